@@ -1,0 +1,128 @@
+namespace Muster.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the engine's log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public override string ToString() => $"[{Level.ToString().ToUpperInvariant()}] {Text}";
+}
+
+/// <summary>Receives log lines; the log calls sinks under its own lock.</summary>
+public interface ILogSink
+{
+    void Write(LogLine line);
+}
+
+/// <summary>
+/// The engine's log: information, warning and error lines to standard error, to an optional
+/// log file and to any capture a test opens. Safe to call from any thread (advert callbacks
+/// log from their own).
+/// </summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static readonly List<ILogSink> Sinks = [];
+    static StreamWriter? file;
+
+    /// <summary>Whether lines go to standard error (on by default; hosts may turn it off).</summary>
+    public static bool ToStandardError { get; set; } = true;
+
+    /// <summary>The lowest level written to standard error; captures and the file get everything.</summary>
+    public static LogLevel StandardErrorLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        lock (Gate)
+        {
+            if (ToStandardError && level >= StandardErrorLevel)
+                Console.Error.WriteLine(line.ToString());
+            if (file != null)
+            {
+                try
+                {
+                    file.WriteLine($"{DateTime.UtcNow:O} {line}");
+                }
+                catch (IOException)
+                {
+                    // A full disk must not stop the game; the line still reaches stderr.
+                }
+            }
+            foreach (var sink in Sinks)
+                sink.Write(line);
+        }
+    }
+
+    /// <summary>Appends every later line to the file at <paramref name="path"/>.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[WARNING] Cannot open the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    /// <summary>Collects the lines written until the capture is disposed.</summary>
+    public static LogCapture Capture() => new();
+}
+
+/// <summary>A test's view of the log: every line written while it is open.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    readonly List<LogLine> lines = [];
+
+    internal LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Texts(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
+
+    public bool Contains(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Text == text);
+
+    void ILogSink.Write(LogLine line)
+    {
+        lock (lines) lines.Add(line);
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}

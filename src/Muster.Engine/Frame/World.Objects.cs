@@ -1,0 +1,379 @@
+namespace Muster.Engine;
+
+// The scene tree's bookkeeping: top-level objects, creation, activation, destruction and search.
+public sealed partial class World
+{
+    readonly List<SceneObject> roots = [];
+    readonly List<Component> unstarted = [];
+    readonly List<Component> physicsHooks = [];
+    readonly List<Component> frameHooks = [];
+    readonly List<Component> lateHooks = [];
+    readonly List<Component> created = [];
+    readonly List<SceneObject> destroyQueue = [];
+    readonly List<Component> componentDestroyQueue = [];
+    readonly List<(SceneObject Target, double Due)> timedDestroys = [];
+    List<Component>? deferred;
+    int deferDepth;
+
+    /// <summary>The objects at the top of the scene tree, templates included.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal void RegisterRoot(SceneObject so) => roots.Add(so);
+
+    internal void UnregisterRoot(SceneObject so) => roots.Remove(so);
+
+    internal int RootIndex(SceneObject so) => roots.IndexOf(so);
+
+    /// <summary>
+    /// Holds back creation hooks until the returned scope ends, then runs them in the order the
+    /// components were added; scene builders and copies use it so references are wired first.
+    /// </summary>
+    public IDisposable DeferCreation()
+    {
+        deferDepth++;
+        deferred ??= [];
+        return new DeferScope(this);
+    }
+
+    sealed class DeferScope(World world) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done)
+                return;
+            done = true;
+            world.EndDeferral();
+        }
+    }
+
+    void EndDeferral()
+    {
+        if (--deferDepth > 0)
+            return;
+        var list = deferred!;
+        deferred = null;
+        foreach (var c in list)
+            if (!c.Destroyed && !c.Created && c.SceneObject.ActiveInHierarchy)
+                Create(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (deferred != null)
+            deferred.Add(c);
+        else if (c.SceneObject.ActiveInHierarchy)
+            Create(c);
+    }
+
+    void Create(Component c)
+    {
+        c.Created = true;
+        created.Add(c);
+        if (c is IPhysicsStepHook) physicsHooks.Add(c);
+        if (c is IFrameHook) frameHooks.Add(c);
+        if (c is ILateFrameHook) lateHooks.Add(c);
+        unstarted.Add(c);
+        if (c is ICreateHook h)
+            Guard(h, static h => h.OnCreate(), "OnCreate");
+        if (!c.Destroyed)
+            RefreshEnabledState(c);
+    }
+
+    /// <summary>Runs the enable or disable hook when a component's effective state changed.</summary>
+    internal void RefreshEnabledState(Component c)
+    {
+        bool now = c.IsActiveAndEnabled;
+        if (now == c.EnabledHookState)
+            return;
+        c.EnabledHookState = now;
+        if (c is IEnableHook h)
+        {
+            if (now)
+                Guard(h, static h => h.OnEnabled(), "OnEnabled");
+            else
+                Guard(h, static h => h.OnDisabled(), "OnDisabled");
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="so"/> and runs the hooks that change brings.</summary>
+    internal void RefreshActive(SceneObject so)
+    {
+        var parent = so.Transform.Parent;
+        bool parentActive = parent == null || parent.SceneObject.ActiveCache;
+        Propagate(so, parentActive);
+    }
+
+    void Propagate(SceneObject so, bool parentActive)
+    {
+        bool now = parentActive && so.ActiveSelf && !so.IsTemplateRoot;
+        bool was = so.ActiveCache;
+        if (now == was)
+            return; // the caches below are consistent with this one already
+        so.ActiveCache = now;
+        if (!so.DestroyFlag)
+        {
+            if (now)
+            {
+                // Components added while the object was inactive are created on first activation.
+                for (int i = 0; i < so.Components.Count; i++)
+                {
+                    var c = so.Components[i];
+                    if (!c.Created && !c.Destroyed && deferred == null)
+                        Create(c);
+                    else if (c.Created)
+                        RefreshEnabledState(c);
+                }
+            }
+            else
+            {
+                foreach (var c in so.Components)
+                {
+                    if (!c.Created)
+                        continue;
+                    RefreshEnabledState(c);
+                    c.StopAllRoutines();
+                }
+            }
+        }
+        var children = so.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Propagate(children[i].SceneObject, now);
+    }
+
+    void RunStartHooks()
+    {
+        if (unstarted.Count == 0)
+            return;
+        // Components created by a start hook start in the next frame, before their first hooks.
+        int count = unstarted.Count;
+        bool anyLeft = false;
+        for (int i = 0; i < count; i++)
+        {
+            var c = unstarted[i];
+            if (c.Destroyed)
+                continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                anyLeft = true;
+                continue;
+            }
+            c.Started = true;
+            if (c is IStartHook h)
+                Guard(h, static h => h.OnFirstFrame(), "OnFirstFrame");
+        }
+        if (anyLeft || unstarted.Count > count)
+            unstarted.RemoveAll(static c => c.Started || c.Destroyed);
+        else
+            unstarted.Clear();
+    }
+
+    void RunHooks<T>(List<Component> list, Action<T> call, string hook) where T : class
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || c.Destroyed || !c.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                call(Unsafe(c));
+            }
+            catch (Exception e)
+            {
+                ReportError(e, $"{c.GetType().Name}.{hook}", c.ToString());
+            }
+        }
+
+        static T Unsafe(Component c) => System.Runtime.CompilerServices.Unsafe.As<T>(c);
+    }
+
+    IEnumerable<Component> AllCreatedComponents() => created.ToArray();
+
+    // ----- destruction -----
+
+    /// <summary>Destroys <paramref name="obj"/> and everything below it: gone at once for the game, removed at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyFlag)
+            return;
+        MarkDestroyed(obj);
+        destroyQueue.Add(obj);
+    }
+
+    static void MarkDestroyed(SceneObject obj)
+    {
+        obj.DestroyFlag = true;
+        foreach (var child in obj.Transform.Children)
+            MarkDestroyed(child.SceneObject);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component is Transform t)
+        {
+            Destroy(t.SceneObject);
+            return;
+        }
+        if (component.Destroyed)
+            return;
+        component.Destroyed = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys <paramref name="obj"/> after <paramref name="delay"/> scaled seconds.</summary>
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0)
+            Destroy(obj);
+        else
+            timedDestroys.Add((obj, Time.Now + delay));
+    }
+
+    void RunTimedDestroys()
+    {
+        if (timedDestroys.Count == 0)
+            return;
+        double now = Time.Now + 1e-9;
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = timedDestroys[i];
+            if (due <= now || !target.Exists)
+            {
+                timedDestroys.RemoveAt(i);
+                if (target.Exists)
+                    Destroy(target);
+            }
+        }
+    }
+
+    void RemoveDestroyed()
+    {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0)
+            return;
+        // Removal hooks may destroy more; keep going until the queues are empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in components)
+            {
+                Retire(c);
+                c.OwnerOrNull?.Components.Remove(c);
+            }
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in objects)
+                RemoveTree(obj);
+        }
+        physicsHooks.RemoveAll(static c => c.Destroyed);
+        frameHooks.RemoveAll(static c => c.Destroyed);
+        lateHooks.RemoveAll(static c => c.Destroyed);
+        created.RemoveAll(static c => c.Destroyed);
+        unstarted.RemoveAll(static c => c.Destroyed);
+    }
+
+    void RemoveTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+            Retire(c);
+        foreach (var child in obj.Transform.Children.ToArray())
+            RemoveTree(child.SceneObject);
+        if (obj.Transform.Parent == null)
+            roots.Remove(obj);
+        obj.Transform.DetachFromParentForRemoval();
+    }
+
+    void Retire(Component c)
+    {
+        c.Destroyed = true;
+        if (!c.Created)
+            return;
+        if (c.EnabledHookState)
+        {
+            c.EnabledHookState = false;
+            if (c is IEnableHook e)
+                Guard(e, static e => e.OnDisabled(), "OnDisabled");
+        }
+        if (c is IDestroyHook d)
+            Guard(d, static d => d.OnDestroyed(), "OnDestroyed");
+        c.StopAllRoutines();
+        Delayed.Cancel(c, null);
+        c.Created = false;
+    }
+
+    // ----- search -----
+
+    /// <summary>The first <typeparamref name="T"/> on an active object of the scene, in tree order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in roots)
+        {
+            if (!root.ActiveInHierarchy)
+                continue;
+            var found = root.GetComponentInChildren<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every <typeparamref name="T"/> of the scene, in tree order; templates are never included.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in roots)
+        {
+            if (root.IsTemplateRoot || root.DestroyFlag || (!includeInactive && !root.ActiveInHierarchy))
+                continue;
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+        return list;
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, depth first from the top of the tree.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject so, string name)
+    {
+        if (!so.ActiveInHierarchy)
+            return null;
+        if (so.Name == name)
+            return so;
+        foreach (var child in so.Transform.Children)
+        {
+            var found = FindIn(child.SceneObject, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Counts for the debug overlay and benchmarks.</summary>
+    public (int Objects, int Components, int Routines, int Delayed, int Tweens) Census()
+    {
+        int objects = 0;
+        foreach (var r in roots)
+            objects += CountTree(r);
+        return (objects, created.Count, Routines.Count, Delayed.Count, Tweens.Count);
+
+        static int CountTree(SceneObject so)
+        {
+            int n = 1;
+            foreach (var c in so.Transform.Children)
+                n += CountTree(c.SceneObject);
+            return n;
+        }
+    }
+}

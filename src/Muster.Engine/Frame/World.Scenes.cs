@@ -1,0 +1,67 @@
+namespace Muster.Engine;
+
+// Scene loads: requested during a frame, carried out at its end.
+public sealed partial class World
+{
+    SceneLoad? pendingLoad;
+    readonly List<SceneLoad> supersededLoads = [];
+
+    /// <summary>Builds scene <paramref name="index"/> now, replacing the current one (hosts use it at start-up).</summary>
+    public void LoadScene(int index)
+    {
+        var load = LoadSceneAsync(index);
+        if (!load.Failed)
+            PerformSceneLoad();
+    }
+
+    /// <summary>Requests scene <paramref name="index"/>; it replaces the current scene at the end of this frame.</summary>
+    public SceneLoad LoadSceneAsync(int index)
+    {
+        var load = new SceneLoad(index);
+        if (!Scenes.Contains(index))
+        {
+            Log.Error($"There is no scene with index {index} in the build (it has {Scenes.Count}).");
+            load.Failed = true;
+            load.IsDone = true;
+            return load;
+        }
+        if (pendingLoad != null)
+            supersededLoads.Add(pendingLoad);
+        pendingLoad = load;
+        return load;
+    }
+
+    void PerformSceneLoad()
+    {
+        var load = pendingLoad!;
+        pendingLoad = null;
+
+        // Every object not marked to survive goes, with its hooks, routines and tweens.
+        foreach (var root in roots.ToArray())
+            if (!root.KeepOnLoad)
+                Destroy(root);
+        RemoveDestroyed();
+        timedDestroys.Clear();
+        physicsAccumulator = 0;
+
+        ActiveSceneIndex = load.Index;
+        using (DeferCreation())
+        {
+            try
+            {
+                Scenes.BuilderOf(load.Index)(this);
+            }
+            catch (Exception e)
+            {
+                ReportError(e, "Scene builder", Scenes.NameOf(load.Index));
+            }
+        }
+        foreach (var s in systems)
+            Guard(s, sys => sys.SceneLoaded(load.Index), "SceneLoaded");
+
+        load.IsDone = true;
+        foreach (var old in supersededLoads)
+            old.IsDone = true;
+        supersededLoads.Clear();
+    }
+}

@@ -1,0 +1,187 @@
+namespace Muster.Engine;
+
+/// <summary>Settings a host gives a new world.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Folder of the saved progress, the log and the analytics file; null keeps the store in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Seed of the gameplay random source; null draws one.</summary>
+    public int? Seed { get; init; }
+}
+
+/// <summary>
+/// The running game: the loaded scene, its clock, random source, preferences store and engine
+/// systems, and the frame runner that calls every hook in a fixed order.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    readonly ErrorGate errors = new();
+    readonly List<IWorldSystem> systems = [];
+    double physicsAccumulator;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        DataFolder = options.DataFolder;
+        Random = new GameRandom(options.Seed ?? Environment.TickCount);
+        CosmeticRandom = new GameRandom((options.Seed ?? Environment.TickCount) ^ 0x5bd1e995);
+        Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName));
+        Routines = new RoutineRunner(this);
+        Delayed = new DelayedOperations(this);
+        Tweens = new TweenRunner(this);
+        Current = this;
+    }
+
+    /// <summary>The world that scene objects created without one join; set by the newest world and by every frame.</summary>
+    public static World? Current { get; private set; }
+
+    public string? DataFolder { get; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Gameplay draws: every random choice of the game comes from here.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Draws for looks only (particles, shakes), so effects never change a seeded run.</summary>
+    public GameRandom CosmeticRandom { get; }
+
+    public PreferencesStore Prefs { get; }
+
+    public SceneList Scenes { get; } = new();
+
+    public ResourceFolders Resources { get; } = new();
+
+    public TweenRunner Tweens { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal DelayedOperations Delayed { get; }
+
+    /// <summary>Index of the scene last built; -1 before the first.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>Set when the game asked to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    public void AddSystem(IWorldSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IWorldSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. start hooks of components that have not started;
+    /// 2. physics steps for the accumulated scaled time: physics-step hooks, world step, contacts;
+    /// 3. per-frame hooks (after the systems' input dispatch);
+    /// 4. timed routines, delayed operations, tweens;
+    /// 5. animation;
+    /// 6. late hooks;
+    /// 7. end of frame: removal of destroyed objects, a requested scene load, saving changed preferences.
+    /// The host draws after this returns.
+    /// </summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Current = this;
+        Time.BeginFrame(realDeltaSeconds);
+
+        RunStartHooks();
+        RunPhysicsSteps();
+
+        foreach (var s in systems)
+            Guard(s, static s => s.BeforeFrameHooks(), "BeforeFrameHooks");
+        RunHooks<IFrameHook>(frameHooks, static h => h.OnFrame(), "OnFrame");
+
+        Routines.Tick();
+        Delayed.Tick();
+        Tweens.Tick();
+
+        foreach (var s in systems)
+            Guard(s, static s => s.Animate(), "Animate");
+
+        RunHooks<ILateFrameHook>(lateHooks, static h => h.OnLateFrame(), "OnLateFrame");
+
+        EndFrame();
+    }
+
+    void RunPhysicsSteps()
+    {
+        physicsAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        // The frame-time cap bounds the catch-up; this bound only guards an absurdly small step.
+        while (physicsAccumulator >= Time.FixedStep - 1e-7 && steps < 200)
+        {
+            float step = Time.FixedStep;
+            physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunHooks<IPhysicsStepHook>(physicsHooks, static h => h.OnPhysicsStep(), "OnPhysicsStep");
+                foreach (var s in systems)
+                    Guard(s, sys => sys.PhysicsStep(step), "PhysicsStep");
+                foreach (var s in systems)
+                    Guard(s, static s => s.AfterPhysicsStep(), "AfterPhysicsStep");
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+        if (steps == 200)
+            physicsAccumulator = 0;
+    }
+
+    void EndFrame()
+    {
+        RunTimedDestroys();
+        RemoveDestroyed();
+        if (pendingLoad != null)
+            PerformSceneLoad();
+        foreach (var s in systems)
+            Guard(s, static s => s.EndOfFrame(), "EndOfFrame");
+        Prefs.FlushIfChanged();
+    }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit hooks and saves the preferences; the host calls it once when it stops.</summary>
+    public void Shutdown()
+    {
+        if (HasQuit)
+            return;
+        HasQuit = true;
+        QuitRequested = true;
+        foreach (var c in AllCreatedComponents())
+            if (c is IQuitHook q && !c.Destroyed)
+                Guard(c, _ => q.OnQuit(), "OnQuit");
+        Prefs.Flush();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (Current == this)
+            Current = null;
+    }
+
+    internal void ReportError(Exception e, string kind, string where)
+    {
+        // Keyed by kind only: a hook failing on five hundred followers is one report, not five hundred.
+        errors.Report(e, kind, where, Time.RealTime);
+    }
+
+    void Guard<T>(T target, Action<T> call, string hook)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            ReportError(e, $"{target!.GetType().Name}.{hook}", target.ToString() ?? "");
+        }
+    }
+}
