@@ -1,26 +1,177 @@
 namespace Muster.Engine;
 
-/// <summary>PLACEHOLDER: replaced by the crash-safe store.</summary>
+/// <summary>
+/// The saved progress: 32-bit integers by key (compared ordinally), kept in memory and written to
+/// one JSON file at the end of any frame in which a value changed, on quit, and at once on
+/// <see cref="Save"/>. Writes are crash-safe and keep the previous good file as a backup; a
+/// damaged file is moved aside, never overwritten. Nothing here throws into the game on a failed
+/// write: the values stay in memory and are written again at the next change or flush.
+/// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>Name of the progress file in the data folder.</summary>
     public const string FileName = "progress.json";
-    readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
-    public static PreferencesStore InMemory() => new();
+    /// <summary>Suffix of the previous good version kept beside the file.</summary>
+    public const string BackupSuffix = ".bak";
 
-    public static PreferencesStore Open(string path) => new();
+    readonly Dictionary<string, int> values;
+    readonly WriteFailureLog failures = new();
+    readonly List<string> damagedInPlace;
+    bool mainIsGood;
+    bool unsaved;
+    bool changedSinceAttempt;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace)
+    {
+        Path = path;
+        this.values = values;
+        this.mainIsGood = mainIsGood;
+        this.damagedInPlace = damagedInPlace;
+    }
 
-    public void SetInt(string key, int value) => values[key] = value;
+    /// <summary>The progress file, or null for a store that lives in memory only.</summary>
+    public string? Path { get; }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public string? BackupPath => Path == null ? null : Path + BackupSuffix;
 
-    public void DeleteKey(string key) => values.Remove(key);
+    /// <summary>Keys held, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys => values.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    public void Save() { }
+    /// <summary>Successful writes to the disk since the store was opened (for the debug overlay).</summary>
+    public int DiskWrites { get; private set; }
 
-    internal void FlushIfChanged() { }
+    /// <summary>Whether the memory holds changes the file does not have yet.</summary>
+    public bool HasUnsavedChanges => unsaved && Path != null;
 
-    internal void Flush() { }
+    /// <summary>A store that is never written anywhere (a world without a data folder).</summary>
+    public static PreferencesStore InMemory() => new(null, new Dictionary<string, int>(StringComparer.Ordinal), false, []);
+
+    /// <summary>Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as it can.</summary>
+    public static PreferencesStore Open(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var loaded = ProgressLoader.Load(path, path + BackupSuffix);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace);
+        if (loaded.FromBackup)
+            store.MarkChanged(); // puts the main file back at the end of the first frame
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value)
+            return;
+        values[key] = value;
+        MarkChanged();
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.Remove(key))
+            MarkChanged();
+    }
+
+    /// <summary>Writes the store to the disk now, if anything is unsaved.</summary>
+    public void Save()
+    {
+        if (unsaved)
+            Write();
+    }
+
+    /// <summary>End of frame: writes when a value changed since the last attempt, so a failing disk is retried at the next change, not every frame.</summary>
+    internal void FlushIfChanged()
+    {
+        if (changedSinceAttempt)
+            Write();
+    }
+
+    /// <summary>On quit: writes whatever is unsaved, retrying a write that failed before.</summary>
+    internal void Flush()
+    {
+        if (unsaved)
+            Write();
+    }
+
+    void MarkChanged()
+    {
+        unsaved = true;
+        changedSinceAttempt = true;
+    }
+
+    void Write()
+    {
+        changedSinceAttempt = false;
+        if (Path == null)
+        {
+            unsaved = false;
+            return;
+        }
+        try
+        {
+            if (!SecureExistingFiles())
+                return;
+            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null);
+            mainIsGood = true;
+            unsaved = false;
+            DiskWrites++;
+            failures.Succeeded(Path);
+        }
+        catch (Exception e)
+        {
+            // The rename may have turned the main file into the backup before failing.
+            mainIsGood = mainIsGood && File.Exists(Path);
+            failures.Report($"{e.GetType().Name}:{e.HResult}",
+                $"Cannot save progress to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
+        }
+    }
+
+    /// <summary>
+    /// Makes sure the write replaces no damaged file: one that could not be moved aside when the
+    /// store opened is tried again, and a main file that appeared since is checked first.
+    /// </summary>
+    bool SecureExistingFiles()
+    {
+        if (!mainIsGood && File.Exists(Path) && !damagedInPlace.Contains(Path!))
+        {
+            var check = ProgressFileFormat.Check(Path!);
+            if (check is { IsGood: true })
+                mainIsGood = true;
+            else
+                damagedInPlace.Add(Path!);
+        }
+        for (int i = damagedInPlace.Count - 1; i >= 0; i--)
+        {
+            var damaged = damagedInPlace[i];
+            if (!File.Exists(damaged))
+            {
+                damagedInPlace.RemoveAt(i);
+                continue;
+            }
+            var target = Quarantine.MoveAside(damaged, out var failure);
+            if (target == null)
+            {
+                failures.Report("damaged-in-place",
+                    $"Cannot save progress to {Path}: the damaged file {damaged} could not be moved aside ({failure}) and is not overwritten. The values are kept in memory.");
+                return false;
+            }
+            Log.Warning($"Moved the damaged progress file {damaged} to {target}.");
+            damagedInPlace.RemoveAt(i);
+        }
+        return true;
+    }
 }

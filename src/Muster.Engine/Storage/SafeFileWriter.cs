@@ -1,0 +1,55 @@
+namespace Muster.Engine;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old or the new version whole:
+/// the new bytes go to a temporary file beside it and are flushed to the disk, the current file
+/// (when given as good) becomes the backup, the temporary file is renamed over it, and the folder
+/// is synced so the renames survive a power cut.
+/// </summary>
+internal static class SafeFileWriter
+{
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>. When <paramref name="backupPath"/>
+    /// is given and the file exists, the file is first renamed to it. Throws on any I/O failure;
+    /// the old file is then still in place (or already the backup).
+    /// </summary>
+    public static void Replace(string path, byte[] bytes, string? backupPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = path + TempSuffix;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // Without this the rename can reach the disk before the data, leaving an empty or
+                // zero-filled file after a power cut.
+                stream.Flush(flushToDisk: true);
+            }
+            if (backupPath != null && File.Exists(path))
+                File.Move(path, backupPath, overwrite: true);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        DirectorySync.Sync(folder);
+    }
+
+    static void TryDelete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is never read back; the next write replaces it.
+        }
+    }
+}
