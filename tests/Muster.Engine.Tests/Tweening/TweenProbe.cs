@@ -1,0 +1,41 @@
+using System.Collections;
+using Muster.Engine;
+
+namespace Muster.Engine.Tests.Tweening;
+
+/// <summary>A component with operations that tweens call by name, as a scene binds them.</summary>
+internal sealed class TweenProbe : Component
+{
+    public readonly List<string> Journal = [];
+    public readonly List<float> Progress = [];
+    public readonly List<object> Arrivals = [];
+
+    void UnlockProgress(float value) => Progress.Add(value);
+
+    void ProgressComplete() => Journal.Add($"complete at {Progress[^1]}");
+
+    void ShakeDestination(object coin) => Arrivals.Add(coin);
+
+    void OnAnimateStars(object[] objects) => Journal.Add($"star {objects[1]} of {objects[0]} at {World.Time.Now:0.00}");
+
+    IEnumerator OnEnableClaim()
+    {
+        Journal.Add("claim shown");
+        yield return Wait.Seconds(0.25f);
+        Journal.Add("skip shown");
+    }
+}
+
+/// <summary>Builds the small scenes the tween tests run in.</summary>
+internal static class TweenScene
+{
+    /// <summary>A headless world with one object named "box" at the origin, between frames at time 0.</summary>
+    public static HeadlessHost WithBox(out SceneObject box, float frameTime = 1f / 32f)
+    {
+        var host = new HeadlessHost(frameTime, persistent: false);
+        SceneObject? made = null;
+        host.Load(w => made = new SceneObject(w, "box"));
+        box = made!;
+        return host;
+    }
+}
