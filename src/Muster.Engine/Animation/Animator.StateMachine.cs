@@ -215,7 +215,8 @@ public sealed partial class Animator
         }
         if (next != null)
         {
-            // Interrupted: fade from the pose shown so far, with the interrupted target as the outgoing state.
+            // Interrupted: fade on from the blend reached at this moment, with the interrupted target as the outgoing state.
+            EvaluatePose();
             snapshot.CopyFrom(output);
             FinishFade();
             fadeFromSnapshot = true;
