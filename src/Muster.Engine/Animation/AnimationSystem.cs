@@ -19,11 +19,8 @@ public sealed class AnimationSystem : IWorldSystem
 
     internal void Register(Animator animator) => animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        // Marked by its destroyed flag; the list is compacted before the next pass.
-        anyRemoved = true;
-    }
+    /// <summary>Called by a destroyed animator; its destroyed flag marks it and the list is compacted before the next pass.</summary>
+    internal void Unregister() => anyRemoved = true;
 
     /// <summary>One frame of animation for every enabled animator on an active object.</summary>
     public void Animate()

@@ -12,6 +12,7 @@ public sealed partial class Animator
     ParameterValue[] parameterValues = [];
     bool reportedNoController;
 
+    /// <summary>By name: the id is computed on every call, so code that runs every frame keeps the id.</summary>
     public bool GetBool(string name) => GetBool(StringToHash(name));
 
     /// <summary>The value of a bool parameter, or whether a trigger is set.</summary>
@@ -23,6 +24,7 @@ public sealed partial class Animator
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
 
+    /// <summary>Sets a bool parameter (or sets and clears a trigger).</summary>
     public void SetBool(int id, bool value)
     {
         int i = IndexOf(id, BoolLike);
@@ -32,6 +34,7 @@ public sealed partial class Animator
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
+    /// <summary>The value of a float parameter.</summary>
     public float GetFloat(int id)
     {
         int i = IndexOf(id, FloatOnly);
@@ -50,6 +53,7 @@ public sealed partial class Animator
 
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
+    /// <summary>The value of an int parameter.</summary>
     public int GetInteger(int id)
     {
         int i = IndexOf(id, IntOnly);
@@ -58,6 +62,7 @@ public sealed partial class Animator
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
 
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(int id, int value)
     {
         int i = IndexOf(id, IntOnly);
@@ -77,6 +82,7 @@ public sealed partial class Animator
 
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
 
+    /// <summary>Clears a trigger that no transition has consumed.</summary>
     public void ResetTrigger(int id)
     {
         int i = IndexOf(id, TriggerOnly);

@@ -14,18 +14,6 @@ public sealed partial class Animator
     PoseBuffer snapshot = PoseBuffer.Empty;
     bool bonesBound;
 
-    /// <summary>The bone bound for <paramref name="path"/>, or null when no clip animates it or it was not found.</summary>
-    internal Transform? BoneOf(string path)
-    {
-        EnsureCompiled();
-        if (controller == null)
-            return null;
-        if (!bonesBound)
-            BindBones();
-        int i = Array.IndexOf(controller.SlotPaths, path);
-        return i < 0 ? null : bones[i];
-    }
-
     /// <summary>Looks the bones up by path again; a bone bound before keeps its rest pose.</summary>
     void BindBones()
     {

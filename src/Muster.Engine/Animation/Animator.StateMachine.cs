@@ -41,6 +41,7 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>The id of <see cref="CurrentStateName"/>; 0 without a controller.</summary>
     public int CurrentStateHash
     {
         get
@@ -60,6 +61,7 @@ public sealed partial class Animator
         }
     }
 
+    /// <summary>The state playing (the outgoing one during a cross-fade).</summary>
     public AnimatorStateInfo GetCurrentStateInfo()
     {
         EnsureCompiled();
@@ -80,6 +82,7 @@ public sealed partial class Animator
         return current?.Name == stateName || next?.Name == stateName;
     }
 
+    /// <summary>Whether the state with the id <paramref name="stateHash"/> plays, or is being faded in.</summary>
     public bool IsPlaying(int stateHash)
     {
         EnsureCompiled();
@@ -96,9 +99,13 @@ public sealed partial class Animator
         var state = controller?.FindState(stateName);
         if (state == null)
         {
-            if (controller == null ? !reportedNoController : controller.FirstReport(ReportMissingState, StringToHash(stateName)))
-                Log.Warning($"{Describe()} has no state named {stateName} to play.");
-            reportedNoController |= controller == null;
+            if (controller != null && controller.FirstReport(ReportMissingState, StringToHash(stateName)))
+                Log.Warning($"{Describe()}: the controller {controller.Name} has no state named {stateName} to play.");
+            else if (controller == null && !reportedNoController)
+            {
+                reportedNoController = true;
+                Log.Warning($"{Describe()} has no controller to play {stateName} with.");
+            }
             return;
         }
         Enter(state, float.IsFinite(duration) ? Math.Max(0f, duration) : 0f, float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f);

@@ -38,18 +38,12 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
 
     // ----- hooks -----
 
+    /// <summary>Joins the world's animation system and starts in the controller's default state.</summary>
     public void OnCreate()
     {
         EnsureCompiled();
         World.Animation.Register(this);
         registered = true;
-    }
-
-    public void OnDestroyed()
-    {
-        if (registered)
-            World.Animation.Unregister(this);
-        registered = false;
     }
 
     /// <summary>One frame of animation: advance the state machine, then write the pose. Called by the animation system.</summary>
@@ -64,6 +58,14 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
         Step(dt * speed);
         EvaluatePose();
         WritePose();
+    }
+
+    /// <summary>Leaves the animation system.</summary>
+    public void OnDestroyed()
+    {
+        if (registered)
+            World.Animation.Unregister();
+        registered = false;
     }
 
     // ----- operations -----

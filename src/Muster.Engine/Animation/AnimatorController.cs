@@ -45,6 +45,7 @@ public sealed partial class AnimatorController
 
     // ----- parameters -----
 
+    /// <summary>Declares a float parameter; names are unique within the controller.</summary>
     public AnimatorParameter AddFloat(string name, float defaultValue = 0f)
     {
         if (!float.IsFinite(defaultValue))
@@ -54,6 +55,7 @@ public sealed partial class AnimatorController
         return p;
     }
 
+    /// <summary>Declares an int parameter.</summary>
     public AnimatorParameter AddInt(string name, int defaultValue = 0)
     {
         var p = AddParameter(name, AnimatorParameterType.Int);
@@ -61,6 +63,7 @@ public sealed partial class AnimatorController
         return p;
     }
 
+    /// <summary>Declares a bool parameter.</summary>
     public AnimatorParameter AddBool(string name, bool defaultValue = false)
     {
         var p = AddParameter(name, AnimatorParameterType.Bool);
@@ -68,6 +71,7 @@ public sealed partial class AnimatorController
         return p;
     }
 
+    /// <summary>Declares a trigger: set by the game, cleared by the transition that uses it.</summary>
     public AnimatorParameter AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger);
 
     AnimatorParameter AddParameter(string name, AnimatorParameterType type)

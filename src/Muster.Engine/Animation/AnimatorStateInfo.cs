@@ -43,6 +43,7 @@ public readonly struct AnimatorStateInfo
     /// <summary>False for the info of "nothing", such as the next state when no cross-fade runs.</summary>
     public bool IsValid => name != null;
 
+    /// <summary>Whether this is the state named <paramref name="stateName"/>.</summary>
     public bool IsName(string stateName) => name == stateName;
 
     public override string ToString() => IsValid ? $"{Name} at {NormalizedTime:0.###}" : "none";

@@ -13,6 +13,7 @@ public sealed class AnimatorTransition
     float duration;
     float offset;
     float? exitTime;
+    bool canTransitionToSelf;
 
     internal AnimatorTransition(AnimatorController controller, AnimatorState? source, AnimatorState destination, float duration)
     {
@@ -67,7 +68,15 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>Whether a transition from any state may restart the state that is already playing.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => canTransitionToSelf;
+        set
+        {
+            controller.ThrowIfLocked();
+            canTransitionToSelf = value;
+        }
+    }
 
     /// <summary>Set by the compile check for a transition that could never be told apart from "always".</summary>
     internal bool Disabled { get; set; }

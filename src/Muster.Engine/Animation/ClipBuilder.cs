@@ -20,6 +20,7 @@ public sealed class ClipBuilder
 {
     readonly AnimationClip clip;
 
+    /// <summary>Starts a clip of <paramref name="length"/> seconds, looping by default.</summary>
     public ClipBuilder(string name, float length, bool loop = true, int samplesPerCycle = 12)
     {
         if (samplesPerCycle < 2)
@@ -108,6 +109,7 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>The clip built so far (the same clip on every call).</summary>
     public AnimationClip Build() => clip;
 
     /// <summary>A one-key pose (for the entries of a blend): each bone held at its rotation.</summary>
