@@ -1,0 +1,26 @@
+namespace Muster.Engine;
+
+/// <summary>
+/// A point of a clip at which a named operation of the components on the animator's object is
+/// called, with an optional int argument. It fires once each time playback passes its time.
+/// </summary>
+public sealed class AnimationEvent
+{
+    internal AnimationEvent(float time, string operation, int? argument)
+    {
+        Time = time;
+        Operation = operation;
+        Argument = argument;
+    }
+
+    /// <summary>Seconds from the start of the clip.</summary>
+    public float Time { get; }
+
+    /// <summary>The operation called: a method with no parameter, or one int parameter.</summary>
+    public string Operation { get; }
+
+    /// <summary>The int passed to the operation, or null for an operation without one.</summary>
+    public int? Argument { get; }
+
+    public override string ToString() => Argument is { } a ? $"{Operation}({a}) at {Time}s" : $"{Operation}() at {Time}s";
+}

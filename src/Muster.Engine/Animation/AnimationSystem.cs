@@ -1,0 +1,64 @@
+namespace Muster.Engine;
+
+/// <summary>
+/// Evaluates the world's animators once a frame, after routines, delayed operations and tweens
+/// and before the late hooks: every enabled animator on an active object advances its state
+/// machine and writes its pose, then the animation events of the frame fire.
+/// </summary>
+public sealed class AnimationSystem : IWorldSystem
+{
+    readonly World world;
+    readonly List<Animator> animators = [];
+    readonly List<Animator> withEvents = [];
+    bool anyRemoved;
+
+    internal AnimationSystem(World world) => this.world = world;
+
+    /// <summary>Animators registered (created and not destroyed), enabled or not.</summary>
+    public int Count => animators.Count;
+
+    internal void Register(Animator animator) => animators.Add(animator);
+
+    /// <summary>Called by a destroyed animator; its destroyed flag marks it and the list is compacted before the next pass.</summary>
+    internal void Unregister() => anyRemoved = true;
+
+    /// <summary>One frame of animation for every enabled animator on an active object.</summary>
+    public void Animate()
+    {
+        if (anyRemoved)
+        {
+            animators.RemoveAll(static a => a.Destroyed);
+            anyRemoved = false;
+        }
+        // Animators created by an event start in the next frame.
+        int count = animators.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = animators[i];
+            if (a.Destroyed || !a.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                a.Evaluate();
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, "Animator.Evaluate", a.ToString());
+            }
+            if (a.HasPendingEvents)
+                withEvents.Add(a);
+        }
+        for (int i = 0; i < withEvents.Count; i++)
+        {
+            try
+            {
+                withEvents[i].FirePendingEvents();
+            }
+            catch (Exception e)
+            {
+                world.ReportError(e, "Animator events", withEvents[i].ToString());
+            }
+        }
+        withEvents.Clear();
+    }
+}
