@@ -120,7 +120,16 @@ public sealed partial class World : IDisposable
             {
                 RunHooks<IPhysicsStepHook>(physicsHooks, static h => h.OnPhysicsStep(), "OnPhysicsStep");
                 foreach (var s in systems)
-                    Guard(s, sys => sys.PhysicsStep(step), "PhysicsStep");
+                {
+                    try
+                    {
+                        s.PhysicsStep(step);
+                    }
+                    catch (Exception e)
+                    {
+                        ReportError(e, $"{s.GetType().Name}.PhysicsStep", s.ToString() ?? "");
+                    }
+                }
                 foreach (var s in systems)
                     Guard(s, static s => s.AfterPhysicsStep(), "AfterPhysicsStep");
             }
