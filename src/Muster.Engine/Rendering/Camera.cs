@@ -29,6 +29,10 @@ public sealed class Camera : Component, IEnableHook
     /// <summary>Width ÷ height of the view; the desktop sets it from the window before each frame.</summary>
     public float Aspect = 540f / 960f;
 
+    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
+
+    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
+
     /// <summary>
     /// The main camera: the first enabled camera on an active object tagged "MainCamera", else the
     /// first enabled camera, in the order they were enabled; null when there is none.
@@ -49,10 +53,6 @@ public sealed class Camera : Component, IEnableHook
 
     /// <summary>The main camera of the current world.</summary>
     public static Camera? Main => World.Current is { } world ? FindMain(world) : null;
-
-    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
-
-    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
 
     /// <summary>World to view space (right-handed: the camera looks down its view −Z).</summary>
     public Matrix4x4 ViewMatrix

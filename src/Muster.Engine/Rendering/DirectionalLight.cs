@@ -12,6 +12,10 @@ public sealed class DirectionalLight : Component, IEnableHook
     /// <summary>The light every surface gets whatever way it faces.</summary>
     public Color AmbientColor = new(0.38f, 0.40f, 0.46f);
 
+    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
+
+    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
+
     /// <summary>The first enabled light, in the order they were enabled; null when there is none.</summary>
     public static DirectionalLight? FindMain(World world)
     {
@@ -20,10 +24,6 @@ public sealed class DirectionalLight : Component, IEnableHook
                 return light;
         return null;
     }
-
-    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
-
-    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
 
     /// <summary>The unit direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;

@@ -18,8 +18,12 @@ public sealed class MeshRenderer : Component, IEnableHook
     /// <summary>Radius of the shadow blob; 0 takes it from the object's horizontal size.</summary>
     public float ShadowBlobRadius;
 
-    bool ownsMaterial;
+    Material? ownMaterial;
     internal int RegistryIndex = -1;
+
+    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
+
+    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
 
     /// <summary>The plain white material renderers start with.</summary>
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
@@ -32,28 +36,18 @@ public sealed class MeshRenderer : Component, IEnableHook
     {
         get
         {
-            if (!ownsMaterial)
-            {
-                SharedMaterial = SharedMaterial.Clone();
-                ownsMaterial = true;
-            }
-            return SharedMaterial;
+            // A shared material set since the last copy is copied again: only an own instance is handed out.
+            if (ownMaterial == null || !ReferenceEquals(ownMaterial, SharedMaterial))
+                SharedMaterial = ownMaterial = SharedMaterial.Clone();
+            return ownMaterial;
         }
-        set
-        {
-            SharedMaterial = value;
-            ownsMaterial = true;
-        }
+        set => SharedMaterial = ownMaterial = value;
     }
-
-    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
-
-    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
 
     protected internal override void OnCopied(Component source)
     {
         // A copy shares its template's material until it asks for its own.
-        ownsMaterial = false;
+        ownMaterial = null;
         RegistryIndex = -1;
     }
 }
