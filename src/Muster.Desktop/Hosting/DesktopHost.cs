@@ -1,0 +1,213 @@
+using System.Runtime.InteropServices;
+using Muster.Content;
+using Muster.Engine;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The desktop program's loop: initialise, then update and draw once per frame until the window
+/// closes, the game quits, the frame limit is reached or the process is interrupted, then
+/// de-initialise. Headless, it runs the same loop with a fixed frame time and draws nothing.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Frame time of a headless run when the game sets no frame rate.</summary>
+    const float FallbackFrameTime = 1f / 60f;
+
+    readonly DesktopOptions options;
+    readonly List<IDrawLayer> layers = [];
+    readonly List<IInputFeeder> feeders = [];
+    readonly HashSet<object> failedParts = new(ReferenceEqualityComparer.Instance);
+    readonly RenderContext context;
+    World? world;
+    GameWindow? window;
+    long framesRun;
+    bool screenshotTaken;
+    volatile bool interrupted;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        this.options = options;
+        context = new RenderContext(options);
+    }
+
+    /// <summary>The counters of the last frame drawn.</summary>
+    public RenderStats LastFrameStats { get; private set; }
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        using var interrupt = WatchInterrupts();
+        try
+        {
+            if (!Initialise())
+                return 1;
+            while (!ShouldStop())
+            {
+                Update();
+                Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
+            }
+            // Closed early (or no frame limit): the screenshot shows the final picture.
+            if (options.ScreenshotPath != null && !screenshotTaken && window != null)
+                Draw(capture: true);
+            return 0;
+        }
+        finally
+        {
+            Deinitialise();
+        }
+    }
+
+    // ----- initialise -----
+
+    bool Initialise()
+    {
+        Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
+        Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
+        if (options.Headless && options.ScreenshotPath != null)
+            Log.Warning($"No screenshot can be taken in a headless run: there is no picture, so {options.ScreenshotPath} is not written.");
+
+        if (!options.Headless)
+        {
+            window = GameWindow.Open(options.Width, options.Height, "Muster");
+            if (window == null)
+                return false;
+            foreach (var make in ShellParts.DrawLayers(options))
+            {
+                try
+                {
+                    layers.Add(make());
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A draw layer could not be loaded and is left out: {e.Message}");
+                }
+            }
+        }
+        feeders.AddRange(ShellParts.InputFeeders(options, window));
+
+        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed });
+        GameContent.Register(world);
+        if (world.Scenes.Count == 0)
+        {
+            Log.Error("The build has no scene to start.");
+            return false;
+        }
+        world.LoadScene(0);
+        return true;
+    }
+
+    // ----- update -----
+
+    bool ShouldStop() =>
+        interrupted
+        || world!.QuitRequested
+        || (options.Frames is { } limit && framesRun >= limit)
+        || (window?.ShouldClose ?? false);
+
+    void Update()
+    {
+        var w = world!;
+        float delta;
+        if (window != null)
+        {
+            window.ApplyFrameRate(w.Time.TargetFrameRate);
+            delta = window.LastFrameTime;
+        }
+        else
+        {
+            int rate = w.Time.TargetFrameRate;
+            delta = rate > 0 ? 1f / rate : FallbackFrameTime;
+        }
+        foreach (var feeder in feeders)
+            Guarded(feeder, () => feeder.Feed(w));
+        w.RunFrame(delta);
+        context.RealDeltaTime = delta;
+        framesRun++;
+    }
+
+    // ----- draw -----
+
+    void Draw(bool capture)
+    {
+        if (window == null)
+            return;
+        var w = world!;
+        context.Width = window.Width;
+        context.Height = window.Height;
+        context.Camera = Engine.Camera.FindMain(w);
+        context.Stats = default;
+
+        window.BeginFrame(context.Camera?.ClearColor ?? Engine.Color.Black);
+        foreach (var layer in layers)
+            Guarded(layer, () => layer.Draw(w, context));
+        if (capture)
+        {
+            window.SaveScreenshot(options.ScreenshotPath!);
+            screenshotTaken = true;
+        }
+        window.EndFrame();
+        LastFrameStats = context.Stats;
+    }
+
+    // ----- de-initialise -----
+
+    void Deinitialise()
+    {
+        if (world != null)
+        {
+            world.Shutdown();
+            world.Dispose();
+            Log.Info(window == null
+                ? $"Muster stopped after {framesRun} frames."
+                : $"Muster stopped after {framesRun} frames; the last one took {LastFrameStats}.");
+        }
+        for (int i = layers.Count - 1; i >= 0; i--)
+            Guarded(layers[i], layers[i].Dispose);
+        layers.Clear();
+        window?.Dispose();
+        Log.CloseFile();
+    }
+
+    // ----- helpers -----
+
+    /// <summary>Runs a shell part; a part that throws is logged once and the game goes on.</summary>
+    void Guarded(object part, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            if (failedParts.Add(part))
+                Log.Error($"{part.GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    /// <summary>Ctrl+C and SIGTERM end the loop after the current frame, so progress is still saved.</summary>
+    IDisposable WatchInterrupts()
+    {
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            interrupted = true;
+        });
+        return new Unsubscribe(() =>
+        {
+            Console.CancelKeyPress -= onCancel;
+            term.Dispose();
+        });
+    }
+
+    sealed class Unsubscribe(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+}

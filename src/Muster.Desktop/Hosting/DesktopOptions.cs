@@ -1,0 +1,111 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Muster.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder of the saved progress and the log.</summary>
+    public string DataDir { get; init; } = DefaultDataDir();
+
+    /// <summary>Seed of the gameplay random source; null draws one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Run without a window or GPU, a fixed frame time per frame.</summary>
+    public bool Headless { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "muster");
+    }
+
+    // ----- the command line: every option is declared and read here -----
+
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. --help prints
+    /// the usage; a bad argument gets one line on standard error and exit code 2.
+    /// </summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    {
+        var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder of the saved progress and the log (default: $XDG_DATA_HOME/muster, else ~/.local/share/muster).",
+            HelpName = "DIR",
+        };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--data-dir needs a folder name.");
+        });
+        var seed = Number("--seed", "Seed of the gameplay random draws, for a repeatable run.", "N", int.MinValue, int.MaxValue);
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: a fixed frame time per frame, nothing drawn." };
+        var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
+        var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
+
+        var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
+        {
+            frames, screenshot, dataDir, seed, headless, width, height,
+        };
+        root.SetAction(result => run(new DesktopOptions
+        {
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : DefaultDataDir(),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Width = result.GetValue(width) ?? 540,
+            Height = result.GetValue(height) ?? 960,
+        }));
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"muster: {string.Join(" ", parsed.Errors.Select(e => e.Message))} (see --help)");
+            return UsageError;
+        }
+        return parsed.Invoke();
+    }
+
+    /// <summary>A whole-number option within [<paramref name="min"/>, <paramref name="max"/>]; null when not given.</summary>
+    static Option<int?> Number(string name, string description, string helpName, int min, int max) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            {
+                r.AddError($"{name} takes a whole number, not '{text}'.");
+                return null;
+            }
+            if (value < min || value > max)
+            {
+                r.AddError(max == int.MaxValue ? $"{name} must be {min} or more." : $"{name} must be between {min} and {max}.");
+                return null;
+            }
+            return value;
+        },
+    };
+}

@@ -1,0 +1,123 @@
+using Muster.Engine;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>The native window and its GL context: opened once, closed once, one frame at a time in between.</summary>
+public sealed class GameWindow : IDisposable
+{
+    int appliedFrameRate = int.MinValue;
+    bool closed;
+
+    GameWindow()
+    {
+    }
+
+    /// <summary>Opens a resizable window; null (with the reason logged) when there is no display to open it on.</summary>
+    public static GameWindow? Open(int width, int height, string title)
+    {
+        // raylib crashes when its window cannot be made, so look for a display first.
+        if (MissingDisplay() is { } reason)
+        {
+            Log.Error($"No window can be opened: {reason}. Run it under xvfb-run -a, or pass --headless.");
+            return null;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window could be opened (is there a display?). Run it under xvfb-run -a, or pass --headless.");
+            return null;
+        }
+        return new GameWindow();
+    }
+
+    /// <summary>Why there is no X display to open a window on; null when there seems to be one.</summary>
+    static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "DISPLAY is not set";
+        // A local display ":N" (or "unix:N") listens on /tmp/.X11-unix/XN; remote ones are not checked.
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return null;
+        var host = display[..colon];
+        if (host is not ("" or "unix"))
+            return null;
+        var number = display[(colon + 1)..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit))
+            return null;
+        return File.Exists($"/tmp/.X11-unix/X{number}") ? null : $"nothing listens on the display {display}";
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds the last frame took, including the wait for the frame-rate cap.</summary>
+    public float LastFrameTime => Raylib.GetFrameTime();
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>Caps the frame rate at <paramref name="framesPerSecond"/> (0 or less: no cap); only calls raylib on a change.</summary>
+    public void ApplyFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond == appliedFrameRate)
+            return;
+        appliedFrameRate = framesPerSecond;
+        Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    }
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
+    }
+
+    /// <summary>Shows the frame and polls the window's events.</summary>
+    public void EndFrame() => Raylib.EndDrawing();
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG at <paramref name="path"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        // Shapes and text are batched: flush them so they are in the picture.
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot make the folder for the screenshot {full}: {e.Message}");
+            return false;
+        }
+        // TakeScreenshot would drop the folder from the path; read the screen and write it ourselves.
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            bool ok = Raylib.ExportImage(image, full);
+            if (ok)
+                Log.Info($"Screenshot saved to {full}");
+            else
+                Log.Error($"The screenshot could not be written to {full}.");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed)
+            return;
+        closed = true;
+        Raylib.CloseWindow();
+    }
+}

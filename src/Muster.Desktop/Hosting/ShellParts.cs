@@ -1,0 +1,26 @@
+namespace Muster.Desktop;
+
+/// <summary>
+/// The one place that says what the desktop shell is made of: the draw layers, in drawing order,
+/// and the input feeders, in feeding order. Add a new part to these lists.
+/// </summary>
+public static class ShellParts
+{
+    /// <summary>
+    /// Makers of the draw layers, called once the window is open, drawn each frame in this order:
+    /// the 3D scene first; the effects, the user interface and the debug overlay go after it.
+    /// </summary>
+    public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
+    {
+        yield return () => new SceneLayer();
+    }
+
+    /// <summary>
+    /// The input feeders, called in this order before each frame runs. <paramref name="window"/> is
+    /// null in a headless run: feeders that read devices are only added when there is a window.
+    /// </summary>
+    public static IEnumerable<IInputFeeder> InputFeeders(DesktopOptions options, GameWindow? window)
+    {
+        yield return new ScreenFeeder(window == null ? () => (options.Width, options.Height) : () => (window.Width, window.Height));
+    }
+}

@@ -1,0 +1,12 @@
+using Muster.Engine;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// Passes what the devices and the window report into the engine, once per frame just before
+/// the world runs it. Feeders are listed in <see cref="ShellParts"/>.
+/// </summary>
+public interface IInputFeeder
+{
+    void Feed(World world);
+}

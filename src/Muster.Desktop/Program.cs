@@ -1,0 +1,3 @@
+using Muster.Desktop;
+
+return DesktopOptions.Run(args, options => new DesktopHost(options).Run());

@@ -1,0 +1,13 @@
+using Muster.Engine;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// One pass of the picture, drawn each frame in the order of <see cref="ShellParts"/>. A layer is
+/// made after the window opens, loads its GPU resources in its constructor and unloads them in
+/// Dispose. It only reads the world: drawing never changes game state.
+/// </summary>
+public interface IDrawLayer : IDisposable
+{
+    void Draw(World world, RenderContext context);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Muster.Engine;
+using Raylib_cs;
+using Camera = Muster.Engine.Camera;
+using EngineMesh = Muster.Engine.Mesh;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The 3D scene from the main camera: every enabled mesh renderer, lit by the main directional
+/// light, grouped per mesh into instanced draws, then the shadow blobs on the ground.
+/// </summary>
+public sealed class SceneLayer : IDrawLayer
+{
+    /// <summary>Height of the shadow blobs: just above the ground, which the game keeps at y = 0.</summary>
+    const float BlobHeight = 0.02f;
+
+    /// <summary>Darkness of a blob under an object standing on the ground.</summary>
+    const float BlobStrength = 0.55f;
+
+    /// <summary>Height above the ground at which a blob has faded out.</summary>
+    const float BlobFadeHeight = 4f;
+
+    readonly InstancedMaterial lit;
+    readonly InstancedMaterial blob;
+    readonly MeshBatches meshes = new();
+    readonly MeshBatch blobs;
+    readonly int lightDirLocation, lightColorLocation, ambientLocation;
+
+    public SceneLayer()
+    {
+        lit = new InstancedMaterial("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+        try
+        {
+            blob = new InstancedMaterial("shadow blob", ShaderSources.BlobVertex, ShaderSources.BlobFragment);
+        }
+        catch
+        {
+            lit.Dispose();
+            throw;
+        }
+        blob.SetAlbedo(new Raylib_cs.Color(0, 0, 0, 255));
+        lit.SetAlbedo(new Raylib_cs.Color(255, 255, 255, 255));
+        lightDirLocation = lit.Location("lightDir");
+        lightColorLocation = lit.Location("lightColor");
+        ambientLocation = lit.Location("ambientColor");
+        blobs = new MeshBatch(EngineMesh.Plane);
+    }
+
+    public void Draw(World world, RenderContext context)
+    {
+        var camera = context.Camera;
+        if (camera == null)
+            return;
+        SetLight(DirectionalLight.FindMain(world));
+
+        Raylib.BeginMode3D(ToRaylib(camera));
+        // BeginMode3D uses fixed clip distances; take the camera's own.
+        float aspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
+            Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect,
+            MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 0.1f)));
+
+        Gather(world, camera);
+        meshes.DrawAll(lit.Material, ref context.Stats);
+
+        // Blobs blend over the ground and each other without hiding anything drawn later.
+        Rlgl.DisableDepthMask();
+        blobs.Draw(blob.Material, ref context.Stats);
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+    }
+
+    void Gather(World world, Camera camera)
+    {
+        meshes.BeginFrame();
+        int mask = camera.CullingMask;
+        foreach (var renderer in world.Rendering.Renderers)
+        {
+            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+                continue;
+            var transform = renderer.Transform;
+            var localToWorld = transform.LocalToWorld;
+            meshes.For(mesh).Add(localToWorld, renderer.SharedMaterial.Color.ToRgba32());
+            if (renderer.CastsShadowBlob)
+                AddBlob(renderer, mesh, transform, localToWorld);
+        }
+    }
+
+    void AddBlob(MeshRenderer renderer, EngineMesh mesh, Engine.Transform transform, in Matrix4x4 localToWorld)
+    {
+        float radius = renderer.ShadowBlobRadius;
+        if (radius <= 0)
+        {
+            var (min, max) = mesh.Bounds;
+            var scale = transform.LossyScale;
+            radius = 0.85f * MathF.Max(MathF.Abs((max.X - min.X) * scale.X), MathF.Abs((max.Z - min.Z) * scale.Z));
+        }
+        var position = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
+        // An object in the air casts a fainter blob; one far up casts none.
+        float fade = 1f - Math.Clamp((position.Y - 0.5f * radius) / BlobFadeHeight, 0f, 1f);
+        if (fade <= 0 || radius <= 0)
+            return;
+        var placement = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(position.X, BlobHeight, position.Z);
+        blobs.Add(placement, new Engine.Color(0, 0, 0, BlobStrength * fade).ToRgba32());
+    }
+
+    void SetLight(DirectionalLight? light)
+    {
+        Vector3 direction = light?.Direction ?? -Vector3.UnitY;
+        var color = light == null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
+        // Without a light the scene shows its plain colours.
+        var ambient = light == null ? Vector3.One : ToVector(light.AmbientColor);
+        if (direction.LengthSquared() > 1e-12f)
+            direction = Vector3.Normalize(direction);
+        Raylib.SetShaderValue(lit.Shader, lightDirLocation, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    static Vector3 ToVector(Engine.Color c) => new(c.R, c.G, c.B);
+
+    static Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + t.Forward,
+            Up = t.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    public void Dispose()
+    {
+        blobs.Dispose();
+        meshes.Dispose();
+        blob.Dispose();
+        lit.Dispose();
+    }
+}

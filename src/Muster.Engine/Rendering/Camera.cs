@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Muster.Engine;
+
+/// <summary>
+/// A perspective view from its object's transform: it looks along the transform's forward (+Z)
+/// with the transform's up. The desktop draws the scene from the main camera.
+/// </summary>
+public sealed class Camera : Component, IEnableHook
+{
+    /// <summary>The tag that marks the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    /// <summary>Distance of the near clipping plane.</summary>
+    public float NearClip = 0.3f;
+
+    /// <summary>Distance of the far clipping plane.</summary>
+    public float FarClip = 1000f;
+
+    /// <summary>The colour behind everything drawn.</summary>
+    public Color ClearColor = new(0.55f, 0.72f, 0.86f);
+
+    /// <summary>The layers it shows, one bit per scene object layer.</summary>
+    public int CullingMask = ~0;
+
+    /// <summary>Width ÷ height of the view; the desktop sets it from the window before each frame.</summary>
+    public float Aspect = 540f / 960f;
+
+    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
+
+    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
+
+    /// <summary>
+    /// The main camera: the first enabled camera on an active object tagged "MainCamera", else the
+    /// first enabled camera, in the order they were enabled; null when there is none.
+    /// </summary>
+    public static Camera? FindMain(World world)
+    {
+        Camera? firstEnabled = null;
+        foreach (var camera in world.Rendering.Cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+                continue;
+            if (camera.SceneObject.Tag == MainCameraTag)
+                return camera;
+            firstEnabled ??= camera;
+        }
+        return firstEnabled;
+    }
+
+    /// <summary>The main camera of the current world.</summary>
+    public static Camera? Main => World.Current is { } world ? FindMain(world) : null;
+
+    /// <summary>World to view space (right-handed: the camera looks down its view −Z).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var eye = t.Position;
+            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up);
+        }
+    }
+
+    /// <summary>View to clip space for <see cref="Aspect"/>, depth mapped to 0..1.</summary>
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * Rotations.Deg2Rad, MathF.Max(Aspect, 1e-4f),
+            MathF.Max(NearClip, 1e-4f), MathF.Max(FarClip, NearClip + 1e-3f));
+
+    /// <summary>
+    /// Where <paramref name="point"/> appears: x from 0 (left) to 1 (right), y from 0 (bottom) to 1
+    /// (top), z its distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 point)
+    {
+        var view = Vector3.Transform(point, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, -view.Z);
+    }
+
+    /// <summary>The ray from the camera through a viewport point (0..1, y up), with a unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+    {
+        var t = Transform;
+        float tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
+        float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
+        float y = (viewport.Y * 2f - 1f) * tanHalf;
+        var direction = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
+        return (t.Position, direction);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Muster.Engine;
+
+/// <summary>Light from far away, like the sun: it shines along its transform's forward.</summary>
+public sealed class DirectionalLight : Component, IEnableHook
+{
+    public Color Color = Color.White;
+
+    public float Intensity = 1f;
+
+    /// <summary>The light every surface gets whatever way it faces.</summary>
+    public Color AmbientColor = new(0.38f, 0.40f, 0.46f);
+
+    void IEnableHook.OnEnabled() => World.Rendering.Add(this);
+
+    void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
+
+    /// <summary>The first enabled light, in the order they were enabled; null when there is none.</summary>
+    public static DirectionalLight? FindMain(World world)
+    {
+        foreach (var light in world.Rendering.Lights)
+            if (light.IsActiveAndEnabled)
+                return light;
+        return null;
+    }
+
+    /// <summary>The unit direction the light travels in.</summary>
+    public Vector3 Direction => Transform.Forward;
+}
