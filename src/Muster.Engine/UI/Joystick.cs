@@ -85,7 +85,12 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook
     {
         get
         {
-            var offset = pointerLocal - baseLocal;
+            // The leader reads the stick in its physics step, before this frame's dispatch: the
+            // live pointer spares it a frame of delay.
+            var at = pointerLocal;
+            if (World.Input.PointerDown && RectTransform.ScreenToLocal(World.Input.PointerPosition, out var live))
+                at = live;
+            var offset = at - baseLocal;
             float length = offset.Length();
             return length > SafeRadius ? offset * (SafeRadius / length) : offset;
         }

@@ -6,8 +6,8 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by its fill: a filled
-/// image on the fill rectangle gets the fill amount, any other fill rectangle is stretched along
-/// the direction. The player sets it by pressing and dragging when it is interactable.
+/// image on the fill rectangle gets the fill amount (its fill method stays as set), any other fill
+/// rectangle is stretched along the direction. The player sets it by pressing and dragging when it is interactable.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -134,11 +134,10 @@ public sealed class Slider : Selectable
         if (FillRect != null)
         {
             var image = FillRect.GetComponent<Image>();
+            // A filled picture keeps its own fill method and origin; only the amount follows.
             if (image is { Type: ImageType.Filled })
             {
                 image.FillAmount = n;
-                image.FillMethod = horizontal ? FillMethod.Horizontal : FillMethod.Vertical;
-                image.FillOrigin = reversed ? FillOrigin.RightOrTop : FillOrigin.LeftOrBottom;
             }
             else
             {

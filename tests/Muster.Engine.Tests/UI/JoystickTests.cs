@@ -145,4 +145,26 @@ public class JoystickTests
         Assert.Equal(0f, Joystick.GetAxis("Vertical"));
         Assert.False(s.Stick.BaseVisible);
     }
+
+    sealed class StickReader : Component, IPhysicsStepHook
+    {
+        public readonly List<float> Vertical = [];
+
+        public void OnPhysicsStep() => Vertical.Add(Joystick.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void A_physics_step_reads_the_drag_of_the_frame_it_runs_in()
+    {
+        var (host, s) = ControlPanel.Build();
+        using var _ = host;
+        host.FrameTime = 0.02f; // one physics step a frame
+        var reader = s.Camera.SceneObject.AddComponent(new StickReader());
+        Pointer.Press(host, 540, 1400);
+        reader.Vertical.Clear();
+
+        Pointer.MoveTo(host, 540, 1100);
+
+        Assert.Equal([-1f], reader.Vertical);
+    }
 }
