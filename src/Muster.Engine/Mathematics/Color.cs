@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Muster.Engine;
 
 /// <summary>An RGBA colour with float channels, nominally 0 to 1 (values above 1 are allowed for bright lights).</summary>
@@ -73,7 +75,16 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
+    /// <summary>Channel-wise product (a tint).</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Every channel, alpha included, multiplied by <paramref name="k"/>.</summary>
+    public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+
+    /// <summary>The channels as clamped bytes, for pixel buffers and renderers.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (R8, G8, B8, A8);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Muster.Engine;
+
+// The named axes the game steers with: the on-screen joystick, the keyboard and a gamepad's
+// left stick all give one stick direction, which becomes "Horizontal" and "Vertical" here.
+public sealed partial class InputState
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
+    /// <summary>Stick deflections below this length count as none.</summary>
+    public const float GamepadDeadZone = 0.2f;
+
+    readonly List<Joystick> joysticks = [];
+    readonly HashSet<string> unknownAxes = [];
+
+    /// <summary>
+    /// The direction the player points, as seen on the screen: x to the right, y up, each in
+    /// [−1, 1]. A dragged joystick, the arrow keys and W A S D, and the gamepad's left stick add up.
+    /// </summary>
+    public Vector2 StickDirection
+    {
+        get
+        {
+            var v = Vector2.Zero;
+            foreach (var j in joysticks)
+                if (j.IsDragging)
+                    v += j.Value;
+            if (!KeyboardTaken)
+            {
+                if (IsKeyDown(Key.Right) || IsKeyDown(Key.D)) v.X += 1f;
+                if (IsKeyDown(Key.Left) || IsKeyDown(Key.A)) v.X -= 1f;
+                if (IsKeyDown(Key.Up) || IsKeyDown(Key.W)) v.Y += 1f;
+                if (IsKeyDown(Key.Down) || IsKeyDown(Key.S)) v.Y -= 1f;
+            }
+            if (LeftStick.Length() >= GamepadDeadZone)
+                v += LeftStick;
+            return new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
+        }
+    }
+
+    /// <summary>The value in [−1, 1] of the axis "Horizontal" or "Vertical"; 0 (and a warning once) for any other name.</summary>
+    public float GetAxis(string axis)
+    {
+        // The leader steers with move = −Vertical × camera forward − Horizontal × camera right,
+        // the play camera looking along world +z, and camera right being the viewer's right
+        // (forward × up, −X here). Pushing up must carry the leader toward +z (up the screen)
+        // and pushing right toward camera right, so both axes are the negated stick direction:
+        //   stick up    → Vertical = −1   → move = +camera forward
+        //   stick right → Horizontal = −1 → move = +camera right
+        var stick = StickDirection;
+        switch (axis)
+        {
+            case HorizontalAxis:
+                return -stick.X;
+            case VerticalAxis:
+                return -stick.Y;
+            default:
+                if (unknownAxes.Add(axis))
+                    Log.Warning($"There is no input axis named \"{axis}\"; the axes are \"{HorizontalAxis}\" and \"{VerticalAxis}\".");
+                return 0f;
+        }
+    }
+
+    internal void AddJoystick(Joystick joystick)
+    {
+        if (!joysticks.Contains(joystick))
+            joysticks.Add(joystick);
+    }
+
+    internal void RemoveJoystick(Joystick joystick) => joysticks.Remove(joystick);
+}
