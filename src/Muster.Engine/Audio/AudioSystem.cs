@@ -10,11 +10,13 @@ public sealed class AudioSystem : IWorldSystem
     readonly World world;
     readonly List<AudioSource> sources = [];
     float lastTimeScale;
+    double lastRealTime;
 
     internal AudioSystem(World world)
     {
         this.world = world;
         lastTimeScale = world.Time.Scale;
+        lastRealTime = world.Time.RealTime;
         Listener = new AudioListener(this);
     }
 
@@ -43,7 +45,9 @@ public sealed class AudioSystem : IWorldSystem
                 if (s.UsesScaledTime)
                     Tell(static (b, s) => b.PitchChanged(s), s);
         }
-        float realDelta = world.Time.UnscaledDeltaTime;
+        // Real time without the frame-time cap: a device keeps playing through a stalled frame.
+        float realDelta = (float)(world.Time.RealTime - lastRealTime);
+        lastRealTime = world.Time.RealTime;
         // Index loop: a back end reacting to a stop must not trip the walk.
         for (int i = 0; i < sources.Count; i++)
             sources[i].Advance(realDelta);

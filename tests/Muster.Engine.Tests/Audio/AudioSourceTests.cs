@@ -140,6 +140,7 @@ public class AudioSourceTests
         Assert.Equal(
             ["play:b", "play:a", "play:a", "pause:a", "resume:a", "stop:a", "stop:b", "removed:b"],
             backend.Journal);
+        Assert.Equal([a], host.World.Audio.Sources);
     }
 
     [Fact]
