@@ -1,0 +1,9 @@
+namespace Muster.Engine;
+
+/// <summary>Where an audio source is in its playback.</summary>
+public enum AudioPlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
