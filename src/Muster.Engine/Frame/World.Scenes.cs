@@ -56,8 +56,8 @@ public sealed partial class World
                 ReportError(e, "Scene builder", Scenes.NameOf(load.Index));
             }
         }
-        foreach (var s in systems)
-            Guard(s, sys => sys.SceneLoaded(load.Index), "SceneLoaded");
+        for (int i = 0; i < systems.Count; i++)
+            Guard(systems[i], sys => sys.SceneLoaded(load.Index), "SceneLoaded");
 
         load.IsDone = true;
         foreach (var old in supersededLoads)

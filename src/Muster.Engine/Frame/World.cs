@@ -68,7 +68,15 @@ public sealed partial class World : IDisposable
 
     public void AddSystem(IWorldSystem system) => systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IWorldSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IWorldSystem
+    {
+        foreach (var s in systems)
+            if (s is T t)
+                return t;
+        return null;
+    }
+
+    // Systems are walked by index everywhere: one created lazily during a frame joins the list safely.
 
     /// <summary>
     /// One frame, in this order:
@@ -89,16 +97,16 @@ public sealed partial class World : IDisposable
         RunStartHooks();
         RunPhysicsSteps();
 
-        foreach (var s in systems)
-            Guard(s, static s => s.BeforeFrameHooks(), "BeforeFrameHooks");
+        for (int i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.BeforeFrameHooks(), "BeforeFrameHooks");
         RunHooks<IFrameHook>(frameHooks, static h => h.OnFrame(), "OnFrame");
 
         Routines.Tick();
         Delayed.Tick();
         Tweens.Tick();
 
-        foreach (var s in systems)
-            Guard(s, static s => s.Animate(), "Animate");
+        for (int i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.Animate(), "Animate");
 
         RunHooks<ILateFrameHook>(lateHooks, static h => h.OnLateFrame(), "OnLateFrame");
 
@@ -119,8 +127,9 @@ public sealed partial class World : IDisposable
             try
             {
                 RunHooks<IPhysicsStepHook>(physicsHooks, static h => h.OnPhysicsStep(), "OnPhysicsStep");
-                foreach (var s in systems)
+                for (int i = 0; i < systems.Count; i++)
                 {
+                    var s = systems[i];
                     try
                     {
                         s.PhysicsStep(step);
@@ -130,8 +139,8 @@ public sealed partial class World : IDisposable
                         ReportError(e, $"{s.GetType().Name}.PhysicsStep", s.ToString() ?? "");
                     }
                 }
-                foreach (var s in systems)
-                    Guard(s, static s => s.AfterPhysicsStep(), "AfterPhysicsStep");
+                for (int i = 0; i < systems.Count; i++)
+                    Guard(systems[i], static s => s.AfterPhysicsStep(), "AfterPhysicsStep");
             }
             finally
             {
@@ -148,8 +157,8 @@ public sealed partial class World : IDisposable
         RemoveDestroyed();
         if (pendingLoad != null)
             PerformSceneLoad();
-        foreach (var s in systems)
-            Guard(s, static s => s.EndOfFrame(), "EndOfFrame");
+        for (int i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.EndOfFrame(), "EndOfFrame");
         Prefs.FlushIfChanged();
     }
 
