@@ -55,11 +55,15 @@ public sealed class SceneLayer : IDrawLayer
         SetLight(DirectionalLight.FindMain(world));
 
         Raylib.BeginMode3D(ToRaylib(camera));
-        // BeginMode3D uses fixed clip distances; take the camera's own.
+        // The engine camera's own matrices: its clip distances, and its view mirrored so a
+        // transform's right is the screen's right. The mirror turns the triangles' winding round,
+        // so front faces are culled while the 3D pass lasts.
         float aspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
             Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect,
             MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 0.1f)));
+        Rlgl.SetCullFace(0);
 
         Gather(world, camera);
         meshes.DrawAll(lit.Material, ref context.Stats);
@@ -69,6 +73,7 @@ public sealed class SceneLayer : IDrawLayer
         blobs.Draw(blob.Material, ref context.Stats);
         Rlgl.EnableDepthMask();
 
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 

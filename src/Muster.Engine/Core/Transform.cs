@@ -5,7 +5,8 @@ namespace Muster.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent, and its place in the
 /// tree. World values are cached and recomputed only after a change above them.
-/// Forward is local +Z, up +Y and right the viewer's right (forward × up, local −X).
+/// Forward is local +Z, up +Y and right +X. The renderer shows the world so that, through a
+/// camera, a transform's right is the screen's right (see <see cref="Camera.ViewMatrix"/>).
 /// </summary>
 public sealed class Transform : Component
 {
@@ -187,7 +188,7 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -44,8 +44,8 @@ public sealed partial class InputState
     public float GetAxis(string axis)
     {
         // The leader steers with move = −Vertical × camera forward − Horizontal × camera right,
-        // the play camera looking along world +z, and camera right being the viewer's right
-        // (forward × up, −X here). Pushing up must carry the leader toward +z (up the screen)
+        // the play camera looking along world +z, and camera right being the screen's right
+        // (world +X then). Pushing up must carry the leader toward +z (up the screen)
         // and pushing right toward camera right, so both axes are the negated stick direction:
         //   stick up    → Vertical = −1   → move = +camera forward
         //   stick right → Horizontal = −1 → move = +camera right

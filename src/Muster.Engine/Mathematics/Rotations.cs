@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Muster.Engine;
 
 /// <summary>
-/// Rotations in the engine's convention: right-handed, Y up, an object looks along its local +Z.
-/// Euler angles are degrees, applied roll (Z) first, then pitch (X), then yaw (Y); a positive
-/// pitch looks down and a positive yaw turns from +Z toward +X.
+/// Rotations in the engine's convention: Y up, an object looks along its local +Z with +X on its
+/// right (cameras show it so). Euler angles are degrees, applied roll (Z) first, then pitch (X),
+/// then yaw (Y); a positive pitch looks down and a positive yaw turns from +Z toward +X, that is
+/// clockwise seen from above.
 /// </summary>
 public static class Rotations
 {

@@ -54,14 +54,18 @@ public sealed class Camera : Component, IEnableHook
     /// <summary>The main camera of the current world.</summary>
     public static Camera? Main => World.Current is { } world ? FindMain(world) : null;
 
-    /// <summary>World to view space (right-handed: the camera looks down its view −Z).</summary>
+    /// <summary>
+    /// World to view space: the camera looks down view −Z with its transform's right (+X) on the
+    /// screen's right. A plain look-at would put +X on the left (the physics and drawing libraries
+    /// are right-handed), so view X is mirrored; renderers cull front faces instead of back ones.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
             var t = Transform;
             var eye = t.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up);
+            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         }
     }
 

@@ -27,7 +27,7 @@ public class TransformTests
         child.Transform.LocalRotation = Quaternion.Identity;
         Near(new Vector3(12, 0, 0), child.Transform.Position); // yaw 90 turns +Z toward +X, scale 2
         Near(Vector3.UnitX, child.Transform.Forward);
-        Near(new Vector3(0, 0, 1), child.Transform.Right); // the viewer's right when facing +X is +Z
+        Near(new Vector3(0, 0, -1), child.Transform.Right); // facing +X, the right is −Z (a clockwise quarter turn from above)
 
         var other = new SceneObject(host.World, "other");
         child.Transform.SetParent(other.Transform, keepWorld: false);

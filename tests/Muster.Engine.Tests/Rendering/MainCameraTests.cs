@@ -90,8 +90,8 @@ public class MainCameraTests
         Assert.Equal(10f, centre.Z, 3);
         Assert.True(right.X > 0.6f, $"right went to x={right.X}");
         Assert.True(up.Y > 0.6f, $"up went to y={up.Y}");
-        // With the engine's convention world −X is the right of a camera looking along +Z.
-        Assert.True(camera.WorldToViewportPoint(ahead - Vector3.UnitX).X > 0.5f);
+        // World +X is the right of a camera looking along +Z, as the game's layouts expect.
+        Assert.True(camera.WorldToViewportPoint(ahead + Vector3.UnitX).X > 0.5f);
 
         var (origin, direction) = camera.ViewportPointToRay(new Vector2(right.X, right.Y));
         var back = origin + direction * Vector3.Distance(origin, ahead + t.Right * 2);

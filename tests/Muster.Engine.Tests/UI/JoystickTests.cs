@@ -42,8 +42,8 @@ public class JoystickTests
     {
         ["up"] = Vector3.UnitZ,
         ["down"] = -Vector3.UnitZ,
-        ["right"] = -Vector3.UnitX,
-        ["left"] = Vector3.UnitX,
+        ["right"] = Vector3.UnitX,
+        ["left"] = -Vector3.UnitX,
     };
 
     [Theory]
@@ -64,7 +64,7 @@ public class JoystickTests
         var (host, s) = ControlPanel.Build();
         using var _ = host;
         var input = host.World.Input;
-        Assert.Equal(-Vector3.UnitX, s.Camera.Right); // forward × up: the viewer's right
+        Assert.Equal(Vector3.UnitX, s.Camera.Right); // world +X shows on the screen's right
 
         switch (device)
         {

@@ -105,7 +105,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_world_space_counter_canvas_reads_left_to_right_when_turned_to_the_camera()
+    public void A_world_space_counter_canvas_turned_to_the_camera_shows_the_camera_its_back()
     {
         using var host = new HeadlessHost();
         Canvas? canvas = null;
@@ -129,7 +129,9 @@ public class LayoutTests
         Assert.Equal(new Vector3(4, 2.5f, 10), canvas.Transform.Position);
         Assert.Equal(2f, Vector3.Distance(topLeft, topRight), 3);   // the canvas's world size
         Assert.Equal(1f, Vector3.Distance(topLeft, bottomLeft), 3);
-        Assert.True(Vector3.Dot(topRight - topLeft, camera!.Right) > 0.9f * 2f); // left to right for the viewer
+        // Its forward points at the camera, so the viewer sees the back: its own left-to-right
+        // runs to the viewer's left. The renderer draws world canvases readable from either side.
+        Assert.True(Vector3.Dot(topRight - topLeft, camera!.Right) < -0.9f * 2f);
         Assert.True(Vector3.Dot(topLeft - bottomLeft, camera.Up) > 0.5f);
     }
 }
