@@ -13,6 +13,8 @@ public sealed partial class NavigationAgent
 
     internal void SetAvoidance(Vector3 push) => avoidance = push;
 
+    internal float RemainingDistanceFrom(Vector3 position) => HasPath ? RemainingFrom(position) : 0f;
+
     Vector3 ComputeDesiredVelocity(Vector3 position)
     {
         var along = PathVelocity(position);

@@ -148,11 +148,14 @@ public sealed partial class NavigationAgent
         float off = DistanceToSegment(Flat(position), Flat(legStart), Flat(next));
         if (off <= MathF.Max(1f, 2f * grid.CellSize))
             return;
-        // Pushed or moved off the path: plan again from here, at once when the next corner is out of sight.
-        bool inSight = grid.LineOfSight(position, next);
-        if (inSight)
-            legStart = position; // one search per departure, not one per step while waiting
-        RequestPlan(urgent: !inSight);
+        // Pushed off the path (neighbours do that all the time in a crowd): go straight on to the
+        // next corner while it is in sight; plan again when it is not, or when the body was carried
+        // so far that the old way round may no longer be the short one.
+        if (!grid.LineOfSight(position, next))
+            RequestPlan(urgent: true);
+        else if (off > MathF.Max(3f, 6f * grid.CellSize))
+            RequestPlan(urgent: false);
+        legStart = position;
     }
 
     void RecomputeTail()

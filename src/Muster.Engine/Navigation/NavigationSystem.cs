@@ -175,7 +175,9 @@ public sealed class NavigationSystem : IWorldSystem
                 if (Vector2.Dot(heading, -away) > 0.3f)
                     push += new Vector2(heading.Y, -heading.X) * weight;
             }
-            a.SetAvoidance(new Vector3(push.X, 0, push.Y) * (a.Speed * AvoidanceStrength));
+            // Fading out over the last stretch lets agents with destinations side by side settle on them.
+            float fade = Math.Clamp(a.RemainingDistanceFrom(positions[i]) / (2f * a.Radius * range), 0f, 1f);
+            a.SetAvoidance(new Vector3(push.X, 0, push.Y) * (a.Speed * AvoidanceStrength * fade));
         }
     }
 
