@@ -123,22 +123,36 @@ public class PathTests
         Assert.True(agent.PlanCount <= 2, $"{where}: {agent.PlanCount} searches for one unreachable point");
     }
 
-    [Fact]
-    public void Switching_on_a_wall_rebuilds_the_grid_and_sends_walking_agents_around_it()
+    [Theory]
+    [InlineData("rebuilt with a new wall")]
+    [InlineData("another layout switched on")]
+    public void When_the_level_changes_under_walking_agents_they_go_around_the_new_wall(string change)
     {
         using var host = new HeadlessHost();
-        NavigationSurface? surface = null;
+        var wall = NavScene.WallAlongX(-6, 6, 0);
+        NavigationSurface? open = null;
+        SceneObject? openLayout = null, walledLayout = null;
         NavigationAgent? agent = null;
         host.Load(w =>
         {
-            surface = NavScene.Ground(w, 12);
+            open = NavScene.Ground(w, 12);
+            openLayout = open.SceneObject;
+            walledLayout = NavScene.Ground(w, 12, wall).SceneObject;
+            walledLayout.SetActive(false);
             agent = NavScene.Agent(w, new Vector3(0, 0, -8));
             agent.Destination = new Vector3(0, 0, 8);
         });
         host.StepFrames(10);
-        var wall = NavScene.WallAlongX(-6, 6, 0);
-        surface!.Obstacles.Add(wall);
-        Assert.True(surface.Rebuild());
+        if (change == "rebuilt with a new wall")
+        {
+            open!.Obstacles.Add(wall);
+            Assert.True(open.Rebuild());
+        }
+        else
+        {
+            openLayout!.SetActive(false);
+            walledLayout!.SetActive(true);
+        }
         float nearest = float.MaxValue;
 
         Assert.True(host.RunUntil(() =>
@@ -146,8 +160,9 @@ public class PathTests
             nearest = MathF.Min(nearest, NavScene.DistanceToBox(agent!.Transform.Position, wall));
             return NavScene.Arrived(agent);
         }, 20f));
-        Assert.True(nearest >= 0.39f, $"came within {nearest:0.00} of the new wall");
-        Assert.InRange(agent!.PlanCount, 2, 3); // the first plan and the one the rebuild asked for
+        Assert.True(nearest >= 0.39f, $"{change}: came within {nearest:0.00} of the new wall");
+        Assert.InRange(agent!.PlanCount, 2, 3); // the first plan and the one the change asked for
+        Assert.Single(host.World.Navigation.Grids);
     }
 
     [Theory]
