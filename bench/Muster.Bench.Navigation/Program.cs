@@ -14,6 +14,7 @@ int budget = ArgInt("--budget", 24);
 
 Run(100, print: false); // warm-up: the JIT compiles the hot paths in a throwaway world
 Run(frames, print: true);
+TimeSearches(2000);
 
 void Run(int count, bool print)
 {
@@ -42,6 +43,30 @@ void Run(int count, bool print)
     Report("after the first second", times, plans, 30);
     Console.WriteLine($"  searches: {nav.TotalPlans} in total, frames at the budget: {plans.Count(p => p >= budget)}, still waiting at the end: {nav.PendingPlans}");
     Console.WriteLine($"  gen-0 collections during the run: {GC.CollectionCount(0) - gcBefore}");
+}
+
+// The cost of one search on its own: random pairs of points across the arena.
+static void TimeSearches(int count)
+{
+    using var host = new HeadlessHost(persistent: false);
+    host.Load(Arena.Build);
+    var w = host.World;
+    var grid = w.Navigation.Grids[0];
+    var corners = new List<Vector3>();
+    var pairs = new (Vector3, Vector3)[count];
+    for (int i = 0; i < count; i++)
+        pairs[i] = (Arena.RandomPoint(w), Arena.RandomPoint(w));
+    foreach (var (a, b) in pairs.Take(200))
+        grid.FindPath(a, b, corners);
+    var sw = Stopwatch.StartNew();
+    int totalCorners = 0;
+    foreach (var (a, b) in pairs)
+    {
+        grid.FindPath(a, b, corners);
+        totalCorners += corners.Count;
+    }
+    sw.Stop();
+    Console.WriteLine($"  one search between random points: {sw.Elapsed.TotalMilliseconds * 1000 / count:0.0} µs on average ({totalCorners / (double)count:0.0} corners per path)");
 }
 
 static void Report(string label, double[] times, int[] plans, int skip)

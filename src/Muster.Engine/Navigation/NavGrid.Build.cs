@@ -28,9 +28,10 @@ public sealed partial class NavGrid
             min = Vector2.Min(min, g.Min);
             max = Vector2.Max(max, g.Max);
         }
-        // One spare cell around the ground keeps its rim inside the grid.
-        min -= new Vector2(cs);
-        max += new Vector2(cs);
+        // Two spare cells around the ground keep its rim inside the grid and every walkable cell's
+        // neighbours too, so the path search needs no bounds checks.
+        min -= new Vector2(2 * cs);
+        max += new Vector2(2 * cs);
         double width = Math.Ceiling((max.X - min.X) / cs), depth = Math.Ceiling((max.Y - min.Y) / cs);
         if (width * depth > settings.MaxCells)
             throw new ArgumentException($"The walkable area ({max.X - min.X:0.#} × {max.Y - min.Y:0.#} units) needs {width * depth:0} cells of {cs} units, more than the {settings.MaxCells} allowed.");

@@ -104,6 +104,8 @@ public sealed partial class NavGrid
 
     internal bool IsWalkableIndex(int index) => cells[index] == NavCellState.Walkable;
 
+    internal NavCellState[] Cells => cells;
+
     internal int RegionOf(int index) => regions[index];
 
     internal Vector3 CellCenter(int index) => CellCenter(index % Width, index / Width);

@@ -47,7 +47,8 @@ internal sealed class NavPathfinder(NavGrid grid)
         }
 
         Searches++;
-        if (start == goal)
+        // PERF: in plain sight (most short hops in a crowd) the way is the straight line.
+        if (start == goal || (grid.IsWalkable(from) && grid.LineOfSight(from, end)))
         {
             corners.Add(end);
             return status;
@@ -68,19 +69,21 @@ internal sealed class NavPathfinder(NavGrid grid)
             generation = 1;
         }
         int width = grid.Width;
+        var cells = grid.Cells;
         int gx = goal % width, gz = goal / width;
         open.Clear();
         cost[start] = 0;
         parent[start] = -1;
         seen[start] = generation;
-        open.Push(start, Heuristic(start % width, start / width, gx, gz), 0);
+        open.Push(start, Heuristic(start % width, start / width, gx, gz));
         int expanded = 0;
         bool found = false;
         while (open.Count > 0)
         {
-            open.Pop(out int c, out float g);
-            if (closed[c] == generation || g > cost[c])
+            int c = open.Pop();
+            if (closed[c] == generation)
                 continue; // a stale entry: the cell was reached more cheaply since
+            float g = cost[c];
             closed[c] = generation;
             expanded++;
             if (c == goal)
@@ -88,27 +91,19 @@ internal sealed class NavPathfinder(NavGrid grid)
                 found = true;
                 break;
             }
+            // PERF: walkable cells never touch the grid's edge (it keeps a spare rim), so
+            // neighbours are plain index steps without bounds checks.
+            bool east = cells[c + 1] == NavCellState.Walkable, west = cells[c - 1] == NavCellState.Walkable;
+            bool north = cells[c + width] == NavCellState.Walkable, south = cells[c - width] == NavCellState.Walkable;
             int x = c % width, z = c / width;
-            bool east = grid.IsWalkableCell(x + 1, z), west = grid.IsWalkableCell(x - 1, z);
-            bool north = grid.IsWalkableCell(x, z + 1), south = grid.IsWalkableCell(x, z - 1);
-            if (east) Relax(c + 1, x + 1, z, g + 1);
-            if (west) Relax(c - 1, x - 1, z, g + 1);
-            if (north) Relax(c + width, x, z + 1, g + 1);
-            if (south) Relax(c - width, x, z - 1, g + 1);
-            if (east && north && grid.IsWalkableCell(x + 1, z + 1)) Relax(c + width + 1, x + 1, z + 1, g + Diagonal);
-            if (west && north && grid.IsWalkableCell(x - 1, z + 1)) Relax(c + width - 1, x - 1, z + 1, g + Diagonal);
-            if (east && south && grid.IsWalkableCell(x + 1, z - 1)) Relax(c - width + 1, x + 1, z - 1, g + Diagonal);
-            if (west && south && grid.IsWalkableCell(x - 1, z - 1)) Relax(c - width - 1, x - 1, z - 1, g + Diagonal);
-
-            void Relax(int n, int nx, int nz, float ng)
-            {
-                if (closed[n] == generation || (seen[n] == generation && ng >= cost[n]))
-                    return;
-                seen[n] = generation;
-                cost[n] = ng;
-                parent[n] = c;
-                open.Push(n, ng + Heuristic(nx, nz, gx, gz), ng);
-            }
+            if (east) Relax(c, c + 1, x + 1, z, g + 1, gx, gz);
+            if (west) Relax(c, c - 1, x - 1, z, g + 1, gx, gz);
+            if (north) Relax(c, c + width, x, z + 1, g + 1, gx, gz);
+            if (south) Relax(c, c - width, x, z - 1, g + 1, gx, gz);
+            if (east && north && cells[c + width + 1] == NavCellState.Walkable) Relax(c, c + width + 1, x + 1, z + 1, g + Diagonal, gx, gz);
+            if (west && north && cells[c + width - 1] == NavCellState.Walkable) Relax(c, c + width - 1, x - 1, z + 1, g + Diagonal, gx, gz);
+            if (east && south && cells[c - width + 1] == NavCellState.Walkable) Relax(c, c - width + 1, x + 1, z - 1, g + Diagonal, gx, gz);
+            if (west && south && cells[c - width - 1] == NavCellState.Walkable) Relax(c, c - width - 1, x - 1, z - 1, g + Diagonal, gx, gz);
         }
         LastExpanded = expanded;
         if (!found)
@@ -120,11 +115,24 @@ internal sealed class NavPathfinder(NavGrid grid)
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Relax(int from, int n, int nx, int nz, float ng, int gx, int gz)
+    {
+        if (closed[n] == generation || (seen[n] == generation && ng >= cost[n]))
+            return;
+        seen[n] = generation;
+        cost[n] = ng;
+        parent[n] = from;
+        open.Push(n, ng + Heuristic(nx, nz, gx, gz));
+    }
+
+    // The octile distance, a thousandth heavier: among equally good cells the one nearer the goal
+    // comes first, which saves most of the search across open ground.
     static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return hi - lo + lo * Diagonal;
+        return (hi - lo + lo * Diagonal) * 1.001f;
     }
 
     // String pulling: from each corner, go as far along the chain as stays in sight.
@@ -159,7 +167,7 @@ internal sealed class NavPathfinder(NavGrid grid)
         generation = 0;
     }
 
-    /// <summary>A binary min-heap of cells by estimated total cost; ties go to the deeper cell.</summary>
+    /// <summary>A binary min-heap of cells by estimated total cost.</summary>
     sealed class OpenHeap
     {
         Entry[] items = new Entry[256];
@@ -168,12 +176,12 @@ internal sealed class NavPathfinder(NavGrid grid)
 
         public void Clear() => Count = 0;
 
-        public void Push(int cell, float f, float g)
+        public void Push(int cell, float f)
         {
             if (Count == items.Length)
                 Array.Resize(ref items, items.Length * 2);
             int i = Count++;
-            var e = new Entry(cell, f, g);
+            var e = new Entry(cell, f);
             while (i > 0)
             {
                 int up = (i - 1) >> 1;
@@ -185,11 +193,9 @@ internal sealed class NavPathfinder(NavGrid grid)
             items[i] = e;
         }
 
-        public void Pop(out int cell, out float g)
+        public int Pop()
         {
-            var top = items[0];
-            cell = top.Cell;
-            g = top.G;
+            int cell = items[0].Cell;
             var last = items[--Count];
             int i = 0;
             while (true)
@@ -206,10 +212,11 @@ internal sealed class NavPathfinder(NavGrid grid)
             }
             if (Count > 0)
                 items[i] = last;
+            return cell;
         }
 
-        static bool Before(in Entry a, in Entry b) => a.F < b.F || (a.F == b.F && a.G > b.G);
+        static bool Before(in Entry a, in Entry b) => a.F < b.F;
 
-        readonly record struct Entry(int Cell, float F, float G);
+        readonly record struct Entry(int Cell, float F);
     }
 }
