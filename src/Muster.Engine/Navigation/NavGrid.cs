@@ -56,6 +56,7 @@ public sealed partial class NavGrid
 
     // ----- cells -----
 
+    /// <summary>The state of the cell in column <paramref name="x"/>, row <paramref name="z"/>; off the ground outside the grid.</summary>
     public NavCellState GetCell(int x, int z) =>
         (uint)x < (uint)Width && (uint)z < (uint)Depth ? cells[z * Width + x] : NavCellState.OffGround;
 

@@ -58,6 +58,7 @@ public sealed class NavigationSystem : IWorldSystem
     public NavGrid AddGrid(NavGridSettings settings, IReadOnlyList<NavBox> walkable, IReadOnlyList<NavBox> obstacles) =>
         AddGrid(new NavGrid(settings, walkable, obstacles));
 
+    /// <summary>Puts a built grid into the level (once).</summary>
     public NavGrid AddGrid(NavGrid grid)
     {
         if (!grids.Contains(grid))
@@ -65,6 +66,7 @@ public sealed class NavigationSystem : IWorldSystem
         return grid;
     }
 
+    /// <summary>Takes a grid out of the level; agents on it plan straight lines or on another grid.</summary>
     public void RemoveGrid(NavGrid? grid)
     {
         if (grid != null)
