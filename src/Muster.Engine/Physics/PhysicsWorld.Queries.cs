@@ -110,13 +110,11 @@ public sealed partial class PhysicsWorld
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         jitter.DynamicTree.Query(candidates, box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
         foreach (var p in candidates)
         {
             if (p is not IColliderShape { Collider: var collider } || !Accepts(collider) || p is not RigidBodyShape { RigidBody: { } body } shape)
                 continue;
-            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
+            if (SphereOverlap.Test(shape, body, center, radius))
                 results.Add(collider);
         }
         SortAndDeduplicate(results);

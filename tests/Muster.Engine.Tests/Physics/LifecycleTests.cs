@@ -78,4 +78,25 @@ public class LifecycleTests
         Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.26f);
         Assert.Equal(2, host.World.Physics.Census().Colliders);
     }
+
+    [Theory]
+    [InlineData("ground")]
+    [InlineData("crate")]
+    public void A_collider_switched_off_lets_what_rested_on_it_fall_through(string switchedOff)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Rigidbody? crate = null;
+        host.Load(w =>
+        {
+            Ground(w);
+            crate = DynamicBox(w, "crate", new Vector3(0, 0.5f, 0));
+        });
+        host.StepFrames(120);
+        Assert.True(crate!.IsSleeping, "the crate came to rest on the ground");
+
+        host.World.Find(switchedOff)!.GetComponent<BoxCollider>()!.Enabled = false;
+        host.StepFrames(30);
+
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"the crate is still at {crate.Transform.Position.Y}");
+    }
 }

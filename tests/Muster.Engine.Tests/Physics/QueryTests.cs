@@ -133,4 +133,46 @@ public class QueryTests
         Assert.Equal(0, physics.GetRecentRays(rays));
         Assert.Equal(2, physics.GetRecentRays(rays, currentFrameOnly: false));
     }
+
+    [Fact]
+    public void The_quick_sphere_tests_agree_with_the_general_convex_test_on_turned_shapes()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var shapes = new List<Collider>();
+        host.Load(w =>
+        {
+            foreach (var (name, collider) in new (string, Collider)[]
+            {
+                ("box", new BoxCollider { Size = new Vector3(1, 0.4f, 2) }),
+                ("capsule", new CapsuleCollider { Radius = 0.3f, Height = 1.6f }),
+                ("sphere", new SphereCollider { Radius = 0.7f }),
+            })
+            {
+                var so = new SceneObject(w, name);
+                so.Transform.Rotation = Rotations.FromEuler(30, 50, 70);
+                shapes.Add(so.AddComponent(collider));
+                so.AddComponent(new Rigidbody { IsKinematic = true });
+            }
+        });
+        host.StepFrames(1);
+        var random = new System.Random(5);
+        foreach (var collider in shapes)
+        {
+            var shape = collider.Shapes[0];
+            var body = shape.RigidBody!;
+            for (int i = 0; i < 300; i++)
+            {
+                var centre = body.Position.ToNumerics() + new Vector3(Next(-2, 2), Next(-2, 2), Next(-2, 2));
+                float radius = Next(0.05f, 1f);
+                var support = Jitter2.Collision.SupportPrimitives.CreateSphere(radius);
+                bool general = Jitter2.Collision.NarrowPhase.Overlap(support, shape, Jitter2.LinearMath.JQuaternion.Identity, body.Orientation, centre.ToJ(), body.Position);
+                bool grazing = Jitter2.Collision.NarrowPhase.Overlap(Jitter2.Collision.SupportPrimitives.CreateSphere(radius + 0.002f), shape,
+                    Jitter2.LinearMath.JQuaternion.Identity, body.Orientation, centre.ToJ(), body.Position) != general;
+                if (!grazing)
+                    Assert.True(general == SphereOverlap.Test(shape, body, centre, radius), $"{collider.Name}: sphere {radius} at {centre}");
+            }
+        }
+
+        float Next(float a, float b) => a + (float)random.NextDouble() * (b - a);
+    }
 }
