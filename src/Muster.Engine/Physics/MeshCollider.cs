@@ -7,8 +7,9 @@ namespace Muster.Engine;
 /// <summary>
 /// Static level geometry made of triangles (<see cref="Vertices"/> in the object's frame, three
 /// <see cref="Triangles"/> indices per triangle). It never moves with a rigid body: it is always
-/// static, following its transform like other static colliders. Set the arrays before the
-/// component is added, or call <see cref="Rebuild"/> after changing them.
+/// static, following its transform like other static colliders. Ray casts hit the face that a
+/// triangle's counter-clockwise winding faces, not its back. Set the arrays before the component
+/// is added, or call <see cref="Rebuild"/> after changing them.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -175,4 +175,46 @@ public class QueryTests
 
         float Next(float a, float b) => a + (float)random.NextDouble() * (b - a);
     }
+
+    [Fact]
+    public void A_mesh_floor_stops_rays_and_bodies_and_every_shape_is_described_where_physics_has_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Rigidbody? ball = null;
+        host.Load(w =>
+        {
+            var floor = new SceneObject(w, "floor") { Layer = GroundLayer };
+            floor.Transform.Position = new Vector3(0, 1, 0);
+            floor.AddComponent(new MeshCollider
+            {
+                Vertices = [new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5)],
+                Triangles = [0, 2, 1, 0, 3, 2], // counter-clockwise seen from above: the top face
+            });
+            ball = new SceneObject(w, "ball").AddComponent(new Rigidbody());
+            ball.Transform.Position = new Vector3(1, 3, 1);
+            ball.SceneObject.AddComponent(new SphereCollider { Radius = 0.25f });
+            Character(w, "runner", new Vector3(-2, 1.05f, 0)).Transform.Rotation = Rotations.FromEuler(0, 90, 0);
+        });
+        host.StepFrames(100);
+
+        // (3, 3) lies on the edge the two triangles share: the ray must not slip through between them.
+        foreach (var xz in (ReadOnlySpan<Vector2>)[new(3, 3), new(3, 1), new(-4, 4)])
+        {
+            Assert.True(Muster.Engine.Physics.Raycast(new Vector3(xz.X, 4, xz.Y), -Vector3.UnitY, out var hit, 10f, LayerMask.GetMask(GroundLayer)), $"a ray down at {xz}");
+            Assert.Equal(("floor", 3f, Vector3.UnitY), (hit.Collider.Name, hit.Distance, hit.Normal));
+        }
+        Assert.False(Muster.Engine.Physics.Raycast(new Vector3(3, 0, 1), Vector3.UnitY, 10f), "the floor is one-sided");
+        Assert.InRange(ball!.Transform.Position.Y, 1.2f, 1.26f);
+
+        var shapes = new List<ColliderShapeInfo>();
+        host.World.Physics.GetDebugShapes(shapes);
+        var byName = shapes.ToDictionary(s => s.Collider.Name);
+        Assert.Equal((ColliderKind.Mesh, ColliderMotion.Static, new Vector3(0, 1, 0)), (byName["floor"].Kind, byName["floor"].Motion, byName["floor"].Position));
+        var runner = byName["runner"];
+        Assert.Equal((ColliderKind.Capsule, ColliderMotion.Kinematic, 0.3f, 1.8f), (runner.Kind, runner.Motion, runner.Radius, runner.Height));
+        Assert.Equal(new Vector3(-2, 2f, 0), runner.Position, new Vector3Tolerance(1e-4f));
+        var sphere = byName["ball"];
+        Assert.Equal((ColliderMotion.Dynamic, 0.25f, CharacterLayer), (sphere.Motion, sphere.Radius, runner.Layer));
+        Assert.Equal(ball.Transform.Position, sphere.Position, new Vector3Tolerance(1e-4f));
+    }
 }
