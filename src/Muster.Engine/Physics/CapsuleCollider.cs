@@ -12,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     float radius = 0.5f;
     float height = 2f;
 
+    /// <summary>Radius of the caps and the body, scaled by the larger of the X and Z scales.</summary>
     public float Radius
     {
         get => radius;

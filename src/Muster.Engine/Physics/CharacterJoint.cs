@@ -26,11 +26,13 @@ public sealed class CharacterJoint : Component, IEnableHook, IDestroyHook
     /// <summary>Twist limits about <see cref="Axis"/>, in degrees.</summary>
     public float LowTwistLimit = -20f;
 
+    /// <summary>Upper twist limit in degrees.</summary>
     public float HighTwistLimit = 70f;
 
     /// <summary>Swing limits in degrees; the cone allows the larger of the two in every direction.</summary>
     public float Swing1Limit = 40f;
 
+    /// <summary>Second swing limit in degrees.</summary>
     public float Swing2Limit = 40f;
 
     /// <summary>Whether the two jointed bodies still collide with each other.</summary>

@@ -170,15 +170,26 @@ public enum ColliderMotion
 /// </summary>
 public struct ColliderShapeInfo
 {
+    /// <summary>The collider described.</summary>
     public Collider Collider;
+    /// <summary>What kind of shape it is.</summary>
     public ColliderKind Kind;
+    /// <summary>World position of the shape's centre (of the object's origin for a mesh).</summary>
     public Vector3 Position;
+    /// <summary>World rotation of the shape.</summary>
     public Quaternion Rotation;
+    /// <summary>Box: full extents; sphere and capsule: their bounding size; mesh: the scale of its vertices.</summary>
     public Vector3 Size;
+    /// <summary>Sphere and capsule radius.</summary>
     public float Radius;
+    /// <summary>Capsule height from cap to cap.</summary>
     public float Height;
+    /// <summary>Whether it is a trigger.</summary>
     public bool IsTrigger;
+    /// <summary>Its object's layer.</summary>
     public int Layer;
+    /// <summary>How its body moves.</summary>
     public ColliderMotion Motion;
+    /// <summary>Whether its body sleeps (static ones always do).</summary>
     public bool Sleeping;
 }

@@ -7,6 +7,7 @@ namespace Muster.Engine;
 /// <summary>Where the time of the last physics step went, in milliseconds.</summary>
 public readonly record struct PhysicsStepTimings(double SyncMs, double SolveMs, double WriteBackMs, double TriggersMs)
 {
+    /// <summary>The whole step.</summary>
     public double TotalMs => SyncMs + SolveMs + WriteBackMs + TriggersMs;
 }
 

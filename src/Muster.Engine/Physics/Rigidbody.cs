@@ -196,8 +196,10 @@ public sealed class Rigidbody : Component, IEnableHook, IDestroyHook
     /// <summary>Turns the transform; a kinematic body then turns there during the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
+    /// <summary>Wakes a sleeping body so the solver moves it again.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
+    /// <summary>Puts the body to sleep until something touches or pushes it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
     // ----- for the physics world -----

@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     float radius = 0.5f;
 
+    /// <summary>Radius in the object's own frame.</summary>
     public float Radius
     {
         get => radius;
