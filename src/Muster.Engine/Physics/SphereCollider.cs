@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Muster.Engine;
+
+/// <summary>A sphere collider of <see cref="Radius"/> around <see cref="Collider.Center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : Collider
+{
+    float radius = 0.5f;
+
+    /// <summary>Radius in the object's own frame.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value)
+                return;
+            radius = value;
+            GeometryChanged();
+        }
+    }
+
+    public override ColliderKind Kind => ColliderKind.Sphere;
+
+    internal float ScaledRadius(Vector3 scale)
+    {
+        var s = JitterConvert.SafeScale(scale);
+        return Math.Max(MathF.Abs(radius) * Math.Max(s.X, Math.Max(s.Y, s.Z)), 1e-4f);
+    }
+
+    internal override RigidBodyShape[] CreateShapes(Vector3 scale) => [new ColliderSphereShape(this, ScaledRadius(scale))];
+
+    internal override float Volume(Vector3 scale)
+    {
+        float r = ScaledRadius(scale);
+        return 4f / 3f * MathF.PI * r * r * r;
+    }
+
+    internal override void DescribeSize(Vector3 scale, ref ColliderShapeInfo info)
+    {
+        info.Radius = ScaledRadius(scale);
+        info.Size = new Vector3(info.Radius * 2);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Muster.Engine;
+using static Muster.Engine.Tests.Physics.PhysicsScene;
+
+namespace Muster.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_falling_ball_is_reported_once_on_both_sides_as_it_passes_through_a_trigger()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        Rigidbody? ball = null;
+        host.Load(w =>
+        {
+            Ground(w);
+            var zone = StaticBox(w, "zone", new Vector3(0, 2, 0), new Vector3(2, 2, 2));
+            zone.IsTrigger = true;
+            zone.SceneObject.AddComponent(new ContactLog { Journal = journal });
+            ball = new SceneObject(w, "ball").AddComponent(new Rigidbody());
+            ball.Transform.Position = new Vector3(0, 6, 0);
+            ball.SceneObject.AddComponent(new SphereCollider { Radius = 0.25f });
+            ball.SceneObject.AddComponent(new ContactLog { Journal = journal });
+        });
+
+        host.StepFrames(150);
+
+        Assert.Equal(["ball+zone", "ball-zone", "zone+ball", "zone-ball"], journal.Order());
+        Assert.InRange(ball!.Transform.Position.Y, 0.2f, 0.26f); // it fell through the trigger and rests on the ground
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_moved_through_a_kinematic_body_is_reported_once_per_entry_on_both_sides()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        SceneObject? arrow = null;
+        host.Load(w =>
+        {
+            Ground(w);
+            Character(w, "runner", new Vector3(3, 0, 0)).SceneObject.AddComponent(new ContactLog { Journal = journal });
+            arrow = new SceneObject(w, "arrow") { Layer = ArrowLayer };
+            arrow.Transform.Position = new Vector3(0, 1, 0);
+            arrow.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.05f, 0.05f), IsTrigger = true });
+            arrow.AddComponent(new Rigidbody { IsKinematic = true });
+            arrow.AddComponent(new ContactLog { Journal = journal });
+        });
+
+        void Fly(float dx, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                arrow!.Transform.Position += new Vector3(dx, 0, 0);
+                host.StepFrames(1);
+            }
+        }
+
+        Fly(0.25f, 18); // into the runner at x = 3 and on past it
+        Assert.Equal(["arrow+runner", "arrow-runner", "runner+arrow", "runner-arrow"], journal.Order());
+
+        journal.Clear();
+        Fly(-0.25f, 6); // back into it: a new entry
+        Assert.Equal(["arrow+runner", "runner+arrow"], journal.Order());
+    }
+
+    [Fact]
+    public void A_failing_contact_hook_is_logged_and_the_other_side_still_hears_of_the_contact()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        using var log = Log.Capture();
+        var journal = new List<string>();
+        host.Load(w =>
+        {
+            var zone = StaticBox(w, "zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+            zone.IsTrigger = true;
+            zone.SceneObject.AddComponent(new ContactLog { Journal = journal, OnContact = _ => throw new InvalidOperationException("hook failed") });
+            var visitor = Character(w, "visitor", new Vector3(0, -0.5f, 0));
+            visitor.SceneObject.AddComponent(new ContactLog { Journal = journal });
+        });
+
+        host.StepFrames(3);
+
+        Assert.Equal(["visitor+zone", "zone+visitor"], journal.Order());
+        var error = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("ContactLog.OnTriggerContact", error);
+        Assert.Contains("hook failed", error);
+    }
+
+    [Fact]
+    public void Layers_kept_apart_by_the_matrix_neither_collide_nor_trigger()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        Rigidbody? box = null;
+        host.Load(w =>
+        {
+            w.Physics.IgnoreLayerCollision(GroundLayer, 3);
+            Ground(w);
+            var zone = StaticBox(w, "zone", new Vector3(0, 2, 0), new Vector3(2, 2, 2), layer: GroundLayer);
+            zone.IsTrigger = true;
+            zone.SceneObject.AddComponent(new ContactLog { Journal = journal });
+            box = DynamicBox(w, "box", new Vector3(0, 4, 0), layer: 3);
+        });
+
+        host.StepFrames(60);
+
+        Assert.Empty(journal);
+        Assert.True(box!.Transform.Position.Y < -1f, "the box falls through a ground it may not touch");
+    }
+}
