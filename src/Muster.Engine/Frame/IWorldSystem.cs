@@ -6,6 +6,9 @@ namespace Muster.Engine;
 /// </summary>
 public interface IWorldSystem
 {
+    /// <summary>Systems run in ascending order at every stage (ties keep the order they were added).</summary>
+    int Order => 0;
+
     /// <summary>Before the per-frame hooks (input and pointer events are dispatched here).</summary>
     void BeforeFrameHooks() { }
 

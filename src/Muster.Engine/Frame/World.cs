@@ -66,7 +66,13 @@ public sealed partial class World : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    public void AddSystem(IWorldSystem system) => systems.Add(system);
+    public void AddSystem(IWorldSystem system)
+    {
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+            at--;
+        systems.Insert(at, system);
+    }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
@@ -181,6 +187,9 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         Shutdown();
+        foreach (var s in systems)
+            if (s is IDisposable d)
+                d.Dispose();
         if (Current == this)
             Current = null;
     }

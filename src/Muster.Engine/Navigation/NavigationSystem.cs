@@ -23,6 +23,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     internal NavigationSystem(World world) => this.world = world;
 
+    /// <summary>Agents move their transforms before the physics world reads them in the same step.</summary>
+    public int Order => -100;
+
     /// <summary>Path searches allowed per frame over all agents; agents with no path at all go first.</summary>
     public int MaxPlansPerFrame { get; set; } = 24;
 
