@@ -38,7 +38,7 @@ public sealed partial class ParticleSystem : EffectRenderer
     /// <summary>Units per second along the emission direction.</summary>
     public FloatRange StartSpeed = 5f;
 
-    /// <summary>Width and height of a particle in world units.</summary>
+    /// <summary>Height of a particle in world units; its width follows the picture's shape (<see cref="DrawnAspect"/>).</summary>
     public FloatRange StartSize = 1f;
 
     /// <summary>Degrees a particle is turned at birth.</summary>
@@ -206,6 +206,18 @@ public sealed partial class ParticleSystem : EffectRenderer
 
     /// <summary>The picture drawn: the sprite's texture, else the material's main texture, else white.</summary>
     public Texture DrawnTexture => Sprite?.Texture ?? SharedMaterial.MainTexture ?? Texture.White;
+
+    /// <summary>Width ÷ height of the picture drawn, so a long piece of confetti or a word keeps its shape.</summary>
+    public float DrawnAspect
+    {
+        get
+        {
+            if (Sprite is { } sprite)
+                return sprite.Rect.Width / (float)sprite.Rect.Height;
+            var texture = DrawnTexture;
+            return texture.Width / (float)texture.Height;
+        }
+    }
 
     /// <summary>Texture coordinates of the picture's top-left and bottom-right corners.</summary>
     public (Vector2 Min, Vector2 Max) DrawnUv

@@ -78,8 +78,8 @@ public static class TextureFactory
     public static Texture Splat(int size, int seed, string name = "Splat") => Splat(size, new GameRandom(seed), name);
 
     /// <summary>
-    /// <paramref name="count"/> bands across the width, alternating <paramref name="a"/> and
-    /// <paramref name="b"/>, with soft edges; it tiles along u, for the repeating texture of a line.
+    /// <paramref name="count"/> pairs of bands across the width, an <paramref name="a"/> band then a
+    /// <paramref name="b"/> band, with soft edges; it tiles along u, for the repeating texture of a line.
     /// </summary>
     public static Texture Stripes(int width, int height, int count, Color a, Color b, string name = "Stripes")
     {

@@ -99,25 +99,53 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_copy_of_a_playing_effect_keeps_its_own_particles()
+    public void Copies_of_a_template_keep_their_own_particles()
     {
         using var host = new HeadlessHost(Frame);
-        ParticleSystem? original = null;
-        host.Load(w => original = AddSystem(w, "confetti", new ParticleSystem { RateOverTime = 30f, StartLifetime = 2f, StartSpeed = 0f }));
+        ParticleSystem? a = null, b = null;
+        host.Load(w =>
+        {
+            var template = new SceneObject(w, "confetti");
+            template.AddComponent(new ParticleSystem { RateOverTime = 30f, StartLifetime = 2f, StartSpeed = 0f });
+            template.MakeTemplate();
+            a = Component.Instantiate(template).GetComponent<ParticleSystem>();
+            b = Component.Instantiate(template).GetComponent<ParticleSystem>();
+            b!.Transform.Position = new Vector3(50, 0, 0);
+        });
         host.StepSeconds(0.5f);
-        int before = original!.ParticleCount;
+        int live = a!.ParticleCount;
+        Assert.InRange(live, 12, 16);
 
-        var copy = Component.Instantiate(original);
-        copy.Transform.Position = new Vector3(50, 0, 0);
-        Assert.Equal(0, copy.ParticleCount);
-        Assert.Equal(before, original.ParticleCount);
+        a.Clear();
+        var c = Component.Instantiate(b!);
 
+        Assert.Equal(0, a.ParticleCount);
+        Assert.Equal(live, b!.ParticleCount);
+        Assert.Equal(0, c.ParticleCount);
+        Assert.All(b.Particles.ToArray(), p => Assert.Equal(50f, p.Position.X));
         host.StepSeconds(0.5f);
-        original.Clear();
+        Assert.InRange(c.ParticleCount, 12, 16);
+        Assert.InRange(b.ParticleCount, 2 * live - 2, 2 * live + 2);
+    }
 
-        Assert.Equal(0, original.ParticleCount);
-        Assert.InRange(copy.ParticleCount, 12, 16);
-        Assert.All(copy.Particles.ToArray(), p => Assert.True(p.Position.X > 25f, "the copy emits at its own place"));
+    [Fact]
+    public void An_effect_shown_again_plays_from_the_start()
+    {
+        using var host = new HeadlessHost(Frame);
+        ParticleSystem? unlock = null;
+        host.Load(w => unlock = AddSystem(w, "unlock", new ParticleSystem { Looping = false, Duration = 1f, RateOverTime = 0, Bursts = [new(0f, 12)] }));
+        host.StepSeconds(1.5f);
+        Assert.Equal(12, unlock!.ParticleCount);
+        Assert.False(unlock.IsEmitting);
+
+        unlock.SceneObject.SetActive(false);
+        Assert.Equal(0, unlock.ParticleCount);
+        unlock.SceneObject.SetActive(true);
+        host.StepFrames(1);
+
+        Assert.True(unlock.IsEmitting);
+        Assert.Equal(12, unlock.ParticleCount);
+        Assert.Single(host.World.Effects.ParticleSystems);
     }
 
     [Fact]
