@@ -20,7 +20,7 @@ public sealed partial class ParticleSystem
         cycleTime = 0;
         rateCarry = 0;
         playing = emitting = true;
-        lastEmitterPosition = Transform.Position;
+        startPending = true;
         if (RandomSeed != 0)
             (ownRandom ??= new GameRandom(RandomSeed)).Reseed(RandomSeed);
     }
@@ -80,6 +80,12 @@ public sealed partial class ParticleSystem
         var position = t.Position;
         var rotation = t.Rotation;
         var random = Draws;
+        if (startPending)
+        {
+            // Taken now, not at Play: a copy is often placed after it was made (and started).
+            lastEmitterPosition = position;
+            startPending = false;
+        }
         float remaining = dt;
         for (int cycle = 0; remaining > 0 && emitting && cycle < MaxCyclesPerStep; cycle++)
         {

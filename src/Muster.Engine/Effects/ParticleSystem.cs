@@ -8,7 +8,8 @@ namespace Muster.Engine;
 /// at the end of each frame in scaled time (or real time with <see cref="UseUnscaledTime"/>) and
 /// draw their random values from the world's cosmetic source, or from their own when
 /// <see cref="RandomSeed"/> is set. Set <see cref="StartColorPalette"/> after
-/// <see cref="StartColor"/>: setting the start colour chooses a single colour again.
+/// <see cref="StartColor"/>: setting the start colour chooses a single colour again. Sizes,
+/// speeds and the emitter radius are world units; the object's scale does not change them.
 /// </summary>
 public sealed partial class ParticleSystem : EffectRenderer
 {
@@ -94,6 +95,7 @@ public sealed partial class ParticleSystem : EffectRenderer
     float rateCarry;
     bool playing;
     bool emitting;
+    bool startPending;
     Vector3 lastEmitterPosition;
     GameRandom? ownRandom;
 

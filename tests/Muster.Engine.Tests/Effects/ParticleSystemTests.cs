@@ -106,7 +106,7 @@ public class ParticleSystemTests
         host.Load(w =>
         {
             var template = new SceneObject(w, "confetti");
-            template.AddComponent(new ParticleSystem { RateOverTime = 30f, StartLifetime = 2f, StartSpeed = 0f });
+            template.AddComponent(new ParticleSystem { RateOverTime = 90f, StartLifetime = 2f, StartSpeed = 0f });
             template.MakeTemplate();
             a = Component.Instantiate(template).GetComponent<ParticleSystem>();
             b = Component.Instantiate(template).GetComponent<ParticleSystem>();
@@ -114,18 +114,20 @@ public class ParticleSystemTests
         });
         host.StepSeconds(0.5f);
         int live = a!.ParticleCount;
-        Assert.InRange(live, 12, 16);
+        Assert.InRange(live, 40, 48);
 
         a.Clear();
         var c = Component.Instantiate(b!);
+        c.Transform.Position = new Vector3(-50, 0, 0);
 
         Assert.Equal(0, a.ParticleCount);
         Assert.Equal(live, b!.ParticleCount);
         Assert.Equal(0, c.ParticleCount);
         Assert.All(b.Particles.ToArray(), p => Assert.Equal(50f, p.Position.X));
         host.StepSeconds(0.5f);
-        Assert.InRange(c.ParticleCount, 12, 16);
-        Assert.InRange(b.ParticleCount, 2 * live - 2, 2 * live + 2);
+        Assert.InRange(c.ParticleCount, 40, 48);
+        Assert.All(c.Particles.ToArray(), p => Assert.Equal(-50f, p.Position.X));
+        Assert.InRange(b.ParticleCount, 2 * live - 4, 2 * live + 4);
     }
 
     [Fact]
