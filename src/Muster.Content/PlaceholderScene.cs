@@ -5,7 +5,7 @@ namespace Muster.Content;
 
 /// <summary>
 /// A stand-in arena until the levels exist: the play camera, the sun, a ground, one of each
-/// primitive shape and a ring of small capsules that stands in for a crowd.
+/// primitive shape, a ring of small capsules that stands in for a crowd and one of each scene effect.
 /// </summary>
 public static class PlaceholderScene
 {
@@ -33,6 +33,7 @@ public static class PlaceholderScene
         Shape(world, "Cylinder", PrimitiveType.Cylinder, new Vector3(3f, 1f, 3f), new Color(0.60f, 0.35f, 0.85f));
         var capsule = Shape(world, "Capsule", PrimitiveType.Capsule, new Vector3(1f, 1f, 5f), new Color(0.25f, 0.50f, 0.95f));
         capsule.AddComponent(new PlaceholderMotion());
+        EffectsShowcase.Build(world, capsule);
 
         var crowd = new SceneObject(world, "Ring");
         crowd.Transform.Position = new Vector3(0, 0, 4);

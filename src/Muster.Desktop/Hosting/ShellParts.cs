@@ -13,6 +13,7 @@ public static class ShellParts
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
         yield return () => new SceneLayer();
+        yield return () => new EffectsLayer();
     }
 
     /// <summary>

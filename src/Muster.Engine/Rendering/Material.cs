@@ -1,10 +1,11 @@
 namespace Muster.Engine;
 
 /// <summary>
-/// How a surface looks: a name and a colour. Several renderers may share one material;
+/// How a surface looks: a name, a colour and, by property name, textures with their scale and
+/// offset, colours and numbers (Material.Properties.cs). Several renderers may share one material;
 /// <see cref="Clone"/> makes an independent copy so one renderer can change its own.
 /// </summary>
-public sealed class Material
+public sealed partial class Material
 {
     public Material(string name = "Material", Color? color = null)
     {
@@ -18,7 +19,7 @@ public sealed class Material
     public Color Color { get; set; }
 
     /// <summary>An independent copy: changing it leaves this material as it is.</summary>
-    public Material Clone() => new(Name, Color);
+    public Material Clone() => CopyPropertiesTo(new(Name, Color));
 
     public override string ToString() => $"{Name} {Color}";
 }

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Muster.Engine;
+using Raylib_cs;
+using Camera = Muster.Engine.Camera;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The effects over the 3D scene, seen from the main camera: sprites, then lines, trails and
+/// particles, each kind in its renderers' sorting order. Everything is a textured, coloured quad
+/// in one dynamic buffer, blended over the scene without writing depth and seen from both sides;
+/// quads that share a texture go out in one draw.
+/// </summary>
+public sealed class EffectsLayer : IDrawLayer
+{
+    readonly TextureCache textures = new();
+    readonly QuadBuffer quads;
+    readonly RibbonWriter ribbon = new();
+    readonly List<EffectRenderer> order = [];
+    Vector3 eye, viewRight, viewUp;
+    int cullingMask;
+
+    static readonly Comparison<EffectRenderer> BySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
+
+    static readonly Comparison<EffectRenderer> ByOrderThenTexture = static (a, b) =>
+    {
+        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : TextureKey(a).CompareTo(TextureKey(b));
+    };
+
+    public EffectsLayer() => quads = new QuadBuffer();
+
+    public void Draw(World world, RenderContext context)
+    {
+        var camera = context.Camera;
+        if (camera == null)
+            return;
+        var effects = world.Effects;
+        if (effects.Sprites.Count + effects.Lines.Count + effects.Trails.Count + effects.ParticleSystems.Count == 0)
+            return;
+        var view = camera.Transform;
+        eye = view.Position;
+        viewRight = view.Right;
+        viewUp = view.Up;
+        cullingMask = camera.CullingMask;
+        textures.BeginFrame();
+        quads.Begin(context);
+
+        SceneView.Begin(camera, context);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        try
+        {
+            DrawSprites(effects.Sprites);
+            DrawLines(effects.Lines);
+            DrawTrails(effects.Trails);
+            DrawParticles(effects.ParticleSystems);
+            quads.Flush();
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            SceneView.End();
+        }
+    }
+
+    // ----- the kinds of effect -----
+
+    void DrawSprites(IReadOnlyList<SpriteRenderer> sprites)
+    {
+        Sorted(sprites, BySortingOrder);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var renderer in order)
+        {
+            var sprite = (SpriteRenderer)renderer;
+            uint color = sprite.DrawnColor.ToRgba32();
+            if (color >> 24 == 0)
+                continue;
+            quads.UseTexture(textures.For(sprite.DrawnTexture));
+            sprite.GetCorners(viewRight, viewUp, corners);
+            var (min, max) = sprite.DrawnUv;
+            quads.Add(corners[0], corners[1], corners[2], corners[3],
+                min, new(max.X, min.Y), max, new(min.X, max.Y), color, color);
+        }
+    }
+
+    void DrawLines(IReadOnlyList<LineRenderer> lines)
+    {
+        Sorted(lines, BySortingOrder);
+        foreach (var renderer in order)
+        {
+            var line = (LineRenderer)renderer;
+            int n = line.PositionCount;
+            if (n < 2)
+                continue;
+            var material = line.SharedMaterial;
+            var scale = material.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            bool loop = line.Loop && n > 2;
+            float total = MathF.Max(line.WorldLength, 1e-6f);
+            quads.UseTexture(textures.For(line.DrawnTexture));
+            ribbon.Begin();
+            float along = 0;
+            var previous = line.GetWorldPosition(0);
+            int last = loop ? n : n - 1;
+            for (int i = 0; i <= last; i++)
+            {
+                var p = line.GetWorldPosition(i % n);
+                along += Vector3.Distance(previous, p);
+                previous = p;
+                float share = along / total;
+                float u = line.TextureMode == LineTextureMode.Tile ? along : share;
+                var color = Engine.Color.Lerp(line.StartColor, line.EndColor, share) * material.Color;
+                ribbon.Add(p, line.StartWidth + (line.EndWidth - line.StartWidth) * share, color.ToRgba32(), u * scale.X + offset.X);
+            }
+            ribbon.End(quads, eye, offset.Y, offset.Y + scale.Y);
+        }
+    }
+
+    void DrawTrails(IReadOnlyList<TrailRenderer> trails)
+    {
+        Sorted(trails, BySortingOrder);
+        foreach (var renderer in order)
+        {
+            var trail = (TrailRenderer)renderer;
+            var points = trail.Points;
+            if (points.Length < 2)
+                continue;
+            var material = trail.SharedMaterial;
+            var scale = material.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            float lifetime = MathF.Max(trail.PointLifetime, 1e-3f);
+            quads.UseTexture(textures.For(material.MainTexture ?? Engine.Texture.White));
+            ribbon.Begin();
+            foreach (ref readonly var p in points)
+            {
+                // u runs from the object (0) to where the trail fades (1).
+                float u = Math.Clamp(p.Age / lifetime, 0f, 1f);
+                ribbon.Add(p.Position, trail.WidthAt(p.Age), trail.ColorAt(p.Age).ToRgba32(), u * scale.X + offset.X);
+            }
+            ribbon.End(quads, eye, offset.Y, offset.Y + scale.Y);
+        }
+    }
+
+    void DrawParticles(IReadOnlyList<ParticleSystem> systems)
+    {
+        // Systems that share a texture follow each other, so their particles go out in one draw.
+        Sorted(systems, ByOrderThenTexture);
+        foreach (var renderer in order)
+        {
+            var system = (ParticleSystem)renderer;
+            var particles = system.Particles;
+            if (particles.IsEmpty)
+                continue;
+            var tint = system.SharedMaterial.Color;
+            var (min, max) = system.DrawnUv;
+            var uvB = new Vector2(max.X, min.Y);
+            var uvD = new Vector2(min.X, max.Y);
+            float aspect = system.DrawnAspect;
+            quads.UseTexture(textures.For(system.DrawnTexture));
+            foreach (ref readonly var p in particles)
+            {
+                float half = system.SizeOf(p) * 0.5f;
+                uint color = (system.ColorOf(p) * tint).ToRgba32();
+                if (half <= 0 || color >> 24 == 0)
+                    continue;
+                var (sin, cos) = MathF.SinCos(p.Rotation * Rotations.Deg2Rad);
+                var right = (viewRight * cos + viewUp * sin) * (half * aspect);
+                var up = (viewUp * cos - viewRight * sin) * half;
+                var c = p.Position;
+                quads.Add(c - right + up, c + right + up, c + right - up, c - right - up, min, uvB, max, uvD, color, color);
+            }
+        }
+    }
+
+    // ----- helpers -----
+
+    /// <summary>Fills <see cref="order"/> with the renderers the camera shows, sorted.</summary>
+    void Sorted<T>(IReadOnlyList<T> renderers, Comparison<EffectRenderer> comparison) where T : EffectRenderer
+    {
+        order.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsActiveAndEnabled && (cullingMask & (1 << r.SceneObject.Layer)) != 0)
+                order.Add(r);
+        }
+        order.Sort(comparison);
+    }
+
+    static int TextureKey(EffectRenderer renderer) =>
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer is ParticleSystem p ? p.DrawnTexture : Engine.Texture.White);
+
+    public void Dispose()
+    {
+        quads.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,30 @@
+using Muster.Engine;
+using Raylib_cs;
+using Camera = Muster.Engine.Camera;
+
+namespace Muster.Desktop;
+
+/// <summary>Enters the 3D view of a camera with its own field of view and clip distances.</summary>
+internal static class SceneView
+{
+    public static void Begin(Camera camera, RenderContext context)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = position,
+            Target = position + t.Forward,
+            Up = t.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        // BeginMode3D uses fixed clip distances; take the camera's own.
+        float aspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
+            Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect,
+            MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 0.1f)));
+    }
+
+    public static void End() => Raylib.EndMode3D();
+}
