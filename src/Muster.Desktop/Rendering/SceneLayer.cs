@@ -54,16 +54,7 @@ public sealed class SceneLayer : IDrawLayer
             return;
         SetLight(DirectionalLight.FindMain(world));
 
-        Raylib.BeginMode3D(ToRaylib(camera));
-        // The engine camera's own matrices: its clip distances, and its view mirrored so a
-        // transform's right is the screen's right. The mirror turns the triangles' winding round,
-        // so front faces are culled while the 3D pass lasts.
-        float aspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
-            Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect,
-            MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 0.1f)));
-        Rlgl.SetCullFace(0);
+        SceneView.Begin(camera, context);
 
         Gather(world, camera);
         meshes.DrawAll(lit.Material, ref context.Stats);
@@ -73,8 +64,7 @@ public sealed class SceneLayer : IDrawLayer
         blobs.Draw(blob.Material, ref context.Stats);
         Rlgl.EnableDepthMask();
 
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
+        SceneView.End();
     }
 
     void Gather(World world, Camera camera)
@@ -125,20 +115,6 @@ public sealed class SceneLayer : IDrawLayer
     }
 
     static Vector3 ToVector(Engine.Color c) => new(c.R, c.G, c.B);
-
-    static Camera3D ToRaylib(Camera camera)
-    {
-        var t = camera.Transform;
-        var position = t.Position;
-        return new Camera3D
-        {
-            Position = position,
-            Target = position + t.Forward,
-            Up = t.Up,
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-    }
 
     public void Dispose()
     {

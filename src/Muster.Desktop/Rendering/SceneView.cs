@@ -1,3 +1,4 @@
+using System.Numerics;
 using Muster.Engine;
 using Raylib_cs;
 using Camera = Muster.Engine.Camera;
@@ -19,12 +20,21 @@ internal static class SceneView
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         });
-        // BeginMode3D uses fixed clip distances; take the camera's own.
+        // The engine camera's own matrices: its clip distances, and its view mirrored so a
+        // transform's right is the screen's right. The mirror turns the triangles' winding
+        // round, so front faces are culled until End.
         float aspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(
             Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad, aspect,
             MathF.Max(camera.NearClip, 0.01f), MathF.Max(camera.FarClip, camera.NearClip + 0.1f)));
+        Rlgl.SetCullFace(0);
     }
 
-    public static void End() => Raylib.EndMode3D();
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
 }

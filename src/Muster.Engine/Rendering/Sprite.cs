@@ -46,5 +46,68 @@ public sealed class Sprite
     public static Sprite FromTexture(Texture texture, float worldSize = 1f) =>
         new(texture, pixelsPerUnit: texture.Width / MathF.Max(worldSize, 1e-4f));
 
+    /// <summary>A sprite over a new texture of its own, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public Sprite(string name, int width, int height, byte[]? pixels = null)
+        : this(new Texture(name, width, height, pixels), name: name)
+    {
+    }
+
+    /// <summary>Width of the shown rectangle in pixels.</summary>
+    public int Width => Rect.Width;
+
+    /// <summary>Height of the shown rectangle in pixels.</summary>
+    public int Height => Rect.Height;
+
+    /// <summary>The texture's change counter: renderers upload again when it moves.</summary>
+    public int Version => Texture.Version;
+
+    /// <summary>Pixel (x, y) of the shown rectangle, y from its top.</summary>
+    public Color GetPixel(int x, int y) => Texture.GetPixel(Rect.X + x, Rect.Y + y);
+
+    /// <summary>Sets pixel (x, y) of the shown rectangle and marks the texture changed.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        Texture.SetPixel(Rect.X + x, Rect.Y + y, color);
+        Texture.MarkChanged();
+    }
+
+    // ----- generated pictures -----
+
+    /// <summary>A sprite whose pixel (x, y), y from the top, is <paramref name="paint"/>(x, y).</summary>
+    public static Sprite Generate(string name, int width, int height, Func<int, int, Color> paint)
+    {
+        var sprite = new Sprite(name, width, height);
+        var p = sprite.Texture.Pixels;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                (p[i], p[i + 1], p[i + 2], p[i + 3]) = paint(x, y).ToBytes();
+            }
+        sprite.Texture.MarkChanged();
+        return sprite;
+    }
+
+    public static Sprite Solid(string name, int width, int height, Color color) => Generate(name, width, height, (_, _) => color);
+
+    /// <summary>A filled disc with a soft one-pixel rim, transparent outside.</summary>
+    public static Sprite Circle(string name, int diameter, Color color) => RoundedRect(name, diameter, diameter, diameter * 0.5f, color);
+
+    /// <summary>A rectangle with rounded corners of <paramref name="radius"/> pixels, edges smoothed over a pixel.</summary>
+    public static Sprite RoundedRect(string name, int width, int height, float radius, Color color)
+    {
+        radius = Math.Clamp(radius, 0f, Math.Min(width, height) * 0.5f);
+        return Generate(name, width, height, (x, y) =>
+        {
+            // Distance from the pixel centre to the rectangle shrunk by the radius.
+            float px = x + 0.5f, py = y + 0.5f;
+            float dx = Math.Max(Math.Max(radius - px, px - (width - radius)), 0f);
+            float dy = Math.Max(Math.Max(radius - py, py - (height - radius)), 0f);
+            float d = MathF.Sqrt(dx * dx + dy * dy) - radius;
+            float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+            return color.WithAlpha(color.A * coverage);
+        });
+    }
+
     public override string ToString() => $"{Name} {Rect}";
 }
