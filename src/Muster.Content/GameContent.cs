@@ -1,3 +1,4 @@
+using Muster.Content.Scenes;
 using Muster.Engine;
 
 namespace Muster.Content;
@@ -8,6 +9,7 @@ public static class GameContent
     /// <summary>Adds every scene of the build to <paramref name="world"/>; the first one is where the game starts.</summary>
     public static void Register(World world)
     {
+        world.Scenes.Add(GameScene.Name, GameScene.Build);
         world.Scenes.Add("Placeholder", PlaceholderScene.Build);
     }
 }

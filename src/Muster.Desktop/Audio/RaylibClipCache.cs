@@ -3,6 +3,9 @@ using Raylib_cs;
 
 namespace Muster.Desktop.Audio;
 
+// The game has a Sound class of its own at the top level; here Sound is raylib's.
+using Sound = Raylib_cs.Sound;
+
 /// <summary>
 /// The clips uploaded to raylib, once each: a sound that one-shot voices alias, and an
 /// in-memory WAV file that looping voices stream from. Owns both until disposed.

@@ -3,6 +3,9 @@ using Raylib_cs;
 
 namespace Muster.Desktop.Audio;
 
+// The game has a Sound class of its own at the top level; here Sound is raylib's.
+using Sound = Raylib_cs.Sound;
+
 /// <summary>
 /// What one audio source plays through: an alias of its clip's sound for a one-shot, or a
 /// music stream (which loops without a gap) for a looping source.

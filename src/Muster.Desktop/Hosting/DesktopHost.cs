@@ -86,7 +86,7 @@ public sealed class DesktopHost
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
-        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed });
+        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
         GameContent.Register(world);
         if (world.Scenes.Count == 0)
         {

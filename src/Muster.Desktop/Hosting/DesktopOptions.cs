@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Run without a window or GPU, a fixed frame time per frame.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
+    public bool DebugKeys { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
@@ -60,12 +63,13 @@ public sealed record DesktopOptions
         });
         var seed = Number("--seed", "Seed of the gameplay random draws, for a repeatable run.", "N", int.MinValue, int.MaxValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window: a fixed frame time per frame, nothing drawn." };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Let F9 win and F10 lose the level being played." };
         var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
         var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
-            frames, screenshot, dataDir, seed, headless, width, height,
+            frames, screenshot, dataDir, seed, headless, debugKeys, width, height,
         };
         root.SetAction(result => run(new DesktopOptions
         {
@@ -74,6 +78,7 @@ public sealed record DesktopOptions
             DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : DefaultDataDir(),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
+            DebugKeys = result.GetValue(debugKeys),
             Width = result.GetValue(width) ?? 540,
             Height = result.GetValue(height) ?? 960,
         }));

@@ -8,6 +8,9 @@ public sealed record WorldOptions
 
     /// <summary>Seed of the gameplay random source; null draws one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Lets the game's debug keys end a level (F9 wins, F10 loses).</summary>
+    public bool DebugKeys { get; init; }
 }
 
 /// <summary>
@@ -22,7 +25,7 @@ public sealed partial class World : IDisposable
 
     public World(WorldOptions? options = null)
     {
-        options ??= new WorldOptions();
+        Options = options ??= new WorldOptions();
         DataFolder = options.DataFolder;
         Random = new GameRandom(options.Seed ?? Environment.TickCount);
         CosmeticRandom = new GameRandom((options.Seed ?? Environment.TickCount) ^ 0x5bd1e995);
@@ -35,6 +38,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The world that scene objects created without one join; set by the newest world and by every frame.</summary>
     public static World? Current { get; private set; }
+
+    /// <summary>The settings the host gave this world.</summary>
+    public WorldOptions Options { get; }
 
     public string? DataFolder { get; }
 

@@ -1,0 +1,36 @@
+using Muster.Content.Audio;
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>The level music and the audio manager's named sounds, from the synthesized sound bank.</summary>
+internal static class GameAudio
+{
+    // PERF: the bank is synthesized once per run; clips never change, so every load of the scene shares them.
+    static readonly Lazy<SoundBank> Bank = new(SoundBank.Create);
+
+    const float MusicVolume = 0.55f;
+
+    /// <summary>The level's music on <paramref name="owner"/>: the theme, looping, playing from the start.</summary>
+    public static AudioSource AddMusic(SceneObject owner) => owner.AddComponent(new AudioSource
+    {
+        Clip = Bank.Value[SoundNames.Theme],
+        Volume = MusicVolume,
+        Loop = true,
+        PlayOnCreate = true,
+    });
+
+    /// <summary>An audio manager on <paramref name="owner"/> with a record for every sound of the game.</summary>
+    public static AudioManager AddManager(SceneObject owner)
+    {
+        var bank = Bank.Value;
+        var sounds = SoundNames.All.Select(name => new Sound
+        {
+            name = name,
+            clip = bank[name],
+            volume = name == SoundNames.Theme ? MusicVolume : 1f,
+            loop = SoundNames.Loops(name),
+        }).ToArray();
+        return owner.AddComponent(new AudioManager { themes = [bank[SoundNames.Theme]], sounds = sounds });
+    }
+}

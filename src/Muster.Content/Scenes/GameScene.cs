@@ -1,0 +1,78 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// The game scene: the play camera and the sun, the level layouts, the level flow controller
+/// with the level music and the audio manager, the confetti, the dead-follower parent, the
+/// screen interface and the debug keys. Every load of a level builds it anew.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    static readonly Color WinTint = new(0.35f, 0.85f, 0.3f, 0.38f);
+    static readonly Color LoseTint = new(0.9f, 0.12f, 0.12f, 0.42f);
+
+    public static void Build(World world)
+    {
+        AddCameraAndLight(world);
+        AddBackdrop(world);
+        var levels = Levels.Build(world);
+
+        // Creation runs in the order components are added: the music comes before the audio
+        // manager's own sources, so it is the first audio source of the controller's object.
+        var flow = new SceneObject(world, "GameHandler");
+        var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = true });
+        GameAudio.AddMusic(flow);
+        var audio = GameAudio.AddManager(flow);
+
+        var confetti = new SceneObject(world, "ConfettiSource");
+        confetti.Transform.Position = new Vector3(0, 0, 6);
+        confetti.AddComponent(new ConfettiShower());
+        confetti.SetActive(false);
+
+        var garbage = new SceneObject(world, "GarbageCollector");
+
+        var ui = GameUi.Build(world, handler, audio);
+        audio.soundButtons = ui.SoundButtons;
+
+        handler.ConfettiSource = confetti;
+        handler.Levels = levels;
+        handler.MainPanel = ui.MainPanel;
+        handler.ControlPanel = ui.ControlPanel;
+        handler.StatePanel = ui.StatePanel;
+        handler.LevelCountText = ui.LevelCountText;
+        handler.StateText = ui.StateText;
+        handler.OverlayColor = ui.OverlayColor;
+        handler.WinColor = WinTint;
+        handler.LoseColor = LoseTint;
+        handler.goldText = ui.GoldText;
+        handler.GarbageCollector = garbage.Transform;
+        handler.ContinueControl = ui.ContinueControl;
+        handler.RetryControl = ui.RetryControl;
+
+        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+    }
+
+    static void AddCameraAndLight(World world)
+    {
+        // The play view: above and behind the arena, pitched 42 degrees down, looking along world +z.
+        var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0, 14, -8);
+        camera.Transform.EulerAngles = new Vector3(42, 0, 0);
+        camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = new Color(0.52f, 0.74f, 0.9f) });
+
+        var sun = new SceneObject(world, "Directional Light");
+        sun.Transform.EulerAngles = new Vector3(50, -35, 0);
+        sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
+    }
+
+    // A wide ground beneath every layout, so the arena never floats in the sky.
+    static void AddBackdrop(World world)
+    {
+        var backdrop = new SceneObject(world, "Backdrop").Transform;
+        Shapes.Floor(backdrop, "Ground", new Material("Ground", new Color(0.36f, 0.5f, 0.4f)), 0, 14, 80, 90, y: -0.05f);
+    }
+}

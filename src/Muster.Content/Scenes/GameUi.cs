@@ -1,0 +1,100 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// The game's screen interface on one portrait canvas (1080 × 1920 units, letterboxed): the start
+/// panel, the in-play joystick panel, the outcome banner and, over them all, the level and gold
+/// labels. Buttons are bound to the level flow controller and the audio manager here.
+/// </summary>
+internal sealed record GameUi(
+    SceneObject MainPanel,
+    SceneObject ControlPanel,
+    SceneObject StatePanel,
+    Text LevelCountText,
+    Text StateText,
+    Image OverlayColor,
+    Text GoldText,
+    SceneObject ContinueControl,
+    SceneObject RetryControl,
+    SceneObject[] SoundButtons)
+{
+    static readonly Color Ink = Color.White;
+    static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
+
+    public static GameUi Build(World world, GameHandler handler, AudioManager audio)
+    {
+        var canvas = UiFactory.ScreenCanvas(world, "Canvas").Transform;
+
+        // The start panel: the whole screen is the start control; the sound buttons sit in a corner above it.
+        var main = UiFactory.Panel("MainPanel", canvas);
+        UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
+        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1000, 170), 120);
+        var soundOn = SoundButton(main.Transform, "SoundOn", UiSprites.SoundOn, audio);
+        var soundOff = SoundButton(main.Transform, "SoundOff", UiSprites.SoundOff, audio);
+
+        // The in-play controls: a press anywhere places the joystick.
+        var control = UiFactory.Panel("ControlPanel", canvas);
+        control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
+        control.SceneObject.SetActive(false);
+
+        // The outcome banner: a tint over the arena, the message, and the control that goes on.
+        var state = UiFactory.Panel("StatePanel", canvas);
+        var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(new Color(1f, 1f, 1f, 0.4f));
+        var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, 260), new Vector2(1040, 240), 160);
+        var retry = BannerButton(state.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart);
+        var next = BannerButton(state.Transform, "ContinueButton", "NEXT LEVEL", new Color(0.22f, 0.72f, 0.34f), handler.Restart);
+        next.SetActive(false);
+        state.SceneObject.SetActive(false);
+
+        // Over everything: the level number at the top, the gold in the top-right corner.
+        var hud = UiFactory.Panel("Hud", canvas);
+        var level = Label(hud.Transform, "LevelCountText", "LEVEL 01", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 130), 96);
+        var goldText = GoldLabel(hud.Transform);
+
+        return new GameUi(main.SceneObject, control.SceneObject, state.SceneObject, level, stateText, overlay, goldText,
+            next, retry, [soundOn, soundOff]);
+    }
+
+    static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var text = UiFactory.Element(name, parent, anchor, anchor, position, size).AddText(value, fontSize, Ink);
+        text.Bold = true;
+        text.Outline = true;
+        text.OutlineColor = Outline;
+        text.OutlineWidth = 5f;
+        return text;
+    }
+
+    static SceneObject SoundButton(Transform parent, string name, Sprite icon, AudioManager audio)
+    {
+        var corner = new Vector2(0f, 1f);
+        var element = UiFactory.Element(name, parent, corner, corner, new Vector2(40, -40), new Vector2(130, 130), pivot: corner);
+        element.AddButton(Color.White, audio.MuteToggle, icon);
+        return element.SceneObject;
+    }
+
+    static SceneObject BannerButton(Transform parent, string name, string caption, Color color, Action onClick)
+    {
+        var element = UiFactory.Element(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -380), new Vector2(600, 180));
+        element.AddButton(color, onClick, Sprite.RoundedRect(name, 120, 36, 18, Color.White));
+        var label = Label(element.Transform, "Caption", caption, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 76);
+        label.OutlineWidth = 4f;
+        return element.SceneObject;
+    }
+
+    // A dark rounded plate with the coin and the total, in the top-right corner.
+    static Text GoldLabel(Transform parent)
+    {
+        var corner = new Vector2(1f, 1f);
+        var plate = UiFactory.Element("Gold", parent, corner, corner, new Vector2(-40, -40), new Vector2(340, 120), pivot: corner);
+        plate.AddImage(new Color(0.08f, 0.1f, 0.16f, 0.5f), Sprite.RoundedRect("Gold Plate", 68, 24, 12, Color.White)).RaycastTarget = false;
+        var coin = UiFactory.Element("Coin", plate.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(90, 90));
+        coin.AddImage(Color.White, UiSprites.Coin).RaycastTarget = false;
+        var text = UiFactory.Element("goldText", plate.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(45, 0), new Vector2(210, 110))
+            .AddText("0", 68, Ink, TextAnchor.MiddleRight);
+        text.Bold = true;
+        return text;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Muster.Engine;
+
+/// <summary>
+/// The hub of one level. At creation it fixes the clock, reads the gold and the level position
+/// from the saved progress, works out the level number and shows the one layout of that
+/// position; it turns the start tap, the player's defeat and the fall of the last rival into the
+/// level's start, game-over and level-completed steps, saves the next level position on a win,
+/// reports each step to analytics and reloads the scene for the next attempt. It has no
+/// per-frame work: controls, other parts of the game and its own delayed step drive it.
+/// </summary>
+public partial class GameHandler : Component, ICreateHook
+{
+    // Saved-progress keys. The names read "Select", the stored keys "Selected".
+    public const string SelectPowerCount = "SelectedPowerCount";
+    public const string SelectPower = "SelectedPower";
+    public const string GoldKey = "Gold";
+    public const string LevelCountKey = "LevelCount";
+    public const string ReplayCountKey = "ReplayCount";
+    public const string LastLevelStatusKey = "LastLevelStatus";
+
+    // A power lasts for this many level starts after it was bought.
+    const int PowerStarts = 3;
+
+    static GameHandler? instance;
+
+    /// <summary>True from the start tap on: leaders move and vision sectors search only then.</summary>
+    public bool StartGame;
+
+    /// <summary>True once the level is lost; leaders and followers stop.</summary>
+    public bool GameOver;
+
+    /// <summary>True once the level is won.</summary>
+    public bool LevelCompleted;
+
+    /// <summary>The rival leaders still in play; they add themselves before their first frame.</summary>
+    public List<PlayerController> AI = [];
+
+    /// <summary>The player's leader.</summary>
+    public PlayerController? player;
+
+    /// <summary>The confetti, switched on when the level is won.</summary>
+    public SceneObject? ConfettiSource;
+
+    /// <summary>When set, <see cref="LevelCount"/> comes from the saved progress; otherwise the scene's value stays.</summary>
+    public bool usePlayerPrefs;
+
+    /// <summary>Index in <see cref="Levels"/> of this level's layout.</summary>
+    public int LevelCount;
+
+    /// <summary>The level number the player sees and analytics hear of; 1 for the first level.</summary>
+    public int LevelNo;
+
+    // How many times the player has run through the layouts to the end.
+    int ReplayCount;
+
+    /// <summary>True once this level's win has been saved, so it is saved at most once.</summary>
+    public bool IncreceID;
+
+    /// <summary>The level layouts in play order; the cycle starts again at index 2.</summary>
+    public List<SceneObject> Levels = [];
+
+    /// <summary>The start panel, shown until the start tap.</summary>
+    public SceneObject? MainPanel;
+
+    /// <summary>The in-play controls, shown from the start tap until the level ends.</summary>
+    public SceneObject? ControlPanel;
+
+    /// <summary>The outcome banner.</summary>
+    public SceneObject? StatePanel;
+
+    public Text? LevelCountText;
+
+    /// <summary>The outcome message on the banner.</summary>
+    public Text? StateText;
+
+    /// <summary>The banner's tinted overlay.</summary>
+    public Image? OverlayColor;
+
+    public Color WinColor;
+
+    public Color LoseColor;
+
+    /// <summary>The player's gold total, as saved under "Gold".</summary>
+    public int gold;
+
+    public Text? goldText;
+
+    /// <summary>Where dead followers are moved.</summary>
+    public Transform? GarbageCollector;
+
+    /// <summary>
+    /// The scene's controller: the cached one while it lives, else the first one found in the
+    /// loaded scene (null when there is none).
+    /// </summary>
+    public static GameHandler? Instance
+    {
+        get
+        {
+            if (instance is not { Exists: true } || instance.World != World.Current)
+                instance = World.Current?.FindFirst<GameHandler>();
+            return instance;
+        }
+    }
+
+    PreferencesStore Prefs => World.Prefs;
+
+    // ----- hooks -----
+
+    public void OnCreate()
+    {
+        Time.Scale = 1f;
+        Time.FixedStep = Time.Scale * 0.02f;
+        Time.TargetFrameRate = 30;
+
+        gold = Prefs.GetInt(GoldKey);
+        ShowGold();
+
+        if (usePlayerPrefs)
+            LevelCount = Prefs.GetInt(LevelCountKey);
+        ReplayCount = Prefs.GetInt(ReplayCountKey);
+
+        UpdateLevel();
+
+        for (int i = 0; i < Levels.Count; i++)
+            Levels[i]?.SetActive(i == LevelCount);
+
+        ExpirePower();
+    }
+
+    // ----- operations -----
+
+    /// <summary>Works out <see cref="LevelNo"/> from the layout index and the replays, and shows it.</summary>
+    public void UpdateLevel()
+    {
+        LevelNo = LevelCount + ReplayCount * (Levels.Count - 2) + 1;
+        if (LevelCountText != null)
+            LevelCountText.Value = "LEVEL " + LevelNo.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The start tap: play begins.</summary>
+    public void OnStart()
+    {
+        StartGame = true;
+        MainPanel?.SetDisable();
+        ControlPanel?.SetEnable();
+        LevelStartEvent(LevelNo);
+        if (Prefs.HasKey(SelectPower))
+            Prefs.SetInt(SelectPowerCount, Prefs.GetInt(SelectPowerCount) + 1);
+    }
+
+    /// <summary>The player's leader was knocked out. Runs in full on every call; nothing is saved.</summary>
+    public void OnGameOver()
+    {
+        GameOver = true;
+        StopMusic();
+        AudioManager.Instance?.Play("LevelFail");
+        if (StateText != null)
+            StateText.Value = "YOU LOSE !";
+        if (OverlayColor != null)
+            OverlayColor.Color = LoseColor;
+        ControlPanel?.SetDisable();
+        StatePanel?.SetEnable();
+        LevelFailedEvent(LevelNo);
+    }
+
+    /// <summary>The last rival fell: the win banner, the saved next level, and the result screen 1.5 s later.</summary>
+    public void OnLevelCompleted()
+    {
+        LevelCompleted = true;
+        StopMusic();
+        ConfettiSource?.SetEnable();
+        AudioManager.Instance?.Play("LevelComplete");
+        ControlPanel?.SetDisable();
+        StatePanel?.SetEnable();
+        HideResultRestartPanel();
+        if (OverlayColor != null)
+            OverlayColor.Color = WinColor;
+        if (StateText != null)
+            StateText.Value = "YOU WON !";
+        if (!GameOver && !IncreceID)
+            SaveWin();
+        Invoke(nameof(ActiveCoinSpawner), 1.5f);
+        LevelWinEvent(LevelNo);
+        if (LevelNo == 1)
+            RequestReview();
+    }
+
+    /// <summary>Hands the won level over to the result screen.</summary>
+    public void ActiveCoinSpawner()
+    {
+        StatePanel?.SetDisable();
+        OpenResultScreen();
+    }
+
+    /// <summary>Loads the scene again; the next creation step reads the saved progress.</summary>
+    public void Restart() => World.LoadSceneAsync(World.ActiveSceneIndex);
+
+    /// <summary>Adds a rival leader to <see cref="AI"/> unless it is there already.</summary>
+    public void AddPlayer(PlayerController TargetAI)
+    {
+        if (!AI.Contains(TargetAI))
+            AI.Add(TargetAI);
+    }
+
+    /// <summary>Takes a knocked-out rival leader out of <see cref="AI"/>.</summary>
+    public void Removelayer(PlayerController TargetAI)
+    {
+        if (AI.Contains(TargetAI))
+            AI.Remove(TargetAI);
+    }
+
+    // ----- steps -----
+
+    // The saved position moves on by one layout; after the last layout play resumes at index 2.
+    // The fields keep the level just won: the reload reads the next one.
+    void SaveWin()
+    {
+        Prefs.SetInt(LevelCountKey, Prefs.GetInt(LevelCountKey) + 1);
+        Prefs.SetInt(LastLevelStatusKey, 1);
+        if (Prefs.GetInt(LevelCountKey) >= Levels.Count)
+        {
+            Prefs.SetInt(LevelCountKey, 2);
+            ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
+            Prefs.SetInt(ReplayCountKey, ReplayCount);
+        }
+        IncreceID = true;
+    }
+
+    // A bought power lasts for three level starts; the first load after the third takes it away.
+    void ExpirePower()
+    {
+        if (Prefs.GetInt(SelectPowerCount) < PowerStarts)
+            return;
+        Prefs.DeleteKey(SelectPower);
+        Prefs.SetInt(SelectPowerCount, 0);
+        ResetPowerCards();
+        RefreshPlayerPowers();
+    }
+
+    // The level's music plays from the audio source on the controller's own object.
+    void StopMusic() => GetComponent<AudioSource>()?.Stop();
+
+    void ShowGold()
+    {
+        if (goldText != null)
+            goldText.Value = gold.ToString(CultureInfo.InvariantCulture);
+    }
+}

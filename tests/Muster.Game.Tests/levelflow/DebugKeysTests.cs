@@ -1,0 +1,53 @@
+using Muster.Engine;
+
+namespace Muster.Game.Tests.levelflow;
+
+public class DebugKeysTests
+{
+    static void Tap(World world, Key key)
+    {
+        world.Input.SetKey(key, true);
+        world.RunFrame(1f / 30f);
+        world.Input.SetKey(key, false);
+        world.RunFrame(1f / 30f);
+    }
+
+    static World Run(bool debugKeys)
+    {
+        var world = new World(new WorldOptions { Seed = 1, DebugKeys = debugKeys });
+        world.LoadScene(world.Scenes.Add("Flow", new FlowScene().Build));
+        world.RunFrame(1f / 30f);
+        return world;
+    }
+
+    [Fact]
+    public void With_debug_keys_on_F9_wins_the_level()
+    {
+        using var world = Run(debugKeys: true);
+        Tap(world, Key.F9);
+        Assert.True(Level.Handler.LevelCompleted);
+        Assert.False(Level.Handler.GameOver);
+    }
+
+    [Fact]
+    public void With_debug_keys_on_F10_loses_the_level()
+    {
+        using var world = Run(debugKeys: true);
+        Tap(world, Key.F10);
+        Assert.True(Level.Handler.GameOver);
+        Assert.False(Level.Handler.LevelCompleted);
+    }
+
+    [Fact]
+    public void Without_debug_keys_the_keys_do_nothing_until_the_switch_is_turned_on()
+    {
+        using var world = Run(debugKeys: false);
+        Tap(world, Key.F9);
+        Tap(world, Key.F10);
+        Assert.False(Level.Handler.LevelCompleted || Level.Handler.GameOver);
+
+        world.FindFirst<DebugKeys>()!.Enabled = true;
+        Tap(world, Key.F9);
+        Assert.True(Level.Handler.LevelCompleted);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Content.Audio;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.levelflow;
+
+/// <summary>The game's own scene, played through its buttons as a player would tap them.</summary>
+public class GameSceneTests
+{
+    // The window is the canvas's reference size, so canvas units are pixels: the centre is (540, 960).
+    static readonly Vector2 Middle = new(540, 960);
+    static readonly Vector2 SoundButton = new(105, 105);
+    static readonly Vector2 BannerButton = new(540, 1340);
+
+    static void Tap(HeadlessHost host, Vector2 pixel)
+    {
+        host.World.Input.SetPointer(pixel, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(pixel, false);
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_game_starts_in_its_own_scene_and_the_placeholder_comes_later()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        Assert.Equal("Game", host.World.Scenes.NameOf(0));
+        Assert.True(host.World.Scenes.IndexOf("Placeholder") > 0);
+    }
+
+    [Fact]
+    public void A_first_level_is_played_won_and_continued_through_the_scenes_own_controls()
+    {
+        using var host = new HeadlessHost();
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(2);
+
+        // What the scene holds.
+        var h = Level.Handler;
+        Assert.True(h.usePlayerPrefs);
+        Assert.True(h.Levels.Count >= 6);
+        Assert.All(h.Levels, l => Assert.NotEmpty(l.GetComponentsInChildren<MeshRenderer>(includeInactive: true)));
+        Assert.Equal(0, Level.ActiveLayout);
+        Assert.Equal("LEVEL 01", h.LevelCountText!.Value);
+        Assert.Equal("0", h.goldText!.Value);
+        Assert.NotNull(h.GarbageCollector);
+
+        var camera = Camera.FindMain(host.World)!;
+        Assert.Equal(Camera.MainCameraTag, camera.SceneObject.Tag);
+        var pitch = 42f * MathF.PI / 180f;
+        Assert.True(Vector3.Distance(new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch)), camera.Transform.Forward) < 1e-4f);
+
+        var music = h.GetComponent<AudioSource>()!;
+        Assert.Equal((SoundNames.Theme, true, true), (music.Clip!.Name, music.Loop, music.IsPlaying));
+        var audio = AudioManager.Instance!;
+        Assert.Same(h.SceneObject, audio.SceneObject);
+        Assert.Equal(SoundNames.All, audio.sounds.Select(s => s.name));
+        Assert.All(audio.sounds, s => Assert.Equal(s.name, s.clip!.Name));
+        Assert.False(host.World.FindFirst<DebugKeys>()!.Enabled);
+
+        // The sound button in the corner mutes without starting the level; pressing it again unmutes.
+        Tap(host, SoundButton);
+        Assert.Equal(0f, host.World.Audio.Listener.Volume);
+        Assert.Equal(1, host.World.Prefs.GetInt("IsMute"));
+        Assert.False(h.StartGame);
+        Tap(host, SoundButton);
+        Assert.Equal(1f, host.World.Audio.Listener.Volume);
+
+        // Tap to play: the joystick panel replaces the start panel.
+        Tap(host, Middle);
+        Assert.True(h.StartGame);
+        Assert.False(h.MainPanel!.ActiveSelf);
+        Assert.True(h.ControlPanel!.ActiveSelf);
+        Assert.NotNull(h.ControlPanel.GetComponent<Joystick>());
+
+        // The last rival falls: the banner, the confetti coming down, the jingle.
+        h.OnLevelCompleted();
+        host.StepFrames(1);
+        Assert.True(h.StatePanel!.ActiveSelf);
+        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.True(audio.sounds.First(s => s.name == SoundNames.LevelComplete).source!.IsPlaying);
+        Assert.False(music.IsPlaying);
+        var pieces = h.ConfettiSource!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform).ToArray();
+        Assert.True(pieces.Length >= 24);
+        var before = pieces.Select(p => p.Position).ToArray();
+        host.StepFrames(5);
+        Assert.All(pieces.Zip(before), p => Assert.NotEqual(p.Second, p.First.Position));
+
+        // The continue control appears and leads to level 2 on the second layout.
+        host.StepSeconds(1.5f);
+        Tap(host, BannerButton);
+        host.StepFrames(1);
+        Assert.NotSame(h, Level.Handler);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal(1, Level.ActiveLayout);
+        Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
+    }
+
+    [Fact]
+    public void A_lost_level_is_retried_from_the_banner()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(1);
+        Tap(host, Middle);
+        Level.Handler.OnGameOver();
+        Assert.Equal("YOU LOSE !", Level.Handler.StateText!.Value);
+
+        Tap(host, BannerButton);
+        host.StepFrames(1);
+        Assert.Equal("LEVEL 01", Level.Handler.LevelCountText!.Value);
+        Assert.True(Level.Handler.MainPanel!.ActiveSelf);
+        Assert.Equal(["Level_Start_1", "Level_Fail_1"], Level.EventNames(host));
+    }
+}

@@ -1,0 +1,144 @@
+using Muster.Engine;
+
+namespace Muster.Game.Tests.levelflow;
+
+public class LevelCycleTests
+{
+    [Fact]
+    public void An_empty_store_starts_at_level_01_with_no_gold_on_the_first_layout()
+    {
+        using var host = new FlowScene().Start();
+        var h = Level.Handler;
+        Assert.Equal(1, h.LevelNo);
+        Assert.Equal("LEVEL 01", h.LevelCountText!.Value);
+        Assert.Equal(0, h.gold);
+        Assert.Equal("0", h.goldText!.Value);
+        Assert.Equal(0, Level.ActiveLayout);
+        Assert.Equal(1f, host.World.Time.Scale);
+        Assert.Equal(0.02f, host.World.Time.FixedStep);
+        Assert.Equal(30, host.World.Time.TargetFrameRate);
+        Assert.False(h.StartGame || h.GameOver || h.LevelCompleted);
+    }
+
+    [Fact]
+    public void The_saved_gold_is_shown()
+    {
+        using var host = new FlowScene().Start(p => p.SetInt("Gold", 1250));
+        Assert.Equal(1250, Level.Handler.gold);
+        Assert.Equal("1250", Level.Handler.goldText!.Value);
+    }
+
+    // With six layouts the first two are played once; after the last one play goes on at index 2.
+    [Theory]
+    [InlineData(0, 0, "LEVEL 01", 1, 0, "LEVEL 02", 1)]
+    [InlineData(4, 0, "LEVEL 05", 5, 0, "LEVEL 06", 5)]
+    [InlineData(5, 0, "LEVEL 06", 2, 1, "LEVEL 07", 2)]
+    [InlineData(2, 1, "LEVEL 07", 3, 1, "LEVEL 08", 3)]
+    [InlineData(4, 1, "LEVEL 09", 5, 1, "LEVEL 10", 5)]
+    [InlineData(5, 1, "LEVEL 10", 2, 2, "LEVEL 11", 2)]
+    public void A_win_saves_the_next_position_of_the_cycle(int savedLevel, int savedReplay, string shown, int levelAfter, int replayAfter, string next, int nextLayout)
+    {
+        using var host = new FlowScene().Start(p =>
+        {
+            p.SetInt("LevelCount", savedLevel);
+            p.SetInt("ReplayCount", savedReplay);
+        });
+        Assert.Equal(shown, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(savedLevel, Level.ActiveLayout);
+
+        Level.Handler.OnStart();
+        Level.Handler.OnLevelCompleted();
+        var prefs = host.World.Prefs;
+        Assert.Equal(levelAfter, prefs.GetInt("LevelCount"));
+        Assert.Equal(replayAfter, prefs.GetInt("ReplayCount"));
+        Assert.Equal(1, prefs.GetInt("LastLevelStatus"));
+        // The won level keeps its own numbers until the reload.
+        Assert.Equal(savedLevel, Level.Handler.LevelCount);
+        Assert.Equal(shown, Level.Handler.LevelCountText!.Value);
+
+        Level.Reload(host);
+        Assert.Equal(next, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(nextLayout, Level.ActiveLayout);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "LEVEL 01")]
+    [InlineData(4, 1, "LEVEL 09")]
+    [InlineData(5, 1, "LEVEL 10")]
+    [InlineData(2, 30, "LEVEL 123")]
+    public void The_level_label_has_at_least_two_digits(int levelCount, int replays, string label)
+    {
+        using var host = new FlowScene().Start(p =>
+        {
+            p.SetInt("LevelCount", levelCount);
+            p.SetInt("ReplayCount", replays);
+        }, persistent: false);
+        Assert.Equal(label, Level.Handler.LevelCountText!.Value);
+    }
+
+    [Fact]
+    public void A_scene_that_does_not_use_the_saved_position_keeps_its_own_while_wins_still_advance_the_saved_one()
+    {
+        using var host = new FlowScene { UsePlayerPrefs = false, SceneLevelCount = 3 }.Start(p => p.SetInt("LevelCount", 1));
+        Assert.Equal(3, Level.ActiveLayout);
+        Assert.Equal("LEVEL 04", Level.Handler.LevelCountText!.Value);
+
+        Level.Handler.OnLevelCompleted();
+        Assert.Equal(2, host.World.Prefs.GetInt("LevelCount"));
+
+        Level.Reload(host);
+        Assert.Equal(3, Level.Handler.LevelCount);
+        Assert.Equal(3, Level.ActiveLayout);
+    }
+
+    [Fact]
+    public void A_saved_position_beyond_the_layouts_shows_no_layout()
+    {
+        using var host = new FlowScene().Start(p => p.SetInt("LevelCount", 9), persistent: false);
+        Assert.All(Level.Handler.Levels, l => Assert.False(l.ActiveSelf));
+        Assert.Equal("LEVEL 10", Level.Handler.LevelCountText!.Value);
+    }
+
+    [Fact]
+    public void A_level_is_saved_once_however_often_it_is_completed()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        Level.Handler.OnLevelCompleted();
+        Level.Handler.OnLevelCompleted();
+        Assert.True(Level.Handler.IncreceID);
+        Assert.Equal(1, host.World.Prefs.GetInt("LevelCount"));
+        Assert.Equal(["Level_Complete_1", "Level_Complete_1"], Level.EventNames(host));
+    }
+
+    [Fact]
+    public void A_win_after_a_loss_saves_nothing_but_still_sends_the_win_event()
+    {
+        using var host = new FlowScene().Start(p => p.SetInt("LevelCount", 3));
+        Level.Handler.OnStart();
+        Level.Handler.OnGameOver();
+        Level.Handler.OnLevelCompleted();
+
+        var prefs = host.World.Prefs;
+        Assert.Equal(3, prefs.GetInt("LevelCount"));
+        Assert.False(prefs.HasKey("LastLevelStatus"));
+        Assert.False(Level.Handler.IncreceID);
+        Assert.Equal("YOU WON !", Level.Handler.StateText!.Value);
+        Assert.Equal(["Level_Start_4", "Level_Fail_4", "Level_Complete_4"], Level.EventNames(host));
+    }
+
+    [Fact]
+    public void A_loss_plays_the_same_level_again()
+    {
+        using var host = new FlowScene().Start(p => p.SetInt("LevelCount", 2));
+        Level.Handler.OnStart();
+        Level.Handler.OnGameOver();
+        Level.Handler.OnGameOver();
+        Assert.Equal(["Level_Start_3", "Level_Fail_3", "Level_Fail_3"], Level.EventNames(host));
+
+        Level.Reload(host);
+        Assert.Equal(2, host.World.Prefs.GetInt("LevelCount"));
+        Assert.Equal(3, Level.Handler.LevelNo);
+        Assert.Equal(2, Level.ActiveLayout);
+        Assert.False(Level.Handler.GameOver);
+    }
+}

@@ -1,0 +1,134 @@
+using Muster.Engine;
+
+namespace Muster.Game.Tests.levelflow;
+
+public class LevelOutcomeTests
+{
+    static AudioSource Music => Level.Handler.GetComponent<AudioSource>()!;
+
+    static AudioSource SoundOf(string name) => AudioManager.Instance!.sounds.First(s => s.name == name).source!;
+
+    [Fact]
+    public void The_start_tap_swaps_the_start_panel_for_the_controls_and_reports_the_start()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        Assert.True(h.MainPanel!.ActiveSelf);
+        Assert.False(h.ControlPanel!.ActiveSelf);
+
+        h.MainPanel.Transform.Find("TapToPlay")!.SceneObject.GetComponent<Button>()!.Press();
+
+        Assert.True(h.StartGame);
+        Assert.False(h.MainPanel.ActiveSelf);
+        Assert.True(h.ControlPanel.ActiveSelf);
+        Assert.Equal(["Level_Start_1"], Level.EventNames(host));
+        Assert.True(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_loss_shows_the_red_banner_with_its_retry_control_stops_the_music_and_plays_the_fail_sound()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        h.OnStart();
+        h.OnGameOver();
+
+        Assert.True(h.GameOver);
+        Assert.False(Music.IsPlaying);
+        Assert.True(SoundOf("LevelFail").IsPlaying);
+        Assert.Equal("YOU LOSE !", h.StateText!.Value);
+        Assert.Equal(FlowScene.Lose, h.OverlayColor!.Color);
+        Assert.False(h.ControlPanel!.ActiveSelf);
+        Assert.True(h.StatePanel!.ActiveSelf);
+        Assert.True(h.RetryControl!.ActiveInHierarchy);
+        Assert.False(h.ContinueControl!.ActiveSelf);
+
+        // The banner stays as it is: the retry control is how the player goes on.
+        host.StepSeconds(3f);
+        Assert.True(h.StatePanel.ActiveSelf);
+        h.RetryControl.GetComponent<Button>()!.Press();
+        host.StepFrames(1);
+        Assert.NotSame(h, Level.Handler);
+        Assert.Equal(1, Level.Handler.LevelNo);
+    }
+
+    [Fact]
+    public void A_win_shows_the_banner_with_confetti_and_after_a_second_and_a_half_its_continue_control_leads_to_the_next_level()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        h.OnStart();
+        h.OnLevelCompleted();
+
+        Assert.True(h.LevelCompleted);
+        Assert.False(Music.IsPlaying);
+        Assert.True(SoundOf("LevelComplete").IsPlaying);
+        Assert.True(h.ConfettiSource!.ActiveSelf);
+        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.Equal(FlowScene.Win, h.OverlayColor!.Color);
+        Assert.False(h.ControlPanel!.ActiveSelf);
+        Assert.True(h.StatePanel!.ActiveSelf);
+        Assert.False(h.RetryControl!.ActiveSelf);
+        Assert.False(h.ContinueControl!.ActiveSelf);
+
+        host.StepSeconds(1.4f);
+        Assert.False(h.ContinueControl.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.True(h.StatePanel.ActiveSelf);
+        Assert.True(h.ContinueControl.ActiveInHierarchy);
+
+        h.ContinueControl.GetComponent<Button>()!.Press();
+        host.StepFrames(1);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal(1, Level.ActiveLayout);
+        Assert.True(Music.IsPlaying);
+    }
+
+    [Fact]
+    public void The_continue_control_waits_for_scaled_time()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        h.OnLevelCompleted();
+        host.World.Time.Scale = 0.2f;
+        host.StepSeconds(3f);
+        Assert.False(h.ContinueControl!.ActiveSelf);
+        host.StepSeconds(5f);
+        Assert.True(h.ContinueControl.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rival_list_holds_each_leader_once_and_ignores_a_leader_it_does_not_hold()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        var a = new SceneObject(host.World, "Rival A").AddComponent(new PlayerController());
+        var b = new SceneObject(host.World, "Rival B").AddComponent(new PlayerController());
+
+        h.AddPlayer(a);
+        h.AddPlayer(b);
+        h.AddPlayer(a);
+        Assert.Equal([a, b], h.AI);
+
+        h.Removelayer(a);
+        h.Removelayer(a);
+        Assert.Equal([b], h.AI);
+        h.Removelayer(b);
+        Assert.Empty(h.AI);
+    }
+
+    [Fact]
+    public void The_controller_is_found_in_the_loaded_scene_and_found_again_after_a_reload()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var first = GameHandler.Instance;
+        Assert.NotNull(first);
+        Assert.Same(first, GameHandler.Instance);
+        Level.Reload(host);
+        Assert.NotSame(first, GameHandler.Instance);
+        Assert.True(GameHandler.Instance!.Exists);
+
+        host.Load(_ => { });
+        Assert.Null(GameHandler.Instance);
+    }
+}
