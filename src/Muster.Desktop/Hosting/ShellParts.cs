@@ -13,6 +13,7 @@ public static class ShellParts
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
         yield return () => new SceneLayer();
+        yield return () => new UiLayer();
     }
 
     /// <summary>
@@ -22,5 +23,7 @@ public static class ShellParts
     public static IEnumerable<IInputFeeder> InputFeeders(DesktopOptions options, GameWindow? window)
     {
         yield return new ScreenFeeder(window == null ? () => (options.Width, options.Height) : () => (window.Width, window.Height));
+        if (window != null)
+            yield return new DesktopInputFeeder(window);
     }
 }
