@@ -22,7 +22,7 @@ public sealed class PlaceholderMotion : Component, IStartHook, IFrameHook
     public float SteerSpeed = 4f;
 
     /// <summary>How far from its start the stick may take it on each ground axis.</summary>
-    public float SteerRange = 7f;
+    public float SteerRange = 3.5f;
 
     Vector3 start;
     Vector3 home;
