@@ -38,12 +38,15 @@ public sealed class UiLayer : IDrawLayer
         var ui = world.Ui;
         var screen = new Vector2(context.Width, context.Height);
 
+        // PERF: index loops: a foreach over the read-only lists would box an enumerator each frame.
+        var worldCanvases = ui.WorldCanvases;
         if (context.Camera is { } camera)
-            foreach (var canvas in ui.WorldCanvases)
-                DrawWorldCanvas(canvas, camera, screen, ui.Events);
+            for (int i = 0; i < worldCanvases.Count; i++)
+                DrawWorldCanvas(worldCanvases[i], camera, screen, ui.Events);
         DrawBars(ui.Viewport, context.Width, context.Height);
-        foreach (var canvas in ui.ScreenCanvases)
-            DrawScreenCanvas(canvas, context, ui.Events);
+        var screenCanvases = ui.ScreenCanvases;
+        for (int i = 0; i < screenCanvases.Count; i++)
+            DrawScreenCanvas(screenCanvases[i], context, ui.Events);
 
         if (painter.Quads > 0)
             context.Stats.AddDraw(2 * painter.Quads, 1);
@@ -59,9 +62,13 @@ public sealed class UiLayer : IDrawLayer
             return;
         var toScreen = UiFrame.CanvasToScreen(metrics);
         Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-        foreach (var graphic in canvas.Graphics)
+        var graphics = canvas.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
             if (graphic.IsActiveAndEnabled)
                 painter.Paint(graphic, UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen), events);
+        }
         Raylib.EndScissorMode();
     }
 
@@ -69,9 +76,13 @@ public sealed class UiLayer : IDrawLayer
     {
         if (!canvas.IsActiveAndEnabled || !CanvasToClip(canvas, camera, screen, out var toClip))
             return;
-        foreach (var graphic in canvas.Graphics)
+        var graphics = canvas.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
             if (graphic.IsActiveAndEnabled)
                 painter.Paint(graphic, UiFrame.InWorld(graphic.RectTransform.LocalToCanvas, toClip, screen), events);
+        }
     }
 
     /// <summary>

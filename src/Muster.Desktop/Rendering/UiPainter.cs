@@ -106,8 +106,9 @@ internal sealed class UiPainter
     void Lay(IReadOnlyList<TextLine> lines, float size)
     {
         glyphs.Clear();
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (line.Text.Length == 0)
                 continue;
             font.Place(line.Text, size, placed);
