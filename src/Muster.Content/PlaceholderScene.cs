@@ -5,7 +5,9 @@ namespace Muster.Content;
 
 /// <summary>
 /// A stand-in arena until the levels exist: the play camera, the sun, a ground, one of each
-/// primitive shape, a ring of small capsules that stands in for a crowd and one of each scene effect.
+/// primitive shape, a ring of small capsules that stands in for a crowd, one of each scene
+/// effect, and a small interface: a title, a bar and a button, the joystick that steers the
+/// capsule, and a number above it.
 /// </summary>
 public static class PlaceholderScene
 {
@@ -45,6 +47,8 @@ public static class PlaceholderScene
             member.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 4.6f, 0.4f, MathF.Sin(angle) * 6.5f);
             member.Transform.LocalScale = new Vector3(0.4f, 0.4f, 0.4f);
         }
+
+        PlaceholderUi.Build(world, capsule.Transform);
     }
 
     static SceneObject Shape(World world, string name, PrimitiveType type, Vector3 position, Color color, bool shadow = true)

@@ -32,7 +32,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (initialised || disposed)
             return;
         initialised = true;
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        // raylib's own warning about a missing device would repeat the one logged below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Muster.Content;
+using Muster.Desktop.Audio;
 using Muster.Engine;
 
 namespace Muster.Desktop;
@@ -21,6 +22,7 @@ public sealed class DesktopHost
     readonly RenderContext context;
     World? world;
     GameWindow? window;
+    RaylibAudioBackend? audio;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -83,10 +85,15 @@ public sealed class DesktopHost
                     Log.Error($"A draw layer could not be loaded and is left out: {e.Message}");
                 }
             }
+            // Headless runs stay silent without touching the sound device.
+            audio = new RaylibAudioBackend();
+            Guarded(audio, audio.Initialise);
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
         world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        foreach (var layer in layers)
+            Guarded(layer, () => layer.Attach(world));
         GameContent.Register(world);
         if (world.Scenes.Count == 0)
         {
@@ -122,6 +129,8 @@ public sealed class DesktopHost
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
         w.RunFrame(delta);
+        if (audio != null)
+            Guarded(audio, () => audio.Update(w));
         context.RealDeltaTime = delta;
         framesRun++;
     }
@@ -154,6 +163,10 @@ public sealed class DesktopHost
 
     void Deinitialise()
     {
+        // The voices go before the world that drives them, and the device before the window.
+        if (audio != null)
+            Guarded(audio, audio.Dispose);
+        audio = null;
         if (world != null)
         {
             world.Shutdown();

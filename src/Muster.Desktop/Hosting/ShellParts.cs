@@ -14,6 +14,7 @@ public static class ShellParts
     {
         yield return () => new SceneLayer();
         yield return () => new EffectsLayer();
+        yield return () => new UiLayer();
     }
 
     /// <summary>
@@ -23,5 +24,7 @@ public static class ShellParts
     public static IEnumerable<IInputFeeder> InputFeeders(DesktopOptions options, GameWindow? window)
     {
         yield return new ScreenFeeder(window == null ? () => (options.Width, options.Height) : () => (window.Width, window.Height));
+        if (window != null)
+            yield return new DesktopInputFeeder(window);
     }
 }

@@ -9,5 +9,10 @@ namespace Muster.Desktop;
 /// </summary>
 public interface IDrawLayer : IDisposable
 {
+    /// <summary>Called once the world exists, before its first frame (a layer that lays out text sets the measurer here).</summary>
+    void Attach(World world)
+    {
+    }
+
     void Draw(World world, RenderContext context);
 }

@@ -46,9 +46,12 @@ public sealed class Sprite
     public static Sprite FromTexture(Texture texture, float worldSize = 1f) =>
         new(texture, pixelsPerUnit: texture.Width / MathF.Max(worldSize, 1e-4f));
 
-    /// <summary>A sprite over a new texture of its own, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// A sprite over a new texture of its own, <paramref name="width"/> × <paramref name="height"/>
+    /// pixels; its edges do not wrap, as an interface picture's should not.
+    /// </summary>
     public Sprite(string name, int width, int height, byte[]? pixels = null)
-        : this(new Texture(name, width, height, pixels), name: name)
+        : this(new Texture(name, width, height, pixels) { Wrap = TextureWrap.Clamp }, name: name)
     {
     }
 

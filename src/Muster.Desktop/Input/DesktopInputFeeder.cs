@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+using Muster.Engine;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// Reads the window's devices once per frame into the engine's input state: the window size,
+/// the pointer (the first touch when the screen is touched, else the left mouse button), the
+/// keys with their auto-repeat, the typed characters and gamepad 0's left stick.
+/// </summary>
+public sealed class DesktopInputFeeder : IInputFeeder
+{
+    readonly GameWindow window;
+    readonly StringBuilder typed = new();
+    readonly HashSet<KeyboardKey> pressedThisFrame = [];
+
+    public DesktopInputFeeder(GameWindow window)
+    {
+        this.window = window;
+        // Escape belongs to the game (it closes panels); closing the window still quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public void Feed(World world)
+    {
+        var input = world.Input;
+        int width = window.Width, height = window.Height;
+        if (width > 0 && height > 0)
+            input.SetWindowSize(width, height);
+        FeedPointer(input);
+        FeedKeys(input);
+        FeedTyping(input);
+        FeedGamepad(input);
+    }
+
+    static void FeedPointer(InputState input)
+    {
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            input.SetPointer(Raylib.GetTouchPosition(0), true);
+            return;
+        }
+        Vector2 position = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            // A click shorter than a frame still reaches the interface as a press and a release.
+            input.SetPointer(position, true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+                input.SetPointer(position, false);
+            return;
+        }
+        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    void FeedKeys(InputState input)
+    {
+        // raylib's key states only show a key held over a frame's end; its queue of presses
+        // also has the taps that went down and up between two frames.
+        pressedThisFrame.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            pressedThisFrame.Add((KeyboardKey)k);
+        foreach (var (key, device) in KeyMap.Pairs)
+        {
+            bool down = Raylib.IsKeyDown(device);
+            if (down != input.IsKeyDown(key))
+            {
+                input.SetKey(key, down);
+            }
+            else if (down && Raylib.IsKeyPressedRepeat(device))
+            {
+                input.RepeatKey(key);
+            }
+            else if (!down && pressedThisFrame.Contains(device))
+            {
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
+        }
+    }
+
+    void FeedTyping(InputState input)
+    {
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c))
+                typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0)
+            input.TypeText(typed.ToString());
+    }
+
+    static void FeedGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.SetLeftStick(Vector2.Zero);
+            return;
+        }
+        // raylib's stick y points down; the engine's points up.
+        input.SetLeftStick(new Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text;
+using Muster.Engine;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The interface's font: DejaVu Sans Bold when the system has it (raylib's small pixel font
+/// otherwise), with its glyph table copied out once. It measures text for the engine's layout
+/// with the very advances it draws with, so alignment and wrapping match the picture.
+/// </summary>
+internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
+{
+    const string TrueTypePath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+
+    /// <summary>Glyphs are rasterised this large once; smaller text is filtered down from the atlas.</summary>
+    const int BaseSize = 96;
+
+    /// <summary>Line distance over the font size: the glyph box spans ascender to descender, plus a little air.</summary>
+    const float LineHeightRatio = 1.15f;
+
+    readonly Font font;
+    readonly bool owned;
+    readonly GlyphInfo[] glyphs;
+    readonly Rectangle[] recs;
+    readonly int[] asciiIndex = new int[128];
+    readonly Dictionary<int, int> otherIndex = [];
+    readonly int fallbackIndex;
+    readonly float spacingPerSize;
+    bool disposed;
+
+    public UiFont()
+    {
+        if (File.Exists(TrueTypePath))
+        {
+            int[] codepoints = Codepoints();
+            font = Raylib.LoadFontEx(TrueTypePath, BaseSize, codepoints, codepoints.Length);
+            owned = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (!owned)
+                Log.Warning($"The font {TrueTypePath} could not be loaded; the interface uses raylib's default font.");
+        }
+        if (!owned)
+            font = Raylib.GetFontDefault();
+        if (owned)
+        {
+            // Mipmaps keep small labels smooth when the large atlas is drawn far smaller.
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            var f = font;
+            f.Texture = texture;
+            font = f;
+        }
+        // raylib's default font is drawn with a tenth of its size between glyphs, as DrawText does.
+        spacingPerSize = owned ? 0f : 0.1f;
+
+        glyphs = new GlyphInfo[font.GlyphCount];
+        recs = new Rectangle[font.GlyphCount];
+        Array.Fill(asciiIndex, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            glyphs[i] = font.Glyphs[i];
+            recs[i] = font.Recs[i];
+            int cp = glyphs[i].Value;
+            if (cp is >= 0 and < 128)
+                asciiIndex[cp] = i;
+            else
+                otherIndex.TryAdd(cp, i);
+        }
+        fallbackIndex = asciiIndex['?'] >= 0 ? asciiIndex['?'] : 0;
+    }
+
+    public Texture2D Texture => font.Texture;
+
+    public int Padding => font.GlyphPadding;
+
+    public bool IsTrueType => owned;
+
+    // ----- measuring (the engine's layout) -----
+
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        if (disposed)
+            return CrudeTextMeasurer.Instance.MeasureWidth(text, fontSize, bold);
+        float scale = fontSize / font.BaseSize, spacing = fontSize * spacingPerSize;
+        float width = 0f;
+        int count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            width += Advance(IndexOf(rune.Value)) * scale + spacing;
+            count++;
+        }
+        return count == 0 ? 0f : width - spacing;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineHeightRatio;
+
+    // ----- drawing -----
+
+    /// <summary>
+    /// Places the glyphs of one line: each glyph's box (X from the line's start, Y down from the
+    /// top of the glyph box, both at <paramref name="fontSize"/>) and its part of the atlas.
+    /// Spaces take room but add no glyph.
+    /// </summary>
+    public void Place(string text, float fontSize, List<PlacedGlyph> into)
+    {
+        into.Clear();
+        float scale = fontSize / font.BaseSize, spacing = fontSize * spacingPerSize;
+        float pad = font.GlyphPadding;
+        float pen = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int i = IndexOf(rune.Value);
+            if (rune.Value is not (' ' or '\t'))
+            {
+                var g = glyphs[i];
+                var r = recs[i];
+                into.Add(new PlacedGlyph(
+                    pen + (g.OffsetX - pad) * scale,
+                    (g.OffsetY - pad) * scale,
+                    (r.Width + 2 * pad) * scale,
+                    (r.Height + 2 * pad) * scale,
+                    new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad)));
+            }
+            pen += Advance(i) * scale + spacing;
+        }
+    }
+
+    float Advance(int index) => glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width;
+
+    int IndexOf(int codepoint)
+    {
+        if (codepoint is >= 0 and < 128)
+            return asciiIndex[codepoint] >= 0 ? asciiIndex[codepoint] : fallbackIndex;
+        return otherIndex.TryGetValue(codepoint, out int i) ? i : fallbackIndex;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the few symbols a game's labels use.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+            list.Add(c);
+        for (int c = 160; c <= 255; c++)
+            list.Add(c);
+        foreach (var rune in "•…–—‘’“”€←↑→↓★☆♥✓✔✕✖⚡".EnumerateRunes())
+            list.Add(rune.Value);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (owned)
+            Raylib.UnloadFont(font);
+    }
+}
+
+/// <summary>One glyph of a line: its box in text units (X right from the line start, Y down from the glyph box top) and its atlas rectangle.</summary>
+internal readonly record struct PlacedGlyph(float X, float Y, float Width, float Height, Rectangle Source);

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Muster.Engine;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The user interface over the scene: the world-space canvases (projected with the main
+/// camera, each turned to read the right way round), the letterbox bars outside the game's
+/// layout, then every screen-space canvas in draw order, clipped to its viewport.
+/// </summary>
+public sealed class UiLayer : IDrawLayer
+{
+    static readonly Raylib_cs.Color BarColor = new(12, 14, 18, 255);
+
+    /// <summary>A world canvas seen this close to edge-on (in square pixels of its projected corners) is skipped.</summary>
+    const float LeastProjectedArea = 1f;
+
+    readonly UiFont font;
+    readonly TextureCache textures = new();
+    readonly UiPainter painter;
+
+    public UiLayer()
+    {
+        font = new UiFont();
+        painter = new UiPainter(font, textures);
+    }
+
+    /// <summary>Text is laid out with this layer's font from the first frame on.</summary>
+    public void Attach(World world) => world.Ui.TextMeasurer = font;
+
+    public void Draw(World world, RenderContext context)
+    {
+        if (context.Width <= 0 || context.Height <= 0)
+            return;
+        textures.BeginFrame();
+        painter.Quads = 0;
+        var ui = world.Ui;
+        var screen = new Vector2(context.Width, context.Height);
+
+        // PERF: index loops: a foreach over the read-only lists would box an enumerator each frame.
+        var worldCanvases = ui.WorldCanvases;
+        if (context.Camera is { } camera)
+            for (int i = 0; i < worldCanvases.Count; i++)
+                DrawWorldCanvas(worldCanvases[i], camera, screen, ui.Events);
+        DrawBars(ui.Viewport, context.Width, context.Height);
+        var screenCanvases = ui.ScreenCanvases;
+        for (int i = 0; i < screenCanvases.Count; i++)
+            DrawScreenCanvas(screenCanvases[i], context, ui.Events);
+
+        if (painter.Quads > 0)
+            context.Stats.AddDraw(2 * painter.Quads, 1);
+    }
+
+    void DrawScreenCanvas(Canvas canvas, RenderContext context, EventSystem events)
+    {
+        if (!canvas.IsActiveAndEnabled)
+            return;
+        var metrics = canvas.Metrics;
+        var (x0, y0, x1, y1) = Pixels(metrics.Viewport, context.Width, context.Height);
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        var toScreen = UiFrame.CanvasToScreen(metrics);
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        var graphics = canvas.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            if (graphic.IsActiveAndEnabled)
+                painter.Paint(graphic, UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen), events);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    void DrawWorldCanvas(Canvas canvas, Engine.Camera camera, Vector2 screen, EventSystem events)
+    {
+        if (!canvas.IsActiveAndEnabled || !CanvasToClip(canvas, camera, screen, out var toClip))
+            return;
+        var graphics = canvas.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var graphic = graphics[i];
+            if (graphic.IsActiveAndEnabled)
+                painter.Paint(graphic, UiFrame.InWorld(graphic.RectTransform.LocalToCanvas, toClip, screen), events);
+        }
+    }
+
+    /// <summary>
+    /// Canvas units to clip space through the main camera, mirrored across the canvas's
+    /// vertical centre line when the camera sees its back, so the labels read from either side;
+    /// false when the canvas is behind the camera or seen edge-on.
+    /// </summary>
+    static bool CanvasToClip(Canvas canvas, Engine.Camera camera, Vector2 screen, out Matrix4x4 toClip)
+    {
+        var origin = canvas.CanvasToWorld(Vector2.Zero);
+        var x = canvas.CanvasToWorld(Vector2.UnitX) - origin;
+        var y = canvas.CanvasToWorld(Vector2.UnitY) - origin;
+        var toWorld = new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            0f, 0f, 0f, 0f,
+            origin.X, origin.Y, origin.Z, 1f);
+        toClip = toWorld * camera.ViewMatrix * camera.ProjectionMatrix;
+
+        var size = canvas.Size;
+        var whole = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        if (!UiFrame.InWorld(Matrix3x2.Identity, toClip, screen).TryMap(whole, out var quad))
+            return false;
+        float facing = UiQuads.Cross(quad.TopRight - quad.TopLeft, quad.BottomLeft - quad.TopLeft);
+        if (MathF.Abs(facing) < LeastProjectedArea)
+            return false;
+        if (facing < 0f)
+            toClip = Matrix4x4.CreateScale(-1f, 1f, 1f) * toClip;
+        return true;
+    }
+
+    /// <summary>Dark bars over whatever lies outside the game's layout.</summary>
+    static void DrawBars(Rect viewport, int width, int height)
+    {
+        var (x0, y0, x1, y1) = Pixels(viewport, width, height);
+        if (x0 > 0)
+            Raylib.DrawRectangle(0, 0, x0, height, BarColor);
+        if (x1 < width)
+            Raylib.DrawRectangle(x1, 0, width - x1, height, BarColor);
+        if (y0 > 0)
+            Raylib.DrawRectangle(x0, 0, x1 - x0, y0, BarColor);
+        if (y1 < height)
+            Raylib.DrawRectangle(x0, y1, x1 - x0, height - y1, BarColor);
+    }
+
+    /// <summary>A window rectangle as whole pixels inside the window: left, top, right, bottom.</summary>
+    static (int X0, int Y0, int X1, int Y1) Pixels(Rect r, int width, int height) =>
+        (Math.Clamp((int)MathF.Round(r.X), 0, width), Math.Clamp((int)MathF.Round(r.Y), 0, height),
+         Math.Clamp((int)MathF.Round(r.XMax), 0, width), Math.Clamp((int)MathF.Round(r.YMax), 0, height));
+
+    public void Dispose()
+    {
+        font.Dispose();
+        textures.Dispose();
+    }
+}
