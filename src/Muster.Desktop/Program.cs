@@ -1,3 +1,3 @@
 using Muster.Desktop;
 
-return DesktopOptions.Run(args, options => new DesktopHost(options).Run());
+return DesktopOptions.Run(args, options => options.NewDeveloperPassword ? DeveloperPasswordTool.Run() : new DesktopHost(options).Run());

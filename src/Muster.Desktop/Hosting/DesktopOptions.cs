@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>Make a developer-mode password setting from standard input instead of running the game.</summary>
+    public bool NewDeveloperPassword { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
@@ -64,12 +67,16 @@ public sealed record DesktopOptions
         var seed = Number("--seed", "Seed of the gameplay random draws, for a repeatable run.", "N", int.MinValue, int.MaxValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window: a fixed frame time per frame, nothing drawn." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Let F9 win and F10 lose the level being played." };
+        var newPassword = new Option<bool>("--new-developer-password")
+        {
+            Description = "Read a developer-mode password from standard input and print its setting (salt and hash) for developer-password.json in the data folder; the game does not run.",
+        };
         var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
         var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
-            frames, screenshot, dataDir, seed, headless, debugKeys, width, height,
+            frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height,
         };
         root.SetAction(result => run(new DesktopOptions
         {
@@ -79,6 +86,7 @@ public sealed record DesktopOptions
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             DebugKeys = result.GetValue(debugKeys),
+            NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,
             Height = result.GetValue(height) ?? 960,
         }));

@@ -1,22 +1,18 @@
 using Muster.Engine;
 
 /// <summary>
-/// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it. The component
-/// switches itself off at creation unless the world was started with debug keys on; setting
-/// <see cref="Component.Enabled"/> later (developer mode) turns the keys on.
+/// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it. The keys work
+/// when the world was started with debug keys on and while developer mode is on.
 /// </summary>
-public sealed class DebugKeys : Component, ICreateHook, IFrameHook
+public sealed class DebugKeys : Component, IFrameHook
 {
-    public void OnCreate()
-    {
-        if (!World.Options.DebugKeys)
-            Enabled = false;
-    }
+    /// <summary>Whether F9 and F10 end the level now.</summary>
+    public bool KeysOn => World.Options.DebugKeys || World.DeveloperMode;
 
     public void OnFrame()
     {
         var input = World.Input;
-        if (input.KeyboardTaken)
+        if (!KeysOn || input.KeyboardTaken)
             return;
         if (input.WasKeyPressed(Key.F9))
             GameHandler.Instance?.OnLevelCompleted();

@@ -39,14 +39,14 @@ public class DebugKeysTests
     }
 
     [Fact]
-    public void Without_debug_keys_the_keys_do_nothing_until_the_switch_is_turned_on()
+    public void Without_debug_keys_the_keys_do_nothing_until_developer_mode_is_switched_on()
     {
         using var world = Run(debugKeys: false);
         Tap(world, Key.F9);
         Tap(world, Key.F10);
         Assert.False(Level.Handler.LevelCompleted || Level.Handler.GameOver);
 
-        world.FindFirst<DebugKeys>()!.Enabled = true;
+        world.DeveloperMode = true;
         Tap(world, Key.F9);
         Assert.True(Level.Handler.LevelCompleted);
     }

@@ -59,7 +59,7 @@ public class GameSceneTests
         Assert.Same(h.SceneObject, audio.SceneObject);
         Assert.Equal(SoundNames.All, audio.sounds.Select(s => s.name));
         Assert.All(audio.sounds, s => Assert.Equal(s.name, s.clip!.Name));
-        Assert.False(host.World.FindFirst<DebugKeys>()!.Enabled);
+        Assert.False(host.World.FindFirst<DebugKeys>()!.KeysOn);
 
         // The sound button in the corner mutes without starting the level; pressing it again unmutes.
         Tap(host, SoundButton);

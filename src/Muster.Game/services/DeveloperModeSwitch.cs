@@ -1,0 +1,40 @@
+using Muster.Engine;
+using TALVEN;
+
+/// <summary>
+/// What developer mode does in this game: it follows <see cref="DeveloperOptions.OnSwitchedDevMode"/>
+/// into <see cref="World.DeveloperMode"/>, which the debug keys and the desktop's debug overlay
+/// read. Developer mode belongs to the scene: a new scene (the next level, a retry) begins with it
+/// off, as it begins with the login panel closed.
+/// </summary>
+public sealed class DeveloperModeSwitch : Component, ICreateHook, IDestroyHook, IQuitHook
+{
+    World? world;
+
+    public void OnCreate()
+    {
+        world = World;
+        DeveloperOptions.OnSwitchedDevMode += Switch;
+    }
+
+    public void OnDestroyed() => Detach();
+
+    // A world ended without a scene change still lets go of the static event.
+    public void OnQuit() => Detach();
+
+    void Switch(bool on)
+    {
+        if (world == null || world.DeveloperMode == on)
+            return;
+        world.DeveloperMode = on;
+        Log.Info(on ? "Developer mode is on." : "Developer mode is off.");
+    }
+
+    void Detach()
+    {
+        DeveloperOptions.OnSwitchedDevMode -= Switch;
+        if (world != null)
+            world.DeveloperMode = false;
+        world = null;
+    }
+}
