@@ -6,7 +6,7 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The game scene: the play camera and the sun, the level layouts, the level flow controller
 /// with the level music and the audio manager, the confetti, the dead-follower parent, the
-/// screen interface and the debug keys. Every load of a level builds it anew.
+/// screen interface, developer mode's controls and the debug keys. Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -37,6 +37,7 @@ public static class GameScene
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
+        DeveloperUi.Build(world, ui.MainPanel.Transform);
 
         handler.ConfettiSource = confetti;
         handler.Levels = levels;

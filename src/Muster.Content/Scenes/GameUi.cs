@@ -27,7 +27,8 @@ internal sealed record GameUi(
     {
         var canvas = UiFactory.ScreenCanvas(world, "Canvas").Transform;
 
-        // The start panel: the whole screen is the start control; the sound buttons sit in a corner above it.
+        // The start panel: the whole screen is the start control; the sound buttons sit above it,
+        // under the gold (the top-left corner hides developer mode's hold control).
         var main = UiFactory.Panel("MainPanel", canvas);
         UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
         Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1000, 170), 120);
@@ -69,8 +70,8 @@ internal sealed record GameUi(
 
     static SceneObject SoundButton(Transform parent, string name, Sprite icon, AudioManager audio)
     {
-        var corner = new Vector2(0f, 1f);
-        var element = UiFactory.Element(name, parent, corner, corner, new Vector2(40, -40), new Vector2(130, 130), pivot: corner);
+        var corner = new Vector2(1f, 1f);
+        var element = UiFactory.Element(name, parent, corner, corner, new Vector2(-40, -190), new Vector2(130, 130), pivot: corner);
         element.AddButton(Color.White, audio.MuteToggle, icon);
         return element.SceneObject;
     }

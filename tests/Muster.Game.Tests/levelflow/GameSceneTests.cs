@@ -10,7 +10,7 @@ public class GameSceneTests
 {
     // The window is the canvas's reference size, so canvas units are pixels: the centre is (540, 960).
     static readonly Vector2 Middle = new(540, 960);
-    static readonly Vector2 SoundButton = new(105, 105);
+    static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
@@ -61,7 +61,7 @@ public class GameSceneTests
         Assert.All(audio.sounds, s => Assert.Equal(s.name, s.clip!.Name));
         Assert.False(host.World.FindFirst<DebugKeys>()!.KeysOn);
 
-        // The sound button in the corner mutes without starting the level; pressing it again unmutes.
+        // The sound button under the gold mutes without starting the level; pressing it again unmutes.
         Tap(host, SoundButton);
         Assert.Equal(0f, host.World.Audio.Listener.Volume);
         Assert.Equal(1, host.World.Prefs.GetInt("IsMute"));
