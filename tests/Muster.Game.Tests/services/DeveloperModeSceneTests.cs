@@ -1,0 +1,100 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Engine;
+using TALVEN;
+
+namespace Muster.Game.Tests.services;
+
+/// <summary>Developer mode in the game's own scene, reached through its hidden corner and its buttons.</summary>
+public class DeveloperModeSceneTests
+{
+    // The window is the canvas's reference size, so canvas units are pixels.
+    static readonly Vector2 Corner = new(80, 80);
+    static readonly Vector2 PasswordField = new(540, 890);
+    static readonly Vector2 LogInButton = new(740, 1105);
+    static readonly Vector2 OffButton = new(270, 95);
+
+    static void Tap(HeadlessHost host, Vector2 pixel)
+    {
+        host.World.Input.SetPointer(pixel, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(pixel, false);
+        host.StepFrames(1);
+    }
+
+    static void PressKey(HeadlessHost host, Key key)
+    {
+        host.World.Input.SetKey(key, true);
+        host.StepFrames(1);
+        host.World.Input.SetKey(key, false);
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void Holding_the_corner_logging_in_and_the_debug_keys_then_ending_the_level()
+    {
+        using var log = Log.Capture();
+        using var host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(host.DataFolder!, DeveloperPassword.FileName), DevModeRig.TestSetting());
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(1);
+        var options = host.World.FindFirst<DeveloperOptions>()!;
+        var panel = options._loginPanel!;
+        var debugKeys = host.World.FindFirst<DebugKeys>()!;
+
+        // Held in the corner: nothing before five seconds, the login card after, and the level has not started.
+        host.World.Input.SetPointer(Corner, true);
+        host.StepSeconds(4.8f);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(host.RunUntil(() => panel.ActiveSelf, 0.5f));
+        host.World.Input.SetPointer(Corner, false);
+        host.StepFrames(1);
+        Assert.False(Level.Handler.StartGame);
+
+        // The password is typed into the field, shown masked, and confirmed.
+        Tap(host, PasswordField);
+        host.World.Input.TypeText(DevModeRig.TestPassword);
+        host.StepFrames(1);
+        Assert.Equal(new string('*', DevModeRig.TestPassword.Length), options._passwordInputField!.TextComponent!.Value);
+        Tap(host, LogInButton);
+        Assert.True(host.World.DeveloperMode);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(options._devModeOffButton!.ActiveSelf);
+        Assert.True(debugKeys.KeysOn);
+
+        PressKey(host, Key.F9);
+        Assert.True(Level.Handler.LevelCompleted);
+
+        // The off button ends it; the debug keys stop with it.
+        Tap(host, OffButton);
+        Assert.False(host.World.DeveloperMode);
+        Assert.False(options._devModeOffButton.ActiveSelf);
+        Assert.False(debugKeys.KeysOn);
+
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains(DevModeRig.TestPassword, StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void The_next_scene_begins_with_developer_mode_off()
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(host.DataFolder!, DeveloperPassword.FileName), DevModeRig.TestSetting());
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(1);
+        var options = host.World.FindFirst<DeveloperOptions>()!;
+        options.IsDown = true;
+        Assert.True(host.RunUntil(() => options._loginPanel!.ActiveSelf, 5.5f));
+        options._passwordInputField!.Value = DevModeRig.TestPassword;
+        options.OnLoginButtonClick();
+        Assert.True(host.World.DeveloperMode);
+
+        Level.Reload(host);
+        var next = host.World.FindFirst<DeveloperOptions>()!;
+        Assert.NotSame(options, next);
+        Assert.False(host.World.DeveloperMode);
+        Assert.False(next._loginPanel!.ActiveSelf);
+        Assert.False(next._devModeOffButton!.ActiveSelf);
+    }
+}
