@@ -4,8 +4,8 @@ namespace Muster.Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// Whether developer mode is on: while it is, the game's developer tools work (the debug keys,
-    /// the desktop's debug overlay). The game switches it after a developer login; it is never saved.
+    /// Whether developer mode is on: while it is, the game's developer tools (such as the debug
+    /// keys) work. The game switches it after a developer login; it is never saved.
     /// </summary>
     public bool DeveloperMode { get; set; }
 }
