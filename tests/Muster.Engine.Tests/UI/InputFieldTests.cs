@@ -46,12 +46,12 @@ public class InputFieldTests
 
         Pointer.Tap(host, 540, 960);
         Assert.True(field.IsFocused);
-        Type(host, "demo.");
-        Type(host, "kap\tsel");         // control characters are dropped
+        Type(host, "crowd.");
+        Type(host, "lea\tder");         // control characters are dropped
         Hit(host, Key.Backspace);
 
-        Assert.Equal("demo.kapse", field.Value);
-        Assert.Equal("demo.kapse", label.Value);
+        Assert.Equal("crowd.leade", field.Value);
+        Assert.Equal("crowd.leade", label.Value);
     }
 
     [Fact]
