@@ -34,7 +34,9 @@ internal sealed record ResultScreen(
 
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.16f, 0.08f, 0.3f);
-    static readonly Color UnlitStar = new(0.27f, 0.24f, 0.42f);
+    // A star shows nothing until it is reached; its slot shows where it will come.
+    static readonly Color UnlitStar = Color.Clear;
+    static readonly Color Slot = new(0.8f, 0.78f, 0.9f);
     static readonly Color Board = new(1f, 0.985f, 0.95f);
 
     // The three slots: x, raise above the card's top edge, size and tilt.
@@ -73,8 +75,8 @@ internal sealed record ResultScreen(
         var next = ContinueControl(level.Transform);
         var coinArea = UiFactory.Element("CoinArea", level.Transform, new Vector2(0, CardTop - 440f), new Vector2(820, 420));
 
-        ResultParticles.Cannon(level.Transform, "ConfettiLeft", Vector2.Zero, new Vector2(20f, -20f), 24f);
-        ResultParticles.Cannon(level.Transform, "ConfettiRight", new Vector2(1f, 0f), new Vector2(-20f, -20f), -24f);
+        ResultParticles.Cannon(level.Transform, "ConfettiLeft", Vector2.Zero, new Vector2(20f, -20f), 11f);
+        ResultParticles.Cannon(level.Transform, "ConfettiRight", new Vector2(1f, 0f), new Vector2(-20f, -20f), -11f);
         ResultParticles.Shower(level.Transform);
 
         // 2: shown while the next level loads.
@@ -87,18 +89,26 @@ internal sealed record ResultScreen(
             backdrop, loading.SceneObject, level.SceneObject, unlocked, coinArea);
     }
 
-    // The star images, unlit until their star is reached.
+    // The star images over their slots, unlit until their star is reached.
     static SceneObject StarSlots(Transform card)
     {
         var top = new Vector2(0.5f, 1f);
+        var slots = UiFactory.Element("StarSlots", card, top, top, Vector2.Zero, new Vector2(CardWidth, 300f));
         var stars = UiFactory.Element("Stars", card, top, top, Vector2.Zero, new Vector2(CardWidth, 300f));
         foreach (var (x, raise, size, tilt) in Slots)
         {
-            var star = UiFactory.Element("Star", stars.Transform, new Vector2(x, raise), new Vector2(size));
-            star.AddImage(UnlitStar, ResultSprites.Star).RaycastTarget = false;
-            star.Transform.LocalEulerAngles = new Vector3(0f, 0f, tilt);
+            Tilted(UiFactory.Element("Slot", slots.Transform, new Vector2(x, raise), new Vector2(size)), tilt)
+                .AddImage(Slot, ResultSprites.StarSlot).RaycastTarget = false;
+            Tilted(UiFactory.Element("Star", stars.Transform, new Vector2(x, raise), new Vector2(size)), tilt)
+                .AddImage(UnlitStar, ResultSprites.Star).RaycastTarget = false;
         }
         return stars.SceneObject;
+    }
+
+    static RectTransform Tilted(RectTransform element, float degrees)
+    {
+        element.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+        return element;
     }
 
     // A twinkle burst out of each star and a wider glitter from the middle, all at the last star.
@@ -106,11 +116,11 @@ internal sealed record ResultScreen(
     {
         var top = new Vector2(0.5f, 1f);
         var all = ResultParticles.Emitter("StarParticles", card, top, new Vector2(0f, Slots[1].Raise));
-        ResultParticles.StarBurst(all, 36, 1100f);
+        ResultParticles.StarBurst(all, 40, 1300f);
         foreach (var (x, raise, _, _) in Slots)
         {
             var one = ResultParticles.Emitter("StarBurst", all.Transform, new Vector2(0.5f), new Vector2(x, raise - Slots[1].Raise));
-            ResultParticles.StarBurst(one, 22, 650f);
+            ResultParticles.StarBurst(one, 26, 800f);
             one.SetActive(false);
         }
         all.SetActive(false);

@@ -11,6 +11,7 @@ namespace Muster.Content.Scenes;
 internal static class ResultSprites
 {
     static readonly Lazy<Sprite> StarSprite = new(() => Sprite.Generate("Result Star", 256, 256, PaintStar));
+    static readonly Lazy<Sprite> SlotSprite = new(() => Sprite.Generate("Result Star Slot", 256, 256, PaintSlot));
     static readonly Lazy<Sprite> RaysSprite = new(() => Sprite.Generate("Result Rays", 512, 512, PaintRays));
     static readonly Lazy<Sprite> BackdropSprite = new(() => Sprite.Generate("Result Backdrop", 8, 256, PaintBackdrop));
     static readonly Lazy<Sprite> BoardSprite = new(() => Sprite.RoundedRect("Result Board", 450, 350, 34, Color.White));
@@ -22,6 +23,9 @@ internal static class ResultSprites
 
     /// <summary>A five-pointed gold star with an orange rim and a shine, point up.</summary>
     public static Sprite Star => StarSprite.Value;
+
+    /// <summary>The empty place of a star: its shape, white, a little darker along the inside of its edge; drawn tinted.</summary>
+    public static Sprite StarSlot => SlotSprite.Value;
 
     /// <summary>Soft white rays around the centre, fading outward; drawn tinted and faint.</summary>
     public static Sprite Rays => RaysSprite.Value;
@@ -66,6 +70,18 @@ internal static class ResultSprites
         float shine = Math.Clamp(1f - Vector2.Distance(p, new Vector2(-30f, 40f)) / 46f, 0f, 1f);
         c = Color.Lerp(c, new Color(1f, 1f, 0.9f), shine * shine * 0.85f);
         return c.WithAlpha(cover);
+    }
+
+    static Color PaintSlot(int x, int y)
+    {
+        var p = new Vector2(x + 0.5f - 128f, 128f - (y + 0.5f) - 6f);
+        float d = StarDistance(p, 118f, 0.5f) - 8f;
+        float cover = Coverage(d);
+        if (cover <= 0f)
+            return Color.Clear;
+        // An inset look: the band along the edge is darker than the middle.
+        float inset = Math.Clamp((d + 16f) / 12f, 0f, 1f);
+        return Color.White.Scaled(1f - 0.22f * inset).WithAlpha(cover);
     }
 
     static Color PaintRays(int x, int y)
