@@ -175,12 +175,17 @@ internal static class CoinFly
             var coin = Component.Instantiate(template!, parent.IsAlive() ? parent : null);
             Coins[index] = coin;
             coin.SetActive(true);
+            var rect = coin.GetComponent<RectTransform>();
             if (kind == CoinSimulationType.Linear)
             {
+                // A template that was never laid out places its copy on the first layout; do it
+                // now, so that the move to the start point is not undone by that layout.
+                if (rect != null)
+                    rect.AnchoredPosition = rect.AnchoredPosition;
                 if (f.Origin.IsAlive())
                     coin.Transform.Position = f.Origin!.Position;
             }
-            else if (coin.GetComponent<RectTransform>() is { } rect)
+            else if (rect != null)
             {
                 rect.AnchoredPosition = new Vector2(f.RandomX, f.RandomY);
             }
