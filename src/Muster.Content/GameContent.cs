@@ -6,9 +6,10 @@ namespace Muster.Content;
 /// <summary>The game's build list of scenes, registered into a world in build order.</summary>
 public static class GameContent
 {
-    /// <summary>Adds every scene of the build to <paramref name="world"/>; the first one is where the game starts.</summary>
+    /// <summary>Adds the resource folders and every scene of the build to <paramref name="world"/>; the first scene is where the game starts.</summary>
     public static void Register(World world)
     {
+        Confettis.Register(world);
         world.Scenes.Add(GameScene.Name, GameScene.Build);
         world.Scenes.Add("Placeholder", PlaceholderScene.Build);
     }

@@ -5,8 +5,9 @@ namespace Muster.Game.Tests;
 
 /// <summary>
 /// A small level for the tests: empty layouts under "Levels", the start, control and banner
-/// panels with their labels, the level flow controller with its music, an audio manager with a
-/// few short silent sounds and its two sound buttons, the confetti and the debug keys.
+/// panels with their labels, the level flow controller with its music, the result screen, an
+/// audio manager with a few short silent sounds and its two sound buttons, the confetti and the
+/// debug keys.
 /// </summary>
 public sealed class FlowScene
 {
@@ -20,6 +21,12 @@ public sealed class FlowScene
     /// <summary>The layout index the scene gives the controller.</summary>
     public int SceneLevelCount { get; init; }
 
+    /// <summary>The result screen's number of stars.</summary>
+    public int Stars { get; init; } = 3;
+
+    /// <summary>The result screen's gold per star, of which each star adds twice.</summary>
+    public int CoinAddPerStar { get; init; } = 100;
+
     /// <summary>The audio manager's records; null leaves the scene without a manager.</summary>
     public Func<Sound[]>? Sounds { get; init; } = DefaultSounds;
 
@@ -28,6 +35,11 @@ public sealed class FlowScene
         new() { name = "LevelComplete", clip = Clip("LevelComplete", 2f) },
         new() { name = "LevelFail", clip = Clip("LevelFail", 2f) },
         new() { name = "IncCoin", clip = Clip("IncCoin", 0.3f) },
+        new() { name = "Combo1", clip = Clip("Combo1", 0.3f) },
+        new() { name = "Combo2", clip = Clip("Combo2", 0.3f) },
+        new() { name = "Combo3", clip = Clip("Combo3", 0.3f) },
+        new() { name = "CoinSpawn", clip = Clip("CoinSpawn", 0.05f) },
+        new() { name = "AnimalProgress", clip = Clip("AnimalProgress", 0.3f) },
     ];
 
     /// <summary>A silent clip of <paramref name="seconds"/>.</summary>
@@ -44,6 +56,13 @@ public sealed class FlowScene
             LoseColor = Lose,
         });
         flow.AddComponent(new AudioSource { Clip = Clip("Theme", 30f), Loop = true, PlayOnCreate = true });
+        var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle
+        {
+            totalAnimateStars = Stars,
+            coinAddPerStar = CoinAddPerStar,
+            WinColor = Win,
+            LoseColor = Lose,
+        });
 
         var levels = new SceneObject(world, "Levels").Transform;
         for (int i = 0; i < Layouts; i++)
@@ -63,11 +82,8 @@ public sealed class FlowScene
         var state = UiFactory.Panel("StatePanel", canvas);
         handler.OverlayColor = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
         handler.StateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
-        var retry = UiFactory.Element("RetryButton", state.Transform, new Vector2(0, -400), new Vector2(500, 150));
-        retry.AddButton(Color.White, handler.Restart);
-        var next = UiFactory.Element("ContinueButton", state.Transform, new Vector2(0, -400), new Vector2(500, 150));
-        next.AddButton(Color.White, handler.Restart);
-        next.SceneObject.SetActive(false);
+        var restart = UiFactory.Panel("RestartPanel", state.Transform);
+        UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Restart);
         state.SceneObject.SetActive(false);
         handler.LevelCountText = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
         handler.goldText = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
@@ -75,8 +91,14 @@ public sealed class FlowScene
         handler.MainPanel = main.SceneObject;
         handler.ControlPanel = control.SceneObject;
         handler.StatePanel = state.SceneObject;
-        handler.RetryControl = retry.SceneObject;
-        handler.ContinueControl = next.SceneObject;
+        BuildResultScreen(result, canvas, handler);
+        result.MainPanel = main.SceneObject;
+        result.ControlPanel = control.SceneObject;
+        result.StatePanel = state.SceneObject;
+        result.RestartPanel = restart.SceneObject;
+        result.StateText = handler.StateText;
+        result.OverlayColor = handler.OverlayColor;
+        result.LevelCountText = handler.LevelCountText.SceneObject;
 
         var confetti = new SceneObject(world, "ConfettiSource");
         confetti.SetActive(false);
@@ -90,6 +112,51 @@ public sealed class FlowScene
         }
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+    }
+
+    // The result panel: the stars and their particles, the praise, the earned gold, the offer, the
+    // continue control and the loading text; coins fly with the animation's own defaults.
+    void BuildResultScreen(UIHandle ui, Transform canvas, GameHandler handler)
+    {
+        var panel = UiFactory.Panel("ResultPanel", canvas);
+        ui.ColorBackground = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
+        var level = UiFactory.Panel("LevelBackground", panel.Transform);
+        var stars = UiFactory.Element("Stars", level.Transform, new Vector2(0, 500), new Vector2(900, 300));
+        UiFactory.Element("Card", level.Transform, new Vector2(0, 300), new Vector2(900, 700));
+        var starPs = UiFactory.Element("StarParticles", level.Transform, new Vector2(0, 500), new Vector2(10, 10));
+        for (int i = 0; i < Stars; i++)
+        {
+            UiFactory.Element("Star" + i, stars.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(200, 200)).AddImage(Color.Gray);
+            UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject.SetActive(false);
+        }
+        starPs.SceneObject.SetActive(false);
+        ui.resultText = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
+        ui.resultText.SceneObject.SetActive(false);
+        var earn = UiFactory.Element("EarnCoins", level.Transform, new Vector2(0, 50), new Vector2(400, 120));
+        ui.coinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
+        earn.SceneObject.SetActive(false);
+        var offer = UiFactory.Element("DoubleCoinButton", level.Transform, new Vector2(0, -650), new Vector2(600, 170));
+        offer.AddButton(Color.White);
+        ui.doublecoinText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
+        offer.SceneObject.SetActive(false);
+        var next = UiFactory.Element("ContinueButton", level.Transform, new Vector2(0, -850), new Vector2(480, 130));
+        next.AddButton(Color.White, ui.ContinueButton);
+        next.SceneObject.SetActive(false);
+        var loading = UiFactory.Element("LoadingText", panel.Transform, Vector2.Zero, new Vector2(900, 160)).AddText("LOADING...", 110, Color.White);
+        loading.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(false);
+
+        ui.TargetUI = panel.SceneObject;
+        ui.stars = stars.SceneObject;
+        ui.starPs = starPs.SceneObject;
+        ui.earnCoins = earn.SceneObject;
+        ui.doubleCoinButton = offer.SceneObject;
+        ui.continueButton = next.SceneObject;
+        ui.LoadingText = loading.SceneObject;
+        ui.LevelBackground = level.SceneObject;
+        ui._canvas = canvas;
+        ui._destination = handler.goldText!.Transform;
+        ui._coinSprite = new Sprite("Coin", 8, 8);
     }
 
     /// <summary>A host with this scene registered and loaded, after <paramref name="saved"/> filled the store.</summary>
@@ -108,6 +175,8 @@ public sealed class FlowScene
 public static class Level
 {
     public static GameHandler Handler => GameHandler.Instance ?? throw new InvalidOperationException("The scene has no level flow controller.");
+
+    public static UIHandle Result => UIHandle.instance is { Exists: true } ui ? ui : throw new InvalidOperationException("The scene has no result screen.");
 
     /// <summary>The index of the one active layout, or -1 when none (or several) are active.</summary>
     public static int ActiveLayout

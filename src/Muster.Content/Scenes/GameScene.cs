@@ -5,8 +5,9 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The game scene: the play camera and the sun, the level layouts, the level flow controller
-/// with the level music and the audio manager, the confetti, the dead-follower parent, the
-/// screen interface, developer mode's controls and the debug keys. Every load of a level builds it anew.
+/// with the level music and the audio manager, the result screen, the confetti, the
+/// dead-follower parent, the screen interface, developer mode's controls and the debug keys.
+/// Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -14,6 +15,9 @@ public static class GameScene
 
     static readonly Color WinTint = new(0.35f, 0.85f, 0.3f, 0.38f);
     static readonly Color LoseTint = new(0.9f, 0.12f, 0.12f, 0.42f);
+
+    // Three stars, each worth twice this in gold: 600 a won level.
+    const int StarGold = 100;
 
     public static void Build(World world)
     {
@@ -27,11 +31,11 @@ public static class GameScene
         var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = true });
         GameAudio.AddMusic(flow);
         var audio = GameAudio.AddManager(flow);
+        // The result screen is created right after the controller: the props panel reads both.
+        var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle());
 
-        var confetti = new SceneObject(world, "ConfettiSource");
-        confetti.Transform.Position = new Vector3(0, 0, 6);
-        confetti.AddComponent(new ConfettiShower());
-        confetti.SetActive(false);
+        var confetti = Confettis.WinConfetti(world);
+        new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");
 
@@ -51,8 +55,7 @@ public static class GameScene
         handler.LoseColor = LoseTint;
         handler.goldText = ui.GoldText;
         handler.GarbageCollector = garbage.Transform;
-        handler.ContinueControl = ui.ContinueControl;
-        handler.RetryControl = ui.RetryControl;
+        ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
     }

@@ -5,19 +5,21 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The game's screen interface on one portrait canvas (1080 × 1920 units, letterboxed): the start
-/// panel, the in-play joystick panel, the outcome banner and, over them all, the level and gold
-/// labels. Buttons are bound to the level flow controller and the audio manager here.
+/// panel, the in-play joystick panel, the outcome banner with the retry control of a lost level,
+/// the result screen and, over them all, the level and gold labels. Buttons are bound to the
+/// level flow controller and the audio manager here; the result screen's controller binds its own.
 /// </summary>
 internal sealed record GameUi(
+    Transform Canvas,
     SceneObject MainPanel,
     SceneObject ControlPanel,
     SceneObject StatePanel,
+    SceneObject RestartPanel,
     Text LevelCountText,
     Text StateText,
     Image OverlayColor,
     Text GoldText,
-    SceneObject ContinueControl,
-    SceneObject RetryControl,
+    ResultScreen Result,
     SceneObject[] SoundButtons)
 {
     static readonly Color Ink = Color.White;
@@ -40,22 +42,23 @@ internal sealed record GameUi(
         control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
         control.SceneObject.SetActive(false);
 
-        // The outcome banner: a tint over the arena, the message, and the control that goes on.
+        // The outcome banner: a tint over the arena and the message; after a loss, the retry control.
         var state = UiFactory.Panel("StatePanel", canvas);
         var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(new Color(1f, 1f, 1f, 0.4f));
         var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, 260), new Vector2(1040, 240), 160);
-        var retry = BannerButton(state.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart);
-        var next = BannerButton(state.Transform, "ContinueButton", "NEXT LEVEL", new Color(0.22f, 0.72f, 0.34f), handler.Restart);
-        next.SetActive(false);
+        var restart = UiFactory.Panel("RestartPanel", state.Transform);
+        BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart);
         state.SceneObject.SetActive(false);
+
+        var result = ResultScreen.Build(canvas);
 
         // Over everything: the level number at the top, the gold in the top-right corner.
         var hud = UiFactory.Panel("Hud", canvas);
         var level = Label(hud.Transform, "LevelCountText", "LEVEL 01", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(700, 130), 96);
         var goldText = GoldLabel(hud.Transform);
 
-        return new GameUi(main.SceneObject, control.SceneObject, state.SceneObject, level, stateText, overlay, goldText,
-            next, retry, [soundOn, soundOff]);
+        return new GameUi(canvas, main.SceneObject, control.SceneObject, state.SceneObject, restart.SceneObject, level, stateText,
+            overlay, goldText, result, [soundOn, soundOff]);
     }
 
     static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)

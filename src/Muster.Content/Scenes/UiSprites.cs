@@ -17,17 +17,40 @@ internal static class UiSprites
     /// <summary>A speaker with a cross beside it, on a round dark badge.</summary>
     public static Sprite SoundOff { get; } = Speaker("Sound Off", muted: true);
 
-    /// <summary>A gold coin with a darker rim and a bright dot.</summary>
-    public static Sprite Coin { get; } = Sprite.Generate("Coin", 96, 96, (x, y) =>
+    /// <summary>A gold coin: a darker rim, a raised inner ring, an embossed star and a shine on the upper left.</summary>
+    public static Sprite Coin { get; } = Sprite.Generate("Coin", 128, 128, (x, y) =>
     {
-        var p = new Vector2(x + 0.5f, y + 0.5f) - new Vector2(48f);
+        // Pixel centre, origin in the middle, y up.
+        var p = new Vector2(x + 0.5f - 64f, 64f - (y + 0.5f));
         float r = p.Length();
-        var gold = new Color(1f, 0.78f, 0.16f);
-        var rim = new Color(0.82f, 0.55f, 0.08f);
-        var shine = new Color(1f, 0.95f, 0.6f);
-        var c = r > 38f ? rim : Vector2.Distance(p, new Vector2(-12f, -12f)) < 8f ? shine : gold;
-        return c.WithAlpha(Coverage(r - 46f));
+        var light = new Color(1f, 0.86f, 0.3f);
+        var deep = new Color(0.96f, 0.66f, 0.1f);
+        var rim = new Color(0.78f, 0.45f, 0.05f);
+        // The face darkens from the upper left to the lower right.
+        var face = Color.Lerp(light, deep, Math.Clamp((p.X - p.Y + 70f) / 140f, 0f, 1f));
+        Color c;
+        if (r > 54f)
+            c = rim;
+        else if (MathF.Abs(r - 43f) < 3f)
+            c = Color.Lerp(face, rim, 0.55f);
+        else if (StarDistance(p, 26f) < 0f)
+            c = Color.Lerp(face, new Color(1f, 0.95f, 0.62f), 0.6f);
+        else
+            c = face;
+        float shine = Math.Clamp(1f - Vector2.Distance(p, new Vector2(-24f, 26f)) / 20f, 0f, 1f);
+        c = Color.Lerp(c, Color.White, shine * 0.6f);
+        return c.WithAlpha(Coverage(r - 62f));
     });
+
+    // A five-pointed star of outer radius r, point up: negative inside.
+    static float StarDistance(Vector2 p, float r)
+    {
+        float a = MathF.Atan2(p.X, p.Y);
+        float sector = MathF.Tau / 5f;
+        float t = MathF.Abs((a % sector + sector) % sector - sector / 2f) / (sector / 2f);
+        // Between the points (t = 0) the edge is at 45% of the radius, at the points (t = 1) at the full radius.
+        return p.Length() - r * (0.45f + 0.55f * t * t);
+    }
 
     static Sprite Speaker(string name, bool muted) => Sprite.Generate(name, IconSize, IconSize, (x, y) =>
     {

@@ -9,7 +9,8 @@ namespace Muster.Desktop;
 /// The effects over the 3D scene, seen from the main camera: sprites, then lines, trails and
 /// particles, each kind in its renderers' sorting order. Everything is a textured, coloured quad
 /// in one dynamic buffer, blended over the scene without writing depth and seen from both sides;
-/// quads that share a texture go out in one draw.
+/// quads that share a texture go out in one draw. Particle systems under a screen-space canvas
+/// are the interface's to draw (<see cref="UiParticles"/>).
 /// </summary>
 public sealed class EffectsLayer : IDrawLayer
 {
@@ -183,7 +184,8 @@ public sealed class EffectsLayer : IDrawLayer
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsActiveAndEnabled && (cullingMask & (1 << r.SceneObject.Layer)) != 0)
+            if (r.IsActiveAndEnabled && (cullingMask & (1 << r.SceneObject.Layer)) != 0
+                && !(r is ParticleSystem p && UiParticles.ScreenCanvasOf(p) != null))
                 order.Add(r);
         }
         order.Sort(comparison);

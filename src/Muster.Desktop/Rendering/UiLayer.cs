@@ -7,7 +7,8 @@ namespace Muster.Desktop;
 /// <summary>
 /// The user interface over the scene: the world-space canvases (projected with the main
 /// camera, each turned to read the right way round), the letterbox bars outside the game's
-/// layout, then every screen-space canvas in draw order, clipped to its viewport.
+/// layout, then every screen-space canvas in draw order, clipped to its viewport, with the
+/// particle systems placed under it drawn over its graphics (see <see cref="UiParticles"/>).
 /// </summary>
 public sealed class UiLayer : IDrawLayer
 {
@@ -19,11 +20,13 @@ public sealed class UiLayer : IDrawLayer
     readonly UiFont font;
     readonly TextureCache textures = new();
     readonly UiPainter painter;
+    readonly UiParticles particles;
 
     public UiLayer()
     {
         font = new UiFont();
         painter = new UiPainter(font, textures);
+        particles = new UiParticles(textures);
     }
 
     /// <summary>Text is laid out with this layer's font from the first frame on.</summary>
@@ -46,13 +49,13 @@ public sealed class UiLayer : IDrawLayer
         DrawBars(ui.Viewport, context.Width, context.Height);
         var screenCanvases = ui.ScreenCanvases;
         for (int i = 0; i < screenCanvases.Count; i++)
-            DrawScreenCanvas(screenCanvases[i], context, ui.Events);
+            DrawScreenCanvas(screenCanvases[i], context, ui.Events, world.Effects.ParticleSystems);
 
         if (painter.Quads > 0)
             context.Stats.AddDraw(2 * painter.Quads, 1);
     }
 
-    void DrawScreenCanvas(Canvas canvas, RenderContext context, EventSystem events)
+    void DrawScreenCanvas(Canvas canvas, RenderContext context, EventSystem events, IReadOnlyList<ParticleSystem> systems)
     {
         if (!canvas.IsActiveAndEnabled)
             return;
@@ -69,6 +72,7 @@ public sealed class UiLayer : IDrawLayer
             if (graphic.IsActiveAndEnabled)
                 painter.Paint(graphic, UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen), events);
         }
+        painter.Quads += particles.Paint(canvas, toScreen, systems);
         Raylib.EndScissorMode();
     }
 

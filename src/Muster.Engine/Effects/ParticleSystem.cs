@@ -10,6 +10,8 @@ namespace Muster.Engine;
 /// <see cref="RandomSeed"/> is set. Set <see cref="StartColorPalette"/> after
 /// <see cref="StartColor"/>: setting the start colour chooses a single colour again. Sizes,
 /// speeds and the emitter radius are world units; the object's scale does not change them.
+/// Under a screen-space canvas world units are canvas units, and the desktop draws the
+/// particles flat over that canvas's interface.
 /// </summary>
 public sealed partial class ParticleSystem : EffectRenderer
 {

@@ -12,6 +12,7 @@ public class GameSceneTests
     static readonly Vector2 Middle = new(540, 960);
     static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
+    static readonly Vector2 ContinueButton = new(540, 1810);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
     {
@@ -83,18 +84,22 @@ public class GameSceneTests
         Assert.Equal("YOU WON !", h.StateText!.Value);
         Assert.True(audio.sounds.First(s => s.name == SoundNames.LevelComplete).source!.IsPlaying);
         Assert.False(music.IsPlaying);
-        var pieces = h.ConfettiSource!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Transform).ToArray();
-        Assert.True(pieces.Length >= 24);
-        var before = pieces.Select(p => p.Position).ToArray();
+        var confetti = h.ConfettiSource!.GetComponentsInChildren<ParticleSystem>();
+        Assert.NotEmpty(confetti);
         host.StepFrames(5);
-        Assert.All(pieces.Zip(before), p => Assert.NotEqual(p.Second, p.First.Position));
+        Assert.All(confetti, c => Assert.True(c.ParticleCount > 0));
 
-        // The continue control appears and leads to level 2 on the second layout.
+        // The result screen follows the banner; its continue control comes last and leads to
+        // level 2 on the second layout, with the earned gold kept.
         host.StepSeconds(1.5f);
-        Tap(host, BannerButton);
+        Assert.True(UIHandle.instance!.TargetUI!.ActiveSelf);
+        host.StepSeconds(6.5f);
+        Tap(host, ContinueButton);
         host.StepFrames(1);
         Assert.NotSame(h, Level.Handler);
         Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal("600", Level.Handler.goldText!.Value);
+        Assert.Equal(600, host.World.Prefs.GetInt("Gold"));
         Assert.Equal(1, Level.ActiveLayout);
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
     }

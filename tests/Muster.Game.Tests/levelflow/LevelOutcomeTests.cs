@@ -40,23 +40,26 @@ public class LevelOutcomeTests
         Assert.Equal(FlowScene.Lose, h.OverlayColor!.Color);
         Assert.False(h.ControlPanel!.ActiveSelf);
         Assert.True(h.StatePanel!.ActiveSelf);
-        Assert.True(h.RetryControl!.ActiveInHierarchy);
-        Assert.False(h.ContinueControl!.ActiveSelf);
+        var restart = Level.Result.RestartPanel!;
+        Assert.True(restart.ActiveInHierarchy);
+        Assert.False(Level.Result.TargetUI!.ActiveSelf);
 
         // The banner stays as it is: the retry control is how the player goes on.
         host.StepSeconds(3f);
         Assert.True(h.StatePanel.ActiveSelf);
-        h.RetryControl.GetComponent<Button>()!.Press();
+        Assert.False(Level.Result.TargetUI!.ActiveSelf);
+        restart.Transform.Find("RetryButton")!.SceneObject.GetComponent<Button>()!.Press();
         host.StepFrames(1);
         Assert.NotSame(h, Level.Handler);
         Assert.Equal(1, Level.Handler.LevelNo);
     }
 
     [Fact]
-    public void A_win_shows_the_banner_with_confetti_and_after_a_second_and_a_half_its_continue_control_leads_to_the_next_level()
+    public void A_win_shows_the_banner_with_confetti_and_after_a_second_and_a_half_hands_over_to_the_result_screen_whose_continue_control_leads_to_the_next_level()
     {
         using var host = new FlowScene().Start(persistent: false);
         var h = Level.Handler;
+        var ui = Level.Result;
         h.OnStart();
         h.OnLevelCompleted();
 
@@ -68,33 +71,39 @@ public class LevelOutcomeTests
         Assert.Equal(FlowScene.Win, h.OverlayColor!.Color);
         Assert.False(h.ControlPanel!.ActiveSelf);
         Assert.True(h.StatePanel!.ActiveSelf);
-        Assert.False(h.RetryControl!.ActiveSelf);
-        Assert.False(h.ContinueControl!.ActiveSelf);
+        Assert.False(ui.RestartPanel!.ActiveSelf);
+        Assert.False(ui.TargetUI!.ActiveSelf);
 
         host.StepSeconds(1.4f);
-        Assert.False(h.ContinueControl.ActiveSelf);
-        host.StepSeconds(0.2f);
         Assert.True(h.StatePanel.ActiveSelf);
-        Assert.True(h.ContinueControl.ActiveInHierarchy);
+        Assert.False(ui.TargetUI.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.False(h.StatePanel.ActiveSelf);
+        Assert.True(ui.TargetUI.ActiveSelf);
 
-        h.ContinueControl.GetComponent<Button>()!.Press();
+        host.StepSeconds(6.5f);
+        Assert.True(ui.continueButton!.ActiveInHierarchy);
+        ui.continueButton.GetComponent<Button>()!.Press();
+        Assert.True(ui.LoadingText!.ActiveInHierarchy);
+        Assert.False(ui.LevelBackground!.ActiveSelf);
         host.StepFrames(1);
         Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal("600", Level.Handler.goldText!.Value);
         Assert.Equal(1, Level.ActiveLayout);
         Assert.True(Music.IsPlaying);
     }
 
     [Fact]
-    public void The_continue_control_waits_for_scaled_time()
+    public void The_hand_over_to_the_result_screen_waits_for_scaled_time()
     {
         using var host = new FlowScene().Start(persistent: false);
         var h = Level.Handler;
         h.OnLevelCompleted();
         host.World.Time.Scale = 0.2f;
         host.StepSeconds(3f);
-        Assert.False(h.ContinueControl!.ActiveSelf);
+        Assert.False(Level.Result.TargetUI!.ActiveSelf);
         host.StepSeconds(5f);
-        Assert.True(h.ContinueControl.ActiveSelf);
+        Assert.True(Level.Result.TargetUI.ActiveSelf);
     }
 
     [Fact]
