@@ -9,5 +9,6 @@ public static class GameContent
     public static void Register(World world)
     {
         world.Scenes.Add("Placeholder", PlaceholderScene.Build);
+        world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
     }
 }
