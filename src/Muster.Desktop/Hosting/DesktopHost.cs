@@ -141,7 +141,9 @@ public sealed class DesktopHost
         }
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         w.RunFrame(delta);
+        context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         context.RealDeltaTime = delta;
         framesRun++;
     }
