@@ -7,14 +7,17 @@ namespace Muster.Content.Demo;
 /// An 11-part humanoid of rigid bodies: pelvis and torso boxes, a sphere head, capsule upper and
 /// lower arms and legs, each part below the pelvis hung on its parent by a character joint with
 /// swing and twist limits. Every part shares one collision group, so the parts never collide with
-/// each other, and a little air drag so that it settles. It is built standing with its feet at a
-/// point, facing a direction.
+/// each other, and a little air drag lets the body settle. It is built standing with its feet at
+/// a point, facing a direction.
 /// </summary>
 public sealed class HumanoidRagdoll
 {
     static readonly Material Shirt = new("Ragdoll shirt", new Color(0.98f, 0.55f, 0.12f));
     static readonly Material Trousers = new("Ragdoll trousers", new Color(0.18f, 0.30f, 0.72f));
     static readonly Material Skin = new("Ragdoll skin", new Color(0.98f, 0.80f, 0.64f));
+
+    // One capsule mesh per limb size, shared by both sides and by every ragdoll dropped.
+    static readonly Dictionary<(float Radius, float Length), Mesh> LimbMeshes = [];
 
     readonly List<Rigidbody> parts = [];
     readonly List<CharacterJoint> joints = [];
@@ -90,8 +93,18 @@ public sealed class HumanoidRagdoll
     {
         var center = new Vector3(0, -length / 2, 0);
         var rb = Part(name, parent, offset, mass, new CapsuleCollider { Radius = radius, Height = length, Center = center }, layer);
-        DemoShapes.Look(world, rb.Transform, name + " look", Mesh.CreateCapsule(radius, length, 8, 2), center, Vector3.One, material);
+        DemoShapes.Look(world, rb.Transform, name + " look", LimbMesh(radius, length), center, Vector3.One, material);
         return rb;
+    }
+
+    static Mesh LimbMesh(float radius, float length)
+    {
+        lock (LimbMeshes)
+        {
+            if (!LimbMeshes.TryGetValue((radius, length), out var mesh))
+                LimbMeshes[(radius, length)] = mesh = Mesh.CreateCapsule(radius, length, 8, 2);
+            return mesh;
+        }
     }
 
     Rigidbody Part(string name, Rigidbody? parent, Vector3 offset, float mass, Collider collider, int layer)

@@ -9,16 +9,18 @@ namespace Muster.Content.Demo;
 /// </summary>
 public sealed class RagdollDrag : Component, IPhysicsStepHook
 {
+    // Below these (squared) the part is all but still.
+    const float RestSpin = 0.05f * 0.05f;
+    const float RestSpeed = 0.02f * 0.02f;
+
     /// <summary>Share of the spin lost per second.</summary>
     public float AngularDrag = 2f;
 
     /// <summary>Share of the speed lost per second.</summary>
     public float LinearDrag = 0.1f;
 
+    /// <summary>The ragdoll's parts.</summary>
     public IReadOnlyList<Rigidbody> Parts = [];
-
-    const float RestSpin = 0.05f * 0.05f;
-    const float RestSpeed = 0.02f * 0.02f;
 
     public void OnPhysicsStep()
     {
