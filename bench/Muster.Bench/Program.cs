@@ -4,7 +4,9 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Muster.Bench;
 
-// Whole-run mode by default: `--frames N` (600) and `--warmup N` (100).
+// Whole-run mode by default: the physics crowd scene, then the navigation crowd, each for
+// `--frames N` (600) measured frames after `--warmup N` (100); `--leaders N` (6), `--followers N`
+// (49 per leader) and `--budget N` (24 path searches per frame) shape the navigation crowd.
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -17,6 +19,8 @@ int frames = Option("--frames", 600);
 int warmup = Option("--warmup", 100);
 Muster.Engine.Log.ToStandardError = false;
 WholeRun.Run(frames, warmup);
+Console.WriteLine();
+NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));
 return 0;
 
 int Option(string name, int fallback)

@@ -50,7 +50,8 @@ public static class WholeRun
         Console.WriteLine($"Crates with their centre below 0.2 m (squeezed into the ground): {sunk} of {CrowdScene.Crates}; awake bodies {census.AwakeBodies}.");
     }
 
-    static void Print(string label, List<double> values)
+    /// <summary>One table row: mean, median, 95th percentile and largest of <paramref name="values"/>.</summary>
+    public static void Print(string label, IReadOnlyCollection<double> values)
     {
         var sorted = values.Order().ToArray();
         Console.WriteLine($"{label,-46} {values.Average(),7:F3} {sorted[sorted.Length / 2],7:F3} {sorted[(int)(sorted.Length * 0.95)],7:F3} {sorted[^1],7:F3}");

@@ -42,8 +42,8 @@ public sealed class DesktopHost
         using var interrupt = WatchInterrupts();
         try
         {
-            if (!Initialise())
-                return 1;
+            if (Initialise() is { } failed)
+                return failed;
             while (!ShouldStop())
             {
                 Update();
@@ -62,8 +62,14 @@ public sealed class DesktopHost
 
     // ----- initialise -----
 
-    bool Initialise()
+    /// <summary>Opens the window and builds the first scene; the exit code when the game cannot start.</summary>
+    int? Initialise()
     {
+        // Checked before anything is opened or logged, so a misspelt --scene gets its one line only.
+        int first = 0;
+        if (options.Scene is { } name && !TryFindScene(name, out first))
+            return DesktopOptions.UsageError;
+
         Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
         Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
         if (options.Headless && options.ScreenshotPath != null)
@@ -73,7 +79,7 @@ public sealed class DesktopHost
         {
             window = GameWindow.Open(options.Width, options.Height, "Muster");
             if (window == null)
-                return false;
+                return 1;
             foreach (var make in ShellParts.DrawLayers(options))
             {
                 try
@@ -98,10 +104,24 @@ public sealed class DesktopHost
         if (world.Scenes.Count == 0)
         {
             Log.Error("The build has no scene to start.");
-            return false;
+            return 1;
         }
-        world.LoadScene(0);
-        return true;
+        world.LoadScene(first);
+        return null;
+    }
+
+    /// <summary>The build index of the scene called <paramref name="name"/>; false, with a line listing the scenes, when there is none.</summary>
+    static bool TryFindScene(string name, out int index)
+    {
+        // A world without a data folder touches no file: it only lists the build's scenes.
+        using var probe = new World();
+        GameContent.Register(probe);
+        index = probe.Scenes.IndexOf(name);
+        if (index >= 0)
+            return true;
+        var names = Enumerable.Range(0, probe.Scenes.Count).Select(i => probe.Scenes.NameOf(i));
+        Console.Error.WriteLine($"muster: there is no scene '{name}' in the build; its scenes are: {string.Join(", ", names)} (see --help)");
+        return false;
     }
 
     // ----- update -----
@@ -128,7 +148,9 @@ public sealed class DesktopHost
         }
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         w.RunFrame(delta);
+        context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
         context.RealDeltaTime = delta;

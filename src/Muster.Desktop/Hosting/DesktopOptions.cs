@@ -31,6 +31,12 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Name of the build scene to start in; null starts in the first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
     public static string DefaultDataDir()
     {
@@ -73,10 +79,17 @@ public sealed record DesktopOptions
         };
         var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
         var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
+        var scene = new Option<string?>("--scene") { Description = "Start in the build scene called NAME instead of the first one.", HelpName = "NAME" };
+        scene.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError("--scene needs a scene name.");
+        });
+        var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
-            frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height,
+            frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height, scene, debugOverlay,
         };
         root.SetAction(result => run(new DesktopOptions
         {
@@ -89,6 +102,8 @@ public sealed record DesktopOptions
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,
             Height = result.GetValue(height) ?? 960,
+            Scene = result.GetValue(scene),
+            DebugOverlay = result.GetValue(debugOverlay),
         }));
 
         var parsed = root.Parse(args);

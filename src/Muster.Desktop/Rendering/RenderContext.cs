@@ -16,6 +16,9 @@ public sealed class RenderContext
     /// <summary>Real seconds of the frame just run.</summary>
     public float RealDeltaTime { get; internal set; }
 
+    /// <summary>Real milliseconds the world took to run the frame (its hooks and systems, before drawing).</summary>
+    public double UpdateMs { get; internal set; }
+
     public DesktopOptions Options { get; }
 
     /// <summary>This frame's counters; layers add what they draw.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine;
 
-namespace Muster.Bench.Navigation;
+namespace Muster.Bench;
 
 /// <summary>A leader that patrols: walks to a random point, picks the next one on arrival.</summary>
 sealed class Patroller : Component, IStartHook, IFrameHook
@@ -11,13 +11,13 @@ sealed class Patroller : Component, IStartHook, IFrameHook
     public void OnFirstFrame()
     {
         agent = GetComponent<NavigationAgent>();
-        agent!.SetDestination(Arena.RandomPoint(World));
+        agent!.SetDestination(NavigationArena.RandomPoint(World));
     }
 
     public void OnFrame()
     {
         if (agent!.HasPath && agent.DesiredVelocity == Vector3.Zero)
-            agent.SetDestination(Arena.RandomPoint(World));
+            agent.SetDestination(NavigationArena.RandomPoint(World));
     }
 }
 

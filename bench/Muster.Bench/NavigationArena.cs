@@ -1,10 +1,10 @@
 using System.Numerics;
 using Muster.Engine;
 
-namespace Muster.Bench.Navigation;
+namespace Muster.Bench;
 
 /// <summary>A 60 × 60 arena with a rim of walls and a few walls inside, some of them turned.</summary>
-static class Arena
+static class NavigationArena
 {
     public const float Half = 30f;
 

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Muster.Engine;
+using Raylib_cs;
+using Camera = Muster.Engine.Camera;
+using Color = Raylib_cs.Color;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// What the engine is doing, drawn over the picture: collider outlines (static, kinematic,
+/// dynamic, sleeping dimmer, triggers apart), the frame's ray casts (red to the hit point, green
+/// when they missed), the navigation agents' paths and the grid's blocked cells, and the frame's
+/// cost as text at the top left. F1 shows and hides it; whether it shows is the desktop's own
+/// state, and while hidden it costs one key check.
+/// </summary>
+public sealed class DebugOverlayLayer : IDrawLayer
+{
+    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf";
+    const int MaxMeshTriangles = 4000;
+
+    static readonly Color StaticColor = new(225, 225, 225, 150);
+    static readonly Color KinematicColor = new(90, 205, 255, 235);
+    static readonly Color DynamicColor = new(130, 255, 90, 255);
+    static readonly Color SleepingColor = new(70, 140, 50, 190);
+    static readonly Color TriggerColor = new(255, 110, 230, 235);
+    static readonly Color RayHitColor = new(255, 50, 50, 255);
+    static readonly Color RayMissColor = new(60, 255, 60, 255);
+    static readonly Color PathColor = new(255, 225, 40, 255);
+    static readonly Color BlockedColor = new(255, 70, 60, 150);
+
+    readonly List<ColliderShapeInfo> shapes = [];
+    readonly List<RayRecord> rays = [];
+    readonly List<Vector3> path = [];
+    readonly Dictionary<NavGrid, (int Version, List<(Vector3 From, Vector3 To)> Runs)> blockedRuns = new(ReferenceEqualityComparer.Instance);
+    readonly List<Vector3> cellScratch = [];
+    readonly StringBuilder text = new();
+    readonly Font font;
+    readonly bool ownsFont;
+    readonly int fontSize;
+    bool visible;
+    double lastOverlayMs;
+
+    public DebugOverlayLayer(bool startVisible)
+    {
+        visible = startVisible;
+        if (File.Exists(FontPath))
+        {
+            font = Raylib.LoadFontEx(FontPath, 15, null!, 0);
+            ownsFont = Raylib.IsFontValid(font);
+        }
+        if (!ownsFont)
+            font = Raylib.GetFontDefault();
+        fontSize = ownsFont ? 15 : 10;
+    }
+
+    /// <summary>Whether the overlay is switched on by F1 or the command line (developer mode shows it too).</summary>
+    public bool Visible => visible;
+
+    public void Draw(World world, RenderContext context)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+            visible = !visible;
+        // Developer mode shows the overlay for as long as it is on.
+        if (!visible && !world.DeveloperMode)
+            return;
+        long start = Stopwatch.GetTimestamp();
+        // Looked up, not created: an overlay must not give a world systems it does not use.
+        var physics = world.GetSystem<PhysicsWorld>();
+        var navigation = world.GetSystem<NavigationSystem>();
+        int rayCount = physics?.GetRecentRays(rays, currentFrameOnly: true) ?? 0;
+        if (context.Camera is { } camera)
+            DrawWorld(camera, context, physics, navigation);
+        DrawText(world, context, physics, navigation, rayCount);
+        lastOverlayMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // ----- the world: outlines, rays, paths -----
+
+    void DrawWorld(Camera camera, RenderContext context, PhysicsWorld? physics, NavigationSystem? navigation)
+    {
+        SceneView.Begin(camera, context);
+        try
+        {
+            // The blocked ground lies on the floor and hides under what blocks it.
+            if (navigation != null)
+                DrawBlockedGround(navigation);
+            Rlgl.DrawRenderBatchActive();
+            // The rest is seen through walls: what is hidden is what the overlay is for.
+            Rlgl.DisableDepthTest();
+            if (navigation != null)
+                DrawNavigation(navigation);
+            if (physics != null)
+            {
+                physics.GetDebugShapes(shapes);
+                foreach (var shape in shapes)
+                    DrawShape(shape);
+                DrawRays();
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            SceneView.End();
+        }
+    }
+
+    static void DrawShape(in ColliderShapeInfo s)
+    {
+        var color = s.IsTrigger ? TriggerColor
+            : s.Motion == ColliderMotion.Static ? StaticColor
+            : s.Motion == ColliderMotion.Kinematic ? KinematicColor
+            : s.Sleeping ? SleepingColor
+            : DynamicColor;
+        switch (s.Kind)
+        {
+            case ColliderKind.Box:
+                DebugWire.Box(s.Position, s.Rotation, s.Size, color);
+                break;
+            case ColliderKind.Sphere:
+                DebugWire.Sphere(s.Position, s.Rotation, s.Radius, color);
+                break;
+            case ColliderKind.Capsule:
+                DebugWire.Capsule(s.Position, s.Rotation, s.Radius, s.Height, color);
+                break;
+            case ColliderKind.Mesh when s.Collider is MeshCollider mesh:
+                DebugWire.Mesh(s.Position, s.Rotation, s.Size, mesh.Vertices, mesh.Triangles, MaxMeshTriangles, color);
+                break;
+        }
+    }
+
+    void DrawRays()
+    {
+        foreach (var ray in rays)
+        {
+            var color = ray.Hit ? RayHitColor : RayMissColor;
+            DebugWire.Line(ray.Origin, ray.End, color);
+            if (ray.Hit)
+                DebugWire.Cross(ray.End, 0.08f, color);
+        }
+    }
+
+    void DrawBlockedGround(NavigationSystem navigation)
+    {
+        var lift = new Vector3(0f, 0.03f, 0f);
+        foreach (var grid in navigation.Grids)
+            foreach (var (from, to) in BlockedRunsOf(grid))
+                DebugWire.Line(from + lift, to + lift, BlockedColor);
+    }
+
+    void DrawNavigation(NavigationSystem navigation)
+    {
+        var lift = new Vector3(0f, 0.08f, 0f);
+        foreach (var agent in navigation.Agents)
+        {
+            agent.GetPath(path);
+            for (int i = 1; i < path.Count; i++)
+                DebugWire.Line(path[i - 1] + lift, path[i] + lift, PathColor);
+            for (int i = 1; i < path.Count - 1; i++)
+                DebugWire.FlatSquare(path[i] + lift, 0.08f, PathColor);
+            if (agent.HasDestination)
+                DebugWire.Cross(agent.Destination + lift, 0.2f, PathColor);
+        }
+    }
+
+    /// <summary>
+    /// The grid's blocked cells as one line through each run of them along a row: the blocked
+    /// ground shows hatched. Gathered again only when the grid was rebuilt.
+    /// PERF: a run is one line where a square per cell would be four per cell (a thousand cells
+    /// cost about 2 ms of lines on a software renderer).
+    /// </summary>
+    List<(Vector3 From, Vector3 To)> BlockedRunsOf(NavGrid grid)
+    {
+        if (blockedRuns.TryGetValue(grid, out var cached) && cached.Version == grid.Version)
+            return cached.Runs;
+        var runs = cached.Runs ?? [];
+        runs.Clear();
+        cellScratch.Clear();
+        grid.CollectBlockedCells(cellScratch);
+        float half = grid.CellSize * 0.5f;
+        // The cells come row by row, left to right.
+        for (int i = 0; i < cellScratch.Count;)
+        {
+            int j = i;
+            while (j + 1 < cellScratch.Count && cellScratch[j + 1].Z == cellScratch[i].Z && MathF.Abs(cellScratch[j + 1].X - cellScratch[j].X - grid.CellSize) < half * 0.1f)
+                j++;
+            runs.Add((cellScratch[i] - new Vector3(half * 0.8f, 0f, 0f), cellScratch[j] + new Vector3(half * 0.8f, 0f, 0f)));
+            i = j + 1;
+        }
+        blockedRuns[grid] = (grid.Version, runs);
+        return runs;
+    }
+
+    // ----- the text: the frame's cost -----
+
+    void DrawText(World world, RenderContext context, PhysicsWorld? physics, NavigationSystem? navigation, int rayCount)
+    {
+        var census = world.Census();
+        var stats = context.Stats;
+        int hits = 0;
+        foreach (var r in rays)
+            if (r.Hit)
+                hits++;
+        text.Clear();
+        text.Append($"{Raylib.GetFPS()} fps  frame {context.RealDeltaTime * 1000f:0.0} ms  update {context.UpdateMs:0.00} ms\n");
+        if (physics != null)
+        {
+            var step = physics.LastStepTimings;
+            var bodies = physics.Census();
+            text.Append($"physics step {step.TotalMs:0.00} ms  {rayCount} rays, {hits} hit\n");
+            text.Append($"{bodies.Rigidbodies} bodies, {bodies.AwakeBodies} awake  {bodies.Colliders} colliders  {bodies.Joints} joints\n");
+        }
+        int particles = world.GetSystem<EffectsSystem>()?.ParticleCount ?? 0;
+        text.Append($"{stats.DrawCalls} draws  {stats.Triangles} triangles  {particles} particles\n");
+        text.Append($"{census.Objects} objects  {census.Components} components  {census.Routines + census.Delayed + census.Tweens} timers\n");
+        if (navigation != null)
+            text.Append($"{navigation.Agents.Count} agents  {navigation.PlansThisFrame} path searches  ");
+        text.Append($"{world.Prefs.DiskWrites} disk writes\n");
+        text.Append($"overlay {lastOverlayMs:0.00} ms   F1 hides");
+
+        var content = text.ToString();
+        const int margin = 6, padding = 6;
+        var size = Raylib.MeasureTextEx(font, content, fontSize, 0f);
+        Raylib.DrawRectangle(margin, margin, (int)size.X + 2 * padding, (int)size.Y + 2 * padding, new Color(0, 0, 0, 165));
+        Raylib.DrawTextEx(font, content, new Vector2(margin + padding, margin + padding), fontSize, 0f, new Color(235, 245, 235, 255));
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+            Raylib.UnloadFont(font);
+    }
+}
