@@ -111,7 +111,26 @@ public partial class PlayerController
     // ----- helpers -----
 
     // One step of running along the leader's own heading.
-    void Advance() => Transform.Position += ForwardSpeed * Time.DeltaTime * Transform.Forward;
+    void Advance() => Advance(ForwardSpeed);
+
+    void Advance(float speed) => stride += speed * Time.DeltaTime * Transform.Forward;
+
+    // The physics step's strides are carried out by the body's velocity, so that the physics world
+    // stops the leader at a wall (a body placed into a wall would sink through it); without a
+    // moving body the transform takes them. No stride in a step stands the body still at once.
+    void ApplyStride()
+    {
+        if (Rb is { IsKinematic: false, IsInPhysics: true } body)
+        {
+            var along = stride / Time.DeltaTime;
+            body.Velocity = new Vector3(along.X, body.Velocity.Y, along.Z);
+        }
+        else if (stride != Vector3.Zero)
+        {
+            Transform.Position += stride;
+        }
+        stride = Vector3.Zero;
+    }
 
     // Turns the leader to look at a point, level with the ground.
     void Face(Vector3 point)

@@ -216,6 +216,9 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int SelectedID;
 
+    // Working state: how far the leader runs in the current physics step.
+    Vector3 stride;
+
     /// <summary>The first leader of the scene, found on first use and cached.</summary>
     public static PlayerController? Instance
     {
@@ -260,7 +263,7 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
         {
             HorizontalInput = VerticleInput = 0f;
             if (KillPlayer && RagdollGettingUp)
-                Transform.Position += 5f * Time.DeltaTime * Transform.Forward;
+                Advance(5f);
             Move(Vector3.Zero);
             SetState = State.Stop;
             m_Canvas?.SceneObject.SetDisable();
@@ -277,6 +280,7 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
                 m_Canvas.Transform.LookAt(Cam);
         }
         SetAnimation();
+        ApplyStride();
     }
 
     public void OnFrame()
