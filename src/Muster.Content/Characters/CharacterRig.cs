@@ -81,7 +81,7 @@ public static class CharacterBuilder
         var spine = AddBone(rig, Bones.Spine, hips, new Vector3(0, 0.12f, 0));
         var chest = AddBone(rig, Bones.Chest, spine, new Vector3(0, 0.15f, 0));
         var head = AddBone(rig, Bones.Head, chest, new Vector3(0, 0.55f, 0));
-        AddMesh(rig, chest, TorsoMesh, body, new Vector3(0, 0.18f, 0), new Vector3(0.72f, 0.9f, 0.52f), shadow: true);
+        AddMesh(rig, chest, TorsoMesh, body, new Vector3(0, 0.15f, 0), new Vector3(0.72f, 0.94f, 0.52f), shadow: true);
         AddMesh(rig, head, HeadMesh, body, new Vector3(0, 0.24f, 0.02f), new Vector3(0.5f), yaw: 90f);
 
         if (ragdoll)

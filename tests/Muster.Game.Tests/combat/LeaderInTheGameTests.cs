@@ -55,4 +55,47 @@ public class LeaderInTheGameTests
         Assert.InRange(wall.Distance, 14.5f, 15f);
         Assert.False(leader.m_Animator!.GetBool("IsRunning"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_arena_brings_its_grid_its_walls_and_its_rivals_and_starts_the_leader_clear_of_the_wall_behind(int layout)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
+        host.LoadScene(0);
+        host.StepFrames(2);
+
+        var handler = Level.Handler;
+        Assert.Equal(layout, Level.ActiveLayout);
+        var arena = handler.Levels[layout];
+        var surface = arena.GetComponent<NavigationSurface>()!;
+        Assert.Contains(surface.Grid!, host.World.Navigation.Grids);
+        Assert.Single(host.World.Navigation.Grids);
+        Assert.Contains(arena.GetComponentsInChildren<BoxCollider>(), c => c.SceneObject.Layer == Layers.Wall);
+
+        var leader = handler.player!;
+        Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
+        Assert.False(leader.BoolHorizontal || leader.BoolVerticle);
+        Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
+        Assert.Equal(16f, behind.Distance, 2);
+
+        // Every rival of the arena is in play, stands facing the start and can find its way there.
+        var rivals = arena.GetComponentsInChildren<PlayerController>();
+        Assert.NotEmpty(rivals);
+        Assert.Equal(rivals.OrderBy(r => r.Name), handler.AI.OrderBy(r => r.Name));
+        foreach (var rival in rivals)
+        {
+            var toStart = Vector3.Normalize(-rival.Transform.Position with { Y = 0 });
+            Assert.True(Vector3.Dot(rival.Transform.Forward, toStart) > 0.99f, rival.Name);
+            rival.Agent!.SetDestination(Vector3.Zero);
+        }
+        Assert.True(host.RunUntil(() => rivals.All(r => r.Agent!.HasPath), 1f));
+        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Agent!.PathStatus));
+    }
 }
