@@ -35,8 +35,8 @@ internal static class Levels
 
     static readonly Arena[] Arenas =
     [
-        new("Square", "#7fbf5a", "#c9b48f", [new(-22, -16, 22, 48)],
-            [new(-11, 14, 3, 3), new(12, 30, 3, 3)],
+        new("Square", "#7fbf5a", "#c9b48f", [new(-20, -16, 20, 46)],
+            [new(-10, 14, 3, 3), new(11, 28, 3, 3)],
             [new(-6, 0, 32)]),
         new("Corridor", "#e0c27a", "#9a6b45", [new(-18, -16, 18, 100)],
             [new(-9, 25, 2, 2, 3.5f), new(9, 50, 2, 2, 3.5f), new(-9, 75, 2, 2, 3.5f)],

@@ -13,7 +13,7 @@ public sealed class PlayCamera : Component, ILateFrameHook
     public Transform? Target;
 
     /// <summary>Where the camera sits relative to the target.</summary>
-    public Vector3 Offset = new(0, 16f, -14.8f);
+    public Vector3 Offset = new(0, 22.75f, -21.3f);
 
     public void OnLateFrame()
     {
