@@ -66,12 +66,16 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int HudID;
 
+    // HudManager (the overhead markers) and CameraHandle (the camera rig) come here with their parts of the game.
+
     /// <summary>Where the camera sits for the close-up while this leader kicks.</summary>
     public Transform? ZoomTarget;
 
     public Animator? m_Animator;
 
     public Rigidbody? Rb;
+
+    // RD (the ragdoll) comes here with the ragdoll.
 
     /// <summary>The leader is beaten.</summary>
     public bool IsDeath;
@@ -126,6 +130,8 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int LineCounter;
 
+    // Crowd and AICrowd (lists of followers) come here with the followers.
+
     public int RandomAI;
 
     /// <summary>The small canvas above the leader that carries the crowd counter.</summary>
@@ -144,11 +150,15 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     /// <summary>A fight of this leader's crowd is under way.</summary>
     public bool AttackMode;
 
+    // AttackView (the attack sector) comes here with the vision sectors.
+
     /// <summary>The attack sector held a rival leader after its last scan.</summary>
     public bool IsUnderAttack;
 
     /// <summary>The two crowds of the current engagement have been matched.</summary>
     public bool TargetSet;
+
+    // TextParticle (the hit-word effect) comes here with the small scene effects.
 
     /// <summary>Where the hit text is shown.</summary>
     public Transform[] TextParticleSpawn = [];
