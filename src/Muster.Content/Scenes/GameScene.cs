@@ -1,13 +1,14 @@
 using System.Numerics;
+using Muster.Content.Characters;
 using Muster.Engine;
 
 namespace Muster.Content.Scenes;
 
 /// <summary>
-/// The game scene: the play camera and the sun, the level layouts, the level flow controller
-/// with the level music and the audio manager, the result screen, the confetti, the
-/// dead-follower parent, the screen interface, developer mode's controls and the debug keys.
-/// Every load of a level builds it anew.
+/// The game scene: the play camera and the sun, the player's leader, the level layouts with their
+/// rival leaders, the level flow controller with the level music and the audio manager, the
+/// result screen, the confetti, the dead-follower parent, the screen interface, developer mode's
+/// controls and the debug keys. Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -21,9 +22,13 @@ public static class GameScene
 
     public static void Build(World world)
     {
-        AddCameraAndLight(world);
+        var camera = AddCameraAndLight(world);
         AddBackdrop(world);
-        var levels = Levels.Build(world);
+
+        // The leader comes first: the layout that the controller switches on puts it at its start.
+        var player = Leaders.Player(world, Vector3.Zero);
+        camera.Target = player.Transform;
+        var levels = Levels.Build(world, player);
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.
@@ -43,6 +48,7 @@ public static class GameScene
         audio.soundButtons = ui.SoundButtons;
         DeveloperUi.Build(world, ui.MainPanel.Transform);
 
+        handler.player = player;
         handler.ConfettiSource = confetti;
         handler.Levels = levels;
         handler.MainPanel = ui.MainPanel;
@@ -60,23 +66,24 @@ public static class GameScene
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
     }
 
-    static void AddCameraAndLight(World world)
+    static PlayCamera AddCameraAndLight(World world)
     {
-        // The play view: above and behind the arena, pitched 42 degrees down, looking along world +z.
+        // The play view: behind and above the player's leader, pitched 42 degrees down, looking along world +z.
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 14, -8);
         camera.Transform.EulerAngles = new Vector3(42, 0, 0);
         camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = new Color(0.52f, 0.74f, 0.9f) });
+        var follow = camera.AddComponent(new PlayCamera());
 
         var sun = new SceneObject(world, "Directional Light");
         sun.Transform.EulerAngles = new Vector3(50, -35, 0);
         sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
+        return follow;
     }
 
     // A wide ground beneath every layout, so the arena never floats in the sky.
     static void AddBackdrop(World world)
     {
         var backdrop = new SceneObject(world, "Backdrop").Transform;
-        Shapes.Floor(backdrop, "Ground", new Material("Ground", new Color(0.36f, 0.5f, 0.4f)), 0, 14, 80, 90, y: -0.05f);
+        Shapes.Floor(backdrop, "Ground", new Material("Ground", new Color(0.36f, 0.5f, 0.4f)), 0, 40, 400, 400, y: -0.05f);
     }
 }

@@ -55,6 +55,21 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void Muting_survives_a_restart_of_the_program()
+    {
+        using var host = new FlowScene { Sounds = FightSounds }.Start();
+        Manager.MuteToggle();
+        host.StepFrames(1);
+
+        host.Restart();
+        host.LoadScene(0);
+        host.StepFrames(1);
+
+        AssertMuted(host, true);
+        Assert.Equal(1, Manager.isMute);
+    }
+
+    [Fact]
     public void Muting_silences_every_source_of_the_game_including_the_level_music()
     {
         using var host = Start();

@@ -76,4 +76,46 @@ public class Vector3ExtentionsTests
         Assert.Equal(0, hidden.Layer);
         Assert.Equal(Vector3.Zero, root.Transform.DirectionTo(root.Transform));
     }
+
+    [Fact]
+    public void SetLine_tiles_the_texture_of_the_lines_own_material_by_its_length()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        host.Load(_ => { });
+        var shared = new Material("Dashes");
+        var line = new SceneObject(host.World, "line").AddComponent(new LineRenderer { SharedMaterial = shared });
+
+        var p = new Vector3(1, 2, 3);
+        line.SetLine(2, p, p);
+        Assert.Equal([p, p], line.Positions.ToArray());
+        Assert.Equal(new Vector2(0, 1), line.SharedMaterial.GetTextureScale(Material.MainTextureProperty));
+        Assert.NotSame(shared, line.SharedMaterial);
+        Assert.Equal(Vector2.One, shared.GetTextureScale(Material.MainTextureProperty));
+
+        line.SetLine(2, Vector3.Zero, new Vector3(3, 4, 0));
+        Assert.Equal(new Vector2(5, 1), line.SharedMaterial.GetTextureScale(Material.MainTextureProperty));
+    }
+
+    [Fact]
+    public void ClearLines_empties_every_line_and_skips_missing_entries()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        host.Load(_ => { });
+        LineRenderer Line(string name)
+        {
+            var line = new SceneObject(host.World, name).AddComponent(new LineRenderer());
+            line.SetLine(2, Vector3.Zero, Vector3.One);
+            return line;
+        }
+        var first = Line("first");
+        var last = Line("last");
+        var gone = Line("gone");
+        Component.Destroy(gone.SceneObject);
+        host.StepFrames(1);
+
+        new[] { first, null, gone, last }.ClearLines();
+
+        Assert.Equal(0, first.PositionCount);
+        Assert.Equal(0, last.PositionCount);
+    }
 }

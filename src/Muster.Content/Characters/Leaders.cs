@@ -1,0 +1,141 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Characters;
+
+/// <summary>
+/// The leaders of a level: a character a size larger than its crowd, with a dynamic body that
+/// walls stop (kept upright: its rotation is frozen), the crowd counter on a small canvas above it, the
+/// camera's close-up mount in front of it, the places of the hit text, and the leader component
+/// with the game's tuning. A rival also gets a navigation agent and the player's leader as its
+/// target.
+/// </summary>
+public static class Leaders
+{
+    /// <summary>How much larger a leader is than a follower.</summary>
+    public const float Scale = 1.25f;
+
+    // The body: a capsule hovering a few centimetres over the floor, so that it never rubs on the
+    // ground; gravity leaves it alone, and only the ground check pulls down a leader with no floor below.
+    const float BodyRadius = 0.5f;
+    const float BodyHeight = 2.5f;
+    const float BodyLift = 0.04f;
+    const float BodyMass = 70f;
+
+    // The counter canvas: 1.5 × 0.75 units over the head, at 100 canvas units per unit.
+    static readonly Vector3 CanvasPlace = new(0, 3.55f, 0);
+    static readonly Vector2 CanvasSize = new(1.5f, 0.75f);
+
+    // The close-up mount: ahead of the leader, a little to its right and above, looking back at its chest.
+    static readonly Vector3 ZoomPlace = new(1.8f, 2.6f, 5.2f);
+    static readonly Vector3 ZoomLooksAt = new(0, 1.5f, 0);
+
+    // Where the hit text shows: in front at head height for the short kick, higher for the leaping one.
+    static readonly Vector3[] TextPlaces = [new(0, 2.6f, 1.6f), new(0, 3.4f, 2.4f)];
+
+    // One row of the formation behind the leader, in the leader's frame.
+    static readonly Vector3[] FormationRow = [new(-2f, 0, -2.5f), new(-1f, 0, -2.5f), new(0, 0, -2.5f), new(1f, 0, -2.5f), new(2f, 0, -2.5f)];
+
+    static readonly Lazy<Sprite> Plate = new(() => Sprite.RoundedRect("Counter Plate", 96, 48, 20, Color.White));
+
+    /// <summary>The player's leader at <paramref name="position"/>, facing +z.</summary>
+    public static PlayerController Player(World world, Vector3 position)
+    {
+        var leader = Build(world, "Player", CrowdColors.Player, CharacterType.Player, position, 0f, null);
+        return leader;
+    }
+
+    /// <summary>A rival leader of crowd colour <paramref name="color"/> at <paramref name="position"/>, turned to face <paramref name="faces"/>.</summary>
+    public static PlayerController Rival(World world, string name, Color color, Vector3 position, Vector3 faces, Transform player, Transform? parent)
+    {
+        var to = faces - position;
+        float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
+        var rival = Build(world, name, color, CharacterType.AI, position, yaw, parent);
+        rival.TargetPlayer = player;
+        rival.CurrentMode = AIBehaviour.IsPatrolling;
+        rival.AttackDistance = 12f;
+        rival.RandomAttackDistance = 30f;
+        return rival;
+    }
+
+    static PlayerController Build(World world, string name, Color color, CharacterType kind, Vector3 position, float yaw, Transform? parent)
+    {
+        var material = CrowdColors.Body(color);
+        var rig = CharacterBuilder.Build(world, name, material, Scale, ragdoll: true, parent);
+        var root = rig.Root;
+        root.Layer = Layers.Leader;
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+
+        root.AddComponent(new CapsuleCollider
+        {
+            Radius = BodyRadius,
+            Height = BodyHeight,
+            Center = new Vector3(0, BodyLift + BodyHeight * 0.5f, 0),
+        });
+        root.AddComponent(new Rigidbody
+        {
+            Mass = BodyMass,
+            UseGravity = false,
+            Constraints = RigidbodyConstraints.FreezeRotation,
+            CollisionGroup = rig.CollisionGroup,
+        });
+        if (kind == CharacterType.AI)
+        {
+            root.AddComponent(new NavigationAgent
+            {
+                Radius = 0.6f,
+                Acceleration = 40f,
+                AngularSpeed = 360f,
+                StoppingDistance = 0.5f,
+                UpdatePosition = false,
+                UpdateRotation = false,
+            });
+        }
+
+        var (canvas, counter) = AddCounter(root.Transform, color);
+        var zoom = Mount(root.Transform, "ZoomTarget", ZoomPlace);
+        zoom.LocalRotation = Rotations.LookRotation(ZoomLooksAt - ZoomPlace);
+        var textPlaces = TextPlaces.Select((p, i) => Mount(root.Transform, "TextParticleSpawn" + i, p)).ToArray();
+        var formation = Mount(root.Transform, "Formation", Vector3.Zero);
+
+        return root.AddComponent(new PlayerController
+        {
+            SetPlayer = kind,
+            m_MovingTurnSpeed = 360f,
+            m_StationaryTurnSpeed = 180f,
+            ForwardSpeed = 10f,
+            m_Layermask = Layers.LeaderProbes,
+            ZoomTarget = zoom,
+            m_Canvas = canvas,
+            CrowdText = counter,
+            MainColor = color,
+            ActiveMaterial = material,
+            TextParticleSpawn = textPlaces,
+            ParentTransfrom = formation,
+            TargetPosition = FormationRow,
+        });
+    }
+
+    // A plate in the crowd's colour with the number of followers on it, "00" to begin with.
+    static (Canvas Canvas, Text Counter) AddCounter(Transform leader, Color color)
+    {
+        var canvas = UiFactory.WorldCanvas(leader.World, "CrowdCanvas", leader, CanvasPlace, CanvasSize);
+        var plate = UiFactory.Panel("Plate", canvas.Transform);
+        plate.AddImage(color.Scaled(0.8f).WithAlpha(0.9f), Plate.Value).RaycastTarget = false;
+        var text = UiFactory.Panel("CrowdText", canvas.Transform).AddText("00", 58, Color.White);
+        text.Bold = true;
+        text.Outline = true;
+        text.OutlineColor = new Color(0.08f, 0.1f, 0.18f);
+        text.OutlineWidth = 4f;
+        return (canvas, text);
+    }
+
+    static Transform Mount(Transform leader, string name, Vector3 localPosition)
+    {
+        var so = new SceneObject(leader.World, name);
+        so.Transform.SetParent(leader, false);
+        so.Transform.LocalPosition = localPosition;
+        return so.Transform;
+    }
+}

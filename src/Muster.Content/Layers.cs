@@ -1,0 +1,34 @@
+using Muster.Engine;
+
+namespace Muster.Content;
+
+/// <summary>
+/// The scene layers of the game, declared once. Arenas put their floors, walls and obstacles on
+/// the first three; characters and the parts of their ragdolls on the others.
+/// </summary>
+public static class Layers
+{
+    /// <summary>Floors: the ground check stands on them, navigation walks them.</summary>
+    public const int Ground = 8;
+
+    /// <summary>The walls around an arena: the leaders' wall probes see them, navigation goes around them.</summary>
+    public const int Wall = 9;
+
+    /// <summary>Blocks and pillars inside an arena: they stop characters and navigation goes around them; the wall probes do not see them.</summary>
+    public const int Obstacle = 10;
+
+    /// <summary>The body capsules of the leaders.</summary>
+    public const int Leader = 11;
+
+    /// <summary>The body capsules of the followers.</summary>
+    public const int Follower = 12;
+
+    /// <summary>The parts of a ragdoll, whose colliders are on only while it falls.</summary>
+    public const int BodyPart = 13;
+
+    /// <summary>What the wall probes and the ground check of a leader hit.</summary>
+    public static int LeaderProbes => LayerMask.GetMask(Ground, Wall);
+
+    /// <summary>What navigation agents must go around.</summary>
+    public static int NavigationObstacles => LayerMask.GetMask(Wall, Obstacle);
+}

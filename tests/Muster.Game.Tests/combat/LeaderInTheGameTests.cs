@@ -1,0 +1,103 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.combat;
+
+/// <summary>The player's leader in the game's own scene, steered as a player would.</summary>
+public class LeaderInTheGameTests
+{
+    static readonly Vector2 Middle = new(540, 960);
+
+    [Fact]
+    public void After_the_start_tap_the_stick_runs_the_leader_up_the_field_until_the_wall_ahead_stops_it()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(2);
+
+        // The first arena: the leader at its start, its counter above it, a rival standing and facing it.
+        var handler = Level.Handler;
+        var leader = handler.player!;
+        Assert.Equal(CharacterType.Player, leader.SetPlayer);
+        Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
+        Assert.Equal("00", leader.CrowdText!.Value);
+        var rival = Assert.Single(handler.AI);
+        Assert.Equal(CharacterType.AI, rival.SetPlayer);
+        Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
+        Assert.Same(handler.Levels[0].Transform, rival.Transform.Parent);
+
+        host.World.Input.SetPointer(Middle, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(Middle, false);
+        host.StepFrames(1);
+        Assert.True(handler.StartGame);
+
+        // Stick up: up the screen, which is world +z.
+        host.World.Input.SetLeftStick(new Vector2(0, 1));
+        host.StepSeconds(1f);
+        Assert.Equal(State.Move, leader.SetState);
+        Assert.InRange(leader.Transform.Position.Z, 9f, 11f);
+        Assert.Equal(0f, leader.Transform.Position.X, 2);
+        var camera = Camera.FindMain(host.World)!.Transform;
+        var follow = camera.GetComponent<Muster.Content.Scenes.PlayCamera>()!;
+        Assert.True(follow.Offset.Z < 0 && follow.Offset.Y > 0);
+        Assert.True(Vector3.Distance(leader.Transform.Position + follow.Offset, camera.Position) < 1e-3f);
+
+        // The wall probes see the far wall 15 units ahead and the leader stops, stick still held.
+        Assert.True(host.RunUntil(() => leader.SetState == State.Stop, 5f));
+        var stopped = leader.Transform.Position;
+        host.StepSeconds(1f);
+        Assert.Equal(stopped, leader.Transform.Position);
+        Assert.True(leader.BoolVerticle);
+        Assert.Equal(VerticleSide.RightSide, leader.VerticleDirection);
+        Assert.True(Physics.Raycast(stopped + Vector3.UnitY, Vector3.UnitZ, out var wall, 15f, Layers.LeaderProbes));
+        Assert.Equal(Layers.Wall, wall.Collider.SceneObject.Layer);
+        Assert.InRange(wall.Distance, 14.5f, 15f);
+        Assert.False(leader.m_Animator!.GetBool("IsRunning"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Each_arena_brings_its_grid_its_walls_and_its_rivals_and_starts_the_leader_clear_of_the_wall_behind(int layout)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
+        host.LoadScene(0);
+        host.StepFrames(2);
+
+        var handler = Level.Handler;
+        Assert.Equal(layout, Level.ActiveLayout);
+        var arena = handler.Levels[layout];
+        var surface = arena.GetComponent<NavigationSurface>()!;
+        Assert.Contains(surface.Grid!, host.World.Navigation.Grids);
+        Assert.Single(host.World.Navigation.Grids);
+        Assert.Contains(arena.GetComponentsInChildren<BoxCollider>(), c => c.SceneObject.Layer == Layers.Wall);
+
+        var leader = handler.player!;
+        Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
+        Assert.False(leader.BoolHorizontal || leader.BoolVerticle);
+        Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
+        Assert.Equal(16f, behind.Distance, 2);
+
+        // Every rival of the arena is in play, stands facing the start and can find its way there.
+        var rivals = arena.GetComponentsInChildren<PlayerController>();
+        Assert.NotEmpty(rivals);
+        Assert.Equal(rivals.OrderBy(r => r.Name), handler.AI.OrderBy(r => r.Name));
+        foreach (var rival in rivals)
+        {
+            var toStart = Vector3.Normalize(-rival.Transform.Position with { Y = 0 });
+            Assert.True(Vector3.Dot(rival.Transform.Forward, toStart) > 0.99f, rival.Name);
+            rival.Agent!.SetDestination(Vector3.Zero);
+        }
+        Assert.True(host.RunUntil(() => rivals.All(r => r.Agent!.HasPath), 1f));
+        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Agent!.PathStatus));
+    }
+}

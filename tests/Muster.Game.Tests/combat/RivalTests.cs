@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Muster.Game.Tests.combat;
+
+/// <summary>A rival leader before its own steps arrive: it registers, stands, and turns along its agent's path.</summary>
+public class RivalTests
+{
+    [Fact]
+    public void A_rival_registers_with_the_level_and_stands_still()
+    {
+        var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 10) };
+        using var host = scene.Start();
+        var rival = scene.Rival!;
+
+        host.StepFrames(20);
+
+        Assert.Equal([rival], scene.Handler.AI);
+        Assert.Same(rival.GetComponent<Muster.Engine.NavigationAgent>(), rival.Agent);
+        Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
+        Assert.Equal(State.Stop, rival.SetState);
+        Assert.False(rival.m_Animator!.GetBool("IsRunning"));
+    }
+
+    [Fact]
+    public void A_rivals_turning_step_follows_its_agents_desired_velocity_not_its_move()
+    {
+        var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 10) };
+        using var host = scene.Start();
+        var rival = scene.Rival!;
+        var agent = rival.Agent!;
+
+        // A path off to the rival's right; it keeps standing (its agent does not drive the body).
+        agent.SetDestination(new Vector3(20, 0, 10));
+        Assert.True(host.RunUntil(() => agent.HasPath, 1f));
+        host.StepFrames(1);
+        Assert.True(LeaderScene.Yaw(rival) > 5f);
+        Assert.Equal(rival.ForwardSpeed, agent.Speed);
+
+        host.StepFrames(40);
+        Assert.Equal(90f, LeaderScene.Yaw(rival), 0);
+        Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
+    }
+}
