@@ -99,7 +99,7 @@ internal static class DeveloperUi
         Label(element.Transform, "Caption", caption, Vector2.Zero, new Vector2(340, 140), 64).OutlineWidth = 4f;
     }
 
-    static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)
+    internal static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)
     {
         var text = UiFactory.Element(name, parent, position, size).AddText(value, fontSize, Ink);
         text.Bold = true;

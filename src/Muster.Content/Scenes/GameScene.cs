@@ -8,7 +8,8 @@ namespace Muster.Content.Scenes;
 /// The game scene: the play camera and the sun, the player's leader, the level layouts with their
 /// rival leaders, the level flow controller with the level music and the audio manager, the
 /// result screen, the confetti, the dead-follower parent, the screen interface, developer mode's
-/// controls and the debug keys. Every load of a level builds it anew.
+/// controls with the developer tools (the demo of the coin wallet and the item unlocker) and the
+/// debug keys. Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -46,7 +47,8 @@ public static class GameScene
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
-        DeveloperUi.Build(world, ui.MainPanel.Transform);
+        var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
+        DevToolsUi.Build(world, developer.Transform);
 
         handler.player = player;
         handler.ConfettiSource = confetti;

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Muster.Engine;
+using TALVEN;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// The developer tools: while developer mode is on, a "DEV TOOLS" button opens a panel with the
+/// coin wallet (its balance and buttons that add or take coins) and the demo items, each with
+/// its saved progress and a button that unlocks 40 percent more of it, which the item unlocker
+/// shows on its own display. The panel closes with its button or when developer mode goes off.
+/// </summary>
+internal sealed class DevTools : Component, IFrameHook
+{
+    /// <summary>Coins one press of a wallet button adds or takes.</summary>
+    public const int CoinStep = 50;
+
+    /// <summary>Percent one press of an item's button unlocks.</summary>
+    public const int UnlockStep = 40;
+
+    public SceneObject? ToolsButton;
+
+    public SceneObject? Panel;
+
+    public Text? CoinsText;
+
+    /// <summary>The demo items and the label of each one's saved progress.</summary>
+    public (Item Item, Text Progress)[] Rows = [];
+
+    public void OnFrame()
+    {
+        bool on = World.DeveloperMode;
+        if (ToolsButton != null && ToolsButton.ActiveSelf != on)
+            ToolsButton.SetActive(on);
+        if (Panel is not { ActiveSelf: true })
+            return;
+        if (on)
+            Refresh();
+        else
+            Close();
+    }
+
+    // ----- operations bound to the buttons -----
+
+    public void Open()
+    {
+        Panel?.SetActive(true);
+        Refresh();
+    }
+
+    /// <summary>Closes the panel and takes the item display it opened off the screen.</summary>
+    public void Close()
+    {
+        Panel?.SetActive(false);
+        ItemManager.Instance?.RemoveBuiltDisplay();
+    }
+
+    public void AddCoins() => CoinManager.UpdateCoins(CoinStep, CoinOperation.Add);
+
+    public void TakeCoins() => CoinManager.UpdateCoins(CoinStep, CoinOperation.Sub);
+
+    public void Unlock(Item item) => ItemManager.Instance?.UnlockItem(item._name, UnlockStep);
+
+    /// <summary>Sets every demo item back to locked, in the saved progress too.</summary>
+    public void ResetItems()
+    {
+        ItemManager.Instance?.RemoveBuiltDisplay();
+        foreach (var (item, _) in Rows)
+        {
+            World.Prefs.DeleteKey(item._name);
+            item._isUnlocked = false;
+        }
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        if (CoinsText != null)
+            CoinsText.Value = CoinManager.Coins.ToString(CultureInfo.InvariantCulture);
+        foreach (var (item, progress) in Rows)
+        {
+            int stored = World.Prefs.GetInt(item._name);
+            progress.Value = stored >= 100 ? "DONE" : stored.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+}

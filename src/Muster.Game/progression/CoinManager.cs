@@ -1,0 +1,68 @@
+using Muster.Engine;
+
+namespace TALVEN;
+
+/// <summary>
+/// The coin wallet: a balance kept in the saved progress under "Coins". It is loaded once per run
+/// of the game, right after the first scene has loaded (later scenes keep the balance in memory),
+/// and every change is written to the disk at once. The balance has no lower bound.
+/// </summary>
+public static class CoinManager
+{
+    /// <summary>The saved-progress key of the balance.</summary>
+    public const string CoinsKey = "Coins";
+
+    /// <summary>The balance; may be negative.</summary>
+    public static int Coins;
+
+    // The load guard. A world is one run of the game: its later scenes do not load again, a new
+    // world (a restart) does.
+    static World? loadedFor;
+
+    /// <summary>
+    /// Has the wallet load itself once the first scene of <paramref name="world"/> has been built
+    /// (at once when one already has). The build's scene list calls it at start-up.
+    /// </summary>
+    public static void LoadAfterFirstScene(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.GetSystem<CoinWalletStartUp>() == null)
+            world.AddSystem(new CoinWalletStartUp(world));
+        if (world.ActiveSceneIndex >= 0)
+            Load(world);
+    }
+
+    /// <summary>Adds or subtracts <paramref name="amount"/> and writes the balance to the disk at once.</summary>
+    public static void UpdateCoins(int amount, CoinOperation coinOperation)
+    {
+        var world = World.Current;
+        // A change made before the start-up load (by a creation step of the first scene) must not
+        // write over the saved balance.
+        if (world != null)
+            Load(world);
+        long balance = coinOperation switch
+        {
+            CoinOperation.Add => (long)Coins + amount,
+            CoinOperation.Sub => (long)Coins - amount,
+            _ => Coins,
+        };
+        // A balance past the range of the store stops at its edge instead of wrapping round.
+        Coins = (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
+        if (world == null)
+        {
+            Log.Warning("The coin balance cannot be saved: no game is running.");
+            return;
+        }
+        world.Prefs.SetInt(CoinsKey, Coins);
+        world.Prefs.Save();
+    }
+
+    /// <summary>Reads the balance from the saved progress, once per world.</summary>
+    internal static void Load(World world)
+    {
+        if (loadedFor == world)
+            return;
+        loadedFor = world;
+        Coins = world.Prefs.GetInt(CoinsKey, 0);
+    }
+}

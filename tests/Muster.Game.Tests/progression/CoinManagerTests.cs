@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Muster.Engine;
+using TALVEN;
+
+namespace Muster.Game.Tests.progression;
+
+public class CoinManagerTests
+{
+    static int CoinsOnDisk(HeadlessHost host)
+    {
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(host.DataFolder!, PreferencesStore.FileName)));
+        return file.RootElement.GetProperty("values").GetProperty(CoinManager.CoinsKey).GetInt32();
+    }
+
+    [Fact]
+    public void Subtracting_fifty_from_twenty_leaves_minus_thirty_on_the_disk_before_the_frame_ends()
+    {
+        using var host = new HeadlessHost();
+        host.World.Prefs.SetInt(CoinManager.CoinsKey, 20);
+        CoinManager.LoadAfterFirstScene(host.World);
+        host.Load(_ => { });
+        Assert.Equal(20, CoinManager.Coins);
+
+        CoinManager.UpdateCoins(50, CoinOperation.Sub);
+
+        Assert.Equal(-30, CoinManager.Coins);
+        Assert.Equal(-30, CoinsOnDisk(host));
+
+        CoinManager.UpdateCoins(45, CoinOperation.Add);
+        Assert.Equal(15, CoinsOnDisk(host));
+    }
+
+    [Fact]
+    public void The_wallet_is_loaded_after_the_first_scene_of_a_run_only()
+    {
+        using var host = new HeadlessHost();
+        host.World.Prefs.SetInt(CoinManager.CoinsKey, 70);
+        host.Restart();
+        // The first scene adds ten while it is being built, before the wallet's start-up load.
+        int first = host.AddScene("First", _ => CoinManager.UpdateCoins(10, CoinOperation.Add));
+        int second = host.AddScene("Second", _ => { });
+        CoinManager.LoadAfterFirstScene(host.World);
+
+        host.LoadScene(first);
+        Assert.Equal(80, CoinManager.Coins);
+        Assert.Equal(80, CoinsOnDisk(host));
+
+        // Later scenes of the run keep the balance in memory, whatever the store holds.
+        host.World.Prefs.SetInt(CoinManager.CoinsKey, 5);
+        host.LoadScene(second);
+        host.StepFrames(1);
+        Assert.Equal(80, CoinManager.Coins);
+
+        // A new run loads again.
+        host.Restart();
+        CoinManager.LoadAfterFirstScene(host.World);
+        host.LoadScene(second);
+        Assert.Equal(5, CoinManager.Coins);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Muster.Engine;
+using TALVEN;
+
+namespace Muster.Game.Tests.progression;
+
+/// <summary>
+/// An item unlocker with three items (Crown, Cape, Banner; pictures of 200 × 120 pixels) in a
+/// scene that holds nothing else, or its own display: a slider with a "Background" child and a
+/// fill image, a title and a progress text on a canvas. Records every unlock announced while it lives.
+/// </summary>
+public sealed class ItemScene : IDisposable
+{
+    public const int PictureWidth = 200;
+    public const int PictureHeight = 120;
+
+    public ItemScene(bool autoCreate, Action<World>? before = null, Action<ItemManager>? setUp = null)
+    {
+        Host = new HeadlessHost();
+        before?.Invoke(Host.World);
+        Host.Load(world =>
+        {
+            Items = [Make("Crown"), Make("Cape"), Make("Banner")];
+            var manager = new ItemManager { _items = Items, _autoCreateItem = autoCreate };
+            if (!autoCreate)
+                AddDisplay(world, manager);
+            setUp?.Invoke(manager);
+            Manager = new SceneObject(world, "Items").AddComponent(manager);
+        });
+        Host.StepFrames(1);
+        ItemManager.OnItemUnlocked += Unlocked.Add;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public ItemManager Manager { get; private set; } = null!;
+
+    public Item[] Items { get; private set; } = [];
+
+    /// <summary>Every item <see cref="ItemManager.OnItemUnlocked"/> was raised with, in order.</summary>
+    public List<Item> Unlocked { get; } = [];
+
+    public int Stored(string name) => World.Prefs.GetInt(name);
+
+    /// <summary>Steps past the end of a progress animation.</summary>
+    public void FinishAnimation() => Host.StepSeconds(1.1f);
+
+    /// <summary>Every object of the scene called <paramref name="name"/>, active or not.</summary>
+    public List<SceneObject> Named(string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var root in World.Roots)
+            foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true))
+                if (t.SceneObject.Name == name && t.SceneObject.Exists)
+                    found.Add(t.SceneObject);
+        return found;
+    }
+
+    public void Dispose()
+    {
+        ItemManager.OnItemUnlocked -= Unlocked.Add;
+        Host.Dispose();
+    }
+
+    static Item Make(string name) => new() { _name = name, _title = name + " title", _itemImage = new Sprite(name, PictureWidth, PictureHeight) };
+
+    static void AddDisplay(World world, ItemManager manager)
+    {
+        var canvas = UiFactory.ScreenCanvas(world, "Screen").Transform;
+        var bar = UiFactory.Element("Bar", canvas, Vector2.Zero, new Vector2(300, 300));
+        UiFactory.Panel("Background", bar.Transform).AddImage(Color.Red);
+        var fill = UiFactory.Panel("Fill", bar.Transform);
+        fill.AddImage(Color.Red);
+        var slider = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Direction = SliderDirection.BottomToTop });
+        manager._itemSlider = slider;
+        manager._titleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+        manager._progressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+    }
+}
