@@ -1,14 +1,15 @@
 using System.Numerics;
+using Muster.Content.Effects;
 using Muster.Engine;
 
 namespace Muster.Content.Characters;
 
 /// <summary>
 /// The leaders of a level: a character a size larger than its crowd, with a dynamic body that
-/// walls stop (kept upright: its rotation is frozen), the crowd counter on a small canvas above it, the
-/// camera's close-up mount in front of it, the places of the hit text, and the leader component
-/// with the game's tuning. A rival also gets a navigation agent and the player's leader as its
-/// target.
+/// walls stop (kept upright: its rotation is frozen), the crowd counter on a small canvas above
+/// it, the camera's close-up mount in front of it, the places of the hit text and its effect,
+/// the ragdoll, and the leader component with the game's tuning. A rival also gets a navigation
+/// agent and the player's leader as its target.
 /// </summary>
 public static class Leaders
 {
@@ -98,6 +99,14 @@ public static class Leaders
         zoom.LocalRotation = Rotations.LookRotation(ZoomLooksAt - ZoomPlace);
         var textPlaces = TextPlaces.Select((p, i) => Mount(root.Transform, "TextParticleSpawn" + i, p)).ToArray();
         var formation = Mount(root.Transform, "Formation", Vector3.Zero);
+        var hitText = SceneEffects.HitText(root.Transform, TextPlaces[0]);
+        var ragdoll = root.AddComponent(new ActiveRD
+        {
+            m_Animator = rig.Animator,
+            HipsTransfrom = rig.Hips,
+            LeftUpperLegTransfroms = rig.Bone(Bones.LeftUpperLeg),
+            RightUpperLegTransfroms = rig.Bone(Bones.RightUpperLeg),
+        });
 
         return root.AddComponent(new PlayerController
         {
@@ -107,10 +116,12 @@ public static class Leaders
             ForwardSpeed = 10f,
             m_Layermask = Layers.LeaderProbes,
             ZoomTarget = zoom,
+            RD = ragdoll,
             m_Canvas = canvas,
             CrowdText = counter,
             MainColor = color,
             ActiveMaterial = material,
+            TextParticle = hitText,
             TextParticleSpawn = textPlaces,
             ParentTransfrom = formation,
             TargetPosition = FormationRow,

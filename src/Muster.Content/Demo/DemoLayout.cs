@@ -58,6 +58,9 @@ public static class DemoLayout
 
     public static readonly Vector3 FountainPosition = new(2.3f, 0f, 1.8f);
 
+    /// <summary>Where the kicked leader stands, beside the foot of the stairs, with room to fall on either side.</summary>
+    public static readonly Vector3 KickedLeaderPosition = new(1.2f, 0f, 4.2f);
+
     public static readonly Vector3 CameraPosition = new(0.3f, 17f, -2.6f);
     public static readonly Vector3 CameraTarget = new(0.3f, 0f, 7.2f);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Muster.Content.Characters;
+using Muster.Content.Effects;
 using Muster.Engine;
 using static Muster.Content.Demo.DemoLayout;
 
@@ -7,7 +9,8 @@ namespace Muster.Content.Demo;
 /// <summary>
 /// A scene that shows the engine at work in one picture: a ragdoll shoved down a staircase every
 /// few seconds, an agent walking round a wall after a marker that circles and crosses over it,
-/// a fountain, a trail behind the marker and a dashed line along the agent's route.
+/// a fountain, a trail behind the marker, a dashed line along the agent's route, and a leader
+/// kicked over and over, with its hit word and splats around it.
 /// </summary>
 public static class DemoScene
 {
@@ -22,6 +25,18 @@ public static class DemoScene
         AddStairsCorner(world);
         AddWallCorner(world, level);
         DemoEffects.AddFountain(world, FountainPosition);
+        AddKickedLeader(world);
+    }
+
+    // A leader facing the camera, kicked to one side and back, with splats around it.
+    static void AddKickedLeader(World world)
+    {
+        var leader = Leaders.Player(world, KickedLeaderPosition);
+        leader.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        leader.m_Canvas?.SceneObject.SetActive(false);
+        var spot = new SceneObject(world, "Kicked leader");
+        spot.Transform.Position = KickedLeaderPosition;
+        spot.AddComponent(new KickedLeader { Leader = leader, SplashTemplate = SceneEffects.SplashTemplate(world) });
     }
 
     static void AddCameraAndLight(World world)

@@ -36,6 +36,22 @@ internal static class Confettis
         return source;
     }
 
+    /// <summary>
+    /// The camera rig's confetti for the end of a level, off until then: a blast on each side of
+    /// <paramref name="leader"/>, travelling with it.
+    /// </summary>
+    public static SceneObject LeaderConfetti(World world, Transform leader)
+    {
+        Register(world);
+        var blast = world.Resources.LoadAll(ParticleManager.ConfettiFolder)[(int)ParticleType.ConfettiBlastRainbow];
+        var fx = new SceneObject(world, "ConfettiFx");
+        fx.Transform.SetParent(leader, false);
+        fx.SetActive(false);
+        foreach (float side in (ReadOnlySpan<float>)[-3f, 3f])
+            Component.Instantiate(blast, fx.Transform).Transform.LocalPosition = new Vector3(side, 0.5f, 0f);
+        return fx;
+    }
+
     static void Place(SceneObject template, SceneObject parent, Vector3 position)
     {
         var copy = Component.Instantiate(template, parent.Transform);

@@ -5,7 +5,7 @@ using Muster.Engine;
 namespace Muster.Content.Scenes;
 
 /// <summary>
-/// The game scene: the play camera and the sun, the player's leader, the level layouts with their
+/// The game scene: the camera rig and the sun, the player's leader, the level layouts with their
 /// rival leaders, the level flow controller with the level music and the audio manager, the
 /// result screen, the confetti, the dead-follower parent, the screen interface, developer mode's
 /// controls with the developer tools (the demo of the coin wallet and the item unlocker) and the
@@ -21,6 +21,9 @@ public static class GameScene
     // Three stars, each worth twice this in gold: 600 a won level.
     const int StarGold = 100;
 
+    /// <summary>Where the camera rig sits relative to the player's leader during play.</summary>
+    public static readonly Vector3 PlayOffset = new(0, 22.75f, -21.3f);
+
     public static void Build(World world)
     {
         var camera = AddCameraAndLight(world);
@@ -28,7 +31,9 @@ public static class GameScene
 
         // The leader comes first: the layout that the controller switches on puts it at its start.
         var player = Leaders.Player(world, Vector3.Zero);
-        camera.Target = player.Transform;
+        camera.target = player.Transform;
+        camera.TargetPlayer = player;
+        camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
         var levels = Levels.Build(world, player);
 
         // Creation runs in the order components are added: the music comes before the audio
@@ -68,18 +73,25 @@ public static class GameScene
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
     }
 
-    static PlayCamera AddCameraAndLight(World world)
+    static FollowTarget AddCameraAndLight(World world)
     {
-        // The play view: behind and above the player's leader, pitched 42 degrees down, looking along world +z.
+        // The camera rig: the play view behind and above the player's leader, pitched 42 degrees
+        // down and looking along world +z; the camera sits on the rig itself, so the close-up
+        // puts it right on a kicker's mount.
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.EulerAngles = new Vector3(42, 0, 0);
         camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = new Color(0.52f, 0.74f, 0.9f) });
-        var follow = camera.AddComponent(new PlayCamera());
 
         var sun = new SceneObject(world, "Directional Light");
         sun.Transform.EulerAngles = new Vector3(50, -35, 0);
         sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
-        return follow;
+
+        return camera.AddComponent(new FollowTarget
+        {
+            offset = PlayOffset,
+            DirectionalLight = sun.Transform,
+            FogColor = new Color(0.52f, 0.74f, 0.9f),
+        });
     }
 
     // A wide ground beneath every layout, so the arena never floats in the sky.

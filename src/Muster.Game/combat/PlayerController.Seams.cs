@@ -1,4 +1,4 @@
-// Where the formation, the fights, the rival's own steps, the camera rig and the ragdoll plug into
+// Where the formation, the fights and the rival's own steps plug into
 // the leader. Each part of the game implements its method in its own partial file of
 // PlayerController; until then the call is empty and the leader stands, as a calm rival does.
 public partial class PlayerController
@@ -9,8 +9,6 @@ public partial class PlayerController
     // Set-up: the prop display of the selected prop (nothing for a rival).
     partial void SelectProps();
 
-    // Set-up: CameraHandle, the first camera rig of the scene.
-    partial void FindCameraRig();
 
     // Every frame: followers whose scene object is gone leave Crowd, then AICrowd.
     partial void DropDepartedFollowers();
@@ -26,12 +24,4 @@ public partial class PlayerController
 
     // A rival's steering: stand, patrol or hold; it sets m_Move, SetState and its agent.
     partial void RivalStep();
-
-    // The camera rig's cut scene (CameraHandle.IsCutScene) once the rig exists; until then a stand-in that only tests set.
-    bool CameraInCutScene => cutSceneStandIn;
-
-    internal bool cutSceneStandIn;
-
-    // The own ragdoll getting up (RD.State is BlendToAnimation) once the ragdoll exists.
-    static bool RagdollGettingUp => false;
 }

@@ -66,7 +66,10 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int HudID;
 
-    // HudManager (the overhead markers) and CameraHandle (the camera rig) come here with their parts of the game.
+    // HudManager (the overhead markers) comes here with its part of the game.
+
+    /// <summary>The camera rig, found in the scene before the first frame.</summary>
+    public FollowTarget? CameraHandle;
 
     /// <summary>Where the camera sits for the close-up while this leader kicks.</summary>
     public Transform? ZoomTarget;
@@ -75,7 +78,8 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public Rigidbody? Rb;
 
-    // RD (the ragdoll) comes here with the ragdoll.
+    /// <summary>The leader's ragdoll.</summary>
+    public ActiveRD? RD;
 
     /// <summary>The leader is beaten.</summary>
     public bool IsDeath;
@@ -158,7 +162,8 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     /// <summary>The two crowds of the current engagement have been matched.</summary>
     public bool TargetSet;
 
-    // TextParticle (the hit-word effect) comes here with the small scene effects.
+    /// <summary>The hit-word particle effect.</summary>
+    public SwapTexture? TextParticle;
 
     /// <summary>Where the hit text is shown.</summary>
     public Transform[] TextParticleSpawn = [];

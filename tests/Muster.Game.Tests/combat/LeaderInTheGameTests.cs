@@ -41,9 +41,10 @@ public class LeaderInTheGameTests
         Assert.InRange(leader.Transform.Position.Z, 9f, 11f);
         Assert.Equal(0f, leader.Transform.Position.X, 2);
         var camera = Camera.FindMain(host.World)!.Transform;
-        var follow = camera.GetComponent<Muster.Content.Scenes.PlayCamera>()!;
-        Assert.True(follow.Offset.Z < 0 && follow.Offset.Y > 0);
-        Assert.True(Vector3.Distance(leader.Transform.Position + follow.Offset, camera.Position) < 1e-3f);
+        var rig = camera.GetComponent<FollowTarget>()!;
+        Assert.Same(rig, leader.CameraHandle);
+        Assert.True(rig.offset.Z < 0 && rig.offset.Y > 0);
+        Assert.True(Vector3.Distance(leader.Transform.Position + rig.offset, camera.Position) < 1e-3f);
 
         // The wall probes see the far wall 15 units ahead and the leader stops, stick still held.
         Assert.True(host.RunUntil(() => leader.SetState == State.Stop, 5f));

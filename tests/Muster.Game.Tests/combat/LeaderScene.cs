@@ -5,7 +5,7 @@ using Muster.Engine;
 namespace Muster.Game.Tests.combat;
 
 /// <summary>
-/// A small arena for the leader's tests: the level flow controller, the play camera looking along
+/// A small arena for the leader's tests: the level flow controller, the camera rig looking along
 /// world +z pitched 42 degrees, a wide floor, the walls a test asks for, the player's leader (a
 /// capsule on an upright rigid body and an animator that knows "IsRunning") and, when asked, a rival
 /// leader with a navigation agent on a grid over the floor. One frame is one physics step.
@@ -34,6 +34,9 @@ public sealed class LeaderScene
 
     public PlayerController? Rival { get; private set; }
 
+    /// <summary>The camera rig on the main camera, following the player's leader.</summary>
+    public FollowTarget Rig { get; private set; } = null!;
+
     static readonly Lazy<AnimatorController> Running = new(() =>
     {
         var c = new AnimatorController("Leader Test");
@@ -61,6 +64,7 @@ public sealed class LeaderScene
         camera.Transform.Position = new Vector3(0, 16, -15);
         camera.Transform.EulerAngles = new Vector3(42, 0, 0);
         camera.AddComponent(new Camera());
+        Rig = camera.AddComponent(new FollowTarget { offset = new Vector3(0, 16, -15) });
 
         if (Floor)
         {
@@ -83,6 +87,7 @@ public sealed class LeaderScene
         }
 
         Player = Leader(world, "Player", CharacterType.Player, PlayerAt);
+        Rig.target = Player.Transform;
         Handler.player = Player;
         if (RivalAt is { } at)
             Rival = Leader(world, "Rival", CharacterType.AI, at);

@@ -93,7 +93,8 @@ public class SteeringTests
         LeaderScene.Axes(host, 0f, -1f);
         host.StepFrames(1);
 
-        leader.cutSceneStandIn = true;
+        Assert.Same(scene.Rig, leader.CameraHandle);
+        scene.Rig.IsCutScene = true;
         LeaderScene.Axes(host, 0f, 0f);
         host.StepFrames(1);
         var z = leader.Transform.Position.Z;
@@ -103,7 +104,7 @@ public class SteeringTests
         Assert.Equal(State.Move, leader.SetState);
         Assert.Equal(z + 10 * LeaderScene.Step * leader.ForwardSpeed, leader.Transform.Position.Z, 2);
 
-        leader.cutSceneStandIn = false;
+        scene.Rig.ChangeValue();
         host.StepFrames(1);
         Assert.Equal(State.Stop, leader.SetState);
     }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Muster.Engine;
+
+/// <summary>
+/// The camera rig of a level: during play it sits at <see cref="offset"/> from the followed
+/// leader; in a flying kick it flies onto the kicker's close-up mount and back, carrying the
+/// scene's light along; at the end of the level it swings round to a front view, completes the
+/// level and shows the confetti. Every flight runs on real time, so slow motion never slows it.
+/// </summary>
+public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
+{
+    // The front view of the end of the level, approached at this rate per second.
+    static readonly Vector3 FrontOffset = new(0, 27.5f, 45f);
+    static readonly Vector3 FrontAngles = new(27.5f, -180f, 0f);
+    const float FrontRate = 5f;
+
+    // The play view: pitched 42 degrees down, looking along world +z.
+    static readonly Vector3 PlayAngles = new(42f, 0f, 0f);
+
+    // The light's orientation relative to the camera or the mount.
+    static readonly Vector3 LightAngles = new(157f, 174f, -17f);
+
+    // The rate at which the mount turns to watch the fallen leader.
+    const float WatchRate = 5f;
+
+    /// <summary>The rig of the current scene.</summary>
+    public static FollowTarget? Instance;
+
+    /// <summary>The leader whose falling ragdoll the close-up turns to watch.</summary>
+    public PlayerController? TargetPlayer;
+
+    /// <summary>The character followed during play.</summary>
+    public Transform? target;
+
+    /// <summary>The rig's place relative to <see cref="target"/> during play.</summary>
+    public Vector3 offset = new(0, 7.5f, 0);
+
+    /// <summary>Set by the end of the level: the rig swings to the front view.</summary>
+    public bool ResetCamera;
+
+    public Transform? ResetTransfrom;
+
+    public SceneObject? ConfettiFx;
+
+    public Color FogColor;
+
+    /// <summary>From the start of a zoom until the rig is back in place: the rig does not follow and the player's input is frozen.</summary>
+    public bool IsCutScene;
+
+    /// <summary>The scene's main light, carried with the camera.</summary>
+    public Transform? DirectionalLight;
+
+    /// <summary>The close-up mount: the kicking leader's zoom target.</summary>
+    public Transform? Tram;
+
+    // The flights under way, so a new zoom takes over from a delayed one too.
+    Tween? moveTween;
+    Tween? rotateTween;
+
+    // ----- hooks -----
+
+    public void OnCreate() => Instance = this;
+
+    public void OnFrame()
+    {
+        if (!ResetCamera)
+            return;
+        float k = MathF.Min(1f, FrontRate * Time.DeltaTime);
+        offset += (FrontOffset - offset) * k;
+        Transform.Rotation = Nlerp(Transform.Rotation, Rotations.FromEuler(FrontAngles), k);
+    }
+
+    public void OnLateFrame()
+    {
+        if (IsCutScene)
+        {
+            if (TargetPlayer != null && TargetPlayer.RD is { State: ActiveState.IsActivated, HipsTransfrom: { } hips } && Tram != null)
+            {
+                var d = Vector3.Normalize(Tram.Position - hips.Position);
+                var look = new Vector3(-d.X, 0f, -d.Z);
+                if (look.LengthSquared() > 1e-8f)
+                    Tram.Rotation = Nlerp(Tram.Rotation, Rotations.LookRotation(look), MathF.Min(1f, WatchRate * Time.DeltaTime));
+            }
+        }
+        else if (target.IsAlive())
+        {
+            Transform.Position = target!.Position + offset;
+        }
+    }
+
+    // ----- operations -----
+
+    /// <summary>Flies the camera into the close-up on <see cref="Tram"/> (true) or back to the play view (false).</summary>
+    public void ZoomCamera(bool IsZooming)
+    {
+        IsCutScene = true;
+        Transform.SetParent(IsZooming ? Tram : null, true);
+        Move(IsZooming);
+        Rotate(IsZooming);
+        if (DirectionalLight != null)
+            DirectionalLight.SetParent(IsZooming ? Tram : Camera.FindMain(World)?.Transform, true);
+        RotateLight();
+    }
+
+    /// <summary>The position flight: onto the mount in 1.0 s, or back over the followed leader in 0.75 s, which then ends the cut scene.</summary>
+    public void Move(bool TargetZoom)
+    {
+        moveTween?.Stop();
+        if (TargetZoom)
+        {
+            moveTween = Tween.MoveToLocal(SceneObject, Vector3.Zero, 1.0f).Ease(Ease.ExpoInOut).IgnoreTimeScale();
+        }
+        else
+        {
+            var back = (target?.Position ?? Transform.Position - offset) + offset;
+            moveTween = Tween.MoveToLocal(SceneObject, back, 0.75f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
+                .OnComplete(nameof(ChangeValue), this);
+        }
+    }
+
+    /// <summary>The turn: to the mount's orientation in 1.25 s after 0.1 s, or back to the play view's 42 degrees in 0.5 s.</summary>
+    public void Rotate(bool TargetRotate)
+    {
+        rotateTween?.Stop();
+        rotateTween = TargetRotate
+            ? Tween.RotateTo(SceneObject, Vector3.Zero, 1.25f).Delay(0.1f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
+            : Tween.RotateTo(SceneObject, PlayAngles, 0.5f).Ease(Ease.ExpoInOut).IgnoreTimeScale();
+    }
+
+    /// <summary>Turns the light to its orientation relative to its new parent, 0.225 s into the zoom.</summary>
+    public void RotateLight()
+    {
+        if (DirectionalLight != null)
+            Tween.RotateTo(DirectionalLight.SceneObject, LightAngles, 0.1f).Delay(0.225f).Ease(Ease.Linear).IgnoreTimeScale();
+    }
+
+    /// <summary>Ends the cut scene: following resumes in the next late step.</summary>
+    public void ChangeValue() => IsCutScene = false;
+
+    /// <summary>The end of the level: half a second later the camera swings to the front view and the level is complete.</summary>
+    public void SetCamera() => Invoke(nameof(OnTransition), 0.5f);
+
+    void OnTransition()
+    {
+        ResetCamera = true;
+        GameHandler.Instance?.OnLevelCompleted();
+        Invoke(nameof(StartConfetti), 0.75f);
+    }
+
+    void StartConfetti() => ConfettiFx?.SetActive(true);
+
+    // A normalised linear interpolation of rotations, the shorter way round.
+    static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
+    {
+        if (Quaternion.Dot(from, to) < 0f)
+            to = -to;
+        return Quaternion.Normalize(Quaternion.Lerp(from, to, t));
+    }
+}
