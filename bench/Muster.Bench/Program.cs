@@ -6,7 +6,8 @@ using Muster.Bench;
 
 // Whole-run mode by default: the physics crowd scene, then the navigation crowd, each for
 // `--frames N` (600) measured frames after `--warmup N` (100); `--leaders N` (6), `--followers N`
-// (49 per leader) and `--budget N` (24 path searches per frame) shape the navigation crowd.
+// (49 per leader) and `--budget N` (24 path searches per frame) shape the navigation crowd; last the
+// whole game crowd of 50 to 1000 followers after one leader, `--crowd-frames N` (300) per size.
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -21,6 +22,8 @@ Muster.Engine.Log.ToStandardError = false;
 WholeRun.Run(frames, warmup);
 Console.WriteLine();
 NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));
+Console.WriteLine();
+CrowdRun.Run(Option("--crowd-frames", 300), warmup);
 return 0;
 
 int Option(string name, int fallback)

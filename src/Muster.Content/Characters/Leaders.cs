@@ -34,8 +34,21 @@ public static class Leaders
     // Where the hit text shows: in front at head height for the short kick, higher for the leaping one.
     static readonly Vector3[] TextPlaces = [new(0, 2.6f, 1.6f), new(0, 3.4f, 2.4f)];
 
-    // One row of the formation behind the leader, in the leader's frame.
-    static readonly Vector3[] FormationRow = [new(-2f, 0, -2.5f), new(-1f, 0, -2.5f), new(0, 0, -2.5f), new(1f, 0, -2.5f), new(2f, 0, -2.5f)];
+    // One row of the formation behind the leader, in the leader's frame: seven places a little over
+    // a body apart, raised by the quarter unit that every row is laid out below it, so the crowd
+    // stands on the floor. Rows come 2 units apart: fifty followers make eight rows.
+    static readonly Vector3[] FormationRow = [.. Enumerable.Range(0, 7).Select(i => new Vector3((i - 3) * 1.05f, 0.25f, -2.2f))];
+
+    /// <summary>The player's recruitment sector: wide and deep enough that running past a group takes all of it.</summary>
+    public const float PlayerSightRadius = 6.5f;
+    public const float PlayerSightAngle = 300f;
+
+    // A rival's recruitment sector, and the attack sectors of both kinds.
+    const float RivalSightRadius = 5f;
+    const float RivalSightAngle = 220f;
+    const float AttackRadius = 11f;
+    const float PlayerAttackAngle = 120f;
+    const float RivalAttackAngle = 160f;
 
     static readonly Lazy<Sprite> Plate = new(() => Sprite.RoundedRect("Counter Plate", 96, 48, 20, Color.White));
 
@@ -107,8 +120,9 @@ public static class Leaders
             LeftUpperLegTransfroms = rig.Bone(Bones.LeftUpperLeg),
             RightUpperLegTransfroms = rig.Bone(Bones.RightUpperLeg),
         });
+        var spawnPoint = new SceneObject(world, name + " Spawn Point").MakeTemplate();
 
-        return root.AddComponent(new PlayerController
+        var leader = root.AddComponent(new PlayerController
         {
             SetPlayer = kind,
             m_MovingTurnSpeed = 360f,
@@ -124,7 +138,40 @@ public static class Leaders
             TextParticle = hitText,
             TextParticleSpawn = textPlaces,
             ParentTransfrom = formation,
+            Prefabs = spawnPoint,
             TargetPosition = FormationRow,
+            Props = CharacterProps.Build(rig),
+        });
+        AddSectors(leader, color);
+        return leader;
+    }
+
+    // The recruitment sector with its ring on the ground, and the attack sector.
+    static void AddSectors(PlayerController leader, Color color)
+    {
+        bool player = leader.SetPlayer == CharacterType.Player;
+        float radius = player ? PlayerSightRadius : RivalSightRadius;
+        var ring = Mount(leader.Transform, "Range Marker", Vector3.Zero).SceneObject.AddComponent(new GroundRing
+        {
+            Radius = radius,
+            Width = 0.14f,
+            Color = color.WithAlpha(0.55f),
+        });
+        leader.SceneObject.AddComponent(new FieldOfView
+        {
+            viewRadius = radius,
+            viewAngle = player ? PlayerSightAngle : RivalSightAngle,
+            targetMask = LayerMask.GetMask(Layers.Follower),
+            obstacleMask = Layers.NavigationObstacles,
+            CircleRange = ring,
+        });
+        leader.AttackView = leader.SceneObject.AddComponent(new AttackOfView
+        {
+            viewRadius = AttackRadius,
+            viewAngle = player ? PlayerAttackAngle : RivalAttackAngle,
+            targetMask = LayerMask.GetMask(Layers.Leader),
+            obstacleMask = Layers.NavigationObstacles,
+            IsAI = !player,
         });
     }
 

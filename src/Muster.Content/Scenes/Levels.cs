@@ -104,6 +104,7 @@ internal static class Levels
     {
         foreach (var b in arena.Blocks)
             Shapes.Solid(layout, "Block", wall, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth));
+        IdleGroups.Add(layout, arena.Name, GroupPlaces(arena));
 
         var start = new SceneObject(layout.World, "StartPoint");
         start.Transform.SetParent(layout, false);
@@ -123,6 +124,32 @@ internal static class Levels
             Sources = [new ColliderGeometrySource(layout, LayerMask.GetMask(Layers.Ground), Layers.NavigationObstacles)],
         });
     }
+
+    // Where the idle groups stand: on a grid over the floor, clear of the walls, the blocks, the
+    // start and the rivals, nearest to the start first, so the first of them lie on the way.
+    static List<Vector3> GroupPlaces(Arena arena)
+    {
+        const float Spacing = 9f, WallClearance = 5f;
+        bool OnFloor(Vector3 p) => arena.Name == "Ring"
+            ? Vector3.Distance(p, RingCentre with { Y = 0 }) is > 7f and < RingRadius - WallClearance
+            : arena.Floors.Any(a => p.X > a.X0 + WallClearance && p.X < a.X1 - WallClearance && p.Z > a.Z0 + WallClearance && p.Z < a.Z1 - WallClearance);
+        var places = new List<Vector3>();
+        for (float x = -60; x <= 60; x += Spacing)
+        {
+            for (float z = -12; z <= 104; z += Spacing)
+            {
+                var p = new Vector3(x + 4.5f, 0, z);
+                if (!OnFloor(p) || Vector3.Distance(p, Start) < 6f || arena.Rivals.Any(r => Vector3.Distance(p, r) < 8f))
+                    continue;
+                if (arena.Blocks.Any(b => MathF.Abs(p.X - b.X) < b.Width * 0.5f + 3f && MathF.Abs(p.Z - b.Z) < b.Depth * 0.5f + 3f))
+                    continue;
+                places.Add(p);
+            }
+        }
+        return places.OrderBy(p => Vector3.Distance(p, Start)).Take(MaxGroups).ToList();
+    }
+
+    const int MaxGroups = 10;
 
     // Four corners of a square around a rival, for its patrols.
     static List<Transform> PatrolPoints(Transform layout, string owner, Vector3 around)

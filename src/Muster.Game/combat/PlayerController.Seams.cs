@@ -1,21 +1,8 @@
-// Where the formation, the fights and the rival's own steps plug into
+// Where the fights and the rival's own steps plug into
 // the leader. Each part of the game implements its method in its own partial file of
 // PlayerController; until then the call is empty and the leader stands, as a calm rival does.
 public partial class PlayerController
 {
-    // Creation of the player's leader: the power display of the saved power.
-    partial void SetPower();
-
-    // Set-up: the prop display of the selected prop (nothing for a rival).
-    partial void SelectProps();
-
-
-    // Every frame: followers whose scene object is gone leave Crowd, then AICrowd.
-    partial void DropDepartedFollowers();
-
-    // Every frame: the crowd counter above the leader.
-    partial void CrowdScore();
-
     // Steering with no rival in the attack sector: every follower not fighting returns to following.
     partial void Follow();
 

@@ -134,7 +134,11 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int LineCounter;
 
-    // Crowd and AICrowd (lists of followers) come here with the followers.
+    /// <summary>The leader's own followers, in recruitment order; follower i holds spawn point i.</summary>
+    public List<PlayerAI> Crowd = [];
+
+    /// <summary>The followers of the crowd this leader is fighting.</summary>
+    public List<PlayerAI> AICrowd = [];
 
     public int RandomAI;
 
@@ -154,7 +158,8 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     /// <summary>A fight of this leader's crowd is under way.</summary>
     public bool AttackMode;
 
-    // AttackView (the attack sector) comes here with the vision sectors.
+    /// <summary>The leader's attack sector.</summary>
+    public AttackOfView? AttackView;
 
     /// <summary>The attack sector held a rival leader after its last scan.</summary>
     public bool IsUnderAttack;
@@ -233,6 +238,9 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     // Working state: how far the leader runs in the current physics step.
     Vector3 stride;
+
+    // The crowd size the counter shows, so the text is set only when it changes.
+    int shownCount = -1;
 
     /// <summary>The first leader of the scene, found on first use and cached.</summary>
     public static PlayerController? Instance

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Muster.Engine;
+
+// The leader's side of its crowd: spawn points laid out row by row behind it and handed to
+// recruits, the reassignment after a loss, the counter above its head, and the prop and power
+// displays that the player's leader takes from the saved progress.
+public partial class PlayerController
+{
+    // Every new row lies this much further back, and all rows this much below the layout.
+    const float RowSpacing = 2f;
+    const float RowDrop = 0.25f;
+
+    // The unlock key of prop 0.
+    const string FirstPropKey = Characters + "0";
+
+    // A recruit that arrives during a fight runs at this speed into it.
+    const float JoinFightSpeed = 28f;
+
+    /// <summary>
+    /// The spawn point of <paramref name="AI"/>, a recruit not yet in <see cref="Crowd"/>: the first
+    /// free one, else a new one at the next place of the row layout. A recruit arriving while the
+    /// crowd fights joins the fight at once.
+    /// </summary>
+    public Transform GetSpawn(PlayerAI AI)
+    {
+        if (Crowd.Count < SpawnPoints.Count)
+        {
+            if (AttackMode && AICrowd.Count > 0)
+                JoinFight(AI);
+            return SpawnPoints[Crowd.Count];
+        }
+
+        var frame = ParentTransfrom!;
+        var point = World.Instantiate(Prefabs!, frame).Transform;
+        point.LocalPosition = TargetPosition[ResetCounter] + new Vector3(0f, -RowDrop, -RowSpacing * LineCounter);
+        frame.LocalEulerAngles = Vector3.Zero;
+        if (ResetCounter == TargetPosition.Length - 1)
+        {
+            ResetCounter = 0;
+            LineCounter++;
+        }
+        else
+        {
+            ResetCounter++;
+        }
+        point.SetParent(Transform, true);
+        point.SceneObject.Name = "Patrol" + CrowdCount.ToString("00", CultureInfo.InvariantCulture);
+        if (!SpawnPoints.Contains(point))
+            SpawnPoints.Add(point);
+        if (AttackMode && AICrowd.Count > 0)
+            JoinFight(AI);
+        CrowdCount++;
+        return point;
+    }
+
+    /// <summary>Gives follower i of <see cref="Crowd"/> spawn point i, so the front of the formation stays filled.</summary>
+    public void UpdatePosition()
+    {
+        for (int i = 0; i < Crowd.Count; i++)
+        {
+            if (i < SpawnPoints.Count)
+                Crowd[i].Target = SpawnPoints[i];
+        }
+    }
+
+    /// <summary>The crowd counter: the crowd's size in two digits at least; hidden for good once the leader is beaten.</summary>
+    public void CrowdScore()
+    {
+        if (IsDeath)
+        {
+            m_Canvas?.SceneObject.SetDisable();
+            return;
+        }
+        int count = Crowd.Count;
+        if (CrowdText != null && count != shownCount)
+        {
+            // PERF: the text is rebuilt only when the number changes.
+            CrowdText.Value = count.ToString("00", CultureInfo.InvariantCulture);
+            shownCount = count;
+        }
+    }
+
+    /// <summary>Shows the player's leader's selected prop (prop 0 only once it is unlocked); a rival shows none.</summary>
+    public void SelectProps()
+    {
+        if (!IsPlayer)
+            return;
+        var prefs = World.Prefs;
+        for (int i = 0; i < Props.Length; i++)
+        {
+            int selected = prefs.GetInt(SelectCharacter);
+            bool show = i == selected && (i != 0 || prefs.GetInt(FirstPropKey) == 1);
+            Props[i]?.SetActive(show);
+        }
+    }
+
+    /// <summary>
+    /// Shows the player's leader's power object of the saved power: the first for "+10 Players"
+    /// (0), none for strength (2) or no power, the second for "+3 Giants" and any other value.
+    /// </summary>
+    public void SetPower()
+    {
+        if (!IsPlayer || Powers.Length < 2)
+            return;
+        var prefs = World.Prefs;
+        bool first = false, second = false;
+        if (prefs.HasKey(SelectPower))
+        {
+            int power = prefs.GetInt(SelectPower);
+            first = power == 0;
+            second = power is not (0 or 2);
+        }
+        Powers[0]?.SetActive(first);
+        Powers[1]?.SetActive(second);
+    }
+
+    // A recruit joins the running fight: a random opponent, and the run into it.
+    void JoinFight(PlayerAI AI)
+    {
+        var opponent = AICrowd[World.Random.Next(AICrowd.Count)].Transform;
+        if (!AI.TargetAI.Contains(opponent))
+            AI.TargetAI.Add(opponent);
+        AI.DeductHealth = false;
+        AI.Mode = BehaviourMode.Attack;
+        AI.ForwardSpeed = JoinFightSpeed;
+    }
+
+    // Followers whose scene object is gone leave Crowd, then AICrowd.
+    void DropDepartedFollowers()
+    {
+        Crowd.RemoveAll(Departed);
+        AICrowd.RemoveAll(Departed);
+    }
+
+    static readonly Predicate<PlayerAI> Departed = ai => ai is not { Exists: true };
+}

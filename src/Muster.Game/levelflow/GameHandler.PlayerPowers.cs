@@ -1,0 +1,6 @@
+// The controller's side of the leader's power display: after a power expires the player's leader
+// shows or hides its power objects again.
+public partial class GameHandler
+{
+    partial void RefreshPlayerPowers() => player?.SetPower();
+}
