@@ -6,7 +6,8 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The game scene: the play camera and the sun, the level layouts, the level flow controller
 /// with the level music and the audio manager, the result screen, the confetti, the
-/// dead-follower parent, the screen interface, developer mode's controls and the debug keys.
+/// dead-follower parent, the advert manager and entry point, the screen interface, developer
+/// mode's controls and the debug keys.
 /// Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
@@ -38,6 +39,7 @@ public static class GameScene
         new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");
+        var ads = GameAdverts.Build(world);
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
@@ -56,6 +58,7 @@ public static class GameScene
         handler.goldText = ui.GoldText;
         handler.GarbageCollector = garbage.Transform;
         ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
+        GameAdverts.Bind(ui.Result, ads);
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
     }
