@@ -31,6 +31,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
+    public Engine.AdvertMode? Ads { get; init; }
+
     /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
     public static string DefaultDataDir()
     {
@@ -73,11 +76,13 @@ public sealed record DesktopOptions
         };
         var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
         var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
+        var ads = AdsOption.Create();
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
             frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height,
         };
+        root.Options.Add(ads);
         root.SetAction(result => run(new DesktopOptions
         {
             Frames = result.GetValue(frames),
@@ -89,6 +94,7 @@ public sealed record DesktopOptions
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,
             Height = result.GetValue(height) ?? 960,
+            Ads = result.GetValue(ads),
         }));
 
         var parsed = root.Parse(args);
