@@ -10,7 +10,7 @@ public static class AdsOption
     public static Option<AdvertMode?> Create() => new("--ads")
     {
         Description = "Advert network: simulated (default in a window: latency, some requests unfilled, a countdown on rewarded adverts), "
-            + "instant (every request fills at once, cards close at once), none (nothing ever fills). Headless runs default to instant.",
+            + "instant (every request fills at once, no countdown, the close control shows at once), none (nothing ever fills). Headless runs default to instant.",
         HelpName = "simulated|instant|none",
         CustomParser = r =>
         {
