@@ -6,7 +6,7 @@ namespace Muster.Engine;
 /// What the platform services put over the game: the banner strip, the full-screen advert card,
 /// the rating card and the toast. It lays them out in window pixels from the game's viewport
 /// (a phone-like screen about 400 points wide) and takes the pointer before the interface does:
-/// while a card is up nothing under it gets a press, and a press on a banner stays there.
+/// while a card is up nothing under it gets a press (nor the keys), and a press on a banner stays there.
 /// </summary>
 public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
 {
@@ -147,7 +147,11 @@ public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
             if (ControlAt(at) == pressed)
                 Click(pressed);
         }
-        return taken || CardOpen;
+        if (!CardOpen)
+            return taken;
+        // A card covers the whole game: the keys do not steer behind it either.
+        input.MarkKeyboardTaken();
+        return true;
     }
 
     void IWorldSystem.EndOfFrame() => Arrange();

@@ -81,7 +81,7 @@ public class AdvertServiceTests
     }
 
     [Fact]
-    public void A_rewarded_card_counts_down_to_its_reward_and_its_close_control_takes_the_pointer_first()
+    public void A_rewarded_card_counts_down_to_its_reward_and_takes_the_pointer_and_keys_before_the_game()
     {
         using var rig = new AdvertRig(AdvertRig.Watched);
         var ad = rig.Record(rig.World.Ads.CreateRewarded("unit"));
@@ -103,6 +103,7 @@ public class AdvertServiceTests
         rig.Step(1.5f);
         Assert.Equal(3, card.SecondsLeft);
         Assert.False(card.RewardEarned);
+        Assert.True(rig.World.Input.KeyboardTaken);
 
         rig.Step(3f);
         Assert.True(card.RewardEarned);
@@ -117,6 +118,7 @@ public class AdvertServiceTests
         // With the card gone the button answers again.
         rig.Tap(new Vector2(540, 960));
         Assert.Equal(1, rig.ButtonClicks);
+        Assert.False(rig.World.Input.KeyboardTaken);
     }
 
     [Fact]
