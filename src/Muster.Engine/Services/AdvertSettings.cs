@@ -2,8 +2,9 @@ namespace Muster.Engine;
 
 /// <summary>
 /// The simulated advert network's behaviour. Latencies and countdowns are seconds of the world's
-/// real time. <see cref="For"/> gives the settings of a mode; a host picks one before the
-/// world's first use of its adverts (<see cref="World.UseAdverts"/>).
+/// real time. <see cref="For"/> gives the settings of a mode; a host sets them on
+/// <see cref="AdvertService.Settings"/> before the game's first request. Who closes the cards is
+/// the overlay's business (<see cref="ServiceOverlay.CardsCloseThemselves"/>).
 /// </summary>
 public sealed record AdvertSettings
 {
@@ -29,13 +30,7 @@ public sealed record AdvertSettings
     /// <summary>How often a shown banner fetches a new advert (a failed one tries again then).</summary>
     public float BannerRefresh { get; init; } = 60f;
 
-    /// <summary>
-    /// Cards close themselves as soon as their close control would show (after a rewarded
-    /// card's countdown), and the rating card goes at once: for runs where no player taps.
-    /// </summary>
-    public bool CardsCloseThemselves { get; init; }
-
-    /// <summary>The settings of <paramref name="mode"/>, with cards the player closes.</summary>
+    /// <summary>The settings of <paramref name="mode"/>.</summary>
     public static AdvertSettings For(AdvertMode mode) => mode switch
     {
         AdvertMode.Instant => new AdvertSettings { Mode = mode },
@@ -51,9 +46,6 @@ public sealed record AdvertSettings
             InitialisationTime = 0.4f,
         },
     };
-
-    /// <summary>What a world gets when its host chose nothing (tests, headless runs): instant adverts whose cards close themselves.</summary>
-    public static AdvertSettings Unattended { get; } = For(AdvertMode.Instant) with { CardsCloseThemselves = true };
 
     /// <summary>Reads a mode's name as the command line gives it ("simulated", "instant", "none").</summary>
     public static bool TryParseMode(string? text, out AdvertMode mode)
