@@ -28,12 +28,17 @@ public sealed class ReviewService : IWorldSystem
     public ReviewManager CreateManager() => new(this);
 
     /// <summary>Dismisses the rating card as its "not now" control does; false when none is up.</summary>
-    public bool Dismiss()
+    public bool Dismiss() => Close(sent: false);
+
+    /// <summary>Sends the picked stars as the submit control does; false when no card is up or no star is picked.</summary>
+    public bool Submit() => Card is { Rating: > 0 } && Close(sent: true);
+
+    bool Close(bool sent)
     {
         if (Card is not { } card)
             return false;
         Card = null;
-        Log.Info(card.Rating > 0 ? $"Rating card sent: {card.Rating} stars." : "Rating card dismissed.");
+        Log.Info(sent ? $"Rating card sent: {card.Rating} stars." : "Rating card dismissed.");
         card.Launch.Complete(ReviewErrorCode.NoError);
         return true;
     }

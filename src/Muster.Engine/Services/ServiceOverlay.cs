@@ -116,7 +116,9 @@ public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
             case >= OverlayControl.RatingStar1 and <= OverlayControl.RatingStar5 when world.ReviewOrNull?.Card is { } card:
                 card.Rating = control - OverlayControl.RatingStar1 + 1;
                 break;
-            case OverlayControl.RatingSubmit when world.ReviewOrNull?.Card is { Rating: > 0 }:
+            case OverlayControl.RatingSubmit:
+                world.ReviewOrNull?.Submit();
+                break;
             case OverlayControl.RatingLater:
                 world.ReviewOrNull?.Dismiss();
                 break;

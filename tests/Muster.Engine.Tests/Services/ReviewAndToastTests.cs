@@ -48,10 +48,12 @@ public class ReviewAndToastTests
         Assert.Same(card, review.Card);
         rig.Tap(card.Stars[3].Center);
         Assert.Equal(4, card.Rating);
+        using var log = Log.Capture();
         rig.Tap(card.SubmitButton.Center);
         rig.Step(0.1f);
 
         Assert.Null(review.Card);
+        Assert.Contains("Rating card sent: 4 stars.", log.Texts(LogLevel.Info));
         Assert.Equal(["request NoError", "launch NoError"], reviewer.Steps);
         Assert.Equal(0, rig.ButtonClicks);
     }
