@@ -7,9 +7,9 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The game scene: the camera rig and the sun, the player's leader, the level layouts with their
 /// rival leaders, the level flow controller with the level music and the audio manager, the
-/// result screen, the confetti, the dead-follower parent, the screen interface, developer mode's
-/// controls with the developer tools (the demo of the coin wallet and the item unlocker) and the
-/// debug keys. Every load of a level builds it anew.
+/// result screen, the confetti, the dead-follower parent, the advert manager and entry point, the
+/// screen interface, developer mode's controls with the developer tools (the demo of the coin
+/// wallet and the item unlocker) and the debug keys. Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -49,6 +49,7 @@ public static class GameScene
         new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");
+        var ads = GameAdverts.Build(world);
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
@@ -69,6 +70,7 @@ public static class GameScene
         handler.goldText = ui.GoldText;
         handler.GarbageCollector = garbage.Transform;
         ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
+        GameAdverts.Bind(ui.Result, ads);
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
     }

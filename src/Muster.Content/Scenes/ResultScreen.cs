@@ -32,6 +32,11 @@ internal sealed record ResultScreen(
     const float CardWidth = 900f;
     const float CardHeight = 700f;
 
+    // The offer and the continue control stay clear of the banner advert along the bottom edge
+    // (50 points of a 400-point-wide screen: 135 units).
+    const float OfferY = -560f;
+    const float ContinueY = -745f;
+
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.16f, 0.08f, 0.3f);
     // A star shows nothing until it is reached; its slot shows where it will come.
@@ -164,7 +169,7 @@ internal sealed record ResultScreen(
     // The green offer: watch an advert for three times the coins.
     static (SceneObject Offer, Text Amount) DoubleCoinOffer(Transform parent)
     {
-        var button = UiFactory.Element("DoubleCoinButton", parent, new Vector2(0, -650), new Vector2(660, 184));
+        var button = UiFactory.Element("DoubleCoinButton", parent, new Vector2(0, OfferY), new Vector2(660, 184));
         button.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
         Icon(button.Transform, "AdBadge", ResultSprites.AdBadge, new Vector2(-225, 8), 96, new Color(1f, 1f, 1f, 0.95f));
         Icon(button.Transform, "Coin", UiSprites.Coin, new Vector2(-95, 8), 104, Color.White);
@@ -178,7 +183,7 @@ internal sealed record ResultScreen(
 
     static SceneObject ContinueControl(Transform parent)
     {
-        var button = UiFactory.Element("ContinueButton", parent, new Vector2(0, -850), new Vector2(480, 132));
+        var button = UiFactory.Element("ContinueButton", parent, new Vector2(0, ContinueY), new Vector2(480, 132));
         button.AddButton(new Color(0.26f, 0.56f, 0.98f), null, ResultSprites.ButtonFace);
         var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(460, 120), 66);
         label.OutlineColor = new Color(0.06f, 0.2f, 0.45f);

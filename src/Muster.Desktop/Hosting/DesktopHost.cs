@@ -98,6 +98,7 @@ public sealed class DesktopHost
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
         world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         GameContent.Register(world);

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
+    /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
+    public Engine.AdvertMode? Ads { get; init; }
+
     /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
     public static string DefaultDataDir()
     {
@@ -86,11 +89,13 @@ public sealed record DesktopOptions
                 r.AddError("--scene needs a scene name.");
         });
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
+        var ads = AdsOption.Create();
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
             frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height, scene, debugOverlay,
         };
+        root.Options.Add(ads);
         root.SetAction(result => run(new DesktopOptions
         {
             Frames = result.GetValue(frames),
@@ -104,6 +109,7 @@ public sealed record DesktopOptions
             Height = result.GetValue(height) ?? 960,
             Scene = result.GetValue(scene),
             DebugOverlay = result.GetValue(debugOverlay),
+            Ads = result.GetValue(ads),
         }));
 
         var parsed = root.Parse(args);

@@ -15,6 +15,7 @@ public static class ShellParts
         yield return () => new SceneLayer();
         yield return () => new EffectsLayer();
         yield return () => new UiLayer();
+        yield return () => new ServiceLayer();
         yield return () => new DebugOverlayLayer(options.DebugOverlay);
     }
 

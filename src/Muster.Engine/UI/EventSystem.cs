@@ -8,6 +8,7 @@ namespace Muster.Engine;
 /// sort order first, then the element drawn last), and from there to the first pointer handler
 /// on it or above it; that handler holds the pointer until it is released. Presses on no element
 /// reach nothing (the game may read the raw pointer then: see <see cref="InputState.PointerTaken"/>).
+/// Overlays over every canvas (<see cref="IPointerOverlay"/>) see the pointer first and may keep it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -73,6 +74,25 @@ public sealed class EventSystem
             SetFocus(null);
 
         var e = new PointerEvent(input.PointerPosition);
+        if (ui.OverlayTakesPointer(input))
+        {
+            input.MarkPointerTaken();
+            Cancel(e);
+        }
+        else
+        {
+            DispatchPointer(input, e);
+        }
+
+        if (Focused is IFocusHandler f)
+        {
+            input.MarkKeyboardTaken();
+            Guard(focused!, () => f.OnKeyboard(input), nameof(IFocusHandler.OnKeyboard));
+        }
+    }
+
+    void DispatchPointer(InputState input, PointerEvent e)
+    {
         bool pressed = input.PointerPressed, released = input.PointerReleased;
         // Both edges in one frame: a quick tap (down then up, now up) or a re-press (up then down, now down).
         if (released && (!pressed || input.PointerDown))
@@ -90,12 +110,6 @@ public sealed class EventSystem
         }
         if (PressTarget is Selectable s)
             s.SetPressed(input.PointerDown && s.GetComponent<RectTransform>()?.ContainsScreenPoint(e.ScreenPosition) == true);
-
-        if (Focused is IFocusHandler f)
-        {
-            input.MarkKeyboardTaken();
-            Guard(focused!, () => f.OnKeyboard(input), nameof(IFocusHandler.OnKeyboard));
-        }
     }
 
     void Press(PointerEvent e, InputState input)
@@ -125,6 +139,17 @@ public sealed class EventSystem
         Guard(target, () => h.OnPointerUp(e), nameof(IPointerHandler.OnPointerUp));
         if (ReferenceEquals(HandlerAt(e.ScreenPosition), target) && target.IsActiveAndEnabled)
             Guard(target, () => h.OnPointerClick(e), nameof(IPointerHandler.OnPointerClick));
+    }
+
+    // An overlay took the pointer: the element holding it is let go without a click.
+    void Cancel(PointerEvent e)
+    {
+        var target = pressTarget;
+        if (target == null)
+            return;
+        Drop();
+        if (target is IPointerHandler h && target.IsActiveAndEnabled)
+            Guard(target, () => h.OnPointerUp(e), nameof(IPointerHandler.OnPointerUp));
     }
 
     void Drop()

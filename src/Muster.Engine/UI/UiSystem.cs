@@ -11,6 +11,7 @@ public sealed class UiSystem : IWorldSystem
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> screenCanvases = [];
     readonly List<Canvas> worldCanvases = [];
+    readonly List<IPointerOverlay> overlays = [];
     long registrations;
     ITextMeasurer measurer = CrudeTextMeasurer.Instance;
 
@@ -100,6 +101,21 @@ public sealed class UiSystem : IWorldSystem
     }
 
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>Lets <paramref name="overlay"/> see the pointer before every canvas, each frame.</summary>
+    public void AddOverlay(IPointerOverlay overlay)
+    {
+        if (!overlays.Contains(overlay))
+            overlays.Add(overlay);
+    }
+
+    internal bool OverlayTakesPointer(InputState input)
+    {
+        bool taken = false;
+        for (int i = 0; i < overlays.Count; i++)
+            taken |= overlays[i].TakePointer(input);
+        return taken;
+    }
 
     // ----- frame points -----
 

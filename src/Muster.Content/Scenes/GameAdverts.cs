@@ -1,0 +1,30 @@
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// The game scene's adverts: the advert manager with the three advert units (the first one made
+/// survives every later load of the scene) and the advert entry point the scene's controls use;
+/// the result screen's doubled-coin offer asks it for a rewarded advert paying the doubled coins.
+/// </summary>
+internal static class GameAdverts
+{
+    public const string BannerUnit = "muster-banner-bottom";
+    public const string InterstitialUnit = "muster-interstitial-between-levels";
+    public const string RewardedUnit = "muster-rewarded";
+
+    public static AdHandler Build(World world)
+    {
+        new SceneObject(world, "AdManager").AddComponent(new AdManager
+        {
+            BannerID = BannerUnit,
+            InterstitialID = InterstitialUnit,
+            RewardedID = RewardedUnit,
+            Timevar = 0f,
+        });
+        return new SceneObject(world, "AdHandler").AddComponent(new AdHandler());
+    }
+
+    public static void Bind(ResultScreen result, AdHandler ads) =>
+        result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardID.DoubleCoin));
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+using Muster.Engine;
+
+// The network's start and the three load routines; each begins with its own wait of 1 s of game time.
+public partial class AdManager
+{
+    // The network's thread reports every adapter's state; nothing else waits for it.
+    void OnInitialised(InitializationStatus status)
+    {
+        foreach (var (name, adapter) in status.GetAdapterStatusMap())
+        {
+            if (adapter.InitializationState == AdapterState.NotReady)
+                Log.Info("Adapter: " + name + " not ready.");
+            else
+                Log.Info("Adapter: " + name + " is initialized.");
+        }
+    }
+
+    /// <summary>The banner at the bottom of the screen, made once and left alone.</summary>
+    IEnumerator DisplayBanner()
+    {
+        yield return Wait.Seconds(1f);
+        bannerView = World.Ads.CreateBanner(BannerID, AdSize.Banner, AdPosition.Bottom);
+        bannerView.LoadAd(new AdRequest());
+    }
+
+    /// <summary>A new full-screen advert handle replaces the old one and asks for an advert.</summary>
+    IEnumerator LoadInterstitial()
+    {
+        yield return Wait.Seconds(1f);
+        interstitial = World.Ads.CreateInterstitial(InterstitialID);
+        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.OnAdClosed += HandleOnAdClosed;
+        interstitial.LoadAd(new AdRequest());
+    }
+
+    /// <summary>A new rewarded handle replaces the old one and asks for an advert.</summary>
+    IEnumerator LoadRewarded()
+    {
+        yield return Wait.Seconds(1f);
+        rewardedAd = World.Ads.CreateRewarded(RewardedID);
+        rewardedAd.OnAdOpening += HandleRewardedAdOpening;
+        rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.OnAdClosed += HandleRewardedAdClosed;
+        rewardedAd.LoadAd(new AdRequest());
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+using Muster.Engine;
+
+// The store's in-app review: asked for, then shown 4 s of game time later. The caller runs the
+// routine on one of its own components, so it ends with that component.
+public partial class AdManager
+{
+    /// <summary>The review routine: request the review flow, wait 4 s, launch it and wait until the player is done.</summary>
+    public IEnumerator RequestReviews()
+    {
+        _reviewManager = World.Review.CreateManager();
+        var requestFlowOperation = _reviewManager.RequestReviewFlow();
+        yield return requestFlowOperation;
+        if (requestFlowOperation.Error != ReviewErrorCode.NoError)
+            yield break;
+        _playReviewInfo = requestFlowOperation.GetResult();
+        yield return Wait.Seconds(4f);
+        Log.Info("Showing Reviews now");
+        var launchFlowOperation = _reviewManager.LaunchReviewFlow(_playReviewInfo);
+        yield return launchFlowOperation;
+        _playReviewInfo = null;
+    }
+}

@@ -1,0 +1,124 @@
+using Muster.Engine;
+
+/// <summary>
+/// The one component that talks to the advert network. It keeps a banner at the bottom of the
+/// screen, loads and shows full-screen adverts no more often than every 20 seconds of game time,
+/// loads and shows rewarded adverts and, once the player has earned a reward, hands it to the
+/// part of the game that asked and sends the reward's analytics event; it also runs the in-app
+/// review request. The first manager survives scene loads; later copies remove themselves.
+/// The network reports on a thread of its own: the event handlers only log and set the three
+/// flags, and the per-frame step does the work on the main thread.
+/// </summary>
+public partial class AdManager : Component, ICreateHook, IStartHook, IFrameHook
+{
+    /// <summary>A full-screen advert may show only once this much game time has passed since start or the last one closed.</summary>
+    const float InterstitialGap = 20f;
+
+    /// <summary>The reward of the rewarded advert being shown.</summary>
+    public RewardID SelectedID = RewardID.DoubleCoin;
+
+    /// <summary>The live manager.</summary>
+    public static AdManager? Instance;
+
+    // The network's handles: the banner made once, 1 s after start; the full-screen ones replaced by every load.
+    internal BannerView? bannerView;
+
+    internal InterstitialAd? interstitial;
+
+    internal RewardedAd? rewardedAd;
+
+    // Set by the network's thread, taken by the per-frame step: an advert event waits; the
+    // interstitial was closed; the player earned a reward.
+    internal AtomicBool isClosed;
+
+    internal AtomicBool isInterstitial;
+
+    internal AtomicBool isRewarded;
+
+    /// <summary>The advert unit of the banner.</summary>
+    public string BannerID = "";
+
+    /// <summary>The advert unit of the full-screen adverts.</summary>
+    public string InterstitialID = "";
+
+    /// <summary>The advert unit of the rewarded adverts.</summary>
+    public string RewardedID = "";
+
+    /// <summary>Game time since start or since the last full-screen advert closed: the full-screen advert's gate.</summary>
+    public float Timevar;
+
+    internal ReviewManager? _reviewManager;
+
+    internal ReviewInfo? _playReviewInfo;
+
+    /// <summary>The live manager when it belongs to <paramref name="world"/>; null otherwise.</summary>
+    internal static AdManager? LiveIn(World? world) => Instance is { Exists: true } m && m.World == world ? m : null;
+
+    // ----- hooks -----
+
+    public void OnCreate()
+    {
+        if (LiveIn(World) is { } first && first != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    public void OnFirstFrame()
+    {
+        SceneObject.KeepAcrossSceneLoads();
+        World.Ads.Initialize(OnInitialised);
+        StartRoutine(DisplayBanner());
+        StartRoutine(LoadInterstitial());
+        StartRoutine(LoadRewarded());
+    }
+
+    public void OnFrame()
+    {
+        // isClosed first: an event whose isClosed is taken here has its kind flag visible already.
+        if (isClosed.TakeIfSet())
+        {
+            if (isInterstitial.TakeIfSet())
+                InterstitialAdClosed();
+            if (isRewarded.TakeIfSet())
+                StartRoutine(GiveReward());
+        }
+        Timevar += Time.DeltaTime;
+    }
+
+    // ----- operations -----
+
+    /// <summary>Shows the full-screen advert when one is loaded and more than 20 s have passed; otherwise loads a new one.</summary>
+    public void ShowInterstitial()
+    {
+        if (interstitial != null && interstitial.IsLoaded() && Timevar > InterstitialGap)
+            interstitial.Show();
+        else
+            StartRoutine(LoadInterstitial());
+    }
+
+    /// <summary>Shows the rewarded advert for <paramref name="ID"/>; without a loaded one, the toast and a new load.</summary>
+    public void ShowRewardedAd(RewardID ID)
+    {
+        if (rewardedAd != null && rewardedAd.IsLoaded())
+        {
+            SelectedID = ID;
+            rewardedAd.Show();
+        }
+        else
+        {
+            World.Toast.Show("AD IS NOT AVAIABLE !", 3f);
+            StartRoutine(LoadRewarded());
+        }
+    }
+
+    // The full-screen advert closed: the 20 s start again and the next one loads.
+    void InterstitialAdClosed()
+    {
+        World.Ads.RequireMainThread(nameof(InterstitialAdClosed));
+        Timevar = 0f;
+        StartRoutine(LoadInterstitial());
+    }
+}

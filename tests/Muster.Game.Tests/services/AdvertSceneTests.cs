@@ -1,0 +1,64 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.services;
+
+/// <summary>The game's own scene with its adverts, played through its controls on a headless host (cards close themselves).</summary>
+public class AdvertSceneTests
+{
+    // The window is the canvas's reference size, so canvas units are pixels.
+    static readonly Vector2 Middle = new(540, 960);
+    static readonly Vector2 DoubleCoinOffer = new(540, 1520);
+    static readonly Vector2 ContinueButton = new(540, 1705);
+
+    static void Tap(HeadlessHost host, Vector2 pixel)
+    {
+        host.World.Input.SetPointer(pixel, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(pixel, false);
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_banner_shows_the_doubled_coins_pay_after_a_rewarded_advert_and_continue_after_20_seconds_shows_a_full_screen_one()
+    {
+        using var log = Log.Capture();
+        using var host = new HeadlessHost();
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepSeconds(1.5f);
+        Assert.True(host.World.Ads.WaitUntilIdle());
+
+        var banner = Assert.Single(host.World.Ads.Banners);
+        Assert.True(banner.IsVisible);
+        Assert.Equal(1920f, banner.Bounds.YMax);
+        // The banner stays clear of the result screen's controls.
+        Assert.True(banner.Bounds.Y > ContinueButton.Y + 66);
+
+        Tap(host, Middle);
+        host.StepSeconds(20f);
+        Level.Handler.OnLevelCompleted();
+        host.StepSeconds(6f);
+        Assert.Equal(1, host.World.Review.CardsShown);
+        Assert.True(Level.Result.doubleCoinButton!.ActiveSelf);
+
+        Tap(host, DoubleCoinOffer);
+        Assert.True(host.World.Ads.WaitUntilIdle());
+        host.StepSeconds(0.5f);
+        Assert.Equal("+1800", Level.Result.coinText!.Value);
+        Assert.False(Level.Result.doubleCoinButton.ActiveSelf);
+        host.StepSeconds(2.5f);
+        Assert.Equal(1800, host.World.Prefs.GetInt("Gold"));
+        Assert.Single(host.World.Analytics.Events, e => e is { Name: "RVType_DoubleCoins", Parameter: "LevelNo", Value: 1 });
+
+        Tap(host, ContinueButton);
+        Assert.True(host.World.Ads.WaitUntilIdle());
+        host.StepFrames(2);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Contains(log.Texts(LogLevel.Info), t => t.StartsWith("Advert card opened: Interstitial"));
+        Assert.Contains("HandleAdClosed event received", log.Texts(LogLevel.Info));
+        Assert.True(AdManager.Instance!.Timevar < 0.2f);
+        Assert.Same(banner, Assert.Single(host.World.Ads.Banners));
+    }
+}
