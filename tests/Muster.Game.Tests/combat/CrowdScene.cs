@@ -124,7 +124,7 @@ public sealed class CrowdScene
         return leader;
     }
 
-    /// <summary>An idle follower of <paramref name="kind"/> at <paramref name="at"/>, facing +z, with one hit point.</summary>
+    /// <summary>An idle follower of <paramref name="kind"/> at <paramref name="at"/>, facing +z, with its kind's health.</summary>
     public PlayerAI Follower(Vector3 at, FollowerType kind = FollowerType.CombatAI, int props = 0)
     {
         var so = new SceneObject(World, "Follower") { Layer = Layers.Follower };
