@@ -47,6 +47,7 @@ public sealed class CrowdScene
         var c = new AnimatorController("Follower Test");
         c.AddBool("IsRunning");
         c.AddBool("IsArrowAttack");
+        c.AddFloat("WeaponID");
         c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         return c;
     });
