@@ -37,7 +37,7 @@ public static class FightTemplates
         Layers.ApplyArrowRules(world);
         var so = new SceneObject(world, "Arrow") { Layer = Layers.Arrow }.MakeTemplate();
         so.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 0.1f });
-        so.AddComponent(new BoxCollider { Size = new Vector3(0.08f, 0.08f, ArrowLength), IsTrigger = true });
+        so.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.2f, ArrowLength), IsTrigger = true });
         Part(so, "Shaft", Shaft, Vector3.Zero, new Vector3(0.03f, 0.03f, ArrowLength));
         Part(so, "Head", Head, new Vector3(0, 0, ArrowLength / 2f), new Vector3(0.07f, 0.07f, 0.12f), new Vector3(0, 0, 45));
         Part(so, "Fletching", Fletching, new Vector3(0, 0, -ArrowLength / 2f + 0.06f), new Vector3(0.14f, 0.01f, 0.14f));

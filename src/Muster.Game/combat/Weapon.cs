@@ -61,6 +61,9 @@ public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
                 Trail.AutoDestruct = true;
             }
             Rb.IsKinematic = false;
+            // Only the flight moves it: no speed carried over from the swinging hand, no push from the solver.
+            Rb.Velocity = Vector3.Zero;
+            Rb.AngularVelocity = Vector3.Zero;
             // Real frame time: arrows keep their speed through slow motion.
             Rb.Position += MoveDirection * Speed * Time.UnscaledDeltaTime;
         }
