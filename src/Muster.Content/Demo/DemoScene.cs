@@ -34,7 +34,7 @@ public static class DemoScene
     static void AddArcheryCorner(World world)
     {
         // Slower than in a fight, so an arrow is seen on its way.
-        FightTemplates.Arrow(world).GetComponent<Weapon>()!.Speed = 4f;
+        FightTemplates.Arrow(world).GetComponent<Weapon>()!.Speed = 5f;
         new SceneObject(world, "Archery").AddComponent(new ArcheryCorner { ArcherAt = ArcherPosition, TargetAt = ShieldBearerPosition });
     }
 
