@@ -9,9 +9,7 @@ using Muster.Engine;
 /// </summary>
 public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
 {
-#pragma warning disable CS0649 // set by the scene; the game does not read it
     public bool AI;
-#pragma warning restore CS0649
 
     /// <summary>Flight speed, units per second of real time.</summary>
     public float Speed;
