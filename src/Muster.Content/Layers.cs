@@ -26,9 +26,23 @@ public static class Layers
     /// <summary>The parts of a ragdoll, whose colliders are on only while it falls.</summary>
     public const int BodyPart = 13;
 
+    /// <summary>Arrows in flight: they meet only floors, walls, obstacles, leaders and followers.</summary>
+    public const int Arrow = 14;
+
     /// <summary>What the wall probes and the ground check of a leader hit.</summary>
     public static int LeaderProbes => LayerMask.GetMask(Ground, Wall);
 
     /// <summary>What navigation agents must go around.</summary>
     public static int NavigationObstacles => LayerMask.GetMask(Wall, Obstacle);
+
+    /// <summary>What an arrow meets: a follower takes a hit, anything else here stops it without one.</summary>
+    public static int ArrowTargets => LayerMask.GetMask(Ground, Wall, Obstacle, Leader, Follower);
+
+    /// <summary>Sets the arrows' layer to meet nothing but <see cref="ArrowTargets"/>.</summary>
+    public static void ApplyArrowRules(World world)
+    {
+        int targets = ArrowTargets;
+        for (int layer = 0; layer < 32; layer++)
+            world.Physics.IgnoreLayerCollision(Arrow, layer, (targets & (1 << layer)) == 0);
+    }
 }

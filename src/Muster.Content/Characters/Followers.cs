@@ -7,7 +7,8 @@ namespace Muster.Content.Characters;
 /// The idle characters that leaders recruit: the shared rig in the neutral grey, on the follower
 /// layer with a trigger capsule and a kinematic body (no contact forces among hundreds of them,
 /// arrows still meet them), a navigation agent that spaces a running crowd, the six hidden props,
-/// and the kind's equipment: a shield, a bow or an axe in hand; a giant is three times the size.
+/// and the kind's equipment (a shield and sword, a bow or an axe in hand), which the follower
+/// shows itself, as it grows a giant to three times the size, before its first frame.
 /// </summary>
 public static class Followers
 {
@@ -28,8 +29,6 @@ public static class Followers
         root.Layer = Layers.Follower;
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        if (kind == FollowerType.JumboAI)
-            root.Transform.LocalScale = new Vector3(3f);
 
         root.AddComponent(new CapsuleCollider { Radius = Radius, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, CollisionGroup = rig.CollisionGroup });
@@ -45,14 +44,27 @@ public static class Followers
         });
 
         SceneObject? axe = null, bow = null;
+        ShieldHandle? shields = null;
+        Transform? arrowHand = null;
         switch (kind)
         {
             case FollowerType.ShieldAI:
-                Held(rig.Bone(Bones.LeftHand), "Shield", (Mesh.Box, ShieldFace, new Vector3(-0.08f, 0.05f, 0.12f), new Vector3(0.06f, 0.62f, 0.5f)));
+                var shield = Held(rig.Bone(Bones.LeftHand), "Shield", (Mesh.Box, ShieldFace, new Vector3(-0.08f, 0.05f, 0.12f), new Vector3(0.06f, 0.62f, 0.5f)));
+                var sword = Held(rig.Bone(Bones.RightHand), "Sword", (Mesh.Box, Steel, new Vector3(0, 0, 0.3f), new Vector3(0.04f, 0.08f, 0.6f)),
+                    (Mesh.Box, Wood, new Vector3(0, 0, -0.02f), new Vector3(0.05f, 0.05f, 0.16f)));
+                shields = root.AddComponent(new ShieldHandle
+                {
+                    SelectedShields = shield,
+                    SelectedCrackShields = FightTemplates.CrackShield(world),
+                    Weapon = sword,
+                });
                 break;
             case FollowerType.ArrowAI:
                 bow = Held(rig.Bone(Bones.LeftHand), "Bow", (Mesh.Box, Wood, new Vector3(0, 0, 0.08f), new Vector3(0.05f, 0.9f, 0.06f)),
                     (Mesh.Box, Steel, new Vector3(0, 0, -0.02f), new Vector3(0.01f, 0.86f, 0.01f)));
+                var nock = new SceneObject(world, "Arrow Hand");
+                nock.Transform.SetParent(rig.Bone(Bones.RightHand), false);
+                arrowHand = nock.Transform;
                 break;
             case FollowerType.MeleeAI:
                 axe = Held(rig.Bone(Bones.RightHand), "Axe", (Mesh.Box, Wood, new Vector3(0, 0, 0.2f), new Vector3(0.05f, 0.05f, 0.7f)),
@@ -67,8 +79,12 @@ public static class Followers
             ForwardSpeed = Speed,
             m_MovingTurnSpeed = 360f,
             m_StationaryTurnSpeed = 180f,
+            Shields = shields,
             Axe = axe,
             BowHandle = bow,
+            Arrows = kind == FollowerType.ArrowAI ? FightTemplates.Arrow(world) : null,
+            ArrowsPosition = arrowHand,
+            SplashParticle = FightTemplates.Splash(world),
             Props = CharacterProps.Build(rig),
         });
     }
@@ -76,7 +92,9 @@ public static class Followers
     // Something held in a hand, drawn of boxes.
     static SceneObject Held(Transform hand, string name, params (Mesh Mesh, Material Material, Vector3 At, Vector3 Size)[] parts)
     {
+        // Hidden until the follower's kind shows it before its first frame.
         var held = new SceneObject(hand.World, name);
+        held.SetActive(false);
         held.Transform.SetParent(hand, false);
         foreach (var (mesh, material, at, size) in parts)
         {

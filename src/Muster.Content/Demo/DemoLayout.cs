@@ -61,6 +61,10 @@ public static class DemoLayout
     /// <summary>Where the kicked leader stands, beside the foot of the stairs, with room to fall on either side.</summary>
     public static readonly Vector3 KickedLeaderPosition = new(1.2f, 0f, 4.2f);
 
+    /// <summary>The archer, at the left near the camera, and the shield-bearers it shoots at.</summary>
+    public static readonly Vector3 ArcherPosition = new(-2.7f, 0f, 2.1f);
+    public static readonly Vector3 ShieldBearerPosition = new(0.7f, 0f, 2.1f);
+
     public static readonly Vector3 CameraPosition = new(0.3f, 17f, -2.6f);
     public static readonly Vector3 CameraTarget = new(0.3f, 0f, 7.2f);
 }

@@ -10,7 +10,8 @@ namespace Muster.Content.Demo;
 /// A scene that shows the engine at work in one picture: a ragdoll shoved down a staircase every
 /// few seconds, an agent walking round a wall after a marker that circles and crosses over it,
 /// a fountain, a trail behind the marker, a dashed line along the agent's route, and a leader
-/// kicked over and over, with its hit word and splats around it.
+/// kicked over and over, with its hit word and splats around it, and an archer whose arrows
+/// break a shield-bearer's shield and then fell it.
 /// </summary>
 public static class DemoScene
 {
@@ -26,6 +27,15 @@ public static class DemoScene
         AddWallCorner(world, level);
         DemoEffects.AddFountain(world, FountainPosition);
         AddKickedLeader(world);
+        AddArcheryCorner(world);
+    }
+
+    // An archer and a shield-bearer near the camera: arrows with their trails, a shield breaking, splats.
+    static void AddArcheryCorner(World world)
+    {
+        // Slower than in a fight, so an arrow is seen on its way.
+        FightTemplates.Arrow(world).GetComponent<Weapon>()!.Speed = 5f;
+        new SceneObject(world, "Archery").AddComponent(new ArcheryCorner { ArcherAt = ArcherPosition, TargetAt = ShieldBearerPosition });
     }
 
     // A leader facing the camera, kicked to one side and back, with splats around it.

@@ -185,8 +185,8 @@ public partial class PlayerAI
         if (first.GetComponent<PlayerAI>() is not { } opponent || opponent.CurrentHealth < 1f)
             return;
         if (opponent.Exists)
-            opponent.TakeHit();
-        TakeHit();
+            opponent.DeathAI();
+        DeathAI();
     }
 
     // A random follower of the rival crowd joins the targets unless it is already one; a repeat adds nothing.

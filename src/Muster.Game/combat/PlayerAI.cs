@@ -9,8 +9,8 @@ using Muster.Engine;
 /// </summary>
 /// <remarks>
 /// Recruitment and the follow mode are in PlayerAI.Follow.cs, the fighting in PlayerAI.Attack.cs,
-/// turning and the running flag in PlayerAI.Movement.cs, and the places where health, weapons and
-/// shields plug in are in PlayerAI.Seams.cs.
+/// turning and the running flag in PlayerAI.Movement.cs, health and death in PlayerAI.Health.cs,
+/// and the archer's arrows in PlayerAI.Weapons.cs.
 /// </remarks>
 public partial class PlayerAI : Component, IStartHook, IFrameHook
 {
@@ -105,7 +105,8 @@ public partial class PlayerAI : Component, IStartHook, IFrameHook
     /// <summary>The size a giant shows, following its health.</summary>
     public float TempHealth;
 
-    // Shields (the shield set) comes here with health, weapons and shields.
+    /// <summary>The shield set a shield-bearer carries.</summary>
+    public ShieldHandle? Shields;
 
     /// <summary>The axe a melee fighter shows.</summary>
     public SceneObject? Axe;

@@ -73,8 +73,9 @@ public class AttackModeTests
                 break;
             default:
                 Assert.Equal(0f, z);
-                Assert.Equal(1, f.Fighter.hitsTaken);
-                Assert.Equal(1, f.Opponents[0].hitsTaken);
+                // One hit point each: both fall.
+                Assert.True(f.Fighter.IsDeath);
+                Assert.True(f.Opponents[0].IsDeath);
                 break;
         }
     }
@@ -86,8 +87,8 @@ public class AttackModeTests
         using var _ = f.Host;
         Place(f, 0.5f);
         f.Host.StepFrames(1);
-        Assert.Equal(0, f.Fighter.hitsTaken);
-        Assert.Equal(0, f.Opponents[0].hitsTaken);
+        Assert.Equal(1f, f.Fighter.CurrentHealth);
+        Assert.Equal(1f, f.Opponents[0].CurrentHealth);
     }
 
     [Theory]
@@ -157,6 +158,8 @@ public class AttackModeTests
         using var _ = f.Host;
         f.Fighter.TempHealth = 3f;
         f.Fighter.CurrentHealth = 2f;
+        // It stays out of reach: no contact takes more health meanwhile.
+        f.Fighter.ForwardSpeed = 0f;
         f.Host.StepFrames(1);
         Assert.Equal(3f - 0.04f, f.Fighter.Transform.LocalScale.X, 4);
         f.Host.StepSeconds(5f);

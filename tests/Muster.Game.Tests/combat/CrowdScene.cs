@@ -47,6 +47,7 @@ public sealed class CrowdScene
         var c = new AnimatorController("Follower Test");
         c.AddBool("IsRunning");
         c.AddBool("IsArrowAttack");
+        c.AddFloat("WeaponID");
         c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         return c;
     });
@@ -124,7 +125,7 @@ public sealed class CrowdScene
         return leader;
     }
 
-    /// <summary>An idle follower of <paramref name="kind"/> at <paramref name="at"/>, facing +z, with one hit point.</summary>
+    /// <summary>An idle follower of <paramref name="kind"/> at <paramref name="at"/>, facing +z, with its kind's health.</summary>
     public PlayerAI Follower(Vector3 at, FollowerType kind = FollowerType.CombatAI, int props = 0)
     {
         var so = new SceneObject(World, "Follower") { Layer = Layers.Follower };

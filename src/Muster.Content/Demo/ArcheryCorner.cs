@@ -1,0 +1,60 @@
+using System.Numerics;
+using Muster.Content.Characters;
+using Muster.Engine;
+
+namespace Muster.Content.Demo;
+
+/// <summary>
+/// An archer shooting at a shield-bearer over and over: its attack animation draws and releases
+/// the arrows, the first hit breaks the shield into pieces, the second leaves a splat, and a new
+/// shield-bearer steps in a moment later.
+/// </summary>
+public sealed class ArcheryCorner : Component, IStartHook, IFrameHook
+{
+    /// <summary>Where the archer stands; it shoots along +x.</summary>
+    public Vector3 ArcherAt;
+
+    /// <summary>Where the shield-bearers stand, facing the archer.</summary>
+    public Vector3 TargetAt;
+
+    /// <summary>Seconds before a fallen shield-bearer is replaced.</summary>
+    public float RespawnDelay = 1.5f;
+
+    static readonly Color TargetColor = new(0.92f, 0.2f, 0.2f);
+
+    PlayerAI? archer;
+    PlayerAI? target;
+    float sinceDeath;
+
+    public void OnFirstFrame()
+    {
+        archer = Followers.Build(World, FollowerType.ArrowAI, ArcherAt, 90f, null);
+        archer.m_Animator ??= archer.GetComponent<Animator>();
+        Spawn();
+    }
+
+    public void OnFrame()
+    {
+        if (archer is not { Exists: true })
+            return;
+        if (target is not { Exists: true } || target.IsDeath)
+        {
+            archer.TargetAI.Clear();
+            archer.GetComponent<Animator>()?.SetBool(CharacterAnimation.IsArrowAttack, false);
+            sinceDeath += Time.DeltaTime;
+            if (sinceDeath >= RespawnDelay)
+                Spawn();
+            return;
+        }
+        if (archer.TargetAI.Count == 0)
+            archer.TargetAI.Add(target.Transform);
+        archer.GetComponent<Animator>()?.SetBool(CharacterAnimation.IsArrowAttack, true);
+    }
+
+    void Spawn()
+    {
+        sinceDeath = 0f;
+        target = Followers.Build(World, FollowerType.ShieldAI, TargetAt, -90f, null);
+        target.ParentColor = TargetColor;
+    }
+}

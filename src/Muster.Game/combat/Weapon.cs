@@ -1,0 +1,107 @@
+using System.Numerics;
+using Muster.Engine;
+
+/// <summary>
+/// An arrow. Drawn, it rides in the archer's hand; released, it flies straight at its aim marker
+/// at full speed on real time, so slow motion does not slow it, with its trail behind it. The
+/// first follower it meets takes a hit (a dead one it passes through); whatever else it meets
+/// stops it. Which colliders it can meet at all is up to the scene's layers.
+/// </summary>
+public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
+{
+    public bool AI;
+
+    /// <summary>Flight speed, units per second of real time.</summary>
+    public float Speed;
+
+    Rigidbody? Rb;
+
+    /// <summary>Unit flight direction; zero until the arrow is aimed.</summary>
+    public Vector3 MoveDirection;
+
+    /// <summary>The arrow has been released: only then does it fly and does a contact count.</summary>
+    public bool IsShoot;
+
+    /// <summary>The archer that released it.</summary>
+    public PlayerAI? ShooterAI;
+
+    TrailRenderer? Trail;
+
+    /// <summary>The aim marker the arrow flies at.</summary>
+    public Transform? HitTarget;
+
+    public bool HasCollision;
+
+    public SceneObject? Ps;
+
+    /// <summary>A stuck arrow neither moves nor turns.</summary>
+    public bool IsHit;
+
+    public bool CanDamageAI;
+
+    // ----- hooks -----
+
+    public void OnFirstFrame()
+    {
+        Rb = GetComponent<Rigidbody>();
+        Trail = GetComponentInChildren<TrailRenderer>();
+    }
+
+    public void OnFrame()
+    {
+        if (IsHit)
+            return;
+        if (IsShoot && Speed != 0f && Rb != null)
+        {
+            if (Trail != null)
+            {
+                Trail.Emitting = true;
+                Trail.AutoDestruct = true;
+            }
+            Rb.IsKinematic = false;
+            // Only the flight moves it: no speed carried over from the swinging hand, no push from the solver.
+            Rb.Velocity = Vector3.Zero;
+            Rb.AngularVelocity = Vector3.Zero;
+            // Real frame time: arrows keep their speed through slow motion.
+            Rb.Position += MoveDirection * Speed * Time.UnscaledDeltaTime;
+        }
+        if (!IsShoot && Trail != null)
+            Trail.Emitting = false;
+        if (Rb != null)
+            Rb.Rotation = MoveDirection == Vector3.Zero ? Quaternion.Identity : Rotations.LookRotation(MoveDirection);
+    }
+
+    public void OnTriggerContact(Collider other)
+    {
+        if (!IsShoot)
+            return;
+        if (other.GetComponentInParent<PlayerAI>() is { } ai)
+        {
+            // A dead follower is not there for the arrow; it flies on.
+            if (ai.IsDeath)
+                return;
+            ai.DeathAI();
+        }
+        Remove();
+    }
+
+    // ----- operations -----
+
+    /// <summary>Aims the arrow at <paramref name="Target"/>.</summary>
+    public void Direction(Transform Target)
+    {
+        HitTarget = Target;
+        var to = Target.Position - Transform.Position;
+        MoveDirection = to.LengthSquared() > 0f ? Vector3.Normalize(to) : Vector3.Zero;
+    }
+
+    public Vector3 GetDirection() => MoveDirection;
+
+    /// <summary>Takes the arrow and its aim marker out of play.</summary>
+    public void Remove()
+    {
+        SceneObject.SetActive(false);
+        if (HitTarget is { Exists: true })
+            HitTarget.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Muster.Content.Characters;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.combat;
+
+/// <summary>Hits and deaths of followers: the shield that breaks, the giant that shrinks, the splat left behind.</summary>
+public class HealthTests
+{
+    static (CrowdScene Scene, HeadlessHost Host) Arena()
+    {
+        var scene = new CrowdScene { Rivals = [new Vector3(0, 0, 60)] };
+        var host = scene.Start();
+        scene.Handler.GarbageCollector = new SceneObject(host.World, "GarbageCollector").Transform;
+        return (scene, host);
+    }
+
+    static List<Splash> Splats(World world) => world.FindAll<Splash>().Where(s => !s.SceneObject.IsTemplate).ToList();
+
+    [Fact]
+    public void A_shield_bearer_loses_its_shield_at_the_first_hit_and_dies_at_the_second()
+    {
+        var (scene, host) = Arena();
+        using var _ = host;
+        var world = host.World;
+        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerType.ShieldAI);
+        ai.SplashParticle = FightTemplates.Splash(world);
+        var shield = Held(ai, "Shield", new Vector3(-0.4f, 1.2f, 0.3f));
+        var sword = Held(ai, "Sword", new Vector3(0.4f, 1.2f, 0.3f));
+        ai.Shields = ai.SceneObject.AddComponent(new ShieldHandle
+        {
+            SelectedShields = shield,
+            SelectedCrackShields = FightTemplates.CrackShield(world),
+            Weapon = sword,
+        });
+        ai.Activate(scene.Player);
+        host.StepFrames(1);
+
+        Assert.Equal(2f, ai.CurrentHealth);
+        Assert.True(shield.ActiveSelf && sword.ActiveSelf);
+        Assert.Equal(1f, ai.m_Animator!.GetFloat("WeaponID"));
+
+        ai.DeathAI();
+        Assert.Equal(1f, ai.CurrentHealth);
+        Assert.False(shield.ActiveSelf || sword.ActiveSelf);
+        Assert.Equal(0f, ai.m_Animator.GetFloat("WeaponID"));
+        var pieces = world.FindAll<Shields>().Single(s => !s.SceneObject.IsTemplate).SceneObject;
+        Assert.Null(pieces.Transform.Parent);
+        Assert.True(Vector3.Distance(shield.Transform.Position, pieces.Transform.Position) < 1e-4f);
+        // The pieces lie three seconds of game time, stretched by slow motion.
+        world.Time.Scale = 0.5f;
+        host.StepSeconds(5.9f);
+        Assert.True(pieces.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.False(pieces.ActiveSelf);
+        world.Time.Scale = 1f;
+
+        var at = ai.Transform.Position;
+        ai.DeathAI();
+        Assert.True(ai.IsDeath);
+        Assert.Equal(0f, ai.CurrentHealth);
+        Assert.DoesNotContain(ai, scene.Player.Crowd);
+        Assert.Same(scene.Handler.GarbageCollector, ai.Transform.Parent);
+        var splat = Splats(world).Single();
+        Assert.Equal(scene.Player.MainColor, splat.GetComponent<SpriteRenderer>()!.Color);
+        var offset = splat.Transform.Position - at;
+        Assert.True(MathF.Abs(offset.X) <= 1f && MathF.Abs(offset.Z) <= 1f);
+        Assert.Equal(0.5f, offset.Y, 4);
+        host.StepFrames(1);
+        Assert.False(ai.SceneObject.Exists);
+    }
+
+    [Fact]
+    public void A_giant_takes_three_hits_and_shrinks_from_3_to_2_to_1()
+    {
+        var (scene, host) = Arena();
+        using var _ = host;
+        var giant = scene.Follower(new Vector3(0, 0, 3), FollowerType.JumboAI);
+        giant.Activate(scene.Player);
+        var rival = scene.Recruits(1, scene.RivalLeaders[0])[0];
+        rival.Transform.Position = new Vector3(30, 0, 30);
+        rival.IsActivate = false;
+        scene.Player.AICrowd.Add(rival);
+        giant.Mode = BehaviourMode.Attack;
+        // It keeps its target without reaching it.
+        giant.ForwardSpeed = 0f;
+        host.StepFrames(1);
+        Assert.Equal(3f, giant.CurrentHealth);
+        Assert.Equal(new Vector3(3f), giant.Transform.LocalScale);
+
+        foreach (var size in new[] { 2f, 1f })
+        {
+            giant.DeathAI();
+            host.StepSeconds(5f);
+            Assert.Equal(size, giant.CurrentHealth);
+            Assert.Equal(size, giant.Transform.LocalScale.X, 2);
+            Assert.False(giant.IsDeath);
+        }
+        giant.DeathAI();
+        Assert.True(giant.IsDeath);
+    }
+
+    [Fact]
+    public void A_second_hit_in_the_same_frame_goes_through_death_again()
+    {
+        var (scene, host) = Arena();
+        using var _ = host;
+        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerType.MeleeAI);
+        ai.SplashParticle = FightTemplates.Splash(host.World);
+        ai.Activate(scene.Player);
+        host.StepFrames(1);
+
+        ai.DeathAI();
+        ai.DeathAI();
+        Assert.Equal(0f, ai.CurrentHealth);
+        Assert.Equal(2, Splats(host.World).Count);
+    }
+
+    static SceneObject Held(PlayerAI ai, string name, Vector3 at)
+    {
+        var held = new SceneObject(ai.World, name);
+        held.SetActive(false);
+        held.Transform.SetParent(ai.Transform, false);
+        held.Transform.LocalPosition = at;
+        return held;
+    }
+}
