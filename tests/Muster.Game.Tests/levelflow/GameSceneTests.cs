@@ -14,14 +14,6 @@ public class GameSceneTests
     static readonly Vector2 BannerButton = new(540, 1340);
     static readonly Vector2 ContinueButton = new(540, 1705);
 
-    static void Tap(HeadlessHost host, Vector2 pixel)
-    {
-        host.World.Input.SetPointer(pixel, true);
-        host.StepFrames(1);
-        host.World.Input.SetPointer(pixel, false);
-        host.StepFrames(1);
-    }
-
     [Fact]
     public void The_game_starts_in_its_own_scene_and_the_placeholder_comes_later()
     {
@@ -63,15 +55,15 @@ public class GameSceneTests
         Assert.False(host.World.FindFirst<DebugKeys>()!.KeysOn);
 
         // The sound button under the gold mutes without starting the level; pressing it again unmutes.
-        Tap(host, SoundButton);
+        Fingers.Tap(host, SoundButton);
         Assert.Equal(0f, host.World.Audio.Listener.Volume);
         Assert.Equal(1, host.World.Prefs.GetInt("IsMute"));
         Assert.False(h.StartGame);
-        Tap(host, SoundButton);
+        Fingers.Tap(host, SoundButton);
         Assert.Equal(1f, host.World.Audio.Listener.Volume);
 
         // Tap to play: the joystick panel replaces the start panel.
-        Tap(host, Middle);
+        Fingers.Tap(host, Middle);
         Assert.True(h.StartGame);
         Assert.False(h.MainPanel!.ActiveSelf);
         Assert.True(h.ControlPanel!.ActiveSelf);
@@ -94,7 +86,7 @@ public class GameSceneTests
         host.StepSeconds(1.5f);
         Assert.True(UIHandle.instance!.TargetUI!.ActiveSelf);
         host.StepSeconds(6.5f);
-        Tap(host, ContinueButton);
+        Fingers.Tap(host, ContinueButton);
         host.StepFrames(1);
         Assert.NotSame(h, Level.Handler);
         Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
@@ -111,11 +103,11 @@ public class GameSceneTests
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(1);
-        Tap(host, Middle);
+        Fingers.Tap(host, Middle);
         Level.Handler.OnGameOver();
         Assert.Equal("YOU LOSE !", Level.Handler.StateText!.Value);
 
-        Tap(host, BannerButton);
+        Fingers.Tap(host, BannerButton);
         host.StepFrames(1);
         Assert.Equal("LEVEL 01", Level.Handler.LevelCountText!.Value);
         Assert.True(Level.Handler.MainPanel!.ActiveSelf);

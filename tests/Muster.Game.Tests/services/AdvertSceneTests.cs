@@ -12,14 +12,6 @@ public class AdvertSceneTests
     static readonly Vector2 DoubleCoinOffer = new(540, 1520);
     static readonly Vector2 ContinueButton = new(540, 1705);
 
-    static void Tap(HeadlessHost host, Vector2 pixel)
-    {
-        host.World.Input.SetPointer(pixel, true);
-        host.StepFrames(1);
-        host.World.Input.SetPointer(pixel, false);
-        host.StepFrames(1);
-    }
-
     [Fact]
     public void The_banner_shows_the_doubled_coins_pay_after_a_rewarded_advert_and_continue_after_20_seconds_shows_a_full_screen_one()
     {
@@ -36,14 +28,14 @@ public class AdvertSceneTests
         // The banner stays clear of the result screen's controls.
         Assert.True(banner.Bounds.Y > ContinueButton.Y + 66);
 
-        Tap(host, Middle);
+        Fingers.Tap(host, Middle);
         host.StepSeconds(20f);
         Level.Handler.OnLevelCompleted();
         host.StepSeconds(6f);
         Assert.Equal(1, host.World.Review.CardsShown);
         Assert.True(Level.Result.doubleCoinButton!.ActiveSelf);
 
-        Tap(host, DoubleCoinOffer);
+        Fingers.Tap(host, DoubleCoinOffer);
         Assert.True(host.World.Ads.WaitUntilIdle());
         host.StepSeconds(0.5f);
         Assert.Equal("+1800", Level.Result.coinText!.Value);
@@ -52,7 +44,7 @@ public class AdvertSceneTests
         Assert.Equal(1800, host.World.Prefs.GetInt("Gold"));
         Assert.Single(host.World.Analytics.Events, e => e is { Name: "RVType_DoubleCoins", Parameter: "LevelNo", Value: 1 });
 
-        Tap(host, ContinueButton);
+        Fingers.Tap(host, ContinueButton);
         Assert.True(host.World.Ads.WaitUntilIdle());
         host.StepFrames(2);
         Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);

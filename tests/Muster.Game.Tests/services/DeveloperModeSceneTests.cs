@@ -14,22 +14,6 @@ public class DeveloperModeSceneTests
     static readonly Vector2 LogInButton = new(740, 1105);
     static readonly Vector2 OffButton = new(270, 95);
 
-    static void Tap(HeadlessHost host, Vector2 pixel)
-    {
-        host.World.Input.SetPointer(pixel, true);
-        host.StepFrames(1);
-        host.World.Input.SetPointer(pixel, false);
-        host.StepFrames(1);
-    }
-
-    static void PressKey(HeadlessHost host, Key key)
-    {
-        host.World.Input.SetKey(key, true);
-        host.StepFrames(1);
-        host.World.Input.SetKey(key, false);
-        host.StepFrames(1);
-    }
-
     [Fact]
     public void Holding_the_corner_logging_in_and_the_debug_keys_then_ending_the_level()
     {
@@ -53,21 +37,21 @@ public class DeveloperModeSceneTests
         Assert.False(Level.Handler.StartGame);
 
         // The password is typed into the field, shown masked, and confirmed.
-        Tap(host, PasswordField);
+        Fingers.Tap(host, PasswordField);
         host.World.Input.TypeText(DevModeRig.TestPassword);
         host.StepFrames(1);
         Assert.Equal(new string('*', DevModeRig.TestPassword.Length), options._passwordInputField!.TextComponent!.Value);
-        Tap(host, LogInButton);
+        Fingers.Tap(host, LogInButton);
         Assert.True(host.World.DeveloperMode);
         Assert.False(panel.ActiveSelf);
         Assert.True(options._devModeOffButton!.ActiveSelf);
         Assert.True(debugKeys.KeysOn);
 
-        PressKey(host, Key.F9);
+        Fingers.PressKey(host, Key.F9);
         Assert.True(Level.Handler.LevelCompleted);
 
         // The off button ends it; the debug keys stop with it.
-        Tap(host, OffButton);
+        Fingers.Tap(host, OffButton);
         Assert.False(host.World.DeveloperMode);
         Assert.False(options._devModeOffButton.ActiveSelf);
         Assert.False(debugKeys.KeysOn);
