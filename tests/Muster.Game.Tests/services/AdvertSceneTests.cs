@@ -9,8 +9,8 @@ public class AdvertSceneTests
 {
     // The window is the canvas's reference size, so canvas units are pixels.
     static readonly Vector2 Middle = new(540, 960);
-    static readonly Vector2 DoubleCoinOffer = new(540, 1520);
-    static readonly Vector2 ContinueButton = new(540, 1705);
+    static readonly Vector2 DoubleCoinOffer = new(310, 1665);
+    static readonly Vector2 ContinueButton = new(840, 1665);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
     {
