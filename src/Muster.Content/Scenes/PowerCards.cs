@@ -17,6 +17,7 @@ internal static class PowerCards
 
     static readonly Color Plate = new(0.14f, 0.12f, 0.3f, 0.88f);
     static readonly Color Outline = new(0.1f, 0.08f, 0.22f);
+    static readonly Lazy<Sprite> CardFace = new(() => Sprite.RoundedRect("Power Card", 120, 136, 20, Color.White));
 
     public static Upgrade[] Build(World world, Transform startPanel, PlayerController player, AdHandler ads)
     {
@@ -32,7 +33,7 @@ internal static class PowerCards
     static Upgrade Card(Transform row, Powers power, float x, PlayerController player)
     {
         var card = UiFactory.Element("Card " + power, row, new Vector2(x, 0f), new Vector2(CardWidth, CardHeight));
-        var bg = card.AddImage(Plate, ResultSprites.Plate);
+        var bg = card.AddImage(Plate, CardFace.Value);
         var picture = UiFactory.Element("ContentImage", card.Transform, new Vector2(0f, 75f), new Vector2(140f)).AddImage(Color.White, PowerCardSprites.For((int)power));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;

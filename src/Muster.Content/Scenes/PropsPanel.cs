@@ -81,7 +81,7 @@ internal static class PropsPanel
         var advert = UiFactory.Element("AdUnlocked", board.Transform, new Vector2(0f, -gridHeight * 0.5f - 120f), new Vector2(560f, 150f));
         advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded((int)RewardID.UnlockRandomProps), ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", advert.Transform, new Vector2(-200f, 6f), new Vector2(84f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
-        Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(40f, 6f), new Vector2(420f, 110f), 54f);
+        Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(45f, 6f), new Vector2(440f, 110f), 46f);
         advert.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
 

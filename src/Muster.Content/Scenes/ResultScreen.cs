@@ -38,8 +38,9 @@ internal sealed record ResultScreen(
     // down to -570), clear of the banner advert along the bottom edge (50 points of a
     // 400-point-wide screen: 135 units, up to -825).
     const float RowY = -705f;
-    static readonly Vector2 OfferAt = new(-230f, RowY);
-    static readonly Vector2 ContinueAt = new(300f, RowY);
+    // The offer pulses to 1.3 times its size, so it stays inside the screen's left edge.
+    static readonly Vector2 OfferAt = new(-260f, RowY);
+    static readonly Vector2 ContinueAt = new(290f, RowY);
 
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.16f, 0.08f, 0.3f);
@@ -175,13 +176,13 @@ internal sealed record ResultScreen(
     // The green offer: watch an advert for three times the coins.
     static (SceneObject Offer, Text Amount) DoubleCoinOffer(Transform parent)
     {
-        var button = UiFactory.Element("DoubleCoinButton", parent, OfferAt, new Vector2(560, 170));
+        var button = UiFactory.Element("DoubleCoinButton", parent, OfferAt, new Vector2(420, 160));
         button.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
-        Icon(button.Transform, "AdBadge", ResultSprites.AdBadge, new Vector2(-195, 8), 88, new Color(1f, 1f, 1f, 0.95f));
-        Icon(button.Transform, "Coin", UiSprites.Coin, new Vector2(-80, 8), 96, Color.White);
-        var amount = Label(button.Transform, "DoubleCoinText", "1800", new Vector2(95, 8), new Vector2(260, 140), 92);
+        Icon(button.Transform, "AdBadge", ResultSprites.AdBadge, new Vector2(-150, 8), 72, new Color(1f, 1f, 1f, 0.95f));
+        Icon(button.Transform, "Coin", UiSprites.Coin, new Vector2(-62, 8), 80, Color.White);
+        var amount = Label(button.Transform, "DoubleCoinText", "1800", new Vector2(75, 8), new Vector2(200, 130), 78);
         amount.OutlineColor = new Color(0.08f, 0.35f, 0.1f);
-        var caption = Label(button.Transform, "Caption", "CLAIM  x3", new Vector2(0, 100), new Vector2(440, 60), 44);
+        var caption = Label(button.Transform, "Caption", "CLAIM  x3", new Vector2(0, 95), new Vector2(400, 56), 40);
         caption.OutlineColor = Outline;
         button.SceneObject.SetActive(false);
         return (button.SceneObject, amount);
@@ -189,9 +190,9 @@ internal sealed record ResultScreen(
 
     static SceneObject ContinueControl(Transform parent)
     {
-        var button = UiFactory.Element("ContinueButton", parent, ContinueAt, new Vector2(400, 140));
+        var button = UiFactory.Element("ContinueButton", parent, ContinueAt, new Vector2(380, 140));
         button.AddButton(new Color(0.26f, 0.56f, 0.98f), null, ResultSprites.ButtonFace);
-        var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(380, 120), 62);
+        var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(360, 120), 60);
         label.OutlineColor = new Color(0.06f, 0.2f, 0.45f);
         button.SceneObject.SetActive(false);
         return button.SceneObject;

@@ -12,7 +12,7 @@ public class GameSceneTests
     static readonly Vector2 Middle = new(540, 960);
     static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
-    static readonly Vector2 ContinueButton = new(840, 1665);
+    static readonly Vector2 ContinueButton = new(830, 1665);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
     {

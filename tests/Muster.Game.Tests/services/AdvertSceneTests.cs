@@ -9,8 +9,8 @@ public class AdvertSceneTests
 {
     // The window is the canvas's reference size, so canvas units are pixels.
     static readonly Vector2 Middle = new(540, 960);
-    static readonly Vector2 DoubleCoinOffer = new(310, 1665);
-    static readonly Vector2 ContinueButton = new(840, 1665);
+    static readonly Vector2 DoubleCoinOffer = new(280, 1665);
+    static readonly Vector2 ContinueButton = new(830, 1665);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
     {
