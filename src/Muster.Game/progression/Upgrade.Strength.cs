@@ -2,13 +2,15 @@ using Muster.Engine;
 
 // What the strength power does: while it is the selected power, the player's giants and
 // shield-bearers take more hits before they fall, 10% more after one purchase and 20% after
-// two, rounded up to whole hits so that even a short health gains one.
+// two, rounded up to whole hits so that even a short health gains one. The followers' health
+// set-up adds these hits for the player's crowd only; a rival's crowd never reads them.
 public partial class Upgrade
 {
     /// <summary>
     /// The extra hits a follower of <paramref name="kind"/> with <paramref name="baseHealth"/> hits
     /// gets from the strength power saved in <paramref name="prefs"/>: 0 unless strength is the
-    /// selected power and the follower is a giant or a shield-bearer of the player's crowd.
+    /// selected power and the follower is a giant or a shield-bearer (the caller applies it to the
+    /// player's crowd only).
     /// </summary>
     public static int StrengthBonusHits(PreferencesStore prefs, FollowerType kind, float baseHealth)
     {
