@@ -7,16 +7,18 @@ namespace Muster.Content.Characters;
 /// The props panel's pictures, drawn from the props' own blocks: a head prop from the front over
 /// a grey head, a back prop from behind over the torso and the head. Each block is a shaded
 /// rectangle (a cylinder's side view), nearer blocks over farther ones, the whole fitted into a
-/// square picture with a margin. <see cref="Silhouette"/> is the same picture in one dark tone.
+/// square picture with a margin; a flat disc shows as an ellipse.
 /// </summary>
 public static class PropPictures
 {
     const int Size = 160;
 
-    static readonly Color Skin = Color.FromHex("#c9ced6");
-    static readonly Color Shade = new(0.12f, 0.1f, 0.2f, 0.85f);
+    // A small prop (sunglasses) is drawn no wider than this many units, so a little of the head shows round it.
+    const float MinimumSpan = 0.6f;
 
-    static readonly Lazy<Sprite[]> Pictures = new(() => [.. Enumerable.Range(0, CharacterProps.Count).Select(i => Draw(i, silhouette: false))]);
+    static readonly Color Skin = Color.FromHex("#c9ced6");
+
+    static readonly Lazy<Sprite[]> Pictures = new(() => [.. Enumerable.Range(0, CharacterProps.Count).Select(Draw)]);
 
     /// <summary>The picture of prop <paramref name="id"/>.</summary>
     public static Sprite Picture(int id) => Pictures.Value[id];
@@ -24,13 +26,10 @@ public static class PropPictures
     /// <summary>Every prop's picture, by id.</summary>
     public static Sprite[] All => Pictures.Value;
 
-    /// <summary>The one-tone silhouette of prop <paramref name="id"/>, for the progress card's shadow.</summary>
-    public static Sprite Silhouette(int id) => Draw(id, silhouette: true);
-
     // A flat block of the picture: its rectangle in the view, its depth (larger is nearer) and its colour.
     readonly record struct Flat(Vector2 Min, Vector2 Max, float Depth, Color Color, bool Ellipse);
 
-    static Sprite Draw(int id, bool silhouette)
+    static Sprite Draw(int id)
     {
         var design = CharacterProps.Designs[id];
         bool back = design.Bone == Bones.Chest;
@@ -43,25 +42,29 @@ public static class PropPictures
         foreach (var part in design.Parts)
         {
             var at = new Vector2(back ? -part.At.X : part.At.X, part.At.Y);
-            var half = new Vector2(part.Size.X, part.Size.Y) * 0.5f;
+            // A flat disc (a brim, the halo) is drawn as the ellipse it makes seen a little from above.
+            bool disc = part.Round && part.Size.Y < part.Size.X * 0.2f;
+            var half = new Vector2(part.Size.X, disc ? part.Size.X * 0.3f : part.Size.Y) * 0.5f;
             float depth = back ? -part.At.Z : part.At.Z;
-            flats.Add(new Flat(at - half, at + half, depth, part.Material.Color, false));
+            flats.Add(new Flat(at - half, at + half, depth, part.Material.Color, disc));
         }
         flats.Sort((a, b) => a.Depth.CompareTo(b.Depth));
 
-        // Fit the prop and its wearer into the square with a margin.
+        // Fit the prop itself into the square with a margin; the wearer shows as far as it reaches.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var f in flats)
         {
+            if (f.Color == Skin)
+                continue;
             min = Vector2.Min(min, f.Min);
             max = Vector2.Max(max, f.Max);
         }
         var centre = (min + max) * 0.5f;
-        float span = Math.Max(max.X - min.X, max.Y - min.Y) * 1.12f;
+        float span = Math.Max(MinimumSpan, Math.Max(max.X - min.X, max.Y - min.Y)) * 1.2f;
         float unitsPerPixel = span / Size;
 
-        return Sprite.Generate(design.Name + (silhouette ? " Silhouette" : " Picture"), Size, Size, (x, y) =>
+        return Sprite.Generate(design.Name + " Picture", Size, Size, (x, y) =>
         {
             var p = centre + new Vector2(x + 0.5f - Size * 0.5f, Size * 0.5f - (y + 0.5f)) * unitsPerPixel;
             for (int i = flats.Count - 1; i >= 0; i--)
@@ -69,8 +72,6 @@ public static class PropPictures
                 var f = flats[i];
                 if (!Inside(f, p))
                     continue;
-                if (silhouette)
-                    return Shade;
                 // A light top edge and a darker bottom give the block some body.
                 float t = (p.Y - f.Min.Y) / Math.Max(1e-4f, f.Max.Y - f.Min.Y);
                 float light = 0.78f + 0.3f * t;
