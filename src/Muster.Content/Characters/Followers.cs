@@ -6,7 +6,7 @@ namespace Muster.Content.Characters;
 /// <summary>
 /// The idle characters that leaders recruit: the shared rig in the neutral grey, on the follower
 /// layer with a trigger capsule and a kinematic body (no contact forces among hundreds of them,
-/// arrows still meet them), a navigation agent that spaces a running crowd, the six hidden props,
+/// arrows still meet them), a navigation agent that spaces a running crowd, the hidden props,
 /// and the kind's equipment (a shield and sword, a bow or an axe in hand), which the follower
 /// shows itself, as it grows a giant to three times the size, before its first frame.
 /// </summary>

@@ -56,7 +56,27 @@ public static class Leaders
     public static PlayerController Player(World world, Vector3 position)
     {
         var leader = Build(world, "Player", CrowdColors.Player, CharacterType.Player, position, 0f, null);
+        leader.Powers = [PowerGroup(leader, "PlayersX10", FollowerType.CombatAI, TenBeside), PowerGroup(leader, "GiantsX3", FollowerType.JumboAI, ThreeBehind)];
         return leader;
+    }
+
+    // The power "+10 Players": five idle followers on each side of the leader.
+    static readonly Vector3[] TenBeside = [.. Enumerable.Range(0, 10).Select(i => new Vector3(i < 5 ? -2.2f : 2.2f, 0f, 1.6f - (i % 5) * 1.1f))];
+
+    // The power "+3 Giants": three giants in a wide arc behind the leader.
+    static readonly Vector3[] ThreeBehind = [new(-3.6f, 0f, -2.6f), new(0f, 0f, -4.2f), new(3.6f, 0f, -2.6f)];
+
+    // A power object of the player's leader: idle followers standing by, hidden until the power is
+    // selected, that join the crowd when the level starts.
+    static SceneObject PowerGroup(PlayerController leader, string name, FollowerType kind, Vector3[] places)
+    {
+        var group = new SceneObject(leader.World, name);
+        group.Transform.SetParent(leader.Transform, false);
+        foreach (var at in places)
+            Followers.Build(leader.World, kind, at, 0f, group.Transform);
+        group.AddComponent(new PowerRecruits());
+        group.SetActive(false);
+        return group;
     }
 
     /// <summary>A rival leader of crowd colour <paramref name="color"/> at <paramref name="position"/>, turned to face <paramref name="faces"/>.</summary>

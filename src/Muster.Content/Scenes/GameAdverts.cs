@@ -5,7 +5,7 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The game scene's adverts: the advert manager with the three advert units (the first one made
 /// survives every later load of the scene) and the advert entry point the scene's controls use;
-/// the result screen's doubled-coin offer asks it for a rewarded advert paying the doubled coins.
+/// the result screen's doubled-coin offer and the unlock panel's claim ask it for their rewarded adverts.
 /// </summary>
 internal static class GameAdverts
 {
@@ -25,6 +25,9 @@ internal static class GameAdverts
         return new SceneObject(world, "AdHandler").AddComponent(new AdHandler());
     }
 
-    public static void Bind(ResultScreen result, AdHandler ads) =>
+    public static void Bind(ResultScreen result, AdHandler ads)
+    {
         result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardID.DoubleCoin));
+        result.PropCard.ClaimButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardID.ClaimedProps));
+    }
 }

@@ -53,6 +53,10 @@ public static class GameScene
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
+        // The power cards and the props panel come after the result screen: the panel's creation
+        // sets up the result screen's prop card, which reads the level number.
+        handler.GetUpgrades = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);
+        PropsPanel.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads);
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);
 

@@ -7,8 +7,9 @@ namespace Muster.Content.Scenes;
 /// The result panel on the portrait canvas, hidden until a won level hands over to it: a
 /// gradient backdrop with slowly turning light rays, a board whose top carries three star
 /// slots, the praise and the earned gold, the doubled-coin offer and the continue button below
-/// it, confetti, and the loading text. The board is the prop progress card (child 1 of child 1
-/// of the panel): it is 700 units high and grows downward when a prop is in progress.
+/// it in one row, confetti, and the loading text. The board is the prop progress card (child 1
+/// of child 1 of the panel): it is 700 units high and grows downward to 1050 when a prop is in
+/// progress, showing the prop's picture and, once it is full, the unlock panel.
 /// </summary>
 internal sealed record ResultScreen(
     SceneObject TargetUI,
@@ -24,6 +25,7 @@ internal sealed record ResultScreen(
     SceneObject LoadingText,
     SceneObject LevelBackground,
     SceneObject LevelUnlocked,
+    PropsResultCard PropCard,
     RectTransform CoinArea)
 {
     public const int StarCount = 3;
@@ -32,10 +34,13 @@ internal sealed record ResultScreen(
     const float CardWidth = 900f;
     const float CardHeight = 700f;
 
-    // The offer and the continue control stay clear of the banner advert along the bottom edge
-    // (50 points of a 400-point-wide screen: 135 units).
-    const float OfferY = -560f;
-    const float ContinueY = -745f;
+    // The offer and the continue control share one row under the card at its full height (1050,
+    // down to -570), clear of the banner advert along the bottom edge (50 points of a
+    // 400-point-wide screen: 135 units, up to -825).
+    const float RowY = -705f;
+    // The offer pulses to 1.3 times its size, so it stays inside the screen's left edge.
+    static readonly Vector2 OfferAt = new(-260f, RowY);
+    static readonly Vector2 ContinueAt = new(290f, RowY);
 
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.16f, 0.08f, 0.3f);
@@ -72,8 +77,10 @@ internal sealed record ResultScreen(
         var starParticles = StarBursts(card.Transform);
         var praise = Praise(card.Transform);
         var (earn, coinText) = EarnedGold(card.Transform);
-        var unlocked = UiFactory.Element("LevelUnlocked", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0, -CardHeight - 175f), new Vector2(CardWidth - 80f, 330f)).SceneObject;
+        var unlockedPart = UiFactory.Element("LevelUnlocked", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0, -CardHeight - 175f), new Vector2(CardWidth - 80f, 330f));
+        var propCard = PropsResultCard.Build(unlockedPart.Transform);
+        var unlocked = unlockedPart.SceneObject;
         unlocked.SetActive(false);
 
         var (offer, offerText) = DoubleCoinOffer(level.Transform);
@@ -91,7 +98,7 @@ internal sealed record ResultScreen(
         PlaceNow(panel);
         panel.SceneObject.SetActive(false);
         return new ResultScreen(panel.SceneObject, stars, starParticles, offer, next, earn, praise, coinText, offerText,
-            backdrop, loading.SceneObject, level.SceneObject, unlocked, coinArea);
+            backdrop, loading.SceneObject, level.SceneObject, unlocked, propCard, coinArea);
     }
 
     // The star images over their slots, unlit until their star is reached.
@@ -169,13 +176,13 @@ internal sealed record ResultScreen(
     // The green offer: watch an advert for three times the coins.
     static (SceneObject Offer, Text Amount) DoubleCoinOffer(Transform parent)
     {
-        var button = UiFactory.Element("DoubleCoinButton", parent, new Vector2(0, OfferY), new Vector2(660, 184));
+        var button = UiFactory.Element("DoubleCoinButton", parent, OfferAt, new Vector2(420, 160));
         button.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
-        Icon(button.Transform, "AdBadge", ResultSprites.AdBadge, new Vector2(-225, 8), 96, new Color(1f, 1f, 1f, 0.95f));
-        Icon(button.Transform, "Coin", UiSprites.Coin, new Vector2(-95, 8), 104, Color.White);
-        var amount = Label(button.Transform, "DoubleCoinText", "1800", new Vector2(95, 8), new Vector2(300, 150), 100);
+        Icon(button.Transform, "AdBadge", ResultSprites.AdBadge, new Vector2(-150, 8), 72, new Color(1f, 1f, 1f, 0.95f));
+        Icon(button.Transform, "Coin", UiSprites.Coin, new Vector2(-62, 8), 80, Color.White);
+        var amount = Label(button.Transform, "DoubleCoinText", "1800", new Vector2(75, 8), new Vector2(200, 130), 78);
         amount.OutlineColor = new Color(0.08f, 0.35f, 0.1f);
-        var caption = Label(button.Transform, "Caption", "CLAIM  x3", new Vector2(0, 122), new Vector2(500, 70), 50);
+        var caption = Label(button.Transform, "Caption", "CLAIM  x3", new Vector2(0, 95), new Vector2(400, 56), 40);
         caption.OutlineColor = Outline;
         button.SceneObject.SetActive(false);
         return (button.SceneObject, amount);
@@ -183,9 +190,9 @@ internal sealed record ResultScreen(
 
     static SceneObject ContinueControl(Transform parent)
     {
-        var button = UiFactory.Element("ContinueButton", parent, new Vector2(0, ContinueY), new Vector2(480, 132));
+        var button = UiFactory.Element("ContinueButton", parent, ContinueAt, new Vector2(380, 140));
         button.AddButton(new Color(0.26f, 0.56f, 0.98f), null, ResultSprites.ButtonFace);
-        var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(460, 120), 66);
+        var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(360, 120), 60);
         label.OutlineColor = new Color(0.06f, 0.2f, 0.45f);
         button.SceneObject.SetActive(false);
         return button.SceneObject;

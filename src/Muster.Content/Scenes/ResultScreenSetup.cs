@@ -33,6 +33,15 @@ internal static class ResultScreenSetup
         ui.WinColor = win;
         ui.LoseColor = lose;
         ui.LevelUnlocked = r.LevelUnlocked;
+        var card = r.PropCard;
+        ui.ShadowImage = card.ShadowImage;
+        ui.TargetImage = card.TargetImage;
+        ui.TargetText = card.TargetText;
+        ui.BG = card.BG;
+        ui.ps = card.Particles;
+        ui.UnlockedText = card.UnlockedText;
+        ui.ClaimButton = card.ClaimButton;
+        ui.LoseButton = card.LoseButton;
 
         // Coins pop up around the earned gold one after another and each flies up into the gold counter.
         ui._canvas = game.Canvas;
@@ -49,5 +58,6 @@ internal static class ResultScreenSetup
         ui._timeToReachDestination = 0.6f;
 
         r.ContinueButton.GetComponent<Button>()!.OnClick.Add(ui.ContinueButton);
+        card.LoseButton.GetComponent<Button>()!.OnClick.Add(ui.LoseIt);
     }
 }

@@ -89,6 +89,9 @@ public partial class GameHandler : Component, ICreateHook
     /// <summary>Where dead followers are moved.</summary>
     public Transform? GarbageCollector;
 
+    /// <summary>The power cards, set back to their offer when a power expires.</summary>
+    public Upgrade[] GetUpgrades = [];
+
     /// <summary>
     /// The scene's controller: the cached one while it lives, else the first one found in the
     /// loaded scene (null when there is none).

@@ -12,7 +12,7 @@ public class GameSceneTests
     static readonly Vector2 Middle = new(540, 960);
     static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
-    static readonly Vector2 ContinueButton = new(540, 1705);
+    static readonly Vector2 ContinueButton = new(830, 1665);
 
     [Fact]
     public void The_game_starts_in_its_own_scene_and_the_placeholder_comes_later()

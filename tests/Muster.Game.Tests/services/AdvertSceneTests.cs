@@ -9,8 +9,8 @@ public class AdvertSceneTests
 {
     // The window is the canvas's reference size, so canvas units are pixels.
     static readonly Vector2 Middle = new(540, 960);
-    static readonly Vector2 DoubleCoinOffer = new(540, 1520);
-    static readonly Vector2 ContinueButton = new(540, 1705);
+    static readonly Vector2 DoubleCoinOffer = new(280, 1665);
+    static readonly Vector2 ContinueButton = new(830, 1665);
 
     [Fact]
     public void The_banner_shows_the_doubled_coins_pay_after_a_rewarded_advert_and_continue_after_20_seconds_shows_a_full_screen_one()

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// The three power cards on the start panel, in a row above the tap text: each a plate with the
+/// power's picture, the offer text and the advert purchase button, or the "SELECTED !" plate
+/// once bought; a sparkle burst plays at each purchase. The handler between the cards and the
+/// adverts sits beside them.
+/// </summary>
+internal static class PowerCards
+{
+    const float CardWidth = 300f;
+    const float CardHeight = 340f;
+    const float RowY = -235f;
+
+    static readonly Color Plate = new(0.14f, 0.12f, 0.3f, 0.88f);
+    static readonly Color Outline = new(0.1f, 0.08f, 0.22f);
+    static readonly Lazy<Sprite> CardFace = new(() => Sprite.RoundedRect("Power Card", 120, 136, 20, Color.White));
+
+    public static Upgrade[] Build(World world, Transform startPanel, PlayerController player, AdHandler ads)
+    {
+        new SceneObject(world, "UpgradeHandler").AddComponent(new UpgradeHandler { Ad = ads });
+        var row = UiFactory.Element("PowerCards", startPanel, new Vector2(0f, RowY), new Vector2(3 * CardWidth + 60f, CardHeight));
+        Powers[] powers = [Powers.PlayersX10, Powers.GiantsX3, Powers.Strength];
+        var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + 30f), player)).ToArray();
+        foreach (var card in cards)
+            card.OtherUpgrades = [.. cards.Where(c => c != card)];
+        return cards;
+    }
+
+    static Upgrade Card(Transform row, Powers power, float x, PlayerController player)
+    {
+        var card = UiFactory.Element("Card " + power, row, new Vector2(x, 0f), new Vector2(CardWidth, CardHeight));
+        var bg = card.AddImage(Plate, CardFace.Value);
+        var picture = UiFactory.Element("ContentImage", card.Transform, new Vector2(0f, 75f), new Vector2(140f)).AddImage(Color.White, PowerCardSprites.For((int)power));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var gold = Label(card.Transform, "GoldText", "POWER", new Vector2(0f, 148f), new Vector2(260f, 50f), 36f);
+        gold.Color = new Color(1f, 0.85f, 0.3f);
+
+        // The offer: its text and the advert purchase button.
+        var prize = UiFactory.Element("PrizeHandle", card.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var offer = Label(prize.Transform, "UpgradeText", Upgrade.OfferText(power, 0), new Vector2(0f, -30f), new Vector2(290f, 70f), 46f);
+        var ad = UiFactory.Element("AdObject", prize.Transform, new Vector2(0f, -115f), new Vector2(230f, 84f));
+        ad.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
+        UiFactory.Element("AdBadge", ad.Transform, new Vector2(-60f, 4f), new Vector2(56f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
+        Label(ad.Transform, "Caption", "GET", new Vector2(30f, 4f), new Vector2(120f, 70f), 46f);
+        var coin = UiFactory.Element("CoinObject", prize.Transform, new Vector2(0f, -115f), new Vector2(230f, 84f));
+        coin.AddImage(new Color(1f, 0.8f, 0.2f), ResultSprites.ButtonFace).RaycastTarget = false;
+        Label(coin.Transform, "Price", "500", Vector2.Zero, new Vector2(200f, 70f), 46f);
+
+        // The selected state.
+        var use = UiFactory.Element("UseHandle", card.Transform, new Vector2(0f, -80f), new Vector2(270f, 110f));
+        use.AddImage(new Color(0.3f, 0.75f, 0.3f), ResultSprites.ButtonFace).RaycastTarget = false;
+        Label(use.Transform, "SelectedText", "SELECTED !", Vector2.Zero, new Vector2(260f, 90f), 44f);
+        use.SceneObject.SetActive(false);
+
+        var sparkle = ResultParticles.Emitter("ParticleUnlock", card.Transform, new Vector2(0.5f), new Vector2(0f, 60f));
+        ResultParticles.StarBurst(sparkle, 30, 900f);
+        sparkle.SetActive(false);
+
+        var upgrade = card.SceneObject.AddComponent(new Upgrade
+        {
+            Player = player,
+            SelectedPower = power,
+            BGImage = bg,
+            ContentImage = picture,
+            UpgradeText = offer,
+            GoldText = gold,
+            PrizeHandle = prize.SceneObject,
+            UseHandle = use.SceneObject,
+            CoinObject = coin.SceneObject,
+            AdObject = ad.SceneObject,
+            ParticleUnlock = sparkle,
+        });
+        ad.SceneObject.GetComponent<Button>()!.OnClick.Add(upgrade.UpdateResult);
+        return upgrade;
+    }
+
+    static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)
+    {
+        var text = UiFactory.Element(name, parent, position, size).AddText(value, fontSize, Color.White);
+        text.Bold = true;
+        text.Outline = true;
+        text.OutlineColor = Outline;
+        text.OutlineWidth = 4f;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

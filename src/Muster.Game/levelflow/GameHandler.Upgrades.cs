@@ -1,0 +1,14 @@
+// The controller's side of the power cards: when a power expires every card goes back to its offer.
+public partial class GameHandler
+{
+    partial void ResetPowerCards()
+    {
+        foreach (var card in GetUpgrades)
+        {
+            if (card == null)
+                continue;
+            Prefs.SetInt(card.SelectedPower.ToString(), 0);
+            card.UpdatePowers();
+        }
+    }
+}

@@ -1,0 +1,10 @@
+// The rewards of the powers and the props: the asking power card buys its power, the props
+// panel unlocks a random prop, and the unlock panel claims the prop it offers.
+public partial class AdManager
+{
+    partial void GrantPower() => UpgradeHandler.Instance?.UpgradeHandle?.AddReward();
+
+    partial void UnlockRandomProp() => Character.Live?.UnlockedReward();
+
+    partial void ClaimProp() => UIHandle.instance?.ClaimedRewards();
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Content.Characters;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.progression;
+
+/// <summary>The power cards, the props panel and the prop card of the game's own scene, tapped as a player would.</summary>
+public class GameScenePropsTests
+{
+    // Canvas units are pixels: the props button under the sound button, the giants card's advert button.
+    static readonly Vector2 PropsButton = new(965, 425);
+    static readonly Vector2 GiantsButton = new(540, 1310);
+
+    static void Tap(HeadlessHost host, Vector2 pixel)
+    {
+        host.World.Input.SetPointer(pixel, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(pixel, false);
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_start_panel_buys_the_giants_who_stand_by_the_leader_and_opens_the_props_panel()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepSeconds(1.2f);
+        Assert.True(host.World.Ads.WaitUntilIdle());
+
+        var player = Level.Handler.player!;
+        Assert.Equal([10, 3], player.Powers.Select(p => p.GetComponentsInChildren<PlayerAI>(includeInactive: true).Count));
+        Assert.Equal(3, Level.Handler.GetUpgrades.Length);
+        Assert.Equal(["+10 Players", "+3 Giants", "+10% Health"], Level.Handler.GetUpgrades.Select(c => c.UpgradeText!.Value));
+        Assert.Equal("0% PROGRESS", Level.Result.TargetText!.Value);
+        Assert.True(Level.Result.LevelUnlocked!.ActiveSelf);
+
+        Tap(host, GiantsButton);
+        for (int i = 0; i < 30 && !host.World.Prefs.HasKey("SelectedPower"); i++)
+        {
+            Assert.True(host.World.Ads.WaitUntilIdle());
+            host.StepFrames(1);
+        }
+        Assert.Equal(1, host.World.Prefs.GetInt("SelectedPower"));
+        Assert.Equal([false, true], player.Powers.Select(p => p.ActiveSelf));
+
+        Tap(host, PropsButton);
+        var props = Character.Live!;
+        Assert.True(props.Box[0].ActiveInHierarchy);
+        Assert.Equal(CharacterProps.Count, props.Box.Length);
+        Assert.Equal(CharacterProps.Count, props.PropImages.Length);
+        Assert.All(props.QuestionBox, q => Assert.True(q.ActiveInHierarchy));
+        Assert.True(props.AdUnlocked!.ActiveInHierarchy);
+    }
+}

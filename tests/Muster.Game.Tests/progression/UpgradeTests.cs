@@ -1,0 +1,125 @@
+using Muster.Engine;
+
+namespace Muster.Game.Tests.progression;
+
+public class UpgradeTests
+{
+    static Upgrade Players => PropsScene.Card(Powers.PlayersX10);
+    static Upgrade Giants => PropsScene.Card(Powers.GiantsX3);
+    static Upgrade Strength => PropsScene.Card(Powers.Strength);
+
+    static string Shown(Upgrade card) =>
+        card.UseHandle!.ActiveSelf ? card.UseHandle.GetComponentInChildren<Text>(true)!.Value : card.UpgradeText!.Value;
+
+    static bool[] PowerObjects => [.. PropsScene.Leader.Powers.Select(p => p.ActiveSelf)];
+
+    [Fact]
+    public void Buying_the_giants_over_selected_players_selects_the_giants_and_offers_the_players_again()
+    {
+        using var scene = new PropsScene { Saved = p => { p.SetInt("PlayersX10", 2); p.SetInt("SelectedPower", 0); p.SetInt("SelectedPowerCount", 1); } }.Start().Ready();
+        Assert.Equal("SELECTED !", Shown(Players));
+        Assert.Equal([true, false], PowerObjects);
+        Assert.False(Giants.CoinObject!.ActiveSelf);
+        Assert.True(Giants.AdObject!.ActiveSelf);
+
+        Giants.UpdateResult();
+        scene.Step(0.5f);
+
+        Assert.Equal("SELECTED !", Shown(Giants));
+        Assert.False(Giants.PrizeHandle!.ActiveSelf);
+        Assert.Equal("+10 Players", Shown(Players));
+        Assert.True(Players.PrizeHandle!.ActiveSelf);
+        Assert.Equal(0, scene.Prefs.GetInt("PlayersX10"));
+        Assert.Equal(1, scene.Prefs.GetInt("SelectedPower"));
+        Assert.Equal(0, scene.Prefs.GetInt("SelectedPowerCount"));
+        Assert.Equal([false, true], PowerObjects);
+        Assert.Contains("RVType_UpgradePower", Level.EventNames(scene.Host));
+
+        // The purchase effect goes after 2 s.
+        Assert.True(Giants.ParticleUnlock!.ActiveSelf);
+        scene.Step(2f);
+        Assert.False(Giants.ParticleUnlock.ActiveSelf);
+    }
+
+    [Fact]
+    public void Strength_bought_once_offers_twenty_percent_and_bought_again_is_selected_and_adds_hits_to_giants_and_shields()
+    {
+        using var scene = new PropsScene().Start().Ready();
+        Assert.Equal("+10% Health", Shown(Strength));
+        Assert.Equal(0, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 10));
+
+        Strength.UpdateResult();
+        scene.Step(1.5f);
+        Assert.Equal("+20% Health", Shown(Strength));
+        Assert.True(Strength.PrizeHandle!.ActiveSelf);
+        Assert.Equal(2, scene.Prefs.GetInt("SelectedPower"));
+        Assert.Equal([false, false], PowerObjects);
+        Assert.Equal(1, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 10));
+        Assert.Equal(1, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.ShieldAI, 2));
+        Assert.Equal(0, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.CombatAI, 10));
+
+        Strength.UpdateResult();
+        scene.Step(1.5f);
+        Assert.Equal("SELECTED !", Shown(Strength));
+        Assert.Equal(2, scene.Prefs.GetInt("Strength"));
+        Assert.Equal(2, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 10));
+        Assert.Equal(3, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 12));
+    }
+
+    [Theory]
+    [InlineData(AdvertMode.Instant, 2)]
+    [InlineData(AdvertMode.None, 0)]
+    public void A_selected_cards_button_or_a_missing_advert_buys_nothing(AdvertMode adverts, int playersLevel)
+    {
+        using var scene = new PropsScene
+        {
+            Adverts = adverts,
+            Saved = p => { p.SetInt("PlayersX10", playersLevel); p.SetInt("SelectedPowerCount", 1); },
+        }.Start().Ready();
+
+        Players.UpdateResult();
+        scene.Step(1f);
+
+        Assert.Equal(playersLevel, scene.Prefs.GetInt("PlayersX10"));
+        Assert.Equal(1, scene.Prefs.GetInt("SelectedPowerCount"));
+        Assert.False(Players.ParticleUnlock!.ActiveSelf);
+        Assert.DoesNotContain("RVType_UpgradePower", Level.EventNames(scene.Host));
+        if (adverts == AdvertMode.None)
+            Assert.Equal("AD IS NOT AVAIABLE !", scene.World.Toast.Current?.Text);
+    }
+
+    [Fact]
+    public void A_bought_power_lasts_three_level_starts_and_the_cards_offer_it_again_on_the_next_load()
+    {
+        using var scene = new PropsScene().Start().Ready();
+        Giants.UpdateResult();
+        scene.Step(0.5f);
+        for (int start = 1; start <= 3; start++)
+        {
+            Assert.Equal("SELECTED !", Shown(Giants));
+            Assert.Equal([false, true], PowerObjects);
+            Level.Handler.OnStart();
+            scene.Reload();
+        }
+        Assert.Equal("+3 Giants", Shown(Giants));
+        Assert.Equal(0, scene.Prefs.GetInt("GiantsX3"));
+        Assert.False(scene.Prefs.HasKey("SelectedPower"));
+        Assert.Equal([false, false], PowerObjects);
+    }
+
+    [Theory]
+    [InlineData(0, 10, 0)]
+    [InlineData(1, 3, 3)]
+    public void The_power_objects_followers_join_the_crowd_at_the_level_start(int power, int recruits, int giants)
+    {
+        using var scene = new PropsScene { PowerFollowers = true, Saved = p => p.SetInt("SelectedPower", power) }.Start();
+        scene.Step(0.2f);
+        Assert.Empty(PropsScene.Leader.Crowd);
+
+        Level.Handler.OnStart();
+        scene.Step(0.2f);
+
+        Assert.Equal(recruits, PropsScene.Leader.Crowd.Count);
+        Assert.Equal(giants, PropsScene.Leader.Crowd.Count(f => f.AIBehaviour == FollowerType.JumboAI));
+    }
+}
