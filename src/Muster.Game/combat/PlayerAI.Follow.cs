@@ -39,6 +39,7 @@ public partial class PlayerAI
         }
         if (!Player.Crowd.Contains(this))
             Player.Crowd.Add(this);
+        ApplyStrength();
     }
 
     /// <summary>Stops the agent and the running flag and turns the follower to its leader's heading (kept during a flying kick).</summary>

@@ -50,7 +50,23 @@ public partial class PlayerAI
                 TempHealth = GiantHealth;
                 break;
         }
+        healthSet = true;
+        ApplyStrength();
     }
+
+    // The strength power's extra hits, once, for a follower of the player's crowd whose health is
+    // set: at set-up for one recruited before its first frame, else when it joins. A giant with
+    // extra hits stands taller, since its size follows its health.
+    void ApplyStrength()
+    {
+        if (strengthApplied || !healthSet || !PlayerSide)
+            return;
+        strengthApplied = true;
+        CurrentHealth += Upgrade.StrengthBonusHits(World.Prefs, AIBehaviour, CurrentHealth);
+    }
+
+    bool healthSet;
+    bool strengthApplied;
 
     /// <summary>One hit, from a contact or an arrow: a point less, and death when none is left.</summary>
     public void DeathAI()

@@ -17,6 +17,36 @@ public class HealthTests
 
     static List<Splash> Splats(World world) => world.FindAll<Splash>().Where(s => !s.SceneObject.IsTemplate).ToList();
 
+    [Theory]
+    [InlineData(0, 3f, 2f)] // no strength bought
+    [InlineData(1, 4f, 3f)] // +10%, rounded up to a whole hit
+    [InlineData(2, 4f, 3f)] // +20% of 3 is still one hit
+    public void The_strength_power_gives_the_players_giants_and_shield_bearers_extra_hits(int strength, float giant, float shieldBearer)
+    {
+        var (scene, host) = Arena();
+        using var _ = host;
+        var prefs = host.World.Prefs;
+        if (strength > 0)
+        {
+            prefs.SetInt(GameHandler.SelectPower, (int)Powers.Strength);
+            prefs.SetInt(nameof(Powers.Strength), strength);
+        }
+        var jumbo = scene.Follower(new Vector3(3, 0, 3), FollowerType.JumboAI);
+        var bearer = scene.Follower(new Vector3(-3, 0, 3), FollowerType.ShieldAI);
+        var archer = scene.Follower(new Vector3(0, 0, 4), FollowerType.ArrowAI);
+        var rivals = scene.Follower(new Vector3(0, 0, 56), FollowerType.JumboAI);
+        host.StepFrames(1);
+        jumbo.Activate(scene.Player);
+        bearer.Activate(scene.Player);
+        archer.Activate(scene.Player);
+        rivals.Activate(scene.RivalLeaders[0]);
+
+        Assert.Equal(giant, jumbo.CurrentHealth);
+        Assert.Equal(shieldBearer, bearer.CurrentHealth);
+        Assert.Equal(1f, archer.CurrentHealth);
+        Assert.Equal(3f, rivals.CurrentHealth); // a rival's crowd never gets the bonus
+    }
+
     [Fact]
     public void A_shield_bearer_loses_its_shield_at_the_first_hit_and_dies_at_the_second()
     {
