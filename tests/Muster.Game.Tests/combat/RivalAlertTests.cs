@@ -52,4 +52,21 @@ public class RivalAlertTests
         Assert.False(rival.PlayerDetect);
         Assert.Equal(15f, rival.PlayerDistance, 3);
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(0, false)]
+    public void Between_its_alert_and_chance_distances_only_a_rival_that_has_had_the_bigger_crowd_takes_notice(int crowdCount, bool notices)
+    {
+        var (scene, host, rival) = Start();
+        using var _ = host;
+        scene.Player.Transform.Position = new Vector3(3, 0, -10);
+        rival.CrowdCount = crowdCount;
+
+        // A one-in-five draw every three seconds: two minutes leave a stronger rival almost no chance to miss.
+        bool noticed = host.RunUntil(() => rival.PlayerDetect, 120f);
+
+        Assert.Equal(notices, noticed);
+        Assert.Equal(20f, rival.PlayerDistance, 3);
+    }
 }
