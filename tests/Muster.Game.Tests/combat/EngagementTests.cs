@@ -145,4 +145,28 @@ public class EngagementTests
         host.StepSeconds(0.12f);
         Assert.Equal(0.2f, host.World.Time.Scale);
     }
+
+    [Theory]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 2, false)]
+    public void An_engaged_rival_stays_locked_on_the_player_while_its_crowd_is_not_the_smaller(int own, int theirs, bool locked)
+    {
+        var (scene, host) = Meet(40f, own, theirs);
+        using var _ = host;
+        var rival = scene.RivalLeaders[0];
+        rival.TargetPlayer = scene.Player.Transform;
+        rival.AttackDistance = 12f;
+        rival.RandomAttackDistance = 30f;
+
+        // Both crowds take their formations apart first; then the rival stands before the player.
+        host.StepSeconds(3f);
+        rival.Transform.Position = new Vector3(0, 0, 4);
+        Engage(scene, host);
+        Assert.Same(scene.Player.Transform, rival.TargetPlayerToKill);
+        host.StepFrames(2);
+
+        Assert.Equal(locked, rival.LockedPlayer);
+        Assert.Equal(State.Stop, rival.SetState);
+        Assert.Equal(new Vector3(0, 0, 4), rival.Transform.Position);
+    }
 }
