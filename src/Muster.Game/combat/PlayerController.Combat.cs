@@ -1,3 +1,4 @@
+using System.Numerics;
 using Muster.Engine;
 
 // The player's leader meets a rival: it closes in and punches, the two crowds are matched and sent
@@ -163,6 +164,5 @@ public partial class PlayerController
         FlyingKick(false);
     }
 
-    float DistanceTo(PlayerController other) =>
-        System.Numerics.Vector3.Distance(Transform.Position, other.Transform.Position);
+    float DistanceTo(PlayerController other) => Vector3.Distance(Transform.Position, other.Transform.Position);
 }
