@@ -11,4 +11,7 @@ public partial class PlayerController
 
     // A rival's steering: stand, patrol or hold; it sets m_Move, SetState and its agent.
     partial void RivalStep();
+
+    // A kicked rival's overhead marker goes away (the HUD markers implement it).
+    partial void RemoveHudMarker();
 }

@@ -10,8 +10,9 @@ using Muster.Engine;
 /// </summary>
 /// <remarks>
 /// The wall probes, the joystick and the ground check are in PlayerController.Input.cs; steering,
-/// turning and the animation flag in PlayerController.Movement.cs; the places where the formation,
-/// the fights and the rival's own steps plug in are in PlayerController.Seams.cs.
+/// turning and the animation flag in PlayerController.Movement.cs; the meeting with a rival and the
+/// crowd fight in PlayerController.Combat.cs; the finishing kick in PlayerController.Kick.cs; a
+/// rival's own steps in PlayerController.Rival.cs; what is left to plug in is in PlayerController.Seams.cs.
 /// </remarks>
 public partial class PlayerController : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {

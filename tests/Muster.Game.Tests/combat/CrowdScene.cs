@@ -32,6 +32,12 @@ public sealed class CrowdScene
     /// <summary>Whether the start tap has happened when the test begins.</summary>
     public bool Started { get; init; } = true;
 
+    /// <summary>
+    /// Whether the leaders can fight: an animator with the punch and kick flags (no clips, so a
+    /// test lands a kick itself by calling the impact) and a sound manager with "Attack" and "Kick".
+    /// </summary>
+    public bool Fighters { get; init; }
+
     public GameHandler Handler { get; private set; } = null!;
 
     public PlayerController Player { get; private set; } = null!;
@@ -52,6 +58,17 @@ public sealed class CrowdScene
         return c;
     });
 
+    static readonly Lazy<AnimatorController> FightFlags = new(() =>
+    {
+        var c = new AnimatorController("Leader Fight Test");
+        c.AddBool("IsRunning");
+        c.AddBool("IsPunching");
+        c.AddTrigger("IsFlyingKick");
+        c.AddFloat("AttackID");
+        c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        return c;
+    });
+
     /// <summary>A host with this scene loaded and its first frame run.</summary>
     public HeadlessHost Start()
     {
@@ -66,6 +83,17 @@ public sealed class CrowdScene
     void Build(World world)
     {
         Handler = new SceneObject(world, "Flow").AddComponent(new GameHandler());
+        if (Fighters)
+        {
+            new SceneObject(world, "Audio").AddComponent(new AudioManager
+            {
+                sounds =
+                [
+                    new() { name = "Attack", clip = FlowScene.Clip("Attack", 1f), loop = true },
+                    new() { name = "Kick", clip = FlowScene.Clip("Kick", 1f) },
+                ],
+            });
+        }
         var floor = new SceneObject(world, "Floor") { Layer = Layers.Ground };
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(300, 1, 300) });
@@ -89,6 +117,8 @@ public sealed class CrowdScene
         so.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2.4f, Center = new Vector3(0, 1.24f, 0) });
         if (kind == CharacterType.AI)
             so.AddComponent(new NavigationAgent { UpdatePosition = false, UpdateRotation = false });
+        if (Fighters)
+            so.AddComponent(new Animator { Controller = FightFlags.Value });
         var formation = new SceneObject(world, "Formation");
         formation.Transform.SetParent(so.Transform, false);
         var spawn = new SceneObject(world, "Spawn Point").MakeTemplate();

@@ -28,6 +28,9 @@ public class LeaderInTheGameTests
         Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
         Assert.Same(handler.Levels[0].Transform, rival.Transform.Parent);
 
+        // This run is about the wall: the rival leaves the field, so no fight begins on the way.
+        rival.SceneObject.SetActive(false);
+
         host.World.Input.SetPointer(Middle, true);
         host.StepFrames(1);
         host.World.Input.SetPointer(Middle, false);

@@ -40,4 +40,38 @@ public class RivalTests
         Assert.Equal(90f, LeaderScene.Yaw(rival), 0);
         Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
     }
+
+    [Theory]
+    [InlineData(AIBehaviour.IsPatrolling, false, true)]
+    [InlineData(AIBehaviour.IsRunningForLife, false, true)]
+    [InlineData(AIBehaviour.IsPatrolling, true, false)]
+    [InlineData(AIBehaviour.IsIdle, false, false)]
+    public void A_calm_rival_patrols_toward_its_point_unless_it_is_idle(AIBehaviour mode, bool idle, bool moves)
+    {
+        var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 40) };
+        using var host = scene.Start();
+        var rival = scene.Rival!;
+        var point = new Muster.Engine.SceneObject(host.World, "Patrol Point").Transform;
+        point.Position = new Vector3(15, 0, 40);
+        rival.TargetPlayer = scene.Player.Transform;
+        rival.AttackDistance = 12f;
+        rival.RandomAttackDistance = 30f;
+        rival.CurrentMode = mode;
+        rival.IsIdleAI = idle;
+        rival.TargetSpawnPoint = [point];
+
+        host.StepSeconds(2f);
+
+        float moved = Vector3.Distance(new Vector3(0, 0, 40), rival.Transform.Position with { Y = 0 });
+        if (moves)
+        {
+            Assert.True(moved > 5f, $"moved {moved}");
+            Assert.Same(point, rival.TargetSpawn);
+        }
+        else
+        {
+            Assert.Equal(0f, moved, 3);
+        }
+        Assert.False(rival.PlayerDetect);
+    }
 }
