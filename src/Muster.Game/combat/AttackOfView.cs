@@ -52,23 +52,13 @@ public class AttackOfView : Component, IStartHook, IFrameHook
     public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal) =>
         SectorScan.DirFromAngle(Transform, angleInDegrees, angleIsGlobal);
 
-    void FindVisibleTargets()
-    {
-        visibleTargets.Clear();
-        var p = Transform.Position;
-        var f = Transform.Forward;
-        Physics.OverlapSphere(p, viewRadius, overlaps, targetMask, includeTriggers: true);
-        foreach (var collider in overlaps)
-        {
-            var t = collider.Transform;
-            if (!SectorScan.InSight(p, f, t.Position, viewAngle, obstacleMask, out Hit))
-                continue;
-            if (t == Transform || visibleTargets.Contains(t))
-                continue;
-            if (t.GetComponent<PlayerController>() is not { IsDeath: false } leader)
-                continue;
-            if (IsAI ? leader.SetPlayer == CharacterType.Player : visibleTargets.Count == 0)
-                visibleTargets.Add(t);
-        }
-    }
+    // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
+    void FindVisibleTargets() =>
+        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
+            static (sector, t) => sector.Accepts(t));
+
+    // A living leader: for a rival's sector only the player's, for the player's only the first one seen.
+    bool Accepts(Transform t) =>
+        t.GetComponent<PlayerController>() is { IsDeath: false } leader
+        && (IsAI ? leader.SetPlayer == CharacterType.Player : visibleTargets.Count == 0);
 }

@@ -57,24 +57,17 @@ public class FieldOfView : Component, IStartHook, IFrameHook
     public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal) =>
         SectorScan.DirFromAngle(Transform, angleInDegrees, angleIsGlobal);
 
-    void FindVisibleTargets()
+    // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
+    void FindVisibleTargets() =>
+        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
+            static (sector, t) => sector.Recruit(t));
+
+    // An idle, living follower seen by a recruiting sector joins the leader.
+    bool Recruit(Transform t)
     {
-        visibleTargets.Clear();
-        var p = Transform.Position;
-        var f = Transform.Forward;
-        Physics.OverlapSphere(p, viewRadius, overlaps, targetMask, includeTriggers: true);
-        foreach (var collider in overlaps)
-        {
-            var t = collider.Transform;
-            if (!SectorScan.InSight(p, f, t.Position, viewAngle, obstacleMask, out Hit))
-                continue;
-            if (t == Transform || visibleTargets.Contains(t))
-                continue;
-            if (!AttackFinder && Player != null && t.GetComponent<PlayerAI>() is { IsActivate: false, IsDeath: false } follower)
-            {
-                follower.Activate(Player);
-                visibleTargets.Add(t);
-            }
-        }
+        if (AttackFinder || Player == null || t.GetComponent<PlayerAI>() is not { IsActivate: false, IsDeath: false } follower)
+            return false;
+        follower.Activate(Player);
+        return true;
     }
 }

@@ -20,6 +20,31 @@ static class SectorScan
         return !Physics.Raycast(p, d, out hit, distance, obstacleMask);
     }
 
+    /// <summary>
+    /// One scan of a sector at <paramref name="self"/>: the colliders of <paramref name="targetMask"/>
+    /// within <paramref name="radius"/>, in sight (<see cref="InSight"/>), neither the sector's own
+    /// transform nor one already accepted, are offered to <paramref name="accept"/> in overlap order;
+    /// those it takes go into <paramref name="accepted"/> (cleared first).
+    /// </summary>
+    public static void Scan<TSector>(TSector sector, Transform self, float radius, float viewAngle, int targetMask, int obstacleMask,
+        List<Collider> overlaps, List<Transform> accepted, ref RaycastHit hit, Func<TSector, Transform, bool> accept)
+    {
+        accepted.Clear();
+        var p = self.Position;
+        var f = self.Forward;
+        Physics.OverlapSphere(p, radius, overlaps, targetMask, includeTriggers: true);
+        foreach (var collider in overlaps)
+        {
+            var t = collider.Transform;
+            if (!InSight(p, f, t.Position, viewAngle, obstacleMask, out hit))
+                continue;
+            if (t == self || accepted.Contains(t))
+                continue;
+            if (accept(sector, t))
+                accepted.Add(t);
+        }
+    }
+
     /// <summary>(sin a, 0, cos a) for the heading a in degrees, plus the transform's own heading when not global.</summary>
     public static Vector3 DirFromAngle(Transform transform, float angleInDegrees, bool angleIsGlobal)
     {
