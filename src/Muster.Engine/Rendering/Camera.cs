@@ -40,8 +40,11 @@ public sealed class Camera : Component, IEnableHook
     public static Camera? FindMain(World world)
     {
         Camera? firstEnabled = null;
-        foreach (var camera in world.Rendering.Cameras)
+        var cameras = world.Rendering.Cameras;
+        // PERF: an index loop: a foreach over the read-only list would box an enumerator every call.
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled)
                 continue;
             if (camera.SceneObject.Tag == MainCameraTag)

@@ -1,0 +1,103 @@
+namespace Muster.Engine;
+
+/// <summary>
+/// The markers over the scene: one per target transform, each a badge with an icon and a label,
+/// drawn over the 3D view by the desktop. At the end of every frame (after the late hooks, so a
+/// camera moved there counts) each marker is placed from the main camera: over its target while
+/// the target is on the screen, else at the edge of <see cref="SafeArea"/> pointing toward it. A
+/// destroyed or inactive target hides its marker; a disabled manager hides them all.
+/// </summary>
+public sealed class HudManager : Component, IEnableHook
+{
+    readonly List<HudMarker> markers = [];
+
+    /// <summary>
+    /// Where markers of targets off the screen stay, as fractions of the game's screen (x from the
+    /// left, y from the bottom): keep the room a badge, its arrow and its label need.
+    /// </summary>
+    public Rect SafeArea = new(0.08f, 0.08f, 0.84f, 0.84f);
+
+    /// <summary>A badge's width, in units of a screen <see cref="ReferenceHeight"/> units tall.</summary>
+    public float MarkerSize = 72f;
+
+    /// <summary>The screen height that <see cref="MarkerSize"/> is measured against.</summary>
+    public float ReferenceHeight = 1920f;
+
+    /// <summary>What a new marker starts with: its icon, its offset above the target and whether its label shows on the screen.</summary>
+    public Sprite? Icon;
+
+    public System.Numerics.Vector3 Offset;
+
+    public bool LabelOnScreen = true;
+
+    /// <summary>The markers, in the order they were added.</summary>
+    public IReadOnlyList<HudMarker> Markers => markers;
+
+    // ----- hooks -----
+
+    void IEnableHook.OnEnabled() => World.Hud.Add(this);
+
+    void IEnableHook.OnDisabled()
+    {
+        World.Hud.Remove(this);
+        for (int i = 0; i < markers.Count; i++)
+            markers[i].Hide();
+    }
+
+    // ----- operations -----
+
+    /// <summary>The marker of <paramref name="target"/>: a new one with this manager's icon, offset and label rule, or the one it has.</summary>
+    public HudMarker Add(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Find(target) is { } existing)
+            return existing;
+        var marker = new HudMarker(target) { Icon = Icon, Offset = Offset, LabelOnScreen = LabelOnScreen };
+        markers.Add(marker);
+        return marker;
+    }
+
+    /// <summary>The marker attached to <paramref name="target"/>, or null.</summary>
+    public HudMarker? Find(Transform? target)
+    {
+        if (target == null)
+            return null;
+        for (int i = 0; i < markers.Count; i++)
+            if (ReferenceEquals(markers[i].Target, target))
+                return markers[i];
+        return null;
+    }
+
+    /// <summary>Takes away the marker attached to <paramref name="target"/>; false when it had none.</summary>
+    public bool Remove(Transform? target)
+    {
+        var marker = Find(target);
+        if (marker == null)
+            return false;
+        marker.Hide();
+        markers.Remove(marker);
+        return true;
+    }
+
+    /// <summary>Places every marker in <paramref name="view"/>, or hides them all without a camera; drops markers of destroyed targets.</summary>
+    internal void Place(in HudView? view)
+    {
+        for (int i = markers.Count - 1; i >= 0; i--)
+        {
+            var marker = markers[i];
+            if (!marker.Target.Exists)
+            {
+                marker.Hide();
+                markers.RemoveAt(i);
+            }
+            else if (view is { } v)
+            {
+                marker.Place(v);
+            }
+            else
+            {
+                marker.Hide();
+            }
+        }
+    }
+}
