@@ -6,10 +6,11 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The game scene: the camera rig and the sun, the player's leader, the level layouts with their
-/// rival leaders, the level flow controller with the level music and the audio manager, the
-/// result screen, the confetti, the dead-follower parent, the advert manager and entry point, the
-/// screen interface, developer mode's controls with the developer tools (the demo of the coin
-/// wallet and the item unlocker) and the debug keys. Every load of a level builds it anew.
+/// rival leaders and the rivals' overhead markers, the level flow controller with the level music
+/// and the audio manager, the result screen, the confetti, the dead-follower parent, the advert
+/// manager and entry point, the screen interface, developer mode's controls with the developer
+/// tools (the demo of the coin wallet and the item unlocker) and the debug keys. Every load of a
+/// level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -35,6 +36,7 @@ public static class GameScene
         camera.TargetPlayer = player;
         camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
         var levels = Levels.Build(world, player);
+        RivalMarkers.Build(world, levels);
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.

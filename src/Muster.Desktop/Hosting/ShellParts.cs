@@ -8,12 +8,14 @@ public static class ShellParts
 {
     /// <summary>
     /// Makers of the draw layers, called once the window is open, drawn each frame in this order:
-    /// the 3D scene first; the effects, the user interface and the debug overlay go after it.
+    /// the 3D scene first; the effects, the overhead markers, the user interface and the debug
+    /// overlay go after it.
     /// </summary>
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
         yield return () => new SceneLayer();
         yield return () => new EffectsLayer();
+        yield return () => new HudLayer();
         yield return () => new UiLayer();
         yield return () => new ServiceLayer();
         yield return () => new DebugOverlayLayer(options.DebugOverlay);

@@ -1,6 +1,6 @@
-// Where the fights and the rival's own steps plug into
-// the leader. Each part of the game implements its method in its own partial file of
-// PlayerController; until then the call is empty and the leader stands, as a calm rival does.
+// The steps the leader's frame and its kick call, each implemented in the partial file of its
+// part of the game: the fight in PlayerController.Combat.cs, the rival's own steps in
+// PlayerController.Rival.cs and the overhead marker in PlayerController.Hud.cs.
 public partial class PlayerController
 {
     // Steering with no rival in the attack sector: every follower not fighting returns to following.
@@ -12,6 +12,6 @@ public partial class PlayerController
     // A rival's steering: stand, patrol or hold; it sets m_Move, SetState and its agent.
     partial void RivalStep();
 
-    // A kicked rival's overhead marker goes away (the HUD markers implement it).
+    // A kicked rival's overhead marker goes away.
     partial void RemoveHudMarker();
 }

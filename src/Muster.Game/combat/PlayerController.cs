@@ -12,7 +12,8 @@ using Muster.Engine;
 /// The wall probes, the joystick and the ground check are in PlayerController.Input.cs; steering,
 /// turning and the animation flag in PlayerController.Movement.cs; the meeting with a rival and the
 /// crowd fight in PlayerController.Combat.cs; the finishing kick in PlayerController.Kick.cs; a
-/// rival's own steps in PlayerController.Rival.cs; what is left to plug in is in PlayerController.Seams.cs.
+/// rival's own steps in PlayerController.Rival.cs; a rival's overhead marker in PlayerController.Hud.cs;
+/// the steps that those files plug into the leader's frame are declared in PlayerController.Seams.cs.
 /// </remarks>
 public partial class PlayerController : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {
@@ -67,7 +68,8 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int HudID;
 
-    // HudManager (the overhead markers) comes here with its part of the game.
+    /// <summary>Holds this leader's overhead marker; a beaten rival's marker is removed through it.</summary>
+    public HudManager? HudManager;
 
     /// <summary>The camera rig, found in the scene before the first frame.</summary>
     public FollowTarget? CameraHandle;
@@ -273,6 +275,7 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
         {
             Agent = GetComponent<NavigationAgent>();
             GameHandler.Instance?.AddPlayer(this);
+            AddHudMarker();
         }
         Rb = GetComponent<Rigidbody>();
         m_Animator = GetComponent<Animator>();
@@ -316,5 +319,6 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
             CheckGroundStatus();
         DropDepartedFollowers();
         CrowdScore();
+        HudScore();
     }
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Muster.Engine;
+using Raylib_cs;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The overhead markers over the 3D scene and under the interface: each visible marker as a pin,
+/// a round badge in its colour with a point, with its icon upright on the badge and its label
+/// beside it. On the screen the pin hangs point down onto its target; off the screen it sits at
+/// the edge with its point toward the target. The label sits on the side away from the point.
+/// Sizes follow the game's screen, as the interface's do.
+/// </summary>
+public sealed class HudLayer : IDrawLayer
+{
+    static readonly Engine.Color Ink = Engine.Color.White;
+    static readonly Engine.Color InkOutline = new(0.07f, 0.08f, 0.14f, 0.9f);
+
+    // A badge over its target is smaller than one at the edge, which has to be found.
+    const float OnScreenShrink = 0.8f;
+
+    // Proportions of a marker, in badge widths.
+    const float IconSize = 0.8f;
+    const float LabelSize = 0.55f;
+    const float Gap = 0.08f;
+    const float LabelOutline = 0.09f;
+
+    static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
+
+    readonly UiFont font = new();
+    readonly TextureCache textures = new();
+    readonly PinPicture pin = new();
+    readonly List<PlacedGlyph> placed = [];
+    int quads;
+
+    public void Draw(World world, RenderContext context)
+    {
+        if (world.HudOrNull is not { } hud || context.Width <= 0 || context.Height <= 0)
+            return;
+        var managers = hud.Managers;
+        if (managers.Count == 0)
+            return;
+        textures.BeginFrame();
+        quads = 0;
+        float screenHeight = world.Ui.Viewport.Height;
+        var window = new Vector2(context.Width, context.Height);
+        // PERF: index loops: a foreach over the read-only lists would box an enumerator each frame.
+        for (int m = 0; m < managers.Count; m++)
+        {
+            var manager = managers[m];
+            float size = manager.MarkerSize * screenHeight / MathF.Max(manager.ReferenceHeight, 1f);
+            if (!(size > 0f))
+                continue;
+            var markers = manager.Markers;
+            for (int i = 0; i < markers.Count; i++)
+                if (markers[i].IsVisible)
+                    Paint(markers[i], size, window);
+        }
+        if (quads > 0)
+            context.Stats.AddDraw(2 * quads, 1);
+    }
+
+    void Paint(HudMarker marker, float size, Vector2 window)
+    {
+        var at = new Vector2(marker.ViewportPoint.X * window.X, (1f - marker.ViewportPoint.Y) * window.Y);
+        // Directions here are in window pixels, y down.
+        Vector2 centre, pointing;
+        if (marker.IsOnScreen)
+        {
+            size *= OnScreenShrink;
+            pointing = Vector2.UnitY;
+            centre = at - pointing * (pin.TipDistance * size);
+        }
+        else
+        {
+            pointing = new Vector2(marker.Direction.X, -marker.Direction.Y);
+            centre = at;
+        }
+
+        var pinQuad = pin.Place(centre, pointing, size);
+        UiQuads.Draw(textures.For(pin.Sprite.Texture), Whole(pin.Sprite), pinQuad, marker.Tint.WithAlpha(1f));
+        quads++;
+        if (marker.Icon is { } icon)
+        {
+            float half = size * IconSize * 0.5f;
+            var quad = new ScreenQuad(centre + new Vector2(-half, -half), centre + new Vector2(half, -half),
+                centre + new Vector2(half, half), centre + new Vector2(-half, half));
+            UiQuads.Draw(textures.For(icon.Texture), Whole(icon), quad, Engine.Color.White);
+            quads++;
+        }
+        if (marker.IsLabelShown)
+            PaintLabel(marker.Label, centre, -pointing, size * (0.5f + Gap), size * LabelSize);
+    }
+
+    // The label beside the badge, on the side of `away`, with a dark outline; its box just clears the badge.
+    void PaintLabel(string label, Vector2 centre, Vector2 away, float clearance, float fontSize)
+    {
+        float width = font.MeasureWidth(label, fontSize, true), height = fontSize;
+        var middle = centre + away * clearance + new Vector2(away.X * width, away.Y * height) * 0.5f;
+        var topLeft = middle - new Vector2(width, height) * 0.5f;
+        font.Place(label, fontSize, placed);
+        float outline = fontSize * LabelOutline;
+        foreach (var direction in OutlineDirections)
+            PaintGlyphs(topLeft + direction * outline, InkOutline);
+        PaintGlyphs(topLeft, Ink);
+    }
+
+    void PaintGlyphs(Vector2 topLeft, Engine.Color color)
+    {
+        var texture = font.Texture;
+        foreach (var g in placed)
+        {
+            var tl = new Vector2(topLeft.X + g.X, topLeft.Y + g.Y);
+            var quad = new ScreenQuad(tl, tl + new Vector2(g.Width, 0f), tl + new Vector2(g.Width, g.Height), tl + new Vector2(0f, g.Height));
+            UiQuads.Draw(texture, g.Source, quad, color);
+            quads++;
+        }
+    }
+
+    static Rectangle Whole(Sprite sprite) => new(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
+
+    static Vector2[] MakeOutlineDirections()
+    {
+        var directions = new Vector2[8];
+        for (int i = 0; i < directions.Length; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return directions;
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        textures.Dispose();
+    }
+}

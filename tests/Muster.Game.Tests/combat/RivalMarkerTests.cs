@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Muster.Content;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.combat;
+
+/// <summary>The rival leaders' overhead markers in the game's own scene.</summary>
+public class RivalMarkerTests
+{
+    static readonly Vector2 Middle = new(540, 960);
+
+    static HeadlessHost Open(int layout)
+    {
+        var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        return host;
+    }
+
+    static string Count(PlayerController leader) => leader.Crowd.Count.ToString("00", CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_rival_in_play_has_a_crowned_marker_in_its_colour_with_its_crowd_size_and_the_players_leader_none(int layout)
+    {
+        using var host = Open(layout);
+        var handler = Level.Handler;
+        var markers = host.World.FindFirst<HudManager>()!;
+
+        Assert.NotEmpty(handler.AI);
+        Assert.Equal(handler.AI.Count, markers.Markers.Count);
+        Assert.Null(markers.Find(handler.player!.Transform));
+        foreach (var rival in handler.AI)
+        {
+            var marker = markers.Find(rival.Transform);
+            Assert.NotNull(marker);
+            Assert.Same(markers, rival.HudManager);
+            Assert.Equal(rival.MainColor, marker.Tint);
+            Assert.NotNull(marker.Icon);
+            Assert.Equal(Count(rival), marker.Label);
+            Assert.True(marker.IsVisible, rival.Name);
+            // Over a rival in sight the counter plate shows the number; at the edge the marker does.
+            Assert.Equal(!marker.IsOnScreen, marker.IsLabelShown);
+        }
+    }
+
+    [Fact]
+    public void The_marker_counts_the_rivals_recruits_and_is_gone_once_the_players_kick_lands()
+    {
+        using var host = Open(0);
+        var handler = Level.Handler;
+        var markers = host.World.FindFirst<HudManager>()!;
+        var rival = Assert.Single(handler.AI);
+        var marker = markers.Find(rival.Transform)!;
+
+        // The rival patrols and recruits while the player's leader waits at the start.
+        Fingers.Tap(host, Middle);
+        Assert.True(host.RunUntil(() => rival.Crowd.Count > 0, 60f));
+        host.StepFrames(1);
+        Assert.Equal(Count(rival), marker.Label);
+
+        // Up the field toward it, then the leader closes in by itself.
+        host.World.Input.SetLeftStick(new Vector2(0, 1));
+        host.StepSeconds(2f);
+        host.World.Input.SetLeftStick(Vector2.Zero);
+
+        // The kick starts: the badge goes with the counter plate; the impact takes it away.
+        Assert.True(host.RunUntil(() => rival.IsDeath, 30f));
+        host.StepFrames(1);
+        Assert.False(marker.IsVisible);
+        Assert.Same(marker, markers.Find(rival.Transform));
+
+        Assert.True(host.RunUntil(() => !handler.AI.Contains(rival), 10f));
+        Assert.Null(markers.Find(rival.Transform));
+        Assert.Empty(markers.Markers);
+        host.StepFrames(1);
+        Assert.False(marker.IsVisible);
+    }
+}
