@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Muster.Engine;
 
 /// <summary>
@@ -23,11 +25,15 @@ public sealed class HudManager : Component, IEnableHook
     /// <summary>The screen height that <see cref="MarkerSize"/> is measured against.</summary>
     public float ReferenceHeight = 1920f;
 
-    /// <summary>What a new marker starts with: its icon, its offset above the target and whether its label shows on the screen.</summary>
+    // What a new marker starts with; each marker may change its own afterwards.
+
+    /// <summary>The icon of new markers.</summary>
     public Sprite? Icon;
 
-    public System.Numerics.Vector3 Offset;
+    /// <summary>Where new markers hang, in world units from their target's position.</summary>
+    public Vector3 Offset;
 
+    /// <summary>Whether new markers show their label while their target is on the screen.</summary>
     public bool LabelOnScreen = true;
 
     /// <summary>The markers, in the order they were added.</summary>
