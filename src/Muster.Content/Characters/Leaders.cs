@@ -26,6 +26,7 @@ public static class Leaders
     // The counter canvas: 1.5 × 0.75 units over the head, at 100 canvas units per unit.
     static readonly Vector3 CanvasPlace = new(0, 3.55f, 0);
     static readonly Vector2 CanvasSize = new(1.5f, 0.75f);
+    const float CounterHideWithin = 14f;
 
     // The close-up mount: ahead of the leader, a little to its right and above, looking back at its chest.
     static readonly Vector3 ZoomPlace = new(1.8f, 2.6f, 5.2f);
@@ -199,6 +200,8 @@ public static class Leaders
     static (Canvas Canvas, Text Counter) AddCounter(Transform leader, Color color)
     {
         var canvas = UiFactory.WorldCanvas(leader.World, "CrowdCanvas", leader, CanvasPlace, CanvasSize);
+        // Sized for the play view some 30 units away; the kick's close-up would show it huge.
+        canvas.HideWithin = CounterHideWithin;
         var plate = UiFactory.Panel("Plate", canvas.Transform);
         plate.AddImage(color.Scaled(0.8f).WithAlpha(0.9f), Plate.Value).RaycastTarget = false;
         var text = UiFactory.Panel("CrowdText", canvas.Transform).AddText("00", 58, Color.White);

@@ -78,7 +78,7 @@ public sealed class UiLayer : IDrawLayer
 
     void DrawWorldCanvas(Canvas canvas, Engine.Camera camera, Vector2 screen, EventSystem events)
     {
-        if (!canvas.IsActiveAndEnabled || !CanvasToClip(canvas, camera, screen, out var toClip))
+        if (!canvas.IsActiveAndEnabled || TooNear(canvas, camera) || !CanvasToClip(canvas, camera, screen, out var toClip))
             return;
         var graphics = canvas.Graphics;
         for (int i = 0; i < graphics.Count; i++)
@@ -88,6 +88,10 @@ public sealed class UiLayer : IDrawLayer
                 painter.Paint(graphic, UiFrame.InWorld(graphic.RectTransform.LocalToCanvas, toClip, screen), events);
         }
     }
+
+    static bool TooNear(Canvas canvas, Engine.Camera camera) =>
+        canvas.HideWithin > 0f
+        && Vector3.DistanceSquared(canvas.Transform.Position, camera.Transform.Position) < canvas.HideWithin * canvas.HideWithin;
 
     /// <summary>
     /// Canvas units to clip space through the main camera, mirrored across the canvas's

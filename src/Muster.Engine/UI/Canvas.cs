@@ -33,6 +33,12 @@ public sealed class Canvas : Component, IEnableHook
     /// <summary>World-space canvases: canvas units per world unit (font sizes and element sizes are canvas units).</summary>
     public float UnitsPerWorldUnit = 100f;
 
+    /// <summary>
+    /// World-space canvases: not drawn while the camera is nearer than this many world units
+    /// (0 draws at any distance), so a label made for the play view does not fill a close-up.
+    /// </summary>
+    public float HideWithin;
+
     internal readonly List<Graphic> DrawOrder = [];
     internal long Registration;
 
