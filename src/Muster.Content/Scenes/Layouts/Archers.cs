@@ -17,6 +17,7 @@ internal static class Archers
             new(8, 12, new(Combat: 5)),
             new(-8, 22, new(Combat: 3, Arrow: 2)),
             new(10, 34, new(Melee: 3, Arrow: 2)),
+            new(0, 42, new(Combat: 4)),
             new(8, 64, new(Combat: 3, Arrow: 2)),
             new(22, 76, new(Combat: 3, Melee: 2)),
             new(-6, 82, new(Combat: 4, Melee: 2)),
@@ -26,6 +27,6 @@ internal static class Archers
             new(-16, 56, new(Combat: 3, Arrow: 3)),
             new(16, 104, new(Combat: 4, Melee: 2, Arrow: 4)),
         ],
-        Route = [At(8, 10), At(-8, 20), At(10, 32), At(-11, 49), At(8, 62), At(22, 74), At(-6, 80), At(12, 97)],
+        Route = [At(8, 10), At(-8, 20), At(10, 32), At(0, 40), At(-11, 49), At(8, 62), At(22, 74), At(-6, 80), At(12, 97)],
     };
 }

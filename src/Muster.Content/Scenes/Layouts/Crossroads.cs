@@ -22,6 +22,7 @@ internal static class Crossroads
             new(-36, 72, new(Combat: 3, Melee: 2)),
             new(20, 72, new(Combat: 4, Shield: 1)),
             new(30, 58, new(Combat: 3, Melee: 2)),
+            new(-4, 84, new(Combat: 4, Melee: 2)),
             new(4, 96, new(Combat: 3, Shield: 1, Giant: 1)),
         ],
         Rivals =
@@ -38,7 +39,7 @@ internal static class Crossroads
         Route =
         [
             At(-4, 8), At(4, 20), At(-4, 32), At(-20, 58), At(-36, 70), At(-45, 66),
-            At(20, 70), At(30, 60), At(43, 66), At(0, 80), At(4, 94), At(0, 105),
+            At(20, 70), At(30, 60), At(43, 66), At(-4, 82), At(4, 94), At(0, 105),
         ],
     };
 }

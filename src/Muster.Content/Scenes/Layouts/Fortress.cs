@@ -18,12 +18,14 @@ internal static class Fortress
             new(8, 10, new(Combat: 4)),
             new(-8, 18, new(Combat: 3, Melee: 2)),
             new(10, 30, new(Combat: 3, Arrow: 2)),
+            new(-2, 78, new(Combat: 4, Shield: 1)),
             new(14, 84, new(Combat: 4, Shield: 1)),
             new(32, 90, new(Combat: 4, Arrow: 2)),
             new(-12, 98, new(Combat: 3, Melee: 2)),
             new(-32, 88, new(Combat: 3, Shield: 2, Giant: 1)),
             new(-12, 166, new(Combat: 3, Shield: 2)),
             new(12, 176, new(Combat: 3, Melee: 2)),
+            new(-14, 184, new(Combat: 3, Giant: 1)),
         ],
         Rivals =
         [
@@ -40,8 +42,8 @@ internal static class Fortress
         ],
         Route =
         [
-            At(8, 8), At(-8, 16), At(10, 28), At(-6, 34), At(0, 50), At(0, 72), At(14, 82), At(32, 88), At(-12, 96), At(-32, 88),
-            At(0, 106), At(0, 150), At(-12, 164), At(12, 174), At(0, 188),
+            At(8, 8), At(-8, 16), At(10, 28), At(-6, 34), At(0, 50), At(-2, 76), At(14, 82), At(32, 88), At(-12, 96), At(-32, 88),
+            At(0, 106), At(0, 150), At(-12, 164), At(12, 174), At(-14, 182), At(0, 188),
         ],
     };
 }
