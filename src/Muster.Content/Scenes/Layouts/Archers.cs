@@ -25,7 +25,7 @@ internal static class Archers
         Rivals =
         [
             new(-16, 56, new(Combat: 3, Arrow: 3)),
-            new(16, 104, new(Combat: 4, Melee: 2, Arrow: 4)),
+            new(16, 104, new(Combat: 4, Melee: 2, Arrow: 3)),
         ],
         Route = [At(8, 10), At(-8, 20), At(10, 32), At(0, 40), At(-11, 49), At(8, 62), At(22, 74), At(-6, 80), At(12, 97)],
     };
