@@ -38,6 +38,13 @@ public static class Layers
     /// <summary>What an arrow meets: a follower takes a hit, anything else here stops it without one.</summary>
     public static int ArrowTargets => LayerMask.GetMask(Ground, Wall, Obstacle, Leader, Follower);
 
+    /// <summary>
+    /// Lets the parts of a falling ragdoll pass through the leaders' bodies: a kicker lands where
+    /// its victim stood, and parts pushing up through its body would lift it off the floor for good
+    /// (a leader's body has no gravity and keeps its upward speed).
+    /// </summary>
+    public static void ApplyBodyPartRules(World world) => world.Physics.IgnoreLayerCollision(BodyPart, Leader, true);
+
     /// <summary>Sets the arrows' layer to meet nothing but <see cref="ArrowTargets"/>.</summary>
     public static void ApplyArrowRules(World world)
     {

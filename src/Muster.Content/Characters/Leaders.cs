@@ -96,6 +96,7 @@ public static class Leaders
     static PlayerController Build(World world, string name, Color color, CharacterType kind, Vector3 position, float yaw, Transform? parent)
     {
         var material = CrowdColors.Body(color);
+        Layers.ApplyBodyPartRules(world);
         var rig = CharacterBuilder.Build(world, name, material, Scale, ragdoll: true, parent);
         var root = rig.Root;
         root.Layer = Layers.Leader;

@@ -1,43 +1,121 @@
 using System.Numerics;
 using Muster.Content.Characters;
+using Muster.Content.Scenes.Layouts;
 using Muster.Engine;
 
 namespace Muster.Content.Scenes;
 
 /// <summary>
-/// The idle characters of an arena: small groups of every kind standing in loose blocks, grey
-/// until a leader recruits them. Each group mixes the kinds so that every arena has all five.
+/// The idle characters of a layout, grey until a leader recruits them: the groups in loose
+/// blocks facing the start, and each rival's own crowd in arcs in front of it, inside its
+/// recruitment sector, so that the rival takes all of them in its first frames.
 /// </summary>
 internal static class IdleGroups
 {
-    // A group: three rows of three, a little over a body apart, facing the start.
-    const int Columns = 3;
-    const int Rows = 3;
+    // A block: rows a little over a body apart, giants in a wider row at the back.
     const float Gap = 1.3f;
+    const float GiantGap = 2.6f;
 
-    // The kinds in the order a group's places take them; a giant stands last, at the back.
-    static readonly FollowerType[] Kinds =
-    [
-        FollowerType.MeleeAI, FollowerType.CombatAI, FollowerType.ShieldAI, FollowerType.ArrowAI, FollowerType.CombatAI,
-        FollowerType.MeleeAI, FollowerType.ShieldAI, FollowerType.ArrowAI,
-    ];
+    // A rival's crowd: arcs well inside the 5-unit, 220-degree recruitment sector of a rival,
+    // a body and a little apart along each arc, twice that for a giant.
+    static readonly float[] ArcRadii = [1.9f, 3f, 4.1f];
+    const float ArcHalfAngle = 95f * MathF.PI / 180f;
+    const float ArcSpacing = 1.2f;
 
-    public static void Add(Transform layout, string arena, IReadOnlyList<Vector3> places)
+    public static void AddGroups(Transform layout, string name, IEnumerable<IdleGroup> groups)
     {
-        var root = new SceneObject(layout.World, arena + " Idle Characters").Transform;
-        root.SetParent(layout, false);
-        for (int g = 0; g < places.Count; g++)
+        var root = Parent(layout, name + " Idle Characters");
+        foreach (var group in groups)
         {
-            var centre = places[g];
-            var facing = -centre;
-            float yaw = facing.LengthSquared() > 1e-6f ? MathF.Atan2(facing.X, facing.Z) * Rotations.Rad2Deg : 180f;
-            for (int i = 0; i < Columns * Rows; i++)
+            float yaw = YawToward(group.Centre, Vector3.Zero);
+            foreach (var (kind, at) in BlockPlaces(group.Crew))
+                Followers.Build(layout.World, kind, group.Centre + Rotate(at, yaw), yaw, root);
+        }
+    }
+
+    /// <summary>The crowd of a rival at <paramref name="at"/> facing <paramref name="yaw"/> degrees: idle followers in arcs before it, facing it.</summary>
+    public static void AddRivalCrowd(Transform layout, string rival, Vector3 at, float yaw, Crew crew)
+    {
+        var root = Parent(layout, rival + " Crowd");
+        foreach (var (kind, local) in ArcPlaces(crew))
+            Followers.Build(layout.World, kind, at + Rotate(local, yaw), yaw + 180f, root);
+    }
+
+    /// <summary>Places in the group's own frame (+z toward the start): fighters in a square-ish block, giants in a row behind.</summary>
+    public static IEnumerable<(FollowerType Kind, Vector3 At)> BlockPlaces(Crew crew)
+    {
+        var kinds = crew.Kinds().ToList();
+        var fighters = kinds.Where(k => k != FollowerType.JumboAI).ToList();
+        int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(fighters.Count)));
+        int rows = (fighters.Count + columns - 1) / columns;
+        for (int i = 0; i < fighters.Count; i++)
+        {
+            int row = i / columns, column = i % columns;
+            int inRow = Math.Min(columns, fighters.Count - row * columns);
+            yield return (fighters[i], new Vector3((column - (inRow - 1) * 0.5f) * Gap, 0, ((rows - 1) * 0.5f - row) * Gap));
+        }
+        int giants = kinds.Count - fighters.Count;
+        for (int i = 0; i < giants; i++)
+            yield return (FollowerType.JumboAI, new Vector3((i - (giants - 1) * 0.5f) * GiantGap, 0, -((rows - 1) * 0.5f * Gap + GiantGap)));
+    }
+
+    /// <summary>
+    /// Places in the rival's own frame (+z ahead): the fighters fill the arcs from the inside out,
+    /// the giants from the outside in; each arc's run is centred straight ahead.
+    /// </summary>
+    public static IEnumerable<(FollowerType Kind, Vector3 At)> ArcPlaces(Crew crew)
+    {
+        var arcs = ArcRadii.Select(_ => new List<FollowerType>()).ToArray();
+        var used = new float[arcs.Length];
+        bool Fits(int arc, FollowerType kind) => used[arc] + Width(kind) <= 2f * ArcHalfAngle * ArcRadii[arc] + ArcSpacing;
+        void Put(int arc, FollowerType kind)
+        {
+            arcs[arc].Add(kind);
+            used[arc] += Width(kind);
+        }
+
+        foreach (var kind in crew.Kinds())
+        {
+            bool giant = kind == FollowerType.JumboAI;
+            int arc = giant ? arcs.Length - 1 : 0;
+            while (arc >= 0 && arc < arcs.Length && !Fits(arc, kind))
+                arc += giant ? -1 : 1;
+            if (arc < 0 || arc >= arcs.Length)
+                throw new ArgumentException($"A rival's crowd of {crew.Count} does not fit in its recruitment sector.", nameof(crew));
+            Put(arc, kind);
+        }
+
+        for (int i = 0; i < arcs.Length; i++)
+        {
+            float r = ArcRadii[i], along = -used[i] * 0.5f;
+            foreach (var kind in arcs[i])
             {
-                var at = centre + new Vector3((i % Columns - 1) * Gap, 0, (i / Columns - 1) * Gap);
-                // Every other group has a giant in place of its last character.
-                var kind = i == Columns * Rows - 1 ? (g % 2 == 0 ? FollowerType.JumboAI : FollowerType.CombatAI) : Kinds[(i + g) % Kinds.Length];
-                Followers.Build(layout.World, kind, at, yaw, root);
+                float a = (along + Width(kind) * 0.5f) / r;
+                along += Width(kind);
+                yield return (kind, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r));
             }
         }
+    }
+
+    static float Width(FollowerType kind) => kind == FollowerType.JumboAI ? 2f * ArcSpacing : ArcSpacing;
+
+    static float YawToward(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return d.LengthSquared() > 1e-6f ? MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg : 180f;
+    }
+
+    static Vector3 Rotate(Vector3 local, float yawDegrees)
+    {
+        float a = yawDegrees * Rotations.Deg2Rad;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(local.X * c + local.Z * s, local.Y, -local.X * s + local.Z * c);
+    }
+
+    static Transform Parent(Transform layout, string name)
+    {
+        var root = new SceneObject(layout.World, name).Transform;
+        root.SetParent(layout, false);
+        return root;
     }
 }

@@ -23,6 +23,7 @@ public sealed class DesktopHost
     World? world;
     GameWindow? window;
     RaylibAudioBackend? audio;
+    AutoplayReport? autoplay;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -52,7 +53,7 @@ public sealed class DesktopHost
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
                 Draw(capture: true);
-            return 0;
+            return autoplay?.Finish() ?? 0;
         }
         finally
         {
@@ -102,6 +103,7 @@ public sealed class DesktopHost
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         GameContent.Register(world);
+        autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)
         {
             Log.Error("The build has no scene to start.");

@@ -40,6 +40,12 @@ public sealed record DesktopOptions
     /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
     public Engine.AdvertMode? Ads { get; init; }
 
+    /// <summary>The autoplay bot plays the game.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: levels to play before the program ends; null plays on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
     public static string DefaultDataDir()
     {
@@ -90,12 +96,26 @@ public sealed record DesktopOptions
         });
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
         var ads = AdsOption.Create();
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "A bot plays: it taps start, gathers idle characters, engages the rivals and goes on after each result. "
+                + "It prints one line per level and a summary; the exit code is 1 if a component threw or a level ran past "
+                + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play.",
+        };
+        var levels = Number("--levels", "With --autoplay: play N levels, then end the program.", "N", 1, int.MaxValue);
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
             frames, screenshot, dataDir, seed, headless, debugKeys, newPassword, width, height, scene, debugOverlay,
         };
         root.Options.Add(ads);
+        root.Options.Add(autoplay);
+        root.Options.Add(levels);
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(levels) != null && !r.GetValue(autoplay))
+                r.AddError("--levels only goes with --autoplay.");
+        });
         root.SetAction(result => run(new DesktopOptions
         {
             Frames = result.GetValue(frames),
@@ -110,6 +130,8 @@ public sealed record DesktopOptions
             Scene = result.GetValue(scene),
             DebugOverlay = result.GetValue(debugOverlay),
             Ads = result.GetValue(ads),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
         }));
 
         var parsed = root.Parse(args);

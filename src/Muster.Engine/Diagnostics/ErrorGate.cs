@@ -9,8 +9,12 @@ internal sealed class ErrorGate
     const double QuietSeconds = 5;
     readonly Dictionary<string, (double lastLogged, int suppressed)> seen = [];
 
+    /// <summary>Every exception reported so far, the logged ones and the ones summed up.</summary>
+    public int Reported { get; private set; }
+
     public void Report(Exception e, string kind, string where, double realTime)
     {
+        Reported++;
         var key = kind + "|" + e.GetType().FullName;
         if (seen.TryGetValue(key, out var entry) && realTime - entry.lastLogged < QuietSeconds)
         {

@@ -16,8 +16,19 @@ public sealed partial class InputState
     readonly HashSet<string> unknownAxes = [];
 
     /// <summary>
+    /// A stick held by a program instead of a device (the autoplay bot), x to the right and y up,
+    /// each in [−1, 1]. The host's device feeders never write it, so it holds until changed.
+    /// </summary>
+    public Vector2 VirtualStick { get; private set; }
+
+    /// <summary>Sets <see cref="VirtualStick"/>; values are clamped to [−1, 1] and anything not finite counts as 0.</summary>
+    public void SetVirtualStick(Vector2 stick) =>
+        VirtualStick = new Vector2(float.IsFinite(stick.X) ? Math.Clamp(stick.X, -1f, 1f) : 0f, float.IsFinite(stick.Y) ? Math.Clamp(stick.Y, -1f, 1f) : 0f);
+
+    /// <summary>
     /// The direction the player points, as seen on the screen: x to the right, y up, each in
-    /// [−1, 1]. A dragged joystick, the arrow keys and W A S D, and the gamepad's left stick add up.
+    /// [−1, 1]. A dragged joystick, the arrow keys and W A S D, the gamepad's left stick and the
+    /// virtual stick add up.
     /// </summary>
     public Vector2 StickDirection
     {
@@ -36,6 +47,7 @@ public sealed partial class InputState
             }
             if (LeftStick.Length() >= GamepadDeadZone)
                 v += LeftStick;
+            v += VirtualStick;
             return new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
         }
     }

@@ -180,6 +180,10 @@ public sealed class NavigationSystem : IWorldSystem
                 if (Vector2.Dot(heading, -away) > 0.3f)
                     push += new Vector2(heading.Y, -heading.X) * weight;
             }
+            // However many crowd in, the push is at most that of one neighbour at full overlap:
+            // a pile of agents behind one must not drive it off its own path (it would flee them).
+            if (push.LengthSquared() > 1f)
+                push = Vector2.Normalize(push);
             // Fading out over the last stretch lets agents with destinations side by side settle on them.
             float fade = Math.Clamp(a.RemainingDistanceFrom(positions[i]) / (2f * a.Radius * range), 0f, 1f);
             a.SetAvoidance(new Vector3(push.X, 0, push.Y) * (a.Speed * AvoidanceStrength * fade));

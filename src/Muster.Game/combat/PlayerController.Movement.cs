@@ -123,7 +123,9 @@ public partial class PlayerController
         if (Rb is { IsKinematic: false, IsInPhysics: true } body)
         {
             var along = stride / Time.DeltaTime;
-            body.Velocity = new Vector3(along.X, body.Velocity.Y, along.Z);
+            // A leader never jumps, and gravity leaves its body alone: a push up (a kicked
+            // rival's ragdoll falling against it) would otherwise float it off for good.
+            body.Velocity = new Vector3(along.X, MathF.Min(body.Velocity.Y, 0f), along.Z);
         }
         else if (stride != Vector3.Zero)
         {

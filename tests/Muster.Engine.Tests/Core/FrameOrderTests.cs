@@ -141,5 +141,6 @@ public class FrameOrderTests
         Assert.Single(errors);
         Assert.Contains("Recorder.OnFrame", errors[0]);
         Assert.Contains("boom", errors[0]);
+        Assert.Equal(30, host.World.ComponentErrors); // the repeats the log keeps quiet about still count
     }
 }

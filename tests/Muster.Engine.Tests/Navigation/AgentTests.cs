@@ -162,4 +162,40 @@ public class AgentTests
         Assert.True(nearest > 0.5f * contact, $"{meeting}: came within {nearest:0.00}");
         Assert.True(NavScene.Flat(a.Transform.Position, toA) < 0.3f && NavScene.Flat(b.Transform.Position, toB) < 0.3f, meeting);
     }
+
+    /// <summary>Slides its object toward a quarry each frame by a share of the way, as the game's fighters close their last few units.</summary>
+    sealed class Slider : Component, IFrameHook
+    {
+        public Transform? Quarry;
+
+        public void OnFrame() =>
+            Transform.Position = Vector3.Lerp(Transform.Position, Quarry!.Position, MathF.Min(1f, 5f * Time.DeltaTime));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void A_heap_of_agents_sliding_after_one_pushes_it_no_harder_than_one_and_catches_it(int heap)
+    {
+        using var host = new HeadlessHost();
+        NavigationAgent? quarry = null;
+        var sliders = new List<Transform>();
+        host.Load(w =>
+        {
+            NavScene.Ground(w, 40);
+            quarry = NavScene.Agent(w, Vector3.Zero, "quarry", a => (a.Speed, a.Acceleration) = (7.5f, 0f));
+            quarry.Destination = new Vector3(0, 0, 30);
+            // The heap stands on one spot between the quarry and its goal, agents with no destination of their own.
+            for (int i = 0; i < heap; i++)
+            {
+                var slider = NavScene.Agent(w, new Vector3(0, 0, 1.7f), "slider");
+                slider.SceneObject.AddComponent(new Slider { Quarry = quarry.Transform });
+                sliders.Add(slider.Transform);
+            }
+        });
+
+        bool caught = host.RunUntil(() => sliders.Any(s => NavScene.Flat(s.Position, quarry!.Transform.Position) < 1f), 5f);
+
+        Assert.True(caught, $"the heap never caught up: the quarry is at {quarry!.Transform.Position}");
+    }
 }

@@ -59,6 +59,8 @@ public class JoystickTests
     [InlineData("Right", 0, 0, "right")]
     [InlineData("pad", 0, 1, "up")]       // stick y up
     [InlineData("pad", 1, 0, "right")]
+    [InlineData("virtual", 0, 1, "up")]   // a program's stick, x right and y up like the pad's
+    [InlineData("virtual", -1, 0, "left")]
     public void Pushing_a_direction_moves_the_leader_that_way_on_the_screen(string device, float dx, float dy, string expected)
     {
         var (host, s) = ControlPanel.Build();
@@ -74,6 +76,9 @@ public class JoystickTests
                 break;
             case "pad":
                 input.SetLeftStick(new Vector2(dx, dy));
+                break;
+            case "virtual":
+                input.SetVirtualStick(new Vector2(dx, dy));
                 break;
             default:
                 input.SetKey(Enum.Parse<Key>(device), true);

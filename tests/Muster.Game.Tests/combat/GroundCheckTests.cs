@@ -35,4 +35,22 @@ public class GroundCheckTests
         Assert.True(scene.Player.IsGrounded);
         Assert.Equal(0f, scene.Player.Rb!.Velocity.Y, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_push_up_does_not_float_the_leader_off_its_floor(bool running)
+    {
+        var scene = new LeaderScene();
+        using var host = scene.Start();
+        if (running)
+            LeaderScene.Axes(host, 0f, -1f);
+
+        // What a kicked rival's ragdoll falling against the leader gives its body.
+        scene.Player.Rb!.Velocity = new Vector3(0f, 3f, 0f);
+        host.StepSeconds(2f);
+
+        Assert.InRange(scene.Player.Transform.Position.Y, -0.01f, 0.07f);
+        Assert.Equal(0f, scene.Player.Rb.Velocity.Y, 3);
+    }
 }

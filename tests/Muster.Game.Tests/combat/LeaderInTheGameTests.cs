@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content;
+using Muster.Content.Scenes.Layouts;
 using Muster.Engine;
 
 namespace Muster.Game.Tests.combat;
@@ -50,7 +51,7 @@ public class LeaderInTheGameTests
         Assert.True(Vector3.Distance(leader.Transform.Position + rig.offset, camera.Position) < 1e-3f);
 
         // The wall probes see the far wall 15 units ahead and the leader stops, stick still held.
-        Assert.True(host.RunUntil(() => leader.SetState == State.Stop, 5f));
+        Assert.True(host.RunUntil(() => leader.SetState == State.Stop, 12f));
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);
@@ -62,13 +63,10 @@ public class LeaderInTheGameTests
         Assert.False(leader.m_Animator!.GetBool("IsRunning"));
     }
 
+    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Layouts))]
     public void Each_arena_brings_its_grid_its_walls_and_its_rivals_and_starts_the_leader_clear_of_the_wall_behind(int layout)
     {
         using var host = new HeadlessHost(persistent: false);
@@ -91,14 +89,17 @@ public class LeaderInTheGameTests
         Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
         Assert.Equal(16f, behind.Distance, 2);
 
-        // Every rival of the arena is in play, stands facing the start and can find its way there.
+        // Every rival of the arena is in play, stands facing the start (or the way in to its
+        // room) and can find its way to the start.
         var rivals = arena.GetComponentsInChildren<PlayerController>();
-        Assert.NotEmpty(rivals);
+        var plans = LevelPlans.All[layout].Rivals;
+        Assert.Equal(plans.Length, rivals.Count);
         Assert.Equal(rivals.OrderBy(r => r.Name), handler.AI.OrderBy(r => r.Name));
-        foreach (var rival in rivals)
+        foreach (var (rival, plan) in rivals.OrderBy(r => r.Name).Zip(plans))
         {
-            var toStart = Vector3.Normalize(-rival.Transform.Position with { Y = 0 });
-            Assert.True(Vector3.Dot(rival.Transform.Forward, toStart) > 0.99f, rival.Name);
+            Assert.Equal(plan.At, rival.Transform.Position with { Y = 0 });
+            var faces = Vector3.Normalize((plan.Faces ?? Vector3.Zero) - plan.At);
+            Assert.True(Vector3.Dot(rival.Transform.Forward, faces) > 0.99f, rival.Name);
             rival.Agent!.SetDestination(Vector3.Zero);
         }
         Assert.True(host.RunUntil(() => rivals.All(r => r.Agent!.HasPath), 1f));

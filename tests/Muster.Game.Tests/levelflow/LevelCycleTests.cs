@@ -1,3 +1,5 @@
+using Muster.Content;
+using Muster.Content.Scenes.Layouts;
 using Muster.Engine;
 
 namespace Muster.Game.Tests.levelflow;
@@ -59,6 +61,37 @@ public class LevelCycleTests
         Level.Reload(host);
         Assert.Equal(next, Level.Handler.LevelCountText!.Value);
         Assert.Equal(nextLayout, Level.ActiveLayout);
+    }
+
+    // The game's own eight layouts: the last one of the first run is level 8, the cycle then
+    // goes on at the third layout as level 9, and each later run adds six levels.
+    [Theory]
+    [InlineData(7, 0, "LEVEL 08", "LEVEL 09")]
+    [InlineData(7, 1, "LEVEL 14", "LEVEL 15")]
+    [InlineData(6, 2, "LEVEL 19", "LEVEL 20")]
+    public void The_games_own_layouts_cycle_from_the_third_after_the_last(int savedLevel, int savedReplay, string shown, string next)
+    {
+        using var host = new HeadlessHost();
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, savedLevel);
+        host.World.Prefs.SetInt(GameHandler.ReplayCountKey, savedReplay);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        Assert.Equal(LevelPlans.All.Count, Level.Handler.Levels.Count);
+        Assert.Equal(8, Level.Handler.Levels.Count);
+        Assert.Equal(shown, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(LevelPlans.All[savedLevel].Name, Level.Handler.Levels[Level.ActiveLayout].Name);
+
+        Level.Handler.OnStart();
+        Level.Handler.OnLevelCompleted();
+        int after = savedLevel + 1 == LevelPlans.All.Count ? 2 : savedLevel + 1;
+        Assert.Equal(after, host.World.Prefs.GetInt(GameHandler.LevelCountKey));
+
+        Level.Reload(host);
+        host.StepFrames(1);
+        Assert.Equal(next, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(after, Level.ActiveLayout);
+        Assert.Equal(LevelPlans.All[after].Name, Level.Handler.Levels[after].Name);
     }
 
     [Theory]

@@ -1,0 +1,69 @@
+using Muster.Engine;
+
+namespace Muster.Content.Autoplay;
+
+// The bot at the game's screens: the start tap, the result screen's continue (after skipping a
+// prop offer), the retry of a lost level and the cards of the advert and review stand-ins. It
+// presses the scene's own buttons, bound as they are for a player's taps.
+internal sealed partial class AutoplayBot
+{
+    // Seconds the bot looks at a screen before it presses anything there.
+    const double ReadingPause = 0.6;
+
+    void TapStart(GameHandler handler, double now)
+    {
+        if (now < nextPress || handler.MainPanel is not { ActiveInHierarchy: true })
+            return;
+        if (ButtonBoundTo(handler.OnStart) is { } start)
+            Press(start, now);
+    }
+
+    void Retry(GameHandler handler, double now)
+    {
+        if (now < nextPress)
+            return;
+        if (ButtonBoundTo(handler.Restart) is { } retry)
+            Press(retry, now);
+    }
+
+    void Continue(double now)
+    {
+        if (now < nextPress || UIHandle.instance is not { Exists: true } result)
+            return;
+        // A full prop card offers the prop for an advert; the bot skips it once that control shows.
+        if (result.LoseButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } skip)
+            Press(skip, now);
+        else if (result.continueButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } next)
+            Press(next, now);
+    }
+
+    // A full-screen advert is closed once its close control shows; the rating card is put off.
+    void CloseCards()
+    {
+        var overlay = World.Overlay;
+        if (!overlay.CardOpen)
+            return;
+        if (World.Ads.Card is { CanClose: true })
+            overlay.Click(OverlayControl.AdvertClose);
+        if (World.Review.Card != null)
+            overlay.Click(OverlayControl.RatingLater);
+    }
+
+    void Press(Button button, double now)
+    {
+        // Under a card nothing of the game takes a press.
+        if (World.Overlay.CardOpen)
+            return;
+        button.Press();
+        nextPress = now + ReadingPause;
+    }
+
+    // The first active, pressable button of the scene that runs operation when clicked.
+    Button? ButtonBoundTo(Action operation)
+    {
+        foreach (var button in World.FindAll<Button>())
+            if (button.Interactable && button.IsActiveAndEnabled && button.OnClick.Contains(operation))
+                return button;
+        return null;
+    }
+}

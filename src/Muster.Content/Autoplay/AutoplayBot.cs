@@ -1,0 +1,73 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Autoplay;
+
+/// <summary>
+/// The autoplay bot: it plays the game scene as a player would. It taps the start panel, steers
+/// the player's leader through the virtual stick of the input (the leader reads it like any
+/// joystick and knows nothing of the bot), and after the outcome presses continue or retry and
+/// closes the advert and rating cards. Kept across scene loads, it meets each level anew.
+/// </summary>
+internal sealed partial class AutoplayBot(AutoplaySession session) : Component, IFrameHook
+{
+    LevelWatch? watch;
+    LeaderPilot? pilot;
+
+    // When the bot may next press a control: it pauses like a player reading the screen.
+    double nextPress;
+
+    // ----- hooks -----
+
+    public void OnFrame()
+    {
+        double now = Time.RealTime;
+        var handler = GameHandler.Instance;
+        if (session.Finished || handler == null)
+        {
+            Hold(Vector2.Zero);
+            return;
+        }
+        if (watch?.Handler != handler)
+            MeetLevel(handler, now);
+        if (watch!.Observe(now) is { } result)
+            session.Record(result);
+        if (session.Finished)
+        {
+            Hold(Vector2.Zero);
+            return;
+        }
+
+        CloseCards();
+        if (!handler.StartGame)
+        {
+            Hold(Vector2.Zero);
+            TapStart(handler, now);
+        }
+        else if (handler.GameOver)
+        {
+            Hold(Vector2.Zero);
+            Retry(handler, now);
+        }
+        else if (handler.LevelCompleted)
+        {
+            Hold(Vector2.Zero);
+            Continue(now);
+        }
+        else
+        {
+            Hold(pilot!.Steer(now, watch.SecondsPlayed(now)));
+        }
+    }
+
+    // ----- operations -----
+
+    void MeetLevel(GameHandler handler, double now)
+    {
+        watch = new LevelWatch(handler, session.Settings.LevelTimeLimit);
+        pilot = handler.player is { } player ? new LeaderPilot(World, handler, player, session.Settings) : null;
+        nextPress = now + ReadingPause;
+    }
+
+    void Hold(Vector2 stick) => World.Input.SetVirtualStick(stick);
+}

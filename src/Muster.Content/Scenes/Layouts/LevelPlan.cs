@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Muster.Content.Scenes.Layouts;
+
+/// <summary>A floor rectangle on whole units: x from <c>X0</c> to <c>X1</c>, z from <c>Z0</c> to <c>Z1</c>.</summary>
+public readonly record struct Area(int X0, int Z0, int X1, int Z1)
+{
+    public bool Contains(int x, int z) => x >= X0 && x < X1 && z >= Z0 && z < Z1;
+}
+
+/// <summary>A block standing on the floor: the middle of its footprint and its size.</summary>
+public readonly record struct Block(float X, float Z, float Width, float Depth, float Height = 2.5f);
+
+/// <summary>How many followers of each kind a group or a rival's crowd has.</summary>
+public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0, int Arrow = 0, int Giant = 0)
+{
+    public int Count => Combat + Melee + Shield + Arrow + Giant;
+
+    /// <summary>The kinds one by one: the fighters mixed in turn, the giants last, since they stand at the back.</summary>
+    public IEnumerable<FollowerType> Kinds()
+    {
+        int[] left = [Combat, Melee, Shield, Arrow];
+        FollowerType[] kinds = [FollowerType.CombatAI, FollowerType.MeleeAI, FollowerType.ShieldAI, FollowerType.ArrowAI];
+        while (left.Any(n => n > 0))
+        {
+            for (int k = 0; k < kinds.Length; k++)
+            {
+                if (left[k]-- > 0)
+                    yield return kinds[k];
+            }
+        }
+        for (int i = 0; i < Giant; i++)
+            yield return FollowerType.JumboAI;
+    }
+}
+
+/// <summary>Idle followers standing in a block around (<c>X</c>, <c>Z</c>), waiting for a leader.</summary>
+public sealed record IdleGroup(float X, float Z, Crew Crew)
+{
+    public Vector3 Centre => new(X, 0, Z);
+}
+
+/// <summary>
+/// A rival leader: where it stands, the crowd it starts with (idle followers placed in its
+/// recruitment sector, so it takes them in its first frames), whether it stands or patrols, and
+/// how far off it notices the player's leader.
+/// </summary>
+public sealed record RivalPlan(float X, float Z, Crew Crew)
+{
+    public Vector3 At => new(X, 0, Z);
+
+    /// <summary>Standing (<see cref="AIBehaviour.IsIdle"/>) or patrolling between <see cref="Patrol"/>.</summary>
+    public AIBehaviour Mode { get; init; } = AIBehaviour.IsIdle;
+
+    /// <summary>The points a patrolling rival walks between, picking the next one at random.</summary>
+    public Vector3[] Patrol { get; init; } = [];
+
+    /// <summary>What the rival faces at the start; the player's start when not given.</summary>
+    public Vector3? Faces { get; init; }
+
+    /// <summary>Within this distance of the player's leader the rival is alert.</summary>
+    public float AttackDistance { get; init; } = 12f;
+
+    /// <summary>Within this distance a rival with the bigger crowd may take notice of the player's leader.</summary>
+    public float RandomAttackDistance { get; init; } = 30f;
+}
+
+/// <summary>
+/// One level layout: its name, what it teaches, its colours, its floor (rectangles with walls
+/// along every edge, or the round arena), its blocks, its rivals and idle groups, and the way a
+/// player is meant to go: from the start past the groups to each rival in turn.
+/// </summary>
+public sealed record LevelPlan(string Name, string Idea, string FloorHex, string WallHex)
+{
+    /// <summary>The floor rectangles; empty for the round arena.</summary>
+    public Area[] Floors { get; init; } = [];
+
+    /// <summary>A round arena of floor around a pillar instead of rectangles.</summary>
+    public bool Round { get; init; }
+
+    public Block[] Blocks { get; init; } = [];
+
+    public RivalPlan[] Rivals { get; init; } = [];
+
+    public IdleGroup[] Groups { get; init; } = [];
+
+    /// <summary>Waypoints from the start: every group lies on the way, every rival at the end of a leg.</summary>
+    public Vector3[] Route { get; init; } = [];
+
+    /// <summary>Every character of the layout: the idle groups and the rivals' crowds, leaders not counted.</summary>
+    public int Characters => Groups.Sum(g => g.Crew.Count) + Rivals.Sum(r => r.Crew.Count);
+}
+
+/// <summary>Points on the floor, for the layout tables.</summary>
+public static class Place
+{
+    public static Vector3 At(float x, float z) => new(x, 0, z);
+}

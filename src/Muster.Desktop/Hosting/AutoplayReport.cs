@@ -1,0 +1,39 @@
+using Muster.Content.Autoplay;
+using Muster.Engine;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The --autoplay run as the program shows it: the bot is put into the world, each level it
+/// finishes is one line on standard output, and the summary line comes when the program ends.
+/// </summary>
+public sealed class AutoplayReport
+{
+    readonly AutoplaySession session;
+
+    AutoplayReport(AutoplaySession session) => this.session = session;
+
+    /// <summary>The report of a new bot in <paramref name="world"/>, or null when the options do not ask for one.</summary>
+    public static AutoplayReport? Start(World world, DesktopOptions options)
+    {
+        if (!options.Autoplay)
+            return null;
+        var session = AutoplaySession.Attach(world, new AutoplaySettings
+        {
+            Levels = options.Levels,
+            // Headless nobody is watching: a run that has ended ends the program.
+            QuitWhenDone = options.Headless || options.Levels != null,
+        });
+        session.LevelEnded += level => Console.Out.WriteLine(level.ToString());
+        Log.Info(options.Levels is { } n ? $"Autoplay: the bot plays {n} levels." : "Autoplay: the bot plays.");
+        return new AutoplayReport(session);
+    }
+
+    /// <summary>Prints the summary line; returns the run's exit code.</summary>
+    public int Finish()
+    {
+        Console.Out.WriteLine(session.Summary());
+        Console.Out.Flush();
+        return session.ExitCode;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Muster.Content.Autoplay;
+using Muster.Engine;
+
+namespace Muster.Content.Tests.Autoplay;
+
+/// <summary>Whole levels of the game scene played by the autoplay bot, headless, judged by what the game saved and reported.</summary>
+public class AutoplayTests
+{
+    // Generous: the bot's level limit is five minutes of play, and the result screens come on top.
+    const float RunLimit = AutoplaySettings.DefaultLevelTimeLimit + 30f;
+
+    [Fact]
+    public void The_bot_wins_the_first_layout_and_the_game_saves_the_win_and_reports_it()
+    {
+        using var host = Game(out var session, new AutoplaySettings { Levels = 1 });
+
+        Assert.True(host.RunUntil(() => session.Finished, RunLimit), $"the bot is still playing: {Describe(session)}");
+        host.StepFrames(1);
+
+        var level = Assert.Single(session.Levels);
+        Assert.Equal((1, AutoplayOutcome.Won), (level.Number, level.Outcome));
+        Assert.Equal(0, session.ComponentErrors);
+        Assert.Equal(0, session.ExitCode);
+        using (var saved = SavedValues(host))
+        {
+            Assert.Equal(1, saved.RootElement.GetProperty("LevelCount").GetInt32());
+            Assert.Equal(1, saved.RootElement.GetProperty("LastLevelStatus").GetInt32());
+        }
+        Assert.Equal(["Level_Start_1", "Level_Complete_1"], Events(host));
+    }
+
+    [Fact]
+    public void With_no_recruits_the_leader_meets_a_rival_that_has_a_crowd_and_falls_to_its_kick()
+    {
+        using var host = Game(out var session, new AutoplaySettings { Levels = 1, Recruit = false });
+        host.StepFrames(1);
+        var handler = GameHandler.Instance!;
+        handler.player!.GetComponent<FieldOfView>()!.Enabled = false;
+        foreach (var rival in handler.AI)
+            GiveCrowd(host.World, rival, 3);
+
+        Assert.True(host.RunUntil(() => session.Finished, RunLimit), $"the bot is still playing: {Describe(session)}");
+        host.StepFrames(1);
+
+        var level = Assert.Single(session.Levels);
+        Assert.Equal((1, AutoplayOutcome.Lost, 0), (level.Number, level.Outcome, level.LargestCrowd));
+        Assert.Equal(0, session.ComponentErrors);
+        using (var saved = SavedValues(host))
+            Assert.False(saved.RootElement.TryGetProperty("LevelCount", out _));
+        Assert.Equal(["Level_Start_1", "Level_Fail_1"], Events(host));
+    }
+
+    // The game scene with the bot in it, loaded on a fresh data folder.
+    static HeadlessHost Game(out AutoplaySession session, AutoplaySettings settings)
+    {
+        var host = new HeadlessHost(seed: 1);
+        GameContent.Register(host.World);
+        session = AutoplaySession.Attach(host.World, settings);
+        host.LoadScene(0);
+        return host;
+    }
+
+    // The idle characters nearest to `rival` join its crowd.
+    static void GiveCrowd(World world, PlayerController rival, int count)
+    {
+        var at = rival.Transform.Position;
+        foreach (var f in world.FindAll<PlayerAI>().Where(f => !f.IsActivate).OrderBy(f => System.Numerics.Vector3.Distance(f.Transform.Position, at)).Take(count))
+            f.Activate(rival);
+    }
+
+    static JsonDocument SavedValues(HeadlessHost host)
+    {
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.DataFolder!, PreferencesStore.FileName)));
+        return JsonDocument.Parse(file.RootElement.GetProperty("values").GetRawText());
+    }
+
+    static string[] Events(HeadlessHost host) =>
+        File.ReadAllLines(Path.Combine(host.DataFolder!, AnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)
+            .ToArray();
+
+    static string Describe(AutoplaySession session) => session.Levels.Count == 0 ? "no level ended" : string.Join("; ", session.Levels);
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Muster.Content;
+using Muster.Content.Scenes.Layouts;
+using Muster.Engine;
+
+namespace Muster.Game.Tests.levelflow;
+
+/// <summary>Each layout played by a player who never recruits: the first rival met wins.</summary>
+public class LayoutPlayTests
+{
+    static readonly Vector2 Middle = new(540, 960);
+
+    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_player_who_recruits_nobody_is_kicked_by_the_first_rival_met(int layout)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var plan = LevelPlans.All[layout];
+        var handler = Level.Handler;
+        var player = handler.player!;
+        foreach (var f in handler.Levels[layout].Transform.Find(plan.Name + " Idle Characters")!.SceneObject.GetComponentsInChildren<PlayerAI>())
+            f.SceneObject.SetActive(false);
+        Fingers.Tap(host, Middle);
+
+        // Along the layout's way, past the empty places of the groups, to whichever rival comes
+        // first; the stick is let go once a rival is in the attack sector.
+        var legs = new Queue<Vector3>(plan.Route);
+        bool over = host.RunUntil(() =>
+        {
+            if (handler.GameOver || handler.LevelCompleted)
+                return true;
+            var at = player.Transform.Position with { Y = 0 };
+            while (legs.Count > 0 && Vector3.Distance(legs.Peek(), at) < 1.5f)
+                legs.Dequeue();
+            var target = legs.Count > 0 ? legs.Peek() : handler.AI.OrderBy(r => Vector3.Distance(r.Transform.Position, at)).First().Transform.Position;
+            var to = (target - at) with { Y = 0 };
+            host.World.Input.SetLeftStick(player.IsUnderAttack || player.KnockingAI || to.Length() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
+            return false;
+        }, 120f);
+
+        Assert.True(over, $"{plan.Name}: the player's leader at {player.Transform.Position} met no rival");
+        Assert.True(handler.GameOver);
+        Assert.False(handler.LevelCompleted);
+        Assert.True(player.IsDeath);
+    }
+}
