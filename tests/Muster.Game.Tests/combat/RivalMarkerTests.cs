@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Muster.Content;
+using Muster.Content.Autoplay;
 using Muster.Engine;
 
 namespace Muster.Game.Tests.combat;
@@ -8,8 +9,6 @@ namespace Muster.Game.Tests.combat;
 /// <summary>The rival leaders' overhead markers in the game's own scene.</summary>
 public class RivalMarkerTests
 {
-    static readonly Vector2 Middle = new(540, 960);
-
     static HeadlessHost Open(int layout)
     {
         var host = new HeadlessHost(persistent: false);
@@ -29,6 +28,8 @@ public class RivalMarkerTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void Every_rival_in_play_has_a_crowned_marker_in_its_colour_with_its_crowd_size_and_the_players_leader_none(int layout)
     {
         using var host = Open(layout);
@@ -53,27 +54,26 @@ public class RivalMarkerTests
     }
 
     [Fact]
-    public void The_marker_counts_the_rivals_recruits_and_is_gone_once_the_players_kick_lands()
+    public void The_marker_counts_the_rivals_crowd_and_is_gone_once_the_players_kick_lands()
     {
-        using var host = Open(0);
+        using var host = new HeadlessHost(persistent: false, seed: 1);
+        GameContent.Register(host.World);
+        // The bot plays the first level: it taps start, recruits on the way and walks into the rival.
+        AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
+        host.LoadScene(0);
+        host.StepFrames(2);
         var handler = Level.Handler;
         var markers = host.World.FindFirst<HudManager>()!;
         var rival = Assert.Single(handler.AI);
         var marker = markers.Find(rival.Transform)!;
 
-        // The rival patrols and recruits while the player's leader waits at the start.
-        Fingers.Tap(host, Middle);
-        Assert.True(host.RunUntil(() => rival.Crowd.Count > 0, 60f));
+        // The rival takes its own crowd as the level starts; the badge counts it.
+        Assert.True(host.RunUntil(() => rival.Crowd.Count > 0, 10f));
         host.StepFrames(1);
         Assert.Equal(Count(rival), marker.Label);
 
-        // Up the field toward it, then the leader closes in by itself.
-        host.World.Input.SetLeftStick(new Vector2(0, 1));
-        host.StepSeconds(2f);
-        host.World.Input.SetLeftStick(Vector2.Zero);
-
         // The kick starts: the badge goes with the counter plate; the impact takes it away.
-        Assert.True(host.RunUntil(() => rival.IsDeath, 30f));
+        Assert.True(host.RunUntil(() => rival.IsDeath, 200f));
         host.StepFrames(1);
         Assert.False(marker.IsVisible);
         Assert.Same(marker, markers.Find(rival.Transform));
