@@ -40,13 +40,14 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         lastNow = now;
         if (player.AI is { } engaged)
             lastEngaged = engaged;
-        // In a fight, or while a kick flies, the leader does its own work.
+        // In a fight, or while a kick flies, the leader does its own work; a fight that has
+        // stood still for a while gets a step aside.
         if (player.IsDeath || player.KnockingAI || player.IsUnderAttack)
         {
             way.Clear();
             ResetWatch(now);
             nextPlan = now;
-            return Vector2.Zero;
+            return player.IsUnderAttack && !player.KnockingAI ? WatchFight(now) : Vector2.Zero;
         }
         if (now >= nextPlan)
         {
