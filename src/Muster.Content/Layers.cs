@@ -38,6 +38,12 @@ public static class Layers
     /// <summary>What an arrow meets: a follower takes a hit, anything else here stops it without one.</summary>
     public static int ArrowTargets => LayerMask.GetMask(Ground, Wall, Obstacle, Leader, Follower);
 
+    /// <summary>
+    /// Lets the parts of a falling ragdoll pass through the leaders' bodies: a kicked leader's body
+    /// falling against the kicker would lift it onto itself, and nothing pulls a leader down again.
+    /// </summary>
+    public static void ApplyLeaderRules(World world) => world.Physics.IgnoreLayerCollision(Leader, BodyPart);
+
     /// <summary>Sets the arrows' layer to meet nothing but <see cref="ArrowTargets"/>.</summary>
     public static void ApplyArrowRules(World world)
     {

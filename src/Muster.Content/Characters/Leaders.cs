@@ -94,6 +94,7 @@ public static class Leaders
 
     static PlayerController Build(World world, string name, Color color, CharacterType kind, Vector3 position, float yaw, Transform? parent)
     {
+        Layers.ApplyLeaderRules(world);
         var material = CrowdColors.Body(color);
         var rig = CharacterBuilder.Build(world, name, material, Scale, ragdoll: true, parent);
         var root = rig.Root;
