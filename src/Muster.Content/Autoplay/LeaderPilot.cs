@@ -197,50 +197,6 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         return new Objective(Aim.Engage, null, rival, -1);
     }
 
-    // ----- steering -----
-
-    // The point to run at: along the way, as far ahead as the leader can run straight; past the
-    // way's end, the target itself.
-    Vector3? AimPoint()
-    {
-        if (objective.Target is not { Exists: true } target)
-            return null;
-        var goal = target.Transform.Position;
-        var p = player.Transform.Position;
-        if (map == null)
-            return goal;
-        while (way.Count > 0 && (Flat(way[0] - p).Length() < 1f
-            || (way.Count > 1 && Flat(way[1] - p).Length() < Flat(way[1] - way[0]).Length())))
-            way.RemoveAt(0);
-        if (way.Count == 0)
-            return goal;
-        var aim = way[0];
-        for (int k = 1; k < way.Count && k <= LookAhead; k++)
-        {
-            if (!map.Clear(p, way[k]))
-                break;
-            aim = way[k];
-        }
-        return aim;
-    }
-
-    const int LookAhead = 12;
-
-    // The stick that points the leader along `direction`, as seen through the main camera.
-    Vector2 StickToward(Vector3 direction)
-    {
-        var flat = Flat(direction);
-        if (flat.LengthSquared() < 1e-6f)
-            return Vector2.Zero;
-        var camera = Camera.FindMain(world)?.Transform;
-        var forward = Flat(camera?.Forward ?? Vector3.UnitZ);
-        var right = Flat(camera?.Right ?? Vector3.UnitX);
-        var stick = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, forward));
-        return stick.LengthSquared() > 1e-8f ? Vector2.Normalize(stick) : Vector2.Zero;
-    }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
     // ----- what the bot is after -----
 
     enum Aim { None, Recruit, Engage }
