@@ -78,7 +78,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
             return;
         }
         int own = LevelWatch.CrowdOf(player);
-        var target = EngagementTarget(rivals, own);
+        var target = EngagementTarget(rivals);
         bool keepOn = objective.Rival == target && own > LevelWatch.CrowdOf(target);
         bool gather = settings.Recruit && CanRecruit && !keepOn && secondsPlayed < settings.RecruitingTime
             && own < Needed(LevelWatch.CrowdOf(target));
@@ -97,7 +97,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     // The rival to engage: the one already fought when its fight is still on, else the one with
     // the smallest crowd (the nearer of equals), passing over rivals the bot gave up on a while.
-    PlayerController EngagementTarget(List<PlayerController> rivals, int own)
+    PlayerController EngagementTarget(List<PlayerController> rivals)
     {
         if (player.AttackMode && lastEngaged is { Exists: true, IsDeath: false } fought && rivals.Contains(fought))
             return fought;
@@ -174,7 +174,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
             // No way is shorter than the straight line to the edge of the sector's reach.
             if (Flat(at - here).Length() - reach > bestCost)
                 break;
-            if (map.TryBestNear(at, reach, out int cell, out float cost) && cost < bestCost)
+            if (map.TryBestNear(at, reach, headingThere: false, out int cell, out float cost) && cost < bestCost)
             {
                 bestCost = cost;
                 best = new Objective(Aim.Recruit, f, null, cell);
@@ -183,16 +183,17 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         return best;
     }
 
-    // Where to meet `rival` from: the cheapest cell in reach that sees it, else the reached cell nearest to it.
+    // Where to meet `rival` from: the cheapest cell in reach that sees it and from which the leader
+    // may head on to it, else a reached cell as near to it as there is.
     Objective Approach(PlayerController rival)
     {
         if (map == null)
             return new Objective(Aim.Engage, null, rival, -1);
         var at = rival.Transform.Position;
-        if (map.TryBestNear(at, EngageReach, out int cell, out _))
+        if (map.TryBestNear(at, EngageReach, headingThere: true, out int cell, out _))
             return new Objective(Aim.Engage, null, rival, cell);
         for (float r = EngageReach + 2f; r <= 40f; r += 4f)
-            if (map.TryBestNear(at, r, out cell, out _))
+            if (map.TryBestNear(at, r, headingThere: false, out cell, out _))
                 return new Objective(Aim.Engage, null, rival, cell);
         return new Objective(Aim.Engage, null, rival, -1);
     }

@@ -81,9 +81,11 @@ internal sealed partial class ReachMap
 
     /// <summary>
     /// The reached cell within <paramref name="radius"/> of <paramref name="point"/> with the
-    /// cheapest way, seeing the point across the navigation grid; false when there is none.
+    /// cheapest way, seeing the point across the navigation grid and, when
+    /// <paramref name="headingThere"/>, letting the leader head on toward it (so that it ends up
+    /// facing the point); false when there is none.
     /// </summary>
-    public bool TryBestNear(Vector3 point, float radius, out int best, out float bestCost)
+    public bool TryBestNear(Vector3 point, float radius, bool headingThere, out int best, out float bestCost)
     {
         int found = -1;
         float lowest = float.PositiveInfinity;
@@ -91,7 +93,14 @@ internal sealed partial class ReachMap
         {
             if (!open[i] || cost[i] >= lowest)
                 return;
-            if (!grid.LineOfSight(Center(i), point with { Y = 0f }))
+            var c = Center(i);
+            if (headingThere)
+            {
+                var to = new Vector2(point.X - c.X, point.Z - c.Z);
+                if (to.LengthSquared() > 1e-6f && !Allows(i, Vector2.Normalize(to).X, Vector2.Normalize(to).Y))
+                    return;
+            }
+            if (!grid.LineOfSight(c, point with { Y = 0f }))
                 return;
             found = i;
             lowest = cost[i];
