@@ -40,13 +40,14 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         lastNow = now;
         if (player.AI is { } engaged)
             lastEngaged = engaged;
-        // In a fight, or while a kick flies, the leader does its own work.
+        // In a fight, or while a kick flies, the leader does its own work; a fight that has
+        // stood still for a while gets a step aside.
         if (player.IsDeath || player.KnockingAI || player.IsUnderAttack)
         {
             way.Clear();
             ResetWatch(now);
             nextPlan = now;
-            return Vector2.Zero;
+            return player.IsUnderAttack && !player.KnockingAI ? WatchFight(now) : Vector2.Zero;
         }
         if (now >= nextPlan)
         {
@@ -77,7 +78,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
             return;
         }
         int own = LevelWatch.CrowdOf(player);
-        var target = EngagementTarget(rivals, own);
+        var target = EngagementTarget(rivals);
         bool keepOn = objective.Rival == target && own > LevelWatch.CrowdOf(target);
         bool gather = settings.Recruit && CanRecruit && !keepOn && secondsPlayed < settings.RecruitingTime
             && own < Needed(LevelWatch.CrowdOf(target));
@@ -96,7 +97,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     // The rival to engage: the one already fought when its fight is still on, else the one with
     // the smallest crowd (the nearer of equals), passing over rivals the bot gave up on a while.
-    PlayerController EngagementTarget(List<PlayerController> rivals, int own)
+    PlayerController EngagementTarget(List<PlayerController> rivals)
     {
         if (player.AttackMode && lastEngaged is { Exists: true, IsDeath: false } fought && rivals.Contains(fought))
             return fought;
@@ -173,7 +174,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
             // No way is shorter than the straight line to the edge of the sector's reach.
             if (Flat(at - here).Length() - reach > bestCost)
                 break;
-            if (map.TryBestNear(at, reach, out int cell, out float cost) && cost < bestCost)
+            if (map.TryBestNear(at, reach, headingThere: false, out int cell, out float cost) && cost < bestCost)
             {
                 bestCost = cost;
                 best = new Objective(Aim.Recruit, f, null, cell);
@@ -182,63 +183,20 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         return best;
     }
 
-    // Where to meet `rival` from: the cheapest cell in reach that sees it, else the reached cell nearest to it.
+    // Where to meet `rival` from: the cheapest cell in reach that sees it and from which the leader
+    // may head on to it, else a reached cell as near to it as there is.
     Objective Approach(PlayerController rival)
     {
         if (map == null)
             return new Objective(Aim.Engage, null, rival, -1);
         var at = rival.Transform.Position;
-        if (map.TryBestNear(at, EngageReach, out int cell, out _))
+        if (map.TryBestNear(at, EngageReach, headingThere: true, out int cell, out _))
             return new Objective(Aim.Engage, null, rival, cell);
         for (float r = EngageReach + 2f; r <= 40f; r += 4f)
-            if (map.TryBestNear(at, r, out cell, out _))
+            if (map.TryBestNear(at, r, headingThere: false, out cell, out _))
                 return new Objective(Aim.Engage, null, rival, cell);
         return new Objective(Aim.Engage, null, rival, -1);
     }
-
-    // ----- steering -----
-
-    // The point to run at: along the way, as far ahead as the leader can run straight; past the
-    // way's end, the target itself.
-    Vector3? AimPoint()
-    {
-        if (objective.Target is not { Exists: true } target)
-            return null;
-        var goal = target.Transform.Position;
-        var p = player.Transform.Position;
-        if (map == null)
-            return goal;
-        while (way.Count > 0 && (Flat(way[0] - p).Length() < 1f
-            || (way.Count > 1 && Flat(way[1] - p).Length() < Flat(way[1] - way[0]).Length())))
-            way.RemoveAt(0);
-        if (way.Count == 0)
-            return goal;
-        var aim = way[0];
-        for (int k = 1; k < way.Count && k <= LookAhead; k++)
-        {
-            if (!map.Clear(p, way[k]))
-                break;
-            aim = way[k];
-        }
-        return aim;
-    }
-
-    const int LookAhead = 12;
-
-    // The stick that points the leader along `direction`, as seen through the main camera.
-    Vector2 StickToward(Vector3 direction)
-    {
-        var flat = Flat(direction);
-        if (flat.LengthSquared() < 1e-6f)
-            return Vector2.Zero;
-        var camera = Camera.FindMain(world)?.Transform;
-        var forward = Flat(camera?.Forward ?? Vector3.UnitZ);
-        var right = Flat(camera?.Right ?? Vector3.UnitX);
-        var stick = new Vector2(Vector3.Dot(flat, right), Vector3.Dot(flat, forward));
-        return stick.LengthSquared() > 1e-8f ? Vector2.Normalize(stick) : Vector2.Zero;
-    }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     // ----- what the bot is after -----
 

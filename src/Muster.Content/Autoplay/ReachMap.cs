@@ -10,7 +10,7 @@ namespace Muster.Content.Autoplay;
 /// ways leaves refused directions out and charges extra for the cells near what the bot keeps
 /// away from (rivals it does not mean to meet, a spot where it got stuck).
 /// </summary>
-internal sealed class ReachMap
+internal sealed partial class ReachMap
 {
     public const float CellSize = 1f;
 
@@ -18,7 +18,7 @@ internal sealed class ReachMap
     // the leader's body keeps clear of blocks and corners while it turns.
     const float Clearance = 0.7f;
 
-    // Samples per unit along a straight run checked by Clear.
+    // The spacing of the samples along a straight run that Clear checks.
     const float SampleStep = 0.4f;
 
     [Flags]
@@ -41,7 +41,6 @@ internal sealed class ReachMap
     readonly int width;
     readonly int depth;
     readonly Vector2 origin;
-    readonly float floorY;
     readonly bool[] open;
     readonly Refused[] refused;
     readonly float[] penalty;
@@ -49,13 +48,12 @@ internal sealed class ReachMap
     readonly int[] parent;
     readonly PriorityQueue<int, float> queue = new();
 
-    ReachMap(NavGrid grid, int width, int depth, Vector2 origin, float floorY)
+    ReachMap(NavGrid grid, int width, int depth, Vector2 origin)
     {
         this.grid = grid;
         this.width = width;
         this.depth = depth;
         this.origin = origin;
-        this.floorY = floorY;
         int n = width * depth;
         open = new bool[n];
         refused = new Refused[n];
@@ -64,9 +62,6 @@ internal sealed class ReachMap
         parent = new int[n];
         Array.Fill(cost, float.PositiveInfinity);
     }
-
-    /// <summary>The navigation grid this map was made from.</summary>
-    public NavGrid Grid => grid;
 
     /// <summary>The cell the last flood started from; -1 before the first or when the leader stood off the map.</summary>
     public int StartCell { get; private set; } = -1;
@@ -81,7 +76,7 @@ internal sealed class ReachMap
         float sizeX = grid.Width * grid.CellSize, sizeZ = grid.Depth * grid.CellSize;
         int width = Math.Max(1, (int)MathF.Ceiling(sizeX / CellSize));
         int depth = Math.Max(1, (int)MathF.Ceiling(sizeZ / CellSize));
-        var map = new ReachMap(grid, width, depth, grid.Origin, 0f);
+        var map = new ReachMap(grid, width, depth, grid.Origin);
         for (int z = 0; z < depth; z++)
         {
             for (int x = 0; x < width; x++)
@@ -91,7 +86,8 @@ internal sealed class ReachMap
                     continue;
                 int i = z * width + x;
                 map.open[i] = true;
-                var from = c + new Vector3(0, probeRise, 0);
+                var (gx, gz) = grid.CellOf(c);
+                var from = c with { Y = grid.CellCenter(gx, gz).Y + probeRise };
                 var r = Refused.None;
                 if (Physics.Raycast(from, Vector3.UnitX, probeReach, probeMask))
                     r |= Refused.PlusX;
@@ -120,16 +116,13 @@ internal sealed class ReachMap
 
     // ----- cells -----
 
-    /// <summary>The middle of cell (<paramref name="x"/>, <paramref name="z"/>) on the floor.</summary>
-    public Vector3 Center(int x, int z) => new(origin.X + (x + 0.5f) * CellSize, floorY, origin.Y + (z + 0.5f) * CellSize);
+    /// <summary>The middle of cell (<paramref name="x"/>, <paramref name="z"/>) on the ground plane (the bot steers on it, heights apart).</summary>
+    public Vector3 Center(int x, int z) => new(origin.X + (x + 0.5f) * CellSize, 0f, origin.Y + (z + 0.5f) * CellSize);
 
     public Vector3 Center(int cell) => Center(cell % width, cell / width);
 
     /// <summary>Whether the leader can stand in the cell under <paramref name="p"/>.</summary>
     public bool IsOpen(Vector3 p) => TryCell(p, out int i) && open[i];
-
-    /// <summary>The cost of the way to <paramref name="cell"/> found by the last flood (infinity when there is none).</summary>
-    public float CostTo(int cell) => cost[cell];
 
     bool TryCell(Vector3 p, out int index)
     {
@@ -155,159 +148,5 @@ internal sealed class ReachMap
         if (dz > Small && (r & Refused.PlusZ) != 0) return false;
         if (dz < -Small && (r & Refused.MinusZ) != 0) return false;
         return true;
-    }
-
-    // ----- penalties -----
-
-    public void ClearPenalties() => Array.Clear(penalty);
-
-    /// <summary>Adds <paramref name="amount"/> to the cost of entering every cell within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
-    public void AddPenalty(Vector3 centre, float radius, float amount)
-    {
-        ForCellsNear(centre, radius, i => penalty[i] += amount);
-    }
-
-    void ForCellsNear(Vector3 centre, float radius, Action<int> visit)
-    {
-        int x0 = Math.Max(0, (int)MathF.Floor((centre.X - radius - origin.X) / CellSize));
-        int x1 = Math.Min(width - 1, (int)MathF.Floor((centre.X + radius - origin.X) / CellSize));
-        int z0 = Math.Max(0, (int)MathF.Floor((centre.Z - radius - origin.Y) / CellSize));
-        int z1 = Math.Min(depth - 1, (int)MathF.Floor((centre.Z + radius - origin.Y) / CellSize));
-        float r2 = radius * radius;
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                var c = Center(x, z);
-                float dx = c.X - centre.X, dz = c.Z - centre.Z;
-                if (dx * dx + dz * dz <= r2)
-                    visit(z * width + x);
-            }
-        }
-    }
-
-    // ----- the flood -----
-
-    /// <summary>
-    /// Finds the cheapest way from <paramref name="from"/> (the nearest open cell when the leader
-    /// stands off the open ones) to every cell it can reach; false when no open cell is near.
-    /// </summary>
-    public bool Flood(Vector3 from)
-    {
-        Array.Fill(cost, float.PositiveInfinity);
-        StartCell = NearestOpen(from, 4);
-        if (StartCell < 0)
-            return false;
-        queue.Clear();
-        cost[StartCell] = 0f;
-        parent[StartCell] = -1;
-        queue.Enqueue(StartCell, 0f);
-        while (queue.TryDequeue(out int c, out float at))
-        {
-            if (at > cost[c])
-                continue; // a stale entry: the cell was reached more cheaply since
-            int cx = c % width, cz = c / width;
-            foreach (var (dx, dz, length) in Steps)
-            {
-                int nx = cx + dx, nz = cz + dz;
-                if ((uint)nx >= (uint)width || (uint)nz >= (uint)depth)
-                    continue;
-                int n = nz * width + nx;
-                if (!open[n] || !Allows(c, dx, dz))
-                    continue;
-                // No squeezing diagonally past a corner.
-                if (dx != 0 && dz != 0 && (!open[cz * width + nx] || !open[nz * width + cx]))
-                    continue;
-                float next = at + length + penalty[n];
-                if (next < cost[n])
-                {
-                    cost[n] = next;
-                    parent[n] = c;
-                    queue.Enqueue(n, next);
-                }
-            }
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// The reached cell within <paramref name="radius"/> of <paramref name="point"/> with the
-    /// cheapest way, seeing the point across the navigation grid; false when there is none.
-    /// </summary>
-    public bool TryBestNear(Vector3 point, float radius, out int best, out float bestCost)
-    {
-        int found = -1;
-        float lowest = float.PositiveInfinity;
-        ForCellsNear(point, radius, i =>
-        {
-            if (!open[i] || cost[i] >= lowest)
-                return;
-            if (!grid.LineOfSight(Center(i), point with { Y = floorY }))
-                return;
-            found = i;
-            lowest = cost[i];
-        });
-        best = found;
-        bestCost = lowest;
-        return found >= 0;
-    }
-
-    /// <summary>The middles of the cells on the way to <paramref name="cell"/>, from the start cell's next one.</summary>
-    public void WayTo(int cell, List<Vector3> way)
-    {
-        way.Clear();
-        if (cell < 0 || float.IsPositiveInfinity(cost[cell]))
-            return;
-        for (int c = cell; c >= 0 && c != StartCell; c = parent[c])
-            way.Add(Center(c));
-        way.Reverse();
-    }
-
-    /// <summary>
-    /// Whether the leader can run straight from <paramref name="a"/> to <paramref name="b"/>: open
-    /// cells all along, none of whose probes refuse that heading.
-    /// </summary>
-    public bool Clear(Vector3 a, Vector3 b)
-    {
-        var d = new Vector2(b.X - a.X, b.Z - a.Z);
-        float length = d.Length();
-        if (length < 1e-4f)
-            return IsOpen(a);
-        var u = d / length;
-        int samples = (int)MathF.Ceiling(length / SampleStep);
-        for (int s = 0; s <= samples; s++)
-        {
-            float t = Math.Min(length, s * SampleStep);
-            var p = new Vector3(a.X + u.X * t, 0, a.Z + u.Y * t);
-            if (!TryCell(p, out int i) || !open[i] || !Allows(i, u.X, u.Y))
-                return false;
-        }
-        return true;
-    }
-
-    // The open cell nearest to p within a few cells; -1 when there is none.
-    int NearestOpen(Vector3 p, int rings)
-    {
-        if (TryCell(p, out int here) && open[here])
-            return here;
-        int best = -1;
-        float bestD2 = float.MaxValue;
-        int px = (int)MathF.Floor((p.X - origin.X) / CellSize), pz = (int)MathF.Floor((p.Z - origin.Y) / CellSize);
-        for (int z = pz - rings; z <= pz + rings; z++)
-        {
-            for (int x = px - rings; x <= px + rings; x++)
-            {
-                if ((uint)x >= (uint)width || (uint)z >= (uint)depth || !open[z * width + x])
-                    continue;
-                var c = Center(x, z);
-                float d2 = (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z);
-                if (d2 < bestD2)
-                {
-                    bestD2 = d2;
-                    best = z * width + x;
-                }
-            }
-        }
-        return best;
     }
 }

@@ -51,6 +51,28 @@ public class AutoplayTests
         Assert.Equal(["Level_Start_1", "Level_Fail_1"], Events(host));
     }
 
+    sealed class Thrower : Component, IFrameHook
+    {
+        public void OnFrame() => throw new InvalidOperationException("a broken hook");
+    }
+
+    [Fact]
+    public void A_level_past_the_time_limit_ends_the_run_and_a_hook_that_threw_fails_it()
+    {
+        using var host = Game(out var session, new AutoplaySettings { Levels = 3, LevelTimeLimit = 1f });
+
+        Assert.True(host.RunUntil(() => session.Finished, 10f));
+        var level = Assert.Single(session.Levels);
+        Assert.Equal(AutoplayOutcome.TimedOut, level.Outcome);
+        Assert.Equal((0, 1), (session.ComponentErrors, session.ExitCode));
+        Assert.Contains("ran past 1 s", session.Summary());
+
+        new SceneObject(host.World, "Broken").AddComponent(new Thrower());
+        host.StepFrames(3);
+        Assert.Equal((3, 1), (session.ComponentErrors, session.ExitCode));
+        Assert.Contains("3 component exceptions", session.Summary());
+    }
+
     // The game scene with the bot in it, loaded on a fresh data folder.
     static HeadlessHost Game(out AutoplaySession session, AutoplaySettings settings)
     {

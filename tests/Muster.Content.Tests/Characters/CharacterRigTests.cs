@@ -83,6 +83,42 @@ public class CharacterRigTests
     }
 
     [Fact]
+    public void A_leader_that_lands_on_a_fallen_rivals_ragdoll_runs_off_it_on_the_floor()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        PlayerController player = null!, rival = null!;
+        GameHandler handler = null!;
+        host.Load(w =>
+        {
+            handler = new SceneObject(w, "Flow").AddComponent(new GameHandler());
+            var floor = new SceneObject(w, "Floor") { Layer = Layers.Ground };
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
+            player = Leaders.Player(w, Vector3.Zero);
+            rival = Leaders.Rival(w, "Rival", CrowdColors.Rival(0), new Vector3(0, 0, 5f), Vector3.Zero, player.Transform, null);
+        });
+        host.StepFrames(2);
+        // Beaten, as the player's kick leaves it: the leaders' sectors no longer see it.
+        rival.IsDeath = true;
+        rival.RD!.RagdollIn(Vector3.UnitZ, 2f);
+        host.StepSeconds(2f);
+
+        // The leaping kick brings the kicker onto the spot where the body lies; then it runs on, up the screen.
+        player.Transform.Position = rival.RD.HipsTransfrom!.Position with { Y = 0f };
+        handler.OnStart();
+        host.World.Input.SetLeftStick(Vector2.UnitY);
+        float highest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.StepFrames(1);
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+        }
+
+        Assert.True(player.Transform.Position.Z > 15f, $"the leader stopped at {player.Transform.Position}");
+        Assert.True(highest < 0.05f, $"the leader was lifted {highest:0.00} units");
+    }
+
+    [Fact]
     public void A_leader_carries_its_counter_the_close_up_mount_and_the_hit_text_places()
     {
         using var host = new HeadlessHost(persistent: false);
