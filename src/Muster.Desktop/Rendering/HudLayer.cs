@@ -25,8 +25,6 @@ public sealed class HudLayer : IDrawLayer
     const float Gap = 0.08f;
     const float LabelOutline = 0.09f;
 
-    static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
-
     readonly UiFont font = new();
     readonly TextureCache textures = new();
     readonly PinPicture pin = new();
@@ -100,7 +98,7 @@ public sealed class HudLayer : IDrawLayer
         var topLeft = middle - new Vector2(width, height) * 0.5f;
         font.Place(label, fontSize, placed);
         float outline = fontSize * LabelOutline;
-        foreach (var direction in OutlineDirections)
+        foreach (var direction in TextOutline.Directions)
             PaintGlyphs(topLeft + direction * outline, InkOutline);
         PaintGlyphs(topLeft, Ink);
     }
@@ -119,16 +117,6 @@ public sealed class HudLayer : IDrawLayer
 
     static Rectangle Whole(Sprite sprite) => new(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
 
-    static Vector2[] MakeOutlineDirections()
-    {
-        var directions = new Vector2[8];
-        for (int i = 0; i < directions.Length; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return directions;
-    }
 
     public void Dispose()
     {

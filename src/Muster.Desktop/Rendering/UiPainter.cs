@@ -13,8 +13,6 @@ namespace Muster.Desktop;
 internal sealed class UiPainter
 {
     /// <summary>Directions of the outline copies: eight around the glyphs.</summary>
-    static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
-
     readonly UiFont font;
     readonly TextureCache textures;
     readonly Sprite disc = Sprite.Circle("joystick knob", 128, Engine.Color.White);
@@ -86,7 +84,7 @@ internal sealed class UiPainter
         if (text.Outline && text.OutlineWidth > 0f)
         {
             var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A);
-            foreach (var direction in OutlineDirections)
+            foreach (var direction in TextOutline.Directions)
                 PaintGlyphs(frame, direction * text.OutlineWidth, outline);
         }
         PaintGlyphs(frame, Vector2.Zero, color);
@@ -173,14 +171,4 @@ internal sealed class UiPainter
         });
     }
 
-    static Vector2[] MakeOutlineDirections()
-    {
-        var directions = new Vector2[8];
-        for (int i = 0; i < directions.Length; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        }
-        return directions;
-    }
 }
