@@ -28,9 +28,11 @@ public static class Leaders
     static readonly Vector2 CanvasSize = new(1.5f, 0.75f);
     const float CounterHideWithin = 14f;
 
-    // The close-up mount: ahead of the leader, a little to its right and above, looking back at its chest.
-    static readonly Vector3 ZoomPlace = new(1.8f, 2.6f, 5.2f);
-    static readonly Vector3 ZoomLooksAt = new(0, 1.5f, 0);
+    // The close-up mount: behind and above the leader's right shoulder, looking ahead along its kick,
+    // so the tall, narrow shot holds the kicker low on the left and the leader it flies at in the
+    // middle; low enough that the fallen player's leader stays in it when the mount turns to watch.
+    static readonly Vector3 ZoomPlace = new(1.3f, 3.0f, -4.2f);
+    static readonly Vector3 ZoomLooksAt = new(0, 1.2f, 4.5f);
 
     // Where the hit text shows: in front at head height for the short kick, higher for the leaping one.
     static readonly Vector3[] TextPlaces = [new(0, 2.6f, 1.6f), new(0, 3.4f, 2.4f)];

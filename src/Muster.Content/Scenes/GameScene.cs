@@ -94,12 +94,14 @@ public static class GameScene
         sun.Transform.EulerAngles = new Vector3(50, -35, 0);
         sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
 
-        return camera.AddComponent(new FollowTarget
+        var rig = camera.AddComponent(new FollowTarget
         {
             offset = PlayOffset,
             DirectionalLight = sun.Transform,
             FogColor = new Color(0.52f, 0.74f, 0.9f),
         });
+        camera.AddComponent(new CloseUpClearance { Rig = rig });
+        return rig;
     }
 
     // A wide ground beneath every layout, so the arena never floats in the sky.

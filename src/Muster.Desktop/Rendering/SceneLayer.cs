@@ -73,7 +73,7 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         foreach (var renderer in world.Rendering.Renderers)
         {
-            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component, IEnableHook
     /// <summary>Radius of the shadow blob; 0 takes it from the object's horizontal size.</summary>
     public float ShadowBlobRadius;
 
+    /// <summary>
+    /// Left out of the picture while set, without being switched off: a camera clearing its view
+    /// sets it, and whatever the game switches through <see cref="Component.Enabled"/> is untouched.
+    /// </summary>
+    public bool HiddenFromCamera;
+
     Material? ownMaterial;
     internal int RegistryIndex = -1;
 

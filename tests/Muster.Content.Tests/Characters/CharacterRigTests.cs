@@ -133,9 +133,10 @@ public class CharacterRigTests
 
         var zoom = leader.ZoomTarget!;
         var local = t.InverseTransformPoint(zoom.Position);
-        Assert.True(local.Z > 3f && local.Y > 1.5f);
-        var chest = t.TransformPoint(new Vector3(0, 1.5f, 0));
-        Assert.True(Vector3.Dot(zoom.Forward, Vector3.Normalize(chest - zoom.Position)) > 0.99f);
+        // Behind and above the right shoulder, looking ahead along the kick and a little down.
+        Assert.True(local.X > 0f && local.Y > 2f && local.Z < -2f, $"the mount sits at {local}");
+        Assert.True(Vector3.Dot(zoom.Forward, t.Forward) > 0.9f);
+        Assert.True(zoom.Forward.Y < 0f);
 
         Assert.True(leader.TextParticleSpawn.Length > Math.Max(CharacterClips.ShortKickTextPlace, CharacterClips.LongKickTextPlace));
         Assert.All(leader.TextParticleSpawn, p => Assert.True(t.InverseTransformPoint(p.Position).Z > 0.5f));

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Muster.Engine;
+
+namespace Muster.Content.Scenes;
+
+/// <summary>
+/// Keeps the kick's close-up clear: while the camera is in close on the two leaders of a kick,
+/// the followers standing nearer to it than either leader are left out of the picture, so the
+/// shot shows the kick rather than a wall of backs. They are drawn again as soon as the camera
+/// pulls back. Sits on the camera rig.
+/// </summary>
+internal sealed class CloseUpClearance : Component, ILateFrameHook
+{
+    /// <summary>The rig whose cut scene is the close-up.</summary>
+    public FollowTarget? Rig;
+
+    /// <summary>The camera clears its view only this near the leaders; from the play view it never does.</summary>
+    public float Reach = 12f;
+
+    /// <summary>A follower is hidden when it is this much nearer to the camera than the nearer leader.</summary>
+    public float Margin = 0.5f;
+
+    readonly List<MeshRenderer> hidden = [];
+    readonly Dictionary<PlayerAI, MeshRenderer[]> bodies = [];
+
+    public void OnLateFrame()
+    {
+        Restore();
+        if (Rig is not { IsCutScene: true } || GameHandler.Instance?.player is not { } player)
+            return;
+        var eye = Transform.Position;
+        float nearest = Vector3.Distance(eye, player.Transform.Position);
+        if (player.AI is { } rival)
+            nearest = MathF.Min(nearest, Vector3.Distance(eye, rival.Transform.Position));
+        if (nearest > Reach)
+            return;
+        float limit = nearest - Margin;
+        Hide(player.Crowd, eye, limit);
+        if (player.AI is { } other)
+            Hide(other.Crowd, eye, limit);
+    }
+
+    void Hide(List<PlayerAI> crowd, Vector3 eye, float limit)
+    {
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            var follower = crowd[i];
+            if (!follower.IsAlive() || Vector3.Distance(eye, follower.Transform.Position) >= limit)
+                continue;
+            foreach (var renderer in Body(follower))
+            {
+                if (renderer.IsAlive() && !renderer.HiddenFromCamera)
+                {
+                    renderer.HiddenFromCamera = true;
+                    hidden.Add(renderer);
+                }
+            }
+        }
+    }
+
+    // PERF: a follower's renderers are looked up once and kept.
+    MeshRenderer[] Body(PlayerAI follower)
+    {
+        if (!bodies.TryGetValue(follower, out var renderers))
+            bodies[follower] = renderers = [.. follower.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
+        return renderers;
+    }
+
+    void Restore()
+    {
+        foreach (var renderer in hidden)
+        {
+            if (renderer.IsAlive())
+                renderer.HiddenFromCamera = false;
+        }
+        hidden.Clear();
+    }
+}
