@@ -70,7 +70,12 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook
         }
     }
 
-    public Vector2 KnobLocal => BaseLocal + (IsDragging ? KnobOffset : Vector2.Zero);
+    /// <summary>
+    /// The knob's centre in the panel's own frame: under the finger while dragged; otherwise
+    /// deflected by the keys, the gamepad or the virtual stick, so an idle base still shows
+    /// where the leader is being steered.
+    /// </summary>
+    public Vector2 KnobLocal => BaseLocal + (IsDragging ? KnobOffset : IdleDeflection);
 
     public Vector2 BaseScreenCenter => RectTransform.LocalToScreen(BaseLocal);
 
@@ -93,6 +98,17 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook
             var offset = at - baseLocal;
             float length = offset.Length();
             return length > SafeRadius ? offset * (SafeRadius / length) : offset;
+        }
+    }
+
+    Vector2 IdleDeflection
+    {
+        get
+        {
+            var v = World.Input.StickDirection;
+            float length = v.Length();
+            // Two keys together point diagonally at full travel, not beyond the base.
+            return (length > 1f ? v / length : v) * SafeRadius;
         }
     }
 

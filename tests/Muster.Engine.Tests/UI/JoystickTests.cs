@@ -117,6 +117,30 @@ public class JoystickTests
         Assert.Equal(0f, Joystick.GetAxis("Vertical"));
     }
 
+    [Theory]
+    [InlineData("virtual", 170f, 0f)]
+    [InlineData("W+D", 120.2f, -120.2f)] // window pixels: y grows downward; diagonal, on the rim
+    [InlineData("none", 0f, 0f)]
+    public void Without_a_drag_the_idle_knob_leans_the_way_the_other_inputs_steer(string device, float dx, float dy)
+    {
+        var (host, s) = ControlPanel.Build();
+        using var _ = host;
+        s.Stick.ShowWhenIdle = true;
+        var input = host.World.Input;
+        if (device == "virtual")
+            input.SetVirtualStick(Vector2.UnitX);
+        if (device == "W+D")
+        {
+            input.SetKey(Key.W, true);
+            input.SetKey(Key.D, true);
+        }
+        host.StepFrames(1);
+
+        var lean = s.Stick.KnobScreenCenter - s.Stick.BaseScreenCenter;
+        Assert.Equal(dx, lean.X, 0.5f);
+        Assert.Equal(dy, lean.Y, 0.5f);
+    }
+
     [Fact]
     public void A_press_on_a_button_of_the_panel_does_not_move_the_joystick()
     {
