@@ -6,13 +6,16 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// Keeps the kick's close-up clear: while the camera is in close on the two leaders of a kick,
 /// the followers standing nearer to it than either leader are left out of the picture, so the
-/// shot shows the kick rather than a wall of backs. They are drawn again as soon as the camera
-/// pulls back. Sits on the camera rig.
+/// shot shows the kick rather than a wall of backs, and the rivals' pins are put away. Both come
+/// back as soon as the camera pulls back. Sits on the camera rig.
 /// </summary>
 internal sealed class CloseUpClearance : Component, ILateFrameHook
 {
     /// <summary>The rig whose cut scene is the close-up.</summary>
     public FollowTarget? Rig;
+
+    /// <summary>The rivals' overhead pins, off while the camera is in close.</summary>
+    public HudManager? Markers;
 
     /// <summary>The camera clears its view only this near the leaders; from the play view it never does.</summary>
     public float Reach = 12f;
@@ -26,18 +29,31 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
     public void OnLateFrame()
     {
         Restore();
-        if (Rig is not { IsCutScene: true } || GameHandler.Instance?.player is not { } player)
+        bool close = InClose(out var player, out float nearest);
+        if (Markers != null && Markers.Enabled == close)
+            Markers.Enabled = !close;
+        if (!close)
             return;
         var eye = Transform.Position;
-        float nearest = Vector3.Distance(eye, player.Transform.Position);
-        if (player.AI is { } rival)
-            nearest = MathF.Min(nearest, Vector3.Distance(eye, rival.Transform.Position));
-        if (nearest > Reach)
-            return;
         float limit = nearest - Margin;
         Hide(player.Crowd, eye, limit);
         if (player.AI is { } other)
             Hide(other.Crowd, eye, limit);
+    }
+
+    // In a cut scene with the camera near the player's leader or the rival it fights.
+    bool InClose(out PlayerController player, out float nearest)
+    {
+        player = null!;
+        nearest = float.MaxValue;
+        if (Rig is not { IsCutScene: true } || GameHandler.Instance?.player is not { } leader)
+            return false;
+        player = leader;
+        var eye = Transform.Position;
+        nearest = Vector3.Distance(eye, leader.Transform.Position);
+        if (leader.AI is { } rival)
+            nearest = MathF.Min(nearest, Vector3.Distance(eye, rival.Transform.Position));
+        return nearest <= Reach;
     }
 
     void Hide(List<PlayerAI> crowd, Vector3 eye, float limit)

@@ -36,7 +36,8 @@ public static class GameScene
         camera.TargetPlayer = player;
         camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
         var levels = Levels.Build(world, player);
-        RivalMarkers.Build(world, levels);
+        var markers = RivalMarkers.Build(world, levels);
+        camera.GetComponent<CloseUpClearance>()!.Markers = markers;
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.

@@ -8,11 +8,13 @@ namespace Muster.Content.Tests.Scenes;
 public class CloseUpTests
 {
     [Fact]
-    public void In_the_close_up_the_followers_between_the_camera_and_the_leaders_are_out_of_the_picture_and_back_after_it()
+    public void In_the_close_up_the_followers_between_the_camera_and_the_leaders_and_the_pins_are_out_of_the_picture_and_back_after_it()
     {
         using var host = new HeadlessHost(seed: 1, persistent: false);
         GameContent.Register(host.World);
         var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
+        // The third layout: two rivals, so one is still standing when the first is kicked.
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 2);
         host.LoadScene(0);
         host.StepFrames(2);
         var rig = FollowTarget.Instance!;
@@ -39,12 +41,16 @@ public class CloseUpTests
         }
         Assert.All(Renderers(player), r => Assert.False(r.HiddenFromCamera));
         Assert.All(Renderers(rival), r => Assert.False(r.HiddenFromCamera));
+        var markers = host.World.FindFirst<HudManager>()!;
+        Assert.All(markers.Markers, m => Assert.False(m.IsVisible));
 
         // Once the camera is back over the field, everyone is drawn again.
         Assert.True(host.RunUntil(() => !rig.IsCutScene, 30f));
         host.StepFrames(2);
         Assert.DoesNotContain(host.World.FindAll<MeshRenderer>(), r => r.HiddenFromCamera);
-        Assert.True(host.RunUntil(() => session.Finished, 60f));
+        Assert.True(markers.Enabled);
+        Assert.Contains(markers.Markers, m => m.IsVisible);
+        Assert.True(host.RunUntil(() => session.Finished, 200f));
     }
 
     static float Near(Transform camera, Component leader) => Vector3.Distance(camera.Position, leader.Transform.Position);
