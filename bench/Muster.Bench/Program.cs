@@ -7,7 +7,8 @@ using Muster.Bench;
 // Whole-run mode by default: the physics crowd scene, then the navigation crowd, each for
 // `--frames N` (600) measured frames after `--warmup N` (100); `--leaders N` (6), `--followers N`
 // (49 per leader) and `--budget N` (24 path searches per frame) shape the navigation crowd; last the
-// whole game crowd of 50 to 1000 followers after one leader, `--crowd-frames N` (300) per size.
+// whole game crowd of 50 to 1000 followers after one leader, `--crowd-frames N` (300) per size;
+// and last the game's own levels played through by the autoplay bot, the first `--layouts N` (8).
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -24,6 +25,8 @@ Console.WriteLine();
 NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));
 Console.WriteLine();
 CrowdRun.Run(Option("--crowd-frames", 300), warmup);
+Console.WriteLine();
+LevelRun.Run(Option("--layouts", 8));
 return 0;
 
 int Option(string name, int fallback)

@@ -53,6 +53,11 @@ public static class WholeRun
     /// <summary>One table row: mean, median, 95th percentile and largest of <paramref name="values"/>.</summary>
     public static void Print(string label, IReadOnlyCollection<double> values)
     {
+        if (values.Count == 0)
+        {
+            Console.WriteLine($"{label,-46}   (none in these frames)");
+            return;
+        }
         var sorted = values.Order().ToArray();
         Console.WriteLine($"{label,-46} {values.Average(),7:F3} {sorted[sorted.Length / 2],7:F3} {sorted[(int)(sorted.Length * 0.95)],7:F3} {sorted[^1],7:F3}");
     }

@@ -136,6 +136,14 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Appends this object's <typeparamref name="T"/> components to <paramref name="results"/>, without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in Components)
+            if (c is T t && !c.Destroyed)
+                results.Add(t);
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

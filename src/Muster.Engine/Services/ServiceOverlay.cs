@@ -44,8 +44,11 @@ public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
 
         if (world.AdsOrNull is { } ads)
         {
-            foreach (var banner in ads.Banners)
+            // PERF: indexed, so the read-only list's enumerator is not boxed every frame.
+            var banners = ads.Banners;
+            for (int i = 0; i < banners.Count; i++)
             {
+                var banner = banners[i];
                 float h = banner.Size.Height * pt;
                 float y = banner.Position == AdPosition.Top ? viewport.Y : viewport.YMax - h;
                 banner.Bounds = new Rect(viewport.X, y, viewport.Width, h);
@@ -98,8 +101,9 @@ public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
         {
             if (ads.Card is { } card)
                 return card.CanClose && card.CloseButton.Contains(pixel) ? OverlayControl.AdvertClose : OverlayControl.AdvertCard;
-            foreach (var banner in ads.Banners)
-                if (banner.IsVisible && banner.Bounds.Contains(pixel))
+            var banners = ads.Banners;
+            for (int i = 0; i < banners.Count; i++)
+                if (banners[i].IsVisible && banners[i].Bounds.Contains(pixel))
                     return OverlayControl.Banner;
         }
         return OverlayControl.None;

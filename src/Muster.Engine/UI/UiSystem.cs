@@ -84,9 +84,12 @@ public sealed class UiSystem : IWorldSystem
         if (!isRoot && so.GetComponent<Canvas>() != null)
             return;
         so.GetComponent<RectTransform>()?.Sync();
-        foreach (var g in so.GetComponents<Graphic>())
-            if (g.Enabled)
-                into.Add(g);
+        // PERF: appended in place and the disabled ones dropped again; the layout runs every frame.
+        int first = into.Count;
+        so.GetComponents(into);
+        for (int i = into.Count - 1; i >= first; i--)
+            if (!into[i].Enabled)
+                into.RemoveAt(i);
         var children = so.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             Collect(children[i].SceneObject, into, false);
