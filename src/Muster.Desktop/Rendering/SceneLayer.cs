@@ -71,8 +71,11 @@ public sealed class SceneLayer : IDrawLayer
     {
         meshes.BeginFrame();
         int mask = camera.CullingMask;
-        foreach (var renderer in world.Rendering.Renderers)
+        // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
+        var renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
                 continue;
             var transform = renderer.Transform;

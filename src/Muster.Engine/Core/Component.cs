@@ -129,6 +129,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>This component's place in the one engine registry that lists it (renderers, effects, colliders, bodies); −1 in none.</summary>
+    internal int RegistryIndex = -1;
+
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();
@@ -138,6 +141,7 @@ public abstract class Component
         copy.Destroyed = false;
         copy.EnabledHookState = false;
         copy.OwnRoutines = null;
+        copy.RegistryIndex = -1;
         return copy;
     }
 

@@ -14,7 +14,6 @@ public abstract class EffectRenderer : Component, IEnableHook
     public int SortingOrder;
 
     Material? ownMaterial;
-    internal int RegistryIndex = -1;
 
     void IEnableHook.OnEnabled()
     {
@@ -61,6 +60,5 @@ public abstract class EffectRenderer : Component, IEnableHook
     {
         // A copy shares its template's material until it asks for its own.
         ownMaterial = null;
-        RegistryIndex = -1;
     }
 }

@@ -12,10 +12,10 @@ public sealed class EffectsSystem : IWorldSystem
     public const float Gravity = 9.81f;
 
     readonly World world;
-    readonly EffectList<ParticleSystem> particleSystems = new();
-    readonly EffectList<SpriteRenderer> sprites = new();
-    readonly EffectList<TrailRenderer> trails = new();
-    readonly EffectList<LineRenderer> lines = new();
+    readonly ComponentRegistry<ParticleSystem> particleSystems = new();
+    readonly ComponentRegistry<SpriteRenderer> sprites = new();
+    readonly ComponentRegistry<TrailRenderer> trails = new();
+    readonly ComponentRegistry<LineRenderer> lines = new();
 
     internal EffectsSystem(World world) => this.world = world;
 

@@ -21,7 +21,6 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     // Runtime state owned by PhysicsWorld; a copy of the object starts without any.
     internal PhysicsWorld? Physics;
     internal int Id;
-    internal int RegistryIndex = -1;
     internal Rigidbody? Attached;
     internal RigidBodyShape[] Shapes = [];
     internal RigidBody? StaticBody;
@@ -136,7 +135,6 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     {
         Physics = null;
         Id = 0;
-        RegistryIndex = -1;
         Attached = null;
         Shapes = [];
         StaticBody = null;

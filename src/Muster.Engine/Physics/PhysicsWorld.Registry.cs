@@ -11,10 +11,10 @@ namespace Muster.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The colliders in the physics world now, for the debug overlay.</summary>
-    public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<Collider> Colliders => colliders.Items;
 
     /// <summary>The rigid bodies in the physics world now.</summary>
-    public IReadOnlyList<Rigidbody> Rigidbodies => bodies;
+    public IReadOnlyList<Rigidbody> Rigidbodies => bodies.Items;
 
     // ----- colliders -----
 
@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0)
             c.Id = ++nextColliderId;
         c.Physics = this;
-        c.RegistryIndex = colliders.Count;
         colliders.Add(c);
         var carrier = c is MeshCollider ? null : NearestRigidbody(c);
         if (carrier?.Body != null)
@@ -46,8 +45,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody = null;
             c.Shapes = [];
         }
-        SwapRemove(colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
-        c.RegistryIndex = -1;
+        colliders.Remove(c);
         c.Physics = null;
         ForgetTriggerPairs(c);
     }
@@ -222,7 +220,6 @@ public sealed partial class PhysicsWorld
         if (rb.Physics != null || !rb.IsActiveAndEnabled)
             return;
         rb.Physics = this;
-        rb.RegistryIndex = bodies.Count;
         bodies.Add(rb);
         rb.CenterOfMassLocal = CenterOfMassOf(rb);
 
@@ -268,8 +265,7 @@ public sealed partial class PhysicsWorld
         jitter.Remove(rb.Body!);
         rb.Body = null;
         rb.Physics = null;
-        SwapRemove(bodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
-        rb.RegistryIndex = -1;
+        bodies.Remove(rb);
 
         // Colliders that stay in play fall back to static geometry or to a body further up.
         foreach (var c in carried)
@@ -379,14 +375,4 @@ public sealed partial class PhysicsWorld
         rb.SyncedRotation = rotation;
     }
 
-    static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
-    {
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
-    }
 }

@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 {
     readonly World world;
     readonly Jitter2.World jitter;
-    readonly List<Collider> colliders = [];
-    readonly List<Rigidbody> bodies = [];
+    readonly ComponentRegistry<Collider> colliders = new();
+    readonly ComponentRegistry<Rigidbody> bodies = new();
     readonly List<CharacterJoint> joints = [];
     int nextColliderId;
 

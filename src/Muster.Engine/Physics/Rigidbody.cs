@@ -22,7 +22,6 @@ public sealed class Rigidbody : Component, IEnableHook, IDestroyHook
     // Runtime state owned by PhysicsWorld; a copy of the object starts without any.
     internal PhysicsWorld? Physics;
     internal RigidBody? Body;
-    internal int RegistryIndex = -1;
     internal List<Collider> Colliders = [];
     internal List<Rigidbody>? JointPartners;
     internal Vector3 CenterOfMassLocal;
@@ -232,7 +231,6 @@ public sealed class Rigidbody : Component, IEnableHook, IDestroyHook
     {
         Physics = null;
         Body = null;
-        RegistryIndex = -1;
         Colliders = [];
         JointPartners = null;
         PendingForce = default;

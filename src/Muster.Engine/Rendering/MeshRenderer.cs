@@ -25,7 +25,6 @@ public sealed class MeshRenderer : Component, IEnableHook
     public bool HiddenFromCamera;
 
     Material? ownMaterial;
-    internal int RegistryIndex = -1;
 
     void IEnableHook.OnEnabled() => World.Rendering.Add(this);
 
@@ -54,6 +53,5 @@ public sealed class MeshRenderer : Component, IEnableHook
     {
         // A copy shares its template's material until it asks for its own.
         ownMaterial = null;
-        RegistryIndex = -1;
     }
 }

@@ -1,10 +1,11 @@
 namespace Muster.Engine;
 
 /// <summary>
-/// The enabled renderers of one kind. Removal swaps in the last entry, so the order is not kept
-/// and a crowd of effects leaving the scene costs O(1) each.
+/// The components of one kind that an engine system keeps track of (renderers, effects,
+/// colliders, rigid bodies). Each remembers its own place in the list, so removal swaps in the
+/// last entry: the order is not kept, and a crowd leaving the scene costs O(1) a component.
 /// </summary>
-internal sealed class EffectList<T> where T : EffectRenderer
+internal sealed class ComponentRegistry<T> where T : Component
 {
     readonly List<T> items = [];
 
@@ -14,6 +15,10 @@ internal sealed class EffectList<T> where T : EffectRenderer
 
     public T this[int index] => items[index];
 
+    /// <summary>The list's own enumerator, so a <c>foreach</c> over the registry does not allocate.</summary>
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+
+    /// <summary>Adds <paramref name="item"/> unless it is in a registry already.</summary>
     public void Add(T item)
     {
         if (item.RegistryIndex >= 0)
