@@ -13,10 +13,12 @@ public static class ShellParts
     /// </summary>
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
+        // The markers and the interface letter with one font, loaded once the window is open.
+        UiFont? font = null;
         yield return () => new SceneLayer();
         yield return () => new EffectsLayer();
-        yield return () => new HudLayer();
-        yield return () => new UiLayer();
+        yield return () => new HudLayer(font ??= new UiFont());
+        yield return () => new UiLayer(font ??= new UiFont());
         yield return () => new ServiceLayer();
         yield return () => new DebugOverlayLayer(options.DebugOverlay);
     }

@@ -25,11 +25,14 @@ public sealed class HudLayer : IDrawLayer
     const float Gap = 0.08f;
     const float LabelOutline = 0.09f;
 
-    readonly UiFont font = new();
+    readonly UiFont font;
     readonly TextureCache textures = new();
     readonly PinPicture pin = new();
     readonly List<PlacedGlyph> placed = [];
     int quads;
+
+    /// <param name="font">The font of the labels, shared with the interface (either layer may dispose it).</param>
+    internal HudLayer(UiFont font) => this.font = font;
 
     public void Draw(World world, RenderContext context)
     {

@@ -22,9 +22,10 @@ public sealed class UiLayer : IDrawLayer
     readonly UiPainter painter;
     readonly UiParticles particles;
 
-    public UiLayer()
+    /// <param name="font">The interface's font, shared with the markers (either layer may dispose it).</param>
+    internal UiLayer(UiFont font)
     {
-        font = new UiFont();
+        this.font = font;
         painter = new UiPainter(font, textures);
         particles = new UiParticles(textures);
     }
