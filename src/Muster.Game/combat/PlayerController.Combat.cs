@@ -68,7 +68,7 @@ public partial class PlayerController
     }
 
     // Every follower that is not fighting goes back to following.
-    partial void Follow()
+    void Follow()
     {
         foreach (var f in Crowd)
         {
@@ -79,7 +79,7 @@ public partial class PlayerController
 
     // A rival in the attack sector: close in or punch, then match the crowds at the first contact
     // or watch for the end of the fight.
-    partial void EngagementStep()
+    void EngagementStep()
     {
         if (Handler is { LevelCompleted: true })
         {

@@ -38,7 +38,7 @@ public partial class PlayerController
     }
 
     // The beaten rival's marker goes away.
-    partial void RemoveHudMarker()
+    void RemoveHudMarker()
     {
         HudManager?.Remove(Transform);
         hudMarker = null;

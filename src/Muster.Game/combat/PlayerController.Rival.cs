@@ -46,7 +46,8 @@ public partial class PlayerController
         }
     }
 
-    partial void RivalStep()
+    // A rival's steering: stand, patrol or hold; it sets m_Move, the state and its agent.
+    void RivalStep()
     {
         // A rival the scene gave no player's leader to watch only stands.
         var player = TargetPlayer?.GetComponent<PlayerController>();

@@ -12,8 +12,7 @@ using Muster.Engine;
 /// The wall probes, the joystick and the ground check are in PlayerController.Input.cs; steering,
 /// turning and the animation flag in PlayerController.Movement.cs; the meeting with a rival and the
 /// crowd fight in PlayerController.Combat.cs; the finishing kick in PlayerController.Kick.cs; a
-/// rival's own steps in PlayerController.Rival.cs; a rival's overhead marker in PlayerController.Hud.cs;
-/// the steps that those files plug into the leader's frame are declared in PlayerController.Seams.cs.
+/// rival's own steps in PlayerController.Rival.cs; a rival's overhead marker in PlayerController.Hud.cs.
 /// </remarks>
 public partial class PlayerController : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {

@@ -1,7 +1,7 @@
 // The controller's side of the advert manager: the in-app review after level 1, run by the controller.
 public partial class GameHandler
 {
-    partial void RequestReview()
+    void RequestReview()
     {
         if (AdManager.LiveIn(World) is { } ads)
             StartRoutine(ads.RequestReviews());

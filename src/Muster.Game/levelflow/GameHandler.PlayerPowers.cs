@@ -2,5 +2,5 @@
 // shows or hides its power objects again.
 public partial class GameHandler
 {
-    partial void RefreshPlayerPowers() => player?.SetPower();
+    void RefreshPlayerPowers() => player?.SetPower();
 }

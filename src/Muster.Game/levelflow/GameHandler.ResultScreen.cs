@@ -9,9 +9,9 @@ public partial class GameHandler
     // The scene's result screen, when it has one that still lives.
     static UIHandle? ResultScreen => UIHandle.instance is { Exists: true } ui && ui.World == World.Current ? ui : null;
 
-    partial void HideResultRestartPanel() => ResultScreen?.RestartPanel?.SetDisable();
+    void HideResultRestartPanel() => ResultScreen?.RestartPanel?.SetDisable();
 
-    partial void OpenResultScreen() => ResultScreen?.Active();
+    void OpenResultScreen() => ResultScreen?.Active();
 
     /// <summary>
     /// A rewarded advert for the doubled coins was watched: the offer goes, the screen shows three

@@ -1,7 +1,7 @@
 // The controller's side of the power cards: when a power expires every card goes back to its offer.
 public partial class GameHandler
 {
-    partial void ResetPowerCards()
+    void ResetPowerCards()
     {
         foreach (var card in GetUpgrades)
         {

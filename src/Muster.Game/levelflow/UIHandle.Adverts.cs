@@ -1,5 +1,5 @@
 // The result screen's side of the advert manager: continue asks the scene's first advert entry point for a full-screen advert.
 public partial class UIHandle
 {
-    partial void ShowInterstitialAdvert() => World.FindFirst<AdHandler>()?.ShowInsterstitial();
+    void ShowInterstitialAdvert() => World.FindFirst<AdHandler>()?.ShowInsterstitial();
 }

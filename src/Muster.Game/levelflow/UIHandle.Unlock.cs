@@ -110,7 +110,7 @@ public partial class UIHandle
     public void LoseIt() => CloseUnlockPanel();
 
     // Gold step: half a step more of the picture over 0.5 s; the last update brings exactly the end value.
-    partial void AdvancePropProgress()
+    void AdvancePropProgress()
     {
         if (TargetImage == null)
             return;
@@ -118,7 +118,8 @@ public partial class UIHandle
         Tween.Value(TargetImage.SceneObject, from, from + 0.5f, 0.5f).OnUpdate(OnUpdate);
     }
 
-    partial void PropsStillLocked(ref bool locked) => locked = Character.Live is { LockedCharacter.Count: > 0 };
+    // The character props still hold a locked prop: the gold step then plays "AnimalProgress".
+    static bool PropsStillLocked() => Character.Live is { LockedCharacter.Count: > 0 };
 
     void CloseUnlockPanel()
     {

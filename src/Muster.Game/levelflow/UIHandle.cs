@@ -283,9 +283,7 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
         AdvancePropProgress();
         AudioManager.Instance?.Play("IncCoin");
         yield return Wait.Seconds(0.1f);
-        bool propsLocked = false;
-        PropsStillLocked(ref propsLocked);
-        if (propsLocked)
+        if (PropsStillLocked())
             AudioManager.Instance?.Play("AnimalProgress");
         doubleCoinButton?.SetEnable();
         yield return Wait.Seconds(3f);

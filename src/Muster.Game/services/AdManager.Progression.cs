@@ -2,9 +2,9 @@
 // panel unlocks a random prop, and the unlock panel claims the prop it offers.
 public partial class AdManager
 {
-    partial void GrantPower() => UpgradeHandler.Instance?.UpgradeHandle?.AddReward();
+    void GrantPower() => UpgradeHandler.Instance?.UpgradeHandle?.AddReward();
 
-    partial void UnlockRandomProp() => Character.Live?.UnlockedReward();
+    void UnlockRandomProp() => Character.Live?.UnlockedReward();
 
-    partial void ClaimProp() => UIHandle.instance?.ClaimedRewards();
+    void ClaimProp() => UIHandle.instance?.ClaimedRewards();
 }
