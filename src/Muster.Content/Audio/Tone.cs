@@ -1,30 +1,43 @@
 namespace Muster.Content.Audio;
 
 /// <summary>
+/// The level and envelope a synthesized sound plays under: a linear attack from silence, a fall
+/// towards the sustain level and a linear release at the end.
+/// </summary>
+internal abstract record Enveloped
+{
+    private protected Enveloped(float attack, float decay)
+    {
+        Attack = attack;
+        Decay = decay;
+    }
+
+    public float Amp { get; init; } = 1f;
+
+    /// <summary>Seconds of the linear rise from silence.</summary>
+    public float Attack { get; init; }
+
+    /// <summary>Time constant, in seconds, of the fall from full level towards <see cref="Sustain"/>.</summary>
+    public float Decay { get; init; }
+
+    /// <summary>Level the decay settles at (0 lets the sound die away).</summary>
+    public float Sustain { get; init; }
+
+    /// <summary>Seconds of the linear fade to silence at the end, so a sound never ends on a click.</summary>
+    public float Release { get; init; } = 0.01f;
+}
+
+/// <summary>
 /// One synthesized note: a sine carrier, optionally frequency-modulated and with added
 /// harmonics, under an attack / decay-to-sustain / release envelope.
 /// </summary>
-internal sealed record Tone
+internal sealed record Tone() : Enveloped(attack: 0.004f, decay: 0.3f)
 {
     /// <summary>Frequency at the start of the note, in hertz.</summary>
     public required float Freq { get; init; }
 
     /// <summary>Frequency reached at the end of the note (exponential glide); 0 keeps <see cref="Freq"/>.</summary>
     public float Glide { get; init; }
-
-    public float Amp { get; init; } = 1f;
-
-    /// <summary>Seconds of the linear rise from silence.</summary>
-    public float Attack { get; init; } = 0.004f;
-
-    /// <summary>Time constant, in seconds, of the fall from full level towards <see cref="Sustain"/>.</summary>
-    public float Decay { get; init; } = 0.3f;
-
-    /// <summary>Level the decay settles at (0 lets the note die away).</summary>
-    public float Sustain { get; init; }
-
-    /// <summary>Seconds of the linear fade to silence at the end of the note, so it never ends on a click.</summary>
-    public float Release { get; init; } = 0.01f;
 
     /// <summary>Modulator frequency as a multiple of the carrier's.</summary>
     public float Ratio { get; init; } = 1f;
@@ -45,18 +58,8 @@ internal sealed record Tone
 }
 
 /// <summary>A burst of filtered noise under the same envelope as a <see cref="Tone"/>.</summary>
-internal sealed record Hiss
+internal sealed record Hiss() : Enveloped(attack: 0.002f, decay: 0.05f)
 {
-    public float Amp { get; init; } = 1f;
-
-    public float Attack { get; init; } = 0.002f;
-
-    public float Decay { get; init; } = 0.05f;
-
-    public float Sustain { get; init; }
-
-    public float Release { get; init; } = 0.01f;
-
     /// <summary>Low-pass cut-off at the start, in hertz.</summary>
     public float Cutoff { get; init; } = 8000f;
 

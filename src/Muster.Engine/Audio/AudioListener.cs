@@ -18,11 +18,8 @@ public sealed class AudioListener
         get => volume;
         set
         {
-            float v = ClampVolume(value, volume);
-            if (v == volume)
-                return;
-            volume = v;
-            system.OnMasterVolumeChanged();
+            if (ChangeVolume(ref volume, value))
+                system.OnMasterVolumeChanged();
         }
     }
 
@@ -40,5 +37,13 @@ public sealed class AudioListener
         return group;
     }
 
-    internal static float ClampVolume(float value, float previous) => float.IsNaN(value) ? previous : Math.Clamp(value, 0f, 1f);
+    /// <summary>Sets a volume, kept within 0 to 1 (not a number keeps the old one); true when it changed.</summary>
+    internal static bool ChangeVolume(ref float volume, float value)
+    {
+        float v = float.IsNaN(value) ? volume : Math.Clamp(value, 0f, 1f);
+        if (v == volume)
+            return false;
+        volume = v;
+        return true;
+    }
 }

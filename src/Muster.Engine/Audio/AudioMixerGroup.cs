@@ -20,11 +20,8 @@ public sealed class AudioMixerGroup
         get => volume;
         set
         {
-            float v = AudioListener.ClampVolume(value, volume);
-            if (v == volume)
-                return;
-            volume = v;
-            system.OnGroupVolumeChanged(this);
+            if (AudioListener.ChangeVolume(ref volume, value))
+                system.OnGroupVolumeChanged(this);
         }
     }
 

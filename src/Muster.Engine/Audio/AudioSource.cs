@@ -36,11 +36,8 @@ public sealed class AudioSource : Component, ICreateHook, IEnableHook, IDestroyH
         get => volume;
         set
         {
-            float v = AudioListener.ClampVolume(value, volume);
-            if (v == volume)
-                return;
-            volume = v;
-            system?.Tell(static (b, s) => b.VolumeChanged(s), this);
+            if (AudioListener.ChangeVolume(ref volume, value))
+                system?.Tell(static (b, s) => b.VolumeChanged(s), this);
         }
     }
 

@@ -16,26 +16,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value)
-                return;
-            radius = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref radius, value);
     }
 
     /// <summary>Total height including both caps.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            if (height == value)
-                return;
-            height = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref height, value);
     }
 
     public override ColliderKind Kind => ColliderKind.Capsule;

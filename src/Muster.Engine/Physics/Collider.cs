@@ -34,13 +34,7 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value)
-                return;
-            center = value;
-            GeometryChanged();
-        }
+        set => SetGeometry(ref center, value);
     }
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
@@ -130,6 +124,24 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
 
     /// <summary>Rebuilds the shape after a size or centre change.</summary>
     protected void GeometryChanged() => Physics?.OnGeometryChanged(this);
+
+    /// <summary>Sets a size or the centre and rebuilds the shape when the value really changed.</summary>
+    private protected void SetGeometry(ref float field, float value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        GeometryChanged();
+    }
+
+    /// <inheritdoc cref="SetGeometry(ref float, float)"/>
+    private protected void SetGeometry(ref Vector3 field, Vector3 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        GeometryChanged();
+    }
 
     protected internal override void OnCopied(Component source)
     {
