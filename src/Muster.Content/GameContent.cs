@@ -15,7 +15,6 @@ public static class GameContent
         Confettis.Register(world);
         TALVEN.CoinManager.LoadAfterFirstScene(world);
         world.Scenes.Add(GameScene.Name, GameScene.Build);
-        world.Scenes.Add("Placeholder", PlaceholderScene.Build);
         world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
     }
 }

@@ -2,13 +2,14 @@ namespace Muster.Engine;
 
 /// <summary>
 /// Runs a world without a window, a fixed frame time per frame, as fast as it can. Tests,
-/// benchmarks and soak runs use it; it owns a temporary data folder unless given one.
+/// benchmarks and soak runs use it. Saved progress stays in memory unless a data folder is
+/// given, or <c>persistent</c> asks for a temporary one that the host owns and deletes.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     readonly string? ownedFolder;
 
-    public HeadlessHost(float frameTime = 1f / 30f, int seed = 1, string? dataFolder = null, bool persistent = true)
+    public HeadlessHost(float frameTime = 1f / 30f, int seed = 1, string? dataFolder = null, bool persistent = false)
     {
         FrameTime = frameTime;
         if (persistent && dataFolder == null)

@@ -76,7 +76,7 @@ public class AutoplayTests
     // The game scene with the bot in it, loaded on a fresh data folder.
     static HeadlessHost Game(out AutoplaySession session, AutoplaySettings settings)
     {
-        var host = new HeadlessHost(seed: 1);
+        var host = new HeadlessHost(seed: 1, persistent: true);
         GameContent.Register(host.World);
         session = AutoplaySession.Attach(host.World, settings);
         host.LoadScene(0);

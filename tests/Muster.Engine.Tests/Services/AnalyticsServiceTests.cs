@@ -8,7 +8,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void Events_are_appended_as_json_lines_that_read_back_and_are_logged()
     {
-        using var host = new HeadlessHost(frameTime: 0.5f);
+        using var host = new HeadlessHost(frameTime: 0.5f, persistent: true);
         using var log = Log.Capture();
         host.World.Analytics.LogEvent("Level_Start_7", "LevelNo", 7);
         host.StepFrames(3);
@@ -32,7 +32,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void A_second_run_appends_to_the_same_file()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         host.World.Analytics.LogEvent("Level_Fail_1", "LevelNo", 1);
         host.Restart();
         host.World.Analytics.LogEvent("Level_Fail_1", "LevelNo", 1);
@@ -54,7 +54,7 @@ public class AnalyticsServiceTests
     [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         using var log = Log.Capture();
         // A folder in the file's place refuses writes even to root, unlike a read-only mode.
         Directory.CreateDirectory(Path.Combine(host.DataFolder!, AnalyticsService.FileName));
@@ -74,7 +74,7 @@ public class AnalyticsServiceTests
     [InlineData(null, "LevelNo")]
     public void An_event_without_a_name_is_refused_with_a_warning(string? name, string parameter)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         using var log = Log.Capture();
         host.World.Analytics.LogEvent(name!, parameter, 1);
 

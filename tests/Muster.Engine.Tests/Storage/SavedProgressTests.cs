@@ -7,7 +7,7 @@ public class SavedProgressTests
     [Fact]
     public void Values_written_in_one_run_are_read_in_the_next()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         host.World.Prefs.SetInt("Gold", 1200);
         host.World.Prefs.SetInt("LevelCount", -3);
         host.World.Prefs.SetInt("Characters12", int.MaxValue);
@@ -24,7 +24,7 @@ public class SavedProgressTests
     [Fact]
     public void An_absent_key_reads_as_the_default_and_keys_are_case_sensitive()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         var prefs = host.World.Prefs;
         prefs.SetInt("Gold", 5);
 
@@ -37,7 +37,7 @@ public class SavedProgressTests
     [Fact]
     public void A_key_set_to_zero_exists_and_a_deleted_key_stays_deleted_after_a_restart()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         host.World.Prefs.SetInt("SelectedPower", 0);
         host.World.Prefs.SetInt("Strength", 2);
         host.StepFrames(1);
@@ -56,7 +56,7 @@ public class SavedProgressTests
     [Fact]
     public void Nothing_reaches_the_disk_before_the_end_of_the_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         var path = Path.Combine(host.DataFolder!, PreferencesStore.FileName);
         bool fileDuringFrame = true;
         host.Load(w => new SceneObject(w, "writer").AddComponent(new PrefsWriter
@@ -74,7 +74,7 @@ public class SavedProgressTests
     [Fact]
     public void Save_writes_at_once_and_an_unchanged_value_is_not_written_again()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         var prefs = host.World.Prefs;
         prefs.SetInt("Coins", 40);
         Assert.False(File.Exists(prefs.Path));

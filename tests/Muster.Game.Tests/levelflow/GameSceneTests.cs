@@ -15,12 +15,12 @@ public class GameSceneTests
     static readonly Vector2 ContinueButton = new(830, 1665);
 
     [Fact]
-    public void The_game_starts_in_its_own_scene_and_the_placeholder_comes_later()
+    public void The_game_starts_in_its_own_scene_and_the_demo_comes_later()
     {
         using var host = new HeadlessHost(persistent: false);
         GameContent.Register(host.World);
         Assert.Equal("Game", host.World.Scenes.NameOf(0));
-        Assert.True(host.World.Scenes.IndexOf("Placeholder") > 0);
+        Assert.True(host.World.Scenes.IndexOf(Muster.Content.Demo.DemoScene.Name) > 0);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class CoinManagerTests
     [Fact]
     public void Subtracting_fifty_from_twenty_leaves_minus_thirty_on_the_disk_before_the_frame_ends()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         host.World.Prefs.SetInt(CoinManager.CoinsKey, 20);
         CoinManager.LoadAfterFirstScene(host.World);
         host.Load(_ => { });
@@ -33,7 +33,7 @@ public class CoinManagerTests
     [Fact]
     public void The_wallet_is_loaded_after_the_first_scene_of_a_run_only()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         host.World.Prefs.SetInt(CoinManager.CoinsKey, 70);
         host.Restart();
         // The first scene adds ten while it is being built, before the wallet's start-up load.

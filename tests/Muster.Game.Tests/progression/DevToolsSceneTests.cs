@@ -19,7 +19,7 @@ public class DevToolsSceneTests
     [Fact]
     public void Developer_mode_opens_the_tools_whose_buttons_change_the_wallet_and_unlock_an_item_on_the_built_display()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         File.WriteAllText(Path.Combine(host.DataFolder!, DeveloperPassword.FileName), DevModeRig.TestSetting());
         host.World.Prefs.SetInt(CoinManager.CoinsKey, 30);
         host.Restart();

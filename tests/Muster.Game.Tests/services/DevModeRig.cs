@@ -14,7 +14,7 @@ public sealed class DevModeRig : IDisposable
     /// <summary>The test build's password (never the shipped one).</summary>
     public const string TestPassword = "Muster.Test#42";
 
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost host = new(persistent: true);
 
     /// <param name="setting">The data folder's setting text; null leaves the folder without one.</param>
     public DevModeRig(string? setting)

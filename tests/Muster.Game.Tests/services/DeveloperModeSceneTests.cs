@@ -18,7 +18,7 @@ public class DeveloperModeSceneTests
     public void Holding_the_corner_logging_in_and_the_debug_keys_then_ending_the_level()
     {
         using var log = Log.Capture();
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         File.WriteAllText(Path.Combine(host.DataFolder!, DeveloperPassword.FileName), DevModeRig.TestSetting());
         GameContent.Register(host.World);
         host.LoadScene(0);
@@ -62,7 +62,7 @@ public class DeveloperModeSceneTests
     [Fact]
     public void The_next_scene_begins_with_developer_mode_off()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(persistent: true);
         File.WriteAllText(Path.Combine(host.DataFolder!, DeveloperPassword.FileName), DevModeRig.TestSetting());
         GameContent.Register(host.World);
         host.LoadScene(0);
