@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Muster.Content;
-using Muster.Content.Characters;
+using Muster.Content.Gallery;
 using Muster.Engine;
 
 namespace Muster.Bench;
@@ -34,7 +34,7 @@ public static class CrowdRun
         using var host = new HeadlessHost(frameTime: 1f / 30f, seed: 11, persistent: false);
         PlayerController leader = null!;
         List<PlayerAI> crowd = [];
-        host.Load(w => (leader, crowd) = Build(w, followers));
+        host.Load(w => (leader, crowd) = CrowdArena.Build(w, followers));
         host.StepFrames(1);
         GameHandler.Instance!.OnStart();
         foreach (var ai in crowd)
@@ -62,33 +62,5 @@ public static class CrowdRun
         Array.Sort(times);
         double median = times[times.Length / 2], p95 = times[(int)(times.Length * 0.95)];
         Console.WriteLine($"{followers,-10} {median,10:F2} {p95,8:F2} {median * 100 / followers,11:F3} {host.World.Navigation.Agents.Count,7}  (crowd at the end: {leader.Crowd.Count}, leader ran {run:F0} units, mean follower distance to its spot {crowd.Average(c => c.Distance):F1})");
-    }
-
-    static (PlayerController, List<PlayerAI>) Build(World world, int followers)
-    {
-        var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 20, -20);
-        camera.Transform.EulerAngles = new Vector3(42, 0, 0);
-        camera.AddComponent(new Camera());
-
-        var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler());
-
-        var floor = new SceneObject(world, "Floor") { Layer = Layers.Ground };
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent(new BoxCollider { Size = new Vector3(160, 1, 160) });
-        floor.AddComponent(new NavigationSurface
-        {
-            Settings = new NavGridSettings { CellSize = 0.5f, AgentRadius = 0.6f, AgentHeight = 2.6f },
-            Sources = [new ColliderGeometrySource(floor.Transform, LayerMask.GetMask(Layers.Ground), Layers.NavigationObstacles)],
-        });
-
-        var leader = Leaders.Player(world, new Vector3(-25, 0, 0));
-        handler.player = leader;
-        var kinds = Enum.GetValues<FollowerType>().Where(k => k != FollowerType.JumboAI).ToArray();
-        var crowd = new List<PlayerAI>(followers);
-        for (int i = 0; i < followers; i++)
-            crowd.Add(Followers.Build(world, kinds[i % kinds.Length], new Vector3(0, 0, -70 + i * 0.01f), 0f, null));
-        return (leader, crowd);
     }
 }

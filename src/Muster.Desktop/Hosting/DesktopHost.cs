@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Muster.Content;
+using Muster.Content.Gallery;
 using Muster.Desktop.Audio;
 using Muster.Engine;
 
@@ -68,7 +69,8 @@ public sealed class DesktopHost
     {
         // Checked before anything is opened or logged, so a misspelt --scene gets its one line only.
         int first = 0;
-        if (options.Scene is { } name && !TryFindScene(name, out first))
+        Action<World>? galleryScene = null;
+        if (options.Scene is { } name && !TryFindScene(name, out first, out galleryScene))
             return DesktopOptions.UsageError;
 
         Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
@@ -98,11 +100,15 @@ public sealed class DesktopHost
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
-        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        // A gallery scene keeps saved progress in memory: looking at a layout never moves the player's level.
+        string? dataFolder = galleryScene == null ? options.DataDir : null;
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, DebugKeys = options.DebugKeys });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         GameContent.Register(world);
+        if (galleryScene != null)
+            first = world.Scenes.Add(options.Scene!, galleryScene);
         autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)
         {
@@ -113,17 +119,27 @@ public sealed class DesktopHost
         return null;
     }
 
-    /// <summary>The build index of the scene called <paramref name="name"/>; false, with a line listing the scenes, when there is none.</summary>
-    static bool TryFindScene(string name, out int index)
+    /// <summary>
+    /// The build index of the scene called <paramref name="name"/>, or else the gallery's builder of
+    /// that name; false, with a line listing the scenes, when there is neither.
+    /// </summary>
+    static bool TryFindScene(string name, out int index, out Action<World>? gallery)
     {
+        gallery = null;
         // A world without a data folder touches no file: it only lists the build's scenes.
         using var probe = new World();
         GameContent.Register(probe);
         index = probe.Scenes.IndexOf(name);
         if (index >= 0)
             return true;
+        if (GalleryScenes.TryFind(name, out var build))
+        {
+            gallery = build;
+            return true;
+        }
         var names = Enumerable.Range(0, probe.Scenes.Count).Select(i => probe.Scenes.NameOf(i));
-        Console.Error.WriteLine($"muster: there is no scene '{name}' in the build; its scenes are: {string.Join(", ", names)} (see --help)");
+        var shown = GalleryScenes.Listing.Select(s => s.Name);
+        Console.Error.WriteLine($"muster: there is no scene '{name}'; the build's scenes are: {string.Join(", ", names)}; the gallery's: {string.Join(", ", shown)} (see --help)");
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Muster.Content.Gallery;
 
 namespace Muster.Desktop;
 
@@ -88,7 +89,8 @@ public sealed record DesktopOptions
         };
         var width = Number("--width", "Window width in pixels (default 540).", "PIXELS", 1, 16384);
         var height = Number("--height", "Window height in pixels (default 960).", "PIXELS", 1, 16384);
-        var scene = new Option<string?>("--scene") { Description = "Start in the build scene called NAME instead of the first one.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene") { Description = "Start in the build scene called NAME instead of the first one, or in a scene the tests and benchmarks build: "
+            + string.Join("; ", GalleryScenes.Listing.Select(s => $"{s.Name} ({s.Shows})")) + ". A gallery scene keeps saved progress in memory.", HelpName = "NAME" };
         scene.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
