@@ -1,3 +1,3 @@
-// Content builds scenes on the engine, whose world is reached through World.Current, so tests
-// in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each host's world, log captures and the game's one-per-program members belong to the flow of
+// control that runs it (World.Current, HostLocal), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

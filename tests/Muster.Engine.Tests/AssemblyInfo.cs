@@ -1,3 +1,3 @@
-// Game managers cache static instances and the world is reached through World.Current, so
-// tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each host's world and log captures belong to the flow of control that runs it, so the engine's
+// test classes run side by side (one collection per class, xunit's default).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -17,14 +17,22 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's log: information, warning and error lines to standard error, to an optional
-/// log file and to any capture a test opens. Safe to call from any thread (advert callbacks
-/// log from their own).
+/// log file, to the sinks a host adds and to the captures open where the line is written. Safe
+/// to call from any thread (advert callbacks log from their own).
 /// </summary>
+/// <remarks>
+/// A capture belongs to the flow of control that opened it (a test, and the threads and service
+/// jobs it starts), like <see cref="World.Current"/>: two tests side by side each hear only their own lines.
+/// </remarks>
 public static class Log
 {
     static readonly object Gate = new();
     static readonly List<ILogSink> Sinks = [];
+    static readonly AsyncLocal<CaptureChain?> Captures = new();
     static StreamWriter? file;
+
+    // The captures open in a flow, newest first; a closed one is passed over until it is unlinked.
+    sealed record CaptureChain(LogCapture Capture, CaptureChain? Next);
 
     /// <summary>Whether lines go to standard error (on by default; hosts may turn it off).</summary>
     public static bool ToStandardError { get; set; } = true;
@@ -58,6 +66,8 @@ public static class Log
             }
             foreach (var sink in Sinks)
                 sink.Write(line);
+            for (var c = Captures.Value; c != null; c = c.Next)
+                c.Capture.Add(line);
         }
     }
 
@@ -99,16 +109,36 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
-    /// <summary>Collects the lines written until the capture is disposed.</summary>
-    public static LogCapture Capture() => new();
+    /// <summary>Collects the lines written in this flow of control until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        Captures.Value = new CaptureChain(capture, Captures.Value);
+        return capture;
+    }
+
+    internal static void Close(LogCapture capture)
+    {
+        capture.Closed = true;
+        // Unlink the closed captures at the head; one closed out of order goes when those above it do.
+        var head = Captures.Value;
+        while (head is { Capture.Closed: true })
+            head = head.Next;
+        if (!ReferenceEquals(head, Captures.Value))
+            Captures.Value = head;
+    }
 }
 
-/// <summary>A test's view of the log: every line written while it is open.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
+/// <summary>A test's view of the log: every line written while it is open, in the flow of control that opened it.</summary>
+public sealed class LogCapture : IDisposable
 {
     readonly List<LogLine> lines = [];
 
-    internal LogCapture() => Log.AddSink(this);
+    internal LogCapture()
+    {
+    }
+
+    internal volatile bool Closed;
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -119,10 +149,12 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public bool Contains(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Text == text);
 
-    void ILogSink.Write(LogLine line)
+    internal void Add(LogLine line)
     {
+        if (Closed)
+            return;
         lock (lines) lines.Add(line);
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.Close(this);
 }

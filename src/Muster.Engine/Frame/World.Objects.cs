@@ -306,6 +306,22 @@ public sealed partial class World
 
     // ----- search -----
 
+    /// <summary>
+    /// The first <typeparamref name="T"/> of the current world, remembered in <paramref name="cache"/>
+    /// while it lives there: a component type's one-per-scene lookup.
+    /// </summary>
+    public static T? FindFirstInCurrent<T>(ref T? cache) where T : Component
+    {
+        // Read once: another host on another thread may swap the cache between two reads.
+        var found = cache;
+        var world = Current;
+        if (found is { Exists: true } && found.World == world)
+            return found;
+        found = world?.FindFirst<T>();
+        cache = found;
+        return found;
+    }
+
     /// <summary>The first <typeparamref name="T"/> on an active object of the scene, in tree order.</summary>
     public T? FindFirst<T>() where T : class
     {

@@ -36,8 +36,18 @@ public sealed partial class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world that scene objects created without one join; set by the newest world and by every frame.</summary>
-    public static World? Current { get; private set; }
+    static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>
+    /// The world that scene objects created without one join: the newest world made, or the last
+    /// to run a frame, in this flow of control. It belongs to the host's flow (its thread, the
+    /// threads and service jobs it starts), so two hosts on two threads never see each other's.
+    /// </summary>
+    public static World? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
 
     /// <summary>The settings the host gave this world.</summary>
     public WorldOptions Options { get; }

@@ -5,11 +5,12 @@ namespace Muster.Engine;
 /// order for equal times), once the clock the main thread publishes each frame has reached them.
 /// The clock is the world's real time, so a headless run that steps frames as fast as it can
 /// sees the same latencies as a window. Nothing here reads the wall clock except the safety
-/// timeout of <see cref="WaitUntilIdle"/>.
+/// timeout of <see cref="WaitUntilIdle"/>. A job runs in the flow of control that posted it, so
+/// it sees the poster's current world and its lines reach the poster's log captures.
 /// </summary>
 internal sealed class ServiceThread : IDisposable
 {
-    readonly record struct Job(double Due, long Sequence, Action Work);
+    readonly record struct Job(double Due, long Sequence, Action Work, ExecutionContext? Flow);
 
     readonly object gate = new();
     readonly PriorityQueue<Job, (double, long)> jobs = new();
@@ -41,7 +42,7 @@ internal sealed class ServiceThread : IDisposable
         {
             if (stopping)
                 return;
-            jobs.Enqueue(new Job(due, sequence, work), (due, sequence));
+            jobs.Enqueue(new Job(due, sequence, work, ExecutionContext.Capture()), (due, sequence));
             sequence++;
             Monitor.PulseAll(gate);
         }
@@ -97,12 +98,10 @@ internal sealed class ServiceThread : IDisposable
             }
             try
             {
-                job.Work();
-            }
-            catch (Exception e)
-            {
-                // A listener that throws must not end the service.
-                Log.Error($"{thread.Name}: a callback threw {e.GetType().Name}: {e.Message}");
+                if (job.Flow != null)
+                    ExecutionContext.Run(job.Flow, static state => Run(((ServiceThread, Action))state!), (this, job.Work));
+                else
+                    Run((this, job.Work));
             }
             finally
             {
@@ -112,6 +111,19 @@ internal sealed class ServiceThread : IDisposable
                     Monitor.PulseAll(gate);
                 }
             }
+        }
+    }
+
+    static void Run((ServiceThread Service, Action Work) job)
+    {
+        try
+        {
+            job.Work();
+        }
+        catch (Exception e)
+        {
+            // A listener that throws must not end the service.
+            Log.Error($"{job.Service.thread.Name}: a callback threw {e.GetType().Name}: {e.Message}");
         }
     }
 

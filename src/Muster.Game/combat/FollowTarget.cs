@@ -23,8 +23,14 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     // The rate at which the mount turns to watch the fallen leader.
     const float WatchRate = 5f;
 
+    static readonly HostLocal<FollowTarget> instanceSlot = new();
+
     /// <summary>The rig of the current scene.</summary>
-    public static FollowTarget? Instance;
+    public static FollowTarget? Instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>The leader whose falling ragdoll the close-up turns to watch.</summary>
     public PlayerController? TargetPlayer;

@@ -146,15 +146,7 @@ public partial class PlayerAI : Component, IStartHook, IFrameHook
     readonly List<MeshRenderer> bodyRenderers = [];
 
     /// <summary>The first leader of the scene, found on first use and cached.</summary>
-    public static PlayerController? Instance
-    {
-        get
-        {
-            if (instance is not { Exists: true } || instance.World != World.Current)
-                instance = World.Current?.FindFirst<PlayerController>();
-            return instance;
-        }
-    }
+    public static PlayerController? Instance => World.FindFirstInCurrent(ref instance);
 
     // The leader, while its scene object exists.
     bool HasLeader => Player is { Exists: true };

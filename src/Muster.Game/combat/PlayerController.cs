@@ -245,15 +245,7 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     int shownCount = -1;
 
     /// <summary>The first leader of the scene, found on first use and cached.</summary>
-    public static PlayerController? Instance
-    {
-        get
-        {
-            if (instance is not { Exists: true } || instance.World != World.Current)
-                instance = World.Current?.FindFirst<PlayerController>();
-            return instance;
-        }
-    }
+    public static PlayerController? Instance => World.FindFirstInCurrent(ref instance);
 
     bool IsPlayer => SetPlayer == CharacterType.Player;
 

@@ -96,15 +96,7 @@ public partial class GameHandler : Component, ICreateHook
     /// The scene's controller: the cached one while it lives, else the first one found in the
     /// loaded scene (null when there is none).
     /// </summary>
-    public static GameHandler? Instance
-    {
-        get
-        {
-            if (instance is not { Exists: true } || instance.World != World.Current)
-                instance = World.Current?.FindFirst<GameHandler>();
-            return instance;
-        }
-    }
+    public static GameHandler? Instance => World.FindFirstInCurrent(ref instance);
 
     PreferencesStore Prefs => World.Prefs;
 

@@ -23,8 +23,14 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
 
     const float Punch = 1.3f;
 
+    static readonly HostLocal<UIHandle> instanceSlot = new();
+
     /// <summary>The scene's result screen, set when it is created.</summary>
-    public static UIHandle? instance;
+    public static UIHandle? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>The result panel, shown by <see cref="Active"/>.</summary>
     public SceneObject? TargetUI;

@@ -20,8 +20,14 @@ public class Character : Component, ICreateHook
     /// <summary>The new-unlock sticker's key.</summary>
     public const string NewUnlock = "NewUnlock";
 
+    static readonly HostLocal<Character> instanceSlot = new();
+
     /// <summary>The scene's props panel, set when it is created.</summary>
-    public static Character? Instance;
+    public static Character? Instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>The player's leader, told to show the selected prop.</summary>
     public PlayerController? Players;

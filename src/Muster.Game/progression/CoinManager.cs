@@ -12,12 +12,23 @@ public static class CoinManager
     /// <summary>The saved-progress key of the balance.</summary>
     public const string CoinsKey = "Coins";
 
+    static readonly HostLocal<int> coins = new();
+    static readonly HostLocal<World> loaded = new();
+
     /// <summary>The balance; may be negative.</summary>
-    public static int Coins;
+    public static int Coins
+    {
+        get => coins.Value;
+        set => coins.Value = value;
+    }
 
     // The load guard. A world is one run of the game: its later scenes do not load again, a new
     // world (a restart) does.
-    static World? loadedFor;
+    static World? loadedFor
+    {
+        get => loaded.Value;
+        set => loaded.Value = value;
+    }
 
     /// <summary>
     /// Has the wallet load itself once the first scene of <paramref name="world"/> has been built

@@ -14,7 +14,13 @@ namespace TALVEN;
 public partial class ItemManager : Singleton<ItemManager>
 {
     /// <summary>Raised with the item when its progress display reaches 100.</summary>
-    public static event Action<Item> OnItemUnlocked = delegate { };
+    public static event Action<Item> OnItemUnlocked
+    {
+        add => itemUnlocked.Value += value;
+        remove => itemUnlocked.Value -= value;
+    }
+
+    static readonly HostLocal<Action<Item>> itemUnlocked = new();
 
     /// <summary>Scene: the items, in the order <see cref="UnlockItem(int)"/> works through them.</summary>
     internal Item[] _items = [];
@@ -131,7 +137,7 @@ public partial class ItemManager : Singleton<ItemManager>
             _itemSlider.Transform.SetAsLastSibling();
         }
         if (currentItemToUnlock != null)
-            OnItemUnlocked(currentItemToUnlock);
+            itemUnlocked.Value?.Invoke(currentItemToUnlock);
         Tween.PunchScale(_itemSlider.SceneObject, PunchAmount, AnimationTime);
     }
 }

@@ -12,15 +12,7 @@ public class UpgradeHandler : Component
     public AdHandler? Ad;
 
     /// <summary>The scene's handler: the cached one while it lives, else the first one found.</summary>
-    public static UpgradeHandler? Instance
-    {
-        get
-        {
-            if (instance is not { Exists: true } || instance.World != World.Current)
-                instance = World.Current?.FindFirst<UpgradeHandler>();
-            return instance;
-        }
-    }
+    public static UpgradeHandler? Instance => World.FindFirstInCurrent(ref instance);
 
     /// <summary>Remembers <paramref name="Handler"/> and asks for the rewarded advert of the powers.</summary>
     public void UnlockViaAD(Upgrade Handler)

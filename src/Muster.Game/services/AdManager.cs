@@ -17,8 +17,14 @@ public partial class AdManager : Component, ICreateHook, IStartHook, IFrameHook
     /// <summary>The reward of the rewarded advert being shown.</summary>
     public RewardID SelectedID = RewardID.DoubleCoin;
 
+    static readonly HostLocal<AdManager> instanceSlot = new();
+
     /// <summary>The live manager.</summary>
-    public static AdManager? Instance;
+    public static AdManager? Instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     // The network's handles: the banner made once, 1 s after start; the full-screen ones replaced by every load.
     internal BannerView? bannerView;

@@ -27,15 +27,7 @@ public class AudioManager : Component, ICreateHook
     public int isMute;
 
     /// <summary>The scene's manager: the cached one while it lives, else the first one found; null when the scene has none.</summary>
-    public static AudioManager? Instance
-    {
-        get
-        {
-            if (instance is not { Exists: true } || instance.World != World.Current)
-                instance = World.Current?.FindFirst<AudioManager>();
-            return instance;
-        }
-    }
+    public static AudioManager? Instance => World.FindFirstInCurrent(ref instance);
 
     // ----- hooks -----
 

@@ -12,7 +12,13 @@ namespace TALVEN;
 public class DeveloperOptions : Component, IFrameHook
 {
     /// <summary>Raised with true when developer mode is switched on, with false when it is switched off.</summary>
-    public static event Action<bool> OnSwitchedDevMode = delegate { };
+    public static event Action<bool> OnSwitchedDevMode
+    {
+        add => switchedDevMode.Value += value;
+        remove => switchedDevMode.Value -= value;
+    }
+
+    static readonly HostLocal<Action<bool>> switchedDevMode = new();
 
     float _timer;
 
@@ -61,7 +67,7 @@ public class DeveloperOptions : Component, IFrameHook
         {
             if (_passwordInputField != null && Password.Matches(_passwordInputField.Value))
             {
-                OnSwitchedDevMode(true);
+                switchedDevMode.Value?.Invoke(true);
                 _loginPanel?.SetActive(false);
                 _devModeOffButton?.SetActive(true);
             }
@@ -84,7 +90,7 @@ public class DeveloperOptions : Component, IFrameHook
     /// <summary>The off button.</summary>
     public void SwitchOffDeveloperMode()
     {
-        OnSwitchedDevMode(false);
+        switchedDevMode.Value?.Invoke(false);
         _isLogin = false;
         _devModeOffButton?.SetActive(false);
     }
