@@ -36,7 +36,7 @@ public partial class PlayerController
         }
         if (AI == null)
             return;
-        Distance = Vector3.Distance(Transform.Position, AI.Transform.Position);
+        Distance = Vector3.Distance(SteppedPosition, AI.Transform.Position);
         var kicker = IsPlayer ? this : AI;
         if (CameraHandle != null)
             CameraHandle.Tram = kicker.ZoomTarget;
@@ -66,7 +66,7 @@ public partial class PlayerController
             float a = 0f;
             if (Distance > LeapDistance)
             {
-                Tween.MoveTo(AI.SceneObject, Transform.Position, RivalLeapTime).Delay(LeapDelay);
+                Tween.MoveTo(AI.SceneObject, SteppedPosition, RivalLeapTime).Delay(LeapDelay);
                 a = 1f;
             }
             AI.m_Animator?.SetTrigger(IsFlyingKick);
