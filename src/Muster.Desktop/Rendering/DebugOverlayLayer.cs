@@ -17,7 +17,6 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class DebugOverlayLayer : IDrawLayer
 {
-    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf";
     const int MaxMeshTriangles = 4000;
 
     static readonly Color StaticColor = new(225, 225, 225, 150);
@@ -45,9 +44,9 @@ public sealed class DebugOverlayLayer : IDrawLayer
     public DebugOverlayLayer(bool startVisible)
     {
         visible = startVisible;
-        if (File.Exists(FontPath))
+        if (ShippedAssets.Find(ShippedAssets.OverlayFont, "the debug overlay writes in raylib's small pixel font") is { } path)
         {
-            font = Raylib.LoadFontEx(FontPath, 15, null!, 0);
+            font = Raylib.LoadFontEx(path, 15, null!, 0);
             ownsFont = Raylib.IsFontValid(font);
         }
         if (!ownsFont)
