@@ -29,6 +29,12 @@ internal static unsafe class MouseButtonHook
     /// <summary>Sends the window's left-button edges to <paramref name="edges"/> from now on; null when installed, else why not.</summary>
     public static string? Install(PointerEdgeQueue edges)
     {
+        if (target != null)
+        {
+            // Installed already: chaining again would make the callback call itself.
+            target = edges;
+            return null;
+        }
         if (!OperatingSystem.IsLinux())
             return "only the Linux build of raylib can be reached";
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
