@@ -12,8 +12,9 @@ namespace Muster.Desktop;
 /// What the engine is doing, drawn over the picture: collider outlines (static, kinematic,
 /// dynamic, sleeping dimmer, triggers apart), the frame's ray casts (red to the hit point, green
 /// when they missed), the navigation agents' paths and the grid's blocked cells, and the frame's
-/// cost as text at the top left, or lower down where controls are in the way. F1 shows and hides it; whether it shows is the desktop's own
-/// state, and while hidden it costs one key check.
+/// cost as text at the top left (lower down, or at the right, where controls are in the way).
+/// F1 shows and hides it; whether it shows is the desktop's own state, and while hidden it costs
+/// one key check.
 /// </summary>
 public sealed class DebugOverlayLayer : IDrawLayer
 {
