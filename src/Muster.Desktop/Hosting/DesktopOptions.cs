@@ -47,15 +47,8 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: levels to play before the program ends; null plays on.</summary>
     public int? Levels { get; init; }
 
-    /// <summary>$XDG_DATA_HOME/muster, else ~/.local/share/muster.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "muster");
-    }
+    /// <summary>The system's own data folder for the game (see <see cref="DataFolder"/>).</summary>
+    public static string DefaultDataDir() => DataFolder.ForThisSystem();
 
     // ----- the command line: every option is declared and read here -----
 
@@ -72,7 +65,7 @@ public sealed record DesktopOptions
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder of the saved progress and the log (default: $XDG_DATA_HOME/muster, else ~/.local/share/muster).",
+            Description = "Folder of the saved progress and the log (default: $XDG_DATA_HOME/muster, else ~/.local/share/muster on Linux; %APPDATA%\\Muster on Windows; ~/Library/Application Support/Muster on macOS).",
             HelpName = "DIR",
         };
         dataDir.Validators.Add(r =>

@@ -30,7 +30,28 @@ public sealed class GameWindow : IDisposable
             Log.Error("No window could be opened (is there a display?). Run it under xvfb-run -a, or pass --headless.");
             return null;
         }
+        SetIcon();
         return new GameWindow();
+    }
+
+    /// <summary>Gives the window the game's icon; without the shipped picture it keeps the system's own.</summary>
+    static void SetIcon()
+    {
+        // A macOS window has no icon of its own: the program's bundle gives the one in the Dock.
+        if (OperatingSystem.IsMacOS())
+            return;
+        if (ShippedAssets.Find(ShippedAssets.Icon, "the window keeps the system's default icon") is not { } path)
+            return;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"The icon {path} could not be read: the window keeps the system's default icon.");
+            return;
+        }
+        // The window system takes 8-bit RGBA and copies it, so the picture can go at once.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Why there is no X display to open a window on; null when there seems to be one.</summary>

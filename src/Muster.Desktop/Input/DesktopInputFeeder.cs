@@ -7,20 +7,26 @@ namespace Muster.Desktop;
 
 /// <summary>
 /// Reads the window's devices once per frame into the engine's input state: the window size,
-/// the pointer (the first touch when the screen is touched, else the left mouse button), the
-/// keys with their auto-repeat, the typed characters and gamepad 0's left stick.
+/// the pointer (the first touch when the screen is touched, else the left mouse button, whose
+/// every press and release is queued so that no click is lost between two frames), the keys
+/// with their auto-repeat, the typed characters and gamepad 0's left stick.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
     readonly GameWindow window;
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> pressedThisFrame = [];
+    readonly PointerEdgeQueue buttonEdges = new();
 
     public DesktopInputFeeder(GameWindow window)
     {
         this.window = window;
         // Escape belongs to the game (it closes panels); closing the window still quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (MouseButtonHook.Install(buttonEdges) is { } reason)
+            Log.Info($"Mouse buttons are read once a frame ({reason}): a click shorter than a frame may be missed.");
+        else
+            Log.Info("Mouse buttons are heard as they change: every click counts, however short.");
     }
 
     public void Feed(World world)
@@ -35,23 +41,14 @@ public sealed class DesktopInputFeeder : IInputFeeder
         FeedGamepad(input);
     }
 
-    static void FeedPointer(InputState input)
+    void FeedPointer(InputState input)
     {
+        // The polled state only shows a button held over a frame's end; the queued edges also
+        // have the clicks that went down and up in between, and go first.
         if (Raylib.GetTouchPointCount() > 0)
-        {
-            input.SetPointer(Raylib.GetTouchPosition(0), true);
-            return;
-        }
-        Vector2 position = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            // A click shorter than a frame still reaches the interface as a press and a release.
-            input.SetPointer(position, true);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-                input.SetPointer(position, false);
-            return;
-        }
-        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+            buttonEdges.Feed(input, Raylib.GetTouchPosition(0), true);
+        else
+            buttonEdges.Feed(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     void FeedKeys(InputState input)

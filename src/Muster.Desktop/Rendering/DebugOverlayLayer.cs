@@ -12,12 +12,12 @@ namespace Muster.Desktop;
 /// What the engine is doing, drawn over the picture: collider outlines (static, kinematic,
 /// dynamic, sleeping dimmer, triggers apart), the frame's ray casts (red to the hit point, green
 /// when they missed), the navigation agents' paths and the grid's blocked cells, and the frame's
-/// cost as text at the top left. F1 shows and hides it; whether it shows is the desktop's own
-/// state, and while hidden it costs one key check.
+/// cost as text at the top left (lower down, or at the right, where controls are in the way).
+/// F1 shows and hides it; whether it shows is the desktop's own state, and while hidden it costs
+/// one key check.
 /// </summary>
 public sealed class DebugOverlayLayer : IDrawLayer
 {
-    const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSansMono.ttf";
     const int MaxMeshTriangles = 4000;
 
     static readonly Color StaticColor = new(225, 225, 225, 150);
@@ -36,6 +36,8 @@ public sealed class DebugOverlayLayer : IDrawLayer
     readonly Dictionary<NavGrid, (int Version, List<(Vector3 From, Vector3 To)> Runs)> blockedRuns = new(ReferenceEqualityComparer.Instance);
     readonly List<Vector3> cellScratch = [];
     readonly StringBuilder text = new();
+    readonly StringBuilder wrapped = new();
+    readonly List<Rect> controls = [];
     readonly Font font;
     readonly bool ownsFont;
     readonly int fontSize;
@@ -45,9 +47,9 @@ public sealed class DebugOverlayLayer : IDrawLayer
     public DebugOverlayLayer(bool startVisible)
     {
         visible = startVisible;
-        if (File.Exists(FontPath))
+        if (ShippedAssets.Find(ShippedAssets.OverlayFont, "the debug overlay writes in raylib's small pixel font") is { } path)
         {
-            font = Raylib.LoadFontEx(FontPath, 15, null!, 0);
+            font = Raylib.LoadFontEx(path, 15, null!, 0);
             ownsFont = Raylib.IsFontValid(font);
         }
         if (!ownsFont)
@@ -220,11 +222,47 @@ public sealed class DebugOverlayLayer : IDrawLayer
         text.Append($"{world.Prefs.DiskWrites} disk writes\n");
         text.Append($"overlay {lastOverlayMs:0.00} ms   F1 hides");
 
-        var content = text.ToString();
         const int margin = 6, padding = 6;
+        var content = Wrapped(text.ToString(), context.Width - 2 * (margin + padding));
         var size = Raylib.MeasureTextEx(font, content, fontSize, 0f);
-        Raylib.DrawRectangle(margin, margin, (int)size.X + 2 * padding, (int)size.Y + 2 * padding, new Color(0, 0, 0, 165));
-        Raylib.DrawTextEx(font, content, new Vector2(margin + padding, margin + padding), fontSize, 0f, new Color(235, 245, 235, 255));
+        var box = new Vector2(MathF.Ceiling(size.X) + 2 * padding, MathF.Ceiling(size.Y) + 2 * padding);
+        // Kept clear of the buttons, so that developer mode's own stay readable.
+        OverlayPlacement.CollectControls(world, controls);
+        var at = OverlayPlacement.Place(box, new Vector2(context.Width, context.Height), controls, margin);
+        Raylib.DrawRectangle((int)at.X, (int)at.Y, (int)box.X, (int)box.Y, new Color(0, 0, 0, 165));
+        Raylib.DrawTextEx(font, content, at + new Vector2(padding), fontSize, 0f, new Color(235, 245, 235, 255));
+    }
+
+    /// <summary>The lines broken at their double spaces where they would be wider than <paramref name="width"/> pixels.</summary>
+    string Wrapped(string content, float width)
+    {
+        if (Raylib.MeasureTextEx(font, content, fontSize, 0f).X <= width)
+            return content;
+        wrapped.Clear();
+        foreach (var line in content.Split('\n'))
+        {
+            if (wrapped.Length > 0)
+                wrapped.Append('\n');
+            int lineStart = wrapped.Length;
+            foreach (var part in line.Split("  "))
+            {
+                if (wrapped.Length > lineStart)
+                {
+                    var candidate = wrapped.ToString(lineStart, wrapped.Length - lineStart) + "  " + part;
+                    if (Raylib.MeasureTextEx(font, candidate, fontSize, 0f).X > width)
+                    {
+                        wrapped.Append('\n');
+                        lineStart = wrapped.Length;
+                    }
+                    else
+                    {
+                        wrapped.Append("  ");
+                    }
+                }
+                wrapped.Append(part);
+            }
+        }
+        return wrapped.ToString();
     }
 
     public void Dispose()

@@ -5,14 +5,13 @@ using Raylib_cs;
 namespace Muster.Desktop;
 
 /// <summary>
-/// The interface's font: DejaVu Sans Bold when the system has it (raylib's small pixel font
-/// otherwise), with its glyph table copied out once. It measures text for the engine's layout
-/// with the very advances it draws with, so alignment and wrapping match the picture.
+/// The interface's font: DejaVu Sans Bold, shipped with the build (raylib's small pixel font
+/// when that file is missing or unreadable), with its glyph table copied out once. It measures
+/// text for the engine's layout with the very advances it draws with, so alignment and wrapping
+/// match the picture.
 /// </summary>
 internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 {
-    const string TrueTypePath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     /// <summary>Glyphs are rasterised this large once; smaller text is filtered down from the atlas.</summary>
     const int BaseSize = 96;
 
@@ -31,13 +30,14 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     public UiFont()
     {
-        if (File.Exists(TrueTypePath))
+        const string Fallback = "the interface uses raylib's small pixel font instead";
+        if (ShippedAssets.Find(ShippedAssets.InterfaceFont, Fallback) is { } path)
         {
             int[] codepoints = Codepoints();
-            font = Raylib.LoadFontEx(TrueTypePath, BaseSize, codepoints, codepoints.Length);
+            font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             owned = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
             if (!owned)
-                Log.Warning($"The font {TrueTypePath} could not be loaded; the interface uses raylib's default font.");
+                Log.Warning($"The font {path} could not be loaded: {Fallback}.");
         }
         if (!owned)
             font = Raylib.GetFontDefault();

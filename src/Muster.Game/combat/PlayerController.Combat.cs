@@ -164,5 +164,5 @@ public partial class PlayerController
         FlyingKick(false);
     }
 
-    float DistanceTo(PlayerController other) => Vector3.Distance(Transform.Position, other.Transform.Position);
+    float DistanceTo(PlayerController other) => Vector3.Distance(SteppedPosition, other.Transform.Position);
 }

@@ -36,7 +36,7 @@ public partial class PlayerController
         }
         if (AI == null)
             return;
-        Distance = Vector3.Distance(Transform.Position, AI.Transform.Position);
+        Distance = Vector3.Distance(SteppedPosition, AI.Transform.Position);
         var kicker = IsPlayer ? this : AI;
         if (CameraHandle != null)
             CameraHandle.Tram = kicker.ZoomTarget;
@@ -66,7 +66,7 @@ public partial class PlayerController
             float a = 0f;
             if (Distance > LeapDistance)
             {
-                Tween.MoveTo(AI.SceneObject, Transform.Position, RivalLeapTime).Delay(LeapDelay);
+                Tween.MoveTo(AI.SceneObject, SteppedPosition, RivalLeapTime).Delay(LeapDelay);
                 a = 1f;
             }
             AI.m_Animator?.SetTrigger(IsFlyingKick);
@@ -119,6 +119,7 @@ public partial class PlayerController
             if (AI != null)
             {
                 AI.SpawnText(i);
+                // Knocked down the way the rival kicked.
                 RD?.RagdollIn(AI.Transform.Forward, PlayerKnockForce);
                 Tween.StopAll(AI.SceneObject);
             }
@@ -129,7 +130,9 @@ public partial class PlayerController
             SpawnText(i);
             rival.RemoveHudMarker();
             GameHandler.Instance?.Removelayer(rival);
-            rival.RD?.RagdollIn(rival.Transform.Forward, RivalKnockForce);
+            // The rival flies the way this leader kicked, away from it; along its own forward it
+            // would fly back into the kicker, as it stands facing this leader.
+            rival.RD?.RagdollIn(Transform.Forward, RivalKnockForce);
             AI = null;
             Tween.StopAll(SceneObject);
         }

@@ -115,6 +115,10 @@ public partial class PlayerController
 
     void Advance(float speed) => stride += speed * Time.DeltaTime * Transform.Forward;
 
+    // Where this physics step's strides take the leader. They are carried out only at the step's
+    // end, so a distance measured after a stride in the same step is measured from here.
+    Vector3 SteppedPosition => Transform.Position + stride;
+
     // The physics step's strides are carried out by the body's velocity, so that the physics world
     // stops the leader at a wall (a body placed into a wall would sink through it); without a
     // moving body the transform takes them. No stride in a step stands the body still at once.

@@ -20,12 +20,17 @@ public class DeveloperOptions : Component, IFrameHook
 
     static readonly HostLocal<Action<bool>> switchedDevMode = new();
 
-    float _timer;
+    // Kept in double: added up in float, 150 frames of 1/30 s come to 4.9999967 and a hold of
+    // exactly five seconds would open the panel a frame late.
+    double _timer;
 
     /// <summary>True while the login panel is open and while developer mode is on; holding does nothing then.</summary>
     bool _isLogin;
 
     const float _delay = 5.0f;
+
+    // Each frame time is itself a rounded float; this much short of the delay still counts as reaching it.
+    const double HoldTolerance = 1e-6;
 
     /// <summary>True while the hidden control is pressed: its press sets it, its release clears it.</summary>
     public bool IsDown { get; set; }
@@ -49,7 +54,7 @@ public class DeveloperOptions : Component, IFrameHook
         if (_isLogin || !IsDown)
             return;
         _timer += Time.FrameDeltaTime;
-        if (_timer >= _delay)
+        if (_timer >= _delay - HoldTolerance)
         {
             IsDown = false;
             _timer = 0;

@@ -75,10 +75,13 @@ public class EngagementTests
         Assert.All(scene.RivalLeaders[0].Crowd, g => Assert.Equal(speed, g.ForwardSpeed));
     }
 
+    // The leader, not steering, runs a stride at the rival (10 units a second for one 0.02 s step)
+    // and measures the distance from where that stride takes it.
     [Theory]
-    [InlineData(7.5f, 0f)]
-    [InlineData(8f, 1f)]
-    public void A_rival_with_no_crowd_is_kicked_at_once_with_a_leap_only_beyond_seven_and_a_half_units(float ahead, float attackId)
+    [InlineData(7.6f, 7.4f, 0f)]
+    [InlineData(7.7f, 7.5f, 0f)]
+    [InlineData(8f, 7.8f, 1f)]
+    public void A_rival_with_no_crowd_is_kicked_at_once_with_a_leap_only_beyond_seven_and_a_half_units(float ahead, float measured, float attackId)
     {
         var (scene, host) = Meet(ahead, own: 2, theirs: 0);
         using var _ = host;
@@ -92,7 +95,7 @@ public class EngagementTests
         Assert.False(player.TargetSet);
         Assert.False(player.AttackMode);
         Assert.True(rival.IsDeath);
-        Assert.Equal(ahead, player.Distance);
+        Assert.Equal(measured, player.Distance, 4);
         Assert.Equal(attackId, player.m_Animator!.GetFloat("AttackID"));
         Assert.Equal(0.2f, host.World.Time.Scale);
         Assert.Equal(0.004f, host.World.Time.FixedStep, 6);
@@ -139,11 +142,18 @@ public class EngagementTests
         Assert.True(player.IsDeath);
         Assert.False(rival.IsDeath);
         Assert.Equal(1f, rival.m_Animator!.GetFloat("AttackID"));
+        // Measured after the leader's stride of 0.2 at the rival.
+        Assert.Equal(8.8f, player.Distance, 4);
         Assert.Equal(1f, host.World.Time.Scale);
 
         // Slow motion only 0.1 s after the rival's kick starts.
         host.StepSeconds(0.12f);
         Assert.Equal(0.2f, host.World.Time.Scale);
+
+        // The leap lands the rival where the stride of the kick's step took the player's leader.
+        host.StepSeconds(6f);
+        Assert.Equal(0.2f, player.Transform.Position.Z, 4);
+        Assert.Equal(0.2f, rival.Transform.Position.Z, 4);
     }
 
     [Theory]

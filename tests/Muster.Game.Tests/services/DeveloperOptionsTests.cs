@@ -20,6 +20,32 @@ public class DeveloperOptionsTests
         Assert.Empty(rig.Events);
     }
 
+    // Holds made of many frames, pressed in turn for the given numbers of frames of one length:
+    // the panel stays shut one frame short of five seconds and opens on the frame that reaches them.
+    [Theory]
+    [InlineData(1f / 30f, 1f, new[] { 150 })]
+    [InlineData(0.1f, 1f, new[] { 50 })]
+    [InlineData(0.1f, 1f, new[] { 49, 1 })]
+    [InlineData(1f / 60f, 1f, new[] { 100, 100, 100 })]
+    [InlineData(1f / 30f, 0.2f, new[] { 750 })]
+    public void A_hold_of_exactly_five_seconds_in_frames_opens_the_panel_on_its_last_frame(float frame, float scale, int[] presses)
+    {
+        using var rig = new DevModeRig();
+        rig.World.Time.Scale = scale;
+        int left = presses.Sum();
+        foreach (int frames in presses)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Assert.False(rig.Panel.ActiveSelf, $"open with {left} frames of the hold to go");
+                rig.Hold(frame);
+                left--;
+            }
+            rig.Release();
+        }
+        Assert.True(rig.Panel.ActiveSelf);
+    }
+
     [Fact]
     public void While_the_clock_is_stopped_the_hold_does_not_grow()
     {
