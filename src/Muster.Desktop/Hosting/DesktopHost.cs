@@ -102,7 +102,7 @@ public sealed class DesktopHost
 
         // A gallery scene keeps saved progress in memory: looking at a layout never moves the player's level.
         string? dataFolder = galleryScene == null ? options.DataDir : null;
-        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, DebugInput = options.DebugKeys });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));

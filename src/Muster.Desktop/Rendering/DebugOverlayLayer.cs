@@ -64,8 +64,8 @@ public sealed class DebugOverlayLayer : IDrawLayer
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F1))
             visible = !visible;
-        // Developer mode shows the overlay for as long as it is on.
-        if (!visible && !world.DeveloperMode)
+        // Diagnostics (the game's developer mode) show the overlay for as long as they are on.
+        if (!visible && !world.Diagnostics)
             return;
         long start = Stopwatch.GetTimestamp();
         // Looked up, not created: an overlay must not give a world systems it does not use.

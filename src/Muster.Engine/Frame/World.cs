@@ -9,8 +9,8 @@ public sealed record WorldOptions
     /// <summary>Seed of the gameplay random source; null draws one.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Lets the game's debug keys end a level (F9 wins, F10 loses).</summary>
-    public bool DebugKeys { get; init; }
+    /// <summary>Lets the game's debug inputs act: a developer's switch that the host sets from its command line.</summary>
+    public bool DebugInput { get; init; }
 }
 
 /// <summary>

@@ -3,7 +3,7 @@ using TALVEN;
 
 /// <summary>
 /// What developer mode does in this game: it follows <see cref="DeveloperOptions.OnSwitchedDevMode"/>
-/// into <see cref="World.DeveloperMode"/>, which the debug keys (and any other developer tool)
+/// into the world's developer mode, which the debug keys (and any other developer tool)
 /// read. Developer mode belongs to the scene: a new scene (the next level, a retry) begins with it
 /// off, as it begins with the login panel closed.
 /// </summary>

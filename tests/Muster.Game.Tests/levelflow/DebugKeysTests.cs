@@ -14,7 +14,7 @@ public class DebugKeysTests
 
     static World Run(bool debugKeys)
     {
-        var world = new World(new WorldOptions { Seed = 1, DebugKeys = debugKeys });
+        var world = new World(new WorldOptions { Seed = 1, DebugInput = debugKeys });
         world.LoadScene(world.Scenes.Add("Flow", new FlowScene().Build));
         world.RunFrame(1f / 30f);
         return world;
