@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Content;
 using Muster.Engine;
 using TALVEN;
+using Muster.Platform;
 
 namespace Muster.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Muster.Content.Gallery;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 
@@ -39,7 +40,7 @@ public sealed record DesktopOptions
     public bool DebugOverlay { get; init; }
 
     /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
-    public Engine.AdvertMode? Ads { get; init; }
+    public Platform.AdvertMode? Ads { get; init; }
 
     /// <summary>The autoplay bot plays the game.</summary>
     public bool Autoplay { get; init; }

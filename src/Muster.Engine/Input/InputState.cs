@@ -135,7 +135,8 @@ public sealed partial class InputState
 
     internal void MarkPointerTaken() => pointerTakenFrame = world.Time.FrameCount;
 
-    internal void MarkKeyboardTaken() => keyboardTakenFrame = world.Time.FrameCount;
+    /// <summary>Marks the keyboard as taken for this frame, by an overlay or a field that reads the keys before the game.</summary>
+    public void MarkKeyboardTaken() => keyboardTakenFrame = world.Time.FrameCount;
 
     void BeginWrite()
     {

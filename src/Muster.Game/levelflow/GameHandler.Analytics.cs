@@ -1,4 +1,5 @@
 using Muster.Engine;
+using Muster.Platform;
 
 // The level events: start, win and loss, each with the level number as "LevelNo".
 public partial class GameHandler

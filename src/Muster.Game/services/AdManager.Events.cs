@@ -1,5 +1,6 @@
 using System.Globalization;
 using Muster.Engine;
+using Muster.Platform;
 
 // The advert events. They may arrive on the network's own thread: each writes its line and sets
 // flags, the kind flag before isClosed, and touches nothing else.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Muster.Engine;
+using Muster.Platform;
 
 // The network's start and the three load routines; each begins with its own wait of 1 s of game time.
 public partial class AdManager

@@ -1,5 +1,6 @@
 using System.Collections;
 using Muster.Engine;
+using Muster.Platform;
 
 // The store's in-app review: asked for, then shown 4 s of game time later. The caller runs the
 // routine on one of its own components, so it ends with that component.

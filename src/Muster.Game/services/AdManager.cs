@@ -1,4 +1,5 @@
 using Muster.Engine;
+using Muster.Platform;
 
 /// <summary>
 /// The one component that talks to the advert network. It keeps a banner at the bottom of the

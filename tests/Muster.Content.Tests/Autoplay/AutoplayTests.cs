@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Muster.Content.Autoplay;
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Content.Tests.Autoplay;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Content;
 using Muster.Content.Characters;
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Game.Tests.progression;
 

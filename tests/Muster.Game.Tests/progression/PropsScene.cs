@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,4 +1,5 @@
 using Muster.Engine;
+using Muster.Platform;
 
 namespace Muster.Game.Tests.services;
 

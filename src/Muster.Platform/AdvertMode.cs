@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>How the simulated advert network behaves.</summary>
 public enum AdvertMode

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Muster.Engine;
 
-namespace Muster.Engine.Tests.Services;
+namespace Muster.Platform.Tests;
 
 public class AnalyticsServiceTests
 {

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>The game's handle on the review service: ask for the review flow, then launch it with the info it gave.</summary>
 public sealed class ReviewManager

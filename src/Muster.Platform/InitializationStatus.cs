@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>Whether one adapter (a network the service mediates) finished starting.</summary>
 public enum AdapterState

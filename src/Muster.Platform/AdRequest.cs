@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>What an advert request asks for. The game sends it empty: no keywords, no targeting.</summary>
 public sealed class AdRequest

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>The reward of a watched rewarded advert, as the network's unit defines it.</summary>
 public sealed class Reward : EventArgs

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Muster.Engine;
 
-namespace Muster.Engine.Tests.Services;
+namespace Muster.Platform.Tests;
 
 /// <summary>
 /// A world with a full-screen button under the services' overlay, a recorder of advert events

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// The desktop's stand-in for a mobile advert SDK. It initialises with an adapter status map,

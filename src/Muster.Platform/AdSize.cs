@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>A banner's size in density-independent points (a phone is about 400 points wide).</summary>
 public readonly record struct AdSize(int Width, int Height)

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// The full-screen advert on the screen: what it shows, how long it has been up, the rewarded

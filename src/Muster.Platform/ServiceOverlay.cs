@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// What the platform services put over the game: the banner strip, the full-screen advert card,

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// A full-screen advert handle: loaded once, shown once as a card over the whole screen. Its

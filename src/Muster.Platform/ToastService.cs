@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>A short text shown at the top of the screen, then gone.</summary>
 public sealed record Toast(string Text, double ShownAt, float Seconds);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>One event as the analytics service recorded it.</summary>
 /// <param name="Time">Real seconds since the world started.</param>

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>What a simulated advert shows: an invented advertiser, its line and its colours.</summary>
 /// <param name="Pattern">Which of the card's background patterns it uses (0 to 2).</param>

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// The simulated advert network's behaviour. Latencies and countdowns are seconds of the world's

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>How a review operation ended.</summary>
 public enum ReviewErrorCode

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// The desktop's stand-in for a store's in-app review service. A request completes after a

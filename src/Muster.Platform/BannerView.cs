@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// A banner: a strip of the standard size at the top or bottom of the screen, drawn over the

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>
 /// What the advert handles share: a request that fills after a latency or fails, and the

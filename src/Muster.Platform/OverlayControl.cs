@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine;
+
+namespace Muster.Platform;
 
 /// <summary>The controls of the service overlay that a press can land on.</summary>
 public enum OverlayControl
