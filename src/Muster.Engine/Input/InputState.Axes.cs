@@ -12,7 +12,7 @@ public sealed partial class InputState
     /// <summary>Stick deflections below this length count as none.</summary>
     public const float GamepadDeadZone = 0.2f;
 
-    readonly List<Joystick> joysticks = [];
+    readonly List<IStickSource> stickSources = [];
     readonly HashSet<string> unknownAxes = [];
 
     /// <summary>
@@ -35,9 +35,9 @@ public sealed partial class InputState
         get
         {
             var v = Vector2.Zero;
-            foreach (var j in joysticks)
-                if (j.IsDragging)
-                    v += j.Value;
+            foreach (var s in stickSources)
+                if (s.IsDragging)
+                    v += s.Value;
             if (!KeyboardTaken)
             {
                 if (IsKeyDown(Key.Right) || IsKeyDown(Key.D)) v.X += 1f;
@@ -75,11 +75,12 @@ public sealed partial class InputState
         }
     }
 
-    internal void AddJoystick(Joystick joystick)
+    /// <summary>Adds a held on-screen stick to <see cref="StickDirection"/> from now on.</summary>
+    public void AddStickSource(IStickSource source)
     {
-        if (!joysticks.Contains(joystick))
-            joysticks.Add(joystick);
+        if (!stickSources.Contains(source))
+            stickSources.Add(source);
     }
 
-    internal void RemoveJoystick(Joystick joystick) => joysticks.Remove(joystick);
+    public void RemoveStickSource(IStickSource source) => stickSources.Remove(source);
 }

@@ -10,7 +10,7 @@ namespace Muster.Engine;
 /// W A S D and a gamepad's left stick. Draw the base and the knob as discs (or their sprites)
 /// at <see cref="BaseScreenCenter"/> and <see cref="KnobScreenCenter"/> while <see cref="BaseVisible"/>.
 /// </summary>
-public sealed class Joystick : Graphic, IPointerHandler, IEnableHook
+public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSource
 {
     bool dragging;
     Vector2 baseLocal;
@@ -118,12 +118,12 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook
 
     // ----- hooks -----
 
-    public void OnEnabled() => World.Input.AddJoystick(this);
+    public void OnEnabled() => World.Input.AddStickSource(this);
 
     public void OnDisabled()
     {
         dragging = false;
-        World.Input.RemoveJoystick(this);
+        World.Input.RemoveStickSource(this);
     }
 
     public void OnPointerDown(PointerEvent e)
