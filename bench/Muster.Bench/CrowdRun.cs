@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Gallery;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 
 namespace Muster.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 
 namespace Muster.Bench;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Navigation;
 
 namespace Muster.Bench;
 

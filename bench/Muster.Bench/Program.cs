@@ -19,7 +19,7 @@ if (args.Contains("--bdn"))
 
 int frames = Option("--frames", 600);
 int warmup = Option("--warmup", 100);
-Muster.Engine.Log.ToStandardError = false;
+Muster.Engine.Diagnostics.Log.ToStandardError = false;
 WholeRun.Run(frames, warmup);
 Console.WriteLine();
 NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));

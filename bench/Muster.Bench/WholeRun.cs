@@ -36,7 +36,7 @@ public static class WholeRun
             triggers.Add(step.TriggersMs);
         }
         var census = scene.Physics.Census();
-        int sunk = scene.World.FindAll<Muster.Engine.Rigidbody>().Count(rb => !rb.IsKinematic && rb.Transform.Position.Y < 0.2f);
+        int sunk = scene.World.FindAll<Muster.Engine.Physics.Rigidbody>().Count(rb => !rb.IsKinematic && rb.Transform.Position.Y < 0.2f);
         Console.WriteLine($"Crowd scene: {census.Rigidbodies} bodies ({CrowdScene.Characters} kinematic capsules, {CrowdScene.Crates} crates), " +
             $"{census.Colliders} colliders; {frames} frames of 0.02 s after {warmup} warm-up frames; one physics step per frame.");
         Console.WriteLine($"{"per frame (ms)",-46} {"mean",7} {"median",7} {"p95",7} {"max",7}");

@@ -1,5 +1,5 @@
 using Muster.Content.Scenes;
-using Muster.Engine;
+using Muster.Engine.Frame;
 
 namespace Muster.Content;
 

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
 
 namespace Muster.Platform;
 

@@ -1,4 +1,9 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
+
 
 namespace Muster.Platform;
 

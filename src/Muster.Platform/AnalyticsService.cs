@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
-using Muster.Engine;
 
 namespace Muster.Platform;
 

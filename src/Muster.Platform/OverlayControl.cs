@@ -1,4 +1,4 @@
-using Muster.Engine;
+
 
 namespace Muster.Platform;
 

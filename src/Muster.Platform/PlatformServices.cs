@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Muster.Engine;
+using Muster.Engine.Frame;
 
 namespace Muster.Platform;
 

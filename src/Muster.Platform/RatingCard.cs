@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.UI;
+
 
 namespace Muster.Platform;
 

@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
 
 namespace Muster.Platform;
 

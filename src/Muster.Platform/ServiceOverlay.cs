@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 
-using Muster.Engine;
 
 namespace Muster.Platform;
 

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Routines;
+
 
 namespace Muster.Platform;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 
 namespace Muster.Desktop.Tests;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine;
-using TALVEN;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 using Muster.Platform;
+using TALVEN;
 
 namespace Muster.Desktop.Tests;
 

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
 using Muster.Platform;
 
 namespace Muster.Game.Tests;

@@ -1,6 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 
 namespace Muster.Platform.Tests;
 

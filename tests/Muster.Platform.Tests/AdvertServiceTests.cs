@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 
 namespace Muster.Platform.Tests;
 

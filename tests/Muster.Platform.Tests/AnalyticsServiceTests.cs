@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
 
 namespace Muster.Platform.Tests;
 

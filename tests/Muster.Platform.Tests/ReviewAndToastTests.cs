@@ -1,5 +1,8 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
 
 namespace Muster.Platform.Tests;
 

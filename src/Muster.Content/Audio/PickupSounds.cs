@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+
 using static Muster.Content.Audio.SynthTrack;
 
 namespace Muster.Content.Audio;

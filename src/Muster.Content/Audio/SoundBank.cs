@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.UI;
+
 
 namespace Muster.Content.Audio;
 

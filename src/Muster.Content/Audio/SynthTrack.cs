@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Input;
 
 namespace Muster.Content.Audio;
 

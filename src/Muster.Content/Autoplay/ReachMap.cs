@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
 
 namespace Muster.Content.Autoplay;
 

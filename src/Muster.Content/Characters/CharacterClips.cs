@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
 using static Muster.Content.Characters.Bones;
 
 namespace Muster.Content.Characters;

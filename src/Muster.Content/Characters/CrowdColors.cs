@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+
 
 namespace Muster.Content.Characters;
 

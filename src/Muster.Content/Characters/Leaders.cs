@@ -1,6 +1,15 @@
 using System.Numerics;
 using Muster.Content.Effects;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace Muster.Content.Characters;
 

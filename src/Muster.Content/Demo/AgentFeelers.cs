@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
 
 namespace Muster.Content.Demo;
 
@@ -16,7 +18,7 @@ public sealed class AgentFeelers : Component, IFrameHook
     /// <summary>Degrees between the middle ray and each side ray.</summary>
     public float Spread = 35f;
 
-    public int LayerMask = Engine.LayerMask.GetMask(DemoLayout.ObstacleLayer, DemoLayout.RagdollLayer);
+    public int LayerMask = Muster.Engine.Physics.LayerMask.GetMask(DemoLayout.ObstacleLayer, DemoLayout.RagdollLayer);
 
     /// <summary>How many of the rays hit something in this frame.</summary>
     public int Hits { get; private set; }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Demo;
 

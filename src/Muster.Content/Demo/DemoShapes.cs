@@ -1,5 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Demo;
 

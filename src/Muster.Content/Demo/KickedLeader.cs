@@ -1,7 +1,8 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Effects;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Demo;
 

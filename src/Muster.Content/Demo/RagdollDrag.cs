@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
+
 
 namespace Muster.Content.Demo;
 

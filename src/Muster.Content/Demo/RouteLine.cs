@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Navigation;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Demo;
 

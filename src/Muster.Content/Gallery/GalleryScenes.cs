@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Gallery;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using TALVEN;
 
 namespace Muster.Content.Scenes;

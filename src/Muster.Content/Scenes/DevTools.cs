@@ -1,5 +1,7 @@
 using System.Globalization;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
 using TALVEN;
 
 namespace Muster.Content.Scenes;

@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
 
 namespace Muster.Content.Scenes;
 

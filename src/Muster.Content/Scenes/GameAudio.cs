@@ -1,5 +1,6 @@
 using Muster.Content.Audio;
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
 
 namespace Muster.Content.Scenes;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Scenes;
 

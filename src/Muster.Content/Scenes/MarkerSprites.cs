@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Scenes;
 

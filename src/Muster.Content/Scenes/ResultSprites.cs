@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

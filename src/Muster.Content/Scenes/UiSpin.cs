@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

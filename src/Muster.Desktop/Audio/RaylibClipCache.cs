@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

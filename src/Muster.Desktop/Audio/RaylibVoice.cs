@@ -1,4 +1,4 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

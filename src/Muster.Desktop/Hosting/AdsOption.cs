@@ -1,5 +1,6 @@
 using System.CommandLine;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 using Muster.Platform;
 
 namespace Muster.Desktop;

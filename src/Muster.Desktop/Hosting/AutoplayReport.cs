@@ -1,5 +1,6 @@
 using Muster.Content.Autoplay;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
 namespace Muster.Desktop;
 

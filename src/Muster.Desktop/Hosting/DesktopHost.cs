@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Gallery;
 using Muster.Desktop.Audio;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Desktop;
 
@@ -185,10 +188,10 @@ public sealed class DesktopHost
         var w = world!;
         context.Width = window.Width;
         context.Height = window.Height;
-        context.Camera = Engine.Camera.FindMain(w);
+        context.Camera = Muster.Engine.Rendering.Camera.FindMain(w);
         context.Stats = default;
 
-        window.BeginFrame(context.Camera?.ClearColor ?? Engine.Color.Black);
+        window.BeginFrame(context.Camera?.ClearColor ?? Muster.Engine.Mathematics.Color.Black);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Draw(w, context));
         if (capture)

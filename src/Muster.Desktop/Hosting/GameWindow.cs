@@ -1,4 +1,8 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -93,7 +97,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
     }
 
-    public void BeginFrame(Engine.Color clear)
+    public void BeginFrame(Muster.Engine.Mathematics.Color clear)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
 using Raylib_cs;
 
 namespace Muster.Desktop;

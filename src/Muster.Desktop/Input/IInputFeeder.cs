@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
+
 
 namespace Muster.Desktop;
 

@@ -1,4 +1,4 @@
-using Muster.Engine;
+using Muster.Engine.Input;
 using Raylib_cs;
 
 namespace Muster.Desktop;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;

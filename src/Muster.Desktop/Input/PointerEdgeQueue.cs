@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Input;
 
 namespace Muster.Desktop;
 

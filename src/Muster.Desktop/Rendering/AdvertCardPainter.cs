@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
@@ -12,8 +13,8 @@ namespace Muster.Desktop;
 /// </summary>
 internal sealed class AdvertCardPainter(OverlayPen pen)
 {
-    static readonly Engine.Color Ink = new(0.12f, 0.13f, 0.18f);
-    static readonly Engine.Color Muted = new(0.35f, 0.37f, 0.45f);
+    static readonly Muster.Engine.Mathematics.Color Ink = new(0.12f, 0.13f, 0.18f);
+    static readonly Muster.Engine.Mathematics.Color Muted = new(0.35f, 0.37f, 0.45f);
 
     public void Paint(AdvertCard card, Rect viewport, float pt)
     {
@@ -24,14 +25,14 @@ internal sealed class AdvertCardPainter(OverlayPen pen)
         // The top bar: what this is.
         var label = card.Kind == AdvertKind.Rewarded ? "Sponsored · rewarded" : "Sponsored";
         var badge = new Rect(viewport.X + 14f * pt, viewport.Y + 18f * pt, pen.Width(label, 14f * pt) + 20f * pt, 30f * pt);
-        OverlayPen.Rounded(badge, 15f * pt, Engine.Color.White, 0.85f);
+        OverlayPen.Rounded(badge, 15f * pt, Muster.Engine.Mathematics.Color.White, 0.85f);
         pen.Centred(label, badge.Center, 14f * pt, Muted);
 
         // The sponsor: a round badge with its initials, the headline and its line.
         var centre = new Vector2(viewport.Center.X, viewport.Y + viewport.Height * 0.36f);
         OverlayPen.Disc(centre, 72f * pt, c.Accent);
-        OverlayPen.Disc(centre, 60f * pt, Engine.Color.White, 0.22f);
-        pen.Centred(AdCreativeText.Initials(c.Advertiser), centre, 52f * pt, Engine.Color.White);
+        OverlayPen.Disc(centre, 60f * pt, Muster.Engine.Mathematics.Color.White, 0.22f);
+        pen.Centred(AdCreativeText.Initials(c.Advertiser), centre, 52f * pt, Muster.Engine.Mathematics.Color.White);
         pen.Centred(c.Advertiser.ToUpperInvariant(), centre + new Vector2(0f, 104f * pt), 16f * pt, Muted);
         float width = viewport.Width - 48f * pt;
         pen.Centred(c.Headline, centre + new Vector2(0f, 146f * pt), pen.Fit(c.Headline, 34f * pt, width), Ink);
@@ -39,7 +40,7 @@ internal sealed class AdvertCardPainter(OverlayPen pen)
 
         var action = new Rect(viewport.Center.X - 100f * pt, centre.Y + 236f * pt, 200f * pt, 50f * pt);
         OverlayPen.Rounded(action, 25f * pt, c.Accent);
-        pen.Centred("LEARN MORE", action.Center, 18f * pt, Engine.Color.White);
+        pen.Centred("LEARN MORE", action.Center, 18f * pt, Muster.Engine.Mathematics.Color.White);
 
         if (card.Kind == AdvertKind.Rewarded)
             Countdown(card, viewport, pt);
@@ -60,8 +61,8 @@ internal sealed class AdvertCardPainter(OverlayPen pen)
         float size = 20f * pt;
         var pill = new Rect(0, 0, pen.Width(text, size) + 36f * pt, 46f * pt);
         pill = pill with { X = viewport.Center.X - pill.Width * 0.5f, Y = viewport.YMax - 90f * pt };
-        OverlayPen.Rounded(pill, 23f * pt, card.RewardEarned ? new Engine.Color(0.2f, 0.65f, 0.3f) : Ink, 0.92f);
-        pen.Centred(text, pill.Center, size, Engine.Color.White);
+        OverlayPen.Rounded(pill, 23f * pt, card.RewardEarned ? new Muster.Engine.Mathematics.Color(0.2f, 0.65f, 0.3f) : Ink, 0.92f);
+        pen.Centred(text, pill.Center, size, Muster.Engine.Mathematics.Color.White);
     }
 
     void Close(Rect button)
@@ -69,7 +70,7 @@ internal sealed class AdvertCardPainter(OverlayPen pen)
         var centre = button.Center;
         float r = button.Width * 0.5f;
         OverlayPen.Disc(centre, r, Ink, 0.8f);
-        pen.Centred("✕", centre, r * 1.1f, Engine.Color.White);
+        pen.Centred("✕", centre, r * 1.1f, Muster.Engine.Mathematics.Color.White);
     }
 
     static void Pattern(AdCreative c, Rect viewport, float pt)

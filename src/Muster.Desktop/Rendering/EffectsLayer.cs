@@ -1,7 +1,11 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Raylib_cs;
-using Camera = Muster.Engine.Camera;
+using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;
 
@@ -112,7 +116,7 @@ public sealed class EffectsLayer : IDrawLayer
                 previous = p;
                 float share = along / total;
                 float u = line.TextureMode == LineTextureMode.Tile ? along : share;
-                var color = Engine.Color.Lerp(line.StartColor, line.EndColor, share) * material.Color;
+                var color = Muster.Engine.Mathematics.Color.Lerp(line.StartColor, line.EndColor, share) * material.Color;
                 ribbon.Add(p, line.StartWidth + (line.EndWidth - line.StartWidth) * share, color.ToRgba32(), u * scale.X + offset.X);
             }
             ribbon.End(quads, eye, offset.Y, offset.Y + scale.Y);
@@ -132,7 +136,7 @@ public sealed class EffectsLayer : IDrawLayer
             var scale = material.MainTextureScale;
             var offset = material.MainTextureOffset;
             float lifetime = MathF.Max(trail.PointLifetime, 1e-3f);
-            quads.UseTexture(textures.For(material.MainTexture ?? Engine.Texture.White));
+            quads.UseTexture(textures.For(material.MainTexture ?? Muster.Engine.Rendering.Texture.White));
             ribbon.Begin();
             foreach (ref readonly var p in points)
             {
@@ -192,7 +196,7 @@ public sealed class EffectsLayer : IDrawLayer
     }
 
     static int TextureKey(EffectRenderer renderer) =>
-        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer is ParticleSystem p ? p.DrawnTexture : Engine.Texture.White);
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer is ParticleSystem p ? p.DrawnTexture : Muster.Engine.Rendering.Texture.White);
 
     public void Dispose()
     {

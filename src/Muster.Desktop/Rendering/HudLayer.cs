@@ -1,5 +1,10 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Hud;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -13,8 +18,8 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class HudLayer : IDrawLayer
 {
-    static readonly Engine.Color Ink = Engine.Color.White;
-    static readonly Engine.Color InkOutline = new(0.07f, 0.08f, 0.14f, 0.9f);
+    static readonly Muster.Engine.Mathematics.Color Ink = Muster.Engine.Mathematics.Color.White;
+    static readonly Muster.Engine.Mathematics.Color InkOutline = new(0.07f, 0.08f, 0.14f, 0.9f);
 
     // A badge over its target is smaller than one at the edge, which has to be found.
     const float OnScreenShrink = 0.8f;
@@ -86,7 +91,7 @@ public sealed class HudLayer : IDrawLayer
             float half = size * IconSize * 0.5f;
             var quad = new ScreenQuad(centre + new Vector2(-half, -half), centre + new Vector2(half, -half),
                 centre + new Vector2(half, half), centre + new Vector2(-half, half));
-            UiQuads.Draw(textures.For(icon.Texture), Whole(icon), quad, Engine.Color.White);
+            UiQuads.Draw(textures.For(icon.Texture), Whole(icon), quad, Muster.Engine.Mathematics.Color.White);
             quads++;
         }
         if (marker.IsLabelShown)
@@ -106,7 +111,7 @@ public sealed class HudLayer : IDrawLayer
         PaintGlyphs(topLeft, Ink);
     }
 
-    void PaintGlyphs(Vector2 topLeft, Engine.Color color)
+    void PaintGlyphs(Vector2 topLeft, Muster.Engine.Mathematics.Color color)
     {
         var texture = font.Texture;
         foreach (var g in placed)

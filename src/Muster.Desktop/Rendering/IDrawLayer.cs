@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+
 
 namespace Muster.Desktop;
 

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Raylib_cs;
 
 namespace Muster.Desktop;

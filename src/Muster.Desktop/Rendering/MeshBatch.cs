@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Muster.Engine.Mesh;
+using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineMesh = Muster.Engine.Mesh;
+using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop;
 

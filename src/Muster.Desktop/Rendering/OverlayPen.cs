@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -9,13 +11,13 @@ internal sealed class OverlayPen(UiFont font)
 {
     readonly List<PlacedGlyph> placed = [];
 
-    public static Raylib_cs.Color ToRaylib(Engine.Color c, float alpha = 1f) =>
+    public static Raylib_cs.Color ToRaylib(Muster.Engine.Mathematics.Color c, float alpha = 1f) =>
         new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
 
     public static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
-    public static void Rounded(Rect r, float radius, Engine.Color color, float alpha = 1f)
+    public static void Rounded(Rect r, float radius, Muster.Engine.Mathematics.Color color, float alpha = 1f)
     {
         if (r.Width <= 0f || r.Height <= 0f)
             return;
@@ -23,19 +25,19 @@ internal sealed class OverlayPen(UiFont font)
         Raylib.DrawRectangleRounded(ToRaylib(r), roundness, 12, ToRaylib(color, alpha));
     }
 
-    public static void Fill(Rect r, Engine.Color color, float alpha = 1f) => Raylib.DrawRectangleRec(ToRaylib(r), ToRaylib(color, alpha));
+    public static void Fill(Rect r, Muster.Engine.Mathematics.Color color, float alpha = 1f) => Raylib.DrawRectangleRec(ToRaylib(r), ToRaylib(color, alpha));
 
-    public static void Disc(Vector2 centre, float radius, Engine.Color color, float alpha = 1f) =>
+    public static void Disc(Vector2 centre, float radius, Muster.Engine.Mathematics.Color color, float alpha = 1f) =>
         Raylib.DrawCircleV(centre, radius, ToRaylib(color, alpha));
 
     public float Width(string text, float size) => font.MeasureWidth(text, size, true);
 
     /// <summary>One line of text centred on <paramref name="centre"/>.</summary>
-    public void Centred(string text, Vector2 centre, float size, Engine.Color color, float alpha = 1f) =>
+    public void Centred(string text, Vector2 centre, float size, Muster.Engine.Mathematics.Color color, float alpha = 1f) =>
         Line(text, new Vector2(centre.X - Width(text, size) * 0.5f, centre.Y), size, color, alpha);
 
     /// <summary>One line of text starting at <paramref name="left"/>, its glyph box centred on <paramref name="left"/>'s height.</summary>
-    public void Line(string text, Vector2 left, float size, Engine.Color color, float alpha = 1f)
+    public void Line(string text, Vector2 left, float size, Muster.Engine.Mathematics.Color color, float alpha = 1f)
     {
         if (size <= 0f || text.Length == 0)
             return;

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Rendering;
+
 
 namespace Muster.Desktop;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Raylib_cs;
-using Camera = Muster.Engine.Camera;
-using EngineMesh = Muster.Engine.Mesh;
+using Camera = Muster.Engine.Rendering.Camera;
+using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop;
 
@@ -86,7 +90,7 @@ public sealed class SceneLayer : IDrawLayer
         }
     }
 
-    void AddBlob(MeshRenderer renderer, EngineMesh mesh, Engine.Transform transform, in Matrix4x4 localToWorld)
+    void AddBlob(MeshRenderer renderer, EngineMesh mesh, Muster.Engine.Core.Transform transform, in Matrix4x4 localToWorld)
     {
         float radius = renderer.ShadowBlobRadius;
         if (radius <= 0)
@@ -101,7 +105,7 @@ public sealed class SceneLayer : IDrawLayer
         if (fade <= 0 || radius <= 0)
             return;
         var placement = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(position.X, BlobHeight, position.Z);
-        blobs.Add(placement, new Engine.Color(0, 0, 0, BlobStrength * fade).ToRgba32());
+        blobs.Add(placement, new Muster.Engine.Mathematics.Color(0, 0, 0, BlobStrength * fade).ToRgba32());
     }
 
     void SetLight(DirectionalLight? light)
@@ -117,7 +121,7 @@ public sealed class SceneLayer : IDrawLayer
         Raylib.SetShaderValue(lit.Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
     }
 
-    static Vector3 ToVector(Engine.Color c) => new(c.R, c.G, c.B);
+    static Vector3 ToVector(Muster.Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Raylib_cs;
-using Camera = Muster.Engine.Camera;
+using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;
 

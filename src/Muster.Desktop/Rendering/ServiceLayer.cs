@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 using Muster.Platform;
 
 namespace Muster.Desktop;
@@ -12,12 +14,12 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class ServiceLayer : IDrawLayer
 {
-    static readonly Engine.Color Strip = new(0.07f, 0.08f, 0.11f);
-    static readonly Engine.Color Ink = new(0.12f, 0.13f, 0.18f);
-    static readonly Engine.Color Muted = new(0.42f, 0.44f, 0.52f);
-    static readonly Engine.Color Gold = new(1f, 0.76f, 0.15f);
-    static readonly Engine.Color Unlit = new(0.82f, 0.83f, 0.87f);
-    static readonly Engine.Color Blue = new(0.2f, 0.5f, 0.95f);
+    static readonly Muster.Engine.Mathematics.Color Strip = new(0.07f, 0.08f, 0.11f);
+    static readonly Muster.Engine.Mathematics.Color Ink = new(0.12f, 0.13f, 0.18f);
+    static readonly Muster.Engine.Mathematics.Color Muted = new(0.42f, 0.44f, 0.52f);
+    static readonly Muster.Engine.Mathematics.Color Gold = new(1f, 0.76f, 0.15f);
+    static readonly Muster.Engine.Mathematics.Color Unlit = new(0.82f, 0.83f, 0.87f);
+    static readonly Muster.Engine.Mathematics.Color Blue = new(0.2f, 0.5f, 0.95f);
 
     readonly UiFont font = new();
     readonly OverlayPen pen;
@@ -60,16 +62,16 @@ public sealed class ServiceLayer : IDrawLayer
         var ad = new Rect(strip.Center.X - w * 0.5f, strip.Y, w, h);
         OverlayPen.Fill(ad, c.Backdrop);
         var badge = new Rect(ad.X + 4f * pt, ad.Y + 4f * pt, 20f * pt, 13f * pt);
-        OverlayPen.Rounded(badge, 3f * pt, new Engine.Color(0.95f, 0.75f, 0.2f));
+        OverlayPen.Rounded(badge, 3f * pt, new Muster.Engine.Mathematics.Color(0.95f, 0.75f, 0.2f));
         pen.Centred("Ad", badge.Center, 10f * pt, Ink);
         var logo = new Vector2(ad.X + 44f * pt, ad.Center.Y);
         OverlayPen.Disc(logo, 16f * pt, c.Accent);
-        pen.Centred(AdCreativeText.Initials(c.Advertiser), logo, 13f * pt, Engine.Color.White);
+        pen.Centred(AdCreativeText.Initials(c.Advertiser), logo, 13f * pt, Muster.Engine.Mathematics.Color.White);
         pen.Line(c.Advertiser, new Vector2(ad.X + 68f * pt, ad.Y + 17f * pt), 15f * pt, Ink);
         pen.Line(c.Tagline, new Vector2(ad.X + 68f * pt, ad.Y + 35f * pt), pen.Fit(c.Tagline, 11f * pt, 170f * pt), Muted);
         var open = new Rect(ad.XMax - 64f * pt, ad.Center.Y - 14f * pt, 56f * pt, 28f * pt);
         OverlayPen.Rounded(open, 14f * pt, c.Accent);
-        pen.Centred("OPEN", open.Center, 12f * pt, Engine.Color.White);
+        pen.Centred("OPEN", open.Center, 12f * pt, Muster.Engine.Mathematics.Color.White);
     }
 
     void Toast(Toast toast, Rect bounds, double now, float pt)
@@ -79,15 +81,15 @@ public sealed class ServiceLayer : IDrawLayer
         float size = pen.Fit(toast.Text, 18f * pt, bounds.Width - 32f * pt);
         float w = Math.Min(bounds.Width, pen.Width(toast.Text, size) + 40f * pt);
         var pill = bounds with { X = bounds.Center.X - w * 0.5f, Width = w };
-        OverlayPen.Rounded(pill, pill.Height * 0.5f, new Engine.Color(0.1f, 0.1f, 0.12f), 0.88f * alpha);
-        pen.Centred(toast.Text, pill.Center, size, Engine.Color.White, alpha);
+        OverlayPen.Rounded(pill, pill.Height * 0.5f, new Muster.Engine.Mathematics.Color(0.1f, 0.1f, 0.12f), 0.88f * alpha);
+        pen.Centred(toast.Text, pill.Center, size, Muster.Engine.Mathematics.Color.White, alpha);
     }
 
     void Rating(RatingCard card, RenderContext context, float pt)
     {
-        OverlayPen.Fill(new Rect(0, 0, context.Width, context.Height), Engine.Color.Black, 0.55f);
+        OverlayPen.Fill(new Rect(0, 0, context.Width, context.Height), Muster.Engine.Mathematics.Color.Black, 0.55f);
         var b = card.Bounds;
-        OverlayPen.Rounded(b, 18f * pt, Engine.Color.White);
+        OverlayPen.Rounded(b, 18f * pt, Muster.Engine.Mathematics.Color.White);
         pen.Centred("Enjoying Muster?", new Vector2(b.Center.X, b.Y + 40f * pt), 24f * pt, Ink);
         pen.Centred("Tap a star to rate it on the store.", new Vector2(b.Center.X, b.Y + 76f * pt), pen.Fit("Tap a star to rate it on the store.", 15f * pt, b.Width - 32f * pt), Muted);
         for (int i = 0; i < card.Stars.Length; i++)
@@ -95,11 +97,11 @@ public sealed class ServiceLayer : IDrawLayer
             var s = card.Stars[i];
             pen.Centred("★", s.Center, s.Height * 1.5f, i < card.Rating ? Gold : Unlit);
         }
-        OverlayPen.Rounded(card.LaterButton, card.LaterButton.Height * 0.5f, new Engine.Color(0.93f, 0.94f, 0.96f));
+        OverlayPen.Rounded(card.LaterButton, card.LaterButton.Height * 0.5f, new Muster.Engine.Mathematics.Color(0.93f, 0.94f, 0.96f));
         pen.Centred("NOT NOW", card.LaterButton.Center, 16f * pt, Muted);
         bool canSubmit = card.Rating > 0;
         OverlayPen.Rounded(card.SubmitButton, card.SubmitButton.Height * 0.5f, Blue, canSubmit ? 1f : 0.35f);
-        pen.Centred("SUBMIT", card.SubmitButton.Center, 16f * pt, Engine.Color.White);
+        pen.Centred("SUBMIT", card.SubmitButton.Center, 16f * pt, Muster.Engine.Mathematics.Color.White);
     }
 
     public void Dispose() => font.Dispose();

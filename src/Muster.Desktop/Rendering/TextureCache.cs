@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineTexture = Muster.Engine.Texture;
+using EngineTexture = Muster.Engine.Rendering.Texture;
 
 namespace Muster.Desktop;
 
@@ -15,8 +15,8 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
-        public Engine.TextureFilter Filter;
-        public Engine.TextureWrap Wrap;
+        public Muster.Engine.Rendering.TextureFilter Filter;
+        public Muster.Engine.Rendering.TextureWrap Wrap;
         public long LastUsedFrame;
     }
 
@@ -78,7 +78,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     static void Apply(Entry entry, EngineTexture texture)
     {
-        if (texture.Filter == Engine.TextureFilter.Bilinear)
+        if (texture.Filter == Muster.Engine.Rendering.TextureFilter.Bilinear)
         {
             // Mipmaps keep tiled line textures and small particles from shimmering far away.
             if (entry.Gpu.Mipmaps <= 1)
@@ -89,7 +89,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Point);
         }
-        Raylib.SetTextureWrap(entry.Gpu, texture.Wrap == Engine.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureWrap(entry.Gpu, texture.Wrap == Muster.Engine.Rendering.TextureWrap.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         entry.Filter = texture.Filter;
         entry.Wrap = texture.Wrap;
     }

@@ -1,5 +1,7 @@
 using System.Text;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -77,7 +83,7 @@ public sealed class UiLayer : IDrawLayer
         Raylib.EndScissorMode();
     }
 
-    void DrawWorldCanvas(Canvas canvas, Engine.Camera camera, Vector2 screen, EventSystem events)
+    void DrawWorldCanvas(Canvas canvas, Muster.Engine.Rendering.Camera camera, Vector2 screen, EventSystem events)
     {
         if (!canvas.IsActiveAndEnabled || TooNear(canvas, camera) || !CanvasToClip(canvas, camera, screen, out var toClip))
             return;
@@ -90,7 +96,7 @@ public sealed class UiLayer : IDrawLayer
         }
     }
 
-    static bool TooNear(Canvas canvas, Engine.Camera camera) =>
+    static bool TooNear(Canvas canvas, Muster.Engine.Rendering.Camera camera) =>
         canvas.HideWithin > 0f
         && Vector3.DistanceSquared(canvas.Transform.Position, camera.Transform.Position) < canvas.HideWithin * canvas.HideWithin;
 
@@ -99,7 +105,7 @@ public sealed class UiLayer : IDrawLayer
     /// vertical centre line when the camera sees its back, so the labels read from either side;
     /// false when the canvas is behind the camera or seen edge-on.
     /// </summary>
-    static bool CanvasToClip(Canvas canvas, Engine.Camera camera, Vector2 screen, out Matrix4x4 toClip)
+    static bool CanvasToClip(Canvas canvas, Muster.Engine.Rendering.Camera camera, Vector2 screen, out Matrix4x4 toClip)
     {
         var origin = canvas.CanvasToWorld(Vector2.Zero);
         var x = canvas.CanvasToWorld(Vector2.UnitX) - origin;

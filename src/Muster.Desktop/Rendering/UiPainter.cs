@@ -1,7 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using Raylib_cs;
-using Image = Muster.Engine.Image;
+using Image = Muster.Engine.UI.Image;
 
 namespace Muster.Desktop;
 
@@ -15,7 +17,7 @@ internal sealed class UiPainter
     /// <summary>Directions of the outline copies: eight around the glyphs.</summary>
     readonly UiFont font;
     readonly TextureCache textures;
-    readonly Sprite disc = Sprite.Circle("joystick knob", 128, Engine.Color.White);
+    readonly Sprite disc = Sprite.Circle("joystick knob", 128, Muster.Engine.Mathematics.Color.White);
     readonly Sprite ring = JoystickBase(128);
     readonly List<PlacedGlyph> placed = [];
     readonly List<(Rect Local, Rectangle Source)> glyphs = [];
@@ -121,7 +123,7 @@ internal sealed class UiPainter
     /// <summary>The top of a line's glyph box (the font size tall), centred in the line's height.</summary>
     static float GlyphBoxTop(Rect line, float size) => line.YMax - (line.Height - size) * 0.5f;
 
-    void PaintGlyphs(in UiFrame frame, Vector2 offset, Engine.Color color)
+    void PaintGlyphs(in UiFrame frame, Vector2 offset, Muster.Engine.Mathematics.Color color)
     {
         if (color.A <= 0f)
             return;
@@ -147,7 +149,7 @@ internal sealed class UiPainter
         PaintDisc(frame, joystick.KnobLocal, joystick.KnobRadius, joystick.KnobSprite ?? disc, joystick.KnobColor * tint);
     }
 
-    void PaintDisc(in UiFrame frame, Vector2 centre, float radius, Sprite sprite, Engine.Color color)
+    void PaintDisc(in UiFrame frame, Vector2 centre, float radius, Sprite sprite, Muster.Engine.Mathematics.Color color)
     {
         if (!(radius > 0f) || color.A <= 0f)
             return;
@@ -167,7 +169,7 @@ internal sealed class UiPainter
             float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
             float inside = Math.Clamp(r - d, 0f, 1f);
             float alpha = d > r - rim ? 1f : 0.45f;
-            return Engine.Color.White.WithAlpha(alpha * inside);
+            return Muster.Engine.Mathematics.Color.White.WithAlpha(alpha * inside);
         });
     }
 

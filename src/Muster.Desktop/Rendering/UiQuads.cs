@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 using Raylib_cs;
 
 namespace Muster.Desktop;
@@ -8,14 +9,14 @@ namespace Muster.Desktop;
 internal static class UiQuads
 {
     /// <summary>Draws <paramref name="source"/> (atlas pixels) of <paramref name="texture"/> over <paramref name="quad"/>, tinted.</summary>
-    public static void Draw(in Texture2D texture, in Rectangle source, in ScreenQuad quad, Engine.Color tint) =>
+    public static void Draw(in Texture2D texture, in Rectangle source, in ScreenQuad quad, Muster.Engine.Mathematics.Color tint) =>
         Draw(texture.Id, texture.Width, texture.Height, source, quad, tint);
 
     /// <summary>A plain tinted quad (raylib's white texture).</summary>
-    public static void Fill(in ScreenQuad quad, Engine.Color tint) =>
+    public static void Fill(in ScreenQuad quad, Muster.Engine.Mathematics.Color tint) =>
         Draw(Rlgl.GetTextureIdDefault(), 1, 1, new Rectangle(0, 0, 1, 1), quad, tint);
 
-    static void Draw(uint textureId, int width, int height, in Rectangle source, in ScreenQuad q, Engine.Color tint)
+    static void Draw(uint textureId, int width, int height, in Rectangle source, in ScreenQuad q, Muster.Engine.Mathematics.Color tint)
     {
         if (tint.A <= 0f || width <= 0 || height <= 0)
             return;

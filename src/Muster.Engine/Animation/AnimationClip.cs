@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// A keyframed animation of a character rig: curves of local rotations and positions of bones

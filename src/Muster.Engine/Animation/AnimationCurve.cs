@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 /// <summary>Keyframes of one bone's local rotation, interpolated by spherical interpolation.</summary>
 public sealed class RotationCurve

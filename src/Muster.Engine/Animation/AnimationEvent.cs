@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// A point of a clip at which a named operation of the components on the animator's object is

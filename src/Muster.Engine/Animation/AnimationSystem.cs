@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// Evaluates the world's animators once a frame, after routines, delayed operations and tweens

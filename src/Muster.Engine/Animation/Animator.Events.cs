@@ -1,6 +1,10 @@
 using System.Reflection;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Routines;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 // Animation events: collected while the state machine advances, fired by the animation system
 // after every animator has written its pose. An event calls its operation on each component of

@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Animation;
 
 // Parameter values by name or by id. A parameter the controller lacks reads as its type's
 // default and ignores writes; each such name is reported once per controller.

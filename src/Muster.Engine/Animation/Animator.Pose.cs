@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Animation;
 
 // The pose: one slot per bone that the controller's clips animate. A clip is sampled over the
 // rest pose (the bones' own placement when first bound), so a slot a clip leaves out keeps its

@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Animation;
 
 // The state machine: the playing state and, during a cross-fade, the incoming one. Times are
 // normalised (1 = one pass) and unwrapped, so loops keep counting up.

@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// Plays an animator controller on the rig below its scene object: keeps the parameter values,

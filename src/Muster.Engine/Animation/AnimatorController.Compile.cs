@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+
+namespace Muster.Engine.Animation;
 
 // Compiling a controller for play: every bone any of its clips animates gets a slot, and each
 // clip curve is mapped to its slot, so animators sample by index with no lookups per frame.

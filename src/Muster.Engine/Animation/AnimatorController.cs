@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Routines;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// The state machine an animator runs: parameters with defaults, states that play clips or

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 // Parameter and state ids: 32-bit FNV-1a over the name's UTF-8 bytes, so an id is the same in
 // every run and on every machine. The names seen are remembered so messages can name an id.

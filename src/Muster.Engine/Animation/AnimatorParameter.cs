@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>The kind of value an animator parameter holds.</summary>
 public enum AnimatorParameterType

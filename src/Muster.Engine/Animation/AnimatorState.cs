@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>One entry of a 1D blend: a clip (or a one-key pose) and the parameter value at which it plays alone.</summary>
 public readonly record struct BlendChild(float Threshold, AnimationClip Clip);

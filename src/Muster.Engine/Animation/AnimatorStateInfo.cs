@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>Which clock an animator advances by.</summary>
 public enum AnimatorUpdateMode

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another: it fires when all its conditions hold

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 /// <summary>
 /// Builds simple clips in code, for rigs that come without animation files: limbs swinging

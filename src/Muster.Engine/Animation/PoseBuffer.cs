@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Animation;
 
 /// <summary>Local rotations and positions of an animator's bone slots.</summary>
 internal sealed class PoseBuffer

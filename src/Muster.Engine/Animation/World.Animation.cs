@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Frame;
 
 // The animation system joins the frame the first time an animator or the game asks for it.
 public sealed partial class World

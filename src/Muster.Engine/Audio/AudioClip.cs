@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>
 /// A named piece of mono sound: samples in the range −1 to 1 at a sample rate. Clips never

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>
 /// The ear of the game: one master volume that governs every source, and the mixer groups

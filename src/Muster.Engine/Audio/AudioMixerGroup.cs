@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>A named output that sources may play through; its volume scales all of them.</summary>
 public sealed class AudioMixerGroup

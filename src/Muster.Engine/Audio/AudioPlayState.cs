@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>Where an audio source is in its playback.</summary>
 public enum AudioPlayState

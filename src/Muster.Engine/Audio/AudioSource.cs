@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>
 /// Plays an <see cref="AudioClip"/>. Its play state is kept in game time by the world's

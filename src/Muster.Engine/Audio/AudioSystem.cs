@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>
 /// Keeps the world's live audio sources and their play state: before each frame's hooks it

@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Audio;
 
 /// <summary>
 /// What a platform's sound output learns from the engine's audio model. The model is the

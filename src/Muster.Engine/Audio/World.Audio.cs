@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Frame;
 
 // The world's audio: made, and registered as a system, on first use.
 public sealed partial class World

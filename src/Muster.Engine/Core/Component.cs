@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Routines;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. Public fields are the values a scene sets; hooks

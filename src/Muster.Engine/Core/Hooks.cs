@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Core;
 
 // The hooks a component may implement. The world calls them in the frame order written once
 // in World.RunFrame; a component that is disabled, inactive or destroyed gets none of them.

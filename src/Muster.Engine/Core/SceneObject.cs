@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Core;
 
 /// <summary>
 /// An entry of the scene tree: a name, a layer, an own active flag, a transform and the

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent, and its place in the

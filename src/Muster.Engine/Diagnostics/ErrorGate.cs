@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Diagnostics;
 
 /// <summary>
 /// Logs exceptions thrown by components without flooding the log: the first of a kind is

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Frame;
 
 // What the frame runner's error gate has seen, for runs that must end clean; and the diagnostics
 // switch, which the game sets and the game's tools and the desktop's overlay read.

@@ -1,4 +1,9 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+
+namespace Muster.Engine.Effects;
 
 /// <summary>
 /// What the effect renderers share: a material, possibly shared with other renderers until one

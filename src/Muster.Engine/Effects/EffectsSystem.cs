@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Effects;
 
 /// <summary>
 /// The world's effect renderers that are enabled on active objects, kept in lists the desktop

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.Effects;
 
 /// <summary>A value drawn between two bounds (both included); a single number converts to a constant range.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>
 /// A range marker on the ground: a closed ring of <see cref="Radius"/> around its object, drawn

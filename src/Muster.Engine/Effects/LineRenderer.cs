@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>How a line's texture runs along it.</summary>
 public enum LineTextureMode

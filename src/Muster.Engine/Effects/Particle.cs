@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space.</summary>
 public struct Particle

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 // The particle simulation: ageing and moving the live particles, then emitting for the frame.
 public sealed partial class ParticleSystem

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>
 /// Emits, moves and retires small camera-facing quads: bursts and a steady rate over a cycle of

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>
 /// A flat picture in the world: a quad in its object's local XY plane, centred on the sprite's

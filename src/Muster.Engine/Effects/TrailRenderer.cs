@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Effects;
 
 /// <summary>One point of a trail: where its object was, and how long ago.</summary>
 public struct TrailPoint

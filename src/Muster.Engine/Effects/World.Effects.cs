@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Frame;
 
 // The effects system joins the frame the first time an effect renderer or the desktop asks for it.
 public sealed partial class World

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>
 /// The components of one kind that an engine system keeps track of (renderers, effects,

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>
 /// The world's clock. Time changes only when a frame begins, so every hook of a frame sees the

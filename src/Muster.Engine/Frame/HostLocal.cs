@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>
 /// The value of a static member as the host that runs a world sees it. A game's one-per-program

@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>
 /// An engine subsystem (physics, animation, user interface) that the frame runner calls at

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>Templates looked up by folder name, listed in the order they were registered.</summary>
 public sealed class ResourceFolders

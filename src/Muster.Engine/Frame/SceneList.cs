@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Routines;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>The build's list of scenes: an index and a name for each builder.</summary>
 public sealed class SceneList

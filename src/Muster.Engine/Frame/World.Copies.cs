@@ -2,8 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Frame;
 
 // Copies of templates (and of live objects): the tree and its components are cloned, and every
 // reference that pointed into the original tree is pointed at the copy.

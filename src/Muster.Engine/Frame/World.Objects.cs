@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Frame;
 
 // The scene tree's bookkeeping: top-level objects, creation, activation, destruction and search.
 public sealed partial class World

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+
+namespace Muster.Engine.Frame;
 
 // Scene loads: requested during a frame, carried out at its end.
 public sealed partial class World

@@ -1,4 +1,11 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Routines;
+using Muster.Engine.Storage;
+using Muster.Engine.Tweening;
+
+namespace Muster.Engine.Frame;
 
 /// <summary>Settings a host gives a new world.</summary>
 public sealed record WorldOptions

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, a fixed frame time per frame, as fast as it can. Tests,

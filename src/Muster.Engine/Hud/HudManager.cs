@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Hud;
 
 /// <summary>
 /// The markers over the scene: one per target transform, each a badge with an icon and a label,

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Hud;
 
 /// <summary>
 /// One marker of a <see cref="HudManager"/>: a badge in <see cref="Tint"/> with <see cref="Icon"/>

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Hud;
 
 /// <summary>
 /// The enabled marker managers of the scene, placed from the main camera at the end of every

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Hud;
 
 /// <summary>
 /// The main camera's view of one frame, as the markers need it: where a world point shows, the

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Hud;
+
+namespace Muster.Engine.Frame;
 
 // The world's overhead markers, made on first use.
 public sealed partial class World

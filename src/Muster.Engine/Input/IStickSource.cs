@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Input;
 
 /// <summary>
 /// Something on the screen the player steers with, such as the interface's joystick: while it

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Input;
 
 // The named axes the game steers with: the on-screen joystick, the keyboard and a gamepad's
 // left stick all give one stick direction, which becomes "Horizontal" and "Vertical" here.

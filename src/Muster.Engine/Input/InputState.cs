@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Input;
 
 /// <summary>
 /// What the player's devices say this frame: one pointer (mouse or a single touch) in window

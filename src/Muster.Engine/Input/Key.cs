@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Input;
 
 /// <summary>The keys the game and its user interface read; the host maps its device keys onto these.</summary>
 public enum Key

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Frame;
 
 // The world's input state, written by the host between frames.
 public sealed partial class World

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Mathematics;
 
 /// <summary>An RGBA colour with float channels, nominally 0 to 1 (values above 1 are allowed for bright lights).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

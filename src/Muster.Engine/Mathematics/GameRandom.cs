@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Mathematics;
 
 /// <summary>
 /// The engine's seedable random source (xoshiro128**). Every gameplay draw goes through one

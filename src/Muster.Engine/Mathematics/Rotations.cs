@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Mathematics;
 
 /// <summary>
 /// Rotations in the engine's convention: Y up, an object looks along its local +Z with +X on its

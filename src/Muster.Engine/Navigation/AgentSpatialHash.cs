@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// Agents' ground positions sorted into square buckets, rebuilt every step, so that finding the

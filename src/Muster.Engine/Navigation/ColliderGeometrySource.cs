@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// Hands a navigation surface the static colliders below <see cref="Root"/>: those on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// The outline of a box seen from above: the convex hull of its corners on the ground plane

@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// Hands a navigation surface the level's walkable ground and obstacles as boxes. An adapter

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// An oriented box in world space: a piece of walkable ground or an obstacle handed to the

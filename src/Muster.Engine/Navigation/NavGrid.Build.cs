@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 // Building the grid from ground and obstacle boxes.
 public sealed partial class NavGrid

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>What a navigation cell holds.</summary>
 public enum NavCellState : byte

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Navigation;
 
 /// <summary>How a navigation grid is laid out and how much room an agent needs.</summary>
 public sealed record NavGridSettings

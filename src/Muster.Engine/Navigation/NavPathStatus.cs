@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Navigation;
 
 /// <summary>How far a planned path gets.</summary>
 public enum NavPathStatus

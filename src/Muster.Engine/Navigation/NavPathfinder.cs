@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Routines;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// A* over a grid's cells (8 neighbours, no diagonal squeeze between two blocked cells) and

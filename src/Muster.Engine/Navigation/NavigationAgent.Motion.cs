@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 // Moving and turning the body on a physics step.
 public sealed partial class NavigationAgent

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 // Keeping the path: planning, patching its end to a moving destination, following its corners,
 // and deciding when a new search is worth its cost.

@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// The walkable grid of a level: built from <see cref="Walkable"/>, <see cref="Obstacles"/> and

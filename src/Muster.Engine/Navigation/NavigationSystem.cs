@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Navigation;
 
 /// <summary>
 /// The world's navigation: the grids of the level and the active agents. On every physics

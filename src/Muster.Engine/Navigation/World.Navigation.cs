@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Navigation;
+
+namespace Muster.Engine.Frame;
 
 // The world's navigation system, created on first use.
 public sealed partial class World

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>A box collider: full extents <see cref="Size"/> around <see cref="Collider.Center"/>, aligned with the object.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// A capsule collider standing along the object's Y axis: <see cref="Height"/> is the total height

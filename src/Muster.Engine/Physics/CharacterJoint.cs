@@ -1,7 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// A ball-and-socket joint between this object's <see cref="Rigidbody"/> and

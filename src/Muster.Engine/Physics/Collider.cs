@@ -1,8 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// A collision shape on a scene object, on the object's layer. With a <see cref="Rigidbody"/>

@@ -1,7 +1,9 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Jitter shapes that know the collider they stand for, so tree queries, ray casts and the pair
 // filter reach the game's collider with one type test instead of a lookup.

@@ -1,7 +1,8 @@
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Decides which overlapping shape pairs the solver tests for contact: never triggers, never two

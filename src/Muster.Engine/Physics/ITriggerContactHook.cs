@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Runs after the physics step in which a collider began to overlap a trigger collider (or a

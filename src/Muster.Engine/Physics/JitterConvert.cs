@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter's math types (same axes, same quaternion layout).</summary>
 internal static class JitterConvert

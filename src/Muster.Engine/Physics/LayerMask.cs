@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// A set of layers (0 to 31) as a bit mask, one bit per layer. Converts to and from int, so a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>Shortcuts to the running world's physics (<see cref="World.Current"/>), for component code.</summary>
 public static class Physics

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>One recorded ray cast: from <see cref="Origin"/> to the hit point, or to the end of the ray when it missed.</summary>
 public readonly record struct RayRecord(Vector3 Origin, Vector3 End, bool Hit, long Frame);

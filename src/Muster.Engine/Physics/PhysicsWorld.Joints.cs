@@ -1,7 +1,10 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Character joints become a ball socket, a swing cone and a twist limit once both bodies are in
 // the physics world; they go with either body and are built again when it returns.

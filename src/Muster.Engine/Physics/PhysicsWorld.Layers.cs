@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Physics;
 
 // Which layers collide with which. Triggers follow the same matrix.
 public sealed partial class PhysicsWorld

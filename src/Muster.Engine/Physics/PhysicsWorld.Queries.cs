@@ -2,8 +2,10 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Ray casts and sphere overlaps against layer masks. Disabled colliders are not in the world;
 // triggers are skipped unless a query asks for them; a ray that starts inside a shape does not

@@ -2,8 +2,11 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Colliders and rigid bodies entering and leaving the physics world, and the Jitter bodies and
 // shapes that stand for them. Each collider without a carrying rigid body has a static body of

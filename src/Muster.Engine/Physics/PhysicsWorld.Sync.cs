@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Transforms to bodies before the solver runs, and bodies back to transforms after it.
 public sealed partial class PhysicsWorld

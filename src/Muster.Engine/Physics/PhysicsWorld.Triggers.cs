@@ -1,7 +1,10 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Muster.Engine.Core;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 // Trigger overlaps. The solver only looks at pairs with a dynamic side, but arrows are kinematic
 // triggers meeting kinematic characters, so every trigger is tested against the tree itself after

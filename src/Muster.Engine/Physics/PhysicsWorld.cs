@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+using World = Muster.Engine.Frame.World;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>Where the time of the last physics step went, in milliseconds.</summary>
 public readonly record struct PhysicsStepTimings(double SyncMs, double SolveMs, double WriteBackMs, double TriggersMs)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)

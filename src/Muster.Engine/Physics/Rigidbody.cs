@@ -1,7 +1,9 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Makes a scene object a rigid body carrying the colliders on it (and on children without a

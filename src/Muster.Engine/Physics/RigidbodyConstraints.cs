@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Physics;
 
 /// <summary>
 /// Axes along or about which a dynamic rigid body may not move, as the bit flags the game's

@@ -3,8 +3,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Physics;
 
 /// <summary>Exact sphere-against-shape overlap tests (touching counts).</summary>
 internal static class SphereOverlap

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
+
+namespace Muster.Engine.Frame;
 
 // The world's accessor for its rigid-body physics, created on first use.
 public sealed partial class World

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from its object's transform: it looks along the transform's forward (+Z)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>Light from far away, like the sun: it shines along its transform's forward.</summary>
 public sealed class DirectionalLight : Component, IEnableHook

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 // Shader properties by name: textures with their tiling, colours and numbers. The main texture
 // ("_MainTex") and the main colour ("_Color") have their own fast paths.

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a name, a colour and, by property name, textures with their scale and

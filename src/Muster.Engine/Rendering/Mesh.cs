@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>The built-in shapes every renderer can use without making a mesh.</summary>
 public enum PrimitiveType

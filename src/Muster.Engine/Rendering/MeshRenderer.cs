@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform in its material's colour. Copies of an object share

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// Builds the low-poly, indexed primitive shapes. Round shapes are solids of revolution about Y

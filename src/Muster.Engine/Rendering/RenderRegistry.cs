@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// The cameras, lights and mesh renderers that are enabled on active objects, in the order they

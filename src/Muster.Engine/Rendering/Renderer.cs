@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// What mesh and effect renderers share: a material, possibly shared with other renderers until

@@ -1,7 +1,10 @@
 using System.Drawing;
 using System.Numerics;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
+using Color = Muster.Engine.Mathematics.Color;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// A picture cut from a texture: a pixel rectangle (from the top-left corner), a pivot in that

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.Rendering;
 
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum TextureFilter

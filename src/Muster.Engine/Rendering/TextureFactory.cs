@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Rendering;
 
 /// <summary>
 /// Pictures generated in code, since the game ships no image files. Shapes are white with soft

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+
+namespace Muster.Engine.Frame;
 
 // The world's list of what there is to draw.
 public sealed partial class World

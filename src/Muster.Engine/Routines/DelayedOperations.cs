@@ -1,6 +1,10 @@
 using System.Reflection;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Navigation;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Routines;
 
 /// <summary>Operations run by name after a delay of scaled time, cancellable by name.</summary>
 internal sealed class DelayedOperations(World world)

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Routines;
 
 /// <summary>Finds a component's operation by name, for delayed operations and scene bindings.</summary>
 public static class OperationLookup

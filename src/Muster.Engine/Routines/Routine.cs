@@ -1,6 +1,8 @@
 using System.Collections;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Routines;
 
 /// <summary>
 /// A timed routine: an iterator that yields waits (see <see cref="Wait"/>), nested iterators or

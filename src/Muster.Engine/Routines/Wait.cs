@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Routines;
 
 /// <summary>Something a routine can wait for: it resumes once <see cref="IsDone"/> turns true.</summary>
 public interface IWaitCondition

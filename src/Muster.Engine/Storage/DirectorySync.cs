@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// Makes a rename durable: on Linux a renamed file's new name lives in its folder, which has to be

@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// The saved progress: 32-bit integers by key (compared ordinally), kept in memory and written to

@@ -1,8 +1,10 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// The saved-progress file: a JSON object with a format version, the integer values by key and

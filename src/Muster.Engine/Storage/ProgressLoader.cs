@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// Reads the saved progress when the game starts. A good main file wins; a missing one falls back

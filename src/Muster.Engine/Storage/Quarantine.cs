@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// Moves a damaged progress file out of the way without ever overwriting or deleting it, so it can

@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old or the new version whole:

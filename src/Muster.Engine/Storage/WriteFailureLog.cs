@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Storage;
 
 /// <summary>
 /// Logs a failed save once per kind of failure (a full disk, a read-only folder), not once per

@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.Tweening;
 
 /// <summary>The shape of a tween's progress over its time.</summary>
 public enum Ease

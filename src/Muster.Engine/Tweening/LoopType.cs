@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Tweening;
 
 /// <summary>What a tween does when its time is up.</summary>
 public enum LoopType

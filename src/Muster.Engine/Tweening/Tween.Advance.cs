@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Tweening;
 
 // One step of a tween in the frame: start after the delay, write the value, report, complete.
 public sealed partial class Tween

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.Tweening;
 
 // The callbacks of a tween. Each moment holds one callback; setting another replaces it. A named
 // operation is looked up on the target object's components (the tween's own object when none is

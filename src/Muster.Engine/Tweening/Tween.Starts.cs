@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Tweening;
 
 // The ways to start a tween, and to stop all tweens of an object.
 public sealed partial class Tween

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Tweening;
 
 /// <summary>What a tween drives; tweens of one channel on one object take over from each other.</summary>
 internal enum TweenKind { MoveWorld, MoveLocal, RotateLocal, Scale, PunchScale, ShakeScale, Value }

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Routines;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Tweening;
 
 /// <summary>
 /// One callback of a tween: a delegate, or an operation of a component found by name (scenes

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
-namespace Muster.Engine;
+namespace Muster.Engine.Tweening;
 
 /// <summary>
 /// Advances the world's tweens once a frame (after routines and delayed operations), in the

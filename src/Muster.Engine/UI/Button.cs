@@ -1,4 +1,5 @@
-namespace Muster.Engine;
+
+namespace Muster.Engine.UI;
 
 /// <summary>A control that runs its <see cref="OnClick"/> actions when pressed and released on it.</summary>
 public sealed class Button : Selectable

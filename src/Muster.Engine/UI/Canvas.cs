@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 public enum CanvasRenderMode
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 public enum CanvasScaleMode
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// Sends the pointer and the keyboard to user-interface elements, once per frame before the

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws: an image, a text label or the joystick. Its rectangle is the

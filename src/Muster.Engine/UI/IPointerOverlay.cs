@@ -1,4 +1,6 @@
-namespace Muster.Engine;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// Something drawn over every canvas (the platform services' banner and cards) that sees the

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+
+namespace Muster.Engine.UI;
 
 public enum ImageType
 {

@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A press on it gives it the focus; while focused it takes the typed

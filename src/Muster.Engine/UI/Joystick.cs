@@ -1,6 +1,11 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// The on-screen joystick, a graphic covering the in-play control panel. A press on the panel

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Input;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>The pointer as an element sees it.</summary>
 /// <param name="ScreenPosition">In window pixels, top-left origin.</param>

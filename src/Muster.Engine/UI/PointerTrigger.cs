@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+
+namespace Muster.Engine.UI;
 
 /// <summary>Runs scene-bound actions on the pointer's press, release and click over its element (a hold control).</summary>
 public sealed class PointerTrigger : Component, IPointerHandler

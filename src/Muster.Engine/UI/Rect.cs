@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// An axis-aligned rectangle. In canvas units Y grows upward and (X, Y) is the lower-left corner;

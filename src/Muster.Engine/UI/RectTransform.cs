@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// The rectangle of a user-interface element, a companion of its object's transform. The size is
@@ -142,7 +143,7 @@ public sealed class RectTransform : Component
     {
         var m = LocalToCanvas;
         var metrics = Canvas?.Metrics ?? new CanvasMetrics(Vector2.Zero, 1f, default);
-        Vector2 Px(float x, float y) => Muster.Engine.Canvas.MapToScreen(Vector2.Transform(new Vector2(x, y), m), metrics);
+        Vector2 Px(float x, float y) => Muster.Engine.UI.Canvas.MapToScreen(Vector2.Transform(new Vector2(x, y), m), metrics);
         return new ScreenQuad(Px(local.X, local.YMax), Px(local.XMax, local.YMax), Px(local.XMax, local.Y), Px(local.X, local.Y));
     }
 
@@ -150,7 +151,7 @@ public sealed class RectTransform : Component
     public Vector2 LocalToScreen(Vector2 local)
     {
         var metrics = Canvas?.Metrics ?? new CanvasMetrics(Vector2.Zero, 1f, default);
-        return Muster.Engine.Canvas.MapToScreen(Vector2.Transform(local, LocalToCanvas), metrics);
+        return Muster.Engine.UI.Canvas.MapToScreen(Vector2.Transform(local, LocalToCanvas), metrics);
     }
 
     /// <summary>A window pixel in the element's own frame; false when the element cannot be inverted (zero scale).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// Four corners of an element (or part of one) in window pixels, Y down. For drawing a texture:

@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+
+namespace Muster.Engine.UI;
 
 /// <summary>How a control shows that it is held.</summary>
 public enum PressFeedback { None, Tint, Scale, TintAndScale }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor

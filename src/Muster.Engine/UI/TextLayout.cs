@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// Measures text for alignment and wrapping. The desktop implements it with its TrueType font

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 /// <summary>Shortcuts for scene builders and tests that make canvases and elements in code.</summary>
 public static class UiFactory

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Core;
 
-namespace Muster.Engine;
+namespace Muster.Engine.UI;
 
 // The layout rules, computed on demand from the scene tree so that they are never stale:
 // an element's size comes from its parent's size, its anchors and its size delta; its position

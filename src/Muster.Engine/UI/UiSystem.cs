@@ -1,4 +1,8 @@
-namespace Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
+namespace Muster.Engine.UI;
 
 /// <summary>
 /// The world's user interface: its canvases, the layout pass, the pointer and keyboard dispatch

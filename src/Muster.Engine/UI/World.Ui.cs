@@ -1,4 +1,7 @@
-namespace Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+
+namespace Muster.Engine.Frame;
 
 // The world's user interface system, made on first use.
 public sealed partial class World

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
 
 // What the ragdoll keeps of each node and each rigid part.
 public partial class ActiveRD

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Input;
+using Muster.Engine.Physics;
 
 /// <summary>
 /// A leader's attack sector: a cone in front of it in which it sees rival leaders that no wall

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
 
 /// <summary>
 /// A smoothed chase camera: it trails <see cref="Target"/> at <see cref="distance"/> behind and

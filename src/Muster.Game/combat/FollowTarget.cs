@@ -1,5 +1,10 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Tweening;
+using Muster.Engine.UI;
 
 /// <summary>
 /// The camera rig of a level: during play it sits at <see cref="offset"/> from the followed

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
 // The attack mode: a melee fighter runs at its first target, slides the last 5 units and trades a
 // hit with it on contact; an archer stands, draws its target's attention and shoots from range.

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
 // Recruitment and the follow mode: the recruit takes a spawn point from its leader; while the
 // player steers, every follower runs at the leader itself (the agents' spacing keeps them apart);

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
+
 
 // Where the camera rig and the ragdoll meet the leader.
 public partial class PlayerController

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Physics;
 
 // The geometry both vision sectors share: inside the cone, and no obstacle on the straight line.
 static class SectorScan

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+
 
 /// <summary>
 /// A shield-bearer's shield set: the intact shield and the weapon carried with it, shown while the

@@ -1,5 +1,6 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Routines;
 
 /// <summary>The broken pieces of a shield: they lie a few seconds of game time, then hide.</summary>
 public class Shields : Component, IStartHook

@@ -1,4 +1,4 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
 using Muster.Platform;
 
 // The level events: start, win and loss, each with the level number as "LevelNo".

@@ -1,5 +1,11 @@
 using System.Globalization;
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
 
 /// <summary>
 /// The hub of one level. At creation it fixes the clock, reads the gold and the level position

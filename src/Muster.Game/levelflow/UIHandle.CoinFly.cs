@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using TALVEN;
 
 // The result screen's own coin fly: the same animation as the coin animator's, on this

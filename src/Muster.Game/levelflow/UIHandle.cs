@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+using Muster.Engine.Routines;
+using Muster.Engine.Tweening;
+using Muster.Engine.UI;
 
 /// <summary>
 /// The result screen after a won level: stars one after another, each with its praise, combo

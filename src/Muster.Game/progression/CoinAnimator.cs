@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace TALVEN;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace TALVEN;
 

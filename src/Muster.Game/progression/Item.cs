@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Input;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
+
 
 namespace TALVEN;
 

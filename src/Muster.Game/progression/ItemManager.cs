@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Rendering;
+using Muster.Engine.Tweening;
+using Muster.Engine.UI;
 
 namespace TALVEN;
 

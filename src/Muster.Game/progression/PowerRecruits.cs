@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+
 
 /// <summary>
 /// A power object of the player's leader: idle followers standing beside it that join its

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.Routines;
+using Muster.Engine.Tweening;
+using Muster.Engine.UI;
 
 /// <summary>
 /// One power card: it shows the offer or the selected state from the level saved under the

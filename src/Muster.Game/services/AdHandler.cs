@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+
 
 /// <summary>
 /// The advert entry point for scene controls and other parts of the game: it holds nothing and

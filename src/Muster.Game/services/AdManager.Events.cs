@@ -1,5 +1,5 @@
 using System.Globalization;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
 using Muster.Platform;
 
 // The advert events. They may arrive on the network's own thread: each writes its line and sets

@@ -1,5 +1,7 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Routines;
 using Muster.Platform;
 
 // The network's start and the three load routines; each begins with its own wait of 1 s of game time.

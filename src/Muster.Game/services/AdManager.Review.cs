@@ -1,5 +1,7 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Routines;
 using Muster.Platform;
 
 // The store's in-app review: asked for, then shown 4 s of game time later. The caller runs the

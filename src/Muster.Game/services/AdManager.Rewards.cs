@@ -1,5 +1,6 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Routines;
 using Muster.Platform;
 
 // The reward of a watched rewarded advert, a quarter of a second after the per-frame step saw

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
 using Muster.Platform;
 
 /// <summary>

@@ -1,4 +1,8 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
+
 
 namespace TALVEN;
 

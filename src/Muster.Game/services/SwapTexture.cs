@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Rendering;
+
 
 /// <summary>
 /// A particle effect that shows a different picture each time it starts: the hit word of a

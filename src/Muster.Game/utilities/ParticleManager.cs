@@ -1,5 +1,10 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 
 namespace TALVEN;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
 namespace TALVEN;
 

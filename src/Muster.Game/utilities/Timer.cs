@@ -1,5 +1,6 @@
 using System.Globalization;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
 namespace TALVEN;
 

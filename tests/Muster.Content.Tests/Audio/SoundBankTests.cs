@@ -1,5 +1,5 @@
 using Muster.Content.Audio;
-using Muster.Engine;
+using Muster.Engine.Audio;
 
 namespace Muster.Content.Tests.Audio;
 

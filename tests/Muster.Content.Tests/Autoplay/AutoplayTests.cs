@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Muster.Content.Autoplay;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Storage;
 using Muster.Platform;
 
 namespace Muster.Content.Tests.Autoplay;

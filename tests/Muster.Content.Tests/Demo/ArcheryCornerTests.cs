@@ -1,5 +1,8 @@
 using Muster.Content.Demo;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 
 namespace Muster.Content.Tests.Demo;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Muster.Content.Demo;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
 
 namespace Muster.Content.Tests.Demo;
 

@@ -1,5 +1,8 @@
 using Muster.Content.Gallery;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Rendering;
 
 namespace Muster.Content.Tests.Gallery;
 

@@ -1,5 +1,5 @@
 using Muster.Desktop;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop.Tests.Hosting;
 

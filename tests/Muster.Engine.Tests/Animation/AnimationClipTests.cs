@@ -1,5 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Tests.Animation;
 

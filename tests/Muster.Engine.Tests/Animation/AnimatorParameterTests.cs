@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Hosting;
+
 
 namespace Muster.Engine.Tests.Animation;
 

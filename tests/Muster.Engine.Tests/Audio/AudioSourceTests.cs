@@ -1,4 +1,10 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
+
 
 namespace Muster.Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+
 
 namespace Muster.Engine.Tests.Audio;
 

@@ -1,4 +1,8 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+
 
 namespace Muster.Engine.Tests.Core;
 

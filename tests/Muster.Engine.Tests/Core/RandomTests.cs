@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Mathematics;
+
 
 namespace Muster.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+
 
 namespace Muster.Engine.Tests.Core;
 

@@ -1,5 +1,9 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Routines;
 
 namespace Muster.Engine.Tests.Core;
 

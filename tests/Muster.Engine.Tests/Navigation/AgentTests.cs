@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Hosting;
+using Muster.Engine.Navigation;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.Navigation;
 

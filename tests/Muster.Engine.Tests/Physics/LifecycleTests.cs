@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Physics;
 using static Muster.Engine.Tests.Physics.PhysicsScene;
 
 namespace Muster.Engine.Tests.Physics;

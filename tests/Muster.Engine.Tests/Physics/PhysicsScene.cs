@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
 
 namespace Muster.Engine.Tests.Physics;
 

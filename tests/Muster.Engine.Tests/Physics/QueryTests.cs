@@ -1,8 +1,16 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using static Muster.Engine.Tests.Physics.PhysicsScene;
 
 namespace Muster.Engine.Tests.Physics;
+
+
 
 public class QueryTests
 {
@@ -27,19 +35,19 @@ public class QueryTests
         using var host = Arena();
         var origin = new Vector3(0, 1, 0);
 
-        Assert.True(Muster.Engine.Physics.Raycast(origin, Vector3.UnitX, out var wall, 15f, LayerMask.GetMask(WallLayer)));
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(origin, Vector3.UnitX, out var wall, 15f, LayerMask.GetMask(WallLayer)));
         Assert.Equal("wall1", wall.Collider.Name);
         Assert.Equal(4.5f, wall.Distance, 3);
         Assert.Equal(new Vector3(4.5f, 1, 0), wall.Point);
         Assert.Equal(-Vector3.UnitX, wall.Normal);
 
-        Assert.True(Muster.Engine.Physics.Raycast(origin, Vector3.UnitX * 2, out var body, float.PositiveInfinity, LayerMask.GetMask(WallLayer, CharacterLayer)));
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(origin, Vector3.UnitX * 2, out var body, float.PositiveInfinity, LayerMask.GetMask(WallLayer, CharacterLayer)));
         Assert.Equal("runner", body.Collider.Name);
         Assert.Equal(2.7f, body.Distance, 3);
 
-        Assert.False(Muster.Engine.Physics.Raycast(origin, Vector3.UnitX, 4f, LayerMask.GetMask(WallLayer)));
-        Assert.False(Muster.Engine.Physics.Raycast(origin, -Vector3.UnitX, 100f, LayerMask.GetMask(WallLayer)));
-        Assert.True(Muster.Engine.Physics.Raycast(origin, -Vector3.UnitY, out var ground, 12.5f, LayerMask.GetMask(GroundLayer, WallLayer)));
+        Assert.False(Muster.Engine.Physics.Physics.Raycast(origin, Vector3.UnitX, 4f, LayerMask.GetMask(WallLayer)));
+        Assert.False(Muster.Engine.Physics.Physics.Raycast(origin, -Vector3.UnitX, 100f, LayerMask.GetMask(WallLayer)));
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, out var ground, 12.5f, LayerMask.GetMask(GroundLayer, WallLayer)));
         Assert.Equal("ground", ground.Collider.Name);
         Assert.Equal(Vector3.UnitY, ground.Normal);
     }
@@ -50,13 +58,13 @@ public class QueryTests
         using var host = Arena();
         var origin = new Vector3(0, 1, 0);
 
-        var all = Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX);
+        var all = Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX);
         Assert.Equal(["runner", "wall1", "wall2"], all.Select(h => h.Collider.Name));
         Assert.Equal([2.7f, 4.5f, 7.5f], all.Select(h => MathF.Round(h.Distance, 3)));
 
-        var walls = Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX, 6f, LayerMask.GetMask(WallLayer));
+        var walls = Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX, 6f, LayerMask.GetMask(WallLayer));
         Assert.Equal(["wall1"], walls.Select(h => h.Collider.Name));
-        Assert.Empty(Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX, 100f, LayerMask.NoLayers));
+        Assert.Empty(Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX, 100f, LayerMask.NoLayers));
     }
 
     [Fact]
@@ -67,20 +75,20 @@ public class QueryTests
         var origin = new Vector3(0, 1, 0);
 
         runner.IsTrigger = true;
-        Assert.Equal("wall1", Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX)[0].Collider.Name);
-        Assert.True(Muster.Engine.Physics.Raycast(origin, Vector3.UnitX, out var hit, includeTriggers: true));
+        Assert.Equal("wall1", Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX)[0].Collider.Name);
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(origin, Vector3.UnitX, out var hit, includeTriggers: true));
         Assert.Equal("runner", hit.Collider.Name);
 
         runner.IsTrigger = false;
         runner.Enabled = false;
-        Assert.True(Muster.Engine.Physics.Raycast(origin, Vector3.UnitX, out hit, includeTriggers: true));
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(origin, Vector3.UnitX, out hit, includeTriggers: true));
         Assert.Equal("wall1", hit.Collider.Name);
 
         runner.SceneObject.SetActive(false);
         runner.Enabled = true;
-        Assert.Equal("wall1", Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX, includeTriggers: true)[0].Collider.Name);
+        Assert.Equal("wall1", Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX, includeTriggers: true)[0].Collider.Name);
         runner.SceneObject.SetActive(true);
-        Assert.Equal("runner", Muster.Engine.Physics.RaycastAll(origin, Vector3.UnitX)[0].Collider.Name);
+        Assert.Equal("runner", Muster.Engine.Physics.Physics.RaycastAll(origin, Vector3.UnitX)[0].Collider.Name);
     }
 
     [Fact]
@@ -108,10 +116,10 @@ public class QueryTests
         wall.Transform.Position = new Vector3(-5, 2, 0);
         host.StepFrames(1);
 
-        Assert.True(Muster.Engine.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitX, out var hit, 15f, LayerMask.GetMask(WallLayer)));
+        Assert.True(Muster.Engine.Physics.Physics.Raycast(new Vector3(0, 1, 0), -Vector3.UnitX, out var hit, 15f, LayerMask.GetMask(WallLayer)));
         Assert.Equal("wall1", hit.Collider.Name);
         Assert.Equal(4.5f, hit.Distance, 3);
-        Assert.Equal("wall2", Muster.Engine.Physics.RaycastAll(new Vector3(0, 1, 0), Vector3.UnitX, 15f, LayerMask.GetMask(WallLayer)).Single().Collider.Name);
+        Assert.Equal("wall2", Muster.Engine.Physics.Physics.RaycastAll(new Vector3(0, 1, 0), Vector3.UnitX, 15f, LayerMask.GetMask(WallLayer)).Single().Collider.Name);
     }
 
     [Fact]
@@ -200,10 +208,10 @@ public class QueryTests
         // (3, 3) lies on the edge the two triangles share: the ray must not slip through between them.
         foreach (var xz in (ReadOnlySpan<Vector2>)[new(3, 3), new(3, 1), new(-4, 4)])
         {
-            Assert.True(Muster.Engine.Physics.Raycast(new Vector3(xz.X, 4, xz.Y), -Vector3.UnitY, out var hit, 10f, LayerMask.GetMask(GroundLayer)), $"a ray down at {xz}");
+            Assert.True(Muster.Engine.Physics.Physics.Raycast(new Vector3(xz.X, 4, xz.Y), -Vector3.UnitY, out var hit, 10f, LayerMask.GetMask(GroundLayer)), $"a ray down at {xz}");
             Assert.Equal(("floor", 3f, Vector3.UnitY), (hit.Collider.Name, hit.Distance, hit.Normal));
         }
-        Assert.False(Muster.Engine.Physics.Raycast(new Vector3(3, 0, 1), Vector3.UnitY, 10f), "the floor is one-sided");
+        Assert.False(Muster.Engine.Physics.Physics.Raycast(new Vector3(3, 0, 1), Vector3.UnitY, 10f), "the floor is one-sided");
         Assert.InRange(ball!.Transform.Position.Y, 1.2f, 1.26f);
 
         var shapes = new List<ColliderShapeInfo>();

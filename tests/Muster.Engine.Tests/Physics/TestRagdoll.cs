@@ -1,5 +1,8 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.Physics;
 

@@ -1,4 +1,9 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
+
 
 namespace Muster.Engine.Tests.Rendering;
 

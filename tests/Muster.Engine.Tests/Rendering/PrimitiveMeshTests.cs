@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Tests.Rendering;
 

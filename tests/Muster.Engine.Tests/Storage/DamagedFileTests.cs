@@ -1,5 +1,8 @@
 using System.Text;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Storage;
 
 namespace Muster.Engine.Tests.Storage;
 

@@ -1,3 +1,6 @@
+using Muster.Engine.Frame;
+using Muster.Engine.Storage;
+
 namespace Muster.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it.</summary>

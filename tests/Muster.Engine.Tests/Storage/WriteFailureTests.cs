@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Storage;
+
 
 namespace Muster.Engine.Tests.Storage;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Routines;
 
 namespace Muster.Engine.Tests.Tweening;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Tweening;
 
 namespace Muster.Engine.Tests.Tweening;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 using Engine = Muster.Engine;
 
 namespace Muster.Game.Tests.combat;
@@ -35,9 +39,9 @@ public class CameraRigTests
                 Light.SceneObject.AddComponent(new DirectionalLight());
                 Confetti = new SceneObject(world, "Confetti");
                 Confetti.SetActive(false);
-                var camera = new SceneObject(world, "Main Camera") { Tag = Engine.Camera.MainCameraTag };
+                var camera = new SceneObject(world, "Main Camera") { Tag = Muster.Engine.Rendering.Camera.MainCameraTag };
                 camera.Transform.EulerAngles = new Vector3(42, 0, 0);
-                camera.AddComponent(new Engine.Camera());
+                camera.AddComponent(new Muster.Engine.Rendering.Camera());
                 Rig = camera.AddComponent(new FollowTarget { target = Target, offset = Offset, DirectionalLight = Light, ConfettiFx = Confetti, Tram = Mount });
             });
             Host.StepFrames(1);

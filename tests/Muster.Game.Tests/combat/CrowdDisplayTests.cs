@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+
 
 namespace Muster.Game.Tests.combat;
 

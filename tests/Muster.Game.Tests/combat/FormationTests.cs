@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.combat;
 

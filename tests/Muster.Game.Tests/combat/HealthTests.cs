@@ -1,6 +1,10 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.combat;
 

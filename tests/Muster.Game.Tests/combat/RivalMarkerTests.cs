@@ -2,7 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Hud;
+using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.combat;
 

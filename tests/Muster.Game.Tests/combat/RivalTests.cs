@@ -15,7 +15,7 @@ public class RivalTests
         host.StepFrames(20);
 
         Assert.Equal([rival], scene.Handler.AI);
-        Assert.Same(rival.GetComponent<Muster.Engine.NavigationAgent>(), rival.Agent);
+        Assert.Same(rival.GetComponent<Muster.Engine.Navigation.NavigationAgent>(), rival.Agent);
         Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
         Assert.Equal(State.Stop, rival.SetState);
         Assert.False(rival.m_Animator!.GetBool("IsRunning"));
@@ -51,7 +51,7 @@ public class RivalTests
         var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 40) };
         using var host = scene.Start();
         var rival = scene.Rival!;
-        var point = new Muster.Engine.SceneObject(host.World, "Patrol Point").Transform;
+        var point = new Muster.Engine.Core.SceneObject(host.World, "Patrol Point").Transform;
         point.Position = new Vector3(15, 0, 40);
         rival.TargetPlayer = scene.Player.Transform;
         rival.AttackDistance = 12f;

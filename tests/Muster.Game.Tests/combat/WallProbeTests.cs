@@ -67,7 +67,7 @@ public class WallProbeTests
     {
         var scene = new LeaderScene { Walls = Walls(walls), Started = false };
         using var host = scene.Start();
-        scene.Player.Transform.Rotation = Muster.Engine.Rotations.FromEuler(0, 135, 0);
+        scene.Player.Transform.Rotation = Muster.Engine.Mathematics.Rotations.FromEuler(0, 135, 0);
         host.StepFrames(1);
 
         Assert.Equal((alongX, x, alongZ, z), (scene.Player.BoolHorizontal, scene.Player.HorizontalDirection, scene.Player.BoolVerticle, scene.Player.VerticleDirection));

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Audio;
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.levelflow;
 

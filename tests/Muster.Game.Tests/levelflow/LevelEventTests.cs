@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Storage;
 using Muster.Platform;
 
 namespace Muster.Game.Tests.levelflow;

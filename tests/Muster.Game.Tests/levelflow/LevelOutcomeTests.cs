@@ -1,4 +1,10 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
+
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Rendering;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
 using Muster.Game.Tests.progression;
 
 namespace Muster.Game.Tests.levelflow;

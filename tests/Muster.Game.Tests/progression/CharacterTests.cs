@@ -1,4 +1,8 @@
-using Muster.Engine;
+using Muster.Engine.Effects;
+using Muster.Engine.Rendering;
+using Muster.Engine.Storage;
+using Muster.Engine.UI;
+
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Animation;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 using TALVEN;
 
 namespace Muster.Game.Tests.progression;

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.Storage;
 using TALVEN;
 
 namespace Muster.Game.Tests.progression;

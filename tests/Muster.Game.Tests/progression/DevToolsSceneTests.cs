@@ -1,5 +1,8 @@
 using Muster.Content;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 using Muster.Game.Tests.services;
 using TALVEN;
 

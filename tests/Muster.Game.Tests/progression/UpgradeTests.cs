@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
 using Muster.Platform;
 
 namespace Muster.Game.Tests.progression;

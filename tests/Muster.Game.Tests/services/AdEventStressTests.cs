@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 using Muster.Platform;
 
 namespace Muster.Game.Tests.services;

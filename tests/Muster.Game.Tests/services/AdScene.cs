@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
 using Muster.Platform;
 
 namespace Muster.Game.Tests.services;

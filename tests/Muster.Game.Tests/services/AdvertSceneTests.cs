@@ -1,6 +1,9 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Storage;
 using Muster.Platform;
 
 namespace Muster.Game.Tests.services;

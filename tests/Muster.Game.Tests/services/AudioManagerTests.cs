@@ -1,4 +1,9 @@
-using Muster.Engine;
+using Muster.Engine.Audio;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Storage;
+
 
 namespace Muster.Game.Tests.services;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;

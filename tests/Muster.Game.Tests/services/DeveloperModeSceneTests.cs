@@ -1,6 +1,10 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Input;
+using Muster.Engine.UI;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;

@@ -1,4 +1,5 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;

@@ -1,4 +1,6 @@
-using Muster.Engine;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;

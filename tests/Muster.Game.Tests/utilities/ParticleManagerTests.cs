@@ -1,6 +1,11 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
 using TALVEN;
 
 namespace Muster.Game.Tests.utilities;

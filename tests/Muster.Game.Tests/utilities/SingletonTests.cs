@@ -1,4 +1,7 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
 using TALVEN;
 using Timer = TALVEN.Timer;
 

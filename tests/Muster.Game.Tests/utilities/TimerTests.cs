@@ -1,4 +1,8 @@
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
+
 using Timer = TALVEN.Timer;
 
 namespace Muster.Game.Tests.utilities;

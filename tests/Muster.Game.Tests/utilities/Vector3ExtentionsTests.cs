@@ -1,5 +1,9 @@
 using System.Numerics;
-using Muster.Engine;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Hosting;
+using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.utilities;
 
