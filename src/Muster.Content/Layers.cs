@@ -1,7 +1,6 @@
 using Muster.Engine.Frame;
 using Muster.Engine.Physics;
 
-
 namespace Muster.Content;
 
 /// <summary>

@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>The reward of a watched rewarded advert, as the network's unit defines it.</summary>

@@ -1,6 +1,5 @@
 using Muster.Engine.Diagnostics;
 
-
 namespace Muster.Platform;
 
 /// <summary>

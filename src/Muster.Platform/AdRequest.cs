@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>What an advert request asks for. The game sends it empty: no keywords, no targeting.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>A banner's size in density-independent points (a phone is about 400 points wide).</summary>

@@ -1,6 +1,5 @@
-using Muster.Engine.Frame;
 using Muster.Engine.UI;
-
+using Muster.Engine.Frame;
 
 namespace Muster.Platform;
 

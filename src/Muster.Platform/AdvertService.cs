@@ -1,9 +1,6 @@
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
-
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Platform;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Engine.Diagnostics;
 
 
 namespace Muster.Platform;

@@ -1,6 +1,5 @@
 using Muster.Engine.UI;
 
-
 namespace Muster.Platform;
 
 /// <summary>

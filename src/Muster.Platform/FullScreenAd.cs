@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>

@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>Whether one adapter (a network the service mediates) finished starting.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>The controls of the service overlay that a press can land on.</summary>

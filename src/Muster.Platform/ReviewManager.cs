@@ -1,5 +1,3 @@
-
-
 namespace Muster.Platform;
 
 /// <summary>The game's handle on the review service: ask for the review flow, then launch it with the info it gave.</summary>

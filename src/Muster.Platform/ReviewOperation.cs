@@ -1,6 +1,5 @@
 using Muster.Engine.Routines;
 
-
 namespace Muster.Platform;
 
 /// <summary>How a review operation ended.</summary>

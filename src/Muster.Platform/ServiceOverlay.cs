@@ -1,8 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
 using Muster.Engine.UI;
+using Muster.Engine.Input;
+using Muster.Engine.Diagnostics;
 
 
 namespace Muster.Platform;

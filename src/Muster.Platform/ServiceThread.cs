@@ -1,6 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Routines;
-
 
 namespace Muster.Platform;
 

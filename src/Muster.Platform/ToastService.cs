@@ -1,7 +1,6 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.UI;
-
+using Muster.Engine.Frame;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Platform;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
 using Muster.Platform;
 using TALVEN;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 
 namespace Muster.Desktop.Tests;
 

@@ -1,10 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Platform.Tests;
 

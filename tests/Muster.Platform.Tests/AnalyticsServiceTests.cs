@@ -1,8 +1,6 @@
 using System.Text.Json;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Platform.Tests;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
 
 namespace Muster.Platform.Tests;
 

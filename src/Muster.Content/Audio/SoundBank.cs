@@ -1,6 +1,4 @@
 using Muster.Engine.Audio;
-using Muster.Engine.UI;
-
 
 namespace Muster.Content.Audio;
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Muster.Engine.Audio;
-using Muster.Engine.Input;
 
 namespace Muster.Content.Audio;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
 
 namespace Muster.Content.Autoplay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
+using Muster.Engine.Core;
 
 namespace Muster.Content.Autoplay;
 

@@ -1,6 +1,5 @@
 using Muster.Engine.Core;
 
-
 namespace Muster.Content.Autoplay;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Navigation;
 using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Autoplay;
 

@@ -1,6 +1,5 @@
 using Muster.Engine.Animation;
 
-
 namespace Muster.Content.Characters;
 
 /// <summary>

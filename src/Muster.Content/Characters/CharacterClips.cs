@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Animation;
-using Muster.Engine.Input;
 using Muster.Engine.Mathematics;
 using static Muster.Content.Characters.Bones;
 

@@ -1,7 +1,6 @@
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 
-
 namespace Muster.Content.Characters;
 
 /// <summary>

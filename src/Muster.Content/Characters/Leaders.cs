@@ -1,15 +1,13 @@
 using System.Numerics;
 using Muster.Content.Effects;
-using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
+using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
-using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Engine.Rendering;
+using Muster.Engine.Physics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Effects;
 
 namespace Muster.Content.Characters;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Animation;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Animation;
 
 namespace Muster.Content.Demo;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Frame;
+using Muster.Engine.Effects;
+using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
+using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Physics;
 using static Muster.Content.Demo.DemoLayout;
 
 namespace Muster.Content.Demo;

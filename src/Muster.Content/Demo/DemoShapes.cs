@@ -1,9 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Physics;
 
 namespace Muster.Content.Demo;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Physics;
+using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Demo;
 

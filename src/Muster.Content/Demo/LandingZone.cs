@@ -1,7 +1,6 @@
 using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Physics;
-
+using Muster.Engine.Effects;
 
 namespace Muster.Content.Demo;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Navigation;
+using Muster.Engine.Effects;
 using Muster.Engine.Rendering;
 
 namespace Muster.Content.Demo;

@@ -1,6 +1,5 @@
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Effects;
 

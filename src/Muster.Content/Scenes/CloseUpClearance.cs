@@ -2,7 +2,6 @@ using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Hud;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

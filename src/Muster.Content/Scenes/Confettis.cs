@@ -1,10 +1,9 @@
 using System.Numerics;
+using TALVEN;
+using Muster.Engine.Frame;
 using Muster.Engine.Core;
 using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
 using TALVEN;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

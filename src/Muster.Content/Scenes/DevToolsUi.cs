@@ -1,10 +1,10 @@
 using System.Numerics;
-using Muster.Engine.Core;
+using TALVEN;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 

@@ -1,7 +1,6 @@
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
 using Muster.Engine.UI;
-
 
 namespace Muster.Content.Scenes;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Core;
 using Muster.Engine.Rendering;
-using Muster.Engine.Storage;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

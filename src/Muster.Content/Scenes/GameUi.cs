@@ -1,10 +1,9 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Storage;
 using Muster.Engine.UI;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

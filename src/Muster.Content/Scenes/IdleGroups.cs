@@ -2,9 +2,7 @@ using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes.Layouts;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

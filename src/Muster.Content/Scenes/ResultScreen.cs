@@ -1,8 +1,8 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Engine.Rendering;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

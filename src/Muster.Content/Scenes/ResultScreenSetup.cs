@@ -1,7 +1,5 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Storage;
 using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;

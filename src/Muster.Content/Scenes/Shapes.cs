@@ -1,8 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Physics;
 
 namespace Muster.Content.Scenes;
 

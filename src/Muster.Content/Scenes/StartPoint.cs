@@ -1,7 +1,6 @@
 using Muster.Engine.Core;
 using Muster.Engine.Physics;
 
-
 namespace Muster.Content.Scenes;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,5 +1,5 @@
-using Muster.Engine.Audio;
 using Raylib_cs;
+using Muster.Engine.Audio;
 
 namespace Muster.Desktop.Audio;
 

@@ -2,10 +2,8 @@ using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Gallery;
 using Muster.Desktop.Audio;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop;
 

@@ -1,9 +1,5 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Raylib_cs;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop;
 

@@ -1,7 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
-
 
 namespace Muster.Desktop;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
-using Muster.Engine.Diagnostics;
+using Raylib_cs;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
-using Raylib_cs;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop;
 

@@ -1,6 +1,5 @@
 using Muster.Engine.Frame;
 
-
 namespace Muster.Desktop;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Muster.Engine.Input;
 using Raylib_cs;
+using Muster.Engine.Input;
 
 namespace Muster.Desktop;
 

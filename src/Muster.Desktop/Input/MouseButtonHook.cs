@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop;
 

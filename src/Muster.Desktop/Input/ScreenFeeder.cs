@@ -1,6 +1,4 @@
 using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
-
 
 namespace Muster.Desktop;
 

@@ -1,14 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.Frame;
+using Muster.Engine.Physics;
+using Muster.Engine.Navigation;
+using Muster.Engine.UI;
+using Muster.Engine.Effects;
 using Camera = Muster.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Raylib_cs;
+using Muster.Engine.Frame;
+using Muster.Engine.Effects;
+using Muster.Engine.Mathematics;
 using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;

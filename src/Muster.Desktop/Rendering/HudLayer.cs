@@ -1,11 +1,9 @@
 using System.Numerics;
+using Raylib_cs;
 using Muster.Engine.Frame;
 using Muster.Engine.Hud;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
-using Raylib_cs;
 
 namespace Muster.Desktop;
 

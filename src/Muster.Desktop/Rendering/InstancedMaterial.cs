@@ -1,5 +1,3 @@
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Raylib_cs;
 
 namespace Muster.Desktop;

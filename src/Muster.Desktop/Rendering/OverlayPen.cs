@@ -1,8 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.UI;
 
 namespace Muster.Desktop;
 

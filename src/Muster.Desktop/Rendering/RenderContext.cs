@@ -1,6 +1,5 @@
 using Muster.Engine.Rendering;
 
-
 namespace Muster.Desktop;
 
 /// <summary>What every draw layer of a frame shares: the screen, the main camera and the counters.</summary>

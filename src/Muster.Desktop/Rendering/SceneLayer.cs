@@ -1,10 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Raylib_cs;
+using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
 using Camera = Muster.Engine.Rendering.Camera;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 

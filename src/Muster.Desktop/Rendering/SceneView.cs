@@ -1,8 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Raylib_cs;
+using Muster.Engine.Mathematics;
 using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 using Muster.Platform;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
 
 namespace Muster.Desktop;
 

@@ -1,8 +1,7 @@
 using System.Text;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.UI;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.Frame;
+using Muster.Engine.UI;
+using Muster.Engine.Effects;
 
 namespace Muster.Desktop;
 

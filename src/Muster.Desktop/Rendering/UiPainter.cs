@@ -1,8 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.UI;
+using Muster.Engine.Rendering;
 using Image = Muster.Engine.UI.Image;
 
 namespace Muster.Desktop;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.Effects;
+using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Desktop;
 

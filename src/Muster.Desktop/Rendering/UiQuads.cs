@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 using Raylib_cs;
+using Muster.Engine.UI;
 
 namespace Muster.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Routines;
 
 namespace Muster.Engine.Animation;

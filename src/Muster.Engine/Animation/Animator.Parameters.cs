@@ -1,6 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Animation;
 

@@ -1,7 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Animation;
 

@@ -1,7 +1,4 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Animation;
 

@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Animation;
 
 /// <summary>How a transition condition compares its parameter.</summary>

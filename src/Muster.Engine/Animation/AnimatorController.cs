@@ -1,8 +1,3 @@
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
-using Muster.Engine.Routines;
-using Muster.Engine.UI;
-
 namespace Muster.Engine.Animation;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Animation;
 

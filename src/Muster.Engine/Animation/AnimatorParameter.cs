@@ -1,5 +1,3 @@
-using Muster.Engine.Input;
-
 namespace Muster.Engine.Animation;
 
 /// <summary>The kind of value an animator parameter holds.</summary>

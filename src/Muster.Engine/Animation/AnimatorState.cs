@@ -1,5 +1,3 @@
-using Muster.Engine.Physics;
-
 namespace Muster.Engine.Animation;
 
 /// <summary>One entry of a 1D blend: a clip (or a one-key pose) and the parameter value at which it plays alone.</summary>

@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Animation;
 
 /// <summary>Which clock an animator advances by.</summary>

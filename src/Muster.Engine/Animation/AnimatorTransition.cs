@@ -1,6 +1,3 @@
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
-
 namespace Muster.Engine.Animation;
 
 /// <summary>

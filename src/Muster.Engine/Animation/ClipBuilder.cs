@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Animation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Animation;
 

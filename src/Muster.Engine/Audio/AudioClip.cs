@@ -1,5 +1,3 @@
-using Muster.Engine.Physics;
-
 namespace Muster.Engine.Audio;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Muster.Engine.Frame;
-
 namespace Muster.Engine.Audio;
 
 /// <summary>

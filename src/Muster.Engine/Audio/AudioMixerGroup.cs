@@ -1,5 +1,3 @@
-using Muster.Engine.Frame;
-
 namespace Muster.Engine.Audio;
 
 /// <summary>A named output that sources may play through; its volume scales all of them.</summary>

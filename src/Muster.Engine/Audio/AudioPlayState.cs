@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Audio;
 
 /// <summary>Where an audio source is in its playback.</summary>

@@ -1,7 +1,5 @@
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Audio;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Routines;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Core;
 

@@ -1,5 +1,3 @@
-using Muster.Engine.Frame;
-
 namespace Muster.Engine.Core;
 
 // The hooks a component may implement. The world calls them in the frame order written once

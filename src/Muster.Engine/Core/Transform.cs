@@ -1,8 +1,5 @@
 using System.Numerics;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Core;
 

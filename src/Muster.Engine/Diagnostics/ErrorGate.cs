@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Diagnostics;
 
 /// <summary>

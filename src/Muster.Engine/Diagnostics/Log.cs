@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
-
 namespace Muster.Engine.Diagnostics;
 
 /// <summary>Severity of a log line.</summary>

@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-
 namespace Muster.Engine.Frame;
 
 // What the frame runner's error gate has seen, for runs that must end clean; and the diagnostics

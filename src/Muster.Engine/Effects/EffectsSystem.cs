@@ -1,5 +1,4 @@
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Effects;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Effects;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Effects;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Effects;
 

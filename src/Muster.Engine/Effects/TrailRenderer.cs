@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Effects;
 

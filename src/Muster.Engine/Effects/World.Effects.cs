@@ -1,5 +1,4 @@
 using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 
 namespace Muster.Engine.Frame;
 

@@ -1,6 +1,3 @@
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
-
 namespace Muster.Engine.Frame;
 
 /// <summary>

@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Frame;
 

@@ -1,5 +1,4 @@
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
 
 namespace Muster.Engine.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Hud;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Input;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Muster.Engine.Frame;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Input;
 

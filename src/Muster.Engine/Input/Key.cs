@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Input;
 
 /// <summary>The keys the game and its user interface read; the host maps its device keys onto these.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Mathematics;
 

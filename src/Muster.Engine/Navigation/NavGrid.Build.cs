@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Navigation;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
 
 namespace Muster.Engine.Navigation;
 

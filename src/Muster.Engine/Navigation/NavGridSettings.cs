@@ -1,5 +1,3 @@
-using Muster.Engine.Physics;
-
 namespace Muster.Engine.Navigation;
 
 /// <summary>How a navigation grid is laid out and how much room an agent needs.</summary>

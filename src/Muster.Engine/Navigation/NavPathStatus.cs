@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Navigation;
 
 /// <summary>How far a planned path gets.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Routines;
 
 namespace Muster.Engine.Navigation;
 

@@ -1,6 +1,5 @@
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 
 namespace Muster.Engine.Navigation;
 

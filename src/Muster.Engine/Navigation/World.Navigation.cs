@@ -1,4 +1,3 @@
-using Muster.Engine.Frame;
 using Muster.Engine.Navigation;
 
 namespace Muster.Engine.Frame;

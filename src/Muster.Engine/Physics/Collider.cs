@@ -2,8 +2,6 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Physics;
 

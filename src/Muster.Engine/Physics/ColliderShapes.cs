@@ -1,7 +1,5 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Physics;
 

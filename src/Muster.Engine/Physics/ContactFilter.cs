@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Physics;
 

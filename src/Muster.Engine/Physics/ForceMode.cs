@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> applies its vector.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Physics;
 

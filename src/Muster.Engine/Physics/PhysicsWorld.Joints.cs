@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
-using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
 
 namespace Muster.Engine.Physics;
 

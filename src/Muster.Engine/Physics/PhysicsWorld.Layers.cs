@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Physics;
 
 // Which layers collide with which. Triggers follow the same matrix.

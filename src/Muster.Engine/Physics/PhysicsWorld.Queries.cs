@@ -2,8 +2,6 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Physics;
 

@@ -2,9 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Physics;
 

@@ -1,8 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Muster.Engine.Core;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Physics;
 

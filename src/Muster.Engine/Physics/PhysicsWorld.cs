@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
+using Muster.Engine.Diagnostics;
 using World = Muster.Engine.Frame.World;
 
 namespace Muster.Engine.Physics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 
 namespace Muster.Engine.Physics;
 

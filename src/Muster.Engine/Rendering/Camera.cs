@@ -1,8 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Frame;
 
 namespace Muster.Engine.Rendering;
 

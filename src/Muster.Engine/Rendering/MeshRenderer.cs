@@ -1,5 +1,4 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Rendering;

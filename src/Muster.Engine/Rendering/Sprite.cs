@@ -1,7 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 using Color = Muster.Engine.Mathematics.Color;
 
 namespace Muster.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Frame;

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Routines;
 

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Storage;
 

@@ -1,8 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Storage;
 

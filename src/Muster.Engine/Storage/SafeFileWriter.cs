@@ -1,5 +1,3 @@
-using Muster.Engine.Input;
-
 namespace Muster.Engine.Storage;
 
 /// <summary>

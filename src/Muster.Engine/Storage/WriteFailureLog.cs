@@ -1,5 +1,4 @@
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Input;
 
 namespace Muster.Engine.Storage;
 

@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.Tweening;
 
 /// <summary>The shape of a tween's progress over its time.</summary>

@@ -1,5 +1,3 @@
-using Muster.Engine.UI;
-
 namespace Muster.Engine.Tweening;
 
 /// <summary>What a tween does when its time is up.</summary>

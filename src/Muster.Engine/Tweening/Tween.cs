@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Tweening;
 

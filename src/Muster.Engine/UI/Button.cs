@@ -1,4 +1,3 @@
-
 namespace Muster.Engine.UI;
 
 /// <summary>A control that runs its <see cref="OnClick"/> actions when pressed and released on it.</summary>

@@ -1,4 +1,3 @@
-using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
 
 namespace Muster.Engine.UI;

@@ -1,5 +1,4 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 
 namespace Muster.Engine.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.UI;

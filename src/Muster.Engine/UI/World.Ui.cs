@@ -1,4 +1,3 @@
-using Muster.Engine.Frame;
 using Muster.Engine.UI;
 
 namespace Muster.Engine.Frame;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Animation;
 using Muster.Engine.Core;
-using Muster.Engine.Input;
+using Muster.Engine.Animation;
 using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 /// <summary>
 /// The ragdoll of a character: knocked down, its animator stops and the rigid parts of its rig

@@ -2,9 +2,8 @@ using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Muster.Engine.Tweening;
-using Muster.Engine.UI;
+using Muster.Engine.Rendering;
 
 /// <summary>
 /// The camera rig of a level: during play it sits at <see cref="offset"/> from the followed

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Animation;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
+using Muster.Engine.Animation;
 using Muster.Engine.Mathematics;
 
 // The attack mode: a melee fighter runs at its first target, slides the last 5 units and trades a

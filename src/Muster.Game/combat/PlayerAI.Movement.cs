@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
 
 // Turning along the agent's desired velocity, and the running flag.
 public partial class PlayerAI

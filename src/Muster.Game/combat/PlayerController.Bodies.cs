@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-
-
 // Where the camera rig and the ragdoll meet the leader.
 public partial class PlayerController
 {

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 // The player's leader meets a rival: it closes in and punches, the two crowds are matched and sent
 // into each other, and when one crowd is gone the leader whose crowd remains starts the finishing kick.

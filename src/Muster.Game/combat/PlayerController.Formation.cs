@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 
 // The leader's side of its crowd: spawn points laid out row by row behind it and handed to
 // recruits, the reassignment after a loss, the counter above its head, and the prop and power

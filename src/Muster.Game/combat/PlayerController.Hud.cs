@@ -1,5 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Core;
 using Muster.Engine.Hud;
 
 // A rival's overhead marker: a badge in its crowd's colour with the size of its crowd, added when

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
+using Muster.Engine.UI;
 using Muster.Engine.Input;
 using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 // What the leader learns about the arena and the player: walls along the world axes, the joystick
 // with those walls' blocking, and whether there is ground below.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muster.Engine.Animation;
-using Muster.Engine.Core;
 using Muster.Engine.Tweening;
 
 // The finishing kick: slow motion, the close-up on the kicker, the leap when the victim is far,

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Input;
 
 // A rival leader on its own: calm it stands or patrols and now and then, when stronger, takes
 // notice of the player's leader; alert it stops and faces that leader; once engaged it holds its

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Physics;
+using Muster.Engine.Core;
 
 // The geometry both vision sectors share: inside the cone, and no obstacle on the straight line.
 static class SectorScan

@@ -1,6 +1,5 @@
-using Muster.Engine.Animation;
 using Muster.Engine.Core;
-
+using Muster.Engine.Animation;
 
 /// <summary>
 /// A shield-bearer's shield set: the intact shield and the weapon carried with it, shown while the

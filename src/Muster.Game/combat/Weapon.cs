@@ -1,9 +1,8 @@
 using System.Numerics;
 using Muster.Engine.Core;
+using Muster.Engine.Physics;
 using Muster.Engine.Effects;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 /// <summary>
 /// An arrow. Drawn, it rides in the archer's hand; released, it flies straight at its aim marker

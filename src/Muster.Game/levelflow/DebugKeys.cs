@@ -1,7 +1,5 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Input;
-
 
 /// <summary>
 /// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it. The keys work

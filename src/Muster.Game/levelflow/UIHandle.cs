@@ -3,11 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
+using Muster.Engine.UI;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.Routines;
 using Muster.Engine.Tweening;
-using Muster.Engine.UI;
+using Muster.Engine.Routines;
 
 /// <summary>
 /// The result screen after a won level: stars one after another, each with its praise, combo

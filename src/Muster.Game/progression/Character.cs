@@ -2,14 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Effects;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
 using Muster.Engine.Rendering;
-using Muster.Engine.Routines;
 using Muster.Engine.Storage;
 using Muster.Engine.Tweening;
 using Muster.Engine.UI;
+using Muster.Engine.Routines;
 
 /// <summary>
 /// The props panel: a box per prop, covered by a question mark while the prop is locked, the

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Engine.Rendering;
 
 namespace TALVEN;
 

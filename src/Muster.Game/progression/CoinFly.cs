@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.UI;
 using Muster.Engine.Routines;
 using Muster.Engine.Tweening;
-using Muster.Engine.UI;
 
 namespace TALVEN;
 

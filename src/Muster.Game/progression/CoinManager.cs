@@ -1,7 +1,5 @@
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
-
+using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

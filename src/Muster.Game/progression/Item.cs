@@ -1,7 +1,4 @@
-using Muster.Engine.Input;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
-
 
 namespace TALVEN;
 

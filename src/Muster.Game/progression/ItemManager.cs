@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Rendering;
-using Muster.Engine.Tweening;
+using Muster.Engine.Core;
 using Muster.Engine.UI;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Tweening;
 
 namespace TALVEN;
 

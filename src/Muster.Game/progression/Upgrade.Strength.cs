@@ -1,6 +1,4 @@
 using Muster.Engine.Storage;
-using Muster.Engine.UI;
-
 
 // What the strength power does: while it is the selected power, the player's giants and
 // shield-bearers take more hits before they fall, 10% more after one purchase and 20% after

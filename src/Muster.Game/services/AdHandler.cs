@@ -1,7 +1,4 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-
 
 /// <summary>
 /// The advert entry point for scene controls and other parts of the game: it holds nothing and

@@ -1,7 +1,6 @@
 using System.Collections;
-using Muster.Engine.Frame;
-using Muster.Engine.Routines;
 using Muster.Platform;
+using Muster.Engine.Routines;
 
 // The reward of a watched rewarded advert, a quarter of a second after the per-frame step saw
 // it: the owner of the reward gets it, its analytics event goes out, and the next advert loads.

@@ -1,7 +1,6 @@
+using Muster.Platform;
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
-using Muster.Platform;
 
 /// <summary>
 /// The one component that talks to the advert network. It keeps a banner at the bottom of the

@@ -1,8 +1,6 @@
-using Muster.Engine.Audio;
 using Muster.Engine.Core;
+using Muster.Engine.Audio;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
-
 
 /// <summary>
 /// Plays the game's short sounds and jingles by name, one audio source per record of

@@ -1,9 +1,7 @@
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 using TALVEN;
+using Muster.Engine.Core;
+using Muster.Engine.Frame;
+using Muster.Engine.Diagnostics;
 
 /// <summary>
 /// What developer mode does in this game: it follows <see cref="DeveloperOptions.OnSwitchedDevMode"/>

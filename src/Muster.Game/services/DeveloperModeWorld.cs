@@ -1,6 +1,5 @@
 using Muster.Engine.Frame;
 
-
 /// <summary>The game's names for the engine's developer switches.</summary>
 public static class DeveloperModeWorld
 {

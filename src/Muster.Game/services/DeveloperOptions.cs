@@ -1,8 +1,6 @@
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
 using Muster.Engine.UI;
-
 
 namespace TALVEN;
 

@@ -2,9 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
-using Muster.Engine.Input;
+using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 using Muster.Engine.Routines;
 

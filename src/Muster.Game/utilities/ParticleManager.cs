@@ -1,10 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 
 namespace TALVEN;
 

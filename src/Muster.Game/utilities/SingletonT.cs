@@ -1,7 +1,7 @@
 using System.Globalization;
 using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

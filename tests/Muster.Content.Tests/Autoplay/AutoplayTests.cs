@@ -1,10 +1,10 @@
 using System.Text.Json;
 using Muster.Content.Autoplay;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
 using Muster.Platform;
+using Muster.Engine.Hosting;
+using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.Storage;
 
 namespace Muster.Content.Tests.Autoplay;
 

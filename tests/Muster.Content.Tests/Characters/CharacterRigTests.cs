@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Animation;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Physics;
 using Muster.Engine.UI;

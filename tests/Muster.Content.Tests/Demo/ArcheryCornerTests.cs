@@ -1,8 +1,6 @@
 using Muster.Content.Demo;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Effects;
 
 namespace Muster.Content.Tests.Demo;
 

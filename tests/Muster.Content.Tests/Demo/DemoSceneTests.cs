@@ -1,10 +1,7 @@
 using System.Numerics;
 using Muster.Content.Demo;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
 
 namespace Muster.Content.Tests.Demo;
 

@@ -1,7 +1,6 @@
 using Muster.Content.Gallery;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Diagnostics;
 using Muster.Engine.Rendering;
 
 namespace Muster.Content.Tests.Gallery;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Muster.Content.Autoplay;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
+using Muster.Engine.Rendering;
 using Muster.Engine.Hosting;
 using Muster.Engine.Hud;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Tests.Scenes;
 

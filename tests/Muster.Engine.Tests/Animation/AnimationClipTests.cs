@@ -1,9 +1,8 @@
 using System.Numerics;
 using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Animation;
 

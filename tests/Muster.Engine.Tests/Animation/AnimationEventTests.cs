@@ -1,8 +1,6 @@
 using Muster.Engine.Animation;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Animation;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Animation;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Animation;
 

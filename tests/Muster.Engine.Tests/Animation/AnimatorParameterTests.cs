@@ -1,7 +1,6 @@
 using Muster.Engine.Animation;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Hosting;
-
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Animation;
 

@@ -1,8 +1,6 @@
 using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Animation;
 

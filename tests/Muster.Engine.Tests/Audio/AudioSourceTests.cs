@@ -1,10 +1,8 @@
 using Muster.Engine.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
 using Muster.Engine.Hosting;
-using Muster.Engine.UI;
-
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Audio;
 

@@ -1,7 +1,5 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Core;
 

@@ -1,8 +1,6 @@
+using Muster.Engine.Hosting;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-
 
 namespace Muster.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using Muster.Engine.Mathematics;
 
-
 namespace Muster.Engine.Tests.Core;
 
 public class RandomTests

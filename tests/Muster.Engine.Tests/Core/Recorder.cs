@@ -1,6 +1,5 @@
 using Muster.Engine.Core;
 
-
 namespace Muster.Engine.Tests.Core;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>

@@ -1,9 +1,8 @@
 using System.Collections;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Core;
 using Muster.Engine.Routines;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Core;
 

@@ -1,8 +1,7 @@
+using Muster.Engine.Frame;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-
 
 namespace Muster.Engine.Tests.Core;
 

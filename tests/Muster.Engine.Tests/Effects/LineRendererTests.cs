@@ -1,10 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Effects;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Effects;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Effects;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Effects;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Hud;
-using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Engine.Hosting;
+using Muster.Engine.Rendering;
+using Muster.Engine.Hud;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Hud;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Hosting;
 using Muster.Engine.Navigation;
-using Muster.Engine.UI;
+using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Navigation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Hosting;
 using Muster.Engine.Navigation;
+using Muster.Engine.Core;
 using Muster.Engine.Physics;
 
 namespace Muster.Engine.Tests.Navigation;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
 using Muster.Engine.Navigation;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Navigation;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
+using Muster.Engine.Navigation;
+using Muster.Engine.Hosting;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Navigation;
 
 namespace Muster.Engine.Tests.Navigation;
 

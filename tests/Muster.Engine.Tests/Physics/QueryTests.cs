@@ -1,11 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Physics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
+using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 using static Muster.Engine.Tests.Physics.PhysicsScene;
 
 namespace Muster.Engine.Tests.Physics;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
 using Muster.Engine.Rendering;
+using Muster.Engine.Core;
+using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Rendering;
 

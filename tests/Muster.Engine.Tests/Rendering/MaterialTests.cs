@@ -1,9 +1,7 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-
+using Muster.Engine.Mathematics;
+using Muster.Engine.Hosting;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Storage;
 

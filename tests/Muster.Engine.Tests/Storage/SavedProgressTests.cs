@@ -1,8 +1,6 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Storage;
-
 
 namespace Muster.Engine.Tests.Storage;
 

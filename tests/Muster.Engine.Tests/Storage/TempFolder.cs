@@ -1,4 +1,3 @@
-using Muster.Engine.Frame;
 using Muster.Engine.Storage;
 
 namespace Muster.Engine.Tests.Storage;

@@ -1,7 +1,6 @@
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Storage;
 
-
 namespace Muster.Engine.Tests.Storage;
 
 public class WriteFailureTests

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Tweening;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Tests.Tweening;
 

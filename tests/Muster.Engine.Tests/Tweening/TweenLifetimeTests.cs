@@ -1,8 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Tweening;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Tweening;
 

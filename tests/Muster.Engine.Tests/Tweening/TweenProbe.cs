@@ -1,6 +1,5 @@
 using System.Collections;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Routines;
 

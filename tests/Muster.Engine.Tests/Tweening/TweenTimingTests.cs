@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Tweening;
+using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Tweening;
 

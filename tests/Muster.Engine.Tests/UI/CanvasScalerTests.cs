@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
 using Muster.Engine.UI;
+using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.UI;
 

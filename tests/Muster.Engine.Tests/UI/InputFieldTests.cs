@@ -1,10 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
+using Muster.Engine.UI;
 using Muster.Engine.Hosting;
 using Muster.Engine.Input;
 using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.UI;
 

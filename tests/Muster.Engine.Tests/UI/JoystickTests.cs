@@ -1,11 +1,10 @@
 using System.Numerics;
+using Muster.Engine.UI;
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Frame;
 using Muster.Engine.Input;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Muster.Engine.Core;
+using Muster.Engine.UI;
 using Muster.Engine.Hosting;
 using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Tests.UI;
 

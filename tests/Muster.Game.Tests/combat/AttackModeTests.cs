@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Hosting;
+using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,6 +1,4 @@
 using Muster.Engine.Core;
-using Muster.Engine.Frame;
-
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Muster.Content.Characters;
+using Muster.Engine.Hosting;
+using Muster.Engine.Frame;
 using Muster.Engine.Core;
 using Muster.Engine.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.combat;
 

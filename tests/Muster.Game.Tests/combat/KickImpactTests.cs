@@ -1,7 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Audio;
 
 namespace Muster.Game.Tests.combat;
 

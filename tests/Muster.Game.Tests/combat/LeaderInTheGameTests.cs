@@ -1,12 +1,10 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
 using Muster.Engine.Rendering;
+using Muster.Engine.Physics;
+using Muster.Engine.Navigation;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Muster.Engine.Core;
 using Muster.Engine.Hosting;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.combat;
 

@@ -2,11 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Hud;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.combat;
 

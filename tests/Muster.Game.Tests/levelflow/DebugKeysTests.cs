@@ -1,7 +1,6 @@
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
 
-
 namespace Muster.Game.Tests.levelflow;
 
 public class DebugKeysTests

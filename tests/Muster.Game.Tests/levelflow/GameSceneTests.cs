@@ -1,14 +1,11 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Audio;
-using Muster.Engine.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
 using Muster.Engine.Rendering;
+using Muster.Engine.Audio;
 using Muster.Engine.UI;
+using Muster.Engine.Effects;
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.levelflow;

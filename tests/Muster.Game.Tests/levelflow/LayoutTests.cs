@@ -1,10 +1,7 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
 
 namespace Muster.Game.Tests.levelflow;
 

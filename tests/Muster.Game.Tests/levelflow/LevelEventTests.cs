@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Muster.Engine.Frame;
-using Muster.Engine.Storage;
 using Muster.Platform;
+using Muster.Engine.Storage;
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -1,10 +1,6 @@
 using Muster.Engine.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Storage;
 using Muster.Engine.UI;
-
+using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.levelflow;
 

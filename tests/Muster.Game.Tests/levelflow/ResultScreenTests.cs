@@ -1,11 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
+using Muster.Engine.Audio;
+using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
-using Muster.Engine.Storage;
 using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.levelflow;

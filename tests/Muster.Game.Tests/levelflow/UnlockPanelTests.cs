@@ -1,8 +1,6 @@
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
+using Muster.Game.Tests.progression;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
-using Muster.Game.Tests.progression;
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -1,8 +1,5 @@
-using Muster.Engine.Effects;
-using Muster.Engine.Rendering;
 using Muster.Engine.Storage;
 using Muster.Engine.UI;
-
 
 namespace Muster.Game.Tests.progression;
 

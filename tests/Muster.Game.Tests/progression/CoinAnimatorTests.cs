@@ -1,12 +1,10 @@
 using System.Numerics;
-using Muster.Engine.Animation;
+using TALVEN;
+using Muster.Engine.UI;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
-using TALVEN;
 
 namespace Muster.Game.Tests.progression;
 

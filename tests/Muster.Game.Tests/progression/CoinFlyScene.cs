@@ -1,11 +1,9 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using TALVEN;
+using Muster.Engine.Hosting;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
+using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,9 +1,7 @@
 using System.Text.Json;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Input;
-using Muster.Engine.Storage;
 using TALVEN;
+using Muster.Engine.Hosting;
+using Muster.Engine.Storage;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,10 +1,8 @@
 using Muster.Content;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
 using Muster.Game.Tests.services;
 using TALVEN;
+using Muster.Engine.Hosting;
+using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Characters;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
-using Muster.Engine.UI;
 using Muster.Platform;
+using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 using TALVEN;
+using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
+using TALVEN;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
+using Muster.Engine.Frame;
+using Muster.Engine.Core;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
-using TALVEN;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.progression;
 

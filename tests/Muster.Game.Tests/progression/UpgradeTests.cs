@@ -1,6 +1,5 @@
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
 using Muster.Platform;
+using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.progression;
 

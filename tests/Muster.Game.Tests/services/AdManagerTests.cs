@@ -1,9 +1,5 @@
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-using Muster.Engine.UI;
 using Muster.Platform;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,8 +1,7 @@
-using Muster.Engine.Core;
+using Muster.Platform;
 using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using Muster.Engine.Input;
-using Muster.Platform;
+using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.services;
 

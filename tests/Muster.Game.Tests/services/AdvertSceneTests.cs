@@ -1,10 +1,8 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
 using Muster.Platform;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,9 +1,6 @@
-using Muster.Engine.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
 using Muster.Engine.Storage;
-
+using Muster.Engine.Hosting;
+using Muster.Engine.Audio;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 using TALVEN;
+using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.UI;
+using Muster.Engine.Hosting;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.services;
 

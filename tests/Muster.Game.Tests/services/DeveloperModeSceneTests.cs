@@ -1,11 +1,9 @@
 using System.Numerics;
 using Muster.Content;
+using TALVEN;
 using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Input;
-using Muster.Engine.UI;
-using TALVEN;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,6 +1,5 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
 using TALVEN;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.services;
 

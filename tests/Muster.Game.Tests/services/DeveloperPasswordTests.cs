@@ -1,7 +1,6 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
 using TALVEN;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.services;
 

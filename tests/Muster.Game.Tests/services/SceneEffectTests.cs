@@ -1,12 +1,10 @@
 using System.Numerics;
 using Muster.Content.Effects;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Effects;
+using Muster.Engine.Core;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Effects;
+using TALVEN;
 using Muster.Engine.Frame;
+using Muster.Engine.Core;
+using Muster.Engine.Effects;
 using Muster.Engine.Hosting;
 using Muster.Engine.Mathematics;
-using TALVEN;
+using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.utilities;
 

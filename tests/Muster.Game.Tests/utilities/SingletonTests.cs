@@ -1,8 +1,8 @@
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
+using TALVEN;
 using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
-using TALVEN;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Core;
 using Timer = TALVEN.Timer;
 
 namespace Muster.Game.Tests.utilities;

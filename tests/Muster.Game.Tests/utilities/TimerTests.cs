@@ -1,7 +1,6 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
 using Muster.Engine.UI;
+using Muster.Engine.Core;
 
 using Timer = TALVEN.Timer;
 

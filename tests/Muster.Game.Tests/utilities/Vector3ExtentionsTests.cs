@@ -1,9 +1,8 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Frame;
 using Muster.Engine.Hosting;
+using Muster.Engine.Core;
 using Muster.Engine.Rendering;
+using Muster.Engine.Effects;
 
 namespace Muster.Game.Tests.utilities;
 
