@@ -34,8 +34,8 @@ public sealed partial class World : IDisposable
     {
         Options = options ??= new WorldOptions();
         DataFolder = options.DataFolder;
-        Random = new GameRandom(options.Seed ?? Environment.TickCount);
-        CosmeticRandom = new GameRandom((options.Seed ?? Environment.TickCount) ^ 0x5bd1e995);
+        Random = new GameRandom(options.Seed ?? GameRandom.UnseededSeed());
+        CosmeticRandom = new GameRandom((options.Seed ?? GameRandom.UnseededSeed()) ^ 0x5bd1e995);
         Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName));
         Routines = new RoutineRunner(this);
         Delayed = new DelayedOperations(this);

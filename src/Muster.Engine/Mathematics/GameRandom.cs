@@ -10,7 +10,15 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => Reseed(seed);
 
-    public GameRandom() : this(Environment.TickCount) { }
+    public GameRandom() : this(UnseededSeed()) { }
+
+    /// <summary>A seed for a run that asked for none: the clock's tick count, so two such runs differ.</summary>
+    public static int UnseededSeed()
+    {
+#pragma warning disable RS0030 // the one place the engine reads the clock: a run that asked for no seed
+        return Environment.TickCount;
+#pragma warning restore RS0030
+    }
 
     public void Reseed(int seed)
     {

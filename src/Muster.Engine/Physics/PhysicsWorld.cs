@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Muster.Engine.Frame;
@@ -110,20 +109,18 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
     {
         if (!(dt > 0) || !float.IsFinite(dt))
             return;
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = CostClock.Now;
         BuildPendingJoints();
         SyncTransforms();
         DriveBodies(dt);
-        long t1 = Stopwatch.GetTimestamp();
+        long t1 = CostClock.Now;
         jitter.Step(dt, multiThread: false);
-        long t2 = Stopwatch.GetTimestamp();
+        long t2 = CostClock.Now;
         WriteBackDynamicBodies();
-        long t3 = Stopwatch.GetTimestamp();
+        long t3 = CostClock.Now;
         DetectTriggers();
-        long t4 = Stopwatch.GetTimestamp();
-        LastStepTimings = new PhysicsStepTimings(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4));
-
-        static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+        long t4 = CostClock.Now;
+        LastStepTimings = new PhysicsStepTimings(CostClock.Milliseconds(t0, t1), CostClock.Milliseconds(t1, t2), CostClock.Milliseconds(t2, t3), CostClock.Milliseconds(t3, t4));
     }
 
     /// <summary>Releases the solver's memory; the physics world is unusable afterwards.</summary>
