@@ -3,8 +3,9 @@ using Muster.Content;
 using Muster.Content.Characters;
 using Muster.Platform;
 using Muster.Engine.Hosting;
+using Muster.Game.Tests;
 
-namespace Muster.Game.Tests.progression;
+namespace Muster.Content.Tests.GameScene;
 
 /// <summary>The power cards, the props panel and the prop card of the game's own scene, tapped as a player would.</summary>
 public class GameScenePropsTests

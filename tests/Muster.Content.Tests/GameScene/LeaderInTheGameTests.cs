@@ -5,8 +5,9 @@ using Muster.Engine.Hosting;
 using Muster.Engine.Rendering;
 using Muster.Engine.Physics;
 using Muster.Engine.Navigation;
+using Muster.Game.Tests;
 
-namespace Muster.Game.Tests.combat;
+namespace Muster.Content.Tests.GameScene;
 
 /// <summary>The player's leader in the game's own scene, steered as a player would.</summary>
 public class LeaderInTheGameTests

@@ -2,8 +2,9 @@ using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
 using Muster.Engine.Hosting;
+using Muster.Game.Tests;
 
-namespace Muster.Game.Tests.levelflow;
+namespace Muster.Content.Tests.GameScene;
 
 /// <summary>Each layout played by a player who never recruits: the first rival met wins.</summary>
 public class LayoutPlayTests

@@ -6,8 +6,9 @@ using Muster.Engine.Rendering;
 using Muster.Engine.Audio;
 using Muster.Engine.UI;
 using Muster.Engine.Effects;
+using Muster.Game.Tests;
 
-namespace Muster.Game.Tests.levelflow;
+namespace Muster.Content.Tests.GameScene;
 
 /// <summary>The game's own scene, played through its buttons as a player would tap them.</summary>
 public class GameSceneTests

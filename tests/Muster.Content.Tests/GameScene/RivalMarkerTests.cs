@@ -4,8 +4,9 @@ using Muster.Content;
 using Muster.Content.Autoplay;
 using Muster.Engine.Hosting;
 using Muster.Engine.Hud;
+using Muster.Game.Tests;
 
-namespace Muster.Game.Tests.combat;
+namespace Muster.Content.Tests.GameScene;
 
 /// <summary>The rival leaders' overhead markers in the game's own scene.</summary>
 public class RivalMarkerTests
