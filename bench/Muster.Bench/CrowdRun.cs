@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Gallery;
-using Muster.Engine.Hosting;
 
 namespace Muster.Bench;
 

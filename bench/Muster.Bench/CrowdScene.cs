@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Physics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
 
 namespace Muster.Bench;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Engine.Hosting;
 
 namespace Muster.Bench;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
 
 namespace Muster.Bench;
 

@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
 
 namespace Muster.Bench;
 

@@ -1,5 +1,4 @@
 using Muster.Content.Scenes;
-using Muster.Engine.Frame;
 
 namespace Muster.Content;
 

@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Physics;
-
 namespace Muster.Content;
 
 /// <summary>

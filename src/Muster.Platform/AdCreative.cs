@@ -1,5 +1,3 @@
-using Muster.Engine.Mathematics;
-
 namespace Muster.Platform;
 
 /// <summary>What a simulated advert shows: an invented advertiser, its line and its colours.</summary>

@@ -1,6 +1,3 @@
-using Muster.Engine.UI;
-using Muster.Engine.Frame;
-
 namespace Muster.Platform;
 
 /// <summary>

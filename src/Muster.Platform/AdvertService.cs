@@ -1,7 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Diagnostics;
-
 namespace Muster.Platform;
 
 /// <summary>

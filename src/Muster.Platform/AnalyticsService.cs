@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
-
 
 namespace Muster.Platform;
 

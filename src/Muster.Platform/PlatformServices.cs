@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Muster.Engine.Frame;
 
 namespace Muster.Platform;
 

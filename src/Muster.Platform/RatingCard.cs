@@ -1,5 +1,3 @@
-using Muster.Engine.UI;
-
 namespace Muster.Platform;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Muster.Engine.Routines;
-
 namespace Muster.Platform;
 
 /// <summary>How a review operation ended.</summary>

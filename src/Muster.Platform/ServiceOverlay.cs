@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
-using Muster.Engine.Input;
-using Muster.Engine.Diagnostics;
-
 
 namespace Muster.Platform;
 

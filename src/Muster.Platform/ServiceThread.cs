@@ -1,5 +1,3 @@
-using Muster.Engine.Diagnostics;
-
 namespace Muster.Platform;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Muster.Engine.UI;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
-
 namespace Muster.Platform;
 
 /// <summary>A short text shown at the top of the screen, then gone.</summary>

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Muster.Engine.Frame;
 using NetArchTest.Rules;
 
 namespace Muster.Architecture.Tests;

@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Desktop.Tests;
 

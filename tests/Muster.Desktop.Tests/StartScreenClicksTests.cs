@@ -2,8 +2,6 @@ using System.Numerics;
 using Muster.Content;
 using Muster.Platform;
 using TALVEN;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
 
 namespace Muster.Desktop.Tests;
 

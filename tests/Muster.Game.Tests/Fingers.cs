@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Input;
 
 namespace Muster.Game.Tests;
 

@@ -1,13 +1,5 @@
 using System.Numerics;
 using Muster.Platform;
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Storage;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests;
 

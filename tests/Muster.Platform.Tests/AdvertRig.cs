@@ -1,9 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Platform.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
 
 namespace Muster.Platform.Tests;
 

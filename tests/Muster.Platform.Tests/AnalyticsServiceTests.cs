@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Muster.Engine.Hosting;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Platform.Tests;
 

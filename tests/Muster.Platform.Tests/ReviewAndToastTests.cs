@@ -1,6 +1,4 @@
 using System.Collections;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Platform.Tests;
 

@@ -1,5 +1,3 @@
-using Muster.Engine.Audio;
-
 namespace Muster.Content.Audio;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Muster.Engine.Audio;
 
 namespace Muster.Content.Audio;
 

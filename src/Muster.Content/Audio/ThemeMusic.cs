@@ -1,5 +1,3 @@
-using Muster.Engine.Audio;
-
 using static Muster.Content.Audio.SynthTrack;
 
 namespace Muster.Content.Audio;

@@ -1,5 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Autoplay;
 

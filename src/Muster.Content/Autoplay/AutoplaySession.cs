@@ -1,6 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
 
 namespace Muster.Content.Autoplay;
 

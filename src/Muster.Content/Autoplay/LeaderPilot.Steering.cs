@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
 
 namespace Muster.Content.Autoplay;
 

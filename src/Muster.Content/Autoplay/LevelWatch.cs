@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 namespace Muster.Content.Autoplay;
 
 /// <summary>

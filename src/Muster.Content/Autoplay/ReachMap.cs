@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
 
 namespace Muster.Content.Autoplay;
 

@@ -1,5 +1,3 @@
-using Muster.Engine.Animation;
-
 namespace Muster.Content.Characters;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
 using static Muster.Content.Characters.Bones;
 
 namespace Muster.Content.Characters;

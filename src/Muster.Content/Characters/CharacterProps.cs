@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Characters;
 

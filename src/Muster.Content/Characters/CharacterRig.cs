@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Animation;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Frame;
 
 namespace Muster.Content.Characters;
 

@@ -1,6 +1,3 @@
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-
 namespace Muster.Content.Characters;
 
 /// <summary>

@@ -1,12 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Muster.Content.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.Effects;
 
 namespace Muster.Content.Characters;
 

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
 
 namespace Muster.Content.Characters;
 

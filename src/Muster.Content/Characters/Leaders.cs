@@ -1,13 +1,5 @@
 using System.Numerics;
 using Muster.Content.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Effects;
 
 namespace Muster.Content.Characters;
 

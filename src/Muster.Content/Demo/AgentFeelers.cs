@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
 
 namespace Muster.Content.Demo;
 

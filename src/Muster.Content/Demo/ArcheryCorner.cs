@@ -1,8 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Animation;
 
 namespace Muster.Content.Demo;
 

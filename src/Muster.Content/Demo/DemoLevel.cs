@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
 using static Muster.Content.Demo.DemoLayout;
 
 namespace Muster.Content.Demo;

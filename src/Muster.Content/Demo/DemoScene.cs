@@ -1,12 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Effects;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
 using static Muster.Content.Demo.DemoLayout;
 
 namespace Muster.Content.Demo;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Effects;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Demo;
 

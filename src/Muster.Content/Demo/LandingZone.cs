@@ -1,7 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-using Muster.Engine.Effects;
-
 namespace Muster.Content.Demo;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-
 namespace Muster.Content.Demo;
 
 /// <summary>Sends its navigation agent to the marker's place on the floor every frame.</summary>

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-using Muster.Engine.Effects;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Demo;
 

@@ -1,6 +1,3 @@
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-
 namespace Muster.Content.Effects;
 
 /// <summary>

@@ -1,10 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
 
 namespace Muster.Content.Gallery;
 

@@ -2,11 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Gallery;
 

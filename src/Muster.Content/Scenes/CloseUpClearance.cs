@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Hud;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Scenes;
 

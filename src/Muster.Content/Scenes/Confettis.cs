@@ -1,9 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

@@ -1,10 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

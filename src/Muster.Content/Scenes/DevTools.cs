@@ -1,7 +1,5 @@
 using System.Globalization;
 using TALVEN;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

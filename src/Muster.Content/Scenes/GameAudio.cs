@@ -1,6 +1,4 @@
 using Muster.Content.Audio;
-using Muster.Engine.Core;
-using Muster.Engine.Audio;
 
 namespace Muster.Content.Scenes;
 

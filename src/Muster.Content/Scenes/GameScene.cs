@@ -1,9 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Scenes;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

@@ -1,12 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
 
 namespace Muster.Content.Scenes;
 

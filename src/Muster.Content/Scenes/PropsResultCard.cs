@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

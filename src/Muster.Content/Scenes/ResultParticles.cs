@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

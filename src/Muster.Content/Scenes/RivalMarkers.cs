@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Hud;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Scenes;
 

@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-
 namespace Muster.Content.Scenes;
 
 /// <summary>

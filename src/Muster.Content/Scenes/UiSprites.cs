@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Content.Scenes;
 

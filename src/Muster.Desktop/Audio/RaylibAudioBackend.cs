@@ -1,7 +1,7 @@
-using Raylib_cs;
 using Muster.Engine.Audio;
-using Muster.Engine.Frame;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Raylib_cs;
 
 namespace Muster.Desktop.Audio;
 

@@ -1,6 +1,6 @@
-using Raylib_cs;
 using Muster.Engine.Audio;
 using Muster.Engine.Diagnostics;
+using Raylib_cs;
 
 namespace Muster.Desktop.Audio;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Muster.Engine.Audio;
+using Raylib_cs;
 
 namespace Muster.Desktop.Audio;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
-using Muster.Platform;
-using Muster.Engine.Frame;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

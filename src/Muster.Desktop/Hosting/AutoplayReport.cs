@@ -1,6 +1,6 @@
 using Muster.Content.Autoplay;
-using Muster.Engine.Frame;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
 namespace Muster.Desktop;
 

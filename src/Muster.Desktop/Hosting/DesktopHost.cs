@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Gallery;
 using Muster.Desktop.Audio;
-using Muster.Engine.Frame;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
 namespace Muster.Desktop;
 

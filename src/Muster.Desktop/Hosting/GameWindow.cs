@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Muster.Engine.Diagnostics;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
+using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
-using Muster.Engine.Diagnostics;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Muster.Engine.Diagnostics;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
-using Muster.Engine.UI;
 
 namespace Muster.Desktop;
 

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
-using Muster.Engine.Frame;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
-using Muster.Engine.UI;
 using Muster.Engine.Effects;
+using Muster.Engine.Frame;
+using Muster.Engine.Navigation;
+using Muster.Engine.Physics;
+using Muster.Engine.UI;
+using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;
 

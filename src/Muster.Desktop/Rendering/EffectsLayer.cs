@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
-using Muster.Engine.Frame;
 using Muster.Engine.Effects;
+using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
+using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using Muster.Engine.Frame;
 using Muster.Engine.Hud;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

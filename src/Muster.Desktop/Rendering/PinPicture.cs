@@ -1,7 +1,7 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
+using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Muster.Engine.Mathematics;
+using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 
 namespace Muster.Desktop;

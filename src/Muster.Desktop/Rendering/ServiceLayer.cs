@@ -1,7 +1,7 @@
 using System.Numerics;
-using Muster.Platform;
 using Muster.Engine.Frame;
 using Muster.Engine.UI;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Text;
-using Raylib_cs;
-using Muster.Engine.UI;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.UI;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

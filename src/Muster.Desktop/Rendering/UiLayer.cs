@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
+using Muster.Engine.Effects;
 using Muster.Engine.Frame;
 using Muster.Engine.UI;
-using Muster.Engine.Effects;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

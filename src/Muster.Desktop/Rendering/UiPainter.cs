@@ -1,7 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
-using Muster.Engine.UI;
 using Muster.Engine.Rendering;
+using Muster.Engine.UI;
+using Raylib_cs;
 using Image = Muster.Engine.UI.Image;
 
 namespace Muster.Desktop;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Muster.Engine.Effects;
-using Muster.Engine.UI;
 using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

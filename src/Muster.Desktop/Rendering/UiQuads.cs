@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Muster.Engine.UI;
+using Raylib_cs;
 
 namespace Muster.Desktop;
 

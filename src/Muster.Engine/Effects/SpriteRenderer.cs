@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Rendering;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Effects;
 

@@ -1,9 +1,9 @@
+using Muster.Engine.Core;
+using Muster.Engine.Diagnostics;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Routines;
 using Muster.Engine.Storage;
 using Muster.Engine.Tweening;
-using Muster.Engine.Routines;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Frame;
 

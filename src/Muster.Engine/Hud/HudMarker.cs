@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Rendering;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Rendering;
 
 namespace Muster.Engine.Hud;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Engine.UI;
 using Muster.Engine.Rendering;
+using Muster.Engine.UI;
 
 namespace Muster.Engine.Hud;
 

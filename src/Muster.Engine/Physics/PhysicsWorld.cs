@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2;
-using Muster.Engine.Frame;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 using World = Muster.Engine.Frame.World;
 
 namespace Muster.Engine.Physics;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Muster.Engine.Frame;
 using Muster.Engine.Core;
 using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
 
 namespace Muster.Engine.Routines;
 

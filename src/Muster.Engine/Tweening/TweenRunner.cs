@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Engine.Frame;
 using Muster.Engine.Core;
+using Muster.Engine.Frame;
 
 namespace Muster.Engine.Tweening;
 

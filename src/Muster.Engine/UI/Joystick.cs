@@ -1,9 +1,9 @@
 using System.Numerics;
 using Muster.Engine.Core;
+using Muster.Engine.Frame;
 using Muster.Engine.Input;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.Frame;
 
 namespace Muster.Engine.UI;
 

@@ -1,5 +1,5 @@
-using Muster.Engine.Frame;
 using Muster.Engine.Core;
+using Muster.Engine.Frame;
 using Muster.Engine.Input;
 
 namespace Muster.Engine.UI;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 
 // What the ragdoll keeps of each node and each rigid part.
 public partial class ActiveRD

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Animation;
-using Muster.Engine.Physics;
 
 /// <summary>
 /// The ragdoll of a character: knocked down, its animator stops and the rigid parts of its rig

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 
 /// <summary>
 /// A leader's attack sector: a cone in front of it in which it sees rival leaders that no wall

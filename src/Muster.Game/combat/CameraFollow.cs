@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-using Muster.Engine.Mathematics;
 
 /// <summary>
 /// A smoothed chase camera: it trails <see cref="Target"/> at <see cref="distance"/> behind and

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-using Muster.Engine.Effects;
 
 /// <summary>
 /// A leader's recruitment sector: a cone in front of it, bounded by a radius and an opening angle.

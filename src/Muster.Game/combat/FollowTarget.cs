@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Tweening;
-using Muster.Engine.Rendering;
 
 /// <summary>
 /// The camera rig of a level: during play it sits at <see cref="offset"/> from the followed

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
 
 // The attack mode: a melee fighter runs at its first target, slides the last 5 units and trades a
 // hit with it on contact; an archer stands, draws its target's attention and shoots from range.

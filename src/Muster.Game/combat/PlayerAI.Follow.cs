@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
 
 // Recruitment and the follow mode: the recruit takes a spawn point from its leader; while the
 // player steers, every follower runs at the leader itself (the agents' spacing keeps them apart);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Effects;
 
 // Health: each kind starts with its hit points and its equipment; every hit takes one point, a
 // shield-bearer's first hit breaks its shield, and at none left the follower dies with a splat

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Physics;
-using Muster.Engine.Core;
 
 // The archer's arrows, called by its attack animation: one is drawn into the bow hand, then
 // released at the first target, aimed 2 units above where that target stands at the release.

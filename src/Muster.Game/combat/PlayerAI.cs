@@ -1,11 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-using Muster.Engine.Physics;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Frame;
 
 /// <summary>
 /// A follower: it stands idle until a leader's recruitment sector finds it, then takes a spawn

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
 
 // The player's leader meets a rival: it closes in and punches, the two crowds are matched and sent
 // into each other, and when one crowd is gone the leader whose crowd remains starts the finishing kick.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Core;
 
 // The leader's side of its crowd: spawn points laid out row by row behind it and handed to
 // recruits, the reassignment after a loss, the counter above its head, and the prop and power

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Hud;
 
 // A rival's overhead marker: a badge in its crowd's colour with the size of its crowd, added when
 // the rival starts, kept up to date as the crowd grows and shrinks, hidden with the counter above

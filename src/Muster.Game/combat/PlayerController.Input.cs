@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
-using Muster.Engine.Input;
-using Muster.Engine.Physics;
 
 // What the leader learns about the arena and the player: walls along the world axes, the joystick
 // with those walls' blocking, and whether there is ground below.

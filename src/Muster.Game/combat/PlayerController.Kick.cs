@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Tweening;
 
 // The finishing kick: slow motion, the close-up on the kicker, the leap when the victim is far,
 // and at the impact the victim's fall as a ragdoll, the rival's removal or the lost level.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Mathematics;
 
 // Steering, turning and the running flag. The player's leader always runs along its own heading
 // at full speed while the stick is deflected, and turns toward the stick's direction; it never

@@ -1,13 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-using Muster.Engine.Hud;
-using Muster.Engine.Animation;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Frame;
 
 /// <summary>
 /// A leader: the player's own, steered with the joystick, and every rival leader, driven by its

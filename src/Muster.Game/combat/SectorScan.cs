@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Physics;
-using Muster.Engine.Core;
 
 // The geometry both vision sectors share: inside the cone, and no obstacle on the straight line.
 static class SectorScan

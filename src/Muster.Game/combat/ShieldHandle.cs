@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Animation;
-
 /// <summary>
 /// A shield-bearer's shield set: the intact shield and the weapon carried with it, shown while the
 /// follower is armed, and the broken pieces left lying where the shield was when a hit breaks it.

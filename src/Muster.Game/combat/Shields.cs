@@ -1,6 +1,4 @@
 using System.Collections;
-using Muster.Engine.Core;
-using Muster.Engine.Routines;
 
 /// <summary>The broken pieces of a shield: they lie a few seconds of game time, then hide.</summary>
 public class Shields : Component, IStartHook

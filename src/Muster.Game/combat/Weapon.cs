@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-using Muster.Engine.Effects;
-using Muster.Engine.Mathematics;
 
 /// <summary>
 /// An arrow. Drawn, it rides in the archer's hand; released, it flies straight at its aim marker

@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Input;
-
 /// <summary>
 /// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it. The keys work
 /// when the world was started with debug keys on and while developer mode is on.

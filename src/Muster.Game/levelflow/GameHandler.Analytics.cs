@@ -1,5 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.Frame;
 
 // The level events: start, win and loss, each with the level number as "LevelNo".
 public partial class GameHandler

@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine.Routines;
-using Muster.Engine.Tweening;
-using Muster.Engine.Frame;
 
 // The controller's side of the result screen: the hand-over after the win banner, the gold the
 // screen books, and the doubled-coin reward of a watched advert.

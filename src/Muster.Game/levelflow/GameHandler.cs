@@ -1,10 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Storage;
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
 
 /// <summary>
 /// The hub of one level. At creation it fixes the clock, reads the gold and the level position

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
 
 // The result screen's own coin fly: the same animation as the coin animator's, on this
 // component's fields. It is started by the coin burst after the last star and twice by the

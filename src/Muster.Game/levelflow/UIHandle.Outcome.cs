@@ -1,5 +1,3 @@
-using Muster.Engine.Mathematics;
-
 // The result screen's other operations: the outcome banner, the background colour and the way on to the next level.
 public partial class UIHandle
 {

@@ -1,10 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Tweening;
-using Muster.Engine.Routines;
 
 // The prop progress card and the unlock panel: an odd level picks a locked prop and fills half
 // of its picture, the next even level fills the rest; a full picture opens the panel, where the

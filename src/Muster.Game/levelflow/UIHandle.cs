@@ -1,13 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Tweening;
-using Muster.Engine.Routines;
 
 /// <summary>
 /// The result screen after a won level: stars one after another, each with its praise, combo

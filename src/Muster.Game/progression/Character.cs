@@ -1,13 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
-using Muster.Engine.Storage;
-using Muster.Engine.Tweening;
-using Muster.Engine.UI;
-using Muster.Engine.Routines;
 
 /// <summary>
 /// The props panel: a box per prop, covered by a question mark while the prop is locked, the

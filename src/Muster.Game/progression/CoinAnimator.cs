@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
 
 namespace TALVEN;
 

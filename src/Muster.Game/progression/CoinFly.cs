@@ -1,11 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.UI;
-using Muster.Engine.Routines;
-using Muster.Engine.Tweening;
 
 namespace TALVEN;
 

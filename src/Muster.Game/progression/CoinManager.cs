@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
-
 namespace TALVEN;
 
 /// <summary>

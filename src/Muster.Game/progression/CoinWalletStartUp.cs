@@ -1,5 +1,3 @@
-using Muster.Engine.Frame;
-
 namespace TALVEN;
 
 /// <summary>Loads the coin wallet after a scene has been built; the wallet's guard makes that the first scene only.</summary>

@@ -1,5 +1,3 @@
-using Muster.Engine.Rendering;
-
 namespace TALVEN;
 
 /// <summary>

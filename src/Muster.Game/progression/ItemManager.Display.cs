@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

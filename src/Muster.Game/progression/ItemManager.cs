@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Tweening;
 
 namespace TALVEN;
 

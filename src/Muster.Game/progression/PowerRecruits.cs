@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 /// <summary>
 /// A power object of the player's leader: idle followers standing beside it that join its
 /// crowd as real recruits when the level starts, once, if the power is shown then.

@@ -1,5 +1,3 @@
-using Muster.Engine.Storage;
-
 // What the strength power does: while it is the selected power, the player's giants and
 // shield-bearers take more hits before they fall, 10% more after one purchase and 20% after
 // two, rounded up to whole hits so that even a short health gains one. The followers' health

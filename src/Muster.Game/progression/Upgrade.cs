@@ -1,9 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Tweening;
-using Muster.Engine.Routines;
 
 /// <summary>
 /// One power card: it shows the offer or the selected state from the level saved under the

@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-
 /// <summary>The bridge between the power cards and the adverts: it remembers which card asked for the rewarded advert.</summary>
 public class UpgradeHandler : Component
 {

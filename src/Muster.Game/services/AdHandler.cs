@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 /// <summary>
 /// The advert entry point for scene controls and other parts of the game: it holds nothing and
 /// forwards to the live <see cref="AdManager"/> (nothing happens when there is none).

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Muster.Platform;
-using Muster.Engine.Diagnostics;
 
 // The advert events. They may arrive on the network's own thread: each writes its line and sets
 // flags, the kind flag before isClosed, and touches nothing else.

@@ -1,7 +1,5 @@
 using System.Collections;
 using Muster.Platform;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Routines;
 
 // The network's start and the three load routines; each begins with its own wait of 1 s of game time.
 public partial class AdManager

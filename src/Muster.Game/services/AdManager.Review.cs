@@ -1,7 +1,5 @@
 using System.Collections;
 using Muster.Platform;
-using Muster.Engine.Routines;
-using Muster.Engine.Diagnostics;
 
 // The store's in-app review: asked for, then shown 4 s of game time later. The caller runs the
 // routine on one of its own components, so it ends with that component.

@@ -1,6 +1,5 @@
 using System.Collections;
 using Muster.Platform;
-using Muster.Engine.Routines;
 
 // The reward of a watched rewarded advert, a quarter of a second after the per-frame step saw
 // it: the owner of the reward gets it, its analytics event goes out, and the next advert loads.

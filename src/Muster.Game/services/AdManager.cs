@@ -1,6 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
 
 /// <summary>
 /// The one component that talks to the advert network. It keeps a banner at the bottom of the

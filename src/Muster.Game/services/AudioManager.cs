@@ -1,7 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
-
 /// <summary>
 /// Plays the game's short sounds and jingles by name, one audio source per record of
 /// <see cref="sounds"/>, and owns the mute switch: the master listener volume, the saved

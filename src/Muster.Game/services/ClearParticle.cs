@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 /// <summary>A short-lived effect object that removes itself one second (of game time) after it appears.</summary>
 public class ClearParticle : Component, IStartHook
 {

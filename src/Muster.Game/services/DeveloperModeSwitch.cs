@@ -1,7 +1,4 @@
 using TALVEN;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
 
 /// <summary>
 /// What developer mode does in this game: it follows <see cref="DeveloperOptions.OnSwitchedDevMode"/>

@@ -1,5 +1,3 @@
-using Muster.Engine.Frame;
-
 /// <summary>The game's names for the engine's developer switches.</summary>
 public static class DeveloperModeWorld
 {

@@ -1,7 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.UI;
-
 namespace TALVEN;
 
 /// <summary>

@@ -2,8 +2,6 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

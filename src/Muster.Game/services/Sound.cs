@@ -1,5 +1,3 @@
-using Muster.Engine.Audio;
-
 /// <summary>One named sound of the audio manager, as the scene lists it.</summary>
 public sealed class Sound
 {

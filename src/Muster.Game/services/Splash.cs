@@ -1,9 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Rendering;
-using Muster.Engine.Routines;
 
 /// <summary>
 /// A flat coloured splat left where a character dies: before its first frame it takes one of

@@ -1,7 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Rendering;
-
 /// <summary>
 /// A particle effect that shows a different picture each time it starts: the hit word of a
 /// flying kick. Each restart draws one of <see cref="m_Textures"/> at random.

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

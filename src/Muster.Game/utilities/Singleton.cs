@@ -1,6 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-
 namespace TALVEN;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Diagnostics;
 
 namespace TALVEN;
 

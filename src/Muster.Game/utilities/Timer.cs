@@ -1,6 +1,4 @@
 using System.Globalization;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
 
 namespace TALVEN;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Effects;
-using Muster.Engine.Rendering;
-using Muster.Engine.Core;
 
 // Line-renderer helpers: a two-point line whose texture repeats once per unit of its length.
 public static partial class Vector3Extentions

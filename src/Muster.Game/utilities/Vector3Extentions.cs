@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
 
 /// <summary>
 /// The game's toolbox: switching scene objects on and off, ordering transforms by distance,

@@ -1,5 +1,4 @@
 using Muster.Content.Audio;
-using Muster.Engine.Audio;
 
 namespace Muster.Content.Tests.Audio;
 

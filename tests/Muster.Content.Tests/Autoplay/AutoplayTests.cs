@@ -1,10 +1,6 @@
 using System.Text.Json;
 using Muster.Content.Autoplay;
 using Muster.Platform;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Storage;
 
 namespace Muster.Content.Tests.Autoplay;
 

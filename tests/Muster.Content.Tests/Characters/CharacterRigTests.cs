@@ -1,9 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
-using Muster.Engine.Physics;
-using Muster.Engine.UI;
 
 namespace Muster.Content.Tests.Characters;
 

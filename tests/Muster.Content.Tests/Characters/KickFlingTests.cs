@@ -1,8 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Hosting;
-using Muster.Engine.Physics;
-using Muster.Engine.Core;
 
 namespace Muster.Content.Tests.Characters;
 

@@ -1,6 +1,4 @@
 using Muster.Content.Demo;
-using Muster.Engine.Hosting;
-using Muster.Engine.Effects;
 
 namespace Muster.Content.Tests.Demo;
 

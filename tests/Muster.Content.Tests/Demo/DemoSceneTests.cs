@@ -1,7 +1,5 @@
 using System.Numerics;
 using Muster.Content.Demo;
-using Muster.Engine.Hosting;
-using Muster.Engine.Navigation;
 
 namespace Muster.Content.Tests.Demo;
 

@@ -1,7 +1,4 @@
 using Muster.Content.Gallery;
-using Muster.Engine.Hosting;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Rendering;
 
 namespace Muster.Content.Tests.Gallery;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Characters;
-using Muster.Platform;
-using Muster.Engine.Hosting;
 using Muster.Game.Tests;
+using Muster.Platform;
 
 namespace Muster.Content.Tests.GameScene;
 

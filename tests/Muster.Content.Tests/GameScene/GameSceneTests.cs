@@ -1,11 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Audio;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
-using Muster.Engine.Audio;
-using Muster.Engine.UI;
-using Muster.Engine.Effects;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;

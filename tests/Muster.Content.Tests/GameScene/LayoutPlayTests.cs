@@ -1,7 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Hosting;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;

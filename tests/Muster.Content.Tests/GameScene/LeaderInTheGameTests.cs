@@ -1,10 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;

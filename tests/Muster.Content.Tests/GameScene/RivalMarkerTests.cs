@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Engine.Hosting;
-using Muster.Engine.Hud;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Muster.Content.Autoplay;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Hosting;
-using Muster.Engine.Hud;
 
 namespace Muster.Content.Tests.Scenes;
 

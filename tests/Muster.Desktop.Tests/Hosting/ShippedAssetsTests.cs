@@ -1,5 +1,4 @@
 using Muster.Desktop;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Desktop.Tests.Hosting;
 

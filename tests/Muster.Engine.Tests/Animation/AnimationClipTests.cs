@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Animation;
 

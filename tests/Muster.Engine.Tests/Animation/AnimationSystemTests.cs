@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Animation;
 

@@ -1,7 +1,3 @@
-using Muster.Engine.Animation;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-
 namespace Muster.Engine.Tests.Animation;
 
 public class AnimatorStateMachineTests

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Frame;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Tests.Animation;
 

@@ -1,9 +1,3 @@
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
-using Muster.Engine.Diagnostics;
-
 namespace Muster.Engine.Tests.Audio;
 
 public class AudioSourceTests

@@ -1,5 +1,3 @@
-using Muster.Engine.Audio;
-
 namespace Muster.Engine.Tests.Audio;
 
 /// <summary>A back end that writes down what it hears, as "event:object".</summary>

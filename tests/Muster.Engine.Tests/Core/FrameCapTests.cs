@@ -1,6 +1,3 @@
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-
 namespace Muster.Engine.Tests.Core;
 
 public class FrameCapTests

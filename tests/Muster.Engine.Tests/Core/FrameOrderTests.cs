@@ -1,7 +1,3 @@
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-
 namespace Muster.Engine.Tests.Core;
 
 public class FrameOrderTests

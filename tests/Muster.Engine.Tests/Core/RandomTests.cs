@@ -1,5 +1,3 @@
-using Muster.Engine.Mathematics;
-
 namespace Muster.Engine.Tests.Core;
 
 public class RandomTests

@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 namespace Muster.Engine.Tests.Core;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>

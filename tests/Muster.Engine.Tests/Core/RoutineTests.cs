@@ -1,8 +1,4 @@
 using System.Collections;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Routines;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Core;
 

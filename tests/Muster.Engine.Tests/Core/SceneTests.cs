@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Core;
 

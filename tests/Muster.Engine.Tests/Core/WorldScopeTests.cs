@@ -1,8 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
-
 namespace Muster.Engine.Tests.Core;
 
 /// <summary>Two hosts side by side, each on its own thread, never see each other's world or log lines.</summary>

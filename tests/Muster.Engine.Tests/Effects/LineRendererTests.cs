@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Effects;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Effects;
 

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
-using Muster.Engine.Hud;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Hud;
 

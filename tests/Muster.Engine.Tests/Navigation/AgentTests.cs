@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Navigation;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Navigation;
 

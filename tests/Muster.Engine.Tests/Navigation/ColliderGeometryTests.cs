@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Navigation;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Tests.Navigation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Navigation;
 
 namespace Muster.Engine.Tests.Navigation;
 

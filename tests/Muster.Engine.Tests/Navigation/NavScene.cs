@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Navigation;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Navigation;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Navigation;
 

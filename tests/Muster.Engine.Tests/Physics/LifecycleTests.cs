@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 using static Muster.Engine.Tests.Physics.PhysicsScene;
 
 namespace Muster.Engine.Tests.Physics;

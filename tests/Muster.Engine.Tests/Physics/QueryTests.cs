@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Physics;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
 using static Muster.Engine.Tests.Physics.PhysicsScene;
 
 namespace Muster.Engine.Tests.Physics;

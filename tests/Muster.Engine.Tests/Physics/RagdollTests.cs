@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Physics;
 
 namespace Muster.Engine.Tests.Physics;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.Rendering;
 

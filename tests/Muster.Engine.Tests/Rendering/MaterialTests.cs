@@ -1,8 +1,3 @@
-using Muster.Engine.Rendering;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-
 namespace Muster.Engine.Tests.Rendering;
 
 public class MaterialTests

@@ -1,7 +1,4 @@
 using System.Text;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
 
 namespace Muster.Engine.Tests.Storage;
 

@@ -1,7 +1,3 @@
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
-
 namespace Muster.Engine.Tests.Storage;
 
 public class SavedProgressTests

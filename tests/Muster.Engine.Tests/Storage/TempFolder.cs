@@ -1,5 +1,3 @@
-using Muster.Engine.Storage;
-
 namespace Muster.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it.</summary>

@@ -1,6 +1,3 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Storage;
-
 namespace Muster.Engine.Tests.Storage;
 
 public class WriteFailureTests

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.Tweening;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Tests.Tweening;
 

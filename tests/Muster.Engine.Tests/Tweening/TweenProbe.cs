@@ -1,7 +1,4 @@
 using System.Collections;
-using Muster.Engine.Core;
-using Muster.Engine.Hosting;
-using Muster.Engine.Routines;
 
 namespace Muster.Engine.Tests.Tweening;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Tweening;
-using Muster.Engine.Core;
 
 namespace Muster.Engine.Tests.Tweening;
 

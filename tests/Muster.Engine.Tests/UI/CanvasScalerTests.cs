@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.UI;
 

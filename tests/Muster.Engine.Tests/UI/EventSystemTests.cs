@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.UI;
-using Muster.Engine.Hosting;
-using Muster.Engine.Input;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 
 namespace Muster.Game.Tests.combat;
 

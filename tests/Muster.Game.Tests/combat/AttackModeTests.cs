@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.combat;
 

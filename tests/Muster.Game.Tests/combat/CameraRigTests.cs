@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Rendering;
 using Engine = Muster.Engine;
 
 namespace Muster.Game.Tests.combat;

@@ -1,5 +1,3 @@
-using Muster.Engine.Core;
-
 namespace Muster.Game.Tests.combat;
 
 /// <summary>The props that the player's crowd and leader show, and the leader's power objects, from the saved progress.</summary>

@@ -1,15 +1,5 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Rendering;
-using Muster.Engine.Animation;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
-using Muster.Engine.UI;
-using Muster.Engine.Effects;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
 using Muster.Content.Characters;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
 
 namespace Muster.Game.Tests.combat;
 

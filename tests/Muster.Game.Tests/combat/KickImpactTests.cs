@@ -1,6 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Audio;
 
 namespace Muster.Game.Tests.combat;
 

@@ -1,13 +1,5 @@
 using System.Numerics;
 using Muster.Content;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Animation;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Physics;
-using Muster.Engine.Navigation;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.combat;
 

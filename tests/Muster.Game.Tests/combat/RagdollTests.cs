@@ -1,9 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Characters;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Physics;
 
 namespace Muster.Game.Tests.combat;
 

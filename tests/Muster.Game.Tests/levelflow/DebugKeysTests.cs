@@ -1,6 +1,3 @@
-using Muster.Engine.Frame;
-using Muster.Engine.Input;
-
 namespace Muster.Game.Tests.levelflow;
 
 public class DebugKeysTests

@@ -1,6 +1,5 @@
 using Muster.Content;
 using Muster.Content.Scenes.Layouts;
-using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.levelflow;
 

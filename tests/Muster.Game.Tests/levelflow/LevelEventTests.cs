@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Muster.Platform;
-using Muster.Engine.Storage;
 
 namespace Muster.Game.Tests.levelflow;
 

@@ -1,7 +1,3 @@
-using Muster.Engine.Audio;
-using Muster.Engine.UI;
-using Muster.Engine.Core;
-
 namespace Muster.Game.Tests.levelflow;
 
 public class LevelOutcomeTests

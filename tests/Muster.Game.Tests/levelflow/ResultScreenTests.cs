@@ -1,9 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Audio;
-using Muster.Engine.Frame;
-using Muster.Engine.Mathematics;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.levelflow;
 

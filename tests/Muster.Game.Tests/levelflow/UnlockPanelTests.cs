@@ -1,6 +1,4 @@
 using Muster.Game.Tests.progression;
-using Muster.Engine.Storage;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.levelflow;
 

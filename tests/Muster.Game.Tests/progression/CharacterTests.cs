@@ -1,6 +1,3 @@
-using Muster.Engine.Storage;
-using Muster.Engine.UI;
-
 namespace Muster.Game.Tests.progression;
 
 public class CharacterTests

@@ -1,10 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.UI;
-using Muster.Engine.Core;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,9 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using TALVEN;
-using Muster.Engine.Hosting;
-using Muster.Engine.Storage;
 
 namespace Muster.Game.Tests.progression;
 

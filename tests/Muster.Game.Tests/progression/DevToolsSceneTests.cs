@@ -1,8 +1,6 @@
 using Muster.Content;
 using Muster.Game.Tests.services;
 using TALVEN;
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.progression;
 

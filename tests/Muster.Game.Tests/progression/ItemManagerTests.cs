@@ -1,8 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,11 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,15 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Platform;
-using Muster.Engine.Storage;
-using Muster.Engine.Hosting;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Physics;
-using Muster.Engine.Rendering;
-using Muster.Engine.Navigation;
 
 namespace Muster.Game.Tests.progression;
 

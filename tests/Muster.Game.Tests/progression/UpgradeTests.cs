@@ -1,5 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.UI;
 
 namespace Muster.Game.Tests.progression;
 

@@ -1,5 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.services;
 

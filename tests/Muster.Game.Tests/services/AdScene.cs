@@ -1,7 +1,4 @@
 using Muster.Platform;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
 
 namespace Muster.Game.Tests.services;
 

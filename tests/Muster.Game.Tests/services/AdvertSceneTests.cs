@@ -1,8 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Platform;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.services;
 

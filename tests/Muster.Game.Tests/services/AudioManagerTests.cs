@@ -1,7 +1,3 @@
-using Muster.Engine.Storage;
-using Muster.Engine.Hosting;
-using Muster.Engine.Audio;
-
 namespace Muster.Game.Tests.services;
 
 public class AudioManagerTests

@@ -1,10 +1,5 @@
 using System.Numerics;
 using TALVEN;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.UI;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
 
 namespace Muster.Game.Tests.services;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using TALVEN;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Input;
 
 namespace Muster.Game.Tests.services;
 

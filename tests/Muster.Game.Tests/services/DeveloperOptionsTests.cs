@@ -1,5 +1,4 @@
 using TALVEN;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.services;
 

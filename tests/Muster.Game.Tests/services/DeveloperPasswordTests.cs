@@ -1,6 +1,4 @@
 using TALVEN;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
 
 namespace Muster.Game.Tests.services;
 

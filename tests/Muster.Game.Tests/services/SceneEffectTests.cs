@@ -1,10 +1,5 @@
 using System.Numerics;
 using Muster.Content.Effects;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Effects;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
 
 namespace Muster.Game.Tests.services;
 

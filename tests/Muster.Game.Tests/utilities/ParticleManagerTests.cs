@@ -1,12 +1,6 @@
 using System.Numerics;
 using Muster.Content;
 using TALVEN;
-using Muster.Engine.Frame;
-using Muster.Engine.Core;
-using Muster.Engine.Effects;
-using Muster.Engine.Hosting;
-using Muster.Engine.Mathematics;
-using Muster.Engine.Diagnostics;
 
 namespace Muster.Game.Tests.utilities;
 

@@ -1,8 +1,4 @@
 using TALVEN;
-using Muster.Engine.Frame;
-using Muster.Engine.Hosting;
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Core;
 using Timer = TALVEN.Timer;
 
 namespace Muster.Game.Tests.utilities;

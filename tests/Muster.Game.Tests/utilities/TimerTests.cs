@@ -1,7 +1,3 @@
-using Muster.Engine.Hosting;
-using Muster.Engine.UI;
-using Muster.Engine.Core;
-
 using Timer = TALVEN.Timer;
 
 namespace Muster.Game.Tests.utilities;

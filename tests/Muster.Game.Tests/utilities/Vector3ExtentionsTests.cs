@@ -1,8 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Hosting;
-using Muster.Engine.Core;
-using Muster.Engine.Rendering;
-using Muster.Engine.Effects;
 
 namespace Muster.Game.Tests.utilities;
 
