@@ -32,11 +32,17 @@ internal static class RegularFile
     }
 
     /// <summary>Creates or empties the regular file at <paramref name="path"/> for writing; throws <see cref="IOException"/> when anything else is there.</summary>
-    public static FileStream OpenForWrite(string path)
+    public static FileStream OpenForWrite(string path) => OpenWriting(path, append: false);
+
+    /// <summary>Opens the regular file at <paramref name="path"/> (created when missing) to add to its end, unbuffered; throws <see cref="IOException"/> when anything else is there.</summary>
+    public static FileStream OpenForAppend(string path) => OpenWriting(path, append: true);
+
+    static FileStream OpenWriting(string path, bool append)
     {
         if (!Libc.Available)
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        int fd = Libc.Open(path, Libc.WriteOnly | Libc.Create | Libc.Truncate | Libc.NonBlocking | Libc.CloseOnExec, NewFileMode);
+            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, append ? FileShare.Read : FileShare.None, bufferSize: append ? 0 : 4096);
+        int flags = Libc.WriteOnly | Libc.Create | Libc.NonBlocking | Libc.CloseOnExec | (append ? Libc.Append : Libc.Truncate);
+        int fd = Libc.Open(path, flags, NewFileMode);
         if (fd < 0)
             throw new IOException($"Cannot create {path}: {new Win32Exception(Marshal.GetLastPInvokeError()).Message}");
         var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -45,7 +51,10 @@ internal static class RegularFile
             handle.Dispose();
             throw new IOException($"{path} is {Describe(kind)}, not a regular file.");
         }
-        return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        if (append)
+            stream.Seek(0, SeekOrigin.End); // so Position and Length agree from the start
+        return stream;
     }
 
     /// <summary>What sits at <paramref name="path"/> when it is not a plain regular file (a link not followed); null when it is one or nothing is there.</summary>
