@@ -22,12 +22,12 @@ internal static class IdleGroups
     const float ArcHalfAngle = 95f * MathF.PI / 180f;
     const float ArcSpacing = 1.2f;
 
-    public static void AddGroups(Transform layout, string name, IEnumerable<IdleGroup> groups)
+    public static void AddGroups(Transform layout, string name, IEnumerable<IdleGroup> groups, Vector3 start)
     {
         var root = Parent(layout, name + " Idle Characters");
         foreach (var group in groups)
         {
-            float yaw = YawToward(group.Centre, Vector3.Zero);
+            float yaw = YawToward(group.Centre, start);
             foreach (var (kind, at) in BlockPlaces(group.Crew))
                 Followers.Build(layout.World, kind, group.Centre + Rotate(at, yaw), yaw, root);
         }

@@ -136,7 +136,7 @@ public partial class GameHandler : Component, ICreateHook
     /// <summary>Works out <see cref="LevelNo"/> from the layout index and the replays, and shows it.</summary>
     public void UpdateLevel()
     {
-        LevelNo = LevelCount + ReplayCount * (Levels.Count - 2) + 1;
+        LevelNo = LevelCount + ReplayCount * LevelCycle.RepeatedLayouts(Levels.Count) + 1;
         if (LevelCountText != null)
             LevelCountText.Value = "LEVEL " + LevelNo.ToString("00", CultureInfo.InvariantCulture);
     }
@@ -219,11 +219,13 @@ public partial class GameHandler : Component, ICreateHook
     // The fields keep the level just won: the reload reads the next one.
     void SaveWin()
     {
-        Prefs.SetInt(LevelCountKey, Prefs.GetInt(LevelCountKey) + 1);
+        int saved = Prefs.GetInt(LevelCountKey);
+        int next = LevelCycle.Next(saved, Levels.Count, out bool wrapped);
+        Prefs.SetInt(LevelCountKey, saved + 1);
         Prefs.SetInt(LastLevelStatusKey, 1);
-        if (Prefs.GetInt(LevelCountKey) >= Levels.Count)
+        if (wrapped)
         {
-            Prefs.SetInt(LevelCountKey, 2);
+            Prefs.SetInt(LevelCountKey, next);
             ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
             Prefs.SetInt(ReplayCountKey, ReplayCount);
         }
