@@ -30,6 +30,9 @@ public sealed class LevelSet
     /// <summary>True for one level played on its own: it is played again and again, and no progress is saved.</summary>
     public bool Single { get; }
 
+    /// <summary>True when the player's own levels follow the game's.</summary>
+    public bool HasOwnLevels => !Single && Plans.Count > ShippedLevels.Plans.Count;
+
     /// <summary>The game's own levels only.</summary>
     public static LevelSet Shipped { get; } = new(ShippedLevels.Plans, ShippedLevels.Names.ToList(), [], false);
 
@@ -73,6 +76,9 @@ public sealed class LevelSet
         file = LevelRules.Check(LevelReader.ReadFile(path));
         return file.Playable ? new LevelSet([file.Plan!], [Path.GetFullPath(path)], [], true) : null;
     }
+
+    /// <summary><paramref name="plan"/> alone, as <see cref="One"/> has it.</summary>
+    public static LevelSet Of(LevelPlan plan, string file) => new([plan], [file], [], true);
 
     /// <summary>The toast about the files left out; null when none was.</summary>
     public string? SkippedToast => Skipped.Count switch

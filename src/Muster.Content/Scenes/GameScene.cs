@@ -45,6 +45,8 @@ public static class GameScene
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.
+        // The saved position is set right for the levels in play before the controller reads it.
+        var position = new SceneObject(world, "LevelPosition").AddComponent(new LevelPosition { Levels = levels });
         var flow = new SceneObject(world, "GameHandler");
         var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = !levels.Single });
         GameAudio.AddMusic(flow);
@@ -67,6 +69,7 @@ public static class GameScene
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);
 
+        position.Handler = handler;
         handler.player = player;
         handler.ConfettiSource = confetti;
         handler.Levels = layouts;
