@@ -78,6 +78,16 @@ public static class JsonTree
         int skip = text.Length >= 3 && text[0] == 0xEF && text[1] == 0xBB && text[2] == 0xBF ? 3 : 0;
         var bytes = new ReadOnlySpan<byte>(text, skip, text.Length - skip);
         var lines = new LineMap(bytes);
+        if (FirstBrokenCharacter(bytes) is { } broken)
+        {
+            error = (lines.At(broken), "the text is not UTF-8, expected a file saved as UTF-8 text");
+            return null;
+        }
+        if (bytes.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            error = (new TextPosition(1, 1), "the file is empty, expected a level: { \"name\": …, \"arena\": …, \"rivals\": … }");
+            return null;
+        }
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
         {
             CommentHandling = JsonCommentHandling.Skip,
@@ -142,6 +152,18 @@ public static class JsonTree
             default:
                 return new JsonNode(JsonKind.Null, at);
         }
+    }
+
+    // The offset of the first byte that is not part of a UTF-8 character; null when all are.
+    static int? FirstBrokenCharacter(ReadOnlySpan<byte> bytes)
+    {
+        for (int i = 0; i < bytes.Length;)
+        {
+            if (Rune.DecodeFromUtf8(bytes[i..], out _, out int used) != System.Buffers.OperationStatus.Done)
+                return i;
+            i += used;
+        }
+        return null;
     }
 
     // The reader's message without its own "LineNumber: … | BytePositionInLine: …" tail.

@@ -286,9 +286,18 @@ public static class LevelReader
         var crew = r.Object(node, path);
         if (crew == null)
             return null;
-        int Kind(string name) => r.Whole(crew.Take(name), path + "." + name, 0, MaxOfAKind) ?? 0;
+        bool broken = false;
+        int Kind(string name)
+        {
+            var node = crew.Take(name);
+            var n = r.Whole(node, path + "." + name, 0, MaxOfAKind);
+            broken |= node != null && n == null;
+            return n ?? 0;
+        }
         var result = new Crew(Kind("combat"), Kind("melee"), Kind("shield"), Kind("archer"), Kind("giant"));
         crew.Finish();
+        if (broken)
+            return null;
         if (result.Count == 0)
         {
             r.Problem(crew.Node.At, path, $"the crew is empty, expected at least one follower in {whose}");
