@@ -99,13 +99,13 @@ internal static class IdleGroups
 
     static float Width(FollowerType kind) => kind == FollowerType.JumboAI ? 2f * ArcSpacing : ArcSpacing;
 
-    static float YawToward(Vector3 from, Vector3 to)
+    internal static float YawToward(Vector3 from, Vector3 to)
     {
         var d = to - from;
         return d.LengthSquared() > 1e-6f ? MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg : 180f;
     }
 
-    static Vector3 Rotate(Vector3 local, float yawDegrees)
+    internal static Vector3 Rotate(Vector3 local, float yawDegrees)
     {
         float a = yawDegrees * Rotations.Deg2Rad;
         float c = MathF.Cos(a), s = MathF.Sin(a);
