@@ -14,11 +14,14 @@ public static class GameContent
     public static void Register(World world) => Register(world, LevelSet.Shipped);
 
     /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>.</summary>
-    public static void Register(World world, LevelSet levels)
+    public static void Register(World world, LevelSet levels) => Register(world, () => levels);
+
+    /// <summary>As <see cref="Register(World)"/>, each load of the game scene playing the levels <paramref name="levels"/> gives then.</summary>
+    public static void Register(World world, Func<LevelSet> levels)
     {
         Confettis.Register(world);
         TALVEN.CoinManager.LoadAfterFirstScene(world);
-        world.Scenes.Add(GameScene.Name, w => GameScene.Build(w, levels));
+        world.Scenes.Add(GameScene.Name, w => GameScene.Build(w, levels()));
         world.Scenes.Add("Placeholder", PlaceholderScene.Build);
         world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
     }

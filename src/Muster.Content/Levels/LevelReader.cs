@@ -126,7 +126,7 @@ public static class LevelReader
 
     static (string Floor, string Wall) Colours(FieldReader r, JsonNode? node)
     {
-        string floor = "#9fb98a", wall = "#6b6b70";
+        string floor = "#d8c9a3", wall = "#7a6a55";
         if (r.Object(node, "colours") is { } colours)
         {
             floor = r.Colour(colours.Take("floor"), "colours.floor") ?? floor;

@@ -25,6 +25,7 @@ public sealed class DesktopHost
     GameWindow? window;
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
+    LevelFileWatcher? watcher;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -106,7 +107,15 @@ public sealed class DesktopHost
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
-        GameContent.Register(world, levels);
+        if (options.Watch && window != null)
+        {
+            watcher = new LevelFileWatcher(options.LevelFile!, levels);
+            GameContent.Register(world, () => watcher.Levels);
+        }
+        else
+        {
+            GameContent.Register(world, levels);
+        }
         autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)
         {
@@ -172,6 +181,8 @@ public sealed class DesktopHost
             int rate = w.Time.TargetFrameRate;
             delta = rate > 0 ? 1f / rate : FallbackFrameTime;
         }
+        if (watcher != null)
+            Guarded(watcher, () => watcher.Poll(w));
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -23,7 +23,7 @@ public class LevelMapTests
         Assert.Equal((255, 255, 255), At(0, 2f));                            // the start's stroke toward +z
         Assert.Equal((0xff, 0x46, 0x46), At(0, 64));                         // the first rival's own colour
         Assert.Equal((0xff, 0xd2, 0x3f), At(0, 20));                         // the bot's way
-        Assert.Equal((0x9f, 0xb9, 0x8a), At(-19.6f, 70.4f));                 // the floor's own colour
+        Assert.Equal((0xd8, 0xc9, 0xa3), At(-19.6f, 70.4f));                 // the floor's own colour
         Assert.Equal((0x1e, 0x23, 0x26), At(-32.5f, 40));                    // outside the walls
     }
 
