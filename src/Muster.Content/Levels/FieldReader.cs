@@ -40,10 +40,10 @@ internal sealed class FieldReader(string file)
             return [];
         }
         if (node.Items.Count < min)
-            Problem(node.At, path, $"{Count(node.Items.Count)} is too few, expected at least {min} {what}");
+            Problem(node.At, path, $"{Count(node.Items.Count)} is too few, expected {min} or more {what}");
         if (node.Items.Count > max)
         {
-            Problem(node.At, path, $"{Count(node.Items.Count)} is too many, expected at most {max} {what}");
+            Problem(node.At, path, $"{Count(node.Items.Count)} is too many, expected {max} or fewer {what}");
             return node.Items.Take(max).ToList();
         }
         return node.Items;

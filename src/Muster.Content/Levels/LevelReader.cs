@@ -75,7 +75,9 @@ public static class LevelReader
         }
         Note(root, "", places);
         var plan = Level(reader, root);
-        return new LevelFile(file, reader.Problems.Count == 0 ? plan : null, reader.Problems, places);
+        // In file order, as a level maker goes through them.
+        var problems = reader.Problems.OrderBy(p => p.At.Line).ThenBy(p => p.At.Column).ToList();
+        return new LevelFile(file, problems.Count == 0 ? plan : null, problems, places);
     }
 
     // Every field path's place, for the layout rules' problems.

@@ -19,6 +19,9 @@ public static class LevelCycle
     public static int Clamp(int levelCount, int layouts) =>
         levelCount < 0 ? 0 : levelCount >= layouts ? Math.Min(FirstRepeated, Math.Max(0, layouts - 1)) : levelCount;
 
-    /// <summary>How many layouts each run after the first adds to the level number.</summary>
-    public static int RepeatedLayouts(int layouts) => layouts - FirstRepeated;
+    /// <summary>
+    /// How many layouts each run after the first adds to the level number. A list too short for
+    /// the cycle (one level played on its own) still counts one level a run, so numbers go up.
+    /// </summary>
+    public static int RepeatedLayouts(int layouts) => Math.Max(1, layouts - FirstRepeated);
 }

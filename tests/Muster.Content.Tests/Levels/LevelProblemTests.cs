@@ -57,7 +57,7 @@ public class LevelProblemTests
         },
         {
             "no rivals", Yard.Replace("[ { \"at\": [0, 56], \"crew\": { \"combat\": 3 } } ]", "[]"),
-            ["yard.json:5:13: rivals: 0 entries is too few, expected at least 1 rivals"]
+            ["yard.json:5:13: rivals: 0 entries is too few, expected 1 or more rivals"]
         },
         {
             "patrol without points", Yard.Replace("\"crew\": { \"combat\": 3 }", "\"crew\": { \"combat\": 3 }, \"behaviour\": \"walking\""),
