@@ -1,4 +1,15 @@
 using Muster.Desktop;
 
 LossyWriter.GuardConsole();
-return DesktopOptions.Run(args, options => options.NewDeveloperPassword ? DeveloperPasswordTool.Run() : new DesktopHost(options).Run());
+return DesktopOptions.Run(args, options =>
+    options.NewDeveloperPassword ? DeveloperPasswordTool.Run()
+    : options.CheckLevels.Count > 0 ? CheckLevels(options)
+    : options.LevelMap != null ? LevelMapTool.Run(options)
+    : new DesktopHost(options).Run());
+
+// The checks build and play each level headless: only their warnings and errors reach the terminal.
+static int CheckLevels(DesktopOptions options)
+{
+    Muster.Engine.Log.StandardErrorLevel = Muster.Engine.LogLevel.Warning;
+    return Muster.Content.Levels.LevelCheck.Run(options.CheckLevels, Console.Out);
+}

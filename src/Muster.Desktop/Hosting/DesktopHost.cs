@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Muster.Content;
+using Muster.Content.Levels;
 using Muster.Desktop.Audio;
 using Muster.Engine;
 
@@ -24,6 +25,7 @@ public sealed class DesktopHost
     GameWindow? window;
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
+    LevelFileWatcher? watcher;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -98,11 +100,22 @@ public sealed class DesktopHost
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
-        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        if (LoadLevels() is not { } levels)
+            return 1;
+        // A level played on its own saves nothing: the player's progress stays as it was.
+        world = new World(new WorldOptions { DataFolder = levels.Single ? null : options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
-        GameContent.Register(world);
+        if (options.Watch && window != null)
+        {
+            watcher = new LevelFileWatcher(options.LevelFile!, levels);
+            GameContent.Register(world, () => watcher.Levels);
+        }
+        else
+        {
+            GameContent.Register(world, levels);
+        }
         autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)
         {
@@ -111,6 +124,25 @@ public sealed class DesktopHost
         }
         world.LoadScene(first);
         return null;
+    }
+
+    /// <summary>The levels to play: the one of --level, else the game's own and the player's; null when the --level file fails its checks.</summary>
+    LevelSet? LoadLevels()
+    {
+        if (options.LevelFile is not { } path)
+            return LevelSet.WithFolders(options.LevelFolders);
+        var levels = LevelSet.One(path, out var file);
+        if (levels == null)
+        {
+            foreach (var p in file.Problems)
+                Console.Error.WriteLine(p.ToString());
+            Log.Error($"The level {path} fails its checks and is not played.");
+        }
+        else
+        {
+            Log.Info($"Playing the level {path} ({file.Plan!.Name}) on its own; no progress is saved.");
+        }
+        return levels;
     }
 
     /// <summary>The build index of the scene called <paramref name="name"/>; false, with a line listing the scenes, when there is none.</summary>
@@ -149,6 +181,8 @@ public sealed class DesktopHost
             int rate = w.Time.TargetFrameRate;
             delta = rate > 0 ? 1f / rate : FallbackFrameTime;
         }
+        if (watcher != null)
+            Guarded(watcher, () => watcher.Poll(w));
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -22,9 +22,6 @@ public partial class GameHandler : Component, ICreateHook
     // A power lasts for this many level starts after it was bought.
     const int PowerStarts = 3;
 
-    // After the last layout play goes on at this one: the first layouts are played once only.
-    const int CycleRestart = 2;
-
     static GameHandler? instance;
 
     /// <summary>True from the start tap on: leaders move and vision sectors search only then.</summary>
@@ -139,7 +136,7 @@ public partial class GameHandler : Component, ICreateHook
     /// <summary>Works out <see cref="LevelNo"/> from the layout index and the replays, and shows it.</summary>
     public void UpdateLevel()
     {
-        LevelNo = LevelCount + ReplayCount * (Levels.Count - 2) + 1;
+        LevelNo = LevelCount + ReplayCount * LevelCycle.RepeatedLayouts(Levels.Count) + 1;
         if (LevelCountText != null)
             LevelCountText.Value = "LEVEL " + LevelNo.ToString("00", CultureInfo.InvariantCulture);
     }
@@ -222,11 +219,13 @@ public partial class GameHandler : Component, ICreateHook
     // The fields keep the level just won: the reload reads the next one.
     void SaveWin()
     {
-        Prefs.SetInt(LevelCountKey, Prefs.GetInt(LevelCountKey) + 1);
+        int saved = Prefs.GetInt(LevelCountKey);
+        int next = LevelCycle.Next(saved, Levels.Count, out bool wrapped);
+        Prefs.SetInt(LevelCountKey, saved + 1);
         Prefs.SetInt(LastLevelStatusKey, 1);
-        if (Prefs.GetInt(LevelCountKey) >= Levels.Count)
+        if (wrapped)
         {
-            Prefs.SetInt(LevelCountKey, CycleRestart);
+            Prefs.SetInt(LevelCountKey, next);
             ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
             Prefs.SetInt(ReplayCountKey, ReplayCount);
         }
@@ -241,7 +240,7 @@ public partial class GameHandler : Component, ICreateHook
         int saved = Prefs.GetInt(LevelCountKey);
         if (Levels.Count == 0 || (saved >= 0 && saved < Levels.Count))
             return saved;
-        int level = saved < 0 ? 0 : Math.Min(CycleRestart, Levels.Count - 1);
+        int level = LevelCycle.Clamp(saved, Levels.Count);
         Log.Warning($"The saved level position {saved} is outside the {Levels.Count} level layouts; play goes on at position {level}.");
         Prefs.SetInt(LevelCountKey, level);
         return level;

@@ -195,4 +195,28 @@ public class LevelCycleTests
         Assert.Equal(2, Level.ActiveLayout);
         Assert.False(Level.Handler.GameOver);
     }
+
+    // A saved position read back with the cycle's rule: past the end goes on at the cycle's start.
+    [Theory]
+    [InlineData(0, 8, 0)]
+    [InlineData(7, 8, 7)]
+    [InlineData(8, 8, 2)]
+    [InlineData(40, 11, 2)]
+    [InlineData(-3, 8, 0)]
+    [InlineData(5, 1, 0)]
+    public void A_saved_position_off_the_list_comes_back_into_the_cycle(int saved, int layouts, int kept)
+    {
+        Assert.Equal(kept, LevelCycle.Clamp(saved, layouts));
+    }
+
+    [Fact]
+    public void One_level_on_its_own_counts_up_a_level_a_win()
+    {
+        using var host = new FlowScene { UsePlayerPrefs = false, SceneLevelCount = 0, Layouts = 1 }.Start(persistent: false);
+        Assert.Equal("LEVEL 01", Level.Handler.LevelCountText!.Value);
+        Level.Handler.OnLevelCompleted();
+        Level.Reload(host);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal(0, Level.ActiveLayout);
+    }
 }
