@@ -98,7 +98,13 @@ public sealed class DesktopHost
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
-        world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        world = new World(new WorldOptions
+        {
+            DataFolder = options.DataDir,
+            Seed = options.Seed,
+            DebugKeys = options.DebugKeys,
+            SaveSteps = SavePause.FromEnvironment(),
+        });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
