@@ -71,7 +71,9 @@ public sealed class DesktopHost
         if (options.Scene is { } name && !TryFindScene(name, out first))
             return DesktopOptions.UsageError;
 
-        Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
+        var dataFolder = UsableDataFolder(options.DataDir);
+        if (dataFolder != null)
+            Log.OpenFile(Path.Combine(dataFolder, "muster.log"));
         Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
         if (options.Headless && options.ScreenshotPath != null)
             Log.Warning($"No screenshot can be taken in a headless run: there is no picture, so {options.ScreenshotPath} is not written.");
@@ -100,7 +102,7 @@ public sealed class DesktopHost
 
         world = new World(new WorldOptions
         {
-            DataFolder = options.DataDir,
+            DataFolder = dataFolder,
             Seed = options.Seed,
             DebugKeys = options.DebugKeys,
             SaveSteps = SavePause.FromEnvironment(),
@@ -116,6 +118,18 @@ public sealed class DesktopHost
             return 1;
         }
         world.LoadScene(first);
+        return null;
+    }
+
+    /// <summary>
+    /// The data folder, or null when a file stands at its path: then the game plays with its
+    /// progress in memory, and this one line says so instead of each file failing on its own.
+    /// </summary>
+    static string? UsableDataFolder(string path)
+    {
+        if (!File.Exists(path))
+            return path;
+        Log.Warning($"The data folder {path} is a file, not a folder: this run plays without saving progress, the log or analytics.");
         return null;
     }
 
