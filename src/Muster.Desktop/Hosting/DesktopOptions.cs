@@ -63,9 +63,13 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. --help prints
-    /// the usage; a bad argument gets one line on standard error and exit code 2.
+    /// the usage; a bad argument, an unknown word or options that do not go together get one line
+    /// on standard error and exit code 2, with --help too.
     /// </summary>
-    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    public static int Run(string[] args, Func<DesktopOptions, int> run) => Run(args, run, Console.Out, Console.Error);
+
+    /// <summary><see cref="Run(string[], Func{DesktopOptions, int})"/> writing the usage to <paramref name="output"/> and the refusal to <paramref name="error"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
         var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
@@ -115,6 +119,13 @@ public sealed record DesktopOptions
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
                 r.AddError("--levels only goes with --autoplay.");
+            // The password tool runs no game, so a game option beside it would be silently ignored.
+            if (r.GetResult(newPassword) != null)
+            {
+                var others = root.Options.Where(o => o != newPassword && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                if (others.Length > 0)
+                    r.AddError($"--new-developer-password runs no game and goes with no other option (got {string.Join(", ", others)}).");
+            }
         });
         root.SetAction(result => run(new DesktopOptions
         {
@@ -135,13 +146,18 @@ public sealed record DesktopOptions
         }));
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        // --help hides every other error; the rest of the line is checked on its own so that a
+        // typo beside --help is refused as it would be without it.
+        var errors = parsed.Errors.Count == 0 && args.Any(IsHelp) ? root.Parse(args.Where(a => !IsHelp(a)).ToArray()).Errors : parsed.Errors;
+        if (errors.Count > 0)
         {
-            Console.Error.WriteLine($"muster: {string.Join(" ", parsed.Errors.Select(e => e.Message))} (see --help)");
+            error.WriteLine($"muster: {string.Join(" ", errors.Select(e => e.Message))} (see --help)");
             return UsageError;
         }
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
+
+    static bool IsHelp(string arg) => arg is "--help" or "-h" or "-?" or "/h" or "/?";
 
     /// <summary>A whole-number option within [<paramref name="min"/>, <paramref name="max"/>]; null when not given.</summary>
     static Option<int?> Number(string name, string description, string helpName, int min, int max) => new(name)

@@ -151,7 +151,7 @@ public sealed class PreferencesStore
     /// </summary>
     bool SecureExistingFiles()
     {
-        if (!mainIsGood && File.Exists(Path) && !damagedInPlace.Contains(Path!))
+        if (!mainIsGood && RegularFile.EntryExists(Path!) && !damagedInPlace.Contains(Path!))
         {
             var check = ProgressFileFormat.Check(Path!);
             if (check is { IsGood: true })
@@ -162,7 +162,7 @@ public sealed class PreferencesStore
         for (int i = damagedInPlace.Count - 1; i >= 0; i--)
         {
             var damaged = damagedInPlace[i];
-            if (!File.Exists(damaged))
+            if (!RegularFile.EntryExists(damaged))
             {
                 damagedInPlace.RemoveAt(i);
                 continue;

@@ -21,9 +21,10 @@ internal static class SafeFileWriter
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = path + TempSuffix;
+        ClearTemporaryName(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.OpenForWrite(temp))
             {
                 steps?.Invoke(SaveStep.TempCreated);
                 stream.Write(bytes);
@@ -46,6 +47,20 @@ internal static class SafeFileWriter
             throw;
         }
         DirectorySync.Sync(folder);
+    }
+
+    /// <summary>
+    /// The temporary name is only ever a plain file this writer made. A folder, a pipe, a device or
+    /// a link found there is moved aside (never deleted: it is not ours), so the write neither
+    /// fails for ever nor blocks nor lands somewhere else.
+    /// </summary>
+    static void ClearTemporaryName(string temp)
+    {
+        if (RegularFile.Oddity(temp) is not { } what)
+            return;
+        var target = Quarantine.MoveAside(temp, out var failure)
+            ?? throw new IOException($"{temp} is {what} and cannot be moved aside ({failure}).");
+        Log.Warning($"{temp} was {what}, not a temporary file of the game's; moved it to {target}.");
     }
 
     static void TryDelete(string temp)

@@ -22,6 +22,9 @@ public partial class GameHandler : Component, ICreateHook
     // A power lasts for this many level starts after it was bought.
     const int PowerStarts = 3;
 
+    // After the last layout play goes on at this one: the first layouts are played once only.
+    const int CycleRestart = 2;
+
     static GameHandler? instance;
 
     /// <summary>True from the start tap on: leaders move and vision sectors search only then.</summary>
@@ -120,7 +123,7 @@ public partial class GameHandler : Component, ICreateHook
         ShowGold();
 
         if (usePlayerPrefs)
-            LevelCount = Prefs.GetInt(LevelCountKey);
+            LevelCount = SavedLevelInRange();
         ReplayCount = Prefs.GetInt(ReplayCountKey);
 
         UpdateLevel();
@@ -223,11 +226,25 @@ public partial class GameHandler : Component, ICreateHook
         Prefs.SetInt(LastLevelStatusKey, 1);
         if (Prefs.GetInt(LevelCountKey) >= Levels.Count)
         {
-            Prefs.SetInt(LevelCountKey, 2);
+            Prefs.SetInt(LevelCountKey, CycleRestart);
             ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
             Prefs.SetInt(ReplayCountKey, ReplayCount);
         }
         IncreceID = true;
+    }
+
+    // A saved position outside the layouts (edited by hand, or saved by a build with more layouts)
+    // would show none and the level would never start: past the last it goes on where the cycle
+    // goes on after the last layout, below the first it starts at the first.
+    int SavedLevelInRange()
+    {
+        int saved = Prefs.GetInt(LevelCountKey);
+        if (Levels.Count == 0 || (saved >= 0 && saved < Levels.Count))
+            return saved;
+        int level = saved < 0 ? 0 : Math.Min(CycleRestart, Levels.Count - 1);
+        Log.Warning($"The saved level position {saved} is outside the {Levels.Count} level layouts; play goes on at position {level}.");
+        Prefs.SetInt(LevelCountKey, level);
+        return level;
     }
 
     // A bought power lasts for three level starts; the first load after the third takes it away.

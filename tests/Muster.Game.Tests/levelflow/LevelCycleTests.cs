@@ -63,6 +63,35 @@ public class LevelCycleTests
         Assert.Equal(nextLayout, Level.ActiveLayout);
     }
 
+    // A position saved outside the six layouts (by hand, or by a build with more of them) would
+    // show no layout: it is brought back where the cycle goes on, saved so, and the level plays.
+    [Theory]
+    [InlineData(6, 2, "LEVEL 07")]
+    [InlineData(99, 2, "LEVEL 07")]
+    [InlineData(int.MaxValue, 2, "LEVEL 07")]
+    [InlineData(-1, 0, "LEVEL 05")]
+    [InlineData(int.MinValue, 0, "LEVEL 05")]
+    public void A_saved_position_outside_the_layouts_is_brought_into_the_cycle(int saved, int played, string shown)
+    {
+        using var log = Log.Capture();
+        using var host = new FlowScene().Start(p =>
+        {
+            p.SetInt("LevelCount", saved);
+            p.SetInt("ReplayCount", 1);
+        });
+
+        Assert.Equal(played, Level.ActiveLayout);
+        Assert.Equal(played, Level.Handler.LevelCount);
+        Assert.Equal(shown, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(played, host.World.Prefs.GetInt("LevelCount"));
+        var warning = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Contains($"saved level position {saved} is outside the 6 level layouts", warning);
+
+        Level.Handler.OnStart();
+        Level.Handler.OnLevelCompleted();
+        Assert.Equal(played + 1, host.World.Prefs.GetInt("LevelCount"));
+    }
+
     // The game's own eight layouts: the last one of the first run is level 8, the cycle then
     // goes on at the third layout as level 9, and each later run adds six levels.
     [Theory]
@@ -122,14 +151,6 @@ public class LevelCycleTests
         Level.Reload(host);
         Assert.Equal(3, Level.Handler.LevelCount);
         Assert.Equal(3, Level.ActiveLayout);
-    }
-
-    [Fact]
-    public void A_saved_position_beyond_the_layouts_shows_no_layout()
-    {
-        using var host = new FlowScene().Start(p => p.SetInt("LevelCount", 9), persistent: false);
-        Assert.All(Level.Handler.Levels, l => Assert.False(l.ActiveSelf));
-        Assert.Equal("LEVEL 10", Level.Handler.LevelCountText!.Value);
     }
 
     [Fact]
