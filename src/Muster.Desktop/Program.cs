@@ -1,3 +1,4 @@
 using Muster.Desktop;
 
+LossyWriter.GuardConsole();
 return DesktopOptions.Run(args, options => options.NewDeveloperPassword ? DeveloperPasswordTool.Run() : new DesktopHost(options).Run());
