@@ -91,8 +91,7 @@ internal sealed partial class KillLane(int lane, string game, string root, int s
     {
         var said = run.Errors.Where(l => l.StartsWith("[WARNING]", StringComparison.Ordinal) || l.StartsWith("[ERROR]", StringComparison.Ordinal)
             || l.Contains("exception", StringComparison.OrdinalIgnoreCase)).ToList();
-        if (fromBackup && said.Count > 0 && said[0].StartsWith("[WARNING]", StringComparison.Ordinal) && said[0].Contains("backup", StringComparison.Ordinal)
-            && !said[0].Contains("damaged", StringComparison.Ordinal))
+        if (fromBackup && said.Count > 0 && said[0].StartsWith("[WARNING]", StringComparison.Ordinal) && SavedProgress.IsBackupNotice(said[0]))
             said.RemoveAt(0);
         return said.Count == 0 ? null : string.Join("\n  ", said);
     }

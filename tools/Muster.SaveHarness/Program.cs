@@ -25,22 +25,16 @@ for (int i = 1; i < args.Length; i += 2)
 var game = options.TryGetValue("--game", out var g) ? Path.GetFullPath(g) : DefaultGame();
 if (game == null || !File.Exists(game))
     return Fail($"no game program at {game ?? "src/Muster.Desktop/bin/Release/net10.0/Muster"}: build it first (dotnet build src/Muster.Desktop -c Release) or give --game PATH");
+if (!Number("--cycles", 200, out int cycles) || !Number("--lanes", Math.Clamp(Environment.ProcessorCount / 2, 1, 4), out int lanes)
+    || !Number("--seed", Environment.TickCount & int.MaxValue, out int seed, allowZero: true))
+    return 2;
 bool ownWork = !options.ContainsKey("--work");
 var work = ownWork ? Path.Combine(Path.GetTempPath(), $"muster-save-harness-{Environment.ProcessId}") : Path.GetFullPath(options["--work"]);
 Directory.CreateDirectory(work);
 
-int code;
-if (args[0] == "kills")
-{
-    if (!Number("--cycles", 200, out int cycles) || !Number("--lanes", Math.Clamp(Environment.ProcessorCount / 2, 1, 4), out int lanes)
-        || !Number("--seed", Environment.TickCount & int.MaxValue, out int seed, allowZero: true))
-        return 2;
-    code = KillCycles.Run(game, cycles, Math.Min(lanes, cycles), seed, work);
-}
-else
-{
-    code = EnvironmentTable.Run(game, work);
-}
+int code = args[0] == "kills"
+    ? KillCycles.Run(game, cycles, Math.Min(lanes, cycles), seed, work)
+    : EnvironmentTable.Run(game, work);
 if (code == 0 && ownWork)
     Directory.Delete(work, recursive: true);
 return code;

@@ -56,14 +56,17 @@ internal sealed record SavedProgress(int LevelNumber, int Gold, IReadOnlyList<Lo
     public string? OpeningProblem()
     {
         bool fromBackup = MainMissing && BackupPresent;
-        if (fromBackup && OpenLines.Count == 1 && OpenLines[0].Level == LogLevel.Warning
-            && OpenLines[0].Text.Contains("backup", StringComparison.Ordinal) && !OpenLines[0].Text.Contains("damaged", StringComparison.Ordinal))
+        if (fromBackup && OpenLines.Count == 1 && OpenLines[0].Level == LogLevel.Warning && IsBackupNotice(OpenLines[0].Text))
             return null;
         if (!fromBackup && OpenLines.Count == 0)
             return null;
         return $"the store opened with {(OpenLines.Count == 0 ? "no line" : string.Join(" | ", OpenLines))}"
             + (fromBackup ? " (one warning that the backup is used was expected)" : " (nothing was expected)");
     }
+
+    /// <summary>Whether a warning is the one that the backup is used because the main file is missing (not damaged).</summary>
+    public static bool IsBackupNotice(string text) =>
+        text.Contains("backup", StringComparison.Ordinal) && !text.Contains("damaged", StringComparison.Ordinal);
 
     /// <summary>Files of the folder that no kill may leave: damaged progress moved aside, and analytics lines that are not whole JSON objects.</summary>
     public static IEnumerable<string> DamagedFiles(string folder)
