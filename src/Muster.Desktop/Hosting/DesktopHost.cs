@@ -73,7 +73,9 @@ public sealed class DesktopHost
         if (options.Scene is { } name && !TryFindScene(name, out first))
             return DesktopOptions.UsageError;
 
-        Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
+        var dataFolder = UsableDataFolder(options.DataDir);
+        if (dataFolder != null)
+            Log.OpenFile(Path.Combine(dataFolder, "muster.log"));
         Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
         if (options.Headless && options.ScreenshotPath != null)
             Log.Warning($"No screenshot can be taken in a headless run: there is no picture, so {options.ScreenshotPath} is not written.");
@@ -102,8 +104,14 @@ public sealed class DesktopHost
 
         if (LoadLevels() is not { } levels)
             return 1;
-        // A level played on its own saves nothing: the player's progress stays as it was.
-        world = new World(new WorldOptions { DataFolder = levels.Single ? null : options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
+        world = new World(new WorldOptions
+        {
+            // A level played on its own saves nothing: the player's progress stays as it was.
+            DataFolder = levels.Single ? null : dataFolder,
+            Seed = options.Seed,
+            DebugKeys = options.DebugKeys,
+            SaveSteps = SavePause.FromEnvironment(),
+        });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
@@ -143,6 +151,18 @@ public sealed class DesktopHost
             Log.Info($"Playing the level {path} ({file.Plan!.Name}) on its own; no progress is saved.");
         }
         return levels;
+    }
+
+    /// <summary>
+    /// The data folder, or null when a file stands at its path: then the game plays with its
+    /// progress in memory, and this one line says so instead of each file failing on its own.
+    /// </summary>
+    static string? UsableDataFolder(string path)
+    {
+        if (!File.Exists(path))
+            return path;
+        Log.Warning($"The data folder {path} is a file, not a folder: this run plays without saving progress, the log or analytics.");
+        return null;
     }
 
     /// <summary>The build index of the scene called <paramref name="name"/>; false, with a line listing the scenes, when there is none.</summary>

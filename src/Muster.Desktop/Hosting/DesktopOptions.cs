@@ -114,8 +114,8 @@ public sealed record DesktopOptions
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "A bot plays: it taps start, gathers idle characters, engages the rivals and goes on after each result. "
-                + "It prints one line per level and a summary; the exit code is 1 if a component threw or a level ran past "
-                + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play.",
+                + "It prints one line per level and a summary; the exit code is 1 if a component threw, a level ran past "
+                + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play, the characters did not add up or one stood at a NaN position.",
         };
         var levels = Number("--levels", "With --autoplay: play N levels, then end the program.", "N", 1, int.MaxValue);
         var levelsDir = Named("--levels-dir", "A folder of your own level files (*.json), played after the game's own and those in the data folder's levels/, in name order.", "DIR");

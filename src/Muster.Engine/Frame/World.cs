@@ -11,6 +11,9 @@ public sealed record WorldOptions
 
     /// <summary>Lets the game's debug keys end a level (F9 wins, F10 loses).</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>Called at each step of every save of the progress (for crash tests); null in the game.</summary>
+    public Action<SaveStep>? SaveSteps { get; init; }
 }
 
 /// <summary>
@@ -29,7 +32,7 @@ public sealed partial class World : IDisposable
         DataFolder = options.DataFolder;
         Random = new GameRandom(options.Seed ?? Environment.TickCount);
         CosmeticRandom = new GameRandom((options.Seed ?? Environment.TickCount) ^ 0x5bd1e995);
-        Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName));
+        Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName), options.SaveSteps);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedOperations(this);
         Tweens = new TweenRunner(this);

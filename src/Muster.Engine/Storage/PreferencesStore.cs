@@ -18,13 +18,15 @@ public sealed class PreferencesStore
     readonly Dictionary<string, int> values;
     readonly WriteFailureLog failures = new();
     readonly List<string> damagedInPlace;
+    readonly Action<SaveStep>? steps;
     bool mainIsGood;
     bool unsaved;
     bool changedSinceAttempt;
 
-    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace)
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, Action<SaveStep>? steps = null)
     {
         Path = path;
+        this.steps = steps;
         this.values = values;
         this.mainIsGood = mainIsGood;
         this.damagedInPlace = damagedInPlace;
@@ -47,12 +49,15 @@ public sealed class PreferencesStore
     /// <summary>A store that is never written anywhere (a world without a data folder).</summary>
     public static PreferencesStore InMemory() => new(null, new Dictionary<string, int>(StringComparer.Ordinal), false, []);
 
-    /// <summary>Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as it can.</summary>
-    public static PreferencesStore Open(string path)
+    /// <summary>
+    /// Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as
+    /// it can; <paramref name="steps"/>, when given, is called at each step of every later save.
+    /// </summary>
+    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var loaded = ProgressLoader.Load(path, path + BackupSuffix);
-        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, steps);
         if (loaded.FromBackup)
             store.MarkChanged(); // puts the main file back at the end of the first frame
         return store;
@@ -125,7 +130,7 @@ public sealed class PreferencesStore
         {
             if (!SecureExistingFiles())
                 return;
-            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null);
+            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null, steps);
             mainIsGood = true;
             unsaved = false;
             DiskWrites++;

@@ -13,9 +13,10 @@ internal static class SafeFileWriter
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. When <paramref name="backupPath"/>
     /// is given and the file exists, the file is first renamed to it. Throws on any I/O failure;
-    /// the old file is then still in place (or already the backup).
+    /// the old file is then still in place (or already the backup). <paramref name="steps"/> hears
+    /// of each step as it is done.
     /// </summary>
-    public static void Replace(string path, byte[] bytes, string? backupPath)
+    public static void Replace(string path, byte[] bytes, string? backupPath, Action<SaveStep>? steps = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -25,14 +26,20 @@ internal static class SafeFileWriter
         {
             using (var stream = RegularFile.OpenForWrite(temp))
             {
+                steps?.Invoke(SaveStep.TempCreated);
                 stream.Write(bytes);
                 // Without this the rename can reach the disk before the data, leaving an empty or
                 // zero-filled file after a power cut.
                 stream.Flush(flushToDisk: true);
             }
+            steps?.Invoke(SaveStep.TempWritten);
             if (backupPath != null && File.Exists(path))
+            {
                 File.Move(path, backupPath, overwrite: true);
+                steps?.Invoke(SaveStep.BackupMade);
+            }
             File.Move(temp, path, overwrite: true);
+            steps?.Invoke(SaveStep.Replaced);
         }
         catch
         {
