@@ -1,3 +1,15 @@
 using Muster.Desktop;
 
-return DesktopOptions.Run(args, options => options.NewDeveloperPassword ? DeveloperPasswordTool.Run() : new DesktopHost(options).Run());
+LossyWriter.GuardConsole();
+return DesktopOptions.Run(args, options =>
+    options.NewDeveloperPassword ? DeveloperPasswordTool.Run()
+    : options.CheckLevels.Count > 0 ? CheckLevels(options)
+    : options.LevelMap != null ? LevelMapTool.Run(options)
+    : new DesktopHost(options).Run());
+
+// The checks build and play each level headless: only their warnings and errors reach the terminal.
+static int CheckLevels(DesktopOptions options)
+{
+    Muster.Engine.Diagnostics.Log.StandardErrorLevel = Muster.Engine.Diagnostics.LogLevel.Warning;
+    return Muster.Content.Levels.LevelCheck.Run(options.CheckLevels, Console.Out);
+}

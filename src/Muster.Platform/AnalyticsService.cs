@@ -9,23 +9,33 @@ public readonly record struct AnalyticsEvent(double Time, string Name, string Pa
 /// <summary>
 /// The desktop's stand-in for an analytics SDK: each event (a name, one parameter name and an
 /// integer) is kept in memory, logged as an information line and appended as one JSON line to
-/// <see cref="FileName"/> in the world's data folder. A failing disk is reported once and never
-/// stops the game. Safe to call from any thread.
+/// <see cref="FileName"/> in the world's data folder, which is kept to <see cref="FileMaxBytes"/>
+/// by starting a new file (the older ones kept as ".1", ".2"…; a line is never split). A failing
+/// disk is reported once and never stops the game. Safe to call from any thread.
 /// </summary>
 public sealed class AnalyticsService
 {
     /// <summary>The file, in the data folder, that receives one JSON object per line.</summary>
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Size at which the file is renamed to "analytics.jsonl.1" and begun again.</summary>
+    public const long FileMaxBytes = 1024 * 1024;
+
+    /// <summary>Rotated files kept beside the current one.</summary>
+    public const int FileGenerations = 3;
+
     readonly World world;
     readonly object gate = new();
     readonly List<AnalyticsEvent> events = [];
+    readonly AppendOnlyFile? file;
     bool failureReported;
 
     internal AnalyticsService(World world)
     {
         this.world = world;
         FilePath = world.DataFolder == null ? null : Path.Combine(world.DataFolder, FileName);
+        if (FilePath != null)
+            file = new AppendOnlyFile(FilePath, FileMaxBytes, FileGenerations);
     }
 
     /// <summary>Where events are appended; null when the world keeps no data folder.</summary>
@@ -56,22 +66,15 @@ public sealed class AnalyticsService
 
     void Append(AnalyticsEvent e)
     {
-        if (FilePath == null)
+        if (file == null)
             return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(ToJsonLine(e));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Later events still try the file; only the first failure is worth a line.
-            if (failureReported)
-                return;
-            failureReported = true;
-            Log.Error($"Cannot write analytics events to {FilePath}: {ex.Message} Events are kept in memory only.");
-        }
+        var failure = file.Append(ToJsonLine(e));
+        // Events are rare: the file is not held open between them.
+        file.Dispose();
+        if (failure == null || failureReported)
+            return; // later events still try the file; only the first failure is worth a line
+        failureReported = true;
+        Log.Error($"Cannot write analytics events to {FilePath}: {failure} Events are kept in memory only.");
     }
 
     static byte[] ToJsonLine(AnalyticsEvent e)

@@ -19,9 +19,9 @@ public class EngineFolderTests
     // Folder -> the engine folders it must not use.
     public static TheoryData<string, string[]> Rules => new()
     {
-        // Leaves.
+        // Leaves: the log writes its file through Storage's append-only file, and Storage reports through the log.
         { "Mathematics", Others("Mathematics") },
-        { "Diagnostics", Others("Diagnostics") },
+        { "Diagnostics", Others("Diagnostics", "Storage") },
         { "Storage", Others("Storage", "Diagnostics") },
         // Input knows no interface: on-screen sticks reach it through IStickSource.
         { "Input", ["UI", "Hud", "Rendering", "Effects", "Physics", "Navigation", "Animation", "Audio", "Hosting"] },

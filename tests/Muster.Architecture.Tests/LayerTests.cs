@@ -37,7 +37,8 @@ public class LayerTests
     [Fact]
     public void The_engine_depends_on_the_physics_library_and_dotnet_only()
     {
-        var foreign = References("Muster.Engine").Where(r => !r.StartsWith("System", StringComparison.Ordinal) && r != "netstandard" && r != "Jitter2");
+        string[] dotnet = ["System", "Microsoft.Win32", "netstandard"];
+        var foreign = References("Muster.Engine").Where(r => !dotnet.Any(d => r.StartsWith(d, StringComparison.Ordinal)) && r != "Jitter2");
         Assert.Empty(foreign);
     }
 }

@@ -63,7 +63,7 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
 
     void MeetLevel(GameHandler handler, double now)
     {
-        watch = new LevelWatch(handler, session.Settings.LevelTimeLimit);
+        watch = new LevelWatch(handler, session);
         pilot = handler.player is { } player ? new LeaderPilot(World, handler, player, session.Settings) : null;
         nextPress = now + ReadingPause;
     }

@@ -47,10 +47,19 @@ public sealed class AutoplaySession
     /// <summary>Exceptions that hooks of the game (or of the bot) threw during the run, as the frame runner counted them.</summary>
     public int ComponentErrors => world.ComponentErrors - errorsBefore;
 
-    /// <summary>0 for a clean run; 1 when a level timed out or a component threw.</summary>
-    public int ExitCode => TimedOut || ComponentErrors > 0 ? 1 : 0;
+    /// <summary>Frames of play (start tap to outcome) in which the characters were counted.</summary>
+    public int CountedFrames { get; private set; }
 
-    /// <summary>The closing line: levels won and lost, the seconds played, and what went wrong.</summary>
+    /// <summary>Counted frames in which idle + recruited + dead did not make the level's total.</summary>
+    public int CountBreaks { get; private set; }
+
+    /// <summary>Characters and leaders seen at a position that is not a finite number (NaN or infinite), each once a level.</summary>
+    public int NonFinitePositions { get; private set; }
+
+    /// <summary>0 for a clean run; 1 when a level timed out, a component threw, the characters did not add up or a position was not finite.</summary>
+    public int ExitCode => TimedOut || ComponentErrors > 0 || CountBreaks > 0 || NonFinitePositions > 0 ? 1 : 0;
+
+    /// <summary>The closing line: levels won and lost, the seconds played, and the run's checks.</summary>
     public string Summary()
     {
         int won = levels.Count(l => l.Outcome == AutoplayOutcome.Won);
@@ -60,9 +69,23 @@ public sealed class AutoplaySession
             $"autoplay: {levels.Count} levels, {won} won, {lost} lost, {seconds:0.0} s of play");
         if (TimedOut)
             line += string.Create(CultureInfo.InvariantCulture, $", a level ran past {Settings.LevelTimeLimit:0} s");
-        if (ComponentErrors > 0)
-            line += string.Create(CultureInfo.InvariantCulture, $", {ComponentErrors} component exceptions (see the log)");
+        line += string.Create(CultureInfo.InvariantCulture, $"; {ComponentErrors} component exceptions, {NonFinitePositions} NaN positions, ");
+        line += CountBreaks == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"idle + recruited + dead = total in all {CountedFrames} frames")
+            : string.Create(CultureInfo.InvariantCulture, $"idle + recruited + dead != total in {CountBreaks} of {CountedFrames} frames");
+        if (ComponentErrors > 0 || CountBreaks > 0 || NonFinitePositions > 0)
+            line += " (see the log)";
         return line;
+    }
+
+    internal void Tally(CharacterCount count, int newNonFinite)
+    {
+        if (Finished)
+            return;
+        CountedFrames++;
+        if (!count.AddsUp)
+            CountBreaks++;
+        NonFinitePositions += newNonFinite;
     }
 
     internal void Record(AutoplayLevel level)

@@ -114,12 +114,17 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     bool CanRecruit => player.GetComponent<FieldOfView>() is { IsActiveAndEnabled: true, AttackFinder: false };
 
-    float RecruitReach => Math.Max(1f, (player.GetComponent<FieldOfView>()?.viewRadius ?? 6.5f) - 1.25f);
+    float RecruitReach => RecruitReachOf(player);
 
     float AttackReach => player.AttackView?.viewRadius ?? 11f;
 
-    // Engaging from within this distance keeps the rival well inside the attack sector.
-    float EngageReach => Math.Max(2f, Math.Min(8f, AttackReach - 3f));
+    float EngageReach => EngageReachOf(player);
+
+    /// <summary>How near the leader comes to an idle character to take it.</summary>
+    internal static float RecruitReachOf(PlayerController player) => Math.Max(1f, (player.GetComponent<FieldOfView>()?.viewRadius ?? 6.5f) - 1.25f);
+
+    /// <summary>Engaging from within this distance keeps the rival well inside the attack sector.</summary>
+    internal static float EngageReachOf(PlayerController player) => Math.Max(2f, Math.Min(8f, (player.AttackView?.viewRadius ?? 11f) - 3f));
 
     void Choose(Objective next)
     {
@@ -133,7 +138,10 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     // ----- the map -----
 
-    ReachMap? BuildMap()
+    ReachMap? BuildMap() => MapOf(world, player);
+
+    /// <summary>The bot's map of the layout under <paramref name="player"/>'s leader; null off every navigation grid.</summary>
+    internal static ReachMap? MapOf(World world, PlayerController player)
     {
         var grid = world.Navigation.GridAt(player.Transform.Position);
         return grid == null ? null : ReachMap.Build(grid, player.m_Layermask, WallProbeReach + ProbeMargin, ProbeRise);

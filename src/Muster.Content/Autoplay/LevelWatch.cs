@@ -1,12 +1,17 @@
+using System.Globalization;
+
 namespace Muster.Content.Autoplay;
 
 /// <summary>
 /// Watches one level for the bot's report: the start tap, the player's largest crowd, the rivals
-/// in play at the start, and the first outcome (won, lost, or past the time limit).
+/// in play at the start, and the first outcome (won, lost, or past the time limit). From the start
+/// tap to the outcome it counts the characters by state every frame for the session's checks.
 /// </summary>
-internal sealed class LevelWatch(GameHandler handler, float timeLimit)
+internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
 {
     List<PlayerController> rivals = [];
+    CharacterLedger? ledger;
+    bool breakLogged;
     double startedAt = double.NaN;
     int largest;
     bool ended;
@@ -25,19 +30,37 @@ internal sealed class LevelWatch(GameHandler handler, float timeLimit)
         {
             startedAt = now;
             rivals = [.. handler.AI];
+            ledger = new CharacterLedger(handler.World, handler.player is { } p ? [p, .. rivals] : rivals);
         }
+        CheckCharacters(now);
         int crowd = CrowdOf(handler.player);
         largest = Math.Max(largest, crowd);
 
         AutoplayOutcome? outcome = handler.GameOver ? AutoplayOutcome.Lost
             : handler.LevelCompleted ? AutoplayOutcome.Won
-            : now - startedAt > timeLimit ? AutoplayOutcome.TimedOut
+            : now - startedAt > session.Settings.LevelTimeLimit ? AutoplayOutcome.TimedOut
             : null;
         if (outcome is not { } o)
             return null;
         ended = true;
         return new AutoplayLevel(handler.LevelNo, LayoutName(), o, largest, crowd,
             [.. rivals.Select(r => Math.Max(r.CrowdCount, CrowdOf(r)))], now - startedAt);
+    }
+
+    // The characters' count and positions, for the session's tally; the first break of a level is logged.
+    void CheckCharacters(double now)
+    {
+        var count = ledger!.Count(out int nonFinite);
+        session.Tally(count, nonFinite);
+        if (nonFinite > 0)
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"Autoplay: level {handler.LevelNo}, {now - startedAt:0.0} s in: {nonFinite} characters or leaders at a position that is not a finite number."));
+        if (!count.AddsUp && !breakLogged)
+        {
+            breakLogged = true;
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"Autoplay: level {handler.LevelNo}, {now - startedAt:0.0} s in: the characters do not add up ({count})."));
+        }
     }
 
     /// <summary>The living followers of <paramref name="leader"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
+using Muster.Content.Levels;
 
 namespace Muster.Content.Scenes;
 
@@ -24,7 +25,10 @@ public static class GameScene
     /// <summary>Where the camera rig sits relative to the player's leader during play.</summary>
     public static readonly Vector3 PlayOffset = new(0, 22.75f, -21.3f);
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, LevelSet.Shipped);
+
+    /// <summary>The game scene playing <paramref name="levels"/>; a single level is played again and again.</summary>
+    public static void Build(World world, LevelSet levels)
     {
         var camera = AddCameraAndLight(world);
         AddBackdrop(world);
@@ -34,14 +38,16 @@ public static class GameScene
         camera.target = player.Transform;
         camera.TargetPlayer = player;
         camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
-        var levels = Levels.Build(world, player);
-        var markers = RivalMarkers.Build(world, levels);
+        var layouts = Levels.Build(world, player, levels.Plans);
+        var markers = RivalMarkers.Build(world, layouts);
         camera.GetComponent<CloseUpClearance>()!.Markers = markers;
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.
+        // The saved position is set right for the levels in play before the controller reads it.
+        var position = new SceneObject(world, "LevelPosition").AddComponent(new LevelPosition { Levels = levels });
         var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = true });
+        var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = !levels.Single });
         GameAudio.AddMusic(flow);
         var audio = GameAudio.AddManager(flow);
         // The result screen is created right after the controller: the props panel reads both.
@@ -62,9 +68,10 @@ public static class GameScene
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);
 
+        position.Handler = handler;
         handler.player = player;
         handler.ConfettiSource = confetti;
-        handler.Levels = levels;
+        handler.Levels = layouts;
         handler.MainPanel = ui.MainPanel;
         handler.ControlPanel = ui.ControlPanel;
         handler.StatePanel = ui.StatePanel;
@@ -79,6 +86,7 @@ public static class GameScene
         GameAdverts.Bind(ui.Result, ads);
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+        levels.AnnounceSkipped(world);
     }
 
     static FollowTarget AddCameraAndLight(World world)

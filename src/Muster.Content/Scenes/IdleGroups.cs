@@ -21,12 +21,12 @@ internal static class IdleGroups
     const float ArcHalfAngle = 95f * MathF.PI / 180f;
     const float ArcSpacing = 1.2f;
 
-    public static void AddGroups(Transform layout, string name, IEnumerable<IdleGroup> groups)
+    public static void AddGroups(Transform layout, string name, IEnumerable<IdleGroup> groups, Vector3 start)
     {
         var root = Parent(layout, name + " Idle Characters");
         foreach (var group in groups)
         {
-            float yaw = YawToward(group.Centre, Vector3.Zero);
+            float yaw = YawToward(group.Centre, start);
             foreach (var (kind, at) in BlockPlaces(group.Crew))
                 Followers.Build(layout.World, kind, group.Centre + Rotate(at, yaw), yaw, root);
         }
@@ -98,13 +98,13 @@ internal static class IdleGroups
 
     static float Width(FollowerType kind) => kind == FollowerType.JumboAI ? 2f * ArcSpacing : ArcSpacing;
 
-    static float YawToward(Vector3 from, Vector3 to)
+    internal static float YawToward(Vector3 from, Vector3 to)
     {
         var d = to - from;
         return d.LengthSquared() > 1e-6f ? MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg : 180f;
     }
 
-    static Vector3 Rotate(Vector3 local, float yawDegrees)
+    internal static Vector3 Rotate(Vector3 local, float yawDegrees)
     {
         float a = yawDegrees * Rotations.Deg2Rad;
         float c = MathF.Cos(a), s = MathF.Sin(a);

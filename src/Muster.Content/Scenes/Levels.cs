@@ -5,7 +5,7 @@ using Muster.Content.Scenes.Layouts;
 namespace Muster.Content.Scenes;
 
 /// <summary>
-/// The level layouts, in play order (<see cref="LevelPlans.All"/>), as children of one "Levels"
+/// The level layouts, in play order (the shipped ones, then the player's own), as children of one "Levels"
 /// object, each switched off until the level flow controller switches on the one of the level.
 /// Each is built from its plan: floors on the ground layer, walls along every floor edge, blocks
 /// or pillars on the obstacle layer, its navigation grid built from them when it is switched on,
@@ -17,25 +17,21 @@ namespace Muster.Content.Scenes;
 /// wall they see ahead, so every room and passage is well over 30 units across: the player's
 /// leader moves freely in the middle of each and stops some 15 units short of the far walls. The
 /// groups and rivals stand where the player can come up to them, about 15 units or more from the
-/// walls along x and z. Every arena starts the player at the origin facing +z, 16 units in front
-/// of the wall behind.
+/// walls along x and z. The game's own arenas start the player at the origin facing +z, 16 units
+/// in front of the wall behind.
 /// </remarks>
 internal static class Levels
 {
     const float WallHeight = 2f;
     const float WallThickness = 1f;
 
-    // The round arena: a disc of floor around a pillar, with the wall behind the start at z = −16.
-    const float RingRadius = 34f;
-    static readonly Vector3 RingCentre = new(0, 0, RingRadius - 16f);
+    // The round arena: a disc of floor around a pillar.
     const int RingSegments = 40;
 
-    static readonly Vector3 Start = Vector3.Zero;
-
-    public static List<SceneObject> Build(World world, PlayerController player)
+    public static List<SceneObject> Build(World world, PlayerController player, IEnumerable<LevelPlan> plans)
     {
         var root = new SceneObject(world, "Levels").Transform;
-        return LevelPlans.All.Select(plan => plan.Round ? Ring(root, plan, player) : Walled(root, plan, player)).ToList();
+        return plans.Select(plan => plan.Round ? Ring(root, plan, player) : Walled(root, plan, player)).ToList();
     }
 
     /// <summary>A layout whose floor is the union of the arena's areas, with walls along every edge of it.</summary>
@@ -45,6 +41,8 @@ internal static class Levels
         foreach (var a in arena.Floors)
             Shapes.Ground(layout, floor, (a.X0 + a.X1) * 0.5f, (a.Z0 + a.Z1) * 0.5f, a.X1 - a.X0, a.Z1 - a.Z0);
         AddWalls(layout, wall, arena.Floors);
+        foreach (var w in arena.Walls)
+            AddInnerWall(layout, wall, w);
         Finish(layout, arena, wall, player);
         return layout.SceneObject;
     }
@@ -53,6 +51,8 @@ internal static class Levels
     static SceneObject Ring(Transform root, LevelPlan arena, PlayerController player)
     {
         var (layout, floor, wall) = Layout(root, arena);
+        var RingCentre = arena.RingCentre;
+        float RingRadius = arena.RingRadius;
         Shapes.Add(layout, "Floor", Disc, floor, RingCentre with { Y = -0.05f }, new Vector3(2 * RingRadius, 0.1f, 2 * RingRadius));
         Shapes.Collider(layout, "Floor Collider", Layers.Ground, RingCentre with { Y = -0.25f }, new Vector3(2 * RingRadius, 0.5f, 2 * RingRadius));
         float length = 2 * RingRadius * MathF.Tan(MathF.PI / RingSegments) + WallThickness;
@@ -76,15 +76,19 @@ internal static class Levels
     {
         foreach (var b in arena.Blocks)
             Shapes.Solid(layout, "Block", wall, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth));
-        IdleGroups.AddGroups(layout, arena.Name, arena.Groups);
+        IdleGroups.AddGroups(layout, arena.Name, arena.Groups, arena.Start);
 
         var start = new SceneObject(layout.World, "StartPoint");
         start.Transform.SetParent(layout, false);
-        start.Transform.LocalPosition = Start;
+        start.Transform.LocalPosition = arena.Start;
         start.AddComponent(new StartPoint { Leader = player.Transform });
 
         for (int i = 0; i < arena.Rivals.Length; i++)
-            AddRival(layout, arena.Rivals[i], "Rival " + (i + 1), CrowdColors.Rival(i), player);
+        {
+            var rival = arena.Rivals[i];
+            var color = rival.Colour is { } hex ? Color.FromHex(hex) : CrowdColors.Rival(i);
+            AddRival(layout, rival, "Rival " + (i + 1), color, arena.Start, player);
+        }
 
         layout.SceneObject.AddComponent(new NavigationSurface
         {
@@ -95,11 +99,12 @@ internal static class Levels
 
     // A rival as its plan has it: its behaviour and reach, its patrol points, and its crowd
     // standing idle in its recruitment sector until it takes them at the start.
-    static void AddRival(Transform layout, RivalPlan plan, string name, Color color, PlayerController player)
+    static void AddRival(Transform layout, RivalPlan plan, string name, Color color, Vector3 start, PlayerController player)
     {
-        var rival = Leaders.Rival(layout.World, name, color, plan.At, plan.Faces ?? Start, player.Transform, layout);
+        var rival = Leaders.Rival(layout.World, name, color, plan.At, plan.Faces ?? start, player.Transform, layout);
         rival.CurrentMode = plan.Mode;
         rival.IsIdleAI = plan.Mode == AIBehaviour.IsIdle;
+        rival.PatrolInOrder = plan.InOrder;
         rival.AttackDistance = plan.AttackDistance;
         rival.RandomAttackDistance = plan.RandomAttackDistance;
         foreach (var at in plan.Patrol)
@@ -167,6 +172,28 @@ internal static class Levels
                         new Vector3(WallThickness, WallHeight, to - from));
                 });
             }
+        }
+    }
+
+    /// <summary>A wall of its own on the floor, left open along the stretches of its openings.</summary>
+    static void AddInnerWall(Transform layout, Material wall, InnerWall w)
+    {
+        float from = w.AlongX ? w.X0 : w.Z0, to = w.AlongX ? w.X1 : w.Z1;
+        var pieces = new List<(float, float)>();
+        float at = from;
+        foreach (var (o0, o1) in w.Openings.OrderBy(o => o.From))
+        {
+            if (o0 > at)
+                pieces.Add((at, o0));
+            at = MathF.Max(at, o1);
+        }
+        if (to > at)
+            pieces.Add((at, to));
+        foreach (var (a, b) in pieces)
+        {
+            var middle = w.AlongX ? new Vector3((a + b) * 0.5f, WallHeight * 0.5f, w.Z0) : new Vector3(w.X0, WallHeight * 0.5f, (a + b) * 0.5f);
+            var size = w.AlongX ? new Vector3(b - a, WallHeight, WallThickness) : new Vector3(WallThickness, WallHeight, b - a);
+            Shapes.Solid(layout, "Wall", wall, Layers.Wall, middle, size);
         }
     }
 

@@ -1,6 +1,7 @@
 using Muster.Engine.Audio;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

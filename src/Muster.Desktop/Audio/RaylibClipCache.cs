@@ -1,5 +1,6 @@
 using Muster.Engine.Audio;
 using Muster.Engine.Diagnostics;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

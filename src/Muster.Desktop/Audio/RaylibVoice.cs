@@ -1,4 +1,5 @@
 using Muster.Engine.Audio;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop.Audio;

@@ -1,6 +1,7 @@
 using Muster.Content.Autoplay;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 
@@ -25,7 +26,7 @@ public sealed class AutoplayReport
             // Headless nobody is watching: a run that has ended ends the program.
             QuitWhenDone = options.Headless || options.Levels != null,
         });
-        session.LevelEnded += level => Console.Out.WriteLine(level.ToString());
+        session.LevelEnded += level => Print(level.ToString());
         Log.Info(options.Levels is { } n ? $"Autoplay: the bot plays {n} levels." : "Autoplay: the bot plays.");
         return new AutoplayReport(session);
     }
@@ -33,8 +34,20 @@ public sealed class AutoplayReport
     /// <summary>Prints the summary line; returns the run's exit code.</summary>
     public int Finish()
     {
-        Console.Out.WriteLine(session.Summary());
-        Console.Out.Flush();
+        Print(session.Summary());
         return session.ExitCode;
+    }
+
+    // Standard output on a full disk or a closed pipe loses the lines, never the run or its exit code.
+    static void Print(string line)
+    {
+        try
+        {
+            Console.Out.WriteLine(line);
+            Console.Out.Flush();
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Gallery;
+using Muster.Content.Levels;
 using Muster.Desktop.Audio;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 
@@ -26,6 +28,7 @@ public sealed class DesktopHost
     GameWindow? window;
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
+    LevelFileWatcher? watcher;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -74,7 +77,9 @@ public sealed class DesktopHost
         if (options.Scene is { } name && !TryFindScene(name, out first, out galleryScene))
             return DesktopOptions.UsageError;
 
-        Log.OpenFile(Path.Combine(options.DataDir, "muster.log"));
+        var dataFolder = UsableDataFolder(options.DataDir);
+        if (dataFolder != null)
+            Log.OpenFile(Path.Combine(dataFolder, "muster.log"));
         Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
         if (options.Headless && options.ScreenshotPath != null)
             Log.Warning($"No screenshot can be taken in a headless run: there is no picture, so {options.ScreenshotPath} is not written.");
@@ -101,13 +106,29 @@ public sealed class DesktopHost
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
-        // A gallery scene keeps saved progress in memory: looking at a layout never moves the player's level.
-        string? dataFolder = galleryScene == null ? options.DataDir : null;
-        world = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, DebugInput = options.DebugKeys });
+        if (LoadLevels() is not { } levels)
+            return 1;
+        world = new World(new WorldOptions
+        {
+            // A level played on its own saves nothing, nor does a gallery scene: the player's
+            // progress stays as it was (looking at a layout never moves the player's level).
+            DataFolder = levels.Single || galleryScene != null ? null : dataFolder,
+            Seed = options.Seed,
+            DebugInput = options.DebugKeys,
+            SaveSteps = SavePause.FromEnvironment(),
+        });
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
-        GameContent.Register(world);
+        if (options.Watch && window != null)
+        {
+            watcher = new LevelFileWatcher(options.LevelFile!, levels);
+            GameContent.Register(world, () => watcher.Levels);
+        }
+        else
+        {
+            GameContent.Register(world, levels);
+        }
         if (galleryScene != null)
             first = world.Scenes.Add(options.Scene!, galleryScene);
         autoplay = AutoplayReport.Start(world, options);
@@ -117,6 +138,37 @@ public sealed class DesktopHost
             return 1;
         }
         world.LoadScene(first);
+        return null;
+    }
+
+    /// <summary>The levels to play: the one of --level, else the game's own and the player's; null when the --level file fails its checks.</summary>
+    LevelSet? LoadLevels()
+    {
+        if (options.LevelFile is not { } path)
+            return LevelSet.WithFolders(options.LevelFolders);
+        var levels = LevelSet.One(path, out var file);
+        if (levels == null)
+        {
+            foreach (var p in file.Problems)
+                Console.Error.WriteLine(p.ToString());
+            Log.Error($"The level {path} fails its checks and is not played.");
+        }
+        else
+        {
+            Log.Info($"Playing the level {path} ({file.Plan!.Name}) on its own; no progress is saved.");
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// The data folder, or null when a file stands at its path: then the game plays with its
+    /// progress in memory, and this one line says so instead of each file failing on its own.
+    /// </summary>
+    static string? UsableDataFolder(string path)
+    {
+        if (!File.Exists(path))
+            return path;
+        Log.Warning($"The data folder {path} is a file, not a folder: this run plays without saving progress, the log or analytics.");
         return null;
     }
 
@@ -166,6 +218,8 @@ public sealed class DesktopHost
             int rate = w.Time.TargetFrameRate;
             delta = rate > 0 ? 1f / rate : FallbackFrameTime;
         }
+        if (watcher != null)
+            Guarded(watcher, () => watcher.Poll(w));
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -48,6 +48,24 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: levels to play before the program ends; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>A folder of the player's own level files besides the data folder's "levels"; null for none.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>A level file to play on its own, again and again, saving no progress; null plays the cycle.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>With <see cref="LevelFile"/> in a window: play the level anew each time its file is saved.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Level files to check instead of running the game; empty runs the game.</summary>
+    public IReadOnlyList<string> CheckLevels { get; init; } = [];
+
+    /// <summary>A level file to draw from above into <see cref="ScreenshotPath"/> instead of running the game.</summary>
+    public string? LevelMap { get; init; }
+
+    /// <summary>The folders the player's own levels are read from: the data folder's "levels", then <see cref="LevelsDir"/>.</summary>
+    public IEnumerable<string> LevelFolders => LevelsDir is { } d ? [Path.Combine(DataDir, "levels"), d] : [Path.Combine(DataDir, "levels")];
+
     /// <summary>The system's own data folder for the game (see <see cref="DataFolder"/>).</summary>
     public static string DefaultDataDir() => DataFolder.ForThisSystem();
 
@@ -58,9 +76,13 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. --help prints
-    /// the usage; a bad argument gets one line on standard error and exit code 2.
+    /// the usage; a bad argument, an unknown word or options that do not go together get one line
+    /// on standard error and exit code 2, with --help too.
     /// </summary>
-    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    public static int Run(string[] args, Func<DesktopOptions, int> run) => Run(args, run, Console.Out, Console.Error);
+
+    /// <summary><see cref="Run(string[], Func{DesktopOptions, int})"/> writing the usage to <paramref name="output"/> and the refusal to <paramref name="error"/>.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
         var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
@@ -95,10 +117,21 @@ public sealed record DesktopOptions
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "A bot plays: it taps start, gathers idle characters, engages the rivals and goes on after each result. "
-                + "It prints one line per level and a summary; the exit code is 1 if a component threw or a level ran past "
-                + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play.",
+                + "It prints one line per level and a summary; the exit code is 1 if a component threw, a level ran past "
+                + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play, the characters did not add up or one stood at a NaN position.",
         };
         var levels = Number("--levels", "With --autoplay: play N levels, then end the program.", "N", 1, int.MaxValue);
+        var levelsDir = Named("--levels-dir", "A folder of your own level files (*.json), played after the game's own and those in the data folder's levels/, in name order.", "DIR");
+        var level = Named("--level", "Play the level file FILE on its own, again and again; no progress is saved.", "FILE");
+        var watch = new Option<bool>("--watch") { Description = "With --level in a window: play the level anew, keeping the camera, each time its file is saved." };
+        var checkLevel = new Option<string[]>("--check-level")
+        {
+            Description = "Check the level files FILE...: every problem as file:line:column: field: what is wrong, what is expected. Exit 0 when clean, 1 when not; the game does not run.",
+            HelpName = "FILE",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var levelMap = Named("--level-map", "Draw the level file FILE from above into the PNG of --screenshot (no window needed); the game does not run.", "FILE");
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
@@ -107,10 +140,28 @@ public sealed record DesktopOptions
         root.Options.Add(ads);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(levelsDir);
+        root.Options.Add(level);
+        root.Options.Add(watch);
+        root.Options.Add(checkLevel);
+        root.Options.Add(levelMap);
         root.Validators.Add(r =>
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
                 r.AddError("--levels only goes with --autoplay.");
+            // The password tool runs no game, so a game option beside it would be silently ignored.
+            if (r.GetResult(newPassword) != null)
+            {
+                var others = root.Options.Where(o => o != newPassword && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                if (others.Length > 0)
+                    r.AddError($"--new-developer-password runs no game and goes with no other option (got {string.Join(", ", others)}).");
+            }
+            if (r.GetValue(watch) && (r.GetValue(level) == null || r.GetValue(headless)))
+                r.AddError("--watch only goes with --level, in a window.");
+            if (r.GetValue(levelMap) != null && r.GetValue(screenshot) == null)
+                r.AddError("--level-map needs --screenshot PATH for the picture.");
+            if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
+                r.AddError("--level plays one file; it does not go with --levels-dir.");
         });
         root.SetAction(result => run(new DesktopOptions
         {
@@ -128,15 +179,37 @@ public sealed record DesktopOptions
             Ads = result.GetValue(ads),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
+            LevelsDir = result.GetValue(levelsDir) is { } ld ? Path.GetFullPath(ld) : null,
+            LevelFile = result.GetValue(level) is { } lf ? Path.GetFullPath(lf) : null,
+            Watch = result.GetValue(watch),
+            CheckLevels = result.GetValue(checkLevel) ?? [],
+            LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
         }));
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0)
+        // --help hides every other error; the rest of the line is checked on its own so that a
+        // typo beside --help is refused as it would be without it.
+        var errors = parsed.Errors.Count == 0 && args.Any(IsHelp) ? root.Parse(args.Where(a => !IsHelp(a)).ToArray()).Errors : parsed.Errors;
+        if (errors.Count > 0)
         {
-            Console.Error.WriteLine($"muster: {string.Join(" ", parsed.Errors.Select(e => e.Message))} (see --help)");
+            error.WriteLine($"muster: {string.Join(" ", errors.Select(e => e.Message))} (see --help)");
             return UsageError;
         }
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    static bool IsHelp(string arg) => arg is "--help" or "-h" or "-?" or "/h" or "/?";
+
+    /// <summary>An option naming a file or folder; a blank name is a usage error.</summary>
+    static Option<string?> Named(string name, string description, string helpName)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                r.AddError($"{name} needs a {helpName.ToLowerInvariant()} name.");
+        });
+        return option;
     }
 
     /// <summary>A whole-number option within [<paramref name="min"/>, <paramref name="max"/>]; null when not given.</summary>

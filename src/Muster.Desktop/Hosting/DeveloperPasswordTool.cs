@@ -18,7 +18,18 @@ public static class DeveloperPasswordTool
             Console.Error.WriteLine("muster: the developer-mode password cannot be empty.");
             return DesktopOptions.UsageError;
         }
-        Console.Out.Write(DeveloperPassword.CreateSetting(password));
+        // The setting is the whole point of the run: not being able to print it is a failure.
+        try
+        {
+            using var output = Console.OpenStandardOutput();
+            output.Write(Encoding.UTF8.GetBytes(DeveloperPassword.CreateSetting(password)));
+            output.Flush();
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"muster: the setting cannot be written to standard output: {e.Message}");
+            return 1;
+        }
         return 0;
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

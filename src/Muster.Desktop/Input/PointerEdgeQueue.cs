@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Input;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

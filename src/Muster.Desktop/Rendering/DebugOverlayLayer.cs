@@ -6,6 +6,7 @@ using Muster.Engine.Frame;
 using Muster.Engine.Navigation;
 using Muster.Engine.Physics;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;

@@ -3,6 +3,7 @@ using Muster.Engine.Frame;
 using Muster.Engine.Hud;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

@@ -1,4 +1,5 @@
 using Muster.Engine.Rendering;
+using Muster.Platform;
 
 namespace Muster.Desktop;
 

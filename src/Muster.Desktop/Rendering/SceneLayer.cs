@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
+using Muster.Platform;
 using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using EngineMesh = Muster.Engine.Rendering.Mesh;

@@ -1,6 +1,7 @@
 using System.Text;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

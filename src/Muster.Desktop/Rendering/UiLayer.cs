@@ -2,6 +2,7 @@ using System.Numerics;
 using Muster.Engine.Effects;
 using Muster.Engine.Frame;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

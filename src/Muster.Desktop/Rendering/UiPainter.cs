@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Rendering;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 using Image = Muster.Engine.UI.Image;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.UI;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

@@ -1,3 +1,5 @@
+using Muster.Engine.Storage;
+
 namespace Muster.Engine.Diagnostics;
 
 /// <summary>Severity of a log line.</summary>
@@ -18,7 +20,9 @@ public interface ILogSink
 /// <summary>
 /// The engine's log: information, warning and error lines to standard error, to an optional
 /// log file, to the sinks a host adds and to the captures open where the line is written. Safe
-/// to call from any thread (advert callbacks log from their own).
+/// to call from any thread (advert callbacks log from their own). It never throws: a full disk,
+/// a closed standard error or a failing sink costs lines, never the game. The file is rotated at
+/// <see cref="FileMaxBytes"/>.
 /// </summary>
 /// <remarks>
 /// A capture belongs to the flow of control that opened it (a test, and the threads and service
@@ -26,10 +30,17 @@ public interface ILogSink
 /// </remarks>
 public static class Log
 {
+    /// <summary>Size at which the log file is renamed to "name.1" and begun again.</summary>
+    public const long FileMaxBytes = 1024 * 1024;
+
+    /// <summary>Rotated log files kept beside the current one.</summary>
+    public const int FileGenerations = 3;
+
     static readonly object Gate = new();
     static readonly List<ILogSink> Sinks = [];
     static readonly AsyncLocal<CaptureChain?> Captures = new();
-    static StreamWriter? file;
+    static AppendOnlyFile? file;
+    static bool fileFailureReported;
 
     // The captures open in a flow, newest first; a closed one is passed over until it is unlinked.
     sealed record CaptureChain(LogCapture Capture, CaptureChain? Next);
@@ -52,50 +63,73 @@ public static class Log
         lock (Gate)
         {
             if (ToStandardError && level >= StandardErrorLevel)
-                Console.Error.WriteLine(line.ToString());
+                ToStandardErrorOnly(line.ToString());
             if (file != null)
+                WriteToFile(line);
+            for (int i = 0; i < Sinks.Count; i++)
             {
                 try
                 {
-                    file.WriteLine($"{DateTime.UtcNow:O} {line}");
+                    Sinks[i].Write(line);
                 }
-                catch (IOException)
+                catch (Exception)
                 {
-                    // A full disk must not stop the game; the line still reaches stderr.
+                    // A sink that fails must not take the log, or the caller, down with it.
                 }
             }
-            foreach (var sink in Sinks)
-                sink.Write(line);
             for (var c = Captures.Value; c != null; c = c.Next)
                 c.Capture.Add(line);
         }
     }
 
     /// <summary>Appends every later line to the file at <paramref name="path"/>.</summary>
-    public static void OpenFile(string path)
+    public static void OpenFile(string path) => OpenFile(new AppendOnlyFile(path, FileMaxBytes, FileGenerations));
+
+    /// <summary>Appends every later line to <paramref name="target"/> (tests pass one whose stream fails).</summary>
+    internal static void OpenFile(AppendOnlyFile target)
     {
         lock (Gate)
         {
             file?.Dispose();
-            file = null;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"[WARNING] Cannot open the log file {path}: {e.Message}");
-            }
+            file = target;
+            fileFailureReported = false;
         }
     }
 
+    /// <summary>Closes the log file; later lines go to standard error and the captures only.</summary>
     public static void CloseFile()
     {
         lock (Gate)
         {
             file?.Dispose();
             file = null;
+        }
+    }
+
+    static void WriteToFile(LogLine line)
+    {
+        var failure = file!.Append(System.Text.Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n"));
+        if (failure == null)
+        {
+            fileFailureReported = false;
+            return;
+        }
+        // The game goes on; the line still reaches standard error. One note per run of failures.
+        if (fileFailureReported)
+            return;
+        fileFailureReported = true;
+        ToStandardErrorOnly($"[WARNING] Cannot write the log file {file.Path}: {failure}");
+    }
+
+    static void ToStandardErrorOnly(string text)
+    {
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (Exception)
+        {
+            // Standard error closed or on a full disk: there is nowhere left to say so.
         }
     }
 

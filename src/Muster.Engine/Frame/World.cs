@@ -18,6 +18,9 @@ public sealed record WorldOptions
 
     /// <summary>Lets the game's debug inputs act: a developer's switch that the host sets from its command line.</summary>
     public bool DebugInput { get; init; }
+
+    /// <summary>Called at each step of every save of the progress (for crash tests); null in the game.</summary>
+    public Action<SaveStep>? SaveSteps { get; init; }
 }
 
 /// <summary>
@@ -36,7 +39,7 @@ public sealed partial class World : IDisposable
         DataFolder = options.DataFolder;
         Random = new GameRandom(options.Seed ?? GameRandom.UnseededSeed());
         CosmeticRandom = new GameRandom((options.Seed ?? GameRandom.UnseededSeed()) ^ 0x5bd1e995);
-        Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName));
+        Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName), options.SaveSteps);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedOperations(this);
         Tweens = new TweenRunner(this);

@@ -20,13 +20,15 @@ public sealed class PreferencesStore
     readonly Dictionary<string, int> values;
     readonly WriteFailureLog failures = new();
     readonly List<string> damagedInPlace;
+    readonly Action<SaveStep>? steps;
     bool mainIsGood;
     bool unsaved;
     bool changedSinceAttempt;
 
-    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace)
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, Action<SaveStep>? steps = null)
     {
         Path = path;
+        this.steps = steps;
         this.values = values;
         this.mainIsGood = mainIsGood;
         this.damagedInPlace = damagedInPlace;
@@ -49,12 +51,15 @@ public sealed class PreferencesStore
     /// <summary>A store that is never written anywhere (a world without a data folder).</summary>
     public static PreferencesStore InMemory() => new(null, new Dictionary<string, int>(StringComparer.Ordinal), false, []);
 
-    /// <summary>Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as it can.</summary>
-    public static PreferencesStore Open(string path)
+    /// <summary>
+    /// Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as
+    /// it can; <paramref name="steps"/>, when given, is called at each step of every later save.
+    /// </summary>
+    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var loaded = ProgressLoader.Load(path, path + BackupSuffix);
-        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, steps);
         if (loaded.FromBackup)
             store.MarkChanged(); // puts the main file back at the end of the first frame
         return store;
@@ -127,7 +132,7 @@ public sealed class PreferencesStore
         {
             if (!SecureExistingFiles())
                 return;
-            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null);
+            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null, steps);
             mainIsGood = true;
             unsaved = false;
             DiskWrites++;
@@ -148,7 +153,7 @@ public sealed class PreferencesStore
     /// </summary>
     bool SecureExistingFiles()
     {
-        if (!mainIsGood && File.Exists(Path) && !damagedInPlace.Contains(Path!))
+        if (!mainIsGood && RegularFile.EntryExists(Path!) && !damagedInPlace.Contains(Path!))
         {
             var check = ProgressFileFormat.Check(Path!);
             if (check is { IsGood: true })
@@ -159,7 +164,7 @@ public sealed class PreferencesStore
         for (int i = damagedInPlace.Count - 1; i >= 0; i--)
         {
             var damaged = damagedInPlace[i];
-            if (!File.Exists(damaged))
+            if (!RegularFile.EntryExists(damaged))
             {
                 damagedInPlace.RemoveAt(i);
                 continue;

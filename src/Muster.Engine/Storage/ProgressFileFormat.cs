@@ -38,21 +38,10 @@ internal static class ProgressFileFormat
     /// <summary>Reads the file at <paramref name="path"/>; null when it is missing, else its values or why it is damaged.</summary>
     public static FileCheck? Check(string path)
     {
-        if (!File.Exists(path))
-            return null;
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(path).Length;
-            if (length > MaxBytes)
-                return FileCheck.Damaged($"it is {length} bytes long, far too large for saved progress");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return FileCheck.Damaged($"it cannot be read: {e.Message}");
-        }
-        return Parse(bytes);
+        var bytes = RegularFile.Read(path, MaxBytes, out var problem);
+        if (problem != null)
+            return FileCheck.Damaged(problem);
+        return bytes == null ? null : Parse(bytes);
     }
 
     public static FileCheck Parse(ReadOnlySpan<byte> bytes)
@@ -73,13 +62,18 @@ internal static class ProgressFileFormat
         {
             return FileCheck.Damaged($"it is not valid JSON ({e.Message})");
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // Text that is not valid UTF-8, or a lone surrogate, only fails when a string is read.
+            return FileCheck.Damaged($"it holds text that cannot be read ({e.Message})");
+        }
     }
 
     static FileCheck Read(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object)
             return FileCheck.Damaged("it is not a saved-progress file (no JSON object)");
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version))
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version))
             return FileCheck.Damaged("it has no format version");
         if (version != Version)
             return FileCheck.Damaged($"its format version {version} is not one this game reads");
@@ -91,7 +85,7 @@ internal static class ProgressFileFormat
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var entry in list.EnumerateObject())
         {
-            if (!entry.Value.TryGetInt32(out var value))
+            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
                 return FileCheck.Damaged($"the value of \"{entry.Name}\" is not a 32-bit integer");
             if (!values.TryAdd(entry.Name, value))
                 return FileCheck.Damaged($"the key \"{entry.Name}\" appears twice");

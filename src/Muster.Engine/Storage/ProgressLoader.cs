@@ -13,8 +13,8 @@ internal static class ProgressLoader
 
     public static Result Load(string path, string backupPath)
     {
-        var main = ProgressFileFormat.Check(path);
-        var backup = ProgressFileFormat.Check(backupPath);
+        var main = Check(path);
+        var backup = Check(backupPath);
         var leftInPlace = new List<string>();
 
         if (main is { IsGood: true })
@@ -38,6 +38,19 @@ internal static class ProgressLoader
         else if (main != null)
             Log.Warning($"{what}; there is no backup, starting with empty progress.");
         return new Result(new Dictionary<string, int>(StringComparer.Ordinal), false, false, leftInPlace);
+    }
+
+    // Whatever a file holds, looking at it must not stop the game from starting.
+    static FileCheck? Check(string path)
+    {
+        try
+        {
+            return ProgressFileFormat.Check(path);
+        }
+        catch (Exception e)
+        {
+            return FileCheck.Damaged($"it cannot be read ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>Moves a damaged file aside and says where it went, for the warning line.</summary>

@@ -21,7 +21,7 @@ internal static class Quarantine
                 continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                Move(path, target);
                 DirectorySync.Sync(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 return target;
             }
@@ -37,5 +37,14 @@ internal static class Quarantine
         }
         failure = $"every name up to {path}{Suffix}.{MaxNumber} is taken";
         return null;
+    }
+
+    // A folder is renamed as a whole; anything else (a file, a link, a pipe) as the entry itself.
+    static void Move(string path, string target)
+    {
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+            Directory.Move(path, target);
+        else
+            File.Move(path, target, overwrite: false);
     }
 }

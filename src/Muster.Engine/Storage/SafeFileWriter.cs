@@ -1,3 +1,5 @@
+using Muster.Engine.Diagnostics;
+
 namespace Muster.Engine.Storage;
 
 /// <summary>
@@ -13,25 +15,33 @@ internal static class SafeFileWriter
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. When <paramref name="backupPath"/>
     /// is given and the file exists, the file is first renamed to it. Throws on any I/O failure;
-    /// the old file is then still in place (or already the backup).
+    /// the old file is then still in place (or already the backup). <paramref name="steps"/> hears
+    /// of each step as it is done.
     /// </summary>
-    public static void Replace(string path, byte[] bytes, string? backupPath)
+    public static void Replace(string path, byte[] bytes, string? backupPath, Action<SaveStep>? steps = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = path + TempSuffix;
+        ClearTemporaryName(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.OpenForWrite(temp))
             {
+                steps?.Invoke(SaveStep.TempCreated);
                 stream.Write(bytes);
                 // Without this the rename can reach the disk before the data, leaving an empty or
                 // zero-filled file after a power cut.
                 stream.Flush(flushToDisk: true);
             }
+            steps?.Invoke(SaveStep.TempWritten);
             if (backupPath != null && File.Exists(path))
+            {
                 File.Move(path, backupPath, overwrite: true);
+                steps?.Invoke(SaveStep.BackupMade);
+            }
             File.Move(temp, path, overwrite: true);
+            steps?.Invoke(SaveStep.Replaced);
         }
         catch
         {
@@ -39,6 +49,20 @@ internal static class SafeFileWriter
             throw;
         }
         DirectorySync.Sync(folder);
+    }
+
+    /// <summary>
+    /// The temporary name is only ever a plain file this writer made. A folder, a pipe, a device or
+    /// a link found there is moved aside (never deleted: it is not ours), so the write neither
+    /// fails for ever nor blocks nor lands somewhere else.
+    /// </summary>
+    static void ClearTemporaryName(string temp)
+    {
+        if (RegularFile.Oddity(temp) is not { } what)
+            return;
+        var target = Quarantine.MoveAside(temp, out var failure)
+            ?? throw new IOException($"{temp} is {what} and cannot be moved aside ({failure}).");
+        Log.Warning($"{temp} was {what}, not a temporary file of the game's; moved it to {target}.");
     }
 
     static void TryDelete(string temp)

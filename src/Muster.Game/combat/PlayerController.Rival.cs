@@ -18,7 +18,7 @@ public partial class PlayerController
 
     /// <summary>
     /// The patrol step: the agent takes the body; a rival heads for its patrol point until within
-    /// 3 units, then picks a new one at random. An idle rival (<see cref="IsIdleAI"/>) goes nowhere.
+    /// 3 units, then picks a new one at random (or the next in turn, <see cref="PatrolInOrder"/>). An idle rival (<see cref="IsIdleAI"/>) goes nowhere.
     /// </summary>
     public void Patrolling()
     {
@@ -40,7 +40,7 @@ public partial class PlayerController
         }
         else if (TargetSpawnPoint.Count > 0)
         {
-            TargetSpawn = TargetSpawnPoint[Random.Next(TargetSpawnPoint.Count)];
+            TargetSpawn = PatrolInOrder ? TargetSpawnPoint[nextPatrolPoint++ % TargetSpawnPoint.Count] : TargetSpawnPoint[Random.Next(TargetSpawnPoint.Count)];
             SpawnSet = true;
         }
     }

@@ -217,6 +217,12 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     /// <summary>For a rival: its patrol points.</summary>
     public List<Transform> TargetSpawnPoint = [];
 
+    /// <summary>For a rival: walks its patrol points in turn, round and round, instead of picking them at random.</summary>
+    public bool PatrolInOrder;
+
+    // The patrol point a rival walking in turn heads for next.
+    int nextPatrolPoint;
+
     /// <summary>For a rival: its chance-check timer in seconds.</summary>
     public float Temptime;
 

@@ -23,7 +23,7 @@ public partial class GameHandler
             return;
         ui.doubleCoinButton?.SetDisable();
         if (ui.coinText != null)
-            ui.coinText.Value = "+" + (3 * ui.currentGold).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.coinText.Value = "+" + Saturated(3L * ui.currentGold).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.AnimateCoins();
         StartRoutine(ui.CoinSpawn());
         StartRoutine(DelayOperation());
@@ -33,17 +33,20 @@ public partial class GameHandler
     IEnumerator DelayOperation()
     {
         yield return Wait.Seconds(2.25f);
-        AddGold(2 * (ResultScreen?.currentGold ?? 0));
+        AddGold(Saturated(2L * (ResultScreen?.currentGold ?? 0)));
         AudioManager.Instance?.Play("IncCoin");
     }
 
     /// <summary>Adds <paramref name="amount"/> to the gold, shows and saves it, and punches the gold label.</summary>
     internal void AddGold(int amount)
     {
-        gold += amount;
+        gold = Saturated((long)gold + amount);
         ShowGold();
         Prefs.SetInt(GoldKey, gold);
         if (goldText != null)
             Tween.PunchScale(goldText.SceneObject, new Vector3(1.3f), 0.4f);
     }
+
+    // Gold past the range of the saved integer stops at its edge instead of wrapping round.
+    static int Saturated(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 }

@@ -111,7 +111,7 @@ public partial class GameHandler : Component, ICreateHook
         ShowGold();
 
         if (usePlayerPrefs)
-            LevelCount = Prefs.GetInt(LevelCountKey);
+            LevelCount = SavedLevelInRange();
         ReplayCount = Prefs.GetInt(ReplayCountKey);
 
         UpdateLevel();
@@ -127,7 +127,7 @@ public partial class GameHandler : Component, ICreateHook
     /// <summary>Works out <see cref="LevelNo"/> from the layout index and the replays, and shows it.</summary>
     public void UpdateLevel()
     {
-        LevelNo = LevelCount + ReplayCount * (Levels.Count - 2) + 1;
+        LevelNo = LevelCount + ReplayCount * LevelCycle.RepeatedLayouts(Levels.Count) + 1;
         if (LevelCountText != null)
             LevelCountText.Value = "LEVEL " + LevelNo.ToString("00", CultureInfo.InvariantCulture);
     }
@@ -210,15 +210,31 @@ public partial class GameHandler : Component, ICreateHook
     // The fields keep the level just won: the reload reads the next one.
     void SaveWin()
     {
-        Prefs.SetInt(LevelCountKey, Prefs.GetInt(LevelCountKey) + 1);
+        int saved = Prefs.GetInt(LevelCountKey);
+        int next = LevelCycle.Next(saved, Levels.Count, out bool wrapped);
+        Prefs.SetInt(LevelCountKey, saved + 1);
         Prefs.SetInt(LastLevelStatusKey, 1);
-        if (Prefs.GetInt(LevelCountKey) >= Levels.Count)
+        if (wrapped)
         {
-            Prefs.SetInt(LevelCountKey, 2);
+            Prefs.SetInt(LevelCountKey, next);
             ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
             Prefs.SetInt(ReplayCountKey, ReplayCount);
         }
         IncreceID = true;
+    }
+
+    // A saved position outside the layouts (edited by hand, or saved by a build with more layouts)
+    // would show none and the level would never start: past the last it goes on where the cycle
+    // goes on after the last layout, below the first it starts at the first.
+    int SavedLevelInRange()
+    {
+        int saved = Prefs.GetInt(LevelCountKey);
+        if (Levels.Count == 0 || (saved >= 0 && saved < Levels.Count))
+            return saved;
+        int level = LevelCycle.Clamp(saved, Levels.Count);
+        Log.Warning($"The saved level position {saved} is outside the {Levels.Count} level layouts; play goes on at position {level}.");
+        Prefs.SetInt(LevelCountKey, level);
+        return level;
     }
 
     // A bought power lasts for three level starts; the first load after the third takes it away.

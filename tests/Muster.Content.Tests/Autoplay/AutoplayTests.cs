@@ -21,7 +21,10 @@ public class AutoplayTests
         var level = Assert.Single(session.Levels);
         Assert.Equal((1, AutoplayOutcome.Won), (level.Number, level.Outcome));
         Assert.Equal(0, session.ComponentErrors);
+        Assert.Equal((0, 0), (session.CountBreaks, session.NonFinitePositions));
+        Assert.InRange(session.CountedFrames, 30 * (int)level.Seconds, 31 * (int)level.Seconds + 30);
         Assert.Equal(0, session.ExitCode);
+        Assert.Contains($"idle + recruited + dead = total in all {session.CountedFrames} frames", session.Summary());
         using (var saved = SavedValues(host))
         {
             Assert.Equal(1, saved.RootElement.GetProperty("LevelCount").GetInt32());
@@ -71,6 +74,31 @@ public class AutoplayTests
         host.StepFrames(3);
         Assert.Equal((3, 1), (session.ComponentErrors, session.ExitCode));
         Assert.Contains("3 component exceptions", session.Summary());
+    }
+
+    public static TheoryData<string, Action<PlayerAI>, string> Broken => new()
+    {
+        // A recruit that no crowd took: neither idle nor recruited.
+        { "a recruit in no crowd", f => f.IsActivate = true, "idle + recruited + dead != total in" },
+        { "a character at NaN", f => f.Transform.Position = new System.Numerics.Vector3(float.NaN, 0f, 0f), "1 NaN positions" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_character_lost_to_the_count_or_to_a_NaN_position_fails_the_run(string what, Action<PlayerAI> breakIt, string summary)
+    {
+        using var host = Game(out var session, new AutoplaySettings { Levels = 1 });
+        using var log = Log.Capture();
+        Assert.True(host.RunUntil(() => GameHandler.Instance is { StartGame: true }, 10f), what);
+        host.StepFrames(2);
+        Assert.Equal((0, 0), (session.CountBreaks, session.NonFinitePositions));
+
+        breakIt(host.World.FindAll<PlayerAI>().First(f => !f.IsActivate));
+        host.StepFrames(3);
+
+        Assert.Contains(summary, session.Summary());
+        Assert.Equal(1, session.ExitCode);
+        Assert.Single(log.Texts(LogLevel.Error), t => t.StartsWith("Autoplay: level 1", StringComparison.Ordinal));
     }
 
     // The game scene with the bot in it, loaded on a fresh data folder.

@@ -92,15 +92,7 @@ public class DamagedFileTests
         Assert.Contains("starting with empty progress", warning);
     }
 
-    /// <summary>The bytes a store holding only "Gold" writes.</summary>
-    static byte[] GoodFile(int gold)
-    {
-        using var folder = new TempFolder();
-        var store = PreferencesStore.Open(folder.ProgressPath);
-        store.SetInt("Gold", gold);
-        store.Save();
-        return File.ReadAllBytes(folder.ProgressPath);
-    }
+    static byte[] GoodFile(int gold) => ProgressFiles.Good(gold);
 
     static byte[] Damage(byte[] good, string damage) => damage switch
     {

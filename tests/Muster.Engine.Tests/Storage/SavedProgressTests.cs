@@ -103,6 +103,29 @@ public class SavedProgressTests
     }
 
     [Fact]
+    public void A_save_reports_its_steps_in_order_with_the_files_each_step_leaves_behind()
+    {
+        using var folder = new TempFolder();
+        var seen = new List<string>();
+        var store = PreferencesStore.Open(folder.ProgressPath, step => seen.Add($"{step}: {string.Join(" ", folder.Files())}"));
+        store.SetInt("Gold", 1);
+        store.Save();
+        store.SetInt("Gold", 2);
+        store.Save();
+
+        Assert.Equal(
+        [
+            "TempCreated: progress.json.tmp",
+            "TempWritten: progress.json.tmp",
+            "Replaced: progress.json",
+            "TempCreated: progress.json progress.json.tmp",
+            "TempWritten: progress.json progress.json.tmp",
+            "BackupMade: progress.json.bak progress.json.tmp",
+            "Replaced: progress.json progress.json.bak",
+        ], seen);
+    }
+
+    [Fact]
     public void An_in_memory_store_keeps_values_and_writes_no_file()
     {
         using var host = new HeadlessHost(persistent: false);

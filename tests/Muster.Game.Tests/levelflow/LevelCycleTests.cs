@@ -62,6 +62,35 @@ public class LevelCycleTests
         Assert.Equal(nextLayout, Level.ActiveLayout);
     }
 
+    // A position saved outside the six layouts (by hand, or by a build with more of them) would
+    // show no layout: it is brought back where the cycle goes on, saved so, and the level plays.
+    [Theory]
+    [InlineData(6, 2, "LEVEL 07")]
+    [InlineData(99, 2, "LEVEL 07")]
+    [InlineData(int.MaxValue, 2, "LEVEL 07")]
+    [InlineData(-1, 0, "LEVEL 05")]
+    [InlineData(int.MinValue, 0, "LEVEL 05")]
+    public void A_saved_position_outside_the_layouts_is_brought_into_the_cycle(int saved, int played, string shown)
+    {
+        using var log = Log.Capture();
+        using var host = new FlowScene().Start(p =>
+        {
+            p.SetInt("LevelCount", saved);
+            p.SetInt("ReplayCount", 1);
+        });
+
+        Assert.Equal(played, Level.ActiveLayout);
+        Assert.Equal(played, Level.Handler.LevelCount);
+        Assert.Equal(shown, Level.Handler.LevelCountText!.Value);
+        Assert.Equal(played, host.World.Prefs.GetInt("LevelCount"));
+        var warning = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.Contains($"saved level position {saved} is outside the 6 level layouts", warning);
+
+        Level.Handler.OnStart();
+        Level.Handler.OnLevelCompleted();
+        Assert.Equal(played + 1, host.World.Prefs.GetInt("LevelCount"));
+    }
+
     // The game's own eight layouts: the last one of the first run is level 8, the cycle then
     // goes on at the third layout as level 9, and each later run adds six levels.
     [Theory]
@@ -124,14 +153,6 @@ public class LevelCycleTests
     }
 
     [Fact]
-    public void A_saved_position_beyond_the_layouts_shows_no_layout()
-    {
-        using var host = new FlowScene().Start(p => p.SetInt("LevelCount", 9), persistent: false);
-        Assert.All(Level.Handler.Levels, l => Assert.False(l.ActiveSelf));
-        Assert.Equal("LEVEL 10", Level.Handler.LevelCountText!.Value);
-    }
-
-    [Fact]
     public void A_level_is_saved_once_however_often_it_is_completed()
     {
         using var host = new FlowScene().Start(persistent: false);
@@ -172,5 +193,29 @@ public class LevelCycleTests
         Assert.Equal(3, Level.Handler.LevelNo);
         Assert.Equal(2, Level.ActiveLayout);
         Assert.False(Level.Handler.GameOver);
+    }
+
+    // A saved position read back with the cycle's rule: past the end goes on at the cycle's start.
+    [Theory]
+    [InlineData(0, 8, 0)]
+    [InlineData(7, 8, 7)]
+    [InlineData(8, 8, 2)]
+    [InlineData(40, 11, 2)]
+    [InlineData(-3, 8, 0)]
+    [InlineData(5, 1, 0)]
+    public void A_saved_position_off_the_list_comes_back_into_the_cycle(int saved, int layouts, int kept)
+    {
+        Assert.Equal(kept, LevelCycle.Clamp(saved, layouts));
+    }
+
+    [Fact]
+    public void One_level_on_its_own_counts_up_a_level_a_win()
+    {
+        using var host = new FlowScene { UsePlayerPrefs = false, SceneLevelCount = 0, Layouts = 1 }.Start(persistent: false);
+        Assert.Equal("LEVEL 01", Level.Handler.LevelCountText!.Value);
+        Level.Handler.OnLevelCompleted();
+        Level.Reload(host);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
+        Assert.Equal(0, Level.ActiveLayout);
     }
 }

@@ -138,6 +138,25 @@ public class ResultScreenTests
         Assert.DoesNotContain(sounds, s => s.Name == "AnimalProgress");
     }
 
+    // The saved gold is a 32-bit integer: near its limit the booked gold stops there instead of wrapping negative.
+    [Fact]
+    public void Gold_near_the_integer_limit_stops_at_it()
+    {
+        var (host, _) = Start(savedGold: int.MaxValue - 100);
+        using var _host = host;
+        var ui = Level.Result;
+        ui.Active();
+        host.StepSeconds(3.5f);
+        Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
+
+        Level.Handler.DoubleCoinReward();
+        host.StepSeconds(2.5f);
+
+        Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
+        Assert.Equal(int.MaxValue, Level.Handler.gold);
+        Assert.Equal(int.MaxValue.ToString(), Level.Handler.goldText!.Value);
+    }
+
     [Fact]
     public void The_doubled_coin_reward_shows_three_times_the_gold_flies_coins_twice_and_books_twice_the_gold_later()
     {

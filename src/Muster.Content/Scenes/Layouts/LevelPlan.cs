@@ -34,6 +34,17 @@ public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0
     }
 }
 
+/// <summary>
+/// A wall standing on the floor along one world axis, from (<c>X0</c>, <c>Z0</c>) to (<c>X1</c>, <c>Z1</c>), with
+/// gaps where a leader may pass: each opening is a stretch of the wall's own axis, from and to.
+/// </summary>
+public sealed record InnerWall(float X0, float Z0, float X1, float Z1)
+{
+    public (float From, float To)[] Openings { get; init; } = [];
+
+    public bool AlongX => Z0 == Z1;
+}
+
 /// <summary>Idle followers standing in a block around (<c>X</c>, <c>Z</c>), waiting for a leader.</summary>
 public sealed record IdleGroup(float X, float Z, Crew Crew)
 {
@@ -54,6 +65,12 @@ public sealed record RivalPlan(float X, float Z, Crew Crew)
 
     /// <summary>The points a patrolling rival walks between, picking the next one at random.</summary>
     public Vector3[] Patrol { get; init; } = [];
+
+    /// <summary>True for a rival that walks its points in order, round and round, instead of picking them at random.</summary>
+    public bool InOrder { get; init; }
+
+    /// <summary>The colour of its crowd ("#rrggbb"); null takes the next of the game's rival colours.</summary>
+    public string? Colour { get; init; }
 
     /// <summary>What the rival faces at the start; the player's start when not given.</summary>
     public Vector3? Faces { get; init; }
@@ -78,6 +95,18 @@ public sealed record LevelPlan(string Name, string Idea, string FloorHex, string
     /// <summary>A round arena of floor around a pillar instead of rectangles.</summary>
     public bool Round { get; init; }
 
+    /// <summary>The middle of the round arena.</summary>
+    public Vector3 RingCentre { get; init; } = new(0, 0, 18);
+
+    /// <summary>The radius of the round arena.</summary>
+    public float RingRadius { get; init; } = 34f;
+
+    /// <summary>Walls standing on the floor besides the ones along its edges.</summary>
+    public InnerWall[] Walls { get; init; } = [];
+
+    /// <summary>Where the player's leader starts, facing +z.</summary>
+    public Vector3 Start { get; init; }
+
     public Block[] Blocks { get; init; } = [];
 
     public RivalPlan[] Rivals { get; init; } = [];
@@ -89,10 +118,4 @@ public sealed record LevelPlan(string Name, string Idea, string FloorHex, string
 
     /// <summary>Every character of the layout: the idle groups and the rivals' crowds, leaders not counted.</summary>
     public int Characters => Groups.Sum(g => g.Crew.Count) + Rivals.Sum(r => r.Crew.Count);
-}
-
-/// <summary>Points on the floor, for the layout tables.</summary>
-public static class Place
-{
-    public static Vector3 At(float x, float z) => new(x, 0, z);
 }

@@ -1,0 +1,81 @@
+using Muster.Content.Autoplay;
+
+namespace Muster.Content.Levels;
+
+/// <summary>
+/// The checks of a level that need it built and played, headless: every group and every rival
+/// reachable from the start on the autoplay bot's reach map, and the bot winning it with three
+/// seeds (a warning when it does not).
+/// </summary>
+public static class LevelPlayCheck
+{
+    /// <summary>Seeds the bot plays a checked level with.</summary>
+    public static readonly int[] Seeds = [1, 2, 3];
+
+    // Generous: the bot's level limit, and the start and result screens on top.
+    const float PlayLimit = AutoplaySettings.DefaultLevelTimeLimit + 30f;
+
+    /// <summary>The problems of <paramref name="file"/>'s plan when built and played; none for a file that does not read.</summary>
+    public static List<LevelProblem> Run(LevelFile file, bool play = true)
+    {
+        var problems = new List<LevelProblem>();
+        if (file.Plan is not { } plan)
+            return problems;
+        Reach(file, problems);
+        if (play && problems.Count == 0)
+            Play(file, problems);
+        return problems;
+    }
+
+    static void Reach(LevelFile file, List<LevelProblem> problems)
+    {
+        var plan = file.Plan!;
+        using var host = new HeadlessHost(seed: Seeds[0]);
+        GameContent.Register(host.World, LevelSet.Of(plan, file.File));
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var player = GameHandler.Instance?.player;
+        var map = player == null ? null : LeaderPilot.MapOf(host.World, player);
+        if (map == null || !map.Flood(plan.Start))
+        {
+            problems.Add(new LevelProblem(file.File, file.At("start"), "start", "the bot finds no room to move at the start, expected open floor well clear of walls around the start"));
+            return;
+        }
+        float recruit = LeaderPilot.RecruitReachOf(player!), engage = LeaderPilot.EngageReachOf(player!);
+        for (int i = 0; i < plan.Groups.Length; i++)
+        {
+            if (!map.TryBestNear(plan.Groups[i].Centre, recruit + 1.5f, headingThere: false, out _, out _))
+                problems.Add(new LevelProblem(file.File, file.At($"groups[{i}].at"), $"groups[{i}].at",
+                    "the bot's leader cannot come up to the group from the start, expected a group on floor the leader reaches (its wall probes keep it about 15 units from walls)"));
+        }
+        for (int i = 0; i < plan.Rivals.Length; i++)
+        {
+            if (!map.TryBestNear(plan.Rivals[i].At, engage + 4f, headingThere: false, out _, out _))
+                problems.Add(new LevelProblem(file.File, file.At($"rivals[{i}].at"), $"rivals[{i}].at",
+                    "the bot's leader cannot come up to the rival from the start, expected a rival on floor the leader reaches (its wall probes keep it about 15 units from walls)"));
+        }
+    }
+
+    static void Play(LevelFile file, List<LevelProblem> problems)
+    {
+        var outcomes = new List<string>();
+        foreach (int seed in Seeds)
+        {
+            using var host = new HeadlessHost(seed: seed);
+            GameContent.Register(host.World, LevelSet.Of(file.Plan!, file.File));
+            var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
+            host.LoadScene(0);
+            host.RunUntil(() => session.Finished, PlayLimit);
+            var level = session.Levels.FirstOrDefault();
+            outcomes.Add(level == null ? "unfinished" : level.Outcome switch
+            {
+                AutoplayOutcome.Won => "won",
+                AutoplayOutcome.Lost => "lost",
+                _ => "timed out",
+            });
+        }
+        int won = outcomes.Count(o => o == "won");
+        if (won < Seeds.Length)
+            problems.Add(new LevelProblem(file.File, new TextPosition(1, 1), "", $"the autoplay bot won {won} of {Seeds.Length} plays (seeds {string.Join(", ", Seeds)}: {string.Join(", ", outcomes)}), expected a level the bot wins every time", Warning: true));
+    }
+}

@@ -1,0 +1,69 @@
+using Muster.Desktop;
+
+namespace Muster.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    // Words the game cannot act on: one line, exit 2, and the game does not start, --help or not.
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("--help --bogus", "'--bogus'")]
+    [InlineData("-h --bogus", "'--bogus'")]
+    [InlineData("--help --frames many", "--frames takes a whole number")]
+    [InlineData("--help --levels 3", "--levels only goes with --autoplay")]
+    [InlineData("--new-developer-password --headless", "--new-developer-password runs no game and goes with no other option (got --headless)")]
+    [InlineData("--new-developer-password --frames 5 --data-dir /tmp/x", "(got --frames, --data-dir)")]
+    [InlineData("--help --new-developer-password --seed 3", "(got --seed)")]
+    public void A_word_that_cannot_be_acted_on_gets_one_line_and_exit_2(string line, string said)
+    {
+        var (code, output, error, ran) = Run(line);
+
+        Assert.Equal(DesktopOptions.UsageError, code);
+        Assert.Null(ran);
+        Assert.Empty(output);
+        var refusal = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("muster: ", refusal);
+        Assert.Contains(said, refusal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--help --headless --frames 3")]
+    [InlineData("--new-developer-password --help")]
+    public void Help_alone_or_with_good_options_prints_the_usage_and_runs_nothing(string line)
+    {
+        var (code, output, error, ran) = Run(line);
+
+        Assert.Equal(0, code);
+        Assert.Null(ran);
+        Assert.Empty(error);
+        Assert.Contains("--new-developer-password", output);
+    }
+
+    [Theory]
+    [InlineData("--new-developer-password", true, false)]
+    [InlineData("--headless --frames 3", false, true)]
+    public void Good_options_run(string line, bool passwordTool, bool headless)
+    {
+        var (code, _, error, ran) = Run(line);
+
+        Assert.Equal(7, code);
+        Assert.Empty(error);
+        Assert.NotNull(ran);
+        Assert.Equal(passwordTool, ran.NewDeveloperPassword);
+        Assert.Equal(headless, ran.Headless);
+    }
+
+    static (int Code, string Output, string Error, DesktopOptions? Ran) Run(string line)
+    {
+        DesktopOptions? ran = null;
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int code = DesktopOptions.Run(line.Split(' '), o =>
+        {
+            ran = o;
+            return 7;
+        }, output, error);
+        return (code, output.ToString(), error.ToString(), ran);
+    }
+}
