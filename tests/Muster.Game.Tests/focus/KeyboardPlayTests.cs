@@ -26,6 +26,11 @@ public class KeyboardPlayTests
     // Waits for a rewarded card to earn its reward, then closes it with the way back.
     static void WatchRewarded(HeadlessHost host, Controls player)
     {
+        // The card covers the game; until its close shows there is nothing to reach, nor to go back with.
+        Assert.False(host.World.Ads.Card!.CanClose);
+        Assert.Empty(player.Reachable);
+        player.Back();
+        Assert.NotNull(host.World.Ads.Card);
         Assert.True(host.RunUntil(() => host.World.Ads.Card is { RewardEarned: true, CanClose: true }, 40f));
         Assert.Equal(["Close advert"], player.Reachable);
         player.Back();
@@ -88,7 +93,8 @@ public class KeyboardPlayTests
     public void Two_levels_are_played_through_every_screen_without_a_pointer(bool pad)
     {
         using var log = Log.Capture();
-        using var host = Start();
+        // Adverts that answer at once but run as on a phone: the close shows after a second, the reward after two.
+        using var host = Start(h => h.World.Ads.Settings = AdvertSettings.For(AdvertMode.Instant) with { RewardCountdown = 2f, CloseDelay = 1f });
         var player = new Controls(host, pad);
 
         // Enter (or A) with no focus showing starts the level, as a tap on the screen does.

@@ -21,6 +21,7 @@ public class PanelsByKeyTests
         // The board covers the start screen: its close control, its boxes and nothing under it.
         var reachable = player.Reachable;
         Assert.Contains("Close", reachable);
+        Assert.Contains("AdUnlocked", reachable);
         Assert.All(Enumerable.Range(0, props.Box.Length), i => Assert.Contains("Box" + i, reachable));
         Assert.DoesNotContain("TapToPlay", reachable);
         Assert.DoesNotContain("SoundOn", reachable);
