@@ -14,13 +14,3 @@ public readonly record struct FocusTarget(object Owner, int Id, Rect Bounds, Vec
     /// <summary>True when both stand for the same control, wherever it is now.</summary>
     public bool SameControl(FocusTarget other) => ReferenceEquals(Owner, other.Owner) && Id == other.Id;
 }
-
-/// <summary>An overlay over every canvas (the platform services' cards) whose controls the focus can reach.</summary>
-public interface IFocusOverlay
-{
-    /// <summary>Adds the controls the focus may land on now; true when the overlay covers the interface, so nothing under it is reachable.</summary>
-    bool CollectFocus(List<FocusTarget> into);
-
-    /// <summary>Presses the control <paramref name="id"/> as a tap on it would.</summary>
-    void PressFocus(int id);
-}
