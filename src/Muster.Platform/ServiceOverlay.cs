@@ -8,7 +8,7 @@ namespace Muster.Platform;
 /// (a phone-like screen about 400 points wide) and takes the pointer before the interface does:
 /// while a card is up nothing under it gets a press (nor the keys), and a press on a banner stays there.
 /// </summary>
-public sealed class ServiceOverlay : IWorldSystem, IPointerOverlay
+public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
 {
     /// <summary>The viewport's width in points: one point is this fraction of it.</summary>
     public const float PointsAcross = 400f;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Muster.Game.Tests;
 
-/// <summary>A player's taps and key presses on a headless host, each held for one frame.</summary>
+/// <summary>A player's taps, key presses and gamepad presses on a headless host, each held for one frame.</summary>
 internal static class Fingers
 {
     public static void Tap(HeadlessHost host, Vector2 pixel)
@@ -18,6 +18,14 @@ internal static class Fingers
         host.World.Input.SetKey(key, true);
         host.StepFrames(1);
         host.World.Input.SetKey(key, false);
+        host.StepFrames(1);
+    }
+
+    public static void PressPad(HeadlessHost host, PadButton button)
+    {
+        host.World.Input.SetPadButton(button, true);
+        host.StepFrames(1);
+        host.World.Input.SetPadButton(button, false);
         host.StepFrames(1);
     }
 }

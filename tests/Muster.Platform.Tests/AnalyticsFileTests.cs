@@ -1,6 +1,3 @@
-using Muster.Engine.Diagnostics;
-using Muster.Engine.Hosting;
-
 namespace Muster.Platform.Tests;
 
 /// <summary>The analytics file and the log beside it, each kept to its size.</summary>

@@ -60,7 +60,7 @@ internal static class DevToolsUi
             rows[i] = ItemRow(card, items[i], 55 - i * 105, tools);
 
         SmallButton(card, "ResetItems", "RESET ITEMS", new Vector2(-230, -262), Neutral, tools.ResetItems, 420);
-        SmallButton(card, "CloseButton", "CLOSE", new Vector2(230, -262), Neutral, tools.Close, 420);
+        SmallButton(card, "CloseButton", "CLOSE", new Vector2(230, -262), Neutral, tools.Close, 420).AddComponent(new BackControl());
         panel.SceneObject.SetActive(false);
 
         tools.ToolsButton = open.SceneObject;
@@ -88,10 +88,11 @@ internal static class DevToolsUi
         text.Color = Muted;
     }
 
-    static void SmallButton(Transform card, string name, string caption, Vector2 position, Color color, Action onClick, float width = 170)
+    static SceneObject SmallButton(Transform card, string name, string caption, Vector2 position, Color color, Action onClick, float width = 170)
     {
         var element = UiFactory.Element(name, card, position, new Vector2(width, 90));
         element.AddButton(color, onClick, Plate);
         DeveloperUi.Label(element.Transform, "Caption", caption, Vector2.Zero, new Vector2(width, 90), 48).OutlineWidth = 4f;
+        return element.SceneObject;
     }
 }

@@ -45,8 +45,10 @@ internal static class DeveloperUi
         hint.Outline = false;
         hint.Color = Hint;
         var field = PasswordField(card.Transform);
-        CardButton(card.Transform, "CancelButton", "CANCEL", new Vector2(-200, -205), new Color(0.5f, 0.53f, 0.62f), options.OnCancelButtonClick);
-        CardButton(card.Transform, "LoginButton", "LOG IN", new Vector2(200, -205), new Color(0.22f, 0.72f, 0.34f), options.OnLoginButtonClick);
+        CardButton(card.Transform, "CancelButton", "CANCEL", new Vector2(-200, -205), new Color(0.5f, 0.53f, 0.62f), options.OnCancelButtonClick)
+            .AddComponent(new BackControl());
+        CardButton(card.Transform, "LoginButton", "LOG IN", new Vector2(200, -205), new Color(0.22f, 0.72f, 0.34f), options.OnLoginButtonClick)
+            .AddComponent(new DefaultFocus());
         login.SceneObject.SetActive(false);
 
         var corner = new Vector2(0f, 1f);
@@ -91,11 +93,12 @@ internal static class DeveloperUi
         });
     }
 
-    static void CardButton(Transform card, string name, string caption, Vector2 position, Color color, Action onClick)
+    static SceneObject CardButton(Transform card, string name, string caption, Vector2 position, Color color, Action onClick)
     {
         var element = UiFactory.Element(name, card, position, new Vector2(340, 140));
         element.AddButton(color, onClick, ButtonPlate);
         Label(element.Transform, "Caption", caption, Vector2.Zero, new Vector2(340, 140), 64).OutlineWidth = 4f;
+        return element.SceneObject;
     }
 
     internal static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)

@@ -31,7 +31,8 @@ internal sealed record GameUi(
         // The start panel: the whole screen is the start control; the sound buttons sit above it,
         // under the gold (the top-left corner hides developer mode's hold control).
         var main = UiFactory.Panel("MainPanel", canvas);
-        UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
+        UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart)
+            .SceneObject.AddComponent(new DefaultFocus()); // Enter, Space or A start the level as a tap does
         Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1000, 170), 120);
         var soundOn = SoundButton(main.Transform, "SoundOn", UiSprites.SoundOn, audio);
         var soundOff = SoundButton(main.Transform, "SoundOff", UiSprites.SoundOff, audio);
@@ -46,7 +47,7 @@ internal sealed record GameUi(
         var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(new Color(1f, 1f, 1f, 0.4f));
         var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, 260), new Vector2(1040, 240), 160);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
-        BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart);
+        BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart).AddComponent(new DefaultFocus());
         state.SceneObject.SetActive(false);
 
         var result = ResultScreen.Build(canvas);

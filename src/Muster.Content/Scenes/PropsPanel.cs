@@ -42,6 +42,7 @@ internal static class PropsPanel
         var topRight = new Vector2(1f, 1f);
         var close = UiFactory.Element("Close", board.Transform, topRight, topRight, new Vector2(-30f, -30f), new Vector2(110f, 110f), pivot: topRight);
         close.AddButton(new Color(0.9f, 0.3f, 0.3f), () => overlay.SceneObject.SetActive(false), Sprite.Circle("Close Face", 64, Color.White));
+        close.SceneObject.AddComponent(new BackControl());
         Label(close.Transform, "Cross", "X", Vector2.Zero, new Vector2(100f, 100f), 64f);
 
         int count = CharacterProps.Count;

@@ -63,6 +63,7 @@ internal sealed record PropsResultCard(
 
         var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -130f), new Vector2(300f, 80f));
         skip.AddButton(Color.Clear);
+        skip.SceneObject.AddComponent(new BackControl());
         Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(300f, 80f), 44f).Color = new Color(0.85f, 0.85f, 0.95f);
         skip.SceneObject.SetActive(false);
 

@@ -191,6 +191,7 @@ internal sealed record ResultScreen(
     {
         var button = UiFactory.Element("ContinueButton", parent, ContinueAt, new Vector2(380, 140));
         button.AddButton(new Color(0.26f, 0.56f, 0.98f), null, ResultSprites.ButtonFace);
+        button.SceneObject.AddComponent(new DefaultFocus());
         var label = Label(button.Transform, "Caption", "CONTINUE", new Vector2(0, 6), new Vector2(360, 120), 60);
         label.OutlineColor = new Color(0.06f, 0.2f, 0.45f);
         button.SceneObject.SetActive(false);

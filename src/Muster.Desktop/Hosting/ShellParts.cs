@@ -8,8 +8,8 @@ public static class ShellParts
 {
     /// <summary>
     /// Makers of the draw layers, called once the window is open, drawn each frame in this order:
-    /// the 3D scene first; the effects, the overhead markers, the user interface and the debug
-    /// overlay go after it.
+    /// the 3D scene first; the effects, the overhead markers, the user interface, the service cards,
+    /// the focus ring and the debug overlay go after it.
     /// </summary>
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
@@ -20,6 +20,7 @@ public static class ShellParts
         yield return () => new HudLayer(font ??= new UiFont());
         yield return () => new UiLayer(font ??= new UiFont());
         yield return () => new ServiceLayer();
+        yield return () => new FocusRingLayer();
         yield return () => new DebugOverlayLayer(options.DebugOverlay);
     }
 

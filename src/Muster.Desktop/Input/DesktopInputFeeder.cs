@@ -12,7 +12,7 @@ namespace Muster.Desktop;
 /// Reads the window's devices once per frame into the engine's input state: the window size,
 /// the pointer (the first touch when the screen is touched, else the left mouse button, whose
 /// every press and release is queued so that no click is lost between two frames), the keys
-/// with their auto-repeat, the typed characters and gamepad 0's left stick.
+/// with their auto-repeat, the typed characters, and gamepad 0's left stick and buttons.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
@@ -92,7 +92,10 @@ public sealed class DesktopInputFeeder : IInputFeeder
 
     static void FeedGamepad(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        bool available = Raylib.IsGamepadAvailable(0);
+        foreach (var (button, device) in PadMap.Pairs)
+            input.SetPadButton(button, available && Raylib.IsGamepadButtonDown(0, device));
+        if (!available)
         {
             input.SetLeftStick(Vector2.Zero);
             return;

@@ -27,6 +27,8 @@ internal static class KeyMap
         pairs.Add((Key.Enter, KeyboardKey.Enter));
         pairs.Add((Key.Escape, KeyboardKey.Escape));
         pairs.Add((Key.Backspace, KeyboardKey.Backspace));
+        pairs.Add((Key.Tab, KeyboardKey.Tab));
+        pairs.Add((Key.Shift, KeyboardKey.LeftShift));
         return [.. pairs];
     }
 }

@@ -132,6 +132,7 @@ public sealed partial class InputState
         for (int k = 0; k < KeyCount; k++)
             SetKey((Key)k, false);
         LeftStick = Vector2.Zero;
+        ReleasePad();
     }
 
     internal void MarkPointerTaken() => pointerTakenFrame = world.Time.FrameCount;

@@ -12,7 +12,7 @@ namespace Muster.Engine.UI;
 /// reach nothing (the game may read the raw pointer then: see <see cref="InputState.PointerTaken"/>).
 /// Overlays over every canvas (<see cref="IPointerOverlay"/>) see the pointer first and may keep it.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     readonly UiSystem ui;
     Component? pressTarget;
@@ -117,6 +117,8 @@ public sealed class EventSystem
     void Press(PointerEvent e, InputState input)
     {
         var hit = Raycast(e.ScreenPosition);
+        if (hit == null && PressOnBars(e, input))
+            return;
         if (hit == null)
         {
             SetFocus(null);
@@ -162,7 +164,7 @@ public sealed class EventSystem
     }
 
     /// <summary>The first enabled pointer handler on the hit element's object or above it, up to its canvas.</summary>
-    static IPointerHandler? HandlerFor(Graphic hit)
+    internal static IPointerHandler? HandlerFor(Graphic hit)
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
         {

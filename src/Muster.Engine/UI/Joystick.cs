@@ -20,6 +20,9 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
     bool dragging;
     Vector2 baseLocal;
     Vector2 pointerLocal;
+    // A press outside the panel (on the letterbox bars) puts the base at the panel's nearest
+    // point; the finger's moves are carried over by this shift, so the drag steers the same.
+    Vector2 grab;
 
     /// <summary>Radius of the base in canvas units: the knob's travel.</summary>
     public float BaseRadius = 170f;
@@ -99,7 +102,7 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
             // live pointer spares it a frame of delay.
             var at = pointerLocal;
             if (World.Input.PointerDown && RectTransform.ScreenToLocal(World.Input.PointerPosition, out var live))
-                at = live;
+                at = live + grab;
             var offset = at - baseLocal;
             float length = offset.Length();
             return length > SafeRadius ? offset * (SafeRadius / length) : offset;
@@ -135,14 +138,17 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
     {
         if (!RectTransform.ScreenToLocal(e.ScreenPosition, out var local))
             return;
-        baseLocal = pointerLocal = local;
+        var r = RectTransform.Rect;
+        var inside = Vector2.Clamp(local, r.Min, r.Max);
+        grab = inside - local;
+        baseLocal = pointerLocal = inside;
         dragging = true;
     }
 
     public void OnDrag(PointerEvent e)
     {
         if (dragging && RectTransform.ScreenToLocal(e.ScreenPosition, out var local))
-            pointerLocal = local;
+            pointerLocal = local + grab;
     }
 
     public void OnPointerUp(PointerEvent e) => dragging = false;

@@ -23,11 +23,15 @@ public sealed class UiSystem : IWorldSystem
     {
         World = world;
         Events = new EventSystem(this);
+        Focus = new FocusNavigator(this);
     }
 
     public World World { get; }
 
     public EventSystem Events { get; }
+
+    /// <summary>The keyboard and gamepad focus: which control the arrows, Enter and Escape reach.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Measures text for layout; the desktop sets its font's measurer, headless runs keep the crude one.</summary>
     public ITextMeasurer TextMeasurer
@@ -116,6 +120,8 @@ public sealed class UiSystem : IWorldSystem
             overlays.Add(overlay);
     }
 
+    internal IReadOnlyList<IPointerOverlay> Overlays => overlays;
+
     internal bool OverlayTakesPointer(InputState input)
     {
         bool taken = false;
@@ -129,7 +135,10 @@ public sealed class UiSystem : IWorldSystem
     void IWorldSystem.BeforeFrameHooks()
     {
         Layout();
+        // A field that is being typed in keeps this frame's keys, Enter and Escape included.
+        bool editing = Events.Focused != null;
         Events.Dispatch(World.Input);
+        Focus.Step(World.Input, editing);
     }
 
     void IWorldSystem.EndOfFrame() => Layout();

@@ -1,5 +1,4 @@
 using System.Text;
-using Muster.Engine.Frame;
 using Muster.Engine.Tests.Storage;
 
 namespace Muster.Engine.Tests.Diagnostics;

@@ -1,3 +1,5 @@
+using Muster.Content;
+
 namespace Muster.Game.Tests.levelflow;
 
 public class DebugKeysTests
@@ -47,5 +49,18 @@ public class DebugKeysTests
         world.DeveloperMode = true;
         Tap(world, Key.F9);
         Assert.True(Level.Handler.LevelCompleted);
+    }
+
+    [Fact]
+    public void With_debug_keys_on_F8_writes_where_the_leader_stands()
+    {
+        using var log = Log.Capture();
+        using var world = new World(new WorldOptions { Seed = 1, DebugInput = true });
+        GameContent.Register(world);
+        world.LoadScene(0);
+        world.RunFrame(1f / 30f);
+        Tap(world, Key.F8);
+        var at = Level.Handler.player!.Transform.Position;
+        Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Leader at x {at.X:0.00} z {at.Z:0.00}."), log.Texts(LogLevel.Info));
     }
 }

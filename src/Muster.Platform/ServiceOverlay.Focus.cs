@@ -1,0 +1,33 @@
+namespace Muster.Platform;
+
+// The cards' controls for the keyboard and gamepad focus. A card covers the whole game, so while
+// one is up only its own controls are reachable: the rating card's stars, NOT NOW (the way back)
+// and SUBMIT once a star is picked; the advert card's close control once it shows.
+public sealed partial class ServiceOverlay : IFocusOverlay
+{
+    bool IFocusOverlay.CollectFocus(List<FocusTarget> into)
+    {
+        Arrange();
+        if (world.ReviewOrNull?.Card is { } rating)
+        {
+            for (int i = 0; i < rating.Stars.Length; i++)
+                into.Add(Target(OverlayControl.RatingStar1 + i, rating.Stars[i], $"{i + 1} star"));
+            into.Add(Target(OverlayControl.RatingLater, rating.LaterButton, "NOT NOW", back: true));
+            if (rating.Rating > 0)
+                into.Add(Target(OverlayControl.RatingSubmit, rating.SubmitButton, "SUBMIT"));
+            return true;
+        }
+        if (world.AdsOrNull?.Card is { } card)
+        {
+            if (card.CanClose)
+                into.Add(Target(OverlayControl.AdvertClose, card.CloseButton, "Close advert", back: true));
+            return true;
+        }
+        return false;
+    }
+
+    void IFocusOverlay.PressFocus(int id) => Click((OverlayControl)id);
+
+    FocusTarget Target(OverlayControl control, Rect bounds, string name, bool back = false, bool isDefault = false) =>
+        new(this, (int)control, bounds, bounds.Center, name, isDefault, back);
+}
