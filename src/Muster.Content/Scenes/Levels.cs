@@ -85,7 +85,7 @@ internal static class Levels
         start.AddComponent(new StartPoint { Leader = player.Transform });
 
         for (int i = 0; i < arena.Rivals.Length; i++)
-            AddRival(layout, arena.Rivals[i], "Rival " + (i + 1), CrowdColors.Rival(i), player);
+            AddRival(layout, arena.Rivals[i], "Rival " + (i + 1), CrowdPalette.For(layout.World).Rival(i), player);
 
         layout.SceneObject.AddComponent(new NavigationSurface
         {

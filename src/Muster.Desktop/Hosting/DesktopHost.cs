@@ -24,6 +24,7 @@ public sealed class DesktopHost
     GameWindow? window;
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
+    WindowSettings? windowSettings;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -100,6 +101,8 @@ public sealed class DesktopHost
 
         world = new World(new WorldOptions { DataFolder = options.DataDir, Seed = options.Seed, DebugKeys = options.DebugKeys });
         AdsOption.Apply(world, options);
+        if (window != null)
+            windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         GameContent.Register(world);
@@ -156,6 +159,8 @@ public sealed class DesktopHost
         context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Update);
         context.RealDeltaTime = delta;
         framesRun++;
     }
@@ -192,6 +197,8 @@ public sealed class DesktopHost
         if (audio != null)
             Guarded(audio, audio.Dispose);
         audio = null;
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Remember);
         if (world != null)
         {
             world.Shutdown();

@@ -9,7 +9,8 @@ namespace Muster.Desktop;
 /// Reads the window's devices once per frame into the engine's input state: the window size,
 /// the pointer (the first touch when the screen is touched, else the left mouse button, whose
 /// every press and release is queued so that no click is lost between two frames), the keys
-/// with their auto-repeat, the typed characters and gamepad 0's left stick.
+/// with their auto-repeat, the typed characters, gamepad 0's left stick and Start button, and
+/// whether the window has the focus.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
@@ -39,6 +40,7 @@ public sealed class DesktopInputFeeder : IInputFeeder
         FeedKeys(input);
         FeedTyping(input);
         FeedGamepad(input);
+        input.SetWindowFocused(Raylib.IsWindowFocused());
     }
 
     void FeedPointer(InputState input)
@@ -92,8 +94,10 @@ public sealed class DesktopInputFeeder : IInputFeeder
         if (!Raylib.IsGamepadAvailable(0))
         {
             input.SetLeftStick(Vector2.Zero);
+            input.SetButton(PadButton.Start, false);
             return;
         }
+        input.SetButton(PadButton.Start, Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleRight));
         // raylib's stick y points down; the engine's points up.
         input.SetLeftStick(new Vector2(
             Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),

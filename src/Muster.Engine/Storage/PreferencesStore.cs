@@ -21,10 +21,12 @@ public sealed class PreferencesStore
     bool mainIsGood;
     bool unsaved;
     bool changedSinceAttempt;
+    readonly string what;
 
-    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace)
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, string what = "progress")
     {
         Path = path;
+        this.what = what;
         this.values = values;
         this.mainIsGood = mainIsGood;
         this.damagedInPlace = damagedInPlace;
@@ -47,12 +49,27 @@ public sealed class PreferencesStore
     /// <summary>A store that is never written anywhere (a world without a data folder).</summary>
     public static PreferencesStore InMemory() => new(null, new Dictionary<string, int>(StringComparer.Ordinal), false, []);
 
+    /// <summary>
+    /// When the file and its backup were both unreadable, so the store started empty: where the
+    /// damaged files are kept now (moved aside, or left in place when they could not be moved).
+    /// Null otherwise, and after <see cref="ForgetDamage"/>.
+    /// </summary>
+    public IReadOnlyList<string>? DamagedFilesKept { get; private set; }
+
+    /// <summary>Clears <see cref="DamagedFilesKept"/> once the player has been told.</summary>
+    public void ForgetDamage() => DamagedFilesKept = null;
+
     /// <summary>Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as it can.</summary>
-    public static PreferencesStore Open(string path)
+    public static PreferencesStore Open(string path) => Open(path, "saved progress", "progress");
+
+    /// <summary>Opens another file of the same layout and care (the settings); <paramref name="what"/> names it in the log.</summary>
+    public static PreferencesStore Open(string path, string what) => Open(path, what, what);
+
+    static PreferencesStore Open(string path, string loadName, string saveName)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var loaded = ProgressLoader.Load(path, path + BackupSuffix);
-        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace);
+        var loaded = ProgressLoader.Load(path, path + BackupSuffix, loadName);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, saveName) { DamagedFilesKept = loaded.StartedOver };
         if (loaded.FromBackup)
             store.MarkChanged(); // puts the main file back at the end of the first frame
         return store;
@@ -136,7 +153,7 @@ public sealed class PreferencesStore
             // The rename may have turned the main file into the backup before failing.
             mainIsGood = mainIsGood && File.Exists(Path);
             failures.Report($"{e.GetType().Name}:{e.HResult}",
-                $"Cannot save progress to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
+                $"Cannot save {what} to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
         }
     }
 
@@ -166,10 +183,10 @@ public sealed class PreferencesStore
             if (target == null)
             {
                 failures.Report("damaged-in-place",
-                    $"Cannot save progress to {Path}: the damaged file {damaged} could not be moved aside ({failure}) and is not overwritten. The values are kept in memory.");
+                    $"Cannot save {what} to {Path}: the damaged file {damaged} could not be moved aside ({failure}) and is not overwritten. The values are kept in memory.");
                 return false;
             }
-            Log.Warning($"Moved the damaged progress file {damaged} to {target}.");
+            Log.Warning($"Moved the damaged {what} file {damaged} to {target}.");
             damagedInPlace.RemoveAt(i);
         }
         return true;

@@ -1,0 +1,57 @@
+#!/usr/bin/env bash
+# Window check of the pause menu and fullscreen: in a real window on a virtual screen, driven by
+# xdotool's key presses. It starts a level, pauses with P and resumes with P, pauses again with
+# Escape, toggles fullscreen on and off with F11 while paused, and closes the window paused, so
+# the closing picture shows the menu; the log says each step, and settings.json must hold the
+# window's size and fullscreen off.
+# Usage: .ci/window-pause.sh WORK_DIR   (after a Release build; needs xvfb-run and xdotool)
+set -euo pipefail
+
+work=${1:?usage: window-pause.sh WORK_DIR}
+here=$(cd "$(dirname "$0")/.." && pwd)
+game="$here/src/Muster.Desktop/bin/Release/net10.0/Muster.dll"
+
+if [ -z "${WINDOW_PAUSE_INSIDE:-}" ]; then
+    exec env WINDOW_PAUSE_INSIDE=1 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+data="$work/data"
+rm -rf "$data"
+mkdir -p "$data"
+log="$data/muster.log"
+
+dotnet "$game" --data-dir "$data" --ads none --screenshot "$work/window-pause.png" > "$work/game.out" 2>&1 &
+game_pid=$!
+finish() {
+    kill "$game_pid" 2>/dev/null || true
+    wait "$game_pid" 2>/dev/null || true
+}
+trap finish EXIT
+
+source "$here/.ci/window-lib.sh"
+
+find_window
+wait_for "Adapter:" 60
+sleep 0.5
+
+echo "== pause and fullscreen by the keyboard"
+# The pointer rests over the window, so the keys go to it.
+click 270 915 "Level_Start_1"                       # TAP TO PLAY
+sleep 1
+key p "Paused."
+sleep 0.5
+key p "Resumed."
+sleep 0.5
+key Escape "Paused."
+key F11 "Fullscreen on."
+sleep 1
+key F11 "Fullscreen off."
+sleep 1.5   # the window's place is kept once it has settled
+
+finish_game
+python3 "$here/.ci/check_png.py" "$work/window-pause.png"
+[ "$(count "Paused.")" -eq 2 ] || fail "expected two pauses in the log"
+[ "$(count "Resumed.")" -eq 1 ] || fail "expected one resume in the log"
+grep -q '"Fullscreen": 0' "$data/settings.json" || fail "settings.json does not say fullscreen is off"
+grep -q '"WindowWidth": 540' "$data/settings.json" || fail "settings.json does not hold the window's width"
+echo "window pause check passed"
