@@ -8,7 +8,7 @@ namespace Muster.Content.Scenes;
 /// the game starts over, with where the damaged files were kept: a card over the start screen
 /// with an OK button. The log says it too; this is for a player who never reads the log.
 /// </summary>
-internal sealed class ProgressNotice : Component, IStartHook
+public sealed class ProgressNotice : Component, IStartHook
 {
     public const string Heading = "Saved progress could not be read";
 

@@ -9,7 +9,7 @@ namespace Muster.Content.Scenes.Pause;
 /// resume it, and Escape first closes the controls picture when it is up. The menu's controls
 /// change the sound, the volumes, fullscreen and the crowd palette, restart the level or quit.
 /// </summary>
-internal sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
+public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
 {
     /// <summary>The menu's panel, hidden while playing.</summary>
     public SceneObject? Panel;
