@@ -71,7 +71,7 @@ internal static class ControlsPicture
             Cap(card, key, new Vector2(x + width * 0.5f, y), new Vector2(width, 96), 44);
             x += width + 16;
         }
-        Caption(card, does, new Vector2(240, y), 46, TextAnchor.MiddleLeft);
+        Caption(card, does, new Vector2(40, y), 44, TextAnchor.MiddleLeft);
     }
 
     static void Cap(Transform parent, string key, Vector2 at, Vector2 size, float fontSize)
@@ -92,7 +92,7 @@ internal static class ControlsPicture
 
     static Text Caption(Transform parent, string value, Vector2 at, float fontSize, TextAnchor alignment)
     {
-        var size = alignment == TextAnchor.MiddleLeft ? new Vector2(420, 90) : new Vector2(900, 90);
+        var size = alignment == TextAnchor.MiddleLeft ? new Vector2(450, 90) : new Vector2(900, 90);
         var pivot = alignment == TextAnchor.MiddleLeft ? new Vector2(0f, 0.5f) : new Vector2(0.5f);
         var text = UiFactory.Element(value, parent, new Vector2(0.5f), new Vector2(0.5f), at, size, pivot).AddText(value, fontSize, Ink, alignment);
         text.Bold = true;
