@@ -56,6 +56,9 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
             ControlsPanel.SetActive(false);
         else if (AskedToToggle(input))
             Resume();
+        // F11 may have switched fullscreen behind the menu's back.
+        if (pausedByMe)
+            Refresh();
     }
 
     // A scene load while paused (restart) must not leave the next scene frozen.
