@@ -48,7 +48,7 @@ key F11 "Fullscreen on."
 sleep 1
 key F11 "Fullscreen off."
 sleep 1.5   # the window's place is kept once it has settled
-click 270 174 "Resumed."                            # the menu's RESUME
+click 270 165 "Resumed."                            # the menu's RESUME
 sleep 0.5
 key p "Paused."
 

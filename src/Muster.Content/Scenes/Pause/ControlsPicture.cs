@@ -27,7 +27,7 @@ internal static class ControlsPicture
     {
         var panel = UiFactory.Panel("ControlsPanel", canvas);
         panel.AddImage(Shade);
-        var card = UiFactory.Element("Card", panel.Transform, Vector2.Zero, new Vector2(1000, 1800)).Transform;
+        var card = UiFactory.Element("Card", panel.Transform, new Vector2(0, 60), new Vector2(1000, 1740)).Transform;
         card.SceneObject.GetComponent<RectTransform>()!.AddImage(CardColor, CardPlate);
         Caption(card, "CONTROLS", new Vector2(0, 800), 90, TextAnchor.MiddleCenter);
 

@@ -30,7 +30,7 @@ internal static class PauseMenuUi
     static readonly Sprite TrackPlate = Sprite.RoundedRect("Pause Track", 120, 14, 7, Color.White);
     static readonly Sprite Knob = Sprite.Circle("Pause Knob", 32, Color.White);
 
-    const float RowWidth = 760, RowHeight = 136, Step = 168;
+    const float RowWidth = 760, RowHeight = 136, Step = 160;
 
     public static PauseMenu Build(World world)
     {
@@ -39,12 +39,13 @@ internal static class PauseMenuUi
 
         var panel = UiFactory.Panel("PausePanel", canvas);
         panel.AddImage(Shade); // stops presses reaching the game beneath
-        var card = UiFactory.Element("Card", panel.Transform, Vector2.Zero, new Vector2(960, 1780));
+        // Raised a little, so the advert banner along the bottom leaves QUIT clear.
+        var card = UiFactory.Element("Card", panel.Transform, new Vector2(0, 70), new Vector2(960, 1700));
         card.AddImage(CardColor, CardPlate);
         var c = card.Transform;
-        Label(c, "Title", "PAUSED", new Vector2(0, 775), new Vector2(800, 140), 100);
+        Label(c, "Title", "PAUSED", new Vector2(0, 720), new Vector2(800, 140), 100);
 
-        float y = 610;
+        float y = 560;
         MenuButton(c, "ResumeButton", "RESUME", y, Go, menu.Resume);
         menu.SoundCaption = MenuButton(c, "SoundButton", "SOUND: ON", y -= Step, Plain, menu.ToggleSound);
         menu.MusicSlider = VolumeRow(c, "Music", "MUSIC", y -= Step, menu.SetMusicVolume);
