@@ -26,6 +26,7 @@ public sealed class DesktopHost
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
     LevelFileWatcher? watcher;
+    WindowSettings? windowSettings;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -113,6 +114,8 @@ public sealed class DesktopHost
             SaveSteps = SavePause.FromEnvironment(),
         });
         AdsOption.Apply(world, options);
+        if (window != null)
+            windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         if (options.Watch && window != null)
@@ -210,6 +213,8 @@ public sealed class DesktopHost
         context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Update);
         context.RealDeltaTime = delta;
         framesRun++;
     }
@@ -246,6 +251,8 @@ public sealed class DesktopHost
         if (audio != null)
             Guarded(audio, audio.Dispose);
         audio = null;
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Remember);
         if (world != null)
         {
             world.Shutdown();
