@@ -161,4 +161,6 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
     }
 
     void IWorldSystem.EndOfFrame() => Arrange();
+
+    bool IWorldSystem.RunsWhilePaused => true;
 }

@@ -57,7 +57,7 @@ public static class Leaders
     /// <summary>The player's leader at <paramref name="position"/>, facing +z.</summary>
     public static PlayerController Player(World world, Vector3 position)
     {
-        var leader = Build(world, "Player", CrowdColors.Player, CharacterType.Player, position, 0f, null);
+        var leader = Build(world, "Player", CrowdPalette.For(world).Player, CharacterType.Player, position, 0f, null);
         leader.Powers = [PowerGroup(leader, "PlayersX10", FollowerType.CombatAI, TenBeside), PowerGroup(leader, "GiantsX3", FollowerType.JumboAI, ThreeBehind)];
         return leader;
     }

@@ -1,8 +1,13 @@
 using Muster.Content.Audio;
+using Muster.Content.Settings;
 
 namespace Muster.Content.Scenes;
 
-/// <summary>The level music and the audio manager's named sounds, from the synthesized sound bank.</summary>
+/// <summary>
+/// The level music and the audio manager's named sounds, from the synthesized sound bank; the
+/// music plays through the music group and the rest through the effects group, at the volumes
+/// the player set.
+/// </summary>
 internal static class GameAudio
 {
     // PERF: the bank is synthesized once per run; clips never change, so every load of the scene shares them.
@@ -11,13 +16,18 @@ internal static class GameAudio
     const float MusicVolume = 0.55f;
 
     /// <summary>The level's music on <paramref name="owner"/>: the theme, looping, playing from the start.</summary>
-    public static AudioSource AddMusic(SceneObject owner) => owner.AddComponent(new AudioSource
+    public static AudioSource AddMusic(SceneObject owner)
     {
-        Clip = Bank.Value[SoundNames.Theme],
-        Volume = MusicVolume,
-        Loop = true,
-        PlayOnCreate = true,
-    });
+        PlayerSettings.ApplyVolumes(owner.World);
+        return owner.AddComponent(new AudioSource
+        {
+            Clip = Bank.Value[SoundNames.Theme],
+            Volume = MusicVolume,
+            Loop = true,
+            PlayOnCreate = true,
+            Output = owner.World.Audio.Listener.Group(PlayerSettings.MusicGroup),
+        });
+    }
 
     /// <summary>An audio manager on <paramref name="owner"/> with a record for every sound of the game.</summary>
     public static AudioManager AddManager(SceneObject owner)
@@ -28,6 +38,7 @@ internal static class GameAudio
             name = name,
             clip = bank[name],
             volume = name == SoundNames.Theme ? MusicVolume : 1f,
+            output = owner.World.Audio.Listener.Group(name == SoundNames.Theme ? PlayerSettings.MusicGroup : PlayerSettings.EffectsGroup),
             loop = SoundNames.Loops(name),
         }).ToArray();
         return owner.AddComponent(new AudioManager { themes = [bank[SoundNames.Theme]], sounds = sounds });

@@ -9,8 +9,8 @@ namespace Muster.Content.Scenes;
 /// rival leaders and the rivals' overhead markers, the level flow controller with the level music
 /// and the audio manager, the result screen, the confetti, the dead-follower parent, the advert
 /// manager and entry point, the screen interface, developer mode's controls with the developer
-/// tools (the demo of the coin wallet and the item unlocker) and the debug keys. Every load of a
-/// level builds it anew.
+/// tools (the demo of the coin wallet and the item unlocker), the debug keys, the pause menu and
+/// the notice of lost progress. Every load of a level builds it anew.
 /// </summary>
 public static class GameScene
 {
@@ -87,6 +87,8 @@ public static class GameScene
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
         levels.AnnounceSkipped(world);
+        Pause.PauseMenuUi.Build(world);
+        ProgressNotice.Build(world);
     }
 
     static FollowTarget AddCameraAndLight(World world)

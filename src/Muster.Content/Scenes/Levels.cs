@@ -86,7 +86,9 @@ internal static class Levels
         for (int i = 0; i < arena.Rivals.Length; i++)
         {
             var rival = arena.Rivals[i];
-            var color = rival.Colour is { } hex ? Color.FromHex(hex) : CrowdColors.Rival(i);
+            // The colour-safe palette, once chosen, colours every crowd; else a level may name a rival's colour.
+            var palette = CrowdPalette.For(layout.World);
+            var color = palette == CrowdPalette.Standard && rival.Colour is { } hex ? Color.FromHex(hex) : palette.Rival(i);
             AddRival(layout, rival, "Rival " + (i + 1), color, arena.Start, player);
         }
 

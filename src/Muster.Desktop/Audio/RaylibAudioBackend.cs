@@ -22,6 +22,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     readonly RaylibClipCache clips = new();
     readonly Dictionary<AudioSource, RaylibVoice> voices = new(ReferenceEqualityComparer.Instance);
+    // The sounds a pause of the world stopped mid-way; the music plays on under the pause menu.
+    readonly List<AudioSource> stilled = [];
+    bool pauseHeld;
     World? world;
     bool initialised;
     bool disposed;
@@ -63,13 +66,37 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         if (!ReferenceEquals(this.world, world))
             Attach(world);
+        FollowPause(world.Time.Paused);
         foreach (var (source, voice) in voices)
         {
             voice.Feed();
             // A source switched to looping while it played a one-shot voice: go round by hand.
-            if (source.IsPlaying && source.Loop && !voice.Held && !voice.Looping && !voice.IsSounding)
+            if (!pauseHeld && source.IsPlaying && source.Loop && !voice.Held && !voice.Looping && !voice.IsSounding)
                 voice.Restart();
         }
+    }
+
+    /// <summary>A paused world's sounds stop where they are and go on with it; the music group's keep playing.</summary>
+    void FollowPause(bool paused)
+    {
+        if (paused == pauseHeld)
+            return;
+        pauseHeld = paused;
+        if (paused)
+        {
+            foreach (var (source, voice) in voices)
+            {
+                if (!source.IsPlaying || source.Output?.Name == Content.Settings.PlayerSettings.MusicGroup)
+                    continue;
+                voice.Pause();
+                stilled.Add(source);
+            }
+            return;
+        }
+        foreach (var source in stilled)
+            if (source.IsPlaying && voices.TryGetValue(source, out var voice) && !voice.Held)
+                voice.Resume();
+        stilled.Clear();
     }
 
     // ----- what the model reports -----

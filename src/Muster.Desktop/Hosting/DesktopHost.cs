@@ -29,6 +29,7 @@ public sealed class DesktopHost
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
     LevelFileWatcher? watcher;
+    WindowSettings? windowSettings;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -118,6 +119,8 @@ public sealed class DesktopHost
             SaveSteps = SavePause.FromEnvironment(),
         });
         AdsOption.Apply(world, options);
+        if (window != null)
+            windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
         if (options.Watch && window != null)
@@ -227,6 +230,8 @@ public sealed class DesktopHost
         context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Update);
         context.RealDeltaTime = delta;
         framesRun++;
     }
@@ -263,6 +268,8 @@ public sealed class DesktopHost
         if (audio != null)
             Guarded(audio, audio.Dispose);
         audio = null;
+        if (windowSettings is { } ws)
+            Guarded(ws, ws.Remember);
         if (world != null)
         {
             world.Shutdown();

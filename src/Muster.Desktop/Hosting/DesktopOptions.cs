@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether the command line chose the window's size (then the kept size is not restored).</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Name of the build scene to start in; null starts in the first one.</summary>
     public string? Scene { get; init; }
 
@@ -174,6 +177,7 @@ public sealed record DesktopOptions
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,
             Height = result.GetValue(height) ?? 960,
+            SizeGiven = result.GetValue(width) != null || result.GetValue(height) != null,
             Scene = result.GetValue(scene),
             DebugOverlay = result.GetValue(debugOverlay),
             Ads = result.GetValue(ads),

@@ -12,7 +12,8 @@ namespace Muster.Desktop;
 /// Reads the window's devices once per frame into the engine's input state: the window size,
 /// the pointer (the first touch when the screen is touched, else the left mouse button, whose
 /// every press and release is queued so that no click is lost between two frames), the keys
-/// with their auto-repeat, the typed characters, and gamepad 0's left stick and buttons.
+/// with their auto-repeat, the typed characters, gamepad 0's left stick and buttons, and whether
+/// the window has the focus.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
@@ -42,6 +43,7 @@ public sealed class DesktopInputFeeder : IInputFeeder
         FeedKeys(input);
         FeedTyping(input);
         FeedGamepad(input);
+        input.SetWindowFocused(Raylib.IsWindowFocused());
     }
 
     void FeedPointer(InputState input)

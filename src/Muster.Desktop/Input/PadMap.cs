@@ -1,4 +1,5 @@
 using Muster.Engine.Input;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

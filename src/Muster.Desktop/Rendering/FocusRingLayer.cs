@@ -1,4 +1,5 @@
 using Muster.Engine.Frame;
+using Muster.Platform;
 using Raylib_cs;
 
 namespace Muster.Desktop;

@@ -50,9 +50,16 @@ public sealed class GameTime
     /// <summary>True while physics-step hooks and the physics world run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    internal void BeginFrame(float realDelta)
+    /// <summary>True in a frame of a paused world: both deltas are zero and neither clock moves.</summary>
+    public bool Paused { get; private set; }
+
+    internal void BeginFrame(float realDelta, bool paused = false)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0)
+            realDelta = 0;
+        // Paused, the frame still counts (input edges belong to frames) but no time passes on either clock.
+        Paused = paused;
+        if (paused)
             realDelta = 0;
         RealTime += realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, MaxFrameTime);

@@ -9,6 +9,9 @@ public interface IWorldSystem
     /// <summary>Systems run in ascending order at every stage (ties keep the order they were added).</summary>
     int Order => 0;
 
+    /// <summary>Whether the system's input dispatch and end of frame also run while the world is paused (the interface's do).</summary>
+    bool RunsWhilePaused => false;
+
     /// <summary>Before the per-frame hooks (input and pointer events are dispatched here).</summary>
     void BeforeFrameHooks() { }
 

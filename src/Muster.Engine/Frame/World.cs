@@ -119,12 +119,17 @@ public sealed partial class World : IDisposable
     /// 5. animation;
     /// 6. late hooks;
     /// 7. end of frame: removal of destroyed objects, a requested scene load, saving changed preferences.
-    /// The host draws after this returns.
+    /// The host draws after this returns. A paused world runs only its interface (see <see cref="Paused"/>).
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
         Current = this;
-        Time.BeginFrame(realDeltaSeconds);
+        Time.BeginFrame(realDeltaSeconds, Paused);
+        if (Time.Paused)
+        {
+            RunPausedFrame();
+            return;
+        }
 
         RunStartHooks();
         RunPhysicsSteps();
@@ -190,8 +195,10 @@ public sealed partial class World : IDisposable
         if (pendingLoad != null)
             PerformSceneLoad();
         for (int i = 0; i < systems.Count; i++)
-            Guard(systems[i], static s => s.EndOfFrame(), "EndOfFrame");
+            if (!Time.Paused || systems[i].RunsWhilePaused)
+                Guard(systems[i], static s => s.EndOfFrame(), "EndOfFrame");
         Prefs.FlushIfChanged();
+        settings?.FlushIfChanged();
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
@@ -208,6 +215,7 @@ public sealed partial class World : IDisposable
             if (c is IQuitHook q && !c.Destroyed)
                 Guard(c, _ => q.OnQuit(), "OnQuit");
         Prefs.Flush();
+        settings?.Flush();
     }
 
     public void Dispose()

@@ -45,6 +45,8 @@ public sealed class HudSystem : IWorldSystem
 
     void IWorldSystem.EndOfFrame() => PlaceMarkers();
 
+    bool IWorldSystem.RunsWhilePaused => true;
+
     // The game's screen (the window without its letterbox bars) in viewport units, y up.
     Rect ScreenInViewport()
     {

@@ -24,10 +24,12 @@ public sealed class PreferencesStore
     bool mainIsGood;
     bool unsaved;
     bool changedSinceAttempt;
+    readonly string what;
 
-    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, Action<SaveStep>? steps = null)
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, string what = "progress", Action<SaveStep>? steps = null)
     {
         Path = path;
+        this.what = what;
         this.steps = steps;
         this.values = values;
         this.mainIsGood = mainIsGood;
@@ -52,14 +54,29 @@ public sealed class PreferencesStore
     public static PreferencesStore InMemory() => new(null, new Dictionary<string, int>(StringComparer.Ordinal), false, []);
 
     /// <summary>
+    /// When the file and its backup were both unreadable, so the store started empty: where the
+    /// damaged files are kept now (moved aside, or left in place when they could not be moved).
+    /// Null otherwise, and after <see cref="ForgetDamage"/>.
+    /// </summary>
+    public IReadOnlyList<string>? DamagedFilesKept { get; private set; }
+
+    /// <summary>Clears <see cref="DamagedFilesKept"/> once the player has been told.</summary>
+    public void ForgetDamage() => DamagedFilesKept = null;
+
+    /// <summary>
     /// Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as
     /// it can; <paramref name="steps"/>, when given, is called at each step of every later save.
     /// </summary>
-    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null)
+    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null) => Open(path, "saved progress", "progress", steps);
+
+    /// <summary>Opens another file of the same layout and care (the settings); <paramref name="what"/> names it in the log.</summary>
+    public static PreferencesStore Open(string path, string what) => Open(path, what, what, null);
+
+    static PreferencesStore Open(string path, string loadName, string saveName, Action<SaveStep>? steps)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var loaded = ProgressLoader.Load(path, path + BackupSuffix);
-        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, steps);
+        var loaded = ProgressLoader.Load(path, path + BackupSuffix, loadName);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, saveName, steps) { DamagedFilesKept = loaded.StartedOver };
         if (loaded.FromBackup)
             store.MarkChanged(); // puts the main file back at the end of the first frame
         return store;
@@ -143,7 +160,7 @@ public sealed class PreferencesStore
             // The rename may have turned the main file into the backup before failing.
             mainIsGood = mainIsGood && File.Exists(Path);
             failures.Report($"{e.GetType().Name}:{e.HResult}",
-                $"Cannot save progress to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
+                $"Cannot save {what} to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
         }
     }
 
@@ -173,10 +190,10 @@ public sealed class PreferencesStore
             if (target == null)
             {
                 failures.Report("damaged-in-place",
-                    $"Cannot save progress to {Path}: the damaged file {damaged} could not be moved aside ({failure}) and is not overwritten. The values are kept in memory.");
+                    $"Cannot save {what} to {Path}: the damaged file {damaged} could not be moved aside ({failure}) and is not overwritten. The values are kept in memory.");
                 return false;
             }
-            Log.Warning($"Moved the damaged progress file {damaged} to {target}.");
+            Log.Warning($"Moved the damaged {what} file {damaged} to {target}.");
             damagedInPlace.RemoveAt(i);
         }
         return true;

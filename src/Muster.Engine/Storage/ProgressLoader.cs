@@ -9,35 +9,39 @@ namespace Muster.Engine.Storage;
 /// </summary>
 internal static class ProgressLoader
 {
-    public sealed record Result(Dictionary<string, int> Values, bool MainIsGood, bool FromBackup, List<string> LeftInPlace);
+    /// <summary>What was read; <paramref name="StartedOver"/> lists where the damaged files are when they left nothing to load (null otherwise).</summary>
+    public sealed record Result(Dictionary<string, int> Values, bool MainIsGood, bool FromBackup, List<string> LeftInPlace, List<string>? StartedOver = null);
 
-    public static Result Load(string path, string backupPath)
+    /// <summary>Reads <paramref name="path"/> or its backup; <paramref name="what"/> names the file in the log ("saved progress", "settings").</summary>
+    public static Result Load(string path, string backupPath, string what = "saved progress")
     {
         var main = Check(path);
         var backup = Check(backupPath);
         var leftInPlace = new List<string>();
+        var kept = new List<string>();
 
         if (main is { IsGood: true })
         {
             if (backup is { IsGood: false })
-                Log.Warning($"The backup of the saved progress {backupPath} is damaged ({backup.Problem}); {MoveAside(backupPath, leftInPlace)}. The saved progress {path} is intact and is used.");
+                Log.Warning($"The backup of the {what} {backupPath} is damaged ({backup.Problem}); {MoveAside(backupPath, leftInPlace, kept)}. The {what} {path} is intact and is used.");
             return new Result(main.Values!, true, false, leftInPlace);
         }
 
-        string what = main == null
-            ? $"The saved progress {path} is missing"
-            : $"The saved progress {path} is damaged ({main.Problem}); {MoveAside(path, leftInPlace)}";
+        string found = main == null
+            ? $"The {what} {path} is missing"
+            : $"The {what} {path} is damaged ({main.Problem}); {MoveAside(path, leftInPlace, kept)}";
 
         if (backup is { IsGood: true })
         {
-            Log.Warning($"{what}; loaded the backup {backupPath}.");
+            Log.Warning($"{found}; loaded the backup {backupPath}.");
             return new Result(backup.Values!, false, true, leftInPlace);
         }
         if (backup != null)
-            Log.Warning($"{what}; the backup {backupPath} is damaged too ({backup.Problem}), {MoveAside(backupPath, leftInPlace)}; starting with empty progress.");
+            Log.Warning($"{found}; the backup {backupPath} is damaged too ({backup.Problem}), {MoveAside(backupPath, leftInPlace, kept)}; starting with empty {Empty(what)}.");
         else if (main != null)
-            Log.Warning($"{what}; there is no backup, starting with empty progress.");
-        return new Result(new Dictionary<string, int>(StringComparer.Ordinal), false, false, leftInPlace);
+            Log.Warning($"{found}; there is no backup, starting with empty {Empty(what)}.");
+        bool damaged = main != null || backup != null;
+        return new Result(new Dictionary<string, int>(StringComparer.Ordinal), false, false, leftInPlace, damaged ? kept : null);
     }
 
     // Whatever a file holds, looking at it must not stop the game from starting.
@@ -53,10 +57,14 @@ internal static class ProgressLoader
         }
     }
 
-    /// <summary>Moves a damaged file aside and says where it went, for the warning line.</summary>
-    static string MoveAside(string path, List<string> leftInPlace)
+    // "saved progress" starts as "empty progress", as the log has always said.
+    static string Empty(string what) => what == "saved progress" ? "progress" : what;
+
+    /// <summary>Moves a damaged file aside and says where it went, for the warning line; <paramref name="kept"/> gets where it is now.</summary>
+    static string MoveAside(string path, List<string> leftInPlace, List<string> kept)
     {
         var target = Quarantine.MoveAside(path, out var failure);
+        kept.Add(target ?? path);
         if (target != null)
             return $"moved it to {target}";
         leftInPlace.Add(path);

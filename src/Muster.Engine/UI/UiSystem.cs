@@ -142,4 +142,6 @@ public sealed class UiSystem : IWorldSystem
     }
 
     void IWorldSystem.EndOfFrame() => Layout();
+
+    bool IWorldSystem.RunsWhilePaused => true;
 }

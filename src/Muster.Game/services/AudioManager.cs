@@ -41,6 +41,7 @@ public class AudioManager : Component, ICreateHook
                 Volume = sound.volume,
                 Pitch = sound.pitch,
                 Loop = sound.loop,
+                Output = sound.output,
             });
         }
         isMute = World.Prefs.GetInt(IsMuteKey);

@@ -4,7 +4,7 @@ public sealed class Sound
     /// <summary>The name the game asks for; compared exactly.</summary>
     public string name = "";
 
-    /// <summary>A mixer group the scene may name; the sources play through the default output.</summary>
+    /// <summary>The mixer group the sound plays through; null plays straight to the listener.</summary>
     public AudioMixerGroup? output;
 
     public AudioClip? clip;

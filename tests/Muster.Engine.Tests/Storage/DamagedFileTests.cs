@@ -94,7 +94,7 @@ public class DamagedFileTests
 
     static byte[] GoodFile(int gold) => ProgressFiles.Good(gold);
 
-    static byte[] Damage(byte[] good, string damage) => damage switch
+    internal static byte[] Damage(byte[] good, string damage) => damage switch
     {
         "garbage" => Garbage(good.Length),
         "truncated" => good[..(good.Length / 2)],

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Input;
 
 namespace Muster.Engine.Tests.UI;
 

@@ -1,0 +1,157 @@
+using Muster.Content.Settings;
+using Muster.Platform;
+
+namespace Muster.Content.Scenes.Pause;
+
+/// <summary>
+/// The pause menu's behaviour. While a level is being played, Escape, P, the gamepad's Start or
+/// the window losing the focus pause the world and show the menu; the same keys (or RESUME)
+/// resume it, and Escape first closes the controls picture when it is up. The menu's controls
+/// change the sound, the volumes, fullscreen and the crowd palette, restart the level or quit.
+/// </summary>
+public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
+{
+    /// <summary>The menu's panel, hidden while playing.</summary>
+    public SceneObject? Panel;
+
+    /// <summary>The picture of the keys and the pad, over the menu.</summary>
+    public SceneObject? ControlsPanel;
+
+    public Text? SoundCaption;
+    public Text? FullscreenCaption;
+    public Text? PaletteCaption;
+    public Slider? MusicSlider;
+    public Slider? EffectsSlider;
+
+    bool pausedByMe;
+
+    /// <summary>Whether the menu is up (and the world paused by it).</summary>
+    public bool IsOpen => pausedByMe;
+
+    // ----- hooks -----
+
+    public void OnFirstFrame()
+    {
+        Panel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
+    }
+
+    public void OnFrame()
+    {
+        if (pausedByMe || !Playing())
+            return;
+        var input = World.Input;
+        if (input.WindowFocusLost || (!input.KeyboardTaken && AskedToToggle(input)))
+            Open();
+    }
+
+    public void OnPausedFrame()
+    {
+        if (!pausedByMe)
+            return;
+        var input = World.Input;
+        if (input.KeyboardTaken)
+            return;
+        if (input.WasKeyPressed(Key.Escape) && ControlsPanel is { ActiveSelf: true })
+            ControlsPanel.SetActive(false);
+        else if (AskedToToggle(input))
+            Resume();
+        // F11 may have switched fullscreen behind the menu's back.
+        if (pausedByMe)
+            Refresh();
+    }
+
+    // A scene load while paused (restart) must not leave the next scene frozen.
+    public void OnDestroyed()
+    {
+        if (pausedByMe)
+            World.Resume();
+        pausedByMe = false;
+    }
+
+    // ----- operations -----
+
+    /// <summary>Pauses play and shows the menu.</summary>
+    public void Open()
+    {
+        if (pausedByMe)
+            return;
+        pausedByMe = true;
+        World.Pause();
+        Refresh();
+        Panel?.SetActive(true);
+        ControlsPanel?.SetActive(false);
+        Log.Info("Paused.");
+    }
+
+    /// <summary>Hides the menu; play goes on from the next frame.</summary>
+    public void Resume()
+    {
+        if (!pausedByMe)
+            return;
+        pausedByMe = false;
+        Panel?.SetActive(false);
+        ControlsPanel?.SetActive(false);
+        World.Resume();
+        Log.Info("Resumed.");
+    }
+
+    public void ToggleSound()
+    {
+        AudioManager.Instance?.MuteToggle();
+        Refresh();
+    }
+
+    public void SetMusicVolume(float percent) => PlayerSettings.SetMusicVolume(World, (int)MathF.Round(percent));
+
+    public void SetEffectsVolume(float percent) => PlayerSettings.SetEffectsVolume(World, (int)MathF.Round(percent));
+
+    public void ToggleFullscreen()
+    {
+        PlayerSettings.SetFullscreen(World, !PlayerSettings.Fullscreen(World));
+        Refresh();
+    }
+
+    public void TogglePalette()
+    {
+        var next = PlayerSettings.Palette(World) == CrowdPaletteChoice.Standard ? CrowdPaletteChoice.ColourSafe : CrowdPaletteChoice.Standard;
+        PlayerSettings.SetPalette(World, next);
+        Refresh();
+    }
+
+    public void ShowControls() => ControlsPanel?.SetActive(true);
+
+    public void HideControls() => ControlsPanel?.SetActive(false);
+
+    /// <summary>Plays the level again from its start, as TRY AGAIN does.</summary>
+    public void RestartLevel()
+    {
+        Resume();
+        GameHandler.Instance?.Restart();
+    }
+
+    /// <summary>Ends the program; the progress and the settings are saved as on closing the window.</summary>
+    public void Quit() => World.RequestQuit();
+
+    // ----- helpers -----
+
+    bool Playing() =>
+        GameHandler.Instance is { StartGame: true, GameOver: false, LevelCompleted: false }
+        && !World.Overlay.CardOpen;
+
+    static bool AskedToToggle(InputState input) =>
+        input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P) || input.WasPadButtonPressed(PadButton.Start);
+
+    void Refresh()
+    {
+        bool muted = AudioManager.Instance is { isMute: 1 };
+        if (SoundCaption != null)
+            SoundCaption.Value = muted ? "SOUND: OFF" : "SOUND: ON";
+        if (FullscreenCaption != null)
+            FullscreenCaption.Value = PlayerSettings.Fullscreen(World) ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
+        if (PaletteCaption != null)
+            PaletteCaption.Value = PlayerSettings.Palette(World) == CrowdPaletteChoice.ColourSafe ? "COLOURS: COLOUR-SAFE" : "COLOURS: STANDARD";
+        MusicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(World));
+        EffectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(World));
+    }
+}
