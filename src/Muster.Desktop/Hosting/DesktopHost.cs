@@ -102,7 +102,7 @@ public sealed class DesktopHost
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
-        GameContent.Register(world);
+        GameContent.Register(world, options.Crowd ?? Content.Battle.BattleScene.DefaultCrowd);
         autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)
         {

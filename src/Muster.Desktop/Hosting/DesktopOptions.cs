@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>Name of the build scene to start in; null starts in the first one.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Characters in the battle scene's crowds; null builds its default number.</summary>
+    public int? Crowd { get; init; }
+
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
@@ -87,6 +90,8 @@ public sealed record DesktopOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--scene needs a scene name.");
         });
+        var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}).",
+            "N", 0, Content.Battle.BattleScene.MaxCrowd);
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
         var ads = AdsOption.Create();
         var autoplay = new Option<bool>("--autoplay")
@@ -104,10 +109,13 @@ public sealed record DesktopOptions
         root.Options.Add(ads);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(crowd);
         root.Validators.Add(r =>
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
                 r.AddError("--levels only goes with --autoplay.");
+            if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
+                r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });
         root.SetAction(result => run(new DesktopOptions
         {
@@ -125,6 +133,7 @@ public sealed record DesktopOptions
             Ads = result.GetValue(ads),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
+            Crowd = result.GetValue(crowd),
         }));
 
         var parsed = root.Parse(args);
