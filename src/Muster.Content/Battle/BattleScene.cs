@@ -54,7 +54,10 @@ public static class BattleScene
         var camera = AddCameraAndLight(world);
         AddGround(world, new Vector2(PairSpacing * (Leaders / 2) + 40f, depth));
 
-        var handler = new SceneObject(world, "GameHandler").AddComponent(new GameHandler());
+        var flow = new SceneObject(world, "GameHandler");
+        var handler = flow.AddComponent(new GameHandler());
+        // The game's sounds, as in a level: the fight's calls for them find the manager at once.
+        Scenes.GameAudio.AddManager(flow);
         var players = new List<PlayerController>();
         var rivals = new List<PlayerController>();
         for (int pair = 0; pair < Leaders / 2; pair++)
