@@ -15,6 +15,9 @@ public sealed partial class World
     List<Component>? deferred;
     int deferDepth;
 
+    // Retired components still standing in the hook lists, skipped there until the lists are compacted.
+    int lingering;
+
     /// <summary>The objects at the top of the scene tree, templates included.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -268,11 +271,18 @@ public sealed partial class World
             foreach (var obj in objects)
                 RemoveTree(obj);
         }
-        physicsHooks.RemoveAll(static c => c.Destroyed);
-        frameHooks.RemoveAll(static c => c.Destroyed);
-        lateHooks.RemoveAll(static c => c.Destroyed);
-        created.RemoveAll(static c => c.Destroyed);
-        unstarted.RemoveAll(static c => c.Destroyed);
+        // PERF: the hook lists skip destroyed entries, so they are compacted only once those make up
+        // half of them: a frame in which a few followers die no longer scans five lists of thousands,
+        // and each removal costs O(1) on average. Compaction keeps the order, so hooks run as before.
+        if (lingering > 32 && lingering * 2 > created.Count)
+        {
+            physicsHooks.RemoveAll(static c => c.Destroyed);
+            frameHooks.RemoveAll(static c => c.Destroyed);
+            lateHooks.RemoveAll(static c => c.Destroyed);
+            created.RemoveAll(static c => c.Destroyed);
+            unstarted.RemoveAll(static c => c.Destroyed);
+            lingering = 0;
+        }
     }
 
     void RemoveTree(SceneObject obj)
@@ -291,6 +301,7 @@ public sealed partial class World
         c.Destroyed = true;
         if (!c.Created)
             return;
+        lingering++;
         if (c.EnabledHookState)
         {
             c.EnabledHookState = false;
@@ -366,7 +377,7 @@ public sealed partial class World
         int objects = 0;
         foreach (var r in roots)
             objects += CountTree(r);
-        return (objects, created.Count, Routines.Count, Delayed.Count, Tweens.Count);
+        return (objects, created.Count - lingering, Routines.Count, Delayed.Count, Tweens.Count);
 
         static int CountTree(SceneObject so)
         {
