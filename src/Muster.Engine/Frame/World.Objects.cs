@@ -15,6 +15,10 @@ public sealed partial class World
     List<Component>? deferred;
     int deferDepth;
 
+    // The queues' entries being removed, so that removal hooks can queue more meanwhile.
+    readonly List<SceneObject> removingObjects = [];
+    readonly List<Component> removingComponents = [];
+
     // Retired components still standing in the hook lists, skipped there until the lists are compacted.
     int lingering;
 
@@ -259,17 +263,20 @@ public sealed partial class World
         // Removal hooks may destroy more; keep going until the queues are empty.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var components = componentDestroyQueue.ToArray();
+            // PERF: the queues are moved into lists kept for this, not copied into new arrays.
+            removingComponents.AddRange(componentDestroyQueue);
             componentDestroyQueue.Clear();
-            foreach (var c in components)
+            foreach (var c in removingComponents)
             {
                 Retire(c);
                 c.OwnerOrNull?.Components.Remove(c);
             }
-            var objects = destroyQueue.ToArray();
+            removingComponents.Clear();
+            removingObjects.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var obj in objects)
+            foreach (var obj in removingObjects)
                 RemoveTree(obj);
+            removingObjects.Clear();
         }
         // PERF: the hook lists skip destroyed entries, so they are compacted only once those make up
         // half of them: a frame in which a few followers die no longer scans five lists of thousands,
@@ -287,10 +294,14 @@ public sealed partial class World
 
     void RemoveTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            Retire(c);
-        foreach (var child in obj.Transform.Children.ToArray())
-            RemoveTree(child.SceneObject);
+        // In order, without copying the lists: retiring changes no component list, and every child
+        // removed leaves its parent's list, so the first child is always the next one.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            Retire(components[i]);
+        var children = obj.Transform.Children;
+        while (children.Count > 0)
+            RemoveTree(children[0].SceneObject);
         if (obj.Transform.Parent == null)
             roots.Remove(obj);
         obj.Transform.DetachFromParentForRemoval();
