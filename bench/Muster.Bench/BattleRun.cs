@@ -23,11 +23,14 @@ public static class BattleRun
     sealed class Phase
     {
         public readonly List<double> Ms = [];
+        public readonly List<double> CpuMs = [];
         public readonly List<long> Bytes = [];
         public int Gen0;
 
         public double Median => Percentile(Ms, 0.5);
         public double P99 => Percentile(Ms, 0.99);
+        public double CpuMedian => Percentile(CpuMs, 0.5);
+        public double CpuP99 => Percentile(CpuMs, 0.99);
         public double MedianKb => Percentile(Bytes.ConvertAll(b => (double)b), 0.5) / 1024.0;
         public double MaxKb => Bytes.Count == 0 ? 0 : Bytes.Max() / 1024.0;
         public int ZeroFrames => Bytes.Count(b => b == 0);
@@ -35,12 +38,15 @@ public static class BattleRun
 
     public static void Run(int[] sizes, int runs)
     {
-        Measure(200, seed: 99); // the JIT compiles the hot paths in a throwaway battle
+        // A whole throwaway battle of the small size first: every hot path reaches its final
+        // compilation (with a shorter one the first measured frames still ran slower code).
+        Measure(sizes[0], seed: 99);
         Console.WriteLine($"Battle: the battle scene (`--scene battle --crowd N`), 8 leaders, frames of 1/30 s (0.02 s physics step), one core; " +
             $"{runs} run(s) per size (seeds 1..{runs}), the first {SettleFrames} frames left out; marching until the first fight, fighting until the first kick.");
         Console.WriteLine($"Machine: {Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
-        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}");
+        Console.WriteLine("Wall time per frame, and the thread's own processor time (CLOCK_THREAD_CPUTIME_ID; what the frame cost when other programs take the core away meanwhile).");
+        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"cpu median",11} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}");
         var results = new Dictionary<int, (Phase March, Phase Fight)>();
         foreach (int n in sizes)
         {
@@ -58,7 +64,8 @@ public static class BattleRun
             var (sm, sf) = results[small];
             var (lm, lf) = results[large];
             Console.WriteLine($"Cost ratio {large}/{small} (median, p99): fighting {lf.Median / sf.Median:F2}, {lf.P99 / sf.P99:F2}; " +
-                $"marching {lm.Median / sm.Median:F2}, {lm.P99 / sm.P99:F2} (characters {large / (double)small:F1} times as many).");
+                $"marching {lm.Median / sm.Median:F2}, {lm.P99 / sm.P99:F2}; processor time: fighting {lf.CpuMedian / sf.CpuMedian:F2}, {lf.CpuP99 / sf.CpuP99:F2}; " +
+                $"marching {lm.CpuMedian / sm.CpuMedian:F2}, {lm.CpuP99 / sm.CpuP99:F2} (characters {large / (double)small:F1} times as many).");
         }
     }
 
@@ -69,7 +76,7 @@ public static class BattleRun
             Console.WriteLine($"{n,-11} {name,-9} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}");
+        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}");
     }
 
     static void Measure(int crowd, int seed, Phase? march = null, Phase? fight = null)
@@ -81,10 +88,12 @@ public static class BattleRun
         {
             int gen0 = GC.CollectionCount(0);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
             var before = director.Phase;
+            double c0 = ThreadCpuMs();
+            long t0 = Stopwatch.GetTimestamp();
             host.World.RunFrame(host.FrameTime);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpu = ThreadCpuMs() - c0;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             // A frame counts for the phase it ran in: one in which the first kick began is not a fighting frame.
             var phase = director.Phase == before ? before : BattlePhase.Finishing;
@@ -94,10 +103,41 @@ public static class BattleRun
             if (into == null || f < SettleFrames)
                 continue;
             into.Ms.Add(ms);
+            into.CpuMs.Add(cpu);
             into.Bytes.Add(allocated);
             into.Gen0 += GC.CollectionCount(0) - gen0;
         }
     }
+
+    // The calling thread's processor time in milliseconds (Linux and macOS); 0 where the call is missing.
+    static double ThreadCpuMs()
+    {
+        if (!cpuClock)
+            return 0;
+        try
+        {
+            return clock_gettime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            cpuClock = false;
+            return 0;
+        }
+    }
+
+    static bool cpuClock = !OperatingSystem.IsWindows();
+
+    const int ClockThreadCpuTime = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
 
     static double Percentile(List<double> values, double q)
     {
