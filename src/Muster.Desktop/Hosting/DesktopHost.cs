@@ -118,14 +118,15 @@ public sealed class DesktopHost
             windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
+        int battleCrowd = options.Crowd ?? Content.Battle.BattleScene.DefaultCrowd;
         if (options.Watch && window != null)
         {
             watcher = new LevelFileWatcher(options.LevelFile!, levels);
-            GameContent.Register(world, () => watcher.Levels);
+            GameContent.Register(world, () => watcher.Levels, battleCrowd);
         }
         else
         {
-            GameContent.Register(world, levels);
+            GameContent.Register(world, levels, battleCrowd);
         }
         autoplay = AutoplayReport.Start(world, options);
         if (world.Scenes.Count == 0)

@@ -37,6 +37,9 @@ public sealed record DesktopOptions
     /// <summary>Name of the build scene to start in; null starts in the first one.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Characters in the battle scene's crowds; null builds its default number.</summary>
+    public int? Crowd { get; init; }
+
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
@@ -112,6 +115,8 @@ public sealed record DesktopOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--scene needs a scene name.");
         });
+        var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}).",
+            "N", 0, Content.Battle.BattleScene.MaxCrowd);
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
         var ads = AdsOption.Create();
         var autoplay = new Option<bool>("--autoplay")
@@ -145,6 +150,7 @@ public sealed record DesktopOptions
         root.Options.Add(watch);
         root.Options.Add(checkLevel);
         root.Options.Add(levelMap);
+        root.Options.Add(crowd);
         root.Validators.Add(r =>
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
@@ -162,6 +168,8 @@ public sealed record DesktopOptions
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
+            if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
+                r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });
         root.SetAction(result => run(new DesktopOptions
         {
@@ -185,6 +193,7 @@ public sealed record DesktopOptions
             Watch = result.GetValue(watch),
             CheckLevels = result.GetValue(checkLevel) ?? [],
             LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
+            Crowd = result.GetValue(crowd),
         }));
 
         var parsed = root.Parse(args);
