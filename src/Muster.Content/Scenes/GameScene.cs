@@ -56,6 +56,7 @@ public static class GameScene
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
+        camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
         // The power cards and the props panel come after the result screen: the panel's creation
         // sets up the result screen's prop card, which reads the level number.
         handler.GetUpgrades = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);

@@ -20,7 +20,9 @@ internal sealed record GameUi(
     Image OverlayColor,
     Text GoldText,
     ResultScreen Result,
-    SceneObject[] SoundButtons)
+    SceneObject[] SoundButtons,
+    SceneObject TopBar,
+    Joystick Stick)
 {
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
@@ -39,13 +41,14 @@ internal sealed record GameUi(
 
         // The in-play controls: a press anywhere places the joystick.
         var control = UiFactory.Panel("ControlPanel", canvas);
-        control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
+        var stick = control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
         control.SceneObject.SetActive(false);
 
         // The outcome banner: a tint over the arena and the message; after a loss, the retry control.
         var state = UiFactory.Panel("StatePanel", canvas);
         var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(new Color(1f, 1f, 1f, 0.4f));
-        var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, 260), new Vector2(1040, 240), 160);
+        // The message sits below the middle: the kick's hit word keeps to the upper half.
+        var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, -170), new Vector2(1040, 240), 160);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
         BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart);
         state.SceneObject.SetActive(false);
@@ -58,7 +61,7 @@ internal sealed record GameUi(
         var goldText = GoldLabel(hud.Transform);
 
         return new GameUi(canvas, main.SceneObject, control.SceneObject, state.SceneObject, restart.SceneObject, level, stateText,
-            overlay, goldText, result, [soundOn, soundOff]);
+            overlay, goldText, result, [soundOn, soundOff], hud.SceneObject, stick);
     }
 
     static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
@@ -81,7 +84,7 @@ internal sealed record GameUi(
 
     static SceneObject BannerButton(Transform parent, string name, string caption, Color color, Action onClick)
     {
-        var element = UiFactory.Element(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -380), new Vector2(600, 180));
+        var element = UiFactory.Element(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -460), new Vector2(600, 180));
         element.AddButton(color, onClick, Sprite.RoundedRect(name, 120, 36, 18, Color.White));
         var label = Label(element.Transform, "Caption", caption, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 76);
         label.OutlineWidth = 4f;

@@ -1,22 +1,42 @@
 using Muster.Engine;
 
 /// <summary>
-/// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it. The keys work
-/// when the world was started with debug keys on and while developer mode is on.
+/// Developer shortcuts for trying the end of a level: F9 wins it, F10 loses it, F11 makes the
+/// player's leader lose its next crowd fight, so the rival's kick ends the level as in play. The
+/// keys work when the world was started with debug keys on and while developer mode is on.
 /// </summary>
 public sealed class DebugKeys : Component, IFrameHook
 {
     /// <summary>Whether F9 and F10 end the level now.</summary>
     public bool KeysOn => World.Options.DebugKeys || World.DeveloperMode;
 
+    /// <summary>Set by F11: the player's crowd falls as soon as it fights a rival's crowd.</summary>
+    public bool ThrowNextFight { get; private set; }
+
     public void OnFrame()
     {
         var input = World.Input;
-        if (!KeysOn || input.KeyboardTaken)
-            return;
-        if (input.WasKeyPressed(Key.F9))
-            GameHandler.Instance?.OnLevelCompleted();
-        else if (input.WasKeyPressed(Key.F10))
-            GameHandler.Instance?.OnGameOver();
+        if (KeysOn && !input.KeyboardTaken)
+        {
+            if (input.WasKeyPressed(Key.F9))
+                GameHandler.Instance?.OnLevelCompleted();
+            else if (input.WasKeyPressed(Key.F10))
+                GameHandler.Instance?.OnGameOver();
+            else if (input.WasKeyPressed(Key.F11))
+                ThrowNextFight = true;
+        }
+        if (ThrowNextFight && GameHandler.Instance?.player is { AttackMode: true, AI: not null } leader)
+            ThrowFight(leader);
+    }
+
+    // Every follower of the fighting crowd falls; the rival, whose crowd is left, kicks.
+    void ThrowFight(PlayerController leader)
+    {
+        ThrowNextFight = false;
+        foreach (var follower in leader.Crowd.ToArray())
+        {
+            if (follower.IsAlive())
+                follower.CheckHealth();
+        }
     }
 }
