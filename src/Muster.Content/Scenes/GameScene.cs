@@ -53,6 +53,8 @@ public static class GameScene
 
         var garbage = new SceneObject(world, "GarbageCollector");
         var ads = GameAdverts.Build(world);
+        // The toast shows under the gold and level labels and the start screen's buttons, not over them.
+        world.Overlay.ToastTop = GameUi.ToastTop;
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;

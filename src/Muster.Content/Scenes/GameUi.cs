@@ -24,6 +24,13 @@ internal sealed record GameUi(
     SceneObject TopBar,
     Joystick Stick)
 {
+    /// <summary>
+    /// Where the toast's top sits, as a share of the screen's height from the top: under the top
+    /// bar (the gold and the level number) and the start screen's sound and props buttons below
+    /// it, above the tap text.
+    /// </summary>
+    public const float ToastTop = 0.265f;
+
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
 
@@ -35,7 +42,8 @@ internal sealed record GameUi(
         // under the gold (the top-left corner hides developer mode's hold control).
         var main = UiFactory.Panel("MainPanel", canvas);
         UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
-        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1000, 170), 120);
+        // Above the leader, who stands in the middle of the start view with the power cards under him.
+        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f), new Vector2(0, 230), new Vector2(1000, 170), 120);
         var soundOn = SoundButton(main.Transform, "SoundOn", UiSprites.SoundOn, audio);
         var soundOff = SoundButton(main.Transform, "SoundOff", UiSprites.SoundOff, audio);
 
