@@ -38,7 +38,8 @@ internal static class PropsPanel
         overlay.AddImage(new Color(0.02f, 0.02f, 0.08f, 0.82f));
         int rows = (CharacterProps.Count + Columns - 1) / Columns;
         float gridHeight = rows * BoxSize + (rows - 1) * Gap;
-        var board = UiFactory.Element("Board", overlay.Transform, new Vector2(0f, 40f), new Vector2(1000f, gridHeight + 520f));
+        // Above the power cards, which stay under the veil.
+        var board = UiFactory.Element("Board", overlay.Transform, new Vector2(0f, 120f), new Vector2(1000f, gridHeight + 520f));
         board.AddImage(Board, ResultSprites.Plate);
         Label(board.Transform, "Title", "PROPS", new Vector2(0f, gridHeight * 0.5f + 170f), new Vector2(600f, 130f), 96f);
         var topRight = new Vector2(1f, 1f);
