@@ -7,8 +7,8 @@ namespace Muster.Content.Tests.Scenes;
 
 /// <summary>
 /// The screen's layers kept apart through the moments of a level played by the bot: the start
-/// screen's controls, the top bar, the rivals' pins, the toast, the outcome banner and the hit
-/// words never lie on one another.
+/// screen's controls, the props board, the top bar, the rivals' pins, the toast, the outcome
+/// banner and the hit words never lie on one another.
 /// </summary>
 public class InterfaceLayoutTests
 {
@@ -33,6 +33,16 @@ public class InterfaceLayoutTests
             ("props", Rect(world, "PropsButton")), ("tap", Rect(world, "TapText")), ("toast", world.Toast.Bounds) };
         start.AddRange(world.Find("PowerCards")!.Transform.Children.Select(c => ("card " + c.SceneObject.Name, ScreenRect(c))));
         AssertApart(start, "start screen");
+
+        // The props board opens over the start screen and leaves the power cards under its veil.
+        world.Find("PropsButton")!.GetComponent<Button>()!.Press();
+        host.StepFrames(1);
+        var props = world.Find("PropsPanel")!;
+        var board = new List<(string, Rect)> { ("props board", Rect(world, "Board")) };
+        board.AddRange(world.Find("PowerCards")!.Transform.Children.Select(c => ("card " + c.SceneObject.Name, ScreenRect(c))));
+        board.AddRange([("level", topBar[0]), ("gold", topBar[1])]);
+        AssertApart(board, "props board");
+        props.SetActive(false);
 
         var markers = world.FindFirst<HudManager>()!;
         int frames = 0;
