@@ -194,16 +194,13 @@ public sealed class DesktopHost
     void Update()
     {
         var w = world!;
-        float delta;
+        int rate = w.Time.TargetFrameRate;
+        float delta = rate > 0 ? 1f / rate : FallbackFrameTime;
         if (window != null)
         {
-            window.ApplyFrameRate(w.Time.TargetFrameRate);
-            delta = window.LastFrameTime;
-        }
-        else
-        {
-            int rate = w.Time.TargetFrameRate;
-            delta = rate > 0 ? 1f / rate : FallbackFrameTime;
+            window.ApplyFrameRate(rate);
+            if (!options.FixedFrameTime)
+                delta = window.LastFrameTime;
         }
         if (watcher != null)
             Guarded(watcher, () => watcher.Poll(w));

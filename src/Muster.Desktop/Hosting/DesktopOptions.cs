@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Run without a window or GPU, a fixed frame time per frame.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>A window run advances the game by one frame of its frame-rate cap per frame, as a headless run does, so it repeats exactly.</summary>
+    public bool FixedFrameTime { get; init; }
+
     /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
     public bool DebugKeys { get; init; }
 
@@ -102,6 +105,10 @@ public sealed record DesktopOptions
         });
         var seed = Number("--seed", "Seed of the gameplay random draws, for a repeatable run.", "N", int.MinValue, int.MaxValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window: a fixed frame time per frame, nothing drawn." };
+        var fixedFrameTime = new Option<bool>("--fixed-frame-time")
+        {
+            Description = "In a window, advance the game by one frame of its frame-rate cap per frame whatever the clock says, so a run with --seed repeats frame for frame (for screenshots).",
+        };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Let F9 win and F10 lose the level being played." };
         var newPassword = new Option<bool>("--new-developer-password")
         {
@@ -151,6 +158,7 @@ public sealed record DesktopOptions
         root.Options.Add(checkLevel);
         root.Options.Add(levelMap);
         root.Options.Add(crowd);
+        root.Options.Add(fixedFrameTime);
         root.Validators.Add(r =>
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
@@ -178,6 +186,7 @@ public sealed record DesktopOptions
             DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : DefaultDataDir(),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
+            FixedFrameTime = result.GetValue(fixedFrameTime),
             DebugKeys = result.GetValue(debugKeys),
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,

@@ -92,7 +92,7 @@ public sealed class UiLayer : IDrawLayer
 
     static bool TooNear(Canvas canvas, Engine.Camera camera) =>
         canvas.HideWithin > 0f
-        && Vector3.DistanceSquared(canvas.Transform.Position, camera.Transform.Position) < canvas.HideWithin * canvas.HideWithin;
+        && Vector3.DistanceSquared(canvas.Transform.Position, camera.EyePosition) < canvas.HideWithin * canvas.HideWithin;
 
     /// <summary>
     /// Canvas units to clip space through the main camera, mirrored across the canvas's

@@ -35,6 +35,9 @@ internal readonly struct HudView
 
     public float NearClip { get; }
 
+    /// <summary>The viewport's width over its height.</summary>
+    public float Aspect => aspect;
+
     /// <summary>
     /// The viewport point of <paramref name="world"/>, its depth, and the way toward it from the
     /// view's centre in viewport units: straight through the point in front of the camera, the
