@@ -8,7 +8,9 @@ using Muster.Bench;
 // `--frames N` (600) measured frames after `--warmup N` (100); `--leaders N` (6), `--followers N`
 // (49 per leader) and `--budget N` (24 path searches per frame) shape the navigation crowd; last the
 // whole game crowd of 50 to 1000 followers after one leader, `--crowd-frames N` (300) per size;
-// and last the game's own levels played through by the autoplay bot, the first `--layouts N` (8).
+// then the game's own levels played through by the autoplay bot, the first `--layouts N` (8); last
+// the battle scene at `--battle-small N` (500) and `--battle-large N` (2000) characters,
+// `--battle-runs N` (2) runs each; `--battle-only` runs that part alone.
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -20,6 +22,11 @@ if (args.Contains("--bdn"))
 int frames = Option("--frames", 600);
 int warmup = Option("--warmup", 100);
 Muster.Engine.Diagnostics.Log.ToStandardError = false;
+if (args.Contains("--battle-only"))
+{
+    BattleRun.Run(BattleSizes(), Option("--battle-runs", 2));
+    return 0;
+}
 WholeRun.Run(frames, warmup);
 Console.WriteLine();
 NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));
@@ -27,7 +34,11 @@ Console.WriteLine();
 CrowdRun.Run(Option("--crowd-frames", 300), warmup);
 Console.WriteLine();
 LevelRun.Run(Option("--layouts", 8));
+Console.WriteLine();
+BattleRun.Run(BattleSizes(), Option("--battle-runs", 2));
 return 0;
+
+int[] BattleSizes() => [Option("--battle-small", 500), Option("--battle-large", 2000)];
 
 int Option(string name, int fallback)
 {

@@ -12,15 +12,16 @@ public static class GameContent
     /// </summary>
     public static void Register(World world) => Register(world, LevelSet.Shipped);
 
-    /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>.</summary>
-    public static void Register(World world, LevelSet levels) => Register(world, () => levels);
+    /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>, and <paramref name="battleCrowd"/> characters in the battle scene.</summary>
+    public static void Register(World world, LevelSet levels, int battleCrowd = Battle.BattleScene.DefaultCrowd) => Register(world, () => levels, battleCrowd);
 
-    /// <summary>As <see cref="Register(World)"/>, each load of the game scene playing the levels <paramref name="levels"/> gives then.</summary>
-    public static void Register(World world, Func<LevelSet> levels)
+    /// <summary>As <see cref="Register(World, LevelSet, int)"/>, each load of the game scene playing the levels <paramref name="levels"/> gives then.</summary>
+    public static void Register(World world, Func<LevelSet> levels, int battleCrowd = Battle.BattleScene.DefaultCrowd)
     {
         Confettis.Register(world);
         TALVEN.CoinManager.LoadAfterFirstScene(world);
         world.Scenes.Add(GameScene.Name, w => GameScene.Build(w, levels()));
         world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
+        world.Scenes.Add(Battle.BattleScene.Name, w => Battle.BattleScene.Build(w, battleCrowd));
     }
 }

@@ -29,6 +29,9 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
     /// </summary>
     public bool CardsCloseThemselves { get; set; } = true;
 
+    /// <summary>How far down the game's screen the toast's top sits, as a share of its height: below a game's own top bar.</summary>
+    public float ToastTop { get; set; }
+
     /// <summary>Window pixels per point of the current viewport.</summary>
     public float PixelsPerPoint => Math.Max(0.01f, world.Ui.Viewport.Width / PointsAcross);
 
@@ -65,7 +68,8 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
         if (world.ToastOrNull is { } toast)
         {
             float w = Math.Min(viewport.Width - 32f * pt, 340f * pt), h = 44f * pt;
-            toast.Bounds = new Rect(viewport.X + (viewport.Width - w) * 0.5f, viewport.Y + 20f * pt, w, h);
+            float top = Math.Max(20f * pt, viewport.Height * ToastTop);
+            toast.Bounds = new Rect(viewport.X + (viewport.Width - w) * 0.5f, viewport.Y + top, w, h);
         }
     }
 

@@ -49,7 +49,7 @@ public class StartScreenClicksTests
         Assert.False(host.World.DeveloperMode);
 
         Assert.DoesNotContain(host.World.Analytics.Events, e => e.Name == "Level_Start_1");
-        pointer.Click(new Vector2(270, 800));
+        pointer.Click(pointer.CentreOf("TapText")); // the start control covers the screen; its words are above the leader
         Assert.Contains(host.World.Analytics.Events, e => e.Name == "Level_Start_1");
     }
 

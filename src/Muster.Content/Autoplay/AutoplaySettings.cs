@@ -16,7 +16,8 @@ public sealed record AutoplaySettings
     public bool Recruit { get; init; } = true;
 
     /// <summary>How many times a rival's crowd the bot wants (plus <see cref="CrowdLead"/>) before it engages that rival.</summary>
-    public float CrowdFactor { get; init; } = 1.5f;
+    /// <remarks>With the giants in the back rows the fighters meet a charge first and fall sooner, so the bot wants a little more.</remarks>
+    public float CrowdFactor { get; init; } = 1.6f;
 
     /// <summary>Followers the bot wants beyond <see cref="CrowdFactor"/> times a rival's crowd.</summary>
     public int CrowdLead { get; init; } = 2;

@@ -33,6 +33,15 @@ public static class Leaders
     static readonly Vector3 ZoomPlace = new(1.3f, 3.0f, -4.2f);
     static readonly Vector3 ZoomLooksAt = new(0, 1.2f, 4.5f);
 
+    // The close-up as the camera shows it: well behind the leader and off to its right, looking
+    // past its left shoulder along the kick. The portrait shot is narrow, so the two leaders are
+    // set apart in depth rather than across: the kicker stands right of the middle, the leader it
+    // kicks further off on the left, clear of the kicker's body, and the kicked leader's flight
+    // runs away from the camera, so the fall stays in the picture for all its length. (The mount
+    // above stays the frame the rig flies to and the leader steers by while input is frozen.)
+    static readonly Vector3 ShotPlace = new(2.6f, 3.0f, -5.5f);
+    static readonly Vector3 ShotLooksAt = new(-1.0f, 0.3f, 5.6f);
+
     // Where the hit text shows: in front at head height for the short kick, higher for the leaping one.
     static readonly Vector3[] TextPlaces = [new(0, 2.6f, 1.6f), new(0, 3.4f, 2.4f)];
 
@@ -133,6 +142,8 @@ public static class Leaders
         var (canvas, counter) = AddCounter(root.Transform, color);
         var zoom = Mount(root.Transform, "ZoomTarget", ZoomPlace);
         zoom.LocalRotation = Rotations.LookRotation(ZoomLooksAt - ZoomPlace);
+        var shot = Mount(root.Transform, "CloseUpShot", ShotPlace);
+        shot.LocalRotation = Rotations.LookRotation(ShotLooksAt - ShotPlace);
         var textPlaces = TextPlaces.Select((p, i) => Mount(root.Transform, "TextParticleSpawn" + i, p)).ToArray();
         var formation = Mount(root.Transform, "Formation", Vector3.Zero);
         var hitText = SceneEffects.HitText(root.Transform, TextPlaces[0]);
@@ -153,6 +164,7 @@ public static class Leaders
             ForwardSpeed = 10f,
             m_Layermask = Layers.LeaderProbes,
             ZoomTarget = zoom,
+            CloseUpShot = shot,
             RD = ragdoll,
             m_Canvas = canvas,
             CrowdText = counter,

@@ -91,6 +91,9 @@ public static class SceneEffects
     /// one big word that pops up, grows and fades, on real time so slow motion does not hold it;
     /// each start shows one of <see cref="HitWords"/> at random.
     /// </summary>
+    /// <summary>Where a hit word may show: the upper half of the screen, clear of its sides.</summary>
+    public static readonly Rect HitWordArea = new(0.06f, 0.54f, 0.88f, 0.34f);
+
     public static SwapTexture HitText(Transform parent, Vector3 localPosition)
     {
         var so = new SceneObject(parent.World, "TextParticle");
@@ -115,6 +118,8 @@ public static class SceneEffects
             AlphaAtEnd = 0.4f,
             StartColor = Color.White,
             SortingOrder = 20,
+            // Read whole, in the upper part of the screen, above the outcome banner.
+            ScreenArea = HitWordArea,
         });
         system.Material.MainTexture = words[0];
         return so.AddComponent(new SwapTexture { Particle = system, m_Textures = words });

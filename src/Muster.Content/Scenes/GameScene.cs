@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Levels;
+using Muster.Platform;
 
 namespace Muster.Content.Scenes;
 
@@ -58,9 +59,12 @@ public static class GameScene
 
         var garbage = new SceneObject(world, "GarbageCollector");
         var ads = GameAdverts.Build(world);
+        // The toast shows under the gold and level labels and the start screen's buttons, not over them.
+        world.Overlay.ToastTop = GameUi.ToastTop;
 
         var ui = GameUi.Build(world, handler, audio);
         audio.soundButtons = ui.SoundButtons;
+        camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
         // The power cards and the props panel come after the result screen: the panel's creation
         // sets up the result screen's prop card, which reads the level number.
         handler.GetUpgrades = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);

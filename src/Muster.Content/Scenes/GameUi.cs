@@ -19,8 +19,17 @@ internal sealed record GameUi(
     Image OverlayColor,
     Text GoldText,
     ResultScreen Result,
-    SceneObject[] SoundButtons)
+    SceneObject[] SoundButtons,
+    SceneObject TopBar,
+    Joystick Stick)
 {
+    /// <summary>
+    /// Where the toast's top sits, as a share of the screen's height from the top: under the top
+    /// bar (the gold and the level number) and the start screen's sound and props buttons below
+    /// it, above the tap text.
+    /// </summary>
+    public const float ToastTop = 0.265f;
+
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
 
@@ -33,19 +42,21 @@ internal sealed record GameUi(
         var main = UiFactory.Panel("MainPanel", canvas);
         UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart)
             .SceneObject.AddComponent(new DefaultFocus()); // Enter, Space or A start the level as a tap does
-        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f, 0f), new Vector2(0, 430), new Vector2(1000, 170), 120);
+        // Above the leader, who stands in the middle of the start view with the power cards under him.
+        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f), new Vector2(0, 230), new Vector2(1000, 170), 120);
         var soundOn = SoundButton(main.Transform, "SoundOn", UiSprites.SoundOn, audio);
         var soundOff = SoundButton(main.Transform, "SoundOff", UiSprites.SoundOff, audio);
 
         // The in-play controls: a press anywhere places the joystick.
         var control = UiFactory.Panel("ControlPanel", canvas);
-        control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
+        var stick = control.SceneObject.AddComponent(new Joystick { ShowWhenIdle = true, IdlePosition = new Vector2(0.5f, 0.17f) });
         control.SceneObject.SetActive(false);
 
         // The outcome banner: a tint over the arena and the message; after a loss, the retry control.
         var state = UiFactory.Panel("StatePanel", canvas);
         var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(new Color(1f, 1f, 1f, 0.4f));
-        var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, 260), new Vector2(1040, 240), 160);
+        // The message sits below the middle: the kick's hit word keeps to the upper half.
+        var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, -170), new Vector2(1040, 240), 160);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
         BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart).AddComponent(new DefaultFocus());
         state.SceneObject.SetActive(false);
@@ -58,7 +69,7 @@ internal sealed record GameUi(
         var goldText = GoldLabel(hud.Transform);
 
         return new GameUi(canvas, main.SceneObject, control.SceneObject, state.SceneObject, restart.SceneObject, level, stateText,
-            overlay, goldText, result, [soundOn, soundOff]);
+            overlay, goldText, result, [soundOn, soundOff], hud.SceneObject, stick);
     }
 
     static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
@@ -81,7 +92,7 @@ internal sealed record GameUi(
 
     static SceneObject BannerButton(Transform parent, string name, string caption, Color color, Action onClick)
     {
-        var element = UiFactory.Element(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -380), new Vector2(600, 180));
+        var element = UiFactory.Element(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -460), new Vector2(600, 180));
         element.AddButton(color, onClick, Sprite.RoundedRect(name, 120, 36, 18, Color.White));
         var label = Label(element.Transform, "Caption", caption, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 180), 76);
         label.OutlineWidth = 4f;

@@ -12,7 +12,8 @@ internal static class PowerCards
 {
     const float CardWidth = 300f;
     const float CardHeight = 340f;
-    const float RowY = -235f;
+    // Low on the screen, under the leader standing in the middle of the start view.
+    const float RowY = -520f;
 
     static readonly Color Plate = new(0.14f, 0.12f, 0.3f, 0.88f);
     static readonly Color Outline = new(0.1f, 0.08f, 0.22f);

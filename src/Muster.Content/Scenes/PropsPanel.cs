@@ -16,7 +16,8 @@ internal static class PropsPanel
     const float BoxSize = 170f;
     const float Gap = 18f;
 
-    static readonly Color Board = new(0.14f, 0.12f, 0.3f, 0.96f);
+    // Opaque, over a dark veil: the power cards under it must not show through.
+    static readonly Color Board = new(0.14f, 0.12f, 0.3f, 1f);
     static readonly Color Outline = new(0.1f, 0.08f, 0.22f);
     static readonly Lazy<Sprite> Plain = new(() => Sprite.RoundedRect("Prop Box", 96, 96, 20, new Color(0.93f, 0.92f, 1f)));
     static readonly Lazy<Sprite> Chosen = new(() => Sprite.Generate("Prop Box Selected", 96, 96, (x, y) =>
@@ -33,10 +34,11 @@ internal static class PropsPanel
     {
         // The board over everything, hidden until the button opens it.
         var overlay = UiFactory.Panel("PropsPanel", canvas);
-        overlay.AddImage(new Color(0.02f, 0.02f, 0.08f, 0.6f));
+        overlay.AddImage(new Color(0.02f, 0.02f, 0.08f, 0.82f));
         int rows = (CharacterProps.Count + Columns - 1) / Columns;
         float gridHeight = rows * BoxSize + (rows - 1) * Gap;
-        var board = UiFactory.Element("Board", overlay.Transform, new Vector2(0f, 40f), new Vector2(1000f, gridHeight + 520f));
+        // Above the power cards, which stay under the veil.
+        var board = UiFactory.Element("Board", overlay.Transform, new Vector2(0f, 120f), new Vector2(1000f, gridHeight + 520f));
         board.AddImage(Board, ResultSprites.Plate);
         Label(board.Transform, "Title", "PROPS", new Vector2(0f, gridHeight * 0.5f + 170f), new Vector2(600f, 130f), 96f);
         var topRight = new Vector2(1f, 1f);

@@ -123,14 +123,15 @@ public sealed class DesktopHost
             windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
+        int battleCrowd = options.Crowd ?? Content.Battle.BattleScene.DefaultCrowd;
         if (options.Watch && window != null)
         {
             watcher = new LevelFileWatcher(options.LevelFile!, levels);
-            GameContent.Register(world, () => watcher.Levels);
+            GameContent.Register(world, () => watcher.Levels, battleCrowd);
         }
         else
         {
-            GameContent.Register(world, levels);
+            GameContent.Register(world, levels, battleCrowd);
         }
         if (galleryScene != null)
             first = world.Scenes.Add(options.Scene!, galleryScene);
@@ -210,16 +211,13 @@ public sealed class DesktopHost
     void Update()
     {
         var w = world!;
-        float delta;
+        int rate = w.Time.TargetFrameRate;
+        float delta = rate > 0 ? 1f / rate : FallbackFrameTime;
         if (window != null)
         {
-            window.ApplyFrameRate(w.Time.TargetFrameRate);
-            delta = window.LastFrameTime;
-        }
-        else
-        {
-            int rate = w.Time.TargetFrameRate;
-            delta = rate > 0 ? 1f / rate : FallbackFrameTime;
+            window.ApplyFrameRate(rate);
+            if (!options.FixedFrameTime)
+                delta = window.LastFrameTime;
         }
         if (watcher != null)
             Guarded(watcher, () => watcher.Poll(w));

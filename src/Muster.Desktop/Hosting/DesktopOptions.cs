@@ -23,6 +23,9 @@ public sealed record DesktopOptions
     /// <summary>Run without a window or GPU, a fixed frame time per frame.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>A window run advances the game by one frame of its frame-rate cap per frame, as a headless run does, so it repeats exactly.</summary>
+    public bool FixedFrameTime { get; init; }
+
     /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
     public bool DebugKeys { get; init; }
 
@@ -38,6 +41,9 @@ public sealed record DesktopOptions
 
     /// <summary>Name of the build scene to start in; null starts in the first one.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Characters in the battle scene's crowds; null builds its default number.</summary>
+    public int? Crowd { get; init; }
 
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
@@ -101,6 +107,10 @@ public sealed record DesktopOptions
         });
         var seed = Number("--seed", "Seed of the gameplay random draws, for a repeatable run.", "N", int.MinValue, int.MaxValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window: a fixed frame time per frame, nothing drawn." };
+        var fixedFrameTime = new Option<bool>("--fixed-frame-time")
+        {
+            Description = "In a window, advance the game by one frame of its frame-rate cap per frame whatever the clock says, so a run with --seed repeats frame for frame (for screenshots).",
+        };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Let F9 win and F10 lose the level being played." };
         var newPassword = new Option<bool>("--new-developer-password")
         {
@@ -115,6 +125,8 @@ public sealed record DesktopOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--scene needs a scene name.");
         });
+        var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}).",
+            "N", 0, Content.Battle.BattleScene.MaxCrowd);
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
         var ads = AdsOption.Create();
         var autoplay = new Option<bool>("--autoplay")
@@ -148,6 +160,8 @@ public sealed record DesktopOptions
         root.Options.Add(watch);
         root.Options.Add(checkLevel);
         root.Options.Add(levelMap);
+        root.Options.Add(crowd);
+        root.Options.Add(fixedFrameTime);
         root.Validators.Add(r =>
         {
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
@@ -165,6 +179,8 @@ public sealed record DesktopOptions
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
+            if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
+                r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });
         root.SetAction(result => run(new DesktopOptions
         {
@@ -173,6 +189,7 @@ public sealed record DesktopOptions
             DataDir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : DefaultDataDir(),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
+            FixedFrameTime = result.GetValue(fixedFrameTime),
             DebugKeys = result.GetValue(debugKeys),
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,
@@ -188,6 +205,7 @@ public sealed record DesktopOptions
             Watch = result.GetValue(watch),
             CheckLevels = result.GetValue(checkLevel) ?? [],
             LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
+            Crowd = result.GetValue(crowd),
         }));
 
         var parsed = root.Parse(args);

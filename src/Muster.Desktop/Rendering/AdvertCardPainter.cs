@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
 using Muster.Platform;
 using Raylib_cs;
 

@@ -21,7 +21,10 @@ public sealed class EffectsLayer : IDrawLayer
     readonly QuadBuffer quads;
     readonly RibbonWriter ribbon = new();
     readonly List<EffectRenderer> order = [];
-    Vector3 eye, viewRight, viewUp;
+    Vector3 eye, viewRight, viewUp, viewForward;
+
+    // Half the view's height one unit in front of the camera, and the window's width over height.
+    float tanHalfView, screenAspect;
     int cullingMask;
 
     static readonly Comparison<EffectRenderer> BySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
@@ -42,10 +45,12 @@ public sealed class EffectsLayer : IDrawLayer
         var effects = world.Effects;
         if (effects.Sprites.Count + effects.Lines.Count + effects.Trails.Count + effects.ParticleSystems.Count == 0)
             return;
-        var view = camera.Transform;
-        eye = view.Position;
-        viewRight = view.Right;
-        viewUp = view.Up;
+        eye = camera.EyePosition;
+        viewRight = camera.EyeRight;
+        viewUp = camera.EyeUp;
+        viewForward = camera.EyeForward;
+        tanHalfView = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
+        screenAspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
         cullingMask = camera.CullingMask;
         textures.BeginFrame();
         quads.Begin(context);
@@ -170,15 +175,43 @@ public sealed class EffectsLayer : IDrawLayer
                 if (half <= 0 || color >> 24 == 0)
                     continue;
                 var (sin, cos) = MathF.SinCos(p.Rotation * Rotations.Deg2Rad);
+                var c = p.Position;
+                if (system.ScreenArea is { } area)
+                    c = KeepInside(area, c, ref half, aspect, sin, cos);
                 var right = (viewRight * cos + viewUp * sin) * (half * aspect);
                 var up = (viewUp * cos - viewRight * sin) * half;
-                var c = p.Position;
                 quads.Add(c - right + up, c + right + up, c + right - up, c - right - up, min, uvB, max, uvD, color, color);
             }
         }
     }
 
     // ----- helpers -----
+
+    /// <summary>
+    /// The centre of a particle quad moved, at its depth, so that the quad lies inside
+    /// <paramref name="area"/> of the screen; <paramref name="half"/> shrinks when it cannot fit.
+    /// </summary>
+    Vector3 KeepInside(Rect area, Vector3 centre, ref float half, float aspect, float sin, float cos)
+    {
+        var offset = centre - eye;
+        float depth = Vector3.Dot(offset, viewForward);
+        if (depth <= 0.05f)
+            return centre;
+        float halfHeight = depth * tanHalfView;
+        float halfWidth = halfHeight * screenAspect;
+        // The turned quad's extents, in viewport fractions.
+        float extentX = half * (aspect * MathF.Abs(cos) + MathF.Abs(sin)) / (2f * halfWidth);
+        float extentY = half * (aspect * MathF.Abs(sin) + MathF.Abs(cos)) / (2f * halfHeight);
+        float fit = MathF.Min(1f, MathF.Min(area.Width / (2f * extentX), area.Height / (2f * extentY)));
+        half *= fit;
+        extentX *= fit;
+        extentY *= fit;
+        float u = 0.5f + Vector3.Dot(offset, viewRight) / (2f * halfWidth);
+        float v = 0.5f + Vector3.Dot(offset, viewUp) / (2f * halfHeight);
+        u = Math.Clamp(u, area.X + extentX, area.XMax - extentX);
+        v = Math.Clamp(v, area.Y + extentY, area.YMax - extentY);
+        return eye + viewForward * depth + viewRight * ((u - 0.5f) * 2f * halfWidth) + viewUp * ((v - 0.5f) * 2f * halfHeight);
+    }
 
     /// <summary>Fills <see cref="order"/> with the renderers the camera shows, sorted.</summary>
     void Sorted<T>(IReadOnlyList<T> renderers, Comparison<EffectRenderer> comparison) where T : EffectRenderer

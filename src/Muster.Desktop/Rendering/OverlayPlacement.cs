@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
 using Muster.Platform;
 

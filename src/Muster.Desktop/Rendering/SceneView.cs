@@ -10,13 +10,12 @@ internal static class SceneView
 {
     public static void Begin(Camera camera, RenderContext context)
     {
-        var t = camera.Transform;
-        var position = t.Position;
+        var position = camera.EyePosition;
         Raylib.BeginMode3D(new Camera3D
         {
             Position = position,
-            Target = position + t.Forward,
-            Up = t.Up,
+            Target = position + camera.EyeForward,
+            Up = camera.EyeUp,
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         });

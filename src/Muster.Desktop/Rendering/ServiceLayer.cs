@@ -1,6 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Frame;
-using Muster.Engine.UI;
+using Muster.Engine.Mathematics;
 using Muster.Platform;
 
 namespace Muster.Desktop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
 using Muster.Platform;
 

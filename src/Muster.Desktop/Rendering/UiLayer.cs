@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Effects;
 using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
@@ -95,7 +96,7 @@ public sealed class UiLayer : IDrawLayer
 
     static bool TooNear(Canvas canvas, Muster.Engine.Rendering.Camera camera) =>
         canvas.HideWithin > 0f
-        && Vector3.DistanceSquared(canvas.Transform.Position, camera.Transform.Position) < canvas.HideWithin * canvas.HideWithin;
+        && Vector3.DistanceSquared(canvas.Transform.Position, camera.EyePosition) < canvas.HideWithin * canvas.HideWithin;
 
     /// <summary>
     /// Canvas units to clip space through the main camera, mirrored across the canvas's

@@ -56,6 +56,13 @@ public sealed partial class ParticleSystem : EffectRenderer
     /// <summary>When not empty, each particle is born in one of these colours, drawn at random.</summary>
     public Color[]? StartColorPalette;
 
+    /// <summary>
+    /// When set, every particle is drawn inside this part of the screen (viewport fractions, y up
+    /// from the bottom): moved in from the edge and made smaller where it would not fit. For
+    /// words, which must be read whole however close the camera is.
+    /// </summary>
+    public Rect? ScreenArea;
+
     /// <summary>How much of the downward pull of <see cref="EffectsSystem.Gravity"/> particles feel.</summary>
     public float GravityModifier;
 

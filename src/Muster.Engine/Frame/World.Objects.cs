@@ -17,6 +17,13 @@ public sealed partial class World
     List<Component>? deferred;
     int deferDepth;
 
+    // The queues' entries being removed, so that removal hooks can queue more meanwhile.
+    readonly List<SceneObject> removingObjects = [];
+    readonly List<Component> removingComponents = [];
+
+    // Retired components still standing in the hook lists, skipped there until the lists are compacted.
+    int lingering;
+
     /// <summary>The objects at the top of the scene tree, templates included.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -258,31 +265,45 @@ public sealed partial class World
         // Removal hooks may destroy more; keep going until the queues are empty.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var components = componentDestroyQueue.ToArray();
+            // PERF: the queues are moved into lists kept for this, not copied into new arrays.
+            removingComponents.AddRange(componentDestroyQueue);
             componentDestroyQueue.Clear();
-            foreach (var c in components)
+            foreach (var c in removingComponents)
             {
                 Retire(c);
                 c.OwnerOrNull?.Components.Remove(c);
             }
-            var objects = destroyQueue.ToArray();
+            removingComponents.Clear();
+            removingObjects.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (var obj in objects)
+            foreach (var obj in removingObjects)
                 RemoveTree(obj);
+            removingObjects.Clear();
         }
-        physicsHooks.RemoveAll(static c => c.Destroyed);
-        frameHooks.RemoveAll(static c => c.Destroyed);
-        lateHooks.RemoveAll(static c => c.Destroyed);
-        created.RemoveAll(static c => c.Destroyed);
-        unstarted.RemoveAll(static c => c.Destroyed);
+        // PERF: the hook lists skip destroyed entries, so they are compacted only once those make up
+        // half of them: a frame in which a few followers die no longer scans five lists of thousands,
+        // and each removal costs O(1) on average. Compaction keeps the order, so hooks run as before.
+        if (lingering > 32 && lingering * 2 > created.Count)
+        {
+            physicsHooks.RemoveAll(static c => c.Destroyed);
+            frameHooks.RemoveAll(static c => c.Destroyed);
+            lateHooks.RemoveAll(static c => c.Destroyed);
+            created.RemoveAll(static c => c.Destroyed);
+            unstarted.RemoveAll(static c => c.Destroyed);
+            lingering = 0;
+        }
     }
 
     void RemoveTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-            Retire(c);
-        foreach (var child in obj.Transform.Children.ToArray())
-            RemoveTree(child.SceneObject);
+        // In order, without copying the lists: retiring changes no component list, and every child
+        // removed leaves its parent's list, so the first child is always the next one.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            Retire(components[i]);
+        var children = obj.Transform.Children;
+        while (children.Count > 0)
+            RemoveTree(children[0].SceneObject);
         if (obj.Transform.Parent == null)
             roots.Remove(obj);
         obj.Transform.DetachFromParentForRemoval();
@@ -293,6 +314,7 @@ public sealed partial class World
         c.Destroyed = true;
         if (!c.Created)
             return;
+        lingering++;
         if (c.EnabledHookState)
         {
             c.EnabledHookState = false;
@@ -384,7 +406,7 @@ public sealed partial class World
         int objects = 0;
         foreach (var r in roots)
             objects += CountTree(r);
-        return (objects, created.Count, Routines.Count, Delayed.Count, Tweens.Count);
+        return (objects, created.Count - lingering, Routines.Count, Delayed.Count, Tweens.Count);
 
         static int CountTree(SceneObject so)
         {

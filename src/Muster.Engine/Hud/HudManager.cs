@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Hud;
 
@@ -108,5 +108,37 @@ public sealed class HudManager : Component, IEnableHook
                 marker.Hide();
             }
         }
+        if (view is { } placed)
+            Separate(placed);
     }
+
+    // No two badges on top of each other: a marker that would cover an earlier one moves down
+    // (up, at the bottom of the safe area) until it clears it.
+    void Separate(in HudView view)
+    {
+        float height = MarkerSize / MathF.Max(ReferenceHeight, 1f) * SeparationGap;
+        float width = height / MathF.Max(view.Aspect, 1e-4f);
+        var safe = view.Safe;
+        for (int i = 1; i < markers.Count; i++)
+        {
+            var moving = markers[i];
+            if (!moving.IsVisible)
+                continue;
+            for (int j = 0; j < i; j++)
+            {
+                var other = markers[j];
+                if (!other.IsVisible)
+                    continue;
+                var a = moving.ViewportPoint;
+                var b = other.ViewportPoint;
+                if (MathF.Abs(a.X - b.X) >= width || MathF.Abs(a.Y - b.Y) >= height)
+                    continue;
+                float below = b.Y - height;
+                moving.ViewportPoint = new Vector2(a.X, below >= safe.Y ? below : b.Y + height);
+            }
+        }
+    }
+
+    // Badges keep this many badge heights apart, a little more than one.
+    const float SeparationGap = 1.15f;
 }

@@ -46,7 +46,7 @@ public sealed class HudMarker
     /// Where to draw it, as the camera's viewport point (x 0 left to 1 right, y 0 bottom to 1 top):
     /// the projected hanging point on the screen, else the point on the safe area's edge toward it.
     /// </summary>
-    public Vector2 ViewportPoint { get; private set; }
+    public Vector2 ViewportPoint { get; internal set; }
 
     /// <summary>Off the screen: a unit vector in screen proportions (x right, y up) toward the target; zero on it.</summary>
     public Vector2 Direction { get; private set; }
@@ -75,11 +75,24 @@ public sealed class HudMarker
         IsVisible = true;
         var (point, depth, toward) = view.Project(Target.Position + Offset);
         Depth = depth;
-        IsOnScreen = depth > view.NearClip && view.Screen.Contains(point);
-        if (IsOnScreen)
+        bool hangs = depth > view.NearClip && view.Screen.Contains(point);
+        var safe = view.Safe;
+        if (hangs && point.Y <= safe.YMax)
         {
-            ViewportPoint = point;
+            IsOnScreen = true;
+            ViewportPoint = new Vector2(Math.Clamp(point.X, safe.X, safe.XMax), point.Y);
             Direction = Vector2.Zero;
+            return;
+        }
+        // In sight, but hanging above the safe area's top (under the labels there) or past the
+        // top of the screen: the marker waits at the safe area's top, straight under the target,
+        // pointing up at it, rather than at some other place along the edge.
+        var (foot, footDepth, _) = hangs ? (point, depth, toward) : view.Project(Target.Position);
+        IsOnScreen = false;
+        if (hangs || (footDepth > view.NearClip && view.Screen.Contains(foot)))
+        {
+            ViewportPoint = new Vector2(Math.Clamp(foot.X, safe.X, safe.XMax), safe.YMax);
+            Direction = Vector2.UnitY;
             return;
         }
         ViewportPoint = view.ToSafeEdge(toward);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
-using Muster.Engine.UI;
 
 namespace Muster.Engine.Hud;
 
@@ -36,6 +36,9 @@ internal readonly struct HudView
     public Rect Safe { get; }
 
     public float NearClip { get; }
+
+    /// <summary>The viewport's width over its height.</summary>
+    public float Aspect => aspect;
 
     /// <summary>
     /// The viewport point of <paramref name="world"/>, its depth, and the way toward it from the

@@ -20,6 +20,7 @@ public sealed class NavigationSystem : IWorldSystem
     Vector2[] flat = new Vector2[64];
     Vector3[] positions = new Vector3[64];
     NavGrid?[] agentGrids = new NavGrid?[64];
+    float[] radii = new float[64];
     long budgetFrame = -1;
 
     internal NavigationSystem(World world) => this.world = world;
@@ -148,7 +149,10 @@ public sealed class NavigationSystem : IWorldSystem
     {
         float largest = 0;
         for (int i = 0; i < n; i++)
-            largest = MathF.Max(largest, agents[i].Radius);
+        {
+            radii[i] = agents[i].Radius;
+            largest = MathF.Max(largest, radii[i]);
+        }
         float range = MathF.Max(0.01f, AvoidanceRange);
         hash.Build(flat.AsSpan(0, n), 2f * largest * range);
         for (int i = 0; i < n; i++)
@@ -162,11 +166,12 @@ public sealed class NavigationSystem : IWorldSystem
             var moving = a.Velocity.LengthSquared() > 1e-4f ? a.Velocity : a.PathVelocity(positions[i]);
             var heading = moving.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(moving.X, moving.Z)) : Vector2.Zero;
             var push = Vector2.Zero;
-            foreach (int j in hash.Near(flat[i]))
+            // Nobody beyond the widest reach of this agent can push it: those squares are skipped.
+            foreach (int j in hash.Near(flat[i], (radii[i] + largest) * range))
             {
                 if (j == i)
                     continue;
-                float reach = (a.Radius + agents[j].Radius) * range;
+                float reach = (radii[i] + radii[j]) * range;
                 var away = flat[i] - flat[j];
                 float d2 = away.LengthSquared();
                 if (d2 >= reach * reach)
@@ -199,5 +204,6 @@ public sealed class NavigationSystem : IWorldSystem
         positions = new Vector3[size];
         flat = new Vector2[size];
         agentGrids = new NavGrid?[size];
+        radii = new float[size];
     }
 }

@@ -5,9 +5,12 @@ using Muster.Engine.Core;
 namespace Muster.Engine.Physics;
 
 // Trigger overlaps. The solver only looks at pairs with a dynamic side, but arrows are kinematic
-// triggers meeting kinematic characters, so every trigger is tested against the tree itself after
+// triggers meeting kinematic characters, so triggers are tested against the tree itself after
 // the step: candidates by bounding box, then an exact overlap test. A pair counts when at least one
 // side has a rigid body, their layers collide and they are not parts of one body or group.
+// Only pairs that someone hears of are looked for: a trigger with a contact or exit hook on its
+// object (or its body's) searches the tree, and so does a solid collider with such a hook, for the
+// triggers that have none. A crowd of silent trigger capsules costs nothing until an arrow comes.
 public sealed partial class PhysicsWorld
 {
     readonly record struct TriggerPair(Collider A, Collider B);
@@ -15,8 +18,11 @@ public sealed partial class PhysicsWorld
     Dictionary<long, TriggerPair> touching = [];
     Dictionary<long, TriggerPair> touchingNext = [];
     readonly List<IDynamicTreeProxy> triggerCandidates = [];
-    readonly List<(long Key, TriggerPair Pair)> entered = [];
-    readonly List<(long Key, TriggerPair Pair)> exited = [];
+    readonly List<Collider> listeningSolids = [];
+    readonly List<long> forgotten = [];
+    List<(long Key, TriggerPair Pair)> entered = [];
+    List<(long Key, TriggerPair Pair)> exited = [];
+    List<(long Key, TriggerPair Pair)> dispatching = [];
 
     /// <summary>Number of collider pairs overlapping a trigger after the last step.</summary>
     public int TriggerOverlapCount => touching.Count;
@@ -24,13 +30,22 @@ public sealed partial class PhysicsWorld
     void DetectTriggers()
     {
         touchingNext.Clear();
+        listeningSolids.Clear();
         foreach (var c in colliders)
         {
-            if (!c.IsTrigger)
+            if (!HearsContacts(c))
                 continue;
+            if (!c.IsTrigger)
+            {
+                listeningSolids.Add(c);
+                continue;
+            }
             foreach (var shape in c.Shapes)
                 ProbeTrigger(c, shape);
         }
+        foreach (var c in listeningSolids)
+            foreach (var shape in c.Shapes)
+                ProbeSilentTriggers(c, shape);
         foreach (var (key, pair) in touchingNext)
             if (!touching.ContainsKey(key))
                 entered.Add((key, pair));
@@ -68,6 +83,50 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The silent triggers (those that search nothing themselves) overlapping a solid collider that
+    // hears of contacts; each pair is tested exactly as the trigger's own search would test it.
+    void ProbeSilentTriggers(Collider solid, RigidBodyShape solidShape)
+    {
+        if (solidShape.RigidBody is not { } solidBody)
+            return;
+        triggerCandidates.Clear();
+        jitter.DynamicTree.Query(triggerCandidates, solidShape.WorldBoundingBox);
+        foreach (var p in triggerCandidates)
+        {
+            if (p is not IColliderShape { Collider: { IsTrigger: true } trigger } || trigger == solid || p is not RigidBodyShape { RigidBody: { } body } shape)
+                continue;
+            if (HearsContacts(trigger))
+                continue; // its own search finds the pair
+            var ra = trigger.Attached;
+            var rb = solid.Attached;
+            if (ra == null && rb == null)
+                continue;
+            if (ra != null && rb != null && (ra == rb || (ra.CollisionGroup != 0 && ra.CollisionGroup == rb.CollisionGroup)))
+                continue;
+            if (!LayersCollide(trigger.SceneObject.Layer, solid.SceneObject.Layer))
+                continue;
+            long key = PairKey(trigger.Id, solid.Id);
+            if (touchingNext.ContainsKey(key))
+                continue;
+            if (!NarrowPhase.Overlap(shape, solidShape, body.Orientation, solidBody.Orientation, body.Position, solidBody.Position))
+                continue;
+            touchingNext[key] = trigger.Id < solid.Id ? new TriggerPair(trigger, solid) : new TriggerPair(solid, trigger);
+        }
+    }
+
+    // Whether a contact with the collider reaches any hook: one on its object or on its body's object.
+    static bool HearsContacts(Collider c) =>
+        HasContactHook(c.SceneObject) || (c.Attached is { } rb && rb.SceneObject != c.SceneObject && HasContactHook(rb.SceneObject));
+
+    static bool HasContactHook(SceneObject so)
+    {
+        var components = so.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerContactHook or ITriggerExitHook)
+                return true;
+        return false;
+    }
+
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>Runs the contact hooks of the pairs that began (then ended) overlapping in the last step, in a fixed order.</summary>
@@ -75,13 +134,11 @@ public sealed partial class PhysicsWorld
     {
         if (entered.Count == 0 && exited.Count == 0)
             return;
-        entered.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        exited.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-        var enters = entered.ToArray();
-        var exits = exited.ToArray();
-        entered.Clear();
-        exited.Clear();
-        foreach (var (_, pair) in enters)
+        entered.Sort(ByKey);
+        exited.Sort(ByKey);
+        // PERF: the lists are swapped with a spare, not copied, so a dispatch allocates nothing.
+        (entered, dispatching) = (dispatching, entered);
+        foreach (var (_, pair) in dispatching)
         {
             // A hook earlier in this list may have switched a collider off: that pair is over.
             if (pair.A.Physics == null || pair.B.Physics == null)
@@ -89,14 +146,19 @@ public sealed partial class PhysicsWorld
             Notify(pair.A, pair.B, exit: false);
             Notify(pair.B, pair.A, exit: false);
         }
-        foreach (var (_, pair) in exits)
+        dispatching.Clear();
+        (exited, dispatching) = (dispatching, exited);
+        foreach (var (_, pair) in dispatching)
         {
             if (pair.A.Physics == null || pair.B.Physics == null)
                 continue;
             Notify(pair.A, pair.B, exit: true);
             Notify(pair.B, pair.A, exit: true);
         }
+        dispatching.Clear();
     }
+
+    static readonly Comparison<(long Key, TriggerPair Pair)> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     /// <summary>The hooks on the collider's object, and on its rigid body's object when that is another one.</summary>
     void Notify(Collider self, Collider other, bool exit)
@@ -134,12 +196,11 @@ public sealed partial class PhysicsWorld
     {
         if (touching.Count == 0)
             return;
-        List<long>? gone = null;
+        forgotten.Clear();
         foreach (var (key, pair) in touching)
             if (pair.A == c || pair.B == c)
-                (gone ??= []).Add(key);
-        if (gone != null)
-            foreach (var key in gone)
-                touching.Remove(key);
+                forgotten.Add(key);
+        foreach (var key in forgotten)
+            touching.Remove(key);
     }
 }

@@ -61,6 +61,29 @@ public sealed class Camera : Component, IEnableHook
     public static Camera? Main => World.Current is { } world ? FindMain(world) : null;
 
     /// <summary>
+    /// Where the picture is taken from when it is not the camera's own place (a cut scene's shot);
+    /// null draws from the transform. Only drawing uses it: the transform stays the frame that
+    /// game logic reads.
+    /// </summary>
+    public Vector3? ShotPosition;
+
+    /// <summary>The orientation of the picture when <see cref="ShotPosition"/> is set.</summary>
+    public Quaternion? ShotRotation;
+
+    /// <summary>Where the picture is taken from.</summary>
+    public Vector3 EyePosition => ShotPosition ?? Transform.Position;
+
+    /// <summary>How the picture is turned.</summary>
+    public Quaternion EyeRotation => ShotPosition != null && ShotRotation is { } r ? r : Transform.Rotation;
+
+    /// <summary>The picture's forward, right and up directions.</summary>
+    public Vector3 EyeForward => Vector3.Transform(Vector3.UnitZ, EyeRotation);
+
+    public Vector3 EyeRight => Vector3.Transform(Vector3.UnitX, EyeRotation);
+
+    public Vector3 EyeUp => Vector3.Transform(Vector3.UnitY, EyeRotation);
+
+    /// <summary>
     /// World to view space: the camera looks down view −Z with its transform's right (+X) on the
     /// screen's right. A plain look-at would put +X on the left (the physics and drawing libraries
     /// are right-handed), so view X is mirrored; renderers cull front faces instead of back ones.
@@ -69,9 +92,8 @@ public sealed class Camera : Component, IEnableHook
     {
         get
         {
-            var t = Transform;
-            var eye = t.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+            var eye = EyePosition;
+            return Matrix4x4.CreateLookAt(eye, eye + EyeForward, EyeUp) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         }
     }
 
@@ -95,11 +117,10 @@ public sealed class Camera : Component, IEnableHook
     /// <summary>The ray from the camera through a viewport point (0..1, y up), with a unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
     {
-        var t = Transform;
         float tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
         float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
         float y = (viewport.Y * 2f - 1f) * tanHalf;
-        var direction = Vector3.Normalize(t.Forward + t.Right * x + t.Up * y);
-        return (t.Position, direction);
+        var direction = Vector3.Normalize(EyeForward + EyeRight * x + EyeUp * y);
+        return (EyePosition, direction);
     }
 }

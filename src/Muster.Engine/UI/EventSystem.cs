@@ -87,11 +87,18 @@ public sealed partial class EventSystem
         }
 
         if (Focused is IFocusHandler f)
-        {
-            input.MarkKeyboardTaken();
-            Guard(focused!, () => f.OnKeyboard(input), nameof(IFocusHandler.OnKeyboard));
-        }
+            SendKeyboard(f, input);
     }
+
+    // PERF: the hand-overs that need a closure are methods of their own, so a frame in which
+    // nothing is pressed, dragged or focused allocates none.
+    void SendKeyboard(IFocusHandler f, InputState input)
+    {
+        input.MarkKeyboardTaken();
+        Guard(focused!, () => f.OnKeyboard(input), nameof(IFocusHandler.OnKeyboard));
+    }
+
+    void SendDrag(Component target, IPointerHandler h, PointerEvent e) => Guard(target, () => h.OnDrag(e), nameof(IPointerHandler.OnDrag));
 
     void DispatchPointer(InputState input, PointerEvent e)
     {
@@ -108,7 +115,7 @@ public sealed partial class EventSystem
         {
             input.MarkPointerTaken();
             if (pressTarget is IPointerHandler h)
-                Guard(pressTarget, () => h.OnDrag(e), nameof(IPointerHandler.OnDrag));
+                SendDrag(pressTarget, h, e);
         }
         if (PressTarget is Selectable s)
             s.SetPressed(input.PointerDown && s.GetComponent<RectTransform>()?.ContainsScreenPoint(e.ScreenPosition) == true);
@@ -153,8 +160,10 @@ public sealed partial class EventSystem
             return;
         Drop();
         if (target is IPointerHandler h && target.IsActiveAndEnabled)
-            Guard(target, () => h.OnPointerUp(e), nameof(IPointerHandler.OnPointerUp));
+            SendUp(target, h, e);
     }
+
+    void SendUp(Component target, IPointerHandler h, PointerEvent e) => Guard(target, () => h.OnPointerUp(e), nameof(IPointerHandler.OnPointerUp));
 
     void Drop()
     {

@@ -1,3 +1,4 @@
+using Muster.Engine.Mathematics;
 using Muster.Engine.Rendering;
 
 namespace Muster.Engine.UI;

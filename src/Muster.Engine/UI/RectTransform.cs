@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Core;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.UI;
 

@@ -1,6 +1,7 @@
 using Muster.Engine.Core;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
+using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.UI;
 

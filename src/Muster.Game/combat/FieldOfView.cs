@@ -59,14 +59,12 @@ public class FieldOfView : Component, IStartHook, IFrameHook
     // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
     void FindVisibleTargets() =>
         SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
-            static (sector, t) => sector.Recruit(t));
+            static (sector, t) => sector.CanRecruit(t), static (sector, t) => sector.Recruit(t));
 
-    // An idle, living follower seen by a recruiting sector joins the leader.
-    bool Recruit(Transform t)
-    {
-        if (AttackFinder || Player == null || t.GetComponent<PlayerAI>() is not { IsActivate: false, IsDeath: false } follower)
-            return false;
-        follower.Activate(Player);
-        return true;
-    }
+    // An idle, living follower can be recruited by a recruiting sector.
+    bool CanRecruit(Transform t) =>
+        !AttackFinder && Player != null && t.GetComponent<PlayerAI>() is { IsActivate: false, IsDeath: false };
+
+    // One that it sees joins the leader.
+    void Recruit(Transform t) => t.GetComponent<PlayerAI>()!.Activate(Player!);
 }

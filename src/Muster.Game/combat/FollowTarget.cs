@@ -14,13 +14,13 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     const float FrontRate = 5f;
 
     // The play view: pitched 42 degrees down, looking along world +z.
-    static readonly Vector3 PlayAngles = new(42f, 0f, 0f);
+    internal static readonly Vector3 PlayAngles = new(42f, 0f, 0f);
 
     // The light's orientation relative to the camera or the mount.
     static readonly Vector3 LightAngles = new(157f, 174f, -17f);
 
     // The rate at which the mount turns to watch the fallen leader.
-    const float WatchRate = 5f;
+    internal const float WatchRate = 5f;
 
     static readonly HostLocal<FollowTarget> instanceSlot = new();
 
@@ -58,9 +58,17 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     /// <summary>The close-up mount: the kicking leader's zoom target.</summary>
     public Transform? Tram;
 
+    /// <summary>Where the close-up is shown from (the kicking leader's shot); without one, from <see cref="Tram"/>.</summary>
+    public Transform? Shot;
+
     // The flights under way, so a new zoom takes over from a delayed one too.
     Tween? moveTween;
     Tween? rotateTween;
+
+    // The picture of a cut scene, drawn apart from the rig: the rig's own flight and turn stay
+    // as they are (the leader steers by them while its input is frozen), and the camera shows a
+    // flight of its own onto the shot, looking at what it flies to all the way.
+    readonly CutSceneShot shot = new();
 
     // ----- hooks -----
 
@@ -77,6 +85,12 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
 
     public void OnLateFrame()
     {
+        LateStep();
+        shot.Draw(this);
+    }
+
+    void LateStep()
+    {
         if (IsCutScene)
         {
             if (TargetPlayer != null && TargetPlayer.RD is { State: ActiveState.IsActivated, HipsTransfrom: { } hips } && Tram != null)
@@ -89,7 +103,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         }
         else if (target.IsAlive())
         {
-            Transform.Position = target!.Position + offset;
+            Transform.Position = FollowedPoint() + offset;
         }
     }
 
@@ -99,6 +113,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     public void ZoomCamera(bool IsZooming)
     {
         IsCutScene = true;
+        shot.Begin(this, IsZooming);
         Transform.SetParent(IsZooming ? Tram : null, true);
         Move(IsZooming);
         Rotate(IsZooming);
@@ -107,7 +122,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         RotateLight();
     }
 
-    /// <summary>The position flight: onto the mount in 1.0 s, or back over the followed leader in 0.75 s, which then ends the cut scene.</summary>
+    /// <summary>The position flight: onto the mount in 1.0 s, or back over the followed leader (or where it fell) in 0.75 s, which then ends the cut scene.</summary>
     public void Move(bool TargetZoom)
     {
         moveTween?.Stop();
@@ -117,7 +132,8 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         }
         else
         {
-            var back = (target?.Position ?? Transform.Position - offset) + offset;
+            var back = (target.IsAlive() ? FollowedPoint() : Transform.Position - offset) + offset;
+            shot.ReturnTo = back;
             moveTween = Tween.MoveToLocal(SceneObject, back, 0.75f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
                 .OnComplete(nameof(ChangeValue), this);
         }
@@ -140,7 +156,11 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     }
 
     /// <summary>Ends the cut scene: following resumes in the next late step.</summary>
-    public void ChangeValue() => IsCutScene = false;
+    public void ChangeValue()
+    {
+        IsCutScene = false;
+        shot.End(this);
+    }
 
     /// <summary>The end of the level: half a second later the camera swings to the front view and the level is complete.</summary>
     public void SetCamera() => Invoke(nameof(OnTransition), 0.5f);
@@ -154,8 +174,18 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
 
     void StartConfetti() => ConfettiFx?.SetActive(true);
 
+    // Where the followed leader is seen to be: where its body lies once it has fallen as a
+    // ragdoll (its place stays where it was kicked), so a lost level shows the fallen leader.
+    internal Vector3 FollowedPoint()
+    {
+        var at = target!.Position;
+        if (TargetPlayer is { } leader && leader.Transform == target && leader.RD is { State: ActiveState.IsActivated, HipsTransfrom: { } hips })
+            at = new Vector3(hips.Position.X, at.Y, hips.Position.Z);
+        return at;
+    }
+
     // A normalised linear interpolation of rotations, the shorter way round.
-    static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
+    internal static Quaternion Nlerp(Quaternion from, Quaternion to, float t)
     {
         if (Quaternion.Dot(from, to) < 0f)
             to = -to;

@@ -27,7 +27,7 @@ public partial class PlayerController
         {
             if (AttackMode && AICrowd.Count > 0)
                 JoinFight(AI);
-            return SpawnPoints[Crowd.Count];
+            return PlaceRecruit(AI, SpawnPoints[Crowd.Count]);
         }
 
         var frame = ParentTransfrom!;
@@ -50,18 +50,45 @@ public partial class PlayerController
         if (AttackMode && AICrowd.Count > 0)
             JoinFight(AI);
         CrowdCount++;
-        return point;
+        return PlaceRecruit(AI, point);
     }
 
-    /// <summary>Gives follower i of <see cref="Crowd"/> spawn point i, so the front of the formation stays filled.</summary>
-    public void UpdatePosition()
+    /// <summary>
+    /// Gives the followers of <see cref="Crowd"/> the spawn points from the front, in crowd order,
+    /// the giants after all the others, so the front of the formation stays filled and the giants
+    /// stand in the back rows, where they hide neither the leader nor its counter.
+    /// </summary>
+    public void UpdatePosition() => AssignPlaces(null);
+
+    // The spawn point of a recruit not yet in the crowd: the last one for a giant or in a crowd
+    // without giants; otherwise the place after the other fighters, and the giants step back one.
+    Transform PlaceRecruit(PlayerAI recruit, Transform last)
     {
-        for (int i = 0; i < Crowd.Count; i++)
-        {
-            if (i < SpawnPoints.Count)
-                Crowd[i].Target = SpawnPoints[i];
-        }
+        if (recruit.AIBehaviour == FollowerType.JumboAI || !Crowd.Exists(IsGiant))
+            return last;
+        return AssignPlaces(recruit) ?? last;
     }
+
+    // Hands out the spawn points from the front: the fighters first, then the recruit when it is
+    // no giant, then the giants. Returns the recruit's point.
+    Transform? AssignPlaces(PlayerAI? recruit)
+    {
+        int next = 0;
+        Transform? recruitPoint = null;
+        for (int giants = 0; giants < 2; giants++)
+        {
+            for (int i = 0; i < Crowd.Count; i++)
+            {
+                if (IsGiant(Crowd[i]) == (giants == 1) && next < SpawnPoints.Count)
+                    Crowd[i].Target = SpawnPoints[next++];
+            }
+            if (giants == 0 && recruit != null && next < SpawnPoints.Count)
+                recruitPoint = SpawnPoints[next++];
+        }
+        return recruitPoint;
+    }
+
+    static readonly Predicate<PlayerAI> IsGiant = ai => ai.AIBehaviour == FollowerType.JumboAI;
 
     /// <summary>The crowd counter: the crowd's size in two digits at least; hidden for good once the leader is beaten.</summary>
     public void CrowdScore()

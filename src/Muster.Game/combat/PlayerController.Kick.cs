@@ -38,7 +38,10 @@ public partial class PlayerController
         Distance = Vector3.Distance(SteppedPosition, AI.Transform.Position);
         var kicker = IsPlayer ? this : AI;
         if (CameraHandle != null)
+        {
             CameraHandle.Tram = kicker.ZoomTarget;
+            CameraHandle.Shot = kicker.CloseUpShot;
+        }
         AttackMode = false;
         AudioManager.Instance?.Stop("Attack");
         CameraHandle?.ZoomCamera(true);

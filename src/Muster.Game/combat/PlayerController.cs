@@ -75,6 +75,9 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
     /// <summary>Where the camera sits for the close-up while this leader kicks.</summary>
     public Transform? ZoomTarget;
 
+    /// <summary>Where the camera shows the close-up from while this leader kicks: drawn only, the rig still flies to the zoom target.</summary>
+    public Transform? CloseUpShot;
+
     public Animator? m_Animator;
 
     public Rigidbody? Rb;

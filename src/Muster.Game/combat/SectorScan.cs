@@ -21,12 +21,18 @@ static class SectorScan
 
     /// <summary>
     /// One scan of a sector at <paramref name="self"/>: the colliders of <paramref name="targetMask"/>
-    /// within <paramref name="radius"/>, in sight (<see cref="InSight"/>), neither the sector's own
-    /// transform nor one already accepted, are offered to <paramref name="accept"/> in overlap order;
-    /// those it takes go into <paramref name="accepted"/> (cleared first).
+    /// within <paramref name="radius"/>, neither the sector's own transform nor one already accepted,
+    /// that <paramref name="eligible"/> would take and that are in sight (<see cref="InSight"/>), are
+    /// handed to <paramref name="take"/> in overlap order and go into <paramref name="accepted"/>
+    /// (cleared first).
     /// </summary>
+    /// <remarks>
+    /// PERF: eligibility is asked before the sight ray is cast: a leader's sector sweeps over its own
+    /// crowd every frame, and none of those can be taken. The test has no side effect and the ray
+    /// none that the game sees, so the order changes nothing but the cost.
+    /// </remarks>
     public static void Scan<TSector>(TSector sector, Transform self, float radius, float viewAngle, int targetMask, int obstacleMask,
-        List<Collider> overlaps, List<Transform> accepted, ref RaycastHit hit, Func<TSector, Transform, bool> accept)
+        List<Collider> overlaps, List<Transform> accepted, ref RaycastHit hit, Func<TSector, Transform, bool> eligible, Action<TSector, Transform>? take)
     {
         accepted.Clear();
         var p = self.Position;
@@ -35,12 +41,12 @@ static class SectorScan
         foreach (var collider in overlaps)
         {
             var t = collider.Transform;
+            if (t == self || accepted.Contains(t) || !eligible(sector, t))
+                continue;
             if (!InSight(p, f, t.Position, viewAngle, obstacleMask, out hit))
                 continue;
-            if (t == self || accepted.Contains(t))
-                continue;
-            if (accept(sector, t))
-                accepted.Add(t);
+            take?.Invoke(sector, t);
+            accepted.Add(t);
         }
     }
 

@@ -11,7 +11,7 @@ public class GameScenePropsTests
 {
     // Canvas units are pixels: the props button under the sound button, the giants card's advert button.
     static readonly Vector2 PropsButton = new(965, 425);
-    static readonly Vector2 GiantsButton = new(540, 1310);
+    static readonly Vector2 GiantsButton = new(540, 1595);
 
     static void Tap(HeadlessHost host, Vector2 pixel)
     {

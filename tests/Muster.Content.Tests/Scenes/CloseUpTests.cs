@@ -7,7 +7,7 @@ namespace Muster.Content.Tests.Scenes;
 public class CloseUpTests
 {
     [Fact]
-    public void In_the_close_up_the_followers_between_the_camera_and_the_leaders_and_the_pins_are_out_of_the_picture_and_back_after_it()
+    public void In_the_close_up_the_followers_between_the_camera_and_the_leaders_the_pins_and_the_playing_interface_are_out_of_the_picture_and_back_after_it()
     {
         using var host = new HeadlessHost(seed: 1, persistent: false);
         GameContent.Register(host.World);
@@ -21,35 +21,56 @@ public class CloseUpTests
         var camera = rig.Transform;
 
         // The camera comes down onto the kicker's mount.
-        Assert.True(host.RunUntil(() => rig.IsCutScene && player.AI != null && Near(camera, player) < 6f, 200f), "no close-up came");
+        Assert.True(host.RunUntil(() => rig.IsCutScene && player.AI != null && Near(camera, player) < 7f, 200f), "no close-up came");
         host.StepFrames(3);
 
         var rival = player.AI!;
-        float nearest = MathF.Min(Near(camera, player), Near(camera, rival));
+        // The picture is taken from the kicker's shot, not from the rig itself.
+        var eye = Camera.FindMain(host.World)!.EyePosition;
+        float nearest = MathF.Min(Vector3.Distance(eye, player.Transform.Position), Vector3.Distance(eye, rival.Transform.Position));
         var crowd = player.Crowd.Where(f => f.IsAlive()).ToList();
         Assert.NotEmpty(crowd);
-        // The winning crowd stands round its leader, some of it between him and the camera.
-        Assert.Contains(crowd, f => Vector3.Distance(camera.Position, f.Transform.Position) < nearest - 0.6f);
+        float farthest = MathF.Max(Vector3.Distance(eye, player.Transform.Position), Vector3.Distance(eye, rival.Transform.Position));
+        // The winning crowd stands round its leader, some of it in the way of the camera.
+        Assert.Contains(crowd, f => Vector3.Distance(eye, f.Transform.Position) < nearest - 0.6f || OnTheLine(eye, f, player) || OnTheLine(eye, f, rival));
         foreach (var follower in crowd)
         {
-            bool inTheWay = Vector3.Distance(camera.Position, follower.Transform.Position) < nearest - 0.6f;
+            float d = Vector3.Distance(eye, follower.Transform.Position);
+            bool inTheWay = d < nearest - 0.6f || OnTheLine(eye, follower, player) || OnTheLine(eye, follower, rival);
             if (inTheWay)
                 Assert.All(Renderers(follower), r => Assert.True(r.HiddenFromCamera, follower.Name));
-            else if (Vector3.Distance(camera.Position, follower.Transform.Position) > nearest)
+            else if (d > farthest)
                 Assert.All(Renderers(follower), r => Assert.False(r.HiddenFromCamera, follower.Name));
         }
         Assert.All(Renderers(player), r => Assert.False(r.HiddenFromCamera));
         Assert.All(Renderers(rival), r => Assert.False(r.HiddenFromCamera));
         var markers = host.World.FindFirst<HudManager>()!;
         Assert.All(markers.Markers, m => Assert.False(m.IsVisible));
+        // The playing interface is put away: the gold and level labels, the idle joystick.
+        var level = GameHandler.Instance!.LevelCountText!;
+        var stick = host.World.FindFirst<Joystick>()!;
+        Assert.False(level.SceneObject.ActiveInHierarchy);
+        Assert.False(GameHandler.Instance.goldText!.SceneObject.ActiveInHierarchy);
+        Assert.False(stick.BaseVisible);
 
         // Once the camera is back over the field, everyone is drawn again.
         Assert.True(host.RunUntil(() => !rig.IsCutScene, 30f));
         host.StepFrames(2);
         Assert.DoesNotContain(host.World.FindAll<MeshRenderer>(), r => r.HiddenFromCamera);
         Assert.True(markers.Enabled);
+        Assert.True(level.SceneObject.ActiveInHierarchy);
+        Assert.True(stick.BaseVisible);
         Assert.Contains(markers.Markers, m => m.IsVisible);
         Assert.True(host.RunUntil(() => session.Finished, 200f));
+    }
+
+    // Well inside the clear band round the line of sight from the camera to the leader's body.
+    static bool OnTheLine(Vector3 eye, PlayerAI follower, PlayerController leader)
+    {
+        var line = leader.Transform.Position + new Vector3(0, 1.2f, 0) - eye;
+        var to = follower.Transform.Position + new Vector3(0, 1f, 0) - eye;
+        float t = Vector3.Dot(to, Vector3.Normalize(line));
+        return t > 0f && t < line.Length() - 0.6f && (to - Vector3.Normalize(line) * t).Length() < 1.2f;
     }
 
     static float Near(Transform camera, Component leader) => Vector3.Distance(camera.Position, leader.Transform.Position);

@@ -59,6 +59,39 @@ public class HudMarkerTests
     }
 
     [Theory]
+    [InlineData(0.5f, 5.2f)]  // the point above it inside the screen but above the safe area
+    [InlineData(0.5f, 6.0f)]  // the point above it past the top of the screen, the target in view
+    public void A_target_in_view_high_up_has_its_marker_at_the_safe_areas_top_under_it_pointing_up(float x, float y)
+    {
+        var s = Start();
+        using var _ = s.Host;
+        s.Target.Position = new Vector3(x, y - 1f, 10);
+        s.Host.StepFrames(1);
+
+        var under = s.Camera.WorldToViewportPoint(s.Target.Position);
+        Assert.True(s.Marker.IsVisible);
+        Assert.False(s.Marker.IsOnScreen);
+        Assert.Equal(Safe.YMax, s.Marker.ViewportPoint.Y, 4);
+        Assert.Equal(under.X, s.Marker.ViewportPoint.X, 3);
+        Assert.Equal(Vector2.UnitY, s.Marker.Direction);
+    }
+
+    [Fact]
+    public void Markers_that_would_cover_each_other_are_set_apart()
+    {
+        var s = Start();
+        using var _ = s.Host;
+        var second = new SceneObject(s.Host.World, "Rival 2").Transform;
+        second.Position = s.Target.Position + new Vector3(0.2f, 0, 0);
+        var other = s.Hud.Add(second);
+        s.Host.StepFrames(1);
+
+        float badge = s.Hud.MarkerSize / s.Hud.ReferenceHeight;
+        var gap = other.ViewportPoint - s.Marker.ViewportPoint;
+        Assert.True(MathF.Abs(gap.Y) >= badge || MathF.Abs(gap.X) >= badge / s.Camera.Aspect, $"{gap}");
+    }
+
+    [Theory]
     [InlineData(80, -1, 10, 0.9f, 0.5f, 1, 0)]     // far to the right
     [InlineData(-80, -1, 10, 0.1f, 0.5f, -1, 0)]   // far to the left
     [InlineData(0, 80, 10, 0.5f, 0.9f, 0, 1)]     // high above

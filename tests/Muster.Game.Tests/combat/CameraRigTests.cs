@@ -88,6 +88,51 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void On_both_flights_the_picture_keeps_looking_between_the_ground_it_left_and_the_ground_it_comes_to()
+    {
+        using var s = new Scene();
+        var camera = s.Rig.GetComponent<Muster.Engine.Rendering.Camera>()!;
+        s.Mount.Rotation = Rotations.LookRotation(new Vector3(0, -3, -6));
+        var playFocus = GroundPoint(camera.EyePosition, camera.EyeForward);
+        var mountFocus = GroundPoint(s.Mount.Position, s.Mount.Forward);
+        s.Rig.ZoomCamera(true);
+        for (int frame = 0; frame < 50; frame++)
+        {
+            s.Host.StepFrames(1);
+            var at = GroundPoint(camera.EyePosition, camera.EyeForward);
+            Assert.True(Between(at, playFocus, mountFocus), $"zoom in, frame {frame}: looks at {at}");
+        }
+        Assert.True(Vector3.Distance(MountAt, camera.EyePosition) < 1e-3f);
+        Assert.True(Rotations.Angle(s.Mount.Rotation, camera.EyeRotation) < 0.1f);
+
+        s.Rig.ZoomCamera(false);
+        var back = s.Target.Position + Offset;
+        var backFocus = GroundPoint(back, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(42, 0, 0)));
+        for (int frame = 0; frame < 37; frame++)
+        {
+            s.Host.StepFrames(1);
+            var at = GroundPoint(camera.EyePosition, camera.EyeForward);
+            Assert.True(Between(at, mountFocus, backFocus), $"zoom out, frame {frame}: looks at {at}");
+        }
+        // Back in play the picture is the rig's own again.
+        s.Host.StepFrames(2);
+        Assert.False(s.Rig.IsCutScene);
+        Assert.Null(camera.ShotPosition);
+        Assert.Equal(s.Camera.Position, camera.EyePosition);
+    }
+
+    // Where a view from eye along forward meets the floor.
+    static Vector3 GroundPoint(Vector3 eye, Vector3 forward) => eye + forward * (eye.Y / -forward.Y);
+
+    // On the line from a to b, give or take a few centimetres.
+    static bool Between(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(point - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(a + ab * t, point) < 0.05f;
+    }
+
+    [Fact]
     public void A_zoom_out_during_the_zoom_in_flies_back_from_where_the_rig_is_and_keeps_the_cut_scene_until_it_lands()
     {
         using var s = new Scene();

@@ -24,6 +24,37 @@ public class FormationTests
     }
 
     [Fact]
+    public void Giants_take_the_back_places_whenever_they_join_and_the_others_move_up_in_front_of_them()
+    {
+        var scene = new CrowdScene { Started = false };
+        using var host = scene.Start();
+        var leader = scene.Player;
+        PlayerAI Join(FollowerType kind)
+        {
+            var ai = scene.Follower(new Vector3(0, 0, -50), kind);
+            ai.Activate(leader);
+            return ai;
+        }
+
+        // Two giants first (as the "+3 Giants" power brings them), then six fighters: the giants
+        // end up on the last two places, in the second row.
+        var giants = new[] { Join(FollowerType.JumboAI), Join(FollowerType.JumboAI) };
+        var fighters = Enumerable.Range(0, 6).Select(_ => Join(FollowerType.CombatAI)).ToList();
+        Assert.Equal(fighters.Select(f => (Transform?)f.Target), leader.SpawnPoints.Take(6));
+        Assert.Equal(giants.Select(g => (Transform?)g.Target), leader.SpawnPoints.Skip(6));
+
+        // A fighter lost from the front: the others and then the giants move up one place each.
+        Destroy(fighters[0]);
+        Assert.Equal(fighters.Skip(1).Concat(giants).Select(f => (Transform?)f.Target), leader.SpawnPoints.Take(7));
+    }
+
+    static void Destroy(PlayerAI follower)
+    {
+        follower.CurrentHealth = 1f;
+        follower.DeathAI();
+    }
+
+    [Fact]
     public void A_single_place_layout_makes_a_single_file_two_units_apart()
     {
         var scene = new CrowdScene { Started = false, Row = [new Vector3(0, 0, -2)] };

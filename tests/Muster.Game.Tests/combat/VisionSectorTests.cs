@@ -179,4 +179,26 @@ public class VisionSectorTests
         Assert.Equal(0f, d.Y);
         Assert.Equal(z, d.Z, 4);
     }
+
+    // The sectors take their candidates from the physics world, which sees the bodies as the last
+    // physics step left them, like every other query; a follower moved since then is seen where
+    // that step put it, not where its transform stands now.
+    [Fact]
+    public void A_sector_sees_a_follower_where_the_last_physics_step_left_its_body()
+    {
+        var scene = new CrowdScene();
+        using var host = scene.Start();
+        var ai = scene.Follower(new Vector3(0, 0, 20)); // beyond the radius of 8
+        host.FrameTime = CrowdScene.Step / 2; // a physics step every other frame
+        host.StepFrames(4);
+        Assert.False(ai.IsActivate);
+
+        ai.Transform.Position = new Vector3(0, 0, 3); // well inside the cone, between two steps
+        host.StepFrames(1); // no physics step in this frame: the body is still out of reach
+        Assert.False(ai.IsActivate);
+        Assert.Equal(20f, ai.GetComponent<Rigidbody>()!.Position.Z, 3);
+
+        host.StepFrames(1); // the step carries the body to the transform, and the sector sees it
+        Assert.True(ai.IsActivate);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Engine.UI;
+namespace Muster.Engine.Mathematics;
 
 /// <summary>
 /// An axis-aligned rectangle. In canvas units Y grows upward and (X, Y) is the lower-left corner;

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Muster.Content.Battle;
+
+/// <summary>Where a battle stands.</summary>
+public enum BattlePhase
+{
+    /// <summary>The leaders march at their rivals, their crowds running behind them.</summary>
+    Marching,
+
+    /// <summary>At least one pair of crowds is fighting, and no leader has kicked yet.</summary>
+    Fighting,
+
+    /// <summary>A finishing kick has started, or the battle is over.</summary>
+    Finishing,
+}
+
+/// <summary>
+/// Runs the battle scene: before the first frame it starts play and puts every follower into its
+/// leader's crowd at its place in the formation; then it holds the stick forward, so the leaders
+/// of the player's kind march with their crowds behind them, until a rival comes into an attack
+/// sector, and lets go for the fight. The camera looks down on the middle of the leaders.
+/// </summary>
+public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFrameHook
+{
+    // The camera looks down on the leaders from behind the player's side.
+    static readonly Vector3 CameraOffset = new(0f, 80f, -58f);
+
+    public GameHandler? Handler;
+
+    public List<PlayerController> Players = [];
+
+    public List<PlayerController> Rivals = [];
+
+    /// <summary>The followers and the leader each one joins before the first frame.</summary>
+    public List<(PlayerAI Follower, PlayerController Leader)> Recruits = [];
+
+    public Transform? Camera;
+
+    /// <summary>Where the battle stands after the last frame.</summary>
+    public BattlePhase Phase { get; private set; }
+
+    // ----- hooks -----
+
+    public void OnFirstFrame()
+    {
+        if (Handler != null)
+            Handler.StartGame = true;
+        foreach (var (follower, leader) in Recruits)
+        {
+            follower.Activate(leader);
+            if (follower.Target != null)
+                follower.Transform.Position = follower.Target.Position with { Y = 0f };
+            follower.Transform.Rotation = leader.Transform.Rotation;
+        }
+        Recruits = [];
+        PlaceCamera();
+    }
+
+    public void OnFrame()
+    {
+        Phase = WhereItStands();
+        // The stick is let go as soon as a rival is in sight: the leader then closes in by itself.
+        World.Input.SetVirtualStick(Phase == BattlePhase.Marching && !AnyInSight() ? Vector2.UnitY : Vector2.Zero);
+    }
+
+    public void OnLateFrame() => PlaceCamera();
+
+    // ----- operations -----
+
+    BattlePhase WhereItStands()
+    {
+        if (Handler is { GameOver: true } or { LevelCompleted: true } || Phase == BattlePhase.Finishing)
+            return BattlePhase.Finishing;
+        bool fighting = false;
+        foreach (var p in Players)
+        {
+            if (p.KnockingAI || p.IsDeath)
+                return BattlePhase.Finishing;
+            fighting |= p.AttackMode;
+        }
+        return fighting || Phase == BattlePhase.Fighting ? BattlePhase.Fighting : BattlePhase.Marching;
+    }
+
+    bool AnyInSight()
+    {
+        foreach (var p in Players)
+            if (p.IsUnderAttack)
+                return true;
+        return false;
+    }
+
+    void PlaceCamera()
+    {
+        if (Camera == null)
+            return;
+        var (sum, n) = Sum(Players);
+        var (rivals, m) = Sum(Rivals);
+        if (n + m == 0)
+            return;
+        var centre = (sum + rivals) / (n + m);
+        Camera.Position = centre + CameraOffset;
+        Camera.Rotation = Rotations.LookRotation(-CameraOffset);
+    }
+
+    static (Vector3 Sum, int Count) Sum(List<PlayerController> leaders)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var leader in leaders)
+        {
+            if (leader is not { Exists: true })
+                continue;
+            sum += leader.Transform.Position;
+            n++;
+        }
+        return (sum, n);
+    }
+}

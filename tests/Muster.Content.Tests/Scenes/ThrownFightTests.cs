@@ -1,0 +1,30 @@
+using Muster.Content.Autoplay;
+
+namespace Muster.Content.Tests.Scenes;
+
+/// <summary>The developer's F7: the player's next crowd fight is lost, so a rival's kick ends the level.</summary>
+public class ThrownFightTests
+{
+    [Fact]
+    public void After_F7_the_first_fight_ends_with_the_rivals_kick_on_the_player()
+    {
+        using var host = new HeadlessHost(seed: 1, persistent: false);
+        GameContent.Register(host.World);
+        AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
+        host.LoadScene(0);
+        host.StepFrames(2);
+        host.World.DeveloperMode = true;
+        host.World.Input.SetKey(Key.F7, true);
+        host.StepFrames(1);
+        host.World.Input.SetKey(Key.F7, false);
+        var handler = GameHandler.Instance!;
+        var player = handler.player!;
+
+        Assert.True(host.RunUntil(() => handler.GameOver || handler.LevelCompleted, 200f), "the level did not end");
+        Assert.True(handler.GameOver);
+        Assert.True(player.IsDeath);
+        Assert.Empty(player.Crowd);
+        // Felled by the kick, not by the key: the leader lies as a ragdoll.
+        Assert.True(host.RunUntil(() => player.RD!.State == ActiveState.IsActivated, 10f));
+    }
+}

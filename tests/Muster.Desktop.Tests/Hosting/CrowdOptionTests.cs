@@ -1,0 +1,35 @@
+namespace Muster.Desktop.Tests.Hosting;
+
+public class CrowdOptionTests
+{
+    [Theory]
+    [InlineData("--crowd 300")]
+    [InlineData("--scene demo --crowd 300")]
+    [InlineData("--scene battle --crowd lots")]
+    [InlineData("--scene battle --crowd -1")]
+    public void A_crowd_without_the_battle_scene_or_not_a_number_is_a_usage_error(string commandLine)
+    {
+        bool ran = false;
+        int code = DesktopOptions.Run(commandLine.Split(' '), _ =>
+        {
+            ran = true;
+            return 0;
+        });
+        Assert.Equal(DesktopOptions.UsageError, code);
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void The_battle_scene_takes_a_crowd()
+    {
+        DesktopOptions? seen = null;
+        int code = DesktopOptions.Run(["--headless", "--scene", "battle", "--crowd", "300"], o =>
+        {
+            seen = o;
+            return 0;
+        });
+        Assert.Equal(0, code);
+        Assert.Equal(300, seen!.Crowd);
+        Assert.Equal("battle", seen.Scene);
+    }
+}
