@@ -26,6 +26,9 @@ internal static class Levels
     const float WallHeight = 2f;
     const float WallThickness = 1f;
 
+    /// <summary>The size of the faint tiles on every floor, in units: a few per character row.</summary>
+    const float FloorTile = 4f;
+
     // The round arena: a disc of floor around a pillar, with the wall behind the start at z = −16.
     const float RingRadius = 34f;
     static readonly Vector3 RingCentre = new(0, 0, RingRadius - 16f);
@@ -119,7 +122,9 @@ internal static class Levels
         var so = new SceneObject(root.World, arena.Name);
         so.Transform.SetParent(root, false);
         so.SetActive(false);
-        return (so.Transform, new Material(arena.Name + " Floor", Color.FromHex(arena.FloorHex)), new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
+        var floor = new Material(arena.Name + " Floor", Color.FromHex(arena.FloorHex));
+        floor.SetFloat(Material.TilesProperty, FloorTile);
+        return (so.Transform, floor, new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
     }
 
     // A 1 × 1 × 1 cylinder round enough to stand for a disc of floor or a round pillar.

@@ -24,8 +24,11 @@ public sealed class SceneLayer : IDrawLayer
     readonly InstancedMaterial lit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
+
+    /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
+    readonly Dictionary<float, MeshBatches> tiled = [];
     readonly MeshBatch blobs;
-    readonly int lightDirLocation, lightColorLocation, ambientLocation;
+    readonly int lightDirLocation, lightColorLocation, ambientLocation, viewPosLocation, tilesLocation;
 
     public SceneLayer()
     {
@@ -44,6 +47,8 @@ public sealed class SceneLayer : IDrawLayer
         lightDirLocation = lit.Location("lightDir");
         lightColorLocation = lit.Location("lightColor");
         ambientLocation = lit.Location("ambientColor");
+        viewPosLocation = lit.Location("viewPos");
+        tilesLocation = lit.Location("tiles");
         blobs = new MeshBatch(EngineMesh.Plane);
     }
 
@@ -53,11 +58,18 @@ public sealed class SceneLayer : IDrawLayer
         if (camera == null)
             return;
         SetLight(DirectionalLight.FindMain(world));
+        Raylib.SetShaderValue(lit.Shader, viewPosLocation, camera.Transform.Position, ShaderUniformDataType.Vec3);
 
         SceneView.Begin(camera, context);
 
         Gather(world, camera);
+        SetTiles(0f);
         meshes.DrawAll(lit.Material, ref context.Stats);
+        foreach (var (size, batches) in tiled)
+        {
+            SetTiles(size);
+            batches.DrawAll(lit.Material, ref context.Stats);
+        }
 
         // Blobs blend over the ground and each other without hiding anything drawn later.
         Rlgl.DisableDepthMask();
@@ -70,21 +82,35 @@ public sealed class SceneLayer : IDrawLayer
     void Gather(World world, Camera camera)
     {
         meshes.BeginFrame();
+        foreach (var batches in tiled.Values)
+            batches.BeginFrame();
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0
+                || !renderer.IsShownBy(camera))
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
-            meshes.For(mesh).Add(localToWorld, renderer.SharedMaterial.Color.ToRgba32());
+            var material = renderer.SharedMaterial;
+            float tiles = material.GetFloat(Engine.Material.TilesProperty);
+            (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
             if (renderer.CastsShadowBlob)
                 AddBlob(renderer, mesh, transform, localToWorld);
         }
     }
+
+    MeshBatches Tiled(float size)
+    {
+        if (!tiled.TryGetValue(size, out var batches))
+            tiled[size] = batches = new MeshBatches();
+        return batches;
+    }
+
+    void SetTiles(float size) => Raylib.SetShaderValue(lit.Shader, tilesLocation, size, ShaderUniformDataType.Float);
 
     void AddBlob(MeshRenderer renderer, EngineMesh mesh, Engine.Transform transform, in Matrix4x4 localToWorld)
     {
@@ -123,6 +149,8 @@ public sealed class SceneLayer : IDrawLayer
     {
         blobs.Dispose();
         meshes.Dispose();
+        foreach (var batches in tiled.Values)
+            batches.Dispose();
         blob.Dispose();
         lit.Dispose();
     }

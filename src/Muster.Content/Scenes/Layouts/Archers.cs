@@ -8,7 +8,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Archers
 {
-    public static readonly LevelPlan Plan = new("Archers", "two rivals in turn, and archers", "#a7c957", "#6a4e2f")
+    public static readonly LevelPlan Plan = new("Archers", "two rivals in turn, and archers", "#92bc4e", "#6a4e2f")
     {
         Floors = [new(-40, -16, 40, 128)],
         Blocks = [new(24, 50, 4, 4), new(-30, 92, 3, 3), new(-2, 100, 3, 3)],

@@ -9,7 +9,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Crossroads
 {
-    public static readonly LevelPlan Plan = new("Crossroads", "three rivals, fought in any order", "#b08fd0", "#5a3f7a")
+    public static readonly LevelPlan Plan = new("Crossroads", "three rivals, fought in any order", "#86a98f", "#5a3f7a")
     {
         Floors = [new(-24, -16, 24, 130), new(-72, 40, 72, 92)],
         Blocks = [new(-40, 48, 3, 3), new(40, 86, 3, 3), new(-14, 120, 2, 2, 3.5f), new(14, 120, 2, 2, 3.5f)],

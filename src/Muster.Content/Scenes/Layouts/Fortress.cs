@@ -9,7 +9,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Fortress
 {
-    public static readonly LevelPlan Plan = new("Fortress", "three rooms, a walker in the middle, every kind of follower", "#c8c0b0", "#5b5b66")
+    public static readonly LevelPlan Plan = new("Fortress", "three rooms, a walker in the middle, every kind of follower", "#b6a686", "#5b5b66")
     {
         Floors = [new(-34, -16, 34, 56), new(-18, 56, 18, 68), new(-60, 68, 60, 140), new(-18, 140, 18, 152), new(-36, 152, 36, 216)],
         Blocks = [new(24, 44, 3, 3), new(-50, 130, 3, 3), new(50, 130, 3, 3), new(-26, 206, 2, 2, 3.5f), new(26, 206, 2, 2, 3.5f)],

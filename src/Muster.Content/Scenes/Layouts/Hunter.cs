@@ -9,7 +9,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Hunter
 {
-    public static readonly LevelPlan Plan = new("Hunter", "a strong rival walking across the way", "#8fa8c8", "#4d5d7a")
+    public static readonly LevelPlan Plan = new("Hunter", "a strong rival walking across the way", "#a4a07a", "#4d5d7a")
     {
         Floors = [new(-36, -16, 36, 170)],
         Blocks = [new(-28, 40, 3, 3), new(28, 70, 3, 3), new(-28, 140, 3, 3), new(28, 140, 3, 3)],

@@ -9,7 +9,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Ring
 {
-    public static readonly LevelPlan Plan = new("Ring", "round the pillar, and shield-bearers", "#d9875c", "#7c3f2c")
+    public static readonly LevelPlan Plan = new("Ring", "round the pillar, and shield-bearers", "#8fa58a", "#7c3f2c")
     {
         Round = true,
         Groups =

@@ -8,7 +8,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class Sentry
 {
-    public static readonly LevelPlan Plan = new("Sentry", "a rival that patrols its yard", "#e0c27a", "#9a6b45")
+    public static readonly LevelPlan Plan = new("Sentry", "a rival that patrols its yard", "#c4b064", "#9a6b45")
     {
         Floors = [new(-34, -16, 34, 130)],
         Blocks =

@@ -8,7 +8,7 @@ namespace Muster.Content.Scenes.Layouts;
 /// </summary>
 internal static class TwoRooms
 {
-    public static readonly LevelPlan Plan = new("Two Rooms", "rooms joined by an opening, and giants", "#c9d6de", "#587587")
+    public static readonly LevelPlan Plan = new("Two Rooms", "rooms joined by an opening, and giants", "#789ca5", "#587587")
     {
         Floors = [new(-34, -16, 34, 60), new(-18, 60, 18, 74), new(-40, 74, 40, 150)],
         Blocks = [new(-24, 46, 3, 3), new(30, 100, 3, 3), new(-30, 136, 3, 3)],
