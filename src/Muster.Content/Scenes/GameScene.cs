@@ -16,8 +16,8 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    static readonly Color WinTint = new(0.35f, 0.85f, 0.3f, 0.38f);
-    static readonly Color LoseTint = new(0.9f, 0.12f, 0.12f, 0.42f);
+    static readonly Color WinTint = OutcomeLight.WinGlow;
+    static readonly Color LoseTint = OutcomeLight.LoseDusk;
 
     // Three stars, each worth twice this in gold: 600 a won level.
     const int StarGold = 100;
@@ -49,12 +49,14 @@ public static class GameScene
         var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle());
 
         var confetti = Confettis.WinConfetti(world);
+        OutcomeLight.FollowOnWin(confetti, player.Transform);
         new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");
         var ads = GameAdverts.Build(world);
 
         var ui = GameUi.Build(world, handler, audio);
+        OutcomeLight.Dress(ui);
         audio.soundButtons = ui.SoundButtons;
         // The power cards and the props panel come after the result screen: the panel's creation
         // sets up the result screen's prop card, which reads the level number.

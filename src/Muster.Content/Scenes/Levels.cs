@@ -36,6 +36,8 @@ internal static class Levels
 
     static readonly Vector3 Start = Vector3.Zero;
 
+    static readonly Material Leaves = new("Bush Leaves", Color.FromHex("#3f8a34"));
+
     public static List<SceneObject> Build(World world, PlayerController player)
     {
         var root = new SceneObject(world, "Levels").Transform;
@@ -78,8 +80,9 @@ internal static class Levels
     // The parts every arena has: blocks, the start point, the groups, the rivals with their crowds and the navigation grid.
     static void Finish(Transform layout, LevelPlan arena, Material wall, PlayerController player)
     {
+        var (look, mesh) = arena.Bushes ? (Leaves, ObstacleMeshes.Bush) : (wall, ObstacleMeshes.Stone);
         foreach (var b in arena.Blocks)
-            Shapes.Solid(layout, "Block", wall, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth));
+            Shapes.Solid(layout, "Block", look, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth), mesh: mesh);
         IdleGroups.AddGroups(layout, arena.Name, arena.Groups);
 
         var start = new SceneObject(layout.World, "StartPoint");

@@ -64,7 +64,7 @@ internal static class ShaderSources
                 // A thin darker seam along the tile edges, drawn soft so it never shimmers.
                 vec2 f = abs(fract(fragWorld.xz / tiles) - 0.5) * 2.0;
                 float seam = smoothstep(0.93, 1.0, max(f.x, f.y));
-                base *= (1.0 - 0.025 * checker) * (1.0 - 0.05 * seam);
+                base *= (1.0 - 0.02 * checker) * (1.0 - 0.045 * seam);
             }
             vec3 toEye = normalize(viewPos - fragWorld);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.28;

@@ -11,6 +11,7 @@ internal static class Archers
     public static readonly LevelPlan Plan = new("Archers", "two rivals in turn, and archers", "#92bc4e", "#6a4e2f")
     {
         Floors = [new(-40, -16, 40, 128)],
+        Bushes = true,
         Blocks = [new(24, 50, 4, 4), new(-30, 92, 3, 3), new(-2, 100, 3, 3)],
         Groups =
         [

@@ -12,6 +12,7 @@ internal static class Meadow
     {
         Floors = [new(-30, -16, 30, 116)],
         // Bushes along the sides, clear of the way up the middle.
+        Bushes = true,
         Blocks = [new(-22, 22, 3, 3), new(21, 48, 3, 3), new(-22, 76, 3, 3)],
         Groups =
         [
