@@ -111,7 +111,7 @@ internal static class ObstacleMeshes
             (new(0f, 0.02f, 0f), 0.4f), (new(0.3f, -0.12f, 0.08f), 0.28f), (new(-0.28f, -0.1f, 0.12f), 0.3f),
             (new(0.04f, -0.12f, -0.3f), 0.28f), (new(-0.08f, 0.22f, 0.06f), 0.28f),
         ];
-        var ball = Mesh.CreateSphere(1f, 9, 6);
+        var ball = Mesh.CreateSphere(1f, 7, 5);
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<int>();
