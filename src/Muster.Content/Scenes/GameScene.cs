@@ -50,6 +50,7 @@ public static class GameScene
 
         var confetti = Confettis.WinConfetti(world);
         OutcomeLight.FollowOnWin(confetti, player.Transform);
+        OutcomeLight.CheerOnLoss(world, player);
         new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");

@@ -6,8 +6,9 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The light of a level's end instead of a flat colour over the arena: the outcome overlay is
 /// drawn as a soft vignette (the arena stays clear in the middle, its edges glow in the outcome's
-/// colour: gold for a win, dusk for a loss), and after a win slow golden rays turn behind the
-/// banner while the confetti falls round the player's leader.
+/// colour: gold for a win, dusk for a loss); after a win slow golden rays turn behind the
+/// banner while the confetti falls round the player's leader, and after a loss the rival that
+/// won throws confetti in its own colour.
 /// </summary>
 internal static class OutcomeLight
 {
@@ -32,6 +33,17 @@ internal static class OutcomeLight
     /// <summary>Moves the win confetti to the player's leader each time it is switched on, so it falls where the crowd stands.</summary>
     public static void FollowOnWin(SceneObject confetti, Transform leader) =>
         confetti.AddComponent(new SnapOnEnable { Target = leader });
+
+    /// <summary>The rival's confetti for a lost level: a blast in the winner's colours, off until the player's leader falls.</summary>
+    public static void CheerOnLoss(World world, PlayerController player)
+    {
+        Confettis.Register(world);
+        var blast = world.Resources.LoadAll(TALVEN.ParticleManager.ConfettiFolder)[(int)TALVEN.ParticleType.ConfettiBlastRainbow];
+        var cheer = new SceneObject(world, "LossConfetti");
+        var burst = Component.Instantiate(blast, cheer.Transform);
+        cheer.SetActive(false);
+        new SceneObject(world, "LossCheer").AddComponent(new LossCheer { Player = player, Confetti = cheer, Burst = burst.GetComponent<ParticleSystem>() });
+    }
 
     // Clear in a wide oval round the middle, the colour growing toward the edges and corners.
     static Color PaintVignette(int x, int y)
@@ -77,5 +89,32 @@ internal sealed class SnapOnEnable : Component, IEnableHook
 
     public void OnDisabled()
     {
+    }
+}
+
+/// <summary>When the player's leader falls, sets the rival it fought off with confetti in the rival's colours.</summary>
+internal sealed class LossCheer : Component, IFrameHook
+{
+    public PlayerController? Player;
+    public SceneObject? Confetti;
+    public ParticleSystem? Burst;
+    bool cheered;
+
+    public void OnFrame()
+    {
+        bool lost = GameHandler.Instance is { GameOver: true };
+        if (!lost || cheered)
+        {
+            cheered &= lost;
+            return;
+        }
+        cheered = true;
+        if (Player?.AI is not { } winner || !winner.IsAlive() || Confetti == null || Burst == null)
+            return;
+        var c = winner.MainColor;
+        Burst.StartColorPalette = [c, Color.Lerp(c, Color.White, 0.45f), Color.Lerp(c, Color.Black, 0.25f), new Color(1f, 0.85f, 0.3f)];
+        Confetti.Transform.Position = winner.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        Confetti.SetActive(false);
+        Confetti.SetActive(true);
     }
 }
