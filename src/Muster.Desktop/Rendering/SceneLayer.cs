@@ -21,9 +21,17 @@ public sealed class SceneLayer : IDrawLayer
     /// <summary>Height above the ground at which a blob has faded out.</summary>
     const float BlobFadeHeight = 4f;
 
+    /// <summary>
+    /// The most objects drawn in their detailed look at once: past it only the tallest on screen
+    /// keep it, so a camera in the middle of a big crowd stays inside the triangle budget.
+    /// </summary>
+    const int MaxNearObjects = 40;
+
     readonly InstancedMaterial lit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
+    readonly Dictionary<Engine.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
+    readonly List<float> nearShares = [];
 
     /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
     readonly Dictionary<float, MeshBatches> tiled = [];
@@ -87,11 +95,12 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
+        float nearShare = NearShare(renderers, camera, mask);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0
-                || !renderer.IsShownBy(camera))
+                || !renderer.IsShownBy(camera, nearShare))
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
@@ -101,6 +110,29 @@ public sealed class SceneLayer : IDrawLayer
             if (renderer.CastsShadowBlob)
                 AddBlob(renderer, mesh, transform, localToWorld);
         }
+    }
+
+    /// <summary>The screen share from which objects take their detailed look this frame: the usual one, raised when too many qualify.</summary>
+    float NearShare(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask)
+    {
+        nearAnchors.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.DetailLevel != DetailLevel.Near || r.DetailAnchor is not { } anchor || nearAnchors.ContainsKey(anchor)
+                || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0)
+                continue;
+            float share = r.AnchorScreenShare(camera);
+            if (share >= MeshRenderer.NearScreenShare)
+                nearAnchors[anchor] = share;
+        }
+        if (nearAnchors.Count <= MaxNearObjects)
+            return MeshRenderer.NearScreenShare;
+        nearShares.Clear();
+        nearShares.AddRange(nearAnchors.Values);
+        nearShares.Sort();
+        // The tallest MaxNearObjects keep the detailed look; ties at the cut may add one or two.
+        return nearShares[nearShares.Count - MaxNearObjects];
     }
 
     MeshBatches Tiled(float size)

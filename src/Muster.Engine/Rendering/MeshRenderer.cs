@@ -78,14 +78,22 @@ public sealed class MeshRenderer : Component, IEnableHook
         set => SharedMaterial = ownMaterial = value;
     }
 
-    /// <summary>Whether <paramref name="camera"/> draws this renderer in its look: always, or by its anchor's height on screen.</summary>
-    public bool IsShownBy(Camera camera)
+    /// <summary>
+    /// Whether <paramref name="camera"/> draws this renderer in its look: always, or by its
+    /// anchor's height on screen against <paramref name="nearShare"/> (a renderer may raise it
+    /// above <see cref="NearScreenShare"/> to keep the detailed look for the largest few).
+    /// </summary>
+    public bool IsShownBy(Camera camera, float nearShare = NearScreenShare)
     {
         if (DetailLevel == DetailLevel.Always || DetailAnchor is not { } anchor)
             return true;
-        bool near = ScreenShare(camera, anchor.Position, DetailHeight * anchor.LossyScale.Y) >= NearScreenShare;
+        bool near = AnchorScreenShare(camera) >= nearShare;
         return near == (DetailLevel == DetailLevel.Near);
     }
+
+    /// <summary>The share of the screen's height the anchor object spans for <paramref name="camera"/>; 0 without an anchor.</summary>
+    public float AnchorScreenShare(Camera camera) =>
+        DetailAnchor is { } anchor ? ScreenShare(camera, anchor.Position, DetailHeight * anchor.LossyScale.Y) : 0f;
 
     /// <summary>The share of the screen's height an object of <paramref name="height"/> at <paramref name="position"/> spans.</summary>
     public static float ScreenShare(Camera camera, Vector3 position, float height)
