@@ -30,7 +30,16 @@ public sealed class SceneLayer : IDrawLayer
     readonly InstancedMaterial lit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
-    readonly Dictionary<Engine.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Below the usual share, an object already in its detailed look keeps it down to this part of
+    /// it, so one standing at the edge does not flip between its looks as the camera sways.
+    /// </summary>
+    const float KeepNearFactor = 0.85f;
+
+    // The objects in their detailed look this frame and the last one (by anchor), with their share of the screen.
+    Dictionary<Engine.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
+    Dictionary<Engine.Transform, float> wasNear = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Engine.Transform> seen = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
 
     /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
@@ -95,12 +104,12 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
-        float nearShare = NearShare(renderers, camera, mask);
+        PickNear(renderers, camera, mask);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0
-                || !renderer.IsShownBy(camera, nearShare))
+                || !IsShown(renderer))
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
@@ -112,28 +121,46 @@ public sealed class SceneLayer : IDrawLayer
         }
     }
 
-    /// <summary>The screen share from which objects take their detailed look this frame: the usual one, raised when too many qualify.</summary>
-    float NearShare(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask)
+    /// <summary>
+    /// Picks the objects drawn in their detailed look this frame: those standing tall enough on
+    /// screen (a little less for those that already were), and of them only the tallest
+    /// <see cref="MaxNearObjects"/>.
+    /// </summary>
+    void PickNear(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask)
     {
+        (wasNear, nearAnchors) = (nearAnchors, wasNear);
         nearAnchors.Clear();
+        seen.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.DetailLevel != DetailLevel.Near || r.DetailAnchor is not { } anchor || nearAnchors.ContainsKey(anchor)
-                || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0)
+            if (r.DetailLevel == DetailLevel.Always || r.DetailAnchor is not { } anchor
+                || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0 || !seen.Add(anchor))
                 continue;
             float share = r.AnchorScreenShare(camera);
-            if (share >= MeshRenderer.NearScreenShare)
+            float needed = wasNear.ContainsKey(anchor) ? MeshRenderer.NearScreenShare * KeepNearFactor : MeshRenderer.NearScreenShare;
+            if (share >= needed)
                 nearAnchors[anchor] = share;
         }
         if (nearAnchors.Count <= MaxNearObjects)
-            return MeshRenderer.NearScreenShare;
+            return;
         nearShares.Clear();
         nearShares.AddRange(nearAnchors.Values);
         nearShares.Sort();
         // The tallest MaxNearObjects keep the detailed look; ties at the cut may add one or two.
-        return nearShares[nearShares.Count - MaxNearObjects];
+        float cut = nearShares[nearShares.Count - MaxNearObjects];
+        seen.Clear();
+        foreach (var (anchor, share) in nearAnchors)
+            if (share < cut)
+                seen.Add(anchor);
+        foreach (var anchor in seen)
+            nearAnchors.Remove(anchor);
     }
+
+    /// <summary>Whether the renderer's look is the one its object wears this frame.</summary>
+    bool IsShown(MeshRenderer renderer) =>
+        renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor
+        || nearAnchors.ContainsKey(anchor) == (renderer.DetailLevel == DetailLevel.Near);
 
     MeshBatches Tiled(float size)
     {

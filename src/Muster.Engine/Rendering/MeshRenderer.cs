@@ -79,15 +79,15 @@ public sealed class MeshRenderer : Component, IEnableHook
     }
 
     /// <summary>
-    /// Whether <paramref name="camera"/> draws this renderer in its look: always, or by its
-    /// anchor's height on screen against <paramref name="nearShare"/> (a renderer may raise it
-    /// above <see cref="NearScreenShare"/> to keep the detailed look for the largest few).
+    /// Whether <paramref name="camera"/> shows this renderer's look: always, or by its anchor's
+    /// height on screen against <see cref="NearScreenShare"/>. (The desktop adds a margin for
+    /// objects already near and a cap on how many may be.)
     /// </summary>
-    public bool IsShownBy(Camera camera, float nearShare = NearScreenShare)
+    public bool IsShownBy(Camera camera)
     {
-        if (DetailLevel == DetailLevel.Always || DetailAnchor is not { } anchor)
+        if (DetailLevel == DetailLevel.Always || DetailAnchor is null)
             return true;
-        bool near = AnchorScreenShare(camera) >= nearShare;
+        bool near = AnchorScreenShare(camera) >= NearScreenShare;
         return near == (DetailLevel == DetailLevel.Near);
     }
 
