@@ -42,16 +42,24 @@ public sealed class CharacterRig
 
     internal void Add(string name, Transform bone) => bones.Add(name, bone);
 
-    /// <summary>The triangles drawn for this character.</summary>
-    public int TriangleCount => Renderers.Sum(r => r.Mesh?.TriangleCount ?? 0);
+    /// <summary>The triangles drawn for this character far away, in its plain look.</summary>
+    public int TriangleCount => TrianglesAt(DetailLevel.Far);
+
+    /// <summary>The triangles drawn for this character in <paramref name="look"/>, its face included.</summary>
+    public int TrianglesAt(DetailLevel look) => Root.GetComponentsInChildren<MeshRenderer>()
+        .Where(r => r.DetailLevel == look || r.DetailLevel == DetailLevel.Always)
+        .Sum(r => r.Mesh?.TriangleCount ?? 0);
 }
 
 /// <summary>
-/// Builds the game's characters from primitives: a round head and egg-shaped body on box limbs,
-/// all in one body colour, about two units tall with the feet at the root and facing +z. The
-/// meshes are shared by every character (150 triangles each) so that hundreds draw fast. With a
-/// ragdoll, hips, chest, head and each arm and leg segment carry a collider (switched off), a
-/// kinematic rigid body and a character joint to the part above, all in one collision group.
+/// Builds the game's characters from primitives, about two units tall with the feet at the root
+/// and facing +z, in two looks of one body colour that the camera picks by the character's height
+/// on screen: far away a blocky one (a faceted head and egg-shaped body on box limbs, 150
+/// triangles), up close a rounded one (a smooth head with eyes, a smooth body, capsule limbs,
+/// round hands and feet, about a thousand). The meshes are shared by every character so that
+/// hundreds draw in a few batches. With a ragdoll, hips, chest, head and each arm and leg segment
+/// carry a collider (switched off), a kinematic rigid body and a character joint to the part
+/// above, all in one collision group; the looks are drawn shapes only.
 /// </summary>
 public static class CharacterBuilder
 {
@@ -59,6 +67,15 @@ public static class CharacterBuilder
     static readonly Mesh HeadMesh = Mesh.CreateSphere(0.5f, 5, 4);
     static readonly Mesh TorsoMesh = Mesh.CreateSphere(0.5f, 6, 3);
     static Mesh LimbMesh => Mesh.Box;
+
+    // The close-up look: smooth round parts, a capsule for every limb, one small sphere for
+    // hands, feet and eyes (the eyes' whites and pupils differ in colour only).
+    static readonly Mesh NearHeadMesh = Mesh.CreateSphere(0.5f, 12, 8);
+    static readonly Mesh NearTorsoMesh = Mesh.CreateSphere(0.5f, 12, 7);
+    static readonly Mesh NearLimbMesh = Mesh.CreateCapsule(0.5f, 2f, 6, 2);
+    static readonly Mesh NubMesh = Mesh.CreateSphere(0.5f, 7, 4);
+    static readonly Material EyeWhite = new("Eye White", Color.FromHex("#fbfbf8"));
+    static readonly Material Pupil = new("Pupil", Color.FromHex("#1b1d2a"));
 
     static int nextGroup = 1000;
 
@@ -80,8 +97,11 @@ public static class CharacterBuilder
         var spine = AddBone(rig, Bones.Spine, hips, new Vector3(0, 0.12f, 0));
         var chest = AddBone(rig, Bones.Chest, spine, new Vector3(0, 0.15f, 0));
         var head = AddBone(rig, Bones.Head, chest, new Vector3(0, 0.55f, 0));
-        AddMesh(rig, chest, TorsoMesh, body, new Vector3(0, 0.15f, 0), new Vector3(0.72f, 0.94f, 0.52f), shadow: true);
-        AddMesh(rig, head, HeadMesh, body, new Vector3(0, 0.24f, 0.02f), new Vector3(0.5f), yaw: 90f);
+        AddMesh(rig, chest, TorsoMesh, body, new Vector3(0, 0.15f, 0), new Vector3(0.72f, 0.94f, 0.52f), DetailLevel.Far, shadow: true);
+        AddMesh(rig, chest, NearTorsoMesh, body, new Vector3(0, 0.15f, 0), new Vector3(0.7f, 0.92f, 0.54f), DetailLevel.Near, shadow: true);
+        AddMesh(rig, head, HeadMesh, body, new Vector3(0, 0.24f, 0.02f), new Vector3(0.5f), DetailLevel.Far, yaw: 90f);
+        AddMesh(rig, head, NearHeadMesh, body, new Vector3(0, 0.25f, 0.02f), new Vector3(0.5f), DetailLevel.Near);
+        AddFace(rig, head);
 
         if (ragdoll)
         {
@@ -101,10 +121,17 @@ public static class CharacterBuilder
             var lowerLeg = AddBone(rig, left ? Bones.LeftLowerLeg : Bones.RightLowerLeg, upperLeg, new Vector3(0, -0.45f, 0));
             AddBone(rig, left ? Bones.LeftFoot : Bones.RightFoot, lowerLeg, new Vector3(0, -0.42f, 0.06f));
 
-            AddMesh(rig, upperArm, LimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.19f, 0.42f, 0.19f));
-            AddMesh(rig, lowerArm, LimbMesh, body, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.42f, 0.17f));
-            AddMesh(rig, upperLeg, LimbMesh, body, new Vector3(0, -0.22f, 0), new Vector3(0.25f, 0.5f, 0.25f));
-            AddMesh(rig, lowerLeg, LimbMesh, body, new Vector3(0, -0.24f, 0.03f), new Vector3(0.22f, 0.46f, 0.3f));
+            AddMesh(rig, upperArm, LimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.19f, 0.42f, 0.19f), DetailLevel.Far);
+            AddMesh(rig, lowerArm, LimbMesh, body, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.42f, 0.17f), DetailLevel.Far);
+            AddMesh(rig, upperLeg, LimbMesh, body, new Vector3(0, -0.22f, 0), new Vector3(0.25f, 0.5f, 0.25f), DetailLevel.Far);
+            AddMesh(rig, lowerLeg, LimbMesh, body, new Vector3(0, -0.24f, 0.03f), new Vector3(0.22f, 0.46f, 0.3f), DetailLevel.Far);
+            // The capsule is 2 tall for a diameter of 1: half the limb's length on y keeps the ends round.
+            AddMesh(rig, upperArm, NearLimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.19f, 0.22f, 0.19f), DetailLevel.Near);
+            AddMesh(rig, lowerArm, NearLimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.16f, 0.2f, 0.16f), DetailLevel.Near);
+            AddMesh(rig, rig.Bone(left ? Bones.LeftHand : Bones.RightHand), NubMesh, body, new Vector3(0, -0.03f, 0), new Vector3(0.18f), DetailLevel.Near);
+            AddMesh(rig, upperLeg, NearLimbMesh, body, new Vector3(0, -0.22f, 0), new Vector3(0.25f, 0.26f, 0.25f), DetailLevel.Near);
+            AddMesh(rig, lowerLeg, NearLimbMesh, body, new Vector3(0, -0.21f, 0), new Vector3(0.21f, 0.23f, 0.21f), DetailLevel.Near);
+            AddMesh(rig, rig.Bone(left ? Bones.LeftFoot : Bones.RightFoot), NubMesh, body, new Vector3(0, 0.01f, 0.04f), new Vector3(0.21f, 0.13f, 0.32f), DetailLevel.Near);
 
             if (ragdoll)
             {
@@ -136,19 +163,38 @@ public static class CharacterBuilder
         return bone;
     }
 
-    // The visible shape of a bone, a child of it so that the bone itself stays unscaled.
-    static void AddMesh(CharacterRig rig, Transform bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, bool shadow = false, float yaw = 0f)
+    // The visible shape of a bone, a child of it so that the bone itself stays unscaled; the
+    // hips pick the look, so a flying ragdoll keeps the look of where its body is.
+    static void AddMesh(CharacterRig rig, Transform bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, DetailLevel look,
+        bool shadow = false, float yaw = 0f) =>
+        rig.Renderers.Add(Shape(rig, bone, mesh, material, offset, size, look, shadow, yaw));
+
+    // Two eyes on the front of the round head: white ovals with dark pupils, close-up only. Not
+    // body renderers, so a crowd's colour leaves them as they are.
+    static void AddFace(CharacterRig rig, Transform head)
+    {
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Shape(rig, head, NubMesh, EyeWhite, new Vector3(0.09f * side, 0.27f, 0.25f), new Vector3(0.1f, 0.125f, 0.05f), DetailLevel.Near);
+            Shape(rig, head, NubMesh, Pupil, new Vector3(0.088f * side, 0.265f, 0.272f), new Vector3(0.056f, 0.075f, 0.03f), DetailLevel.Near);
+        }
+    }
+
+    static MeshRenderer Shape(CharacterRig rig, Transform bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, DetailLevel look,
+        bool shadow = false, float yaw = 0f)
     {
         var shape = Child(bone, bone.SceneObject.Name + " Shape", offset);
         shape.LocalScale = size;
         shape.LocalEulerAngles = new Vector3(0, yaw, 0);
-        rig.Renderers.Add(shape.SceneObject.AddComponent(new MeshRenderer
+        return shape.SceneObject.AddComponent(new MeshRenderer
         {
             Mesh = mesh,
             SharedMaterial = material,
             CastsShadowBlob = shadow,
             ShadowBlobRadius = shadow ? 0.42f : 0f,
-        }));
+            DetailLevel = look,
+            DetailAnchor = rig.Hips,
+        });
     }
 
     // A part that falls with the ragdoll: animated (kinematic, collider off) until knocked down.

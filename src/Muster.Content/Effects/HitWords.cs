@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Muster.Content.Effects;
 
 /// <summary>
-/// The hit words of a flying kick ("POW!", "BAM!", ...), drawn into textures with a small blocky
-/// font of our own: thick yellow-to-orange letters, slanted forward, inside a dark outline.
+/// The hit words of a flying kick ("POW!", "BAM!", ...): thick yellow-to-orange letters, slanted
+/// forward, inside a dark outline, painted in the interface's font where the platform has one
+/// (<see cref="RenderRegistry.TextPainter"/>), else drawn with a small blocky font of our own.
 /// </summary>
 public static class HitWords
 {
@@ -34,8 +37,18 @@ public static class HitWords
 
     static readonly Lazy<Texture[]> All = new(() => Words.Select(Draw).ToArray());
 
-    /// <summary>One texture per word, made once and shared.</summary>
+    /// <summary>The words in the painter's font: big letters, so the word stays sharp in a close-up.</summary>
+    static readonly TextPaintStyle Painted = new(120, Top, Bottom, Rim, 9, Slant);
+
+    static readonly ConditionalWeakTable<ITextPainter, Texture[]> ByPainter = [];
+
+    /// <summary>One texture per word in the blocky font, made once and shared.</summary>
     public static Texture[] Textures => All.Value;
+
+    /// <summary>One texture per word, in the order of <see cref="Words"/>, as <paramref name="world"/> draws them.</summary>
+    public static Texture[] TexturesFor(World world) => world.Rendering.TextPainter is { } painter
+        ? ByPainter.GetValue(painter, p => Words.Select(word => p.Paint(word, Painted)).ToArray())
+        : Textures;
 
     /// <summary>The word drawn into a texture; letters the font lacks are left blank.</summary>
     public static Texture Draw(string word)

@@ -100,7 +100,7 @@ public static class SceneEffects
         so.Transform.SetParent(parent, false);
         so.Transform.LocalPosition = localPosition;
         so.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
-        var words = HitWords.Textures;
+        var words = HitWords.TexturesFor(parent.World);
         var system = so.AddComponent(new ParticleSystem
         {
             Looping = false,

@@ -123,6 +123,7 @@ public static class LevelReader
             Groups = groups.OfType<IdleGroup>().ToArray(),
             Rivals = rivals.OfType<RivalPlan>().ToArray(),
             Route = way,
+            Bushes = arena.Bushes,
         };
     }
 
@@ -136,6 +137,18 @@ public static class LevelReader
             colours.Finish();
         }
         return (floor, wall);
+    }
+
+    // How the obstacles are drawn: "stone" (bevelled stones in the wall's colour, the default) or "bush".
+    static bool ObstacleLook(FieldReader r, JsonNode? node)
+    {
+        var look = r.Text(node, "arena.obstacleLook", 10);
+        if (look is null or "stone")
+            return false;
+        if (look == "bush")
+            return true;
+        r.Problem(node!.At, "arena.obstacleLook", $"\"{look}\" is not a look, expected \"stone\" or \"bush\"");
+        return false;
     }
 
     static (float Alert, float Chance) Tuning(FieldReader r, JsonNode? node)
@@ -172,6 +185,7 @@ public static class LevelReader
         var round = Round(r, roundNode);
         var walls = r.List(arena.Take("walls"), "arena.walls", 0, MaxWalls, "walls").Select((v, i) => Wall(r, v, $"arena.walls[{i}]")).ToArray();
         var blocks = r.List(arena.Take("obstacles"), "arena.obstacles", 0, MaxObstacles, "obstacles").Select((v, i) => Obstacle(r, v, $"arena.obstacles[{i}]")).ToArray();
+        bool bushes = ObstacleLook(r, arena.Take("obstacleLook"));
         arena.Finish();
         if (roomsNode == null && roundNode == null)
             r.Problem(arena.Node.At, "arena", "the arena has no floor, expected \"rooms\": [ … ] or \"round\": { … }");
@@ -187,6 +201,7 @@ public static class LevelReader
             RingRadius = round?.Radius ?? 34f,
             Walls = walls.OfType<InnerWall>().ToArray(),
             Blocks = blocks.OfType<Block>().ToArray(),
+            Bushes = bushes,
         };
     }
 

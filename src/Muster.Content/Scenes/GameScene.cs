@@ -17,8 +17,8 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    static readonly Color WinTint = new(0.35f, 0.85f, 0.3f, 0.38f);
-    static readonly Color LoseTint = new(0.9f, 0.12f, 0.12f, 0.42f);
+    static readonly Color WinTint = OutcomeLight.WinGlow;
+    static readonly Color LoseTint = OutcomeLight.LoseDusk;
 
     // Three stars, each worth twice this in gold: 600 a won level.
     const int StarGold = 100;
@@ -55,6 +55,8 @@ public static class GameScene
         var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle());
 
         var confetti = Confettis.WinConfetti(world);
+        OutcomeLight.FollowOnWin(confetti, player.Transform);
+        OutcomeLight.CheerOnLoss(world, player);
         new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
 
         var garbage = new SceneObject(world, "GarbageCollector");
@@ -63,6 +65,7 @@ public static class GameScene
         world.Overlay.ToastTop = GameUi.ToastTop;
 
         var ui = GameUi.Build(world, handler, audio);
+        OutcomeLight.Dress(ui);
         audio.soundButtons = ui.SoundButtons;
         camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
         // The power cards and the props panel come after the result screen: the panel's creation

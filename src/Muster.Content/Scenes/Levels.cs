@@ -25,8 +25,13 @@ internal static class Levels
     const float WallHeight = 2f;
     const float WallThickness = 1f;
 
+    /// <summary>The size of the faint tiles on every floor, in units: a few per character row.</summary>
+    const float FloorTile = 4f;
+
     // The round arena: a disc of floor around a pillar.
     const int RingSegments = 40;
+
+    static readonly Material Leaves = new("Bush Leaves", Color.FromHex("#3f8a34"));
 
     public static List<SceneObject> Build(World world, PlayerController player, IEnumerable<LevelPlan> plans)
     {
@@ -74,8 +79,9 @@ internal static class Levels
     // The parts every arena has: blocks, the start point, the groups, the rivals with their crowds and the navigation grid.
     static void Finish(Transform layout, LevelPlan arena, Material wall, PlayerController player)
     {
+        var (look, mesh) = arena.Bushes ? (Leaves, ObstacleMeshes.Bush) : (wall, ObstacleMeshes.Stone);
         foreach (var b in arena.Blocks)
-            Shapes.Solid(layout, "Block", wall, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth));
+            Shapes.Solid(layout, "Block", look, Layers.Obstacle, new Vector3(b.X, b.Height * 0.5f, b.Z), new Vector3(b.Width, b.Height, b.Depth), mesh: mesh);
         IdleGroups.AddGroups(layout, arena.Name, arena.Groups, arena.Start);
 
         var start = new SceneObject(layout.World, "StartPoint");
@@ -125,7 +131,9 @@ internal static class Levels
         var so = new SceneObject(root.World, arena.Name);
         so.Transform.SetParent(root, false);
         so.SetActive(false);
-        return (so.Transform, new Material(arena.Name + " Floor", Color.FromHex(arena.FloorHex)), new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
+        var floor = new Material(arena.Name + " Floor", Color.FromHex(arena.FloorHex));
+        floor.SetFloat(Material.TilesProperty, FloorTile);
+        return (so.Transform, floor, new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
     }
 
     // A 1 × 1 × 1 cylinder round enough to stand for a disc of floor or a round pillar.

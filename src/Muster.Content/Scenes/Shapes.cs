@@ -21,10 +21,14 @@ internal static class Shapes
     public static SceneObject Box(Transform parent, string name, Material material, Vector3 position, Vector3 size, float yaw = 0f) =>
         Add(parent, name, Mesh.Box, material, position, size, yaw);
 
-    /// <summary>A box that stops characters: drawn, with a static box collider of its size, on <paramref name="layer"/>.</summary>
-    public static SceneObject Solid(Transform parent, string name, Material material, int layer, Vector3 position, Vector3 size, float yaw = 0f)
+    /// <summary>
+    /// A box that stops characters: drawn (as a box, or as <paramref name="mesh"/> filling the same
+    /// unit box), with a static box collider of its size, on <paramref name="layer"/>.
+    /// </summary>
+    public static SceneObject Solid(Transform parent, string name, Material material, int layer, Vector3 position, Vector3 size, float yaw = 0f,
+        Mesh? mesh = null)
     {
-        var so = Box(parent, name, material, position, size, yaw);
+        var so = Add(parent, name, mesh ?? Mesh.Box, material, position, size, yaw);
         so.Layer = layer;
         so.AddComponent(new BoxCollider { Size = Vector3.One });
         return so;

@@ -16,7 +16,7 @@ public static class ShellParts
         // The markers and the interface letter with one font, loaded once the window is open.
         UiFont? font = null;
         yield return () => new SceneLayer();
-        yield return () => new EffectsLayer();
+        yield return () => new EffectsLayer(font ??= new UiFont());
         yield return () => new HudLayer(font ??= new UiFont());
         yield return () => new UiLayer(font ??= new UiFont());
         yield return () => new ServiceLayer();

@@ -17,6 +17,7 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class EffectsLayer : IDrawLayer
 {
+    readonly UiFont font;
     readonly TextureCache textures = new();
     readonly QuadBuffer quads;
     readonly RibbonWriter ribbon = new();
@@ -35,7 +36,18 @@ public sealed class EffectsLayer : IDrawLayer
         return byOrder != 0 ? byOrder : TextureKey(a).CompareTo(TextureKey(b));
     };
 
-    public EffectsLayer() => quads = new QuadBuffer();
+    internal EffectsLayer(UiFont font)
+    {
+        this.font = font;
+        quads = new QuadBuffer();
+    }
+
+    /// <summary>Words in the scene (the kicks' hit words) are painted in the interface's font when it loaded.</summary>
+    public void Attach(World world)
+    {
+        if (font.IsTrueType)
+            world.Rendering.TextPainter = new HitWordPainter(font);
+    }
 
     public void Draw(World world, RenderContext context)
     {

@@ -23,11 +23,31 @@ public sealed class SceneLayer : IDrawLayer
     /// <summary>Height above the ground at which a blob has faded out.</summary>
     const float BlobFadeHeight = 4f;
 
+    /// <summary>
+    /// The most objects drawn in their detailed look at once: past it only the tallest on screen
+    /// keep it, so a camera in the middle of a big crowd stays inside the triangle budget.
+    /// </summary>
+    const int MaxNearObjects = 40;
+
     readonly InstancedMaterial lit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
+    /// <summary>
+    /// Below the usual share, an object already in its detailed look keeps it down to this part of
+    /// it, so one standing at the edge does not flip between its looks as the camera sways.
+    /// </summary>
+    const float KeepNearFactor = 0.85f;
+
+    // The objects in their detailed look this frame and the last one (by anchor), with their share of the screen.
+    Dictionary<Muster.Engine.Core.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
+    Dictionary<Muster.Engine.Core.Transform, float> wasNear = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Muster.Engine.Core.Transform> seen = new(ReferenceEqualityComparer.Instance);
+    readonly List<float> nearShares = [];
+
+    /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
+    readonly Dictionary<float, MeshBatches> tiled = [];
     readonly MeshBatch blobs;
-    readonly int lightDirLocation, lightColorLocation, ambientLocation;
+    readonly int lightDirLocation, lightColorLocation, ambientLocation, viewPosLocation, tilesLocation;
 
     public SceneLayer()
     {
@@ -46,6 +66,8 @@ public sealed class SceneLayer : IDrawLayer
         lightDirLocation = lit.Location("lightDir");
         lightColorLocation = lit.Location("lightColor");
         ambientLocation = lit.Location("ambientColor");
+        viewPosLocation = lit.Location("viewPos");
+        tilesLocation = lit.Location("tiles");
         blobs = new MeshBatch(EngineMesh.Plane);
     }
 
@@ -55,11 +77,18 @@ public sealed class SceneLayer : IDrawLayer
         if (camera == null)
             return;
         SetLight(DirectionalLight.FindMain(world));
+        Raylib.SetShaderValue(lit.Shader, viewPosLocation, camera.Transform.Position, ShaderUniformDataType.Vec3);
 
         SceneView.Begin(camera, context);
 
         Gather(world, camera);
+        SetTiles(0f);
         meshes.DrawAll(lit.Material, ref context.Stats);
+        foreach (var (size, batches) in tiled)
+        {
+            SetTiles(size);
+            batches.DrawAll(lit.Material, ref context.Stats);
+        }
 
         // Blobs blend over the ground and each other without hiding anything drawn later.
         Rlgl.DisableDepthMask();
@@ -72,21 +101,77 @@ public sealed class SceneLayer : IDrawLayer
     void Gather(World world, Camera camera)
     {
         meshes.BeginFrame();
+        foreach (var batches in tiled.Values)
+            batches.BeginFrame();
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
+        PickNear(renderers, camera, mask);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0
+                || !IsShown(renderer))
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
-            meshes.For(mesh).Add(localToWorld, renderer.SharedMaterial.Color.ToRgba32());
+            var material = renderer.SharedMaterial;
+            float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
+            (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
             if (renderer.CastsShadowBlob)
                 AddBlob(renderer, mesh, transform, localToWorld);
         }
     }
+
+    /// <summary>
+    /// Picks the objects drawn in their detailed look this frame: those standing tall enough on
+    /// screen (a little less for those that already were), and of them only the tallest
+    /// <see cref="MaxNearObjects"/>.
+    /// </summary>
+    void PickNear(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask)
+    {
+        (wasNear, nearAnchors) = (nearAnchors, wasNear);
+        nearAnchors.Clear();
+        seen.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.DetailLevel == DetailLevel.Always || r.DetailAnchor is not { } anchor
+                || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0 || !seen.Add(anchor))
+                continue;
+            float share = r.AnchorScreenShare(camera);
+            float needed = wasNear.ContainsKey(anchor) ? MeshRenderer.NearScreenShare * KeepNearFactor : MeshRenderer.NearScreenShare;
+            if (share >= needed)
+                nearAnchors[anchor] = share;
+        }
+        if (nearAnchors.Count <= MaxNearObjects)
+            return;
+        nearShares.Clear();
+        nearShares.AddRange(nearAnchors.Values);
+        nearShares.Sort();
+        // The tallest MaxNearObjects keep the detailed look; ties at the cut may add one or two.
+        float cut = nearShares[nearShares.Count - MaxNearObjects];
+        seen.Clear();
+        foreach (var (anchor, share) in nearAnchors)
+            if (share < cut)
+                seen.Add(anchor);
+        foreach (var anchor in seen)
+            nearAnchors.Remove(anchor);
+    }
+
+    /// <summary>Whether the renderer's look is the one its object wears this frame.</summary>
+    bool IsShown(MeshRenderer renderer) =>
+        renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor
+        || nearAnchors.ContainsKey(anchor) == (renderer.DetailLevel == DetailLevel.Near);
+
+    MeshBatches Tiled(float size)
+    {
+        if (!tiled.TryGetValue(size, out var batches))
+            tiled[size] = batches = new MeshBatches();
+        return batches;
+    }
+
+    void SetTiles(float size) => Raylib.SetShaderValue(lit.Shader, tilesLocation, size, ShaderUniformDataType.Float);
 
     void AddBlob(MeshRenderer renderer, EngineMesh mesh, Muster.Engine.Core.Transform transform, in Matrix4x4 localToWorld)
     {
@@ -125,6 +210,8 @@ public sealed class SceneLayer : IDrawLayer
     {
         blobs.Dispose();
         meshes.Dispose();
+        foreach (var batches in tiled.Values)
+            batches.Dispose();
         blob.Dispose();
         lit.Dispose();
     }

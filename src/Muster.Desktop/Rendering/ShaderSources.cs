@@ -10,7 +10,12 @@ internal static class ShaderSources
     public const int InstanceTransformLocation = 8;
     public const int InstanceColorLocation = 12;
 
-    /// <summary>Diffuse light from one direction plus an ambient term, in the instance's colour.</summary>
+    /// <summary>
+    /// A soft toon light from one direction (a smooth step from shade to light, so round shapes
+    /// read as round without looking plastic), an ambient term and a faint rim toward the
+    /// camera that lifts silhouettes off the floor, in the instance's colour. With tiles set, the
+    /// faces that look up get a faint two-tone checker of that size in world units: floors.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,6 +24,7 @@ internal static class ShaderSources
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec3 fragWorld;
         out vec4 fragColor;
         void main()
         {
@@ -27,25 +33,43 @@ internal static class ShaderSources
             vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
             fragNormal = m * (vertexNormal * invScale2);
             fragColor = instanceColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragWorld;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float tiles;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
+            float d = dot(n, -lightDir);
+            float ramp = smoothstep(-0.1, 0.35, d) * 0.7 + max(d, 0.0) * 0.3;
             vec3 base = fragColor.rgb * colDiffuse.rgb;
-            finalColor = vec4(base * (ambientColor + lightColor * diffuse), fragColor.a * colDiffuse.a);
+            if (tiles > 0.0 && n.y > 0.9)
+            {
+                vec2 cell = floor(fragWorld.xz / tiles);
+                float checker = mod(cell.x + cell.y, 2.0);
+                // A thin darker seam along the tile edges, drawn soft so it never shimmers.
+                vec2 f = abs(fract(fragWorld.xz / tiles) - 0.5) * 2.0;
+                float seam = smoothstep(0.93, 1.0, max(f.x, f.y));
+                base *= (1.0 - 0.02 * checker) * (1.0 - 0.045 * seam);
+            }
+            vec3 toEye = normalize(viewPos - fragWorld);
+            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.28;
+            vec3 lit = base * (ambientColor + lightColor * ramp) + rim * (lightColor + ambientColor) * 0.5;
+            finalColor = vec4(lit, fragColor.a * colDiffuse.a);
         }
         """;
 

@@ -74,6 +74,9 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     public Texture2D Texture => font.Texture;
 
+    /// <summary>The loaded raylib font, for painting words into pictures.</summary>
+    public Font Font => font;
+
     public int Padding => font.GlyphPadding;
 
     public bool IsTrueType => owned;

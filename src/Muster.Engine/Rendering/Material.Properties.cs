@@ -13,6 +13,12 @@ public sealed partial class Material
     /// <summary>The name of the main colour property, the same as <see cref="Color"/>.</summary>
     public const string ColorProperty = "_Color";
 
+    /// <summary>
+    /// The number property that gives a floor its tiles: faces looking up are drawn with a faint
+    /// checker of tiles this many world units wide; 0 (unset) draws them plain.
+    /// </summary>
+    public const string TilesProperty = "_Tiles";
+
     TextureSlot main = TextureSlot.Empty;
     Dictionary<string, TextureSlot>? textures;
     Dictionary<string, Color>? colors;

@@ -1,7 +1,20 @@
+using System.Numerics;
 using Muster.Engine.Core;
 using Muster.Engine.Mathematics;
 
 namespace Muster.Engine.Rendering;
+
+/// <summary>Which of an object's two looks a renderer belongs to: drawn always, only up close or only far away.</summary>
+public enum DetailLevel
+{
+    Always,
+
+    /// <summary>The detailed look, drawn while its anchor stands tall on the screen.</summary>
+    Near,
+
+    /// <summary>The plain look, drawn while its anchor is small on the screen.</summary>
+    Far,
+}
 
 /// <summary>
 /// Draws a mesh at its object's transform in its material's colour. Copies of an object share
@@ -24,10 +37,50 @@ public sealed class MeshRenderer() : Renderer(DefaultMaterial), IEnableHook
     /// </summary>
     public bool HiddenFromCamera;
 
+    /// <summary>The look it belongs to; with <see cref="DetailAnchor"/> set, the camera picks near or far.</summary>
+    public DetailLevel DetailLevel;
+
+    /// <summary>
+    /// The object whose size on screen picks the look (a character's hips, say); every renderer
+    /// of one object names the same anchor, so the whole object switches at once.
+    /// </summary>
+    public Transform? DetailAnchor;
+
+    /// <summary>The anchor object's height in the anchor's own units (scaled with it).</summary>
+    public float DetailHeight = 2f;
+
+    /// <summary>Share of the screen's height above which an object counts as near.</summary>
+    public const float NearScreenShare = 0.12f;
+
     void IEnableHook.OnEnabled() => World.Rendering.Add(this);
 
     void IEnableHook.OnDisabled() => World.Rendering.Remove(this);
 
     /// <summary>The plain white material renderers start with.</summary>
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
+
+    /// <summary>
+    /// Whether <paramref name="camera"/> shows this renderer's look: always, or by its anchor's
+    /// height on screen against <see cref="NearScreenShare"/>. (The desktop adds a margin for
+    /// objects already near and a cap on how many may be.)
+    /// </summary>
+    public bool IsShownBy(Camera camera)
+    {
+        if (DetailLevel == DetailLevel.Always || DetailAnchor is null)
+            return true;
+        bool near = AnchorScreenShare(camera) >= NearScreenShare;
+        return near == (DetailLevel == DetailLevel.Near);
+    }
+
+    /// <summary>The share of the screen's height the anchor object spans for <paramref name="camera"/>; 0 without an anchor.</summary>
+    public float AnchorScreenShare(Camera camera) =>
+        DetailAnchor is { } anchor ? ScreenShare(camera, anchor.Position, DetailHeight * anchor.LossyScale.Y) : 0f;
+
+    /// <summary>The share of the screen's height an object of <paramref name="height"/> at <paramref name="position"/> spans.</summary>
+    public static float ScreenShare(Camera camera, Vector3 position, float height)
+    {
+        float distance = Vector3.Distance(camera.Transform.Position, position);
+        float tanHalf = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
+        return height / MathF.Max(2f * distance * tanHalf, 1e-4f);
+    }
 }

@@ -19,6 +19,9 @@ public sealed class RenderRegistry
     /// <summary>Every enabled renderer; the order is not kept (removal swaps in the last one).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
 
+    /// <summary>Paints words in the platform's font; null where there is none (headless), and scene code falls back to its own letters.</summary>
+    public ITextPainter? TextPainter { get; set; }
+
     internal void Add(Camera camera) => cameras.Add(camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);

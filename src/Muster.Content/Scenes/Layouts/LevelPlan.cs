@@ -109,6 +109,9 @@ public sealed record LevelPlan(string Name, string Idea, string FloorHex, string
 
     public Block[] Blocks { get; init; } = [];
 
+    /// <summary>The blocks are drawn as bushes (lumps of leaves) instead of bevelled stones in the wall's colour.</summary>
+    public bool Bushes { get; init; }
+
     public RivalPlan[] Rivals { get; init; } = [];
 
     public IdleGroup[] Groups { get; init; } = [];

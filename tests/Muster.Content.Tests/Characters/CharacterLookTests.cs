@@ -1,0 +1,58 @@
+using System.Numerics;
+using Muster.Content.Characters;
+
+namespace Muster.Content.Tests.Characters;
+
+public class CharacterLookTests
+{
+    static Camera CameraAt(World world, Vector3 position, Vector3 target)
+    {
+        var so = new SceneObject(world, "Camera") { Tag = Camera.MainCameraTag };
+        so.Transform.Position = position;
+        so.Transform.LookAt(target);
+        return so.AddComponent(new Camera { FieldOfView = 45f });
+    }
+
+    [Theory]
+    [InlineData(4f, DetailLevel.Near)]
+    [InlineData(30f, DetailLevel.Far)]
+    public void The_camera_draws_a_character_rounded_with_eyes_up_close_and_blocky_far_away(float distance, DetailLevel expected)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        CharacterRig rig = null!;
+        Camera camera = null!;
+        host.Load(w =>
+        {
+            rig = CharacterBuilder.Build(w, "Follower", CrowdColors.Body(CrowdColors.Player));
+            camera = CameraAt(w, new Vector3(0, 1, distance), new Vector3(0, 1, 0));
+        });
+        host.StepFrames(1);
+
+        var all = rig.Root.GetComponentsInChildren<MeshRenderer>();
+        var shown = all.Where(r => r.IsShownBy(camera)).ToList();
+        // One look at a time, the whole body: every shape names the hips as its anchor.
+        Assert.All(all, r => Assert.Same(rig.Hips, r.DetailAnchor));
+        Assert.All(shown, r => Assert.Equal(expected, r.DetailLevel));
+        Assert.Equal(all.Count(r => r.DetailLevel == expected), shown.Count);
+        int eyes = shown.Count(r => r.SharedMaterial != rig.Renderers[0].SharedMaterial);
+        Assert.Equal(expected == DetailLevel.Near ? 4 : 0, eyes);
+    }
+
+    [Fact]
+    public void The_close_up_look_stays_low_poly_and_in_the_body_colour_apart_from_the_eyes()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        CharacterRig rig = null!;
+        host.Load(w => rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Rival(0)), Leaders.Scale, ragdoll: true));
+        host.StepFrames(1);
+
+        Assert.InRange(rig.TrianglesAt(DetailLevel.Far), 100, 150);
+        Assert.InRange(rig.TrianglesAt(DetailLevel.Near), 600, 1100);
+        var near = rig.Renderers.Where(r => r.DetailLevel == DetailLevel.Near).ToList();
+        Assert.Equal(rig.Renderers.Count(r => r.DetailLevel == DetailLevel.Far) + 4, near.Count);
+        Assert.Single(rig.Renderers.Select(r => r.SharedMaterial).Distinct());
+        // Drawn shapes only: the ragdoll still has its eleven parts, none on a shape.
+        Assert.Equal(11, rig.Parts.Count);
+        Assert.All(near, r => Assert.Null(r.GetComponent<Collider>()));
+    }
+}

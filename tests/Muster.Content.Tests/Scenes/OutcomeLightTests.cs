@@ -1,0 +1,60 @@
+using System.Numerics;
+using Muster.Content;
+
+namespace Muster.Content.Tests.Scenes;
+
+/// <summary>The ends of a level in the game's own scene: light and confetti, not a flat colour.</summary>
+public class OutcomeLightTests
+{
+    static GameHandler Start(HeadlessHost host)
+    {
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        return GameHandler.Instance!;
+    }
+
+    [Fact]
+    public void A_win_glows_at_the_edges_turns_rays_behind_the_banner_and_throws_confetti_round_the_leader()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var handler = Start(host);
+        var leader = handler.player!;
+        leader.Transform.Position = new Vector3(4f, 0f, 30f);
+
+        handler.OnLevelCompleted();
+        host.StepSeconds(0.6f);
+
+        var overlay = handler.OverlayColor!;
+        Assert.NotNull(overlay.Sprite);
+        // Clear in the middle, coloured toward the edges: a vignette, not a flat filter.
+        var picture = overlay.Sprite!.Texture;
+        Assert.True(picture.GetPixel(picture.Width / 2, picture.Height / 2).A < 0.05f);
+        Assert.True(picture.GetPixel(0, 0).A > 0.9f);
+        var rays = host.World.Find("WinRays")!.GetComponent<Image>()!;
+        Assert.True(rays.Color.A > 0.4f);
+        var confetti = host.World.Find("ConfettiSource")!;
+        Assert.True(confetti.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(leader.Transform.Position, confetti.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_loss_sets_the_winning_rival_off_with_confetti_in_its_colours_and_no_rays()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var handler = Start(host);
+        var rival = handler.AI[0];
+        handler.player!.AI = rival;
+
+        handler.OnGameOver();
+        host.StepFrames(2);
+
+        var confetti = host.World.Find("LossConfetti")!;
+        Assert.True(confetti.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(rival.Transform.Position, confetti.Transform.Position with { Y = rival.Transform.Position.Y }) < 0.01f);
+        var burst = confetti.GetComponentInChildren<ParticleSystem>()!;
+        Assert.Contains(rival.MainColor, burst.StartColorPalette!);
+        Assert.True(burst.Particles.Length > 0);
+        Assert.Equal(0f, host.World.Find("WinRays")!.GetComponent<Image>()!.Color.A);
+    }
+}
