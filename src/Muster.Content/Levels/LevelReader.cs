@@ -147,7 +147,7 @@ public static class LevelReader
             return false;
         if (look == "bush")
             return true;
-        r.Problem(node!.At, "arena.obstacleLook", $"\"{look}\" is not a look, expected \"stone\" or \"bush\"");
+        r.Problem(node!.At, "arena.obstacleLook", $"\"{look}\" is not known, expected \"stone\" or \"bush\"");
         return false;
     }
 

@@ -64,6 +64,10 @@ public class LevelProblemTests
             ["yard.json:5:15: rivals[0].points: a walking rival has 0 points, expected at least 2 places [x, z] to walk between"]
         },
         {
+            "unknown obstacle look", Yard.Replace("] },\n", "], \"obstacleLook\": \"bushes\" },\n"),
+            ["yard.json:3:83: arena.obstacleLook: \"bushes\" is not known, expected \"stone\" or \"bush\""]
+        },
+        {
             "a narrow room", Yard.Replace("[-30, -16], \"to\": [30, 80]", "[-12, -16], \"to\": [12, 80]"),
             ["yard.json:3:25: arena.rooms[0]: the floor through the room's middle is 24 units across x, expected more than 30 (the leaders' wall probes reach 15 units each way)"]
         },
