@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Window check with the keyboard alone: from the start screen into level 2 by `xdotool key`,
-# the pointer never pressed. Enter starts the level, F9 (--debug-keys) wins it, Escape is the
-# rating card's NOT NOW, Tab shows the focus ring on CONTINUE, Enter presses it, Space starts level 2.
+# the pointer never pressed. Enter starts the level, P pauses and resumes it, F9 (--debug-keys)
+# wins it, Escape is the rating card's NOT NOW, Tab shows the focus ring on CONTINUE, Enter
+# presses it, Space starts level 2.
 # Each key must take effect, seen in the game's log.
 # Usage: .ci/window-keys.sh WORK_DIR   (after a Release build; needs xvfb-run and xdotool)
 set -euo pipefail
@@ -15,6 +16,10 @@ start_game --debug-keys --ads none
 
 echo "== the keyboard alone"
 key Return "Level_Start_1"                          # the start control, as a tap on the screen
+sleep 1
+key p "Paused."                                     # P pauses the level being played
+sleep 0.5
+key p "Resumed."                                    # and P again resumes it
 key F9 "Level_Complete_1"                           # --debug-keys: wins the level
 wait_for "Rating card shown." 30
 key Escape "Rating card dismissed."                 # the card's way back is NOT NOW
