@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Muster.Content.Autoplay;
+using Muster.Content.Replays;
+using Muster.Engine;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// The host's recording of the run, kept in memory from the first frame: --record writes it when
+/// the run ends; in the window F12 saves it to the data folder's replays/ with a toast; the first
+/// time a component throws it is saved there by itself; and the autoplay bot's levels that time
+/// out or throw are saved there too. A replay starts where its run started (the only state this
+/// game can start again from exactly), so a saved one holds the whole run, not just its end.
+/// </summary>
+public sealed class RunRecorder
+{
+    /// <summary>A run whose frames outgrow this many bytes in memory (many hours of play) stops recording.</summary>
+    const long MemoryLimit = 64L << 20;
+
+    readonly World world;
+    readonly ReplayRecorder recorder;
+    readonly string? replaysFolder;
+    readonly string? recordFile;
+    readonly List<string> pendingSaves = [];
+    int errorsSeen;
+    int errorsAtLevelStart;
+
+    RunRecorder(World world, ReplayRecorder recorder, string? replaysFolder, string? recordFile)
+    {
+        this.world = world;
+        this.recorder = recorder;
+        this.replaysFolder = replaysFolder;
+        this.recordFile = recordFile;
+        errorsSeen = world.ComponentErrors;
+    }
+
+    /// <summary>The folder saved replays go to: replays/ in the data folder, or null when there is none.</summary>
+    public static string? ReplaysFolder(string? dataFolder) => dataFolder == null ? null : Path.Combine(dataFolder, "replays");
+
+    /// <summary>Starts recording <paramref name="world"/> before its first frame.</summary>
+    public static RunRecorder Start(World world, DesktopOptions options, int seed, string? dataFolder, AutoplayReport? autoplay)
+    {
+        var header = RecordedRun.Header(options, world, seed, dataFolder);
+        var run = new RunRecorder(world, new ReplayRecorder(world, header, GameCheckpoint.Parts), ReplaysFolder(dataFolder), options.RecordFile);
+        if (autoplay != null)
+            autoplay.Session.LevelEnded += run.OnLevelEnded;
+        return run;
+    }
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Frames => recorder.Frames;
+
+    /// <summary>Notes the frame about to run: its real time and the input the devices left (call after the feeders).</summary>
+    public void BeginFrame(float delta, Vector2 picture) => recorder.BeginFrame(delta, world.Input.Capture() with { Picture = picture });
+
+    /// <summary>Completes the frame that ran, then saves what it asked for: F12 (<paramref name="window"/> only), a first fault, a failed autoplay level.</summary>
+    public void EndFrame(bool window)
+    {
+        recorder.EndFrame();
+        if (!recorder.Stopped && recorder.BodyBytes > MemoryLimit)
+        {
+            recorder.Stop();
+            Log.Warning($"The run's replay has grown past {MemoryLimit >> 20} MB and is not recorded further; F12 and --record keep it up to here.");
+        }
+        if (window && world.Input.WasKeyPressed(Key.F12) && SaveToReplays("muster") is { } saved)
+            world.Toast.Show($"REPLAY SAVED TO {saved}", 4f);
+        if (world.ComponentErrors > errorsSeen)
+        {
+            // Once a run: the first fault is the one worth reproducing, and the log says where it is.
+            if (errorsSeen == 0 && SaveToReplays("fault") is { } path)
+                Log.Error($"A component threw: the replay of this run up to here is saved to {path}; attach it to a bug report.");
+            errorsSeen = world.ComponentErrors;
+        }
+        foreach (var stem in pendingSaves)
+            if (SaveToReplays(stem) is { } path)
+                Log.Warning($"Autoplay: the replay of this run up to that level is saved to {path}.");
+        pendingSaves.Clear();
+    }
+
+    /// <summary>When the run ends: writes --record's file, between the last frame and the world's shutdown.</summary>
+    public void Finish()
+    {
+        if (recordFile == null)
+            return;
+        if (Save(recordFile) is { } bytes)
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Replay of {recorder.Frames} frames saved to {recordFile} ({bytes / 1024.0:0.0} KB)."));
+    }
+
+    void OnLevelEnded(AutoplayLevel level)
+    {
+        int errors = world.ComponentErrors;
+        if (level.Outcome == AutoplayOutcome.TimedOut || errors > errorsAtLevelStart)
+            pendingSaves.Add(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay-seed{recorder.Header.Seed}-level{level.Number}-{(level.Outcome == AutoplayOutcome.TimedOut ? "timed-out" : "threw")}"));
+        errorsAtLevelStart = errors;
+    }
+
+    /// <summary>Saves the replay so far to a new file in replays/; its path, or null (logged) when it could not be written.</summary>
+    string? SaveToReplays(string stem)
+    {
+        if (replaysFolder == null)
+        {
+            Log.Warning("There is no data folder to save the replay in.");
+            return null;
+        }
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(replaysFolder, $"{stem}-{stamp}{ReplayFile.Extension}");
+        for (int i = 2; File.Exists(path); i++)
+            path = Path.Combine(replaysFolder, $"{stem}-{stamp}-{i}{ReplayFile.Extension}");
+        return Save(path) != null ? path : null;
+    }
+
+    long? Save(string path)
+    {
+        try
+        {
+            var bytes = recorder.Encode();
+            ReplayFile.Save(path, bytes);
+            return bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The replay could not be written to {path}: {e.Message}");
+            return null;
+        }
+    }
+}
