@@ -147,7 +147,7 @@ public sealed class DesktopHost
         }
         autoplay = AutoplayReport.Start(world, options);
         if (playback == null)
-            recorder = RunRecorder.Start(world, options, seed, dataFolder, autoplay);
+            recorder = RunRecorder.Start(world, options, seed, dataFolder, autoplay?.Session);
         if (world.Scenes.Count == 0)
         {
             Log.Error("The build has no scene to start.");
@@ -223,7 +223,7 @@ public sealed class DesktopHost
         else
         {
             int rate = w.Time.TargetFrameRate;
-            delta = rate > 0 ? 1f / rate : FallbackFrameTime;
+            delta = options.FrameTimes?.Invoke(framesRun) ?? (rate > 0 ? 1f / rate : FallbackFrameTime);
         }
         if (playback != null)
             delta = playback.NextTime;

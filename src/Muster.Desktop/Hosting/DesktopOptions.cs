@@ -71,14 +71,17 @@ public sealed record DesktopOptions
     public bool Force { get; init; }
 
     /// <summary>
-    /// Set for a replay: whether the recorded run was headless. What a headless run does by itself
-    /// (advert cards closing themselves, the bot ending the program) follows the recording, not
-    /// whether this run has a window.
+    /// Whether the run plays as a headless one does (advert cards close themselves, the bot ends
+    /// the program when done); null follows <see cref="Headless"/>. A replay sets it to what the
+    /// recorded run did, whether or not it is shown in a window.
     /// </summary>
-    public bool? RecordedHeadless { get; init; }
+    public bool? HeadlessPlay { get; init; }
 
-    /// <summary>Whether the run plays as a headless one: <see cref="RecordedHeadless"/> for a replay, else <see cref="Headless"/>.</summary>
-    public bool PlaysHeadless => RecordedHeadless ?? Headless;
+    /// <summary>Whether the run plays as a headless one: <see cref="HeadlessPlay"/>, else <see cref="Headless"/>.</summary>
+    public bool PlaysHeadless => HeadlessPlay ?? Headless;
+
+    /// <summary>Headless: the real seconds frame n (from 0) accounts for, in place of one fixed step; tests play a window's uneven frames this way. Not on the command line.</summary>
+    public Func<long, float>? FrameTimes { get; init; }
 
     /// <summary>The folders the player's own levels are read from: the data folder's "levels", then <see cref="LevelsDir"/>.</summary>
     public IEnumerable<string> LevelFolders => LevelsDir is { } d ? [Path.Combine(DataDir, "levels"), d] : [Path.Combine(DataDir, "levels")];

@@ -102,7 +102,7 @@ public static partial class RecordedRun
         {
             DataDir = folder,
             Seed = header.Seed,
-            RecordedHeadless = Flag("headless"),
+            HeadlessPlay = Flag("headless"),
             Width = width,
             Height = height,
             Ads = ads,
@@ -113,6 +113,7 @@ public static partial class RecordedRun
             LevelFile = Need("level") is "" ? null : Path.Combine(folder, Need("level")),
             LevelsDir = Need("levels-dir") is "" ? null : Path.Combine(folder, Need("levels-dir")),
             RecordFile = null,
+            FrameTimes = null,
         };
     }
 

@@ -39,12 +39,12 @@ public sealed class RunRecorder
     public static string? ReplaysFolder(string? dataFolder) => dataFolder == null ? null : Path.Combine(dataFolder, "replays");
 
     /// <summary>Starts recording <paramref name="world"/> before its first frame.</summary>
-    public static RunRecorder Start(World world, DesktopOptions options, int seed, string? dataFolder, AutoplayReport? autoplay)
+    public static RunRecorder Start(World world, DesktopOptions options, int seed, string? dataFolder, AutoplaySession? autoplay)
     {
         var header = RecordedRun.Header(options, world, seed, dataFolder);
         var run = new RunRecorder(world, new ReplayRecorder(world, header, GameCheckpoint.Parts), ReplaysFolder(dataFolder), options.RecordFile);
         if (autoplay != null)
-            autoplay.Session.LevelEnded += run.OnLevelEnded;
+            autoplay.LevelEnded += run.OnLevelEnded;
         return run;
     }
 
