@@ -60,8 +60,8 @@ public sealed class DesktopHost
                 return failed;
             while (!ShouldStop())
             {
-                // A replay watched in the window runs several recorded frames per picture while the fast-forward key is held.
-                int updates = playback != null && window != null && ReplayPlayback.FastForwardHeld ? ReplayPlayback.FastForwardFrames : 1;
+                // A replay watched in the window may run several recorded frames per picture.
+                int updates = playback?.UpdatesPerDraw(window != null) ?? 1;
                 for (int i = 0; i < updates && !ShouldStop(); i++)
                     Update();
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);

@@ -16,10 +16,18 @@ public sealed class ReplayPlayback : IInputFeeder
     /// <summary>Recorded frames run per drawn frame while the fast-forward key is held.</summary>
     public const int FastForwardFrames = 8;
 
+    /// <summary>Frames run per drawn frame on the way to a saved replay's last minutes.</summary>
+    const int CatchUpFrames = 600;
+
     readonly Replay replay;
+    readonly int watchFrom;
     int next;
 
-    public ReplayPlayback(Replay replay) => this.replay = replay;
+    public ReplayPlayback(Replay replay)
+    {
+        this.replay = replay;
+        watchFrom = int.TryParse(replay.Header.Option(RunRecorder.WatchFromOption), CultureInfo.InvariantCulture, out int from) ? Math.Clamp(from, 0, replay.Frames.Count) : 0;
+    }
 
     /// <summary>Set when a checkpoint differed: the line that says where and in what.</summary>
     public string? Failure { get; private set; }
@@ -33,8 +41,24 @@ public sealed class ReplayPlayback : IInputFeeder
     /// <summary>The real time the next frame accounted for when it was recorded.</summary>
     public float NextTime => replay.Frames[next].Time;
 
-    /// <summary>In the window: the fast-forward key (Tab) is held. Nothing of the game reads the devices during a replay, so the key is free.</summary>
-    public static bool FastForwardHeld => Raylib.IsKeyDown(KeyboardKey.Tab);
+    /// <summary>
+    /// How many recorded frames to run before the next picture: in the window, a saved replay's
+    /// frames before its last two minutes run unseen, in large steps; then one a picture, or
+    /// <see cref="FastForwardFrames"/> while Tab is held (nothing of the game reads the devices
+    /// during a replay, so the key is free). Headless, one at a time.
+    /// </summary>
+    public int UpdatesPerDraw(bool window)
+    {
+        if (!window)
+            return 1;
+        if (next < watchFrom)
+        {
+            if (next == 0)
+                Log.Info($"Replay: the first {watchFrom} frames run unseen; the window shows the last two minutes (hold Tab to fast-forward).");
+            return Math.Min(CatchUpFrames, watchFrom - next);
+        }
+        return Raylib.IsKeyDown(KeyboardKey.Tab) ? FastForwardFrames : 1;
+    }
 
     public void Feed(World world)
     {

@@ -11,18 +11,26 @@ namespace Muster.Desktop;
 /// the run ends; in the window F12 saves it to the data folder's replays/ with a toast; the first
 /// time a component throws it is saved there by itself; and the autoplay bot's levels that time
 /// out or throw are saved there too. A replay starts where its run started (the only state this
-/// game can start again from exactly), so a saved one holds the whole run, not just its end.
+/// game can start again from exactly), so a saved one holds the whole run; it notes where its last
+/// two minutes begin, and the window shows it from there.
 /// </summary>
 public sealed class RunRecorder
 {
     /// <summary>A run whose frames outgrow this many bytes in memory (many hours of play) stops recording.</summary>
     const long MemoryLimit = 64L << 20;
 
+    /// <summary>The seconds of play at the end of a saved replay that the window shows of it.</summary>
+    public const double ShownSeconds = 120;
+
+    /// <summary>The header option of a saved replay: the frame its last <see cref="ShownSeconds"/> begin with.</summary>
+    public const string WatchFromOption = "watch-from";
+
     readonly World world;
     readonly ReplayRecorder recorder;
     readonly string? replaysFolder;
     readonly string? recordFile;
     readonly List<string> pendingSaves = [];
+    readonly Queue<(int Frame, double Time)> recent = new();
     int errorsSeen;
     int errorsAtLevelStart;
 
@@ -58,6 +66,14 @@ public sealed class RunRecorder
     public void EndFrame(bool window)
     {
         recorder.EndFrame();
+        if (!recorder.Stopped)
+        {
+            // The frames that ended in the last two minutes, first to last.
+            double now = world.Time.RealTime;
+            recent.Enqueue((recorder.Frames - 1, now));
+            while (recent.Peek().Time < now - ShownSeconds)
+                recent.Dequeue();
+        }
         if (!recorder.Stopped && recorder.BodyBytes > MemoryLimit)
         {
             recorder.Stop();
@@ -108,14 +124,16 @@ public sealed class RunRecorder
         var path = Path.Combine(replaysFolder, $"{stem}-{stamp}{ReplayFile.Extension}");
         for (int i = 2; File.Exists(path); i++)
             path = Path.Combine(replaysFolder, $"{stem}-{stamp}-{i}{ReplayFile.Extension}");
-        return Save(path) != null ? path : null;
+        return Save(path, rolling: true) != null ? path : null;
     }
 
-    long? Save(string path)
+    long? Save(string path, bool rolling = false)
     {
         try
         {
-            var bytes = recorder.Encode();
+            var bytes = rolling && recent.TryPeek(out var first)
+                ? recorder.Encode(h => h with { Options = [.. h.Options, new(WatchFromOption, first.Frame.ToString(CultureInfo.InvariantCulture))] })
+                : recorder.Encode();
             ReplayFile.Save(path, bytes);
             return bytes.Length;
         }

@@ -65,10 +65,13 @@ public sealed class ReplayRecorder
         frozenEnd ??= StateCheckpoint.Take(world, parts);
     }
 
-    /// <summary>The replay file of the run so far (call between frames), ending with the state now or where it was stopped.</summary>
-    public byte[] Encode()
+    /// <summary>
+    /// The replay file of the run so far (call between frames), ending with the state now or where
+    /// it was stopped; <paramref name="header"/>, when given, adds to the header (a saved replay notes where its last minutes begin).
+    /// </summary>
+    public byte[] Encode(Func<ReplayHeader, ReplayHeader>? header = null)
     {
         writer.Flush();
-        return ReplayFile.Encode(Header, body.GetBuffer().AsSpan(0, (int)body.Length), Frames, frozenEnd ?? StateCheckpoint.Take(world, parts));
+        return ReplayFile.Encode(header?.Invoke(Header) ?? Header, body.GetBuffer().AsSpan(0, (int)body.Length), Frames, frozenEnd ?? StateCheckpoint.Take(world, parts));
     }
 }

@@ -48,6 +48,21 @@ public sealed class RunRecorderTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_replay_notes_where_its_last_two_minutes_begin()
+    {
+        var (world, recorder) = Start();
+        using var _ = world;
+        // 300 frames of half a second: the last two minutes begin with the frame that ends at 30 s.
+        Step(world, recorder, 299, 0.5f);
+        world.Input.SetKey(Key.F12, true);
+        Step(world, recorder, 1, 0.5f);
+
+        var replay = ReplayFile.Read(Assert.Single(Directory.GetFiles(Replays)));
+        Assert.Equal(300, replay.Frames.Count);
+        Assert.Equal("59", replay.Header.Option(RunRecorder.WatchFromOption));
+    }
+
+    [Fact]
     public void An_autoplayed_level_that_times_out_saves_the_run()
     {
         var world = NewWorld();
@@ -80,12 +95,12 @@ public sealed class RunRecorderTests : IDisposable
         return world;
     }
 
-    static void Step(World world, RunRecorder recorder, int frames)
+    static void Step(World world, RunRecorder recorder, int frames, float time = Frame)
     {
         for (int i = 0; i < frames; i++)
         {
-            recorder.BeginFrame(Frame, new Vector2(540, 960));
-            world.RunFrame(Frame);
+            recorder.BeginFrame(time, new Vector2(540, 960));
+            world.RunFrame(time);
             recorder.EndFrame(window: true);
         }
     }
