@@ -28,9 +28,9 @@ public static partial class RecordedRun
         }
         else
         {
-            AddFolder(files, "levels", Path.Combine(options.DataDir, "levels"));
-            if (options.LevelsDir is { } dir)
-                AddFolder(files, LevelsDirName(Path.Combine(options.DataDir, "levels"), dir), dir);
+            AddFolder(files, "levels", DataLevels(options));
+            if (OtherLevelsDir(options) is { } dir)
+                AddFolder(files, LevelsDirName(DataLevels(options), dir), dir);
         }
         if (dataFolder != null)
             AddFile(files, DeveloperPasswordFile, Path.Combine(dataFolder, DeveloperPasswordFile));
@@ -50,7 +50,7 @@ public static partial class RecordedRun
                 new("levels", options.Levels?.ToString(CultureInfo.InvariantCulture) ?? ""),
                 new("scene", options.Scene ?? ""),
                 new("level", single ?? ""),
-                new("levels-dir", options.LevelsDir != null ? LevelsDirName(Path.Combine(options.DataDir, "levels"), options.LevelsDir) : ""),
+                new("levels-dir", OtherLevelsDir(options) is { } other ? LevelsDirName(DataLevels(options), other) : ""),
             ],
             Progress = [.. world.Prefs.Keys.Select(k => new KeyValuePair<string, int>(k, world.Prefs.GetInt(k)))],
             Files = files,
@@ -116,6 +116,12 @@ public static partial class RecordedRun
             FrameTimes = null,
         };
     }
+
+    static string DataLevels(DesktopOptions options) => Path.GetFullPath(Path.Combine(options.DataDir, "levels"));
+
+    // --levels-dir naming the data folder's own levels/ adds nothing (the game reads each file once).
+    static string? OtherLevelsDir(DesktopOptions options) =>
+        options.LevelsDir is { } dir && Path.GetFullPath(dir).TrimEnd(Path.DirectorySeparatorChar) != DataLevels(options).TrimEnd(Path.DirectorySeparatorChar) ? dir : null;
 
     // The player's levels are played in file-name order, then by full path: the private folder's
     // names keep the order of the two folders' paths ("levels" < "levels0"; "level" < "levels").
