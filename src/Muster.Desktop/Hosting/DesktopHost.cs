@@ -70,7 +70,7 @@ public sealed class DesktopHost
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
                 Draw(capture: true);
             int code = autoplay?.Finish() ?? 0;
-            return playback?.Verdict(world!, options.Frames is { } limit && framesRun >= limit, output) ?? code;
+            return playback?.Verdict(world!, StoppedBy(), output) ?? code;
         }
         finally
         {
@@ -210,6 +210,13 @@ public sealed class DesktopHost
         || (playback?.Finished ?? false)
         || (options.Frames is { } limit && framesRun >= limit)
         || (window?.ShouldClose ?? false);
+
+    /// <summary>What ended the loop on purpose: --frames, the window closed, an interrupt; null when the run ended by itself.</summary>
+    string? StoppedBy() =>
+        options.Frames is { } limit && framesRun >= limit ? "--frames"
+        : window?.ShouldClose ?? false ? "the window was closed"
+        : interrupted ? "interrupted"
+        : null;
 
     void Update()
     {

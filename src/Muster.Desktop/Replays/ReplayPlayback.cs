@@ -86,14 +86,15 @@ public sealed class ReplayPlayback : IInputFeeder
     }
 
     /// <summary>The replay's last line, between the last frame and the world's shutdown; returns the exit code (0 when it matched).</summary>
-    public int Verdict(World world, bool stoppedByFrameLimit, TextWriter output)
+    /// <remarks><paramref name="stoppedBy"/> names what ended the playback early on purpose (--frames, the window closed, an interrupt); null when nothing did.</remarks>
+    public int Verdict(World world, string? stoppedBy, TextWriter output)
     {
         if (Failure != null)
             return Say(output, Failure, 1);
         int total = replay.Frames.Count;
         if (next < total)
-            return stoppedByFrameLimit
-                ? Say(output, string.Create(CultureInfo.InvariantCulture, $"replay: stopped after {next} of {total} frames (--frames); every checkpoint up to here matched."), 0)
+            return stoppedBy != null
+                ? Say(output, string.Create(CultureInfo.InvariantCulture, $"replay: stopped after {next} of {total} frames ({stoppedBy}); every checkpoint up to here matched."), 0)
                 : Say(output, string.Create(CultureInfo.InvariantCulture, $"replay: the game ended after frame {next}, but the recording has {total} frames."), 1);
         var end = StateCheckpoint.Take(world, GameCheckpoint.Parts);
         var differ = replay.End.Differences(end);
