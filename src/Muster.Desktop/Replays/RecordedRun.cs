@@ -14,10 +14,8 @@ public static partial class RecordedRun
     /// <summary>The player's files a replay carries are at most this big each.</summary>
     const int MaxFileBytes = 4 << 20;
 
-    const string DeveloperPasswordFile = "developer-password.json";
-
     /// <summary>The header of a recording of the run <paramref name="options"/> describe, in <paramref name="world"/> as it starts.</summary>
-    public static ReplayHeader Header(DesktopOptions options, World world, int seed, string? dataFolder)
+    public static ReplayHeader Header(DesktopOptions options, World world, int seed)
     {
         var files = new List<KeyValuePair<string, byte[]>>();
         string? single = null;
@@ -32,8 +30,6 @@ public static partial class RecordedRun
             if (OtherLevelsDir(options) is { } dir)
                 AddFolder(files, LevelsDirName(DataLevels(options), dir), dir);
         }
-        if (dataFolder != null)
-            AddFile(files, DeveloperPasswordFile, Path.Combine(dataFolder, DeveloperPasswordFile));
 
         string Flag(bool b) => b ? "true" : "false";
         return new ReplayHeader
@@ -155,6 +151,6 @@ public static partial class RecordedRun
         }
     }
 
-    [GeneratedRegex(@"^((levels|levels0|level|single)/[^/\\:]+\.json|developer-password\.json)$")]
+    [GeneratedRegex(@"^(levels|levels0|level|single)/[^/\\:]+\.json$")]
     private static partial Regex SafeFileName();
 }

@@ -49,7 +49,7 @@ public sealed class RunRecorder
     /// <summary>Starts recording <paramref name="world"/> before its first frame.</summary>
     public static RunRecorder Start(World world, DesktopOptions options, int seed, string? dataFolder, AutoplaySession? autoplay)
     {
-        var header = RecordedRun.Header(options, world, seed, dataFolder);
+        var header = RecordedRun.Header(options, world, seed);
         var run = new RunRecorder(world, new ReplayRecorder(world, header, GameCheckpoint.Parts), ReplaysFolder(dataFolder), options.RecordFile);
         if (autoplay != null)
             autoplay.LevelEnded += run.OnLevelEnded;
@@ -60,7 +60,26 @@ public sealed class RunRecorder
     public int Frames => recorder.Frames;
 
     /// <summary>Notes the frame about to run: its real time and the input the devices left (call after the feeders).</summary>
-    public void BeginFrame(float delta, Vector2 picture) => recorder.BeginFrame(delta, world.Input.Capture() with { Picture = picture });
+    public void BeginFrame(float delta, Vector2 picture)
+    {
+        var input = world.Input.Capture() with { Picture = picture };
+        recorder.BeginFrame(delta, world.Ui.Events.Focused is InputField { Masked: true } ? Hidden(input) : input);
+    }
+
+    // What is typed into a masked field (the developer password) never goes into a replay, neither
+    // as text nor as letter and digit keys: the replay types stars instead, so a run that logged in
+    // that way replays up to the login only. The field holds the keyboard, so the keys steer nothing.
+    static InputFrame Hidden(InputFrame input)
+    {
+        const ulong typing = ((1UL << 26) - 1) << (int)Key.A | ((1UL << 10) - 1) << (int)Key.Digit0;
+        return input with
+        {
+            Typed = new string('*', new System.Globalization.StringInfo(input.Typed ?? "").LengthInTextElements),
+            KeysDown = input.KeysDown & ~typing,
+            KeysPressed = input.KeysPressed & ~typing,
+            KeysReleased = input.KeysReleased & ~typing,
+        };
+    }
 
     /// <summary>Completes the frame that ran, then saves what it asked for: F12 (<paramref name="window"/> only), a first fault, a failed autoplay level.</summary>
     public void EndFrame(bool window)

@@ -48,6 +48,38 @@ public sealed class RunRecorderTests : IDisposable
     }
 
     [Fact]
+    public void What_is_typed_into_a_masked_field_never_goes_into_the_replay()
+    {
+        var (world, recorder) = Start();
+        using var _ = world;
+        var canvas = UiFactory.ScreenCanvas(world).Transform;
+        var field = UiFactory.Element("password", canvas, Vector2.Zero, new Vector2(600, 100)).SceneObject.AddComponent(new InputField { Masked = true });
+        Step(world, recorder, 2);
+        field.Focus();
+        Step(world, recorder, 1);
+        foreach (char c in "hunter42")
+        {
+            var key = char.IsDigit(c) ? Key.Digit0 + (c - '0') : Key.A + (c - 'a');
+            world.Input.SetKey(key, true);
+            world.Input.TypeText(c.ToString());
+            Step(world, recorder, 1);
+            world.Input.SetKey(key, false);
+            Step(world, recorder, 1);
+        }
+        world.Input.SetKey(Key.F12, true);
+        Step(world, recorder, 1);
+
+        var saved = Assert.Single(Directory.GetFiles(Replays));
+        Assert.DoesNotContain("hunter", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(saved)));
+        var replay = ReplayFile.Read(saved);
+        Assert.Equal("********", string.Concat(replay.Frames.Select(f => f.Input.Typed)));
+        ulong typing = Enumerable.Range((int)Key.A, 26).Concat(Enumerable.Range((int)Key.Digit0, 10)).Aggregate(0UL, (bits, k) => bits | 1UL << k);
+        Assert.All(replay.Frames, f => Assert.Equal(0UL, (f.Input.KeysDown | f.Input.KeysPressed | f.Input.KeysReleased) & typing));
+        Assert.NotEqual(0UL, replay.Frames[^1].Input.KeysDown);
+        Assert.Equal(8, field.Value.Length);
+    }
+
+    [Fact]
     public void A_saved_replay_notes_where_its_last_two_minutes_begin()
     {
         var (world, recorder) = Start();
