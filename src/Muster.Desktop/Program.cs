@@ -5,6 +5,7 @@ return DesktopOptions.Run(args, options =>
     options.NewDeveloperPassword ? DeveloperPasswordTool.Run()
     : options.CheckLevels.Count > 0 ? CheckLevels(options)
     : options.LevelMap != null ? LevelMapTool.Run(options)
+    : options.ReplayFile != null ? ReplayCommand.Run(options)
     : new DesktopHost(options).Run());
 
 // The checks build and play each level headless: only their warnings and errors reach the terminal.

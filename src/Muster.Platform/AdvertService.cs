@@ -7,7 +7,8 @@ namespace Muster.Platform;
 /// the desktop draws and the player closes. Like a real SDK it reports every event (loaded,
 /// failed to load, opening, closed, failed to show, earned reward, the initialisation) on a
 /// thread of its own, never on the main thread. Its random draws happen on the caller's thread
-/// in call order, so a seeded run fills the same requests.
+/// in call order, and each frame ends once the events due by then have been raised, so a seeded
+/// run fills the same requests and hears of them in the same frames.
 /// </summary>
 public sealed class AdvertService : IWorldSystem, IDisposable
 {
@@ -15,8 +16,11 @@ public sealed class AdvertService : IWorldSystem, IDisposable
     readonly ServiceThread thread = new("Advert service");
     readonly GameRandom random;
     readonly List<BannerView> banners = [];
+    static readonly TimeSpan IdleTimeout = TimeSpan.FromSeconds(5);
+
     int mainThreadId;
     int offMainThreadCalls;
+    bool idleTimeoutLogged;
 
     internal AdvertService(World world)
     {
@@ -142,6 +146,13 @@ public sealed class AdvertService : IWorldSystem, IDisposable
         }
         RefreshBanners();
         thread.Publish(world.Time.RealTime);
+        // The events due by now reach the game before its next frame, never a frame later by the
+        // luck of the thread's timing: a seeded run and its replay see them in the same frame.
+        if (!thread.WaitUntilIdle(IdleTimeout) && !idleTimeoutLogged)
+        {
+            idleTimeoutLogged = true;
+            Log.Warning($"The advert service's events took longer than {IdleTimeout.TotalSeconds:0} s; this run may not replay exactly.");
+        }
     }
 
     void RefreshBanners()

@@ -32,13 +32,15 @@ public class EngineFolderTests
         { "Audio", ["UI", "Hud", "Rendering", "Effects", "Physics", "Navigation", "Animation", "Input", "Hosting", "Tweening"] },
         { "Rendering", ["UI", "Hud", "Effects", "Physics", "Navigation", "Animation", "Audio", "Input", "Hosting", "Tweening"] },
         { "Effects", ["UI", "Hud", "Physics", "Navigation", "Animation", "Audio", "Input", "Hosting", "Tweening"] },
+        // A replay is frames of input and checks of state, written through Storage: it knows no subsystem.
+        { "Replays", ["UI", "Hud", "Rendering", "Effects", "Physics", "Navigation", "Animation", "Audio", "Hosting", "Tweening"] },
         // The interface draws on rendering and input, never on the simulation's subsystems.
         { "UI", ["Hud", "Effects", "Physics", "Navigation", "Animation", "Audio", "Hosting"] },
         { "Hud", ["Effects", "Physics", "Navigation", "Animation", "Audio", "Hosting"] },
     };
 
     static readonly string[] Folders =
-        ["Animation", "Audio", "Core", "Diagnostics", "Effects", "Frame", "Hosting", "Hud", "Input", "Mathematics", "Navigation", "Physics", "Rendering", "Routines", "Storage", "Tweening", "UI"];
+        ["Animation", "Audio", "Core", "Diagnostics", "Effects", "Frame", "Hosting", "Hud", "Input", "Mathematics", "Navigation", "Physics", "Rendering", "Replays", "Routines", "Storage", "Tweening", "UI"];
 
     static string[] Others(params string[] except) => Folders.Where(f => !except.Contains(f)).ToArray();
 

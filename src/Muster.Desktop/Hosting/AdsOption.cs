@@ -24,15 +24,18 @@ public static class AdsOption
         },
     };
 
+    /// <summary>The advert network's mode the options give: --ads, else instant headless and simulated in a window.</summary>
+    public static AdvertMode Mode(DesktopOptions options) => options.Ads ?? (options.PlaysHeadless ? AdvertMode.Instant : AdvertMode.Simulated);
+
     /// <summary>
     /// Sets the world's adverts from the options. Without a window nobody taps, so the cards
     /// close themselves; headless runs also default to instant adverts.
     /// </summary>
     public static void Apply(World world, DesktopOptions options)
     {
-        var mode = options.Ads ?? (options.Headless ? AdvertMode.Instant : AdvertMode.Simulated);
+        var mode = Mode(options);
         world.Ads.Settings = AdvertSettings.For(mode);
-        world.Overlay.CardsCloseThemselves = options.Headless;
-        Log.Info($"Adverts: {mode.ToString().ToLowerInvariant()}{(options.Headless ? ", cards close themselves" : "")}.");
+        world.Overlay.CardsCloseThemselves = options.PlaysHeadless;
+        Log.Info($"Adverts: {mode.ToString().ToLowerInvariant()}{(options.PlaysHeadless ? ", cards close themselves" : "")}.");
     }
 }

@@ -24,12 +24,15 @@ public sealed class AutoplayReport
         {
             Levels = options.Levels,
             // Headless nobody is watching: a run that has ended ends the program.
-            QuitWhenDone = options.Headless || options.Levels != null,
+            QuitWhenDone = options.PlaysHeadless || options.Levels != null,
         });
         session.LevelEnded += level => Print(level.ToString());
         Log.Info(options.Levels is { } n ? $"Autoplay: the bot plays {n} levels." : "Autoplay: the bot plays.");
         return new AutoplayReport(session);
     }
+
+    /// <summary>The bot's run.</summary>
+    public AutoplaySession Session => session;
 
     /// <summary>Prints the summary line; returns the run's exit code.</summary>
     public int Finish()

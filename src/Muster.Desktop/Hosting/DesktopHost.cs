@@ -24,19 +24,30 @@ public sealed class DesktopHost
     readonly List<IInputFeeder> feeders = [];
     readonly HashSet<object> failedParts = new(ReferenceEqualityComparer.Instance);
     readonly RenderContext context;
+    readonly ReplayPlayback? playback;
+    readonly TextWriter output;
     World? world;
     GameWindow? window;
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
     LevelFileWatcher? watcher;
     WindowSettings? windowSettings;
+    RunRecorder? recorder;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
 
     public DesktopHost(DesktopOptions options)
+        : this(options, null, Console.Out)
+    {
+    }
+
+    /// <summary>A host that plays <paramref name="playback"/> instead of reading the devices (null reads them), printing its result to <paramref name="output"/>.</summary>
+    public DesktopHost(DesktopOptions options, ReplayPlayback? playback, TextWriter output)
     {
         this.options = options;
+        this.playback = playback;
+        this.output = output;
         context = new RenderContext(options);
     }
 
@@ -53,13 +64,17 @@ public sealed class DesktopHost
                 return failed;
             while (!ShouldStop())
             {
-                Update();
+                // A replay watched in the window may run several recorded frames per picture.
+                int updates = playback?.UpdatesPerDraw(window != null) ?? 1;
+                for (int i = 0; i < updates && !ShouldStop(); i++)
+                    Update();
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
             }
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
                 Draw(capture: true);
-            return autoplay?.Finish() ?? 0;
+            int code = autoplay?.Finish() ?? 0;
+            return playback?.Verdict(world!, StoppedBy(), output) ?? code;
         }
         finally
         {
@@ -79,7 +94,8 @@ public sealed class DesktopHost
             return DesktopOptions.UsageError;
 
         var dataFolder = UsableDataFolder(options.DataDir);
-        if (dataFolder != null)
+        // A replay's data folder is its private copy, gone when it ends: its log goes to the terminal only.
+        if (dataFolder != null && playback == null)
             Log.OpenFile(Path.Combine(dataFolder, "muster.log"));
         Log.Info($"Muster starting ({(options.Headless ? "headless" : $"{options.Width}x{options.Height} window")}, data in {options.DataDir}).");
         if (options.Headless && options.ScreenshotPath != null)
@@ -105,16 +121,21 @@ public sealed class DesktopHost
             audio = new RaylibAudioBackend();
             Guarded(audio, audio.Initialise);
         }
-        feeders.AddRange(ShellParts.InputFeeders(options, window));
+        if (playback != null)
+            feeders.Add(playback);
+        else
+            feeders.AddRange(ShellParts.InputFeeders(options, window));
 
         if (LoadLevels() is not { } levels)
             return 1;
+        // Drawn here when not given, so that a recording of the run knows it.
+        int seed = options.Seed ?? Environment.TickCount;
         world = new World(new WorldOptions
         {
             // A level played on its own saves nothing, nor does a gallery scene: the player's
             // progress stays as it was (looking at a layout never moves the player's level).
             DataFolder = levels.Single || galleryScene != null ? null : dataFolder,
-            Seed = options.Seed,
+            Seed = seed,
             DebugInput = options.DebugKeys,
             SaveSteps = SavePause.FromEnvironment(),
         });
@@ -136,6 +157,8 @@ public sealed class DesktopHost
         if (galleryScene != null)
             first = world.Scenes.Add(options.Scene!, galleryScene);
         autoplay = AutoplayReport.Start(world, options);
+        if (playback == null)
+            recorder = RunRecorder.Start(world, options, seed, dataFolder, autoplay?.Session);
         if (world.Scenes.Count == 0)
         {
             Log.Error("The build has no scene to start.");
@@ -205,8 +228,16 @@ public sealed class DesktopHost
     bool ShouldStop() =>
         interrupted
         || world!.QuitRequested
+        || (playback?.Finished ?? false)
         || (options.Frames is { } limit && framesRun >= limit)
         || (window?.ShouldClose ?? false);
+
+    /// <summary>What ended the loop on purpose: --frames, the window closed, an interrupt; null when the run ended by itself.</summary>
+    string? StoppedBy() =>
+        options.Frames is { } limit && framesRun >= limit ? "--frames"
+        : window?.ShouldClose ?? false ? "the window was closed"
+        : interrupted ? "interrupted"
+        : null;
 
     void Update()
     {
@@ -219,13 +250,25 @@ public sealed class DesktopHost
             if (!options.FixedFrameTime)
                 delta = window.LastFrameTime;
         }
+        else
+        {
+            delta = options.FrameTimes?.Invoke(framesRun) ?? delta;
+        }
+        if (playback != null)
+            delta = playback.NextTime;
         if (watcher != null)
             Guarded(watcher, () => watcher.Poll(w));
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
+        var picture = window != null ? new System.Numerics.Vector2(window.Width, window.Height) : new System.Numerics.Vector2(options.Width, options.Height);
+        if (recorder != null)
+            Guarded(recorder, () => recorder.BeginFrame(delta, picture));
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         w.RunFrame(delta);
         context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (recorder != null)
+            Guarded(recorder, () => recorder.EndFrame(window != null));
+        playback?.AfterFrame(w);
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
         if (windowSettings is { } ws)
@@ -270,6 +313,8 @@ public sealed class DesktopHost
             Guarded(ws, ws.Remember);
         if (world != null)
         {
+            if (recorder != null)
+                Guarded(recorder, recorder.Finish);
             world.Shutdown();
             world.Dispose();
             Log.Info(window == null

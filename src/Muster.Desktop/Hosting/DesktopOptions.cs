@@ -72,6 +72,28 @@ public sealed record DesktopOptions
     /// <summary>A level file to draw from above into <see cref="ScreenshotPath"/> instead of running the game.</summary>
     public string? LevelMap { get; init; }
 
+    /// <summary>Where to write a replay of this run when it ends; null records only in memory (for F12 and the saves after a fault).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A replay file to play back instead of the devices; null plays the game.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>With <see cref="ReplayFile"/>: play a replay of another build too, with a warning.</summary>
+    public bool Force { get; init; }
+
+    /// <summary>
+    /// Whether the run plays as a headless one does (advert cards close themselves, the bot ends
+    /// the program when done); null follows <see cref="Headless"/>. A replay sets it to what the
+    /// recorded run did, whether or not it is shown in a window.
+    /// </summary>
+    public bool? HeadlessPlay { get; init; }
+
+    /// <summary>Whether the run plays as a headless one: <see cref="HeadlessPlay"/>, else <see cref="Headless"/>.</summary>
+    public bool PlaysHeadless => HeadlessPlay ?? Headless;
+
+    /// <summary>Headless: the real seconds frame n (from 0) accounts for, in place of one fixed step; tests play a window's uneven frames this way. Not on the command line.</summary>
+    public Func<long, float>? FrameTimes { get; init; }
+
     /// <summary>The folders the player's own levels are read from: the data folder's "levels", then <see cref="LevelsDir"/>.</summary>
     public IEnumerable<string> LevelFolders => LevelsDir is { } d ? [Path.Combine(DataDir, "levels"), d] : [Path.Combine(DataDir, "levels")];
 
@@ -147,6 +169,11 @@ public sealed record DesktopOptions
             AllowMultipleArgumentsPerToken = true,
         };
         var levelMap = Named("--level-map", "Draw the level file FILE from above into the PNG of --screenshot (no window needed); the game does not run.", "FILE");
+        var record = Named("--record", "Write a replay of this run to FILE when it ends: the frame times, the input and a check of the game's state every second (see docs/replays.md).", "FILE");
+        var replay = Named("--replay", "Play the replay FILE back: in the window at its own speed (hold Tab to fast-forward), or with --headless as fast as it can. "
+            + "It ends with the end state's hash; exit 1 at the first check that differs, 2 for a file that cannot be played. "
+            + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
+        var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
@@ -162,8 +189,23 @@ public sealed record DesktopOptions
         root.Options.Add(levelMap);
         root.Options.Add(crowd);
         root.Options.Add(fixedFrameTime);
+        root.Options.Add(record);
+        root.Options.Add(replay);
+        root.Options.Add(force);
         root.Validators.Add(r =>
         {
+            // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
+            if (r.GetResult(replay) != null)
+            {
+                Option[] free = [replay, force, headless, frames, screenshot, dataDir, debugOverlay];
+                var others = root.Options.Where(o => !free.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                if (others.Length > 0)
+                    r.AddError($"--replay plays with the options it was recorded with; it does not go with {string.Join(", ", others)}.");
+            }
+            if (r.GetValue(force) && r.GetResult(replay) == null)
+                r.AddError("--force only goes with --replay.");
+            if (r.GetResult(record) != null && r.GetValue(watch))
+                r.AddError("--record does not go with --watch: a level file changed during the run cannot be replayed.");
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
                 r.AddError("--levels only goes with --autoplay.");
             // The password tool runs no game, so a game option beside it would be silently ignored.
@@ -206,6 +248,9 @@ public sealed record DesktopOptions
             CheckLevels = result.GetValue(checkLevel) ?? [],
             LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
             Crowd = result.GetValue(crowd),
+            RecordFile = result.GetValue(record) is { } rec ? Path.GetFullPath(rec) : null,
+            ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,
+            Force = result.GetValue(force),
         }));
 
         var parsed = root.Parse(args);

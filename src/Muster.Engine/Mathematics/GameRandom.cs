@@ -40,6 +40,9 @@ public sealed class GameRandom
         return z ^ (z >> 16);
     }
 
+    /// <summary>The generator's four state words, for checkpoints that prove two runs drew alike.</summary>
+    public (uint, uint, uint, uint) State => (s0, s1, s2, s3);
+
     public uint NextUInt()
     {
         uint result = RotateLeft(s1 * 5, 7) * 9;

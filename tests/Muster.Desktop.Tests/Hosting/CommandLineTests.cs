@@ -14,6 +14,9 @@ public class CommandLineTests
     [InlineData("--new-developer-password --headless", "--new-developer-password runs no game and goes with no other option (got --headless)")]
     [InlineData("--new-developer-password --frames 5 --data-dir /tmp/x", "(got --frames, --data-dir)")]
     [InlineData("--help --new-developer-password --seed 3", "(got --seed)")]
+    [InlineData("--replay run.replay --seed 3 --autoplay", "--replay plays with the options it was recorded with; it does not go with --seed, --autoplay")]
+    [InlineData("--force --headless", "--force only goes with --replay")]
+    [InlineData("--record run.replay --level l.json --watch", "--record does not go with --watch")]
     public void A_word_that_cannot_be_acted_on_gets_one_line_and_exit_2(string line, string said)
     {
         var (code, output, error, ran) = Run(line);

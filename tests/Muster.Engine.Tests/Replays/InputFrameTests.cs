@@ -1,0 +1,122 @@
+using System.Numerics;
+using Muster.Engine.Replays;
+
+namespace Muster.Engine.Tests.Replays;
+
+// A frame fed a captured input state reads what the frame fed by the devices read, edges and all;
+// and the frames survive a round trip through the replay file.
+public class InputFrameTests
+{
+    static readonly string[] Kinds = ["tap within a frame", "held key", "click", "typing", "pad", "sticks", "window", "nothing"];
+
+    public static TheoryData<string> Writes => new(Kinds);
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void A_restored_frame_reads_what_the_devices_gave(string writes)
+    {
+        using var devices = new HeadlessHost(persistent: false);
+        using var replayed = new HeadlessHost(persistent: false);
+        var fromDevices = Probe(devices);
+        var fromReplay = Probe(replayed);
+
+        var frames = new List<InputFrame>();
+        for (int i = 0; i < 4; i++)
+        {
+            // Only the first frame gets the writes; the next ones show the edges gone again.
+            if (i == 0)
+                Write(devices.World.Input, writes);
+            frames.Add(devices.World.Input.Capture());
+            devices.StepFrames(1);
+        }
+        foreach (var frame in frames)
+        {
+            replayed.World.Input.Restore(frame);
+            replayed.StepFrames(1);
+        }
+
+        Assert.Equal(fromDevices.Seen, fromReplay.Seen);
+        Assert.Equal(4, fromDevices.Seen.Count);
+    }
+
+    [Fact]
+    public void Frames_and_checkpoints_come_back_from_the_file_as_they_went_in()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var header = new ReplayHeader { Build = "test", Seed = 3, Options = [new("ads", "instant")], Progress = [new("Gold", 5)], Files = [new("levels/a.json", [1, 2, 3])] };
+        var recorder = new ReplayRecorder(host.World, header, StateCheckpoint.EngineParts);
+        for (int i = 0; i < 70; i++)
+        {
+            if (i % 9 == 0)
+                Write(host.World.Input, Kinds[i / 9 % Kinds.Length]);
+            recorder.BeginFrame(i % 5 == 0 ? 0.05f : 1f / 30f, host.World.Input.Capture() with { Picture = new Vector2(540, 960) });
+            host.StepFrames(1);
+            recorder.EndFrame();
+        }
+
+        var replay = ReplayFile.Decode(recorder.Encode(), "test");
+
+        Assert.Equal(70, replay.Frames.Count);
+        Assert.Equal(header.Seed, replay.Header.Seed);
+        Assert.Equal([1, 2, 3], replay.Header.Files[0].Value);
+        Assert.Equal(["clock", "random", "store"], replay.Header.CheckpointParts);
+        // About 2.5 s of frames: a checkpoint each second.
+        Assert.Equal(2, replay.Frames.Count(f => f.Checkpoint != null));
+        Assert.Equal(StateCheckpoint.Take(host.World, StateCheckpoint.EngineParts).Combined, replay.End.Combined);
+        var again = ReplayFile.Decode(ReplayFile.Encode(replay), "again");
+        Assert.Equal(replay.Frames.Select(f => (f.Time, f.Input with { Typed = f.Input.Typed ?? "" })), again.Frames.Select(f => (f.Time, f.Input)));
+    }
+
+    static void Write(InputState input, string writes)
+    {
+        switch (writes)
+        {
+            case "tap within a frame":
+                input.SetKey(Key.Space, true);
+                input.SetKey(Key.Space, false);
+                break;
+            case "held key":
+                input.SetKey(Key.W, true);
+                break;
+            case "click":
+                input.SetPointer(new Vector2(100, 200), true);
+                input.SetPointer(new Vector2(120, 210), false);
+                break;
+            case "typing":
+                input.TypeText("abc");
+                break;
+            case "pad":
+                input.SetPadButton(PadButton.A, true);
+                break;
+            case "sticks":
+                input.SetLeftStick(new Vector2(0.5f, -0.75f));
+                input.SetVirtualStick(new Vector2(-1f, 0.25f));
+                break;
+            case "window":
+                input.SetWindowSize(800, 600);
+                break;
+        }
+    }
+
+    static InputProbe Probe(HeadlessHost host)
+    {
+        InputProbe? probe = null;
+        host.Load(w => probe = new SceneObject(w, "probe").AddComponent(new InputProbe()));
+        return probe!;
+    }
+
+    sealed class InputProbe : Component, IFrameHook
+    {
+        public List<string> Seen { get; } = [];
+
+        public void OnFrame()
+        {
+            var i = World.Input;
+            Seen.Add(string.Join(" ",
+                i.PointerPosition, i.PointerDown, i.PointerPressed, i.PointerReleased,
+                string.Concat(Enum.GetValues<Key>().Select(k => i.IsKeyDown(k) ? "d" : i.WasKeyPressed(k) ? "p" : i.WasKeyReleased(k) ? "r" : ".")),
+                i.TypedText, i.LeftStick, i.VirtualStick, i.StickDirection, i.WindowSize,
+                string.Concat(Enum.GetValues<PadButton>().Select(b => i.IsPadButtonDown(b) ? "d" : i.WasPadButtonPressed(b) ? "p" : "."))));
+        }
+    }
+}
