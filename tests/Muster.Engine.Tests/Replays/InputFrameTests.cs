@@ -7,7 +7,7 @@ namespace Muster.Engine.Tests.Replays;
 // and the frames survive a round trip through the replay file.
 public class InputFrameTests
 {
-    static readonly string[] Kinds = ["tap within a frame", "held key", "click", "typing", "pad", "sticks", "window", "nothing"];
+    static readonly string[] Kinds = ["tap within a frame", "held key", "click", "typing", "pad", "sticks", "window", "focus lost", "nothing"];
 
     public static TheoryData<string> Writes => new(Kinds);
 
@@ -95,6 +95,9 @@ public class InputFrameTests
             case "window":
                 input.SetWindowSize(800, 600);
                 break;
+            case "focus lost":
+                input.SetWindowFocused(false);
+                break;
         }
     }
 
@@ -115,7 +118,7 @@ public class InputFrameTests
             Seen.Add(string.Join(" ",
                 i.PointerPosition, i.PointerDown, i.PointerPressed, i.PointerReleased,
                 string.Concat(Enum.GetValues<Key>().Select(k => i.IsKeyDown(k) ? "d" : i.WasKeyPressed(k) ? "p" : i.WasKeyReleased(k) ? "r" : ".")),
-                i.TypedText, i.LeftStick, i.VirtualStick, i.StickDirection, i.WindowSize,
+                i.TypedText, i.LeftStick, i.VirtualStick, i.StickDirection, i.WindowSize, i.WindowFocused, i.WindowFocusLost,
                 string.Concat(Enum.GetValues<PadButton>().Select(b => i.IsPadButtonDown(b) ? "d" : i.WasPadButtonPressed(b) ? "p" : "."))));
         }
     }
