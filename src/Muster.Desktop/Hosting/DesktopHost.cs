@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Levels;
@@ -21,6 +23,8 @@ public sealed class DesktopHost
     readonly List<IInputFeeder> feeders = [];
     readonly HashSet<object> failedParts = new(ReferenceEqualityComparer.Instance);
     readonly RenderContext context;
+    readonly StartupClock clock = new();
+    readonly SceneLoadWatch loads = new();
     World? world;
     GameWindow? window;
     RaylibAudioBackend? audio;
@@ -49,8 +53,15 @@ public sealed class DesktopHost
                 return failed;
             while (!ShouldStop())
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 Update();
+                bool reloaded = loads.Loaded;
+                loads.Loaded = false;
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
+                if (framesRun == 1)
+                    clock.Report(window == null ? "first frame run" : "first frame drawn");
+                else if (reloaded)
+                    LogReload(frameStart);
             }
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
@@ -85,6 +96,7 @@ public sealed class DesktopHost
             window = GameWindow.Open(options.Width, options.Height, "Muster");
             if (window == null)
                 return 1;
+            clock.Mark("window");
             foreach (var make in ShellParts.DrawLayers(options))
             {
                 try
@@ -97,13 +109,16 @@ public sealed class DesktopHost
                 }
             }
             // Headless runs stay silent without touching the sound device.
+            clock.Mark("draw layers");
             audio = new RaylibAudioBackend();
             Guarded(audio, audio.Initialise);
+            clock.Mark("sound device");
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
 
         if (LoadLevels() is not { } levels)
             return 1;
+        clock.Mark("levels read");
         world = new World(new WorldOptions
         {
             // A level played on its own saves nothing: the player's progress stays as it was.
@@ -112,6 +127,7 @@ public sealed class DesktopHost
             DebugKeys = options.DebugKeys,
             SaveSteps = SavePause.FromEnvironment(),
         });
+        world.AddSystem(loads);
         AdsOption.Apply(world, options);
         foreach (var layer in layers)
             Guarded(layer, () => layer.Attach(world));
@@ -131,6 +147,8 @@ public sealed class DesktopHost
             return 1;
         }
         world.LoadScene(first);
+        loads.Loaded = false;
+        clock.Mark("scene built");
         return null;
     }
 
@@ -179,6 +197,14 @@ public sealed class DesktopHost
         return false;
     }
 
+    /// <summary>One line for a frame that built the scene anew: what a reload costs the player.</summary>
+    void LogReload(long frameStart)
+    {
+        double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Scene {world!.Scenes.NameOf(world.ActiveSceneIndex)} built anew: that frame took {frameMs:0.0} ms ({context.UpdateMs:0.0} ms running it{(window == null ? "" : ", the rest drawing")})."));
+    }
+
     // ----- update -----
 
     bool ShouldStop() =>
@@ -205,9 +231,9 @@ public sealed class DesktopHost
             Guarded(watcher, () => watcher.Poll(w));
         foreach (var feeder in feeders)
             Guarded(feeder, () => feeder.Feed(w));
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         w.RunFrame(delta);
-        context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        context.UpdateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (audio != null)
             Guarded(audio, () => audio.Update(w));
         context.RealDeltaTime = delta;
