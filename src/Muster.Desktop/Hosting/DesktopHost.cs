@@ -97,6 +97,8 @@ public sealed class DesktopHost
             if (window == null)
                 return 1;
             clock.Mark("window");
+            if (GlDrawCounter.Install() is { } uncounted)
+                Log.Info($"The GL's draw calls are not counted ({uncounted}): the overlay shows the meshes the layers draw.");
             foreach (var make in ShellParts.DrawLayers(options))
             {
                 try
@@ -261,7 +263,10 @@ public sealed class DesktopHost
             screenshotTaken = true;
         }
         window.EndFrame();
-        LastFrameStats = context.Stats;
+        // The frame's last batch is flushed in EndFrame, so the count is read after it.
+        if (GlDrawCounter.Installed)
+            context.LastFrameGlDrawCalls = GlDrawCounter.Take();
+        LastFrameStats = context.Stats with { GlDrawCalls = context.LastFrameGlDrawCalls };
     }
 
     // ----- de-initialise -----
