@@ -84,6 +84,8 @@ public sealed class DesktopHost
         if (options.Scene is { } name && !TryFindScene(name, out first))
             return DesktopOptions.UsageError;
 
+        // The levels and sounds are made on other threads while the window opens.
+        _ = GameContent.Prepare();
         var dataFolder = UsableDataFolder(options.DataDir);
         if (dataFolder != null)
             Log.OpenFile(Path.Combine(dataFolder, "muster.log"));
