@@ -30,6 +30,8 @@ public sealed class DesktopHost
     RaylibAudioBackend? audio;
     AutoplayReport? autoplay;
     LevelFileWatcher? watcher;
+    Task? building;
+    double sceneBuiltAt;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -93,8 +95,49 @@ public sealed class DesktopHost
         if (options.Headless && options.ScreenshotPath != null)
             Log.Warning($"No screenshot can be taken in a headless run: there is no picture, so {options.ScreenshotPath} is not written.");
 
-        if (!options.Headless)
+        // Nothing is built for a window that cannot open.
+        if (!options.Headless && GameWindow.NoDisplay())
+            return 1;
+        if (LoadLevels() is not { } levels)
+            return 1;
+        clock.Mark("levels read");
+        world = new World(new WorldOptions
         {
+            // A level played on its own saves nothing: the player's progress stays as it was.
+            DataFolder = levels.Single ? null : dataFolder,
+            Seed = options.Seed,
+            DebugKeys = options.DebugKeys,
+            SaveSteps = SavePause.FromEnvironment(),
+        });
+        world.AddSystem(loads);
+        AdsOption.Apply(world, options);
+        if (options.Watch && !options.Headless)
+        {
+            watcher = new LevelFileWatcher(options.LevelFile!, levels);
+            GameContent.Register(world, () => watcher.Levels);
+        }
+        else
+        {
+            GameContent.Register(world, levels);
+        }
+        autoplay = AutoplayReport.Start(world, options);
+        if (world.Scenes.Count == 0)
+        {
+            Log.Error("The build has no scene to start.");
+            return 1;
+        }
+
+        if (options.Headless)
+        {
+            BuildFirstScene(first);
+        }
+        else
+        {
+            // PERF: the first scene is built on a worker while this thread opens the window and
+            // loads the layers' fonts, textures and shaders (the GL's work stays on this thread).
+            // The build reads and writes only the world, which nothing here touches until it is done.
+            var w = world;
+            building = Task.Run(() => BuildFirstScene(first));
             window = GameWindow.Open(options.Width, options.Height, "Muster");
             if (window == null)
                 return 1;
@@ -112,48 +155,33 @@ public sealed class DesktopHost
                     Log.Error($"A draw layer could not be loaded and is left out: {e.Message}");
                 }
             }
-            // Headless runs stay silent without touching the sound device.
             clock.Mark("draw layers");
+            // Headless runs stay silent without touching the sound device.
             audio = new RaylibAudioBackend();
             Guarded(audio, audio.Initialise);
             clock.Mark("sound device");
+            WaitForFirstScene();
+            foreach (var layer in layers)
+                Guarded(layer, () => layer.Attach(w));
         }
         feeders.AddRange(ShellParts.InputFeeders(options, window));
-
-        if (LoadLevels() is not { } levels)
-            return 1;
-        clock.Mark("levels read");
-        world = new World(new WorldOptions
-        {
-            // A level played on its own saves nothing: the player's progress stays as it was.
-            DataFolder = levels.Single ? null : dataFolder,
-            Seed = options.Seed,
-            DebugKeys = options.DebugKeys,
-            SaveSteps = SavePause.FromEnvironment(),
-        });
-        world.AddSystem(loads);
-        AdsOption.Apply(world, options);
-        foreach (var layer in layers)
-            Guarded(layer, () => layer.Attach(world));
-        if (options.Watch && window != null)
-        {
-            watcher = new LevelFileWatcher(options.LevelFile!, levels);
-            GameContent.Register(world, () => watcher.Levels);
-        }
-        else
-        {
-            GameContent.Register(world, levels);
-        }
-        autoplay = AutoplayReport.Start(world, options);
-        if (world.Scenes.Count == 0)
-        {
-            Log.Error("The build has no scene to start.");
-            return 1;
-        }
-        world.LoadScene(first);
-        loads.Loaded = false;
-        clock.Mark("scene built");
+        clock.Mark("scene built", sceneBuiltAt);
         return null;
+    }
+
+    void BuildFirstScene(int first)
+    {
+        world!.LoadScene(first);
+        loads.Loaded = false;
+        sceneBuiltAt = clock.Now;
+    }
+
+    /// <summary>Waits for the first scene's build on its worker; what it threw is thrown here.</summary>
+    void WaitForFirstScene()
+    {
+        var task = building;
+        building = null;
+        task?.GetAwaiter().GetResult();
     }
 
     /// <summary>The levels to play: the one of --level, else the game's own and the player's; null when the --level file fails its checks.</summary>
@@ -275,6 +303,15 @@ public sealed class DesktopHost
 
     void Deinitialise()
     {
+        // A start cut short (no window) still lets the first scene's build end before the world goes.
+        try
+        {
+            WaitForFirstScene();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The first scene's build threw {e.GetType().Name}: {e.Message}");
+        }
         // The voices go before the world that drives them, and the device before the window.
         if (audio != null)
             Guarded(audio, audio.Dispose);

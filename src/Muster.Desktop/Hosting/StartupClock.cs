@@ -23,13 +23,16 @@ public sealed class StartupClock
     public double Now => beforeMainMs + Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
     /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
-    public void Mark(string step)
+    public void Mark(string step) => Mark(step, Now);
+
+    /// <summary>Notes that <paramref name="step"/> ended <paramref name="atMs"/> ms after the launch (a step done on another thread).</summary>
+    public void Mark(string step, double atMs)
     {
         if (reported)
             return;
         if (steps.Length > 0)
             steps.Append(", ");
-        steps.Append(CultureInfo.InvariantCulture, $"{step} {Now / 1000:0.000} s");
+        steps.Append(CultureInfo.InvariantCulture, $"{step} {atMs / 1000:0.000} s");
     }
 
     /// <summary>Writes the line of the start's steps, ending with <paramref name="last"/>; only the first call writes.</summary>
