@@ -12,6 +12,14 @@ public static class GameContent
     /// </summary>
     public static void Register(World world) => Register(world, LevelSet.Shipped);
 
+    /// <summary>
+    /// Starts making, on worker threads, what every load of the game scene shares and makes only
+    /// once a run: the game's own levels read from their files and the synthesized sounds. A
+    /// host calls it first thing, so that they are ready by the first load while it opens its
+    /// window; whatever is not ready by then is waited for (or made) at that load, as without it.
+    /// </summary>
+    public static Task Prepare() => Task.WhenAll(Task.Run(() => ShippedLevels.Plans.Count), Task.Run(GameAudio.Prepare));
+
     /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>, and <paramref name="battleCrowd"/> characters in the battle scene.</summary>
     public static void Register(World world, LevelSet levels, int battleCrowd = Battle.BattleScene.DefaultCrowd) => Register(world, () => levels, battleCrowd);
 

@@ -26,17 +26,8 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
         if (Levels is not { Single: false } levels)
             return;
         var prefs = World.Prefs;
-        int count = levels.Plans.Count;
         int saved = prefs.GetInt(GameHandler.LevelCountKey);
-        int at = saved;
-        if (prefs.HasKey(TagKey))
-        {
-            int tag = prefs.GetInt(TagKey);
-            int moved = Enumerable.Range(0, count).FirstOrDefault(i => Tag(levels, i) == tag, -1);
-            if (moved >= 0)
-                at = moved;
-        }
-        at = LevelCycle.Clamp(at, count);
+        int at = Due(prefs, levels);
         if (at != saved)
         {
             Log.Info($"The saved level position {saved} is now {at} ({levels.Plans[at].Name}): the levels in play have changed.");
@@ -53,6 +44,27 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
         tagged = true;
         if (levels.HasOwnLevels || World.Prefs.HasKey(TagKey))
             World.Prefs.SetInt(TagKey, Tag(levels, LevelCycle.Clamp(World.Prefs.GetInt(GameHandler.LevelCountKey), levels.Plans.Count)));
+    }
+
+    /// <summary>
+    /// The index of the level this load of the scene plays, as creation will settle it from the
+    /// saved progress (nothing is written): the scene builds only that layout.
+    /// </summary>
+    public static int Due(PreferencesStore prefs, LevelSet levels)
+    {
+        // One level on its own is always the first; the controller does not read the saved position.
+        if (levels.Single)
+            return 0;
+        int count = levels.Plans.Count;
+        int at = prefs.GetInt(GameHandler.LevelCountKey);
+        if (prefs.HasKey(TagKey))
+        {
+            int tag = prefs.GetInt(TagKey);
+            int moved = Enumerable.Range(0, count).FirstOrDefault(i => Tag(levels, i) == tag, -1);
+            if (moved >= 0)
+                at = moved;
+        }
+        return LevelCycle.Clamp(at, count);
     }
 
     /// <summary>A number standing for the name of level <paramref name="index"/> (FNV-1a, never 0).</summary>

@@ -1,5 +1,3 @@
-using Muster.Engine.Replays;
-
 namespace Muster.Content.Replays;
 
 /// <summary>

@@ -15,6 +15,9 @@ internal static class GameAudio
 
     const float MusicVolume = 0.55f;
 
+    /// <summary>Synthesizes the bank now, if no load has yet.</summary>
+    public static void Prepare() => _ = Bank.Value;
+
     /// <summary>The level's music on <paramref name="owner"/>: the theme, looping, playing from the start.</summary>
     public static AudioSource AddMusic(SceneObject owner)
     {

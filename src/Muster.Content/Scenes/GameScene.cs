@@ -39,7 +39,8 @@ public static class GameScene
         camera.target = player.Transform;
         camera.TargetPlayer = player;
         camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
-        var layouts = Levels.Build(world, player, levels.Plans);
+        // Only the layout this load plays is built; the others stand as empty placeholders.
+        var layouts = Levels.Build(world, player, levels.Plans, LevelPosition.Due(world.Prefs, levels));
         var markers = RivalMarkers.Build(world, layouts);
         camera.GetComponent<CloseUpClearance>()!.Markers = markers;
 

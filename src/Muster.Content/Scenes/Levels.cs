@@ -7,8 +7,8 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The level layouts, in play order (the shipped ones, then the player's own), as children of one "Levels"
 /// object, each switched off until the level flow controller switches on the one of the level.
-/// Each is built from its plan: floors on the ground layer, walls along every floor edge, blocks
-/// or pillars on the obstacle layer, its navigation grid built from them when it is switched on,
+/// Only the one of the level being played is built, from its plan: floors on the ground layer,
+/// walls along every floor edge, blocks or pillars on the obstacle layer, its navigation grid built from them when it is switched on,
 /// the player's start point, the idle groups, and the rival leaders with the crowds they start
 /// with, standing or patrolling.
 /// </summary>
@@ -33,10 +33,28 @@ internal static class Levels
 
     static readonly Material Leaves = new("Bush Leaves", Color.FromHex("#3f8a34"));
 
-    public static List<SceneObject> Build(World world, PlayerController player, IEnumerable<LevelPlan> plans)
+    /// <summary>
+    /// The layouts of <paramref name="plans"/>, one per plan in play order; only the one at
+    /// <paramref name="played"/> is built, the others are empty objects with the plan's name.
+    /// </summary>
+    /// <remarks>
+    /// PERF: every load of the scene used to build all the layouts (some 31,000 objects for the
+    /// game's own eight, about 2,000 of them in the one played), which made a reload cost a
+    /// couple of hundred milliseconds. Building a layout draws nothing from the random source, so
+    /// leaving the others out changes no seeded run.
+    /// </remarks>
+    public static List<SceneObject> Build(World world, PlayerController player, IReadOnlyList<LevelPlan> plans, int played)
     {
         var root = new SceneObject(world, "Levels").Transform;
-        return plans.Select(plan => plan.Round ? Ring(root, plan, player) : Walled(root, plan, player)).ToList();
+        var layouts = new List<SceneObject>(plans.Count);
+        for (int i = 0; i < plans.Count; i++)
+        {
+            var plan = plans[i];
+            layouts.Add(i != played ? SwitchedOff(root, plan.Name)
+                : plan.Round ? Ring(root, plan, player)
+                : Walled(root, plan, player));
+        }
+        return layouts;
     }
 
     /// <summary>A layout whose floor is the union of the arena's areas, with walls along every edge of it.</summary>
@@ -128,12 +146,17 @@ internal static class Levels
     // A layout object, switched off until its level comes, with its two materials.
     static (Transform Layout, Material Floor, Material Wall) Layout(Transform root, LevelPlan arena)
     {
-        var so = new SceneObject(root.World, arena.Name);
-        so.Transform.SetParent(root, false);
-        so.SetActive(false);
         var floor = new Material(arena.Name + " Floor", Color.FromHex(arena.FloorHex));
         floor.SetFloat(Material.TilesProperty, FloorTile);
-        return (so.Transform, floor, new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
+        return (SwitchedOff(root, arena.Name).Transform, floor, new Material(arena.Name + " Wall", Color.FromHex(arena.WallHex)));
+    }
+
+    static SceneObject SwitchedOff(Transform root, string name)
+    {
+        var so = new SceneObject(root.World, name);
+        so.Transform.SetParent(root, false);
+        so.SetActive(false);
+        return so;
     }
 
     // A 1 × 1 × 1 cylinder round enough to stand for a disc of floor or a round pillar.

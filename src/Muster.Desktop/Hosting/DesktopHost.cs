@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Muster.Content;
 using Muster.Content.Gallery;
@@ -26,6 +28,8 @@ public sealed class DesktopHost
     readonly RenderContext context;
     readonly ReplayPlayback? playback;
     readonly TextWriter output;
+    readonly StartupClock clock = new();
+    readonly SceneLoadWatch loads = new();
     World? world;
     GameWindow? window;
     RaylibAudioBackend? audio;
@@ -64,11 +68,18 @@ public sealed class DesktopHost
                 return failed;
             while (!ShouldStop())
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 // A replay watched in the window may run several recorded frames per picture.
                 int updates = playback?.UpdatesPerDraw(window != null) ?? 1;
                 for (int i = 0; i < updates && !ShouldStop(); i++)
                     Update();
+                bool reloaded = loads.Loaded;
+                loads.Loaded = false;
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
+                if (framesRun == 1)
+                    clock.Report(window == null ? "first frame run" : "first frame drawn");
+                else if (reloaded)
+                    LogReload(frameStart);
             }
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
@@ -93,6 +104,8 @@ public sealed class DesktopHost
         if (options.Scene is { } name && !TryFindScene(name, out first, out galleryScene))
             return DesktopOptions.UsageError;
 
+        // The levels and sounds are made on other threads while the window opens.
+        _ = GameContent.Prepare();
         var dataFolder = UsableDataFolder(options.DataDir);
         // A replay's data folder is its private copy, gone when it ends: its log goes to the terminal only.
         if (dataFolder != null && playback == null)
@@ -106,6 +119,9 @@ public sealed class DesktopHost
             window = GameWindow.Open(options.Width, options.Height, "Muster");
             if (window == null)
                 return 1;
+            clock.Mark("window");
+            if (GlDrawCounter.Install() is { } uncounted)
+                Log.Info($"The GL's draw calls are not counted ({uncounted}): the overlay shows the meshes the layers draw.");
             foreach (var make in ShellParts.DrawLayers(options))
             {
                 try
@@ -117,9 +133,11 @@ public sealed class DesktopHost
                     Log.Error($"A draw layer could not be loaded and is left out: {e.Message}");
                 }
             }
+            clock.Mark("draw layers");
             // Headless runs stay silent without touching the sound device.
             audio = new RaylibAudioBackend();
             Guarded(audio, audio.Initialise);
+            clock.Mark("sound device");
         }
         if (playback != null)
             feeders.Add(playback);
@@ -128,6 +146,7 @@ public sealed class DesktopHost
 
         if (LoadLevels() is not { } levels)
             return 1;
+        clock.Mark("levels read");
         // Drawn here when not given, so that a recording of the run knows it.
         int seed = options.Seed ?? Environment.TickCount;
         world = new World(new WorldOptions
@@ -139,6 +158,7 @@ public sealed class DesktopHost
             DebugInput = options.DebugKeys,
             SaveSteps = SavePause.FromEnvironment(),
         });
+        world.AddSystem(loads);
         AdsOption.Apply(world, options);
         if (window != null)
             windowSettings = WindowSettings.Restore(world, options);
@@ -164,7 +184,12 @@ public sealed class DesktopHost
             Log.Error("The build has no scene to start.");
             return 1;
         }
+
+        // The first scene is built on this thread: what its creation hooks keep per host (the
+        // game's managers) must be seen by the thread that runs the frames.
         world.LoadScene(first);
+        loads.Loaded = false;
+        clock.Mark("scene built");
         return null;
     }
 
@@ -223,6 +248,14 @@ public sealed class DesktopHost
         return false;
     }
 
+    /// <summary>One line for a frame that built the scene anew: what a reload costs the player.</summary>
+    void LogReload(long frameStart)
+    {
+        double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Scene {world!.Scenes.NameOf(world.ActiveSceneIndex)} built anew: that frame took {frameMs:0.0} ms ({context.UpdateMs:0.0} ms running it{(window == null ? "" : ", the rest drawing")})."));
+    }
+
     // ----- update -----
 
     bool ShouldStop() =>
@@ -263,9 +296,9 @@ public sealed class DesktopHost
         var picture = window != null ? new System.Numerics.Vector2(window.Width, window.Height) : new System.Numerics.Vector2(options.Width, options.Height);
         if (recorder != null)
             Guarded(recorder, () => recorder.BeginFrame(delta, picture));
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         w.RunFrame(delta);
-        context.UpdateMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        context.UpdateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (recorder != null)
             Guarded(recorder, () => recorder.EndFrame(window != null));
         playback?.AfterFrame(w);
@@ -298,7 +331,10 @@ public sealed class DesktopHost
             screenshotTaken = true;
         }
         window.EndFrame();
-        LastFrameStats = context.Stats;
+        // The frame's last batch is flushed in EndFrame, so the count is read after it.
+        if (GlDrawCounter.Installed)
+            context.LastFrameGlDrawCalls = GlDrawCounter.Take();
+        LastFrameStats = context.Stats with { GlDrawCalls = context.LastFrameGlDrawCalls };
     }
 
     // ----- de-initialise -----

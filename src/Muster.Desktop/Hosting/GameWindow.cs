@@ -17,11 +17,8 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(int width, int height, string title)
     {
         // raylib crashes when its window cannot be made, so look for a display first.
-        if (MissingDisplay() is { } reason)
-        {
-            Log.Error($"No window can be opened: {reason}. Run it under xvfb-run -a, or pass --headless.");
+        if (NoDisplay())
             return null;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
@@ -32,6 +29,15 @@ public sealed class GameWindow : IDisposable
         }
         SetIcon();
         return new GameWindow();
+    }
+
+    /// <summary>True, with the reason logged, when there is no display to open a window on.</summary>
+    public static bool NoDisplay()
+    {
+        if (MissingDisplay() is not { } reason)
+            return false;
+        Log.Error($"No window can be opened: {reason}. Run it under xvfb-run -a, or pass --headless.");
+        return true;
     }
 
     /// <summary>Gives the window the game's icon; without the shipped picture it keeps the system's own.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using Muster.Engine.Diagnostics;
 using Muster.Engine.Effects;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
@@ -17,13 +18,18 @@ namespace Muster.Desktop;
 /// What the engine is doing, drawn over the picture: collider outlines (static, kinematic,
 /// dynamic, sleeping dimmer, triggers apart), the frame's ray casts (red to the hit point, green
 /// when they missed), the navigation agents' paths and the grid's blocked cells, and the frame's
-/// cost as text at the top left (lower down, or at the right, where controls are in the way).
+/// cost as text at the top left (lower down, or at the right, where controls are in the way),
+/// written anew four times a second.
 /// F1 shows and hides it; whether it shows is the desktop's own state, and while hidden it costs
 /// one key check.
 /// </summary>
-public sealed class DebugOverlayLayer : IDrawLayer
+public sealed unsafe class DebugOverlayLayer : IDrawLayer
 {
     const int MaxMeshTriangles = 4000;
+    const int TextPadding = 6;
+
+    /// <summary>Seconds between two writings of the text: often enough to read, rarely enough to cost nothing.</summary>
+    const double TextInterval = 0.25;
 
     static readonly Color StaticColor = new(225, 225, 225, 150);
     static readonly Color KinematicColor = new(90, 205, 255, 235);
@@ -47,7 +53,20 @@ public sealed class DebugOverlayLayer : IDrawLayer
     readonly bool ownsFont;
     readonly int fontSize;
     bool visible;
-    double lastOverlayMs;
+
+    // The text box, written anew every TextInterval seconds: its text as zero-ended UTF-8, its size and place.
+    byte[] textUtf8 = [0];
+    Vector2 box;
+    Vector2 boxAt;
+    double nextTextAt;
+    int textForWidth;
+    int textForHeight;
+    // The overlay's own cost over the frames since the text was last written.
+    double overlayMsSum;
+    int overlayFrames;
+    // Every frame's cost while shown (the first few thousand), for the log line at the end.
+    readonly double[] costs = new double[4096];
+    int shownFrames;
 
     public DebugOverlayLayer(bool startVisible)
     {
@@ -80,7 +99,12 @@ public sealed class DebugOverlayLayer : IDrawLayer
         if (context.Camera is { } camera)
             DrawWorld(camera, context, physics, navigation);
         DrawText(world, context, physics, navigation, rayCount);
-        lastOverlayMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        overlayMsSum += ms;
+        overlayFrames++;
+        if (shownFrames < costs.Length)
+            costs[shownFrames] = ms;
+        shownFrames++;
     }
 
     // ----- the world: outlines, rays, paths -----
@@ -202,7 +226,25 @@ public sealed class DebugOverlayLayer : IDrawLayer
 
     // ----- the text: the frame's cost -----
 
+    /// <summary>Draws the text box, writing its text anew a few times a second.</summary>
     void DrawText(World world, RenderContext context, PhysicsWorld? physics, NavigationSystem? navigation, int rayCount)
+    {
+        double now = Raylib.GetTime();
+        if (now >= nextTextAt || context.Width != textForWidth || context.Height != textForHeight)
+        {
+            nextTextAt = now + TextInterval;
+            WriteText(world, context, physics, navigation, rayCount);
+        }
+        Raylib.DrawRectangle((int)boxAt.X, (int)boxAt.Y, (int)box.X, (int)box.Y, new Color(0, 0, 0, 165));
+        fixed (byte* utf8 = textUtf8)
+            Raylib.DrawTextEx(font, (sbyte*)utf8, boxAt + new Vector2(TextPadding), fontSize, 0f, new Color(235, 245, 235, 255));
+    }
+
+    /// <summary>
+    /// The text, its box and where the box goes. PERF: the census walks every object and the
+    /// strings are built, wrapped and measured here, a few times a second rather than every frame.
+    /// </summary>
+    void WriteText(World world, RenderContext context, PhysicsWorld? physics, NavigationSystem? navigation, int rayCount)
     {
         var census = world.Census();
         var stats = context.Stats;
@@ -210,6 +252,9 @@ public sealed class DebugOverlayLayer : IDrawLayer
         foreach (var r in rays)
             if (r.Hit)
                 hits++;
+        double overlayMs = overlayFrames > 0 ? overlayMsSum / overlayFrames : 0;
+        overlayMsSum = 0;
+        overlayFrames = 0;
         text.Clear();
         text.Append($"{Raylib.GetFPS()} fps  frame {context.RealDeltaTime * 1000f:0.0} ms  update {context.UpdateMs:0.00} ms\n");
         if (physics != null)
@@ -220,22 +265,51 @@ public sealed class DebugOverlayLayer : IDrawLayer
             text.Append($"{bodies.Rigidbodies} bodies, {bodies.AwakeBodies} awake  {bodies.Colliders} colliders  {bodies.Joints} joints\n");
         }
         int particles = world.GetSystem<EffectsSystem>()?.ParticleCount ?? 0;
-        text.Append($"{stats.DrawCalls} draws  {stats.Triangles} triangles  {particles} particles\n");
+        // The GL's own count covers raylib's batch flushes of shapes and text; without it, the meshes drawn.
+        if (context.LastFrameGlDrawCalls >= 0)
+            text.Append($"{context.LastFrameGlDrawCalls} draws ({stats.DrawCalls} meshes)  {stats.Triangles} triangles  {particles} particles\n");
+        else
+            text.Append($"{stats.DrawCalls} draws  {stats.Triangles} triangles  {particles} particles\n");
         text.Append($"{census.Objects} objects  {census.Components} components  {census.Routines + census.Delayed + census.Tweens} timers\n");
         if (navigation != null)
             text.Append($"{navigation.Agents.Count} agents  {navigation.PlansThisFrame} path searches  ");
         text.Append($"{world.Prefs.DiskWrites} disk writes\n");
-        text.Append($"overlay {lastOverlayMs:0.00} ms   F1 hides");
+        text.Append($"overlay {overlayMs:0.00} ms   F1 hides");
 
-        const int margin = 6, padding = 6;
-        var content = Wrapped(text.ToString(), context.Width - 2 * (margin + padding));
+        const int margin = 6;
+        var content = Wrapped(text.ToString(), context.Width - 2 * (margin + TextPadding));
         var size = Raylib.MeasureTextEx(font, content, fontSize, 0f);
-        var box = new Vector2(MathF.Ceiling(size.X) + 2 * padding, MathF.Ceiling(size.Y) + 2 * padding);
+        box = new Vector2(MathF.Ceiling(size.X) + 2 * TextPadding, MathF.Ceiling(size.Y) + 2 * TextPadding);
         // Kept clear of the buttons, so that developer mode's own stay readable.
         OverlayPlacement.CollectControls(world, controls);
-        var at = OverlayPlacement.Place(box, new Vector2(context.Width, context.Height), controls, margin);
-        Raylib.DrawRectangle((int)at.X, (int)at.Y, (int)box.X, (int)box.Y, new Color(0, 0, 0, 165));
-        Raylib.DrawTextEx(font, content, at + new Vector2(padding), fontSize, 0f, new Color(235, 245, 235, 255));
+        boxAt = OverlayPlacement.Place(box, new Vector2(context.Width, context.Height), controls, margin);
+        textUtf8 = Utf8(content, textUtf8);
+        textForWidth = context.Width;
+        textForHeight = context.Height;
+    }
+
+    /// <summary>One line on what the overlay cost while it showed, its first second left out (the code is still being compiled then).</summary>
+    void LogCost()
+    {
+        const int Skipped = 30;
+        int n = Math.Min(shownFrames, costs.Length) - Skipped;
+        if (n <= 0)
+            return;
+        var sorted = costs.AsSpan(Skipped, n).ToArray();
+        Array.Sort(sorted);
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The debug overlay cost {sorted[n / 2]:0.00} ms a frame (median; p99 {sorted[Math.Min(n - 1, n * 99 / 100)]:0.00} ms) over {n} frames shown."));
+    }
+
+    /// <summary><paramref name="content"/> as zero-ended UTF-8, in <paramref name="buffer"/> when it fits.</summary>
+    static byte[] Utf8(string content, byte[] buffer)
+    {
+        int length = Encoding.UTF8.GetByteCount(content) + 1;
+        if (buffer.Length < length)
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(content, buffer);
+        buffer[written] = 0;
+        return buffer;
     }
 
     /// <summary>The lines broken at their double spaces where they would be wider than <paramref name="width"/> pixels.</summary>
@@ -272,6 +346,7 @@ public sealed class DebugOverlayLayer : IDrawLayer
 
     public void Dispose()
     {
+        LogCost();
         if (ownsFont)
             Raylib.UnloadFont(font);
     }

@@ -25,13 +25,20 @@ public sealed class RenderContext
     /// <summary>This frame's counters; layers add what they draw.</summary>
     public RenderStats Stats;
 
+    /// <summary>The draw calls the GL was asked for in the last whole frame (batch flushes included); -1 where they are not counted.</summary>
+    public int LastFrameGlDrawCalls { get; internal set; } = -1;
+
     public RenderContext(DesktopOptions options) => Options = options;
 }
 
 /// <summary>Draw calls and triangles of one frame, for the debug overlay.</summary>
 public struct RenderStats
 {
+    /// <summary>Meshes the layers drew (an instanced draw is one); the GL sees more, with raylib's batch flushes.</summary>
     public int DrawCalls;
+
+    /// <summary>Draw calls the GL was asked for, flushes included; -1 where they are not counted.</summary>
+    public int GlDrawCalls;
     public int Triangles;
 
     /// <summary>Objects drawn (each instance of an instanced draw counts).</summary>
@@ -44,5 +51,7 @@ public struct RenderStats
         Instances += instances;
     }
 
-    public override readonly string ToString() => $"{DrawCalls} draws, {Triangles} triangles, {Instances} objects";
+    public override readonly string ToString() => GlDrawCalls >= 0
+        ? $"{GlDrawCalls} GL draw calls ({DrawCalls} meshes), {Triangles} triangles, {Instances} objects"
+        : $"{DrawCalls} draws, {Triangles} triangles, {Instances} objects";
 }

@@ -44,14 +44,30 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (byte* pixels = texture.Pixels)
-                Raylib.UpdateTexture(entry.Gpu, pixels);
             if (entry.Gpu.Mipmaps > 1)
-                Raylib.GenTextureMipmaps(ref entry.Gpu);
+            {
+                // Every level changes with the picture: upload it anew with its chain.
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Load(texture);
+                Apply(entry, texture);
+            }
+            else
+            {
+                fixed (byte* pixels = texture.Pixels)
+                    Raylib.UpdateTexture(entry.Gpu, pixels);
+            }
             entry.Version = texture.Version;
         }
         if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap)
+        {
+            // A picture turned smooth needs the mipmaps it was loaded without.
+            if (texture.Filter == Muster.Engine.Rendering.TextureFilter.Bilinear && entry.Gpu.Mipmaps <= 1)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Load(texture);
+            }
             Apply(entry, texture);
+        }
         entry.LastUsedFrame = frame;
         return entry.Gpu;
     }
@@ -60,6 +76,9 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         fixed (byte* pixels = texture.Pixels)
         {
+            // Mipmaps keep tiled line textures and small particles from shimmering far away.
+            if (texture.Filter == Muster.Engine.Rendering.TextureFilter.Bilinear)
+                return Checked(MipChain.Upload(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8), texture);
             // raylib copies the pixels to the GPU; the managed array stays ours.
             var image = new Image
             {
@@ -69,20 +88,17 @@ internal sealed unsafe class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            if (gpu.Id == 0)
-                throw new InvalidOperationException($"The texture {texture} could not be uploaded.");
-            return gpu;
+            return Checked(Raylib.LoadTextureFromImage(image), texture);
         }
     }
+
+    static Texture2D Checked(Texture2D gpu, EngineTexture texture) =>
+        gpu.Id != 0 ? gpu : throw new InvalidOperationException($"The texture {texture} could not be uploaded.");
 
     static void Apply(Entry entry, EngineTexture texture)
     {
         if (texture.Filter == Muster.Engine.Rendering.TextureFilter.Bilinear)
         {
-            // Mipmaps keep tiled line textures and small particles from shimmering far away.
-            if (entry.Gpu.Mipmaps <= 1)
-                Raylib.GenTextureMipmaps(ref entry.Gpu);
             Raylib.SetTextureFilter(entry.Gpu, entry.Gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         else

@@ -46,11 +46,9 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         if (owned)
         {
             // Mipmaps keep small labels smooth when the large atlas is drawn far smaller.
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
             var f = font;
-            f.Texture = texture;
+            f.Texture = WithMipmaps(font.Texture);
+            Raylib.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
             font = f;
         }
         // raylib's default font is drawn with a tenth of its size between glyphs, as DrawText does.
@@ -76,6 +74,26 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     /// <summary>The loaded raylib font, for painting words into pictures.</summary>
     public Font Font => font;
+
+    /// <summary>The atlas read back and uploaded again with mipmaps made here (see <see cref="MipChain"/>).</summary>
+    static Texture2D WithMipmaps(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha)
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var texture = MipChain.Upload((byte*)image.Data, image.Width, image.Height, PixelFormat.UncompressedGrayAlpha);
+            if (texture.Id == 0)
+                return atlas;
+            Raylib.UnloadTexture(atlas);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     public int Padding => font.GlyphPadding;
 

@@ -35,8 +35,10 @@ public class GameSceneTests
         var h = Level.Handler;
         Assert.True(h.usePlayerPrefs);
         Assert.True(h.Levels.Count >= 6);
-        Assert.All(h.Levels, l => Assert.NotEmpty(l.GetComponentsInChildren<MeshRenderer>(includeInactive: true)));
         Assert.Equal(0, Level.ActiveLayout);
+        // Only the layout played is built; the others wait, empty, for their own load.
+        Assert.NotEmpty(h.Levels[0].GetComponentsInChildren<MeshRenderer>());
+        Assert.All(h.Levels.Skip(1), l => Assert.Equal(0, l.Transform.ChildCount));
         Assert.Equal("LEVEL 01", h.LevelCountText!.Value);
         Assert.Equal("0", h.goldText!.Value);
         Assert.NotNull(h.GarbageCollector);

@@ -38,8 +38,10 @@ public sealed class OwnLevelTests : IDisposable
         host.LoadScene(0);
         host.StepFrames(2);
         var handler = GameHandler.Instance!;
-        var active = handler.Levels.Single(l => l.ActiveSelf).Name;
-        return (active, host.World.Prefs.GetInt(GameHandler.LevelCountKey), levels);
+        var active = handler.Levels.Single(l => l.ActiveSelf);
+        // The layout shown is the one built, with its rivals.
+        Assert.NotEmpty(active.GetComponentsInChildren<PlayerController>());
+        return (active.Name, host.World.Prefs.GetInt(GameHandler.LevelCountKey), levels);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muster.Engine.Replays;
 
 namespace Muster.Engine.Tests.Replays;
 

@@ -120,6 +120,8 @@ public class LevelCycleTests
         Assert.Equal(next, Level.Handler.LevelCountText!.Value);
         Assert.Equal(after, Level.ActiveLayout);
         Assert.Equal(LevelPlans.All[after].Name, Level.Handler.Levels[after].Name);
+        // The reload built the next layout, rivals and all.
+        Assert.Equal(LevelPlans.All[after].Rivals.Length, Level.Handler.Levels[after].GetComponentsInChildren<PlayerController>().Count);
     }
 
     [Theory]
