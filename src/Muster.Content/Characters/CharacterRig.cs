@@ -55,8 +55,8 @@ public sealed class CharacterRig
 /// Builds the game's characters from primitives, about two units tall with the feet at the root
 /// and facing +z, in two looks of one body colour that the camera picks by the character's height
 /// on screen: far away a blocky one (a faceted head and egg-shaped body on box limbs, 150
-/// triangles), up close a rounded one (a smooth head with eyes, a smooth body, capsule limbs,
-/// round hands and feet, about a thousand). The meshes are shared by every character so that
+/// triangles, the arms left out when the character is tiny on screen), up close a rounded one (a
+/// smooth head with eyes, a smooth body, capsule limbs, round hands and feet, about a thousand). The meshes are shared by every character so that
 /// hundreds draw in a few batches. With a ragdoll, hips, chest, head and each arm and leg segment
 /// carry a collider (switched off), a kinematic rigid body and a character joint to the part
 /// above, all in one collision group; the looks are drawn shapes only.
@@ -121,8 +121,8 @@ public static class CharacterBuilder
             var lowerLeg = AddBone(rig, left ? Bones.LeftLowerLeg : Bones.RightLowerLeg, upperLeg, new Vector3(0, -0.45f, 0));
             AddBone(rig, left ? Bones.LeftFoot : Bones.RightFoot, lowerLeg, new Vector3(0, -0.42f, 0.06f));
 
-            AddMesh(rig, upperArm, LimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.19f, 0.42f, 0.19f), DetailLevel.Far);
-            AddMesh(rig, lowerArm, LimbMesh, body, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.42f, 0.17f), DetailLevel.Far);
+            AddMesh(rig, upperArm, LimbMesh, body, new Vector3(0, -0.19f, 0), new Vector3(0.19f, 0.42f, 0.19f), DetailLevel.Far, minor: true);
+            AddMesh(rig, lowerArm, LimbMesh, body, new Vector3(0, -0.2f, 0), new Vector3(0.17f, 0.42f, 0.17f), DetailLevel.Far, minor: true);
             AddMesh(rig, upperLeg, LimbMesh, body, new Vector3(0, -0.22f, 0), new Vector3(0.25f, 0.5f, 0.25f), DetailLevel.Far);
             AddMesh(rig, lowerLeg, LimbMesh, body, new Vector3(0, -0.24f, 0.03f), new Vector3(0.22f, 0.46f, 0.3f), DetailLevel.Far);
             // The capsule is 2 tall for a diameter of 1: half the limb's length on y keeps the ends round.
@@ -165,9 +165,14 @@ public static class CharacterBuilder
 
     // The visible shape of a bone, a child of it so that the bone itself stays unscaled; the
     // hips pick the look, so a flying ragdoll keeps the look of where its body is.
+    // A minor part is left out when the character is tiny on screen (see MeshRenderer.LeftOutWhenTiny).
     static void AddMesh(CharacterRig rig, Transform bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, DetailLevel look,
-        bool shadow = false, float yaw = 0f) =>
-        rig.Renderers.Add(Shape(rig, bone, mesh, material, offset, size, look, shadow, yaw));
+        bool shadow = false, float yaw = 0f, bool minor = false)
+    {
+        var renderer = Shape(rig, bone, mesh, material, offset, size, look, shadow, yaw);
+        renderer.LeftOutWhenTiny = minor;
+        rig.Renderers.Add(renderer);
+    }
 
     // Two eyes on the front of the round head: white ovals with dark pupils, close-up only. Not
     // body renderers, so a crowd's colour leaves them as they are.

@@ -12,13 +12,16 @@ namespace Muster.Desktop;
 /// The effects over the 3D scene, seen from the main camera: sprites, then lines, trails and
 /// particles, each kind in its renderers' sorting order. Everything is a textured, coloured quad
 /// in one dynamic buffer, blended over the scene without writing depth and seen from both sides;
-/// quads that share a texture go out in one draw. Particle systems under a screen-space canvas
+/// quads that share a texture go out in one draw, and small sprite textures share one page
+/// (<see cref="SpriteAtlas"/>). Sprites and particles wholly outside the picture are left out.
+/// Particle systems under a screen-space canvas
 /// are the interface's to draw (<see cref="UiParticles"/>).
 /// </summary>
 public sealed class EffectsLayer : IDrawLayer
 {
     readonly UiFont font;
     readonly TextureCache textures = new();
+    readonly SpriteAtlas atlas = new();
     readonly QuadBuffer quads;
     readonly RibbonWriter ribbon = new();
     readonly List<EffectRenderer> order = [];
@@ -27,14 +30,14 @@ public sealed class EffectsLayer : IDrawLayer
     // Half the view's height one unit in front of the camera, and the window's width over height.
     float tanHalfView, screenAspect;
     int cullingMask;
+    ViewFrustum view;
 
-    static readonly Comparison<EffectRenderer> BySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
-
-    static readonly Comparison<EffectRenderer> ByOrderThenTexture = static (a, b) =>
-    {
-        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-        return byOrder != 0 ? byOrder : TextureKey(a).CompareTo(TextureKey(b));
-    };
+    // Renderers are drawn by sorting order; within one order, those on the same GPU texture
+    // follow each other, so a crowd's splats and drops (all on the sprite page) or arrows go out in
+    // one draw whatever their number. Ties keep the order of the scene's own list (the sort is
+    // made stable by the index), so overlapping splats do not swap from one frame to the next.
+    readonly List<(int Order, int Texture, int Index)> keys = [];
+    readonly List<EffectRenderer> shown = [];
 
     internal EffectsLayer(UiFont font)
     {
@@ -64,6 +67,7 @@ public sealed class EffectsLayer : IDrawLayer
         tanHalfView = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
         screenAspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
         cullingMask = camera.CullingMask;
+        view = ViewFrustum.Of(camera, screenAspect);
         textures.BeginFrame();
         quads.Begin(context);
 
@@ -90,7 +94,7 @@ public sealed class EffectsLayer : IDrawLayer
 
     void DrawSprites(IReadOnlyList<SpriteRenderer> sprites)
     {
-        Sorted(sprites, BySortingOrder);
+        Sorted(sprites);
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var renderer in order)
         {
@@ -98,9 +102,13 @@ public sealed class EffectsLayer : IDrawLayer
             uint color = sprite.DrawnColor.ToRgba32();
             if (color >> 24 == 0)
                 continue;
-            quads.UseTexture(textures.For(sprite.DrawnTexture));
             sprite.GetCorners(viewRight, viewUp, corners);
+            // A sprite wholly outside the picture (a splat behind the camera) is left out.
+            var middle = (corners[0] + corners[2]) * 0.5f;
+            if (!view.Sees(middle, MathF.Max(Vector3.Distance(middle, corners[0]), Vector3.Distance(middle, corners[1]))))
+                continue;
             var (min, max) = sprite.DrawnUv;
+            quads.UseTexture(Resolve(sprite.DrawnTexture, ref min, ref max));
             quads.Add(corners[0], corners[1], corners[2], corners[3],
                 min, new(max.X, min.Y), max, new(min.X, max.Y), color, color);
         }
@@ -108,7 +116,7 @@ public sealed class EffectsLayer : IDrawLayer
 
     void DrawLines(IReadOnlyList<LineRenderer> lines)
     {
-        Sorted(lines, BySortingOrder);
+        Sorted(lines);
         foreach (var renderer in order)
         {
             var line = (LineRenderer)renderer;
@@ -141,7 +149,7 @@ public sealed class EffectsLayer : IDrawLayer
 
     void DrawTrails(IReadOnlyList<TrailRenderer> trails)
     {
-        Sorted(trails, BySortingOrder);
+        Sorted(trails);
         foreach (var renderer in order)
         {
             var trail = (TrailRenderer)renderer;
@@ -166,8 +174,7 @@ public sealed class EffectsLayer : IDrawLayer
 
     void DrawParticles(IReadOnlyList<ParticleSystem> systems)
     {
-        // Systems that share a texture follow each other, so their particles go out in one draw.
-        Sorted(systems, ByOrderThenTexture);
+        Sorted(systems);
         foreach (var renderer in order)
         {
             var system = (ParticleSystem)renderer;
@@ -176,10 +183,10 @@ public sealed class EffectsLayer : IDrawLayer
                 continue;
             var tint = system.SharedMaterial.Color;
             var (min, max) = system.DrawnUv;
+            quads.UseTexture(Resolve(system.DrawnTexture, ref min, ref max));
             var uvB = new Vector2(max.X, min.Y);
             var uvD = new Vector2(min.X, max.Y);
             float aspect = system.DrawnAspect;
-            quads.UseTexture(textures.For(system.DrawnTexture));
             foreach (ref readonly var p in particles)
             {
                 float half = system.SizeOf(p) * 0.5f;
@@ -190,6 +197,8 @@ public sealed class EffectsLayer : IDrawLayer
                 var c = p.Position;
                 if (system.ScreenArea is { } area)
                     c = KeepInside(area, c, ref half, aspect, sin, cos);
+                else if (!view.Sees(c, half * MathF.Max(aspect, 1f) * 1.4143f))
+                    continue;
                 var right = (viewRight * cos + viewUp * sin) * (half * aspect);
                 var up = (viewUp * cos - viewRight * sin) * half;
                 quads.Add(c - right + up, c + right + up, c + right - up, c - right - up, min, uvB, max, uvD, color, color);
@@ -225,26 +234,49 @@ public sealed class EffectsLayer : IDrawLayer
         return eye + viewForward * depth + viewRight * ((u - 0.5f) * 2f * halfWidth) + viewUp * ((v - 0.5f) * 2f * halfHeight);
     }
 
-    /// <summary>Fills <see cref="order"/> with the renderers the camera shows, sorted.</summary>
-    void Sorted<T>(IReadOnlyList<T> renderers, Comparison<EffectRenderer> comparison) where T : EffectRenderer
+    /// <summary>Fills <see cref="order"/> with the renderers the camera shows, by sorting order, then texture.</summary>
+    void Sorted<T>(IReadOnlyList<T> renderers) where T : EffectRenderer
     {
-        order.Clear();
+        shown.Clear();
+        keys.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.IsActiveAndEnabled && (cullingMask & (1 << r.SceneObject.Layer)) != 0
                 && !(r is ParticleSystem p && UiParticles.ScreenCanvasOf(p) != null))
-                order.Add(r);
+            {
+                keys.Add((r.SortingOrder, (int)GpuTextureOf(r), shown.Count));
+                shown.Add(r);
+            }
         }
-        order.Sort(comparison);
+        keys.Sort();
+        atlas.Prepare();
+        order.Clear();
+        foreach (var key in keys)
+            order.Add(shown[key.Index]);
     }
 
-    static int TextureKey(EffectRenderer renderer) =>
-        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(renderer is ParticleSystem p ? p.DrawnTexture : Muster.Engine.Rendering.Texture.White);
+    /// <summary>The GPU texture a renderer's quads use: the sprite page for the small sprites on it.</summary>
+    uint GpuTextureOf(EffectRenderer renderer)
+    {
+        Vector2 min = Vector2.Zero, max = Vector2.One;
+        return renderer switch
+        {
+            SpriteRenderer sprite => Resolve(sprite.DrawnTexture, ref min, ref max).Id,
+            ParticleSystem system => Resolve(system.DrawnTexture, ref min, ref max).Id,
+            LineRenderer line => textures.For(line.DrawnTexture).Id,
+            _ => textures.For(renderer.SharedMaterial.MainTexture ?? Muster.Engine.Rendering.Texture.White).Id,
+        };
+    }
+
+    /// <summary>The GPU texture to draw <paramref name="texture"/> from, with its texture coordinates moved onto it.</summary>
+    Texture2D Resolve(Muster.Engine.Rendering.Texture texture, ref Vector2 min, ref Vector2 max) =>
+        atlas.TryPlace(texture, ref min, ref max) ? atlas.Page : textures.For(texture);
 
     public void Dispose()
     {
         quads.Dispose();
+        atlas.Dispose();
         textures.Dispose();
     }
 }

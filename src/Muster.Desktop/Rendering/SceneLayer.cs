@@ -9,8 +9,9 @@ using EngineMesh = Muster.Engine.Rendering.Mesh;
 namespace Muster.Desktop;
 
 /// <summary>
-/// The 3D scene from the main camera: every enabled mesh renderer, lit by the main directional
-/// light, grouped per mesh into instanced draws, then the shadow blobs on the ground.
+/// The 3D scene from the main camera: every enabled mesh renderer that reaches into the picture,
+/// lit by the main directional light, grouped per mesh into instanced draws, then the shadow
+/// blobs on the ground.
 /// </summary>
 public sealed class SceneLayer : IDrawLayer
 {
@@ -41,6 +42,9 @@ public sealed class SceneLayer : IDrawLayer
     // The objects in their detailed look this frame and the last one (by anchor), with their share of the screen.
     Dictionary<Muster.Engine.Core.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
     Dictionary<Muster.Engine.Core.Transform, float> wasNear = new(ReferenceEqualityComparer.Instance);
+    // The objects tiny on screen this frame and the last one, whose minor parts are left out.
+    HashSet<Muster.Engine.Core.Transform> tinyAnchors = new(ReferenceEqualityComparer.Instance);
+    HashSet<Muster.Engine.Core.Transform> wasTiny = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Muster.Engine.Core.Transform> seen = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
 
@@ -81,7 +85,7 @@ public sealed class SceneLayer : IDrawLayer
 
         SceneView.Begin(camera, context);
 
-        Gather(world, camera);
+        Gather(world, camera, ViewFrustum.Of(camera, context.Height > 0 ? context.Width / (float)context.Height : 1f));
         SetTiles(0f);
         meshes.DrawAll(lit.Material, ref context.Stats);
         foreach (var (size, batches) in tiled)
@@ -98,7 +102,7 @@ public sealed class SceneLayer : IDrawLayer
         SceneView.End();
     }
 
-    void Gather(World world, Camera camera)
+    void Gather(World world, Camera camera, in ViewFrustum view)
     {
         meshes.BeginFrame();
         foreach (var batches in tiled.Values)
@@ -106,7 +110,7 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
-        PickNear(renderers, camera, mask);
+        PickNear(renderers, camera, mask, view);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -115,23 +119,30 @@ public sealed class SceneLayer : IDrawLayer
                 continue;
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
-            var material = renderer.SharedMaterial;
-            float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
-            (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
+            // What lies wholly outside the picture costs no GPU time; its blob is judged on its own.
+            if (view.Sees(mesh.Bounds, localToWorld))
+            {
+                var material = renderer.SharedMaterial;
+                float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
+                (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
+            }
             if (renderer.CastsShadowBlob)
-                AddBlob(renderer, mesh, transform, localToWorld);
+                AddBlob(renderer, mesh, transform, localToWorld, view);
         }
     }
 
     /// <summary>
     /// Picks the objects drawn in their detailed look this frame: those standing tall enough on
     /// screen (a little less for those that already were), and of them only the tallest
-    /// <see cref="MaxNearObjects"/>.
+    /// <see cref="MaxNearObjects"/> of those in the picture; and the tiny ones, which leave out
+    /// their minor parts (a little taller for those that already did).
     /// </summary>
-    void PickNear(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask)
+    void PickNear(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask, in ViewFrustum view)
     {
         (wasNear, nearAnchors) = (nearAnchors, wasNear);
+        (wasTiny, tinyAnchors) = (tinyAnchors, wasTiny);
         nearAnchors.Clear();
+        tinyAnchors.Clear();
         seen.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -139,10 +150,15 @@ public sealed class SceneLayer : IDrawLayer
             if (r.DetailLevel == DetailLevel.Always || r.DetailAnchor is not { } anchor
                 || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0 || !seen.Add(anchor))
                 continue;
+            // One outside the picture takes none of the detailed places.
+            if (!view.Sees(anchor.Position, r.DetailHeight * anchor.LossyScale.Y))
+                continue;
             float share = r.AnchorScreenShare(camera);
             float needed = wasNear.ContainsKey(anchor) ? MeshRenderer.NearScreenShare * KeepNearFactor : MeshRenderer.NearScreenShare;
             if (share >= needed)
                 nearAnchors[anchor] = share;
+            else if (share < (wasTiny.Contains(anchor) ? MeshRenderer.TinyScreenShare / KeepNearFactor : MeshRenderer.TinyScreenShare))
+                tinyAnchors.Add(anchor);
         }
         if (nearAnchors.Count <= MaxNearObjects)
             return;
@@ -162,7 +178,8 @@ public sealed class SceneLayer : IDrawLayer
     /// <summary>Whether the renderer's look is the one its object wears this frame.</summary>
     bool IsShown(MeshRenderer renderer) =>
         renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor
-        || nearAnchors.ContainsKey(anchor) == (renderer.DetailLevel == DetailLevel.Near);
+        || (nearAnchors.ContainsKey(anchor) == (renderer.DetailLevel == DetailLevel.Near)
+            && !(renderer.LeftOutWhenTiny && tinyAnchors.Contains(anchor)));
 
     MeshBatches Tiled(float size)
     {
@@ -173,7 +190,7 @@ public sealed class SceneLayer : IDrawLayer
 
     void SetTiles(float size) => Raylib.SetShaderValue(lit.Shader, tilesLocation, size, ShaderUniformDataType.Float);
 
-    void AddBlob(MeshRenderer renderer, EngineMesh mesh, Muster.Engine.Core.Transform transform, in Matrix4x4 localToWorld)
+    void AddBlob(MeshRenderer renderer, EngineMesh mesh, Muster.Engine.Core.Transform transform, in Matrix4x4 localToWorld, in ViewFrustum view)
     {
         float radius = renderer.ShadowBlobRadius;
         if (radius <= 0)
@@ -185,7 +202,7 @@ public sealed class SceneLayer : IDrawLayer
         var position = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
         // An object in the air casts a fainter blob; one far up casts none.
         float fade = 1f - Math.Clamp((position.Y - 0.5f * radius) / BlobFadeHeight, 0f, 1f);
-        if (fade <= 0 || radius <= 0)
+        if (fade <= 0 || radius <= 0 || !view.Sees(new Vector3(position.X, BlobHeight, position.Z), radius))
             return;
         var placement = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(position.X, BlobHeight, position.Z);
         blobs.Add(placement, new Muster.Engine.Mathematics.Color(0, 0, 0, BlobStrength * fade).ToRgba32());

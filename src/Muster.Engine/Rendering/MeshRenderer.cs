@@ -49,8 +49,18 @@ public sealed class MeshRenderer() : Renderer(DefaultMaterial), IEnableHook
     /// <summary>The anchor object's height in the anchor's own units (scaled with it).</summary>
     public float DetailHeight = 2f;
 
+    /// <summary>
+    /// A minor part of the plain look (an arm, a leg) that is left out while its anchor spans less
+    /// than <see cref="TinyScreenShare"/> of the screen: there it is a pixel or two wide, and a big
+    /// crowd far away draws at a third of the triangles.
+    /// </summary>
+    public bool LeftOutWhenTiny;
+
     /// <summary>Share of the screen's height above which an object counts as near.</summary>
     public const float NearScreenShare = 0.12f;
+
+    /// <summary>Share of the screen's height below which an object counts as tiny (see <see cref="LeftOutWhenTiny"/>).</summary>
+    public const float TinyScreenShare = 0.03f;
 
     void IEnableHook.OnEnabled() => World.Rendering.Add(this);
 
@@ -61,15 +71,17 @@ public sealed class MeshRenderer() : Renderer(DefaultMaterial), IEnableHook
 
     /// <summary>
     /// Whether <paramref name="camera"/> shows this renderer's look: always, or by its anchor's
-    /// height on screen against <see cref="NearScreenShare"/>. (The desktop adds a margin for
-    /// objects already near and a cap on how many may be.)
+    /// height on screen against <see cref="NearScreenShare"/> and <see cref="TinyScreenShare"/>.
+    /// (The desktop adds margins for objects already in a look and a cap on how many may be near.)
     /// </summary>
     public bool IsShownBy(Camera camera)
     {
         if (DetailLevel == DetailLevel.Always || DetailAnchor is null)
             return true;
-        bool near = AnchorScreenShare(camera) >= NearScreenShare;
-        return near == (DetailLevel == DetailLevel.Near);
+        float share = AnchorScreenShare(camera);
+        if (LeftOutWhenTiny && share < TinyScreenShare)
+            return false;
+        return share >= NearScreenShare == (DetailLevel == DetailLevel.Near);
     }
 
     /// <summary>The share of the screen's height the anchor object spans for <paramref name="camera"/>; 0 without an anchor.</summary>

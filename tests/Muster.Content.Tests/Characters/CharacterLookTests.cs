@@ -13,12 +13,9 @@ public class CharacterLookTests
         return so.AddComponent(new Camera { FieldOfView = 45f });
     }
 
-    [Theory]
-    [InlineData(4f, DetailLevel.Near)]
-    [InlineData(30f, DetailLevel.Far)]
-    public void The_camera_draws_a_character_rounded_with_eyes_up_close_and_blocky_far_away(float distance, DetailLevel expected)
+    // A follower standing at the origin and a camera looking at it from distance along +z.
+    static (CharacterRig Rig, Camera Camera) FollowerSeenFrom(HeadlessHost host, float distance)
     {
-        using var host = new HeadlessHost(persistent: false);
         CharacterRig rig = null!;
         Camera camera = null!;
         host.Load(w =>
@@ -27,6 +24,16 @@ public class CharacterLookTests
             camera = CameraAt(w, new Vector3(0, 1, distance), new Vector3(0, 1, 0));
         });
         host.StepFrames(1);
+        return (rig, camera);
+    }
+
+    [Theory]
+    [InlineData(4f, DetailLevel.Near)]
+    [InlineData(30f, DetailLevel.Far)]
+    public void The_camera_draws_a_character_rounded_with_eyes_up_close_and_blocky_far_away(float distance, DetailLevel expected)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var (rig, camera) = FollowerSeenFrom(host, distance);
 
         var all = rig.Root.GetComponentsInChildren<MeshRenderer>();
         var shown = all.Where(r => r.IsShownBy(camera)).ToList();
@@ -36,6 +43,25 @@ public class CharacterLookTests
         Assert.Equal(all.Count(r => r.DetailLevel == expected), shown.Count);
         int eyes = shown.Count(r => r.SharedMaterial != rig.Renderers[0].SharedMaterial);
         Assert.Equal(expected == DetailLevel.Near ? 4 : 0, eyes);
+    }
+
+    [Theory]
+    [InlineData(30f, 8)]
+    [InlineData(120f, 4)]
+    public void Tiny_on_screen_a_character_leaves_out_its_arms_and_keeps_its_body_head_and_legs(float distance, int limbs)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var (rig, camera) = FollowerSeenFrom(host, distance);
+
+        var shown = rig.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsShownBy(camera)).ToList();
+        var arms = new[] { Bones.LeftUpperArm, Bones.LeftLowerArm, Bones.RightUpperArm, Bones.RightLowerArm }.Select(rig.Bone).ToList();
+        var legs = new[] { Bones.LeftUpperLeg, Bones.LeftLowerLeg, Bones.RightUpperLeg, Bones.RightLowerLeg }.Select(rig.Bone).ToList();
+        bool On(MeshRenderer r, List<Transform> bones) => bones.Contains(r.Transform.Parent!);
+        Assert.Equal(limbs, shown.Count(r => On(r, arms) || On(r, legs)));
+        Assert.Equal(4, shown.Count(r => On(r, legs)));
+        Assert.Contains(shown, r => r.Transform.Parent == rig.Bone(Bones.Head));
+        Assert.Contains(shown, r => r.Transform.Parent == rig.Bone(Bones.Chest));
+        Assert.All(shown, r => Assert.Equal(DetailLevel.Far, r.DetailLevel));
     }
 
     [Fact]
