@@ -104,6 +104,7 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
+        var drawn = world.DrawnPoses;
         PickNear(renderers, camera, mask);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -112,7 +113,8 @@ public sealed class SceneLayer : IDrawLayer
                 || !IsShown(renderer))
                 continue;
             var transform = renderer.Transform;
-            var localToWorld = transform.LocalToWorld;
+            // Moving bodies are drawn between their last two physics poses.
+            var localToWorld = drawn.LocalToWorld(transform);
             var material = renderer.SharedMaterial;
             float tiles = material.GetFloat(Engine.Material.TilesProperty);
             (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
