@@ -237,6 +237,10 @@ public sealed class DesktopHost
             window.SaveScreenshot(options.ScreenshotPath!);
             screenshotTaken = true;
         }
+        else if (options.ScreenshotEvery > 0 && options.ScreenshotPath is { } path && framesRun % options.ScreenshotEvery == 0)
+        {
+            window.SaveScreenshot(Path.ChangeExtension(path, null) + $"-{framesRun:D6}.png");
+        }
         window.EndFrame();
         LastFrameStats = context.Stats;
     }
