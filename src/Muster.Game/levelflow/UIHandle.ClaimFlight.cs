@@ -31,7 +31,7 @@ public partial class UIHandle
         flight.RaycastTarget = false;
         var flying = flight.SceneObject;
         AudioManager.Instance?.Play(ClaimTakeOffSound);
-        Tween.ScaleTo(flying, new Vector3(0.3f), ClaimFlightTime).Ease(Ease.QuadIn);
+        Tween.ScaleTo(flying, new Vector3(0.15f), ClaimFlightTime).Ease(Ease.QuadIn);
         Tween.MoveToLocal(flying, new Vector3(to, 0f), ClaimFlightTime).Ease(Ease.CubicIn).OnComplete(() => LandClaimedProp(flying, id));
     }
 
