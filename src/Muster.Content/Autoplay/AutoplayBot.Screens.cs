@@ -38,13 +38,20 @@ internal sealed partial class AutoplayBot
     }
 
     // A full-screen advert is closed once its close control shows; the rating card is put off.
-    void CloseCards()
+    // The bot never asks for a rewarded advert itself; one that a person's click opened (CLAIM
+    // under a window run) is watched to its reward and the screen behind it looked at, as the
+    // person who asked for it would.
+    void CloseCards(double now)
     {
         var overlay = World.Overlay;
         if (!overlay.CardOpen)
             return;
-        if (World.Ads.Card is { CanClose: true })
+        if (World.Ads.Card is { CanClose: true } advert && (advert.Kind != AdvertKind.Rewarded || advert.RewardEarned))
+        {
             overlay.Click(OverlayControl.AdvertClose);
+            if (advert.Kind == AdvertKind.Rewarded)
+                nextPress = now + ReadingPause;
+        }
         if (World.Review.Card != null)
             overlay.Click(OverlayControl.RatingLater);
     }

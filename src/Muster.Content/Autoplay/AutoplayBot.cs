@@ -37,7 +37,7 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
             return;
         }
 
-        CloseCards();
+        CloseCards(now);
         if (!handler.StartGame)
         {
             Hold(Vector2.Zero);

@@ -53,6 +53,9 @@ public sealed class ProgressNotice : Component, IStartHook
         ok.AddButton(new Color(0.22f, 0.72f, 0.34f), notice.Close, Sprite.RoundedRect("Notice Button", 110, 35, 12, Color.White));
         var caption = UiFactory.Panel("Caption", ok.Transform).AddText("OK", 64, Color.White);
         caption.Bold = true;
+        // Hidden from the start: the picture drawn right after a scene is built, before its
+        // first frame, must not flash the card.
+        panel.SceneObject.SetActive(false);
         notice.Panel = panel.SceneObject;
         notice.Message = message;
         return notice;

@@ -330,6 +330,10 @@ public sealed class DesktopHost
             window.SaveScreenshot(options.ScreenshotPath!);
             screenshotTaken = true;
         }
+        else if (options.ScreenshotEvery > 0 && options.ScreenshotPath is { } path && framesRun % options.ScreenshotEvery == 0)
+        {
+            window.SaveScreenshot(Path.ChangeExtension(path, null) + $"-{framesRun:D6}.png");
+        }
         window.EndFrame();
         // The frame's last batch is flushed in EndFrame, so the count is read after it.
         if (GlDrawCounter.Installed)

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
     /// <summary>A window run advances the game by one frame of its frame-rate cap per frame, as a headless run does, so it repeats exactly.</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>With a screenshot path: also a picture every this many frames, named PATH-FRAME.png (0: none).</summary>
+    public int ScreenshotEvery { get; init; }
+
     /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
     public bool DebugKeys { get; init; }
 
@@ -117,6 +120,7 @@ public sealed record DesktopOptions
     {
         var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
+        var screenshotEvery = Number("--screenshot-every", "With --screenshot PATH: also save every Nth frame as PATH-FRAME.png.", "N", 1, int.MaxValue);
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder of the saved progress and the log (default: $XDG_DATA_HOME/muster, else ~/.local/share/muster on Linux; %APPDATA%\\Muster on Windows; ~/Library/Application Support/Muster on macOS).",
@@ -192,12 +196,13 @@ public sealed record DesktopOptions
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(force);
+        root.Options.Add(screenshotEvery);
         root.Validators.Add(r =>
         {
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {
-                Option[] free = [replay, force, headless, frames, screenshot, dataDir, debugOverlay];
+                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay];
                 var others = root.Options.Where(o => !free.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
                 if (others.Length > 0)
                     r.AddError($"--replay plays with the options it was recorded with; it does not go with {string.Join(", ", others)}.");
@@ -217,6 +222,8 @@ public sealed record DesktopOptions
             }
             if (r.GetValue(watch) && (r.GetValue(level) == null || r.GetValue(headless)))
                 r.AddError("--watch only goes with --level, in a window.");
+            if (r.GetResult(screenshotEvery) != null && r.GetValue(screenshot) == null)
+                r.AddError("--screenshot-every needs --screenshot PATH for the pictures.");
             if (r.GetValue(levelMap) != null && r.GetValue(screenshot) == null)
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
@@ -232,6 +239,7 @@ public sealed record DesktopOptions
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             FixedFrameTime = result.GetValue(fixedFrameTime),
+            ScreenshotEvery = result.GetValue(screenshotEvery) ?? 0,
             DebugKeys = result.GetValue(debugKeys),
             NewDeveloperPassword = result.GetValue(newPassword),
             Width = result.GetValue(width) ?? 540,

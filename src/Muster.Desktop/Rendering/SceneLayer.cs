@@ -110,6 +110,7 @@ public sealed class SceneLayer : IDrawLayer
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
+        var drawn = world.DrawnPoses;
         PickNear(renderers, camera, mask, view);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -118,7 +119,8 @@ public sealed class SceneLayer : IDrawLayer
                 || !IsShown(renderer))
                 continue;
             var transform = renderer.Transform;
-            var localToWorld = transform.LocalToWorld;
+            // Moving bodies are drawn between their last two physics poses.
+            var localToWorld = drawn.LocalToWorld(transform);
             // What lies wholly outside the picture costs no GPU time; its blob is judged on its own.
             if (view.Sees(mesh.Bounds, localToWorld))
             {

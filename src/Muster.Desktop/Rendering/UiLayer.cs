@@ -108,6 +108,8 @@ public sealed class UiLayer : IDrawLayer
         var origin = canvas.CanvasToWorld(Vector2.Zero);
         var x = canvas.CanvasToWorld(Vector2.UnitX) - origin;
         var y = canvas.CanvasToWorld(Vector2.UnitY) - origin;
+        // A label on a moving body goes with the body as it is drawn between physics steps.
+        origin += canvas.World.DrawnPoses.OffsetOf(canvas.Transform);
         var toWorld = new Matrix4x4(
             x.X, x.Y, x.Z, 0f,
             y.X, y.Y, y.Z, 0f,

@@ -70,8 +70,14 @@ public sealed class Camera : Component, IEnableHook
     /// <summary>The orientation of the picture when <see cref="ShotPosition"/> is set.</summary>
     public Quaternion? ShotRotation;
 
+    /// <summary>
+    /// The object the camera keeps up with (the leader a rig follows): the picture moves as that
+    /// object is drawn between its physics steps, so it glides with it. Only drawing uses it.
+    /// </summary>
+    public Transform? DrawnWith;
+
     /// <summary>Where the picture is taken from.</summary>
-    public Vector3 EyePosition => ShotPosition ?? Transform.Position;
+    public Vector3 EyePosition => ShotPosition ?? Transform.Position + (DrawnWith.IsAlive() ? World.DrawnPoses.OffsetOf(DrawnWith) : Vector3.Zero);
 
     /// <summary>How the picture is turned.</summary>
     public Quaternion EyeRotation => ShotPosition != null && ShotRotation is { } r ? r : Transform.Rotation;

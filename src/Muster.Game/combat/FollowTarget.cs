@@ -104,7 +104,17 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         else if (target.IsAlive())
         {
             Transform.Position = FollowedPoint() + offset;
+            DrawWith(FollowedObject());
+            return;
         }
+        DrawWith(null);
+    }
+
+    // The picture glides with what the rig follows as it is drawn between physics steps.
+    void DrawWith(Transform? followed)
+    {
+        if (GetComponent<Camera>() is { } camera)
+            camera.DrawnWith = followed;
     }
 
     // ----- operations -----
@@ -183,6 +193,10 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
             at = new Vector3(hips.Position.X, at.Y, hips.Position.Z);
         return at;
     }
+
+    // The object whose place the rig follows: the fallen leader's hips, else the leader.
+    Transform FollowedObject() =>
+        TargetPlayer is { } leader && leader.Transform == target && leader.RD is { State: ActiveState.IsActivated, HipsTransfrom: { } hips } ? hips : target!;
 
     // A normalised linear interpolation of rotations, the shorter way round.
     internal static Quaternion Nlerp(Quaternion from, Quaternion to, float t)

@@ -92,7 +92,7 @@ public partial class UIHandle
     /// <summary>Shows the skip control.</summary>
     public void ActiveLoseButton() => LoseButton?.SetEnable();
 
-    /// <summary>The claim, after its advert: the prop is unlocked for good and worn at once; the panel closes.</summary>
+    /// <summary>The claim, after its advert: the prop is unlocked for good and worn at once; its picture flies to the leader and the panel closes.</summary>
     public void ClaimedRewards()
     {
         CancelInvoke(nameof(ActiveLoseButton));
@@ -102,6 +102,7 @@ public partial class UIHandle
         prefs.SetInt(Character.SelectCharacter, id);
         prefs.SetInt(Character.NewUnlock, 1);
         Character.Live?.Players?.SelectProps();
+        FlyClaimedProp(id);
         CloseUnlockPanel();
     }
 

@@ -29,6 +29,8 @@ public class ProgressNoticeTests
         {
             GameContent.Register(host.World);
             host.LoadScene(0);
+            // The picture drawn before the scene's first frame shows no card either.
+            Assert.False(host.World.FindFirst<ProgressNotice>()!.Panel!.ActiveInHierarchy);
             host.StepFrames(2);
 
             var notice = host.World.FindFirst<ProgressNotice>()!;

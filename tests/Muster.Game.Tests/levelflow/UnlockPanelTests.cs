@@ -1,3 +1,4 @@
+using System.Numerics;
 using Muster.Game.Tests.progression;
 
 namespace Muster.Game.Tests.levelflow;
@@ -93,6 +94,38 @@ public class UnlockPanelTests
         scene.Step(4f);
         Assert.False(Ui.LoseButton.ActiveSelf);
     }
+
+    [Fact]
+    public void A_claimed_prop_flies_from_the_card_to_the_leader_and_pops_on()
+    {
+        using var scene = new PropsScene
+        {
+            Saved = p => { Locked(5)(p); p.SetInt("LevelCount", 1); p.SetInt("SelectRandomCharacterProps", 5); },
+        }.Start();
+        ShowResult(scene, 6f);
+        var card = Ui.TargetImage!.RectTransform.ScreenRect.Center;
+        var worn = PropsScene.Leader.Props[5].Transform.LocalScale;
+
+        scene.World.FindFirst<AdHandler>()!.ShowRewarded((int)RewardID.ClaimedProps);
+        Assert.True(scene.Host.RunUntil(() => FlyingPicture(scene) != null, 2f));
+
+        var flight = FlyingPicture(scene)!;
+        Assert.Same(PropsScene.Props.PropImages[5], flight.Sprite);
+        Assert.True(Vector2.Distance(card, flight.RectTransform.ScreenRect.Center) < 20f);
+        scene.Step(UIHandle.ClaimFlightTime * 0.5f);
+        var halfway = FlyingPicture(scene)!.RectTransform;
+        Assert.True(Vector2.Distance(card, halfway.ScreenRect.Center) > 2f);
+        Assert.True(halfway.Transform.LocalScale.X < 1f);
+
+        scene.Step(UIHandle.ClaimFlightTime * 0.5f + 0.5f);
+        Assert.Null(FlyingPicture(scene));
+        Assert.True(PropsScene.Leader.Props[5].ActiveSelf);
+        Assert.Equal(worn, PropsScene.Leader.Props[5].Transform.LocalScale);
+        Assert.Equal(1, scene.Prefs.GetInt("Characters5"));
+    }
+
+    static Image? FlyingPicture(PropsScene scene) =>
+        scene.World.Find(UIHandle.ClaimFlightName)?.GetComponent<Image>();
 
     [Fact]
     public void Skipping_closes_the_panel_and_saves_nothing()
