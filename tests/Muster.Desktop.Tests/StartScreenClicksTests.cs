@@ -82,5 +82,26 @@ public class StartScreenClicksTests
             Assert.False(Overlaps(placed, c), $"the overlay at {placed} covers the control at {c}");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_overlay_text_box_leaves_the_level_label_and_the_gold_readable(int width, int height)
+    {
+        using var host = StartScreen(width, height);
+        var controls = new List<Rect>();
+        var labels = new List<Rect>();
+        OverlayPlacement.CollectControls(host.World, controls);
+        OverlayPlacement.CollectLabels(host.World, labels);
+        var level = host.World.Find("LevelCountText")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Contains(labels, l => l.Contains(level.Center));
+
+        var box = new Vector2(Math.Min(330, width - 12), 130);
+        var at = OverlayPlacement.Place(box, new Vector2(width, height), controls, labels, 6);
+        var placed = new Rect(at.X, at.Y, box.X, box.Y);
+        Assert.False(Overlaps(placed, level), $"the overlay at {placed} covers the LEVEL label at {level}");
+        foreach (var c in controls)
+            Assert.False(Overlaps(placed, c), $"the overlay at {placed} covers the control at {c}");
+    }
+
     static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -49,6 +49,7 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
     readonly StringBuilder text = new();
     readonly StringBuilder wrapped = new();
     readonly List<Rect> controls = [];
+    readonly List<Rect> labels = [];
     readonly Font font;
     readonly bool ownsFont;
     readonly int fontSize;
@@ -282,7 +283,8 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
         box = new Vector2(MathF.Ceiling(size.X) + 2 * TextPadding, MathF.Ceiling(size.Y) + 2 * TextPadding);
         // Kept clear of the buttons, so that developer mode's own stay readable.
         OverlayPlacement.CollectControls(world, controls);
-        boxAt = OverlayPlacement.Place(box, new Vector2(context.Width, context.Height), controls, margin);
+        OverlayPlacement.CollectLabels(world, labels);
+        boxAt = OverlayPlacement.Place(box, new Vector2(context.Width, context.Height), controls, labels, margin);
         textUtf8 = Utf8(content, textUtf8);
         textForWidth = context.Width;
         textForHeight = context.Height;

@@ -7,9 +7,10 @@ using Muster.Platform;
 namespace Muster.Desktop;
 
 /// <summary>
-/// Where the debug overlay's text box may go without hiding what the player can press: the
-/// controls on screen this frame, and the first place down the window's left edge, then down its
-/// right edge, that covers none of them.
+/// Where the debug overlay's text box may go without hiding what the player can press or read:
+/// the controls and the labels on screen this frame, and the first place down the window's left
+/// edge, then down its right edge, that covers none of them (where there is none, a label gives
+/// way before a control does).
 /// </summary>
 public static class OverlayPlacement
 {
@@ -49,6 +50,48 @@ public static class OverlayPlacement
                 into.Add(banners[i].Bounds);
         if (world.Review.Card is { } rating)
             into.Add(rating.Bounds);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the window rectangles of the visible labels (the LEVEL label, the gold, a banner's words).</summary>
+    public static void CollectLabels(World world, List<Rect> into)
+    {
+        into.Clear();
+        var canvases = world.Ui.ScreenCanvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var graphics = canvases[c].Graphics;
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                if (graphics[i] is Text { Value.Length: > 0 } text && text.IsVisible && text.DrawColor.A > 0f)
+                    into.Add(text.RectTransform.ScreenRect);
+            }
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Place(Vector2, Vector2, IReadOnlyList{Rect}, float)"/>, keeping clear of
+    /// <paramref name="labels"/> too where a place covers neither.
+    /// </summary>
+    public static Vector2 Place(Vector2 box, Vector2 window, IReadOnlyList<Rect> controls, IReadOnlyList<Rect> labels, float margin)
+    {
+        float lowest = Math.Max(margin, window.Y - box.Y - margin);
+        float right = Math.Max(margin, window.X - box.X - margin);
+        var best = new Vector2(margin, margin);
+        (float Controls, float Labels) bestHidden = (float.MaxValue, float.MaxValue);
+        for (int side = 0; side < (right > margin ? 2 : 1); side++)
+        {
+            float x = side == 0 ? margin : right;
+            for (float y = margin; y <= lowest; y += Step)
+            {
+                var place = new Rect(x, y, box.X, box.Y);
+                var hidden = (Hidden(place, controls), Hidden(place, labels));
+                if (hidden is (<= 0f, <= 0f))
+                    return new Vector2(x, y);
+                if (hidden.CompareTo(bestHidden) < 0)
+                    (best, bestHidden) = (new Vector2(x, y), hidden);
+            }
+        }
+        return best;
     }
 
     /// <summary>
