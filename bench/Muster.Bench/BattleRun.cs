@@ -129,14 +129,14 @@ public static class BattleRun
     const int ClockThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
+    struct PosixTime
     {
         public long Seconds;
         public long Nanoseconds;
     }
 
     [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int clock_gettime(int clock, out TimeSpec time);
+    static extern int clock_gettime(int clock, out PosixTime time);
 
     static double Percentile(List<double> values, double q)
     {

@@ -21,7 +21,7 @@ public class LoaderFuzzTests
     enum Kind { Missing, Good, Truncated, Flipped, RandomBytes, RandomJson }
 
     /// <summary>One generated file: its bytes, and the values it was made from when it began as a good file.</summary>
-    sealed record Spec(Kind Kind, Dictionary<string, int>? Values, byte[] Bytes)
+    sealed record MadeFile(Kind Kind, Dictionary<string, int>? Values, byte[] Bytes)
     {
         // A truncation or a flip can leave a good file (a lost final line break, a space turned tab).
         public bool MayBeGood => Kind is Kind.Good or Kind.Truncated or Kind.Flipped;
@@ -66,22 +66,22 @@ public class LoaderFuzzTests
         Gen.Frequency((2, Gen.Select(Gen.OneOf(Key.Select(k => JsonSerializer.Serialize(k)), JsonString), AnyJson).Array[0, 4].Select(Object)), (1, AnyJson)),
         (format, checksum, values) => Object([("\"format\"", format), ("\"checksum\"", checksum), ("\"values\"", values)]));
 
-    static readonly Gen<Spec> File = Gen.Frequency(
-        (2, Gen.Const(new Spec(Kind.Missing, null, []))),
-        (3, Values.Select(v => new Spec(Kind.Good, v, Serialize(v)))),
+    static readonly Gen<MadeFile> File = Gen.Frequency(
+        (2, Gen.Const(new MadeFile(Kind.Missing, null, []))),
+        (3, Values.Select(v => new MadeFile(Kind.Good, v, Serialize(v)))),
         (2, Gen.Select(Values, Gen.Double[0, 1]).Select((v, at) =>
         {
             var good = Serialize(v);
-            return new Spec(Kind.Truncated, v, good[..(int)(at * (good.Length - 1))]);
+            return new MadeFile(Kind.Truncated, v, good[..(int)(at * (good.Length - 1))]);
         })),
         (3, Gen.Select(Values, Gen.Double[0, 1], Gen.Byte[1, 255]).Select((v, at, mask) =>
         {
             var bytes = Serialize(v);
             bytes[(int)(at * (bytes.Length - 1))] ^= mask;
-            return new Spec(Kind.Flipped, v, bytes);
+            return new MadeFile(Kind.Flipped, v, bytes);
         })),
-        (1, Gen.Byte.Array[0, 300].Select(b => new Spec(Kind.RandomBytes, null, b))),
-        (2, Gen.OneOf(AnyJson, FileShapedJson).Select(j => new Spec(Kind.RandomJson, null, Encoding.UTF8.GetBytes(j)))));
+        (1, Gen.Byte.Array[0, 300].Select(b => new MadeFile(Kind.RandomBytes, null, b))),
+        (2, Gen.OneOf(AnyJson, FileShapedJson).Select(j => new MadeFile(Kind.RandomJson, null, Encoding.UTF8.GetBytes(j)))));
 
     [Fact]
     public void No_file_of_any_shape_stops_the_loader_or_loses_a_good_file()
@@ -92,7 +92,7 @@ public class LoaderFuzzTests
         Gen.Select(File, File, File).Sample(OpenAndSave, iter: iterations, threads: 1);
     }
 
-    static void OpenAndSave(Spec main, Spec backup, Spec temp)
+    static void OpenAndSave(MadeFile main, MadeFile backup, MadeFile temp)
     {
         using var folder = new TempFolder();
         Put(folder.ProgressPath, main);
@@ -133,19 +133,19 @@ public class LoaderFuzzTests
     }
 
     // A refused file is in its ".corrupt" place byte for byte; a kept one is untouched.
-    static void AssertKeptAside(string path, Spec spec, bool kept)
+    static void AssertKeptAside(string path, MadeFile made, bool kept)
     {
-        if (spec.Kind == Kind.Missing)
+        if (made.Kind == Kind.Missing)
             return;
-        Assert.Equal(spec.Bytes, System.IO.File.ReadAllBytes(kept ? path : path + Quarantine.Suffix));
+        Assert.Equal(made.Bytes, System.IO.File.ReadAllBytes(kept ? path : path + Quarantine.Suffix));
         if (!kept)
-            Assert.False(spec.Kind == Kind.Good);
+            Assert.False(made.Kind == Kind.Good);
     }
 
-    static void Put(string path, Spec spec)
+    static void Put(string path, MadeFile made)
     {
-        if (spec.Kind != Kind.Missing)
-            System.IO.File.WriteAllBytes(path, spec.Bytes);
+        if (made.Kind != Kind.Missing)
+            System.IO.File.WriteAllBytes(path, made.Bytes);
     }
 
     static byte[] Serialize(Dictionary<string, int> values) => ProgressFileFormat.Serialize(values);
