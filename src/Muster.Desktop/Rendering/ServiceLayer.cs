@@ -20,12 +20,13 @@ public sealed class ServiceLayer : IDrawLayer
     static readonly Muster.Engine.Mathematics.Color Unlit = new(0.82f, 0.83f, 0.87f);
     static readonly Muster.Engine.Mathematics.Color Blue = new(0.2f, 0.5f, 0.95f);
 
-    readonly UiFont font = new();
+    readonly UiFont font;
     readonly OverlayPen pen;
     readonly AdvertCardPainter cards;
 
-    public ServiceLayer()
+    internal ServiceLayer(UiFont font)
     {
+        this.font = font;
         pen = new OverlayPen(font);
         cards = new AdvertCardPainter(pen);
     }
