@@ -25,6 +25,9 @@ public sealed class DrawnPoses : IWorldSystem
     /// <summary>A turn larger than this (degrees) in one physics step is drawn at once.</summary>
     public float SnapAngle { get; set; } = 90f;
 
+    // The snap limits of this step, worked out once for all its bodies.
+    float snapDistanceSquared, snapCos;
+
     // Last of all, so that every move of the step (contact callbacks too) is in the pose.
     int IWorldSystem.Order => int.MaxValue;
 
@@ -32,6 +35,8 @@ public sealed class DrawnPoses : IWorldSystem
     {
         (entries, spare) = (spare, entries);
         entries.Clear();
+        snapDistanceSquared = SnapDistance * SnapDistance;
+        snapCos = MathF.Cos(SnapAngle * Rotations.Deg2Rad * 0.5f);
         if (world.PhysicsIfCreated is { } physics)
             for (int i = 0; i < physics.Rigidbodies.Count; i++)
                 Record(physics.Rigidbodies[i].Transform);
@@ -66,8 +71,7 @@ public sealed class DrawnPoses : IWorldSystem
         e.PreviousRotation = e.LastRotation;
         e.Position = e.LastPosition = t.Position;
         e.Rotation = e.LastRotation = t.Rotation;
-        float snapCos = MathF.Cos(SnapAngle * Rotations.Deg2Rad * 0.5f);
-        if (Vector3.DistanceSquared(e.PreviousPosition, e.Position) > SnapDistance * SnapDistance
+        if (Vector3.DistanceSquared(e.PreviousPosition, e.Position) > snapDistanceSquared
             || MathF.Abs(Quaternion.Dot(e.PreviousRotation, e.Rotation)) < snapCos)
         {
             e.PreviousPosition = e.Position;

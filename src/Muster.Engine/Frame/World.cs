@@ -37,8 +37,10 @@ public sealed partial class World : IDisposable
     {
         Options = options ??= new WorldOptions();
         DataFolder = options.DataFolder;
-        Random = new GameRandom(options.Seed ?? GameRandom.UnseededSeed());
-        CosmeticRandom = new GameRandom((options.Seed ?? GameRandom.UnseededSeed()) ^ 0x5bd1e995);
+        // One seed for both sources: an unseeded run reads the clock once.
+        int seed = options.Seed ?? GameRandom.UnseededSeed();
+        Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(seed ^ 0x5bd1e995);
         Prefs = DataFolder == null ? PreferencesStore.InMemory() : PreferencesStore.Open(Path.Combine(DataFolder, PreferencesStore.FileName), options.SaveSteps);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedOperations(this);
