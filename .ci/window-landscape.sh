@@ -44,7 +44,6 @@ xdotool mouseup 1
 echo "  a drag from the left bar: the leader went from z $before to z $after"
 awk -v a="$after" -v b="$before" 'BEGIN { exit !(a > b + 1) }' || fail "a drag from the bar did not steer the leader (z $before to $after)"
 
-xdotool windowfocus "$wid"
 key F9 "Level_Complete_1"                           # --debug-keys: wins the level
 wait_for "Rating card shown." 30
 key Escape "Rating card dismissed."
