@@ -10,17 +10,11 @@ public class LayoutPlayTests
 {
     static readonly Vector2 Middle = new(540, 960);
 
-    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
-
     [Theory]
-    [MemberData(nameof(Layouts))]
+    [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
     public void A_player_who_recruits_nobody_is_kicked_by_the_first_rival_met(int layout)
     {
-        using var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Open(layout);
         var plan = LevelPlans.All[layout];
         var handler = Level.Handler;
         var player = handler.player!;

@@ -10,8 +10,6 @@ public class LayoutTests
 {
     static readonly Vector2 Middle = new(540, 960);
 
-    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
-
     [Fact]
     public void Every_layout_has_a_rival_with_a_crowd_and_no_more_characters_than_a_level_can_carry()
     {
@@ -30,7 +28,7 @@ public class LayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Layouts))]
+    [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
     public void Each_rival_takes_its_own_crowd_at_the_start_and_nobody_else_while_the_player_waits(int layout)
     {
         using var host = Play(layout, out var plan, out var rivals, out var groups);
@@ -55,11 +53,7 @@ public class LayoutTests
     // leaders and the followers of the idle groups.
     internal static HeadlessHost Play(int layout, out LevelPlan plan, out (PlayerController Leader, RivalPlan Plan)[] rivals, out List<PlayerAI> groups)
     {
-        var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
-        host.LoadScene(0);
-        host.StepFrames(2);
+        var host = GameScenes.Open(layout);
 
         plan = LevelPlans.All[layout];
         var arena = Level.Handler.Levels[layout];

@@ -13,7 +13,7 @@ public class LayoutWayTests
     const float EngageReach = 10f;
 
     [Theory]
-    [MemberData(nameof(LayoutTests.Layouts), MemberType = typeof(LayoutTests))]
+    [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
     public void Steering_along_the_layouts_way_takes_every_group_and_comes_up_to_every_rival_outnumbering_it(int layout)
     {
         using var host = LayoutTests.Play(layout, out var plan, out var rivals, out var groups);

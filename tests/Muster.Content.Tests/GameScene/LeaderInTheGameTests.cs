@@ -63,17 +63,11 @@ public class LeaderInTheGameTests
         Assert.False(leader.m_Animator!.GetBool("IsRunning"));
     }
 
-    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
-
     [Theory]
-    [MemberData(nameof(Layouts))]
+    [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
     public void Each_arena_brings_its_grid_its_walls_and_its_rivals_and_starts_the_leader_clear_of_the_wall_behind(int layout)
     {
-        using var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Open(layout);
 
         var handler = Level.Handler;
         Assert.Equal(layout, Level.ActiveLayout);

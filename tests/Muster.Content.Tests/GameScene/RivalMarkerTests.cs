@@ -9,30 +9,13 @@ namespace Muster.Content.Tests.GameScene;
 /// <summary>The rival leaders' overhead markers in the game's own scene.</summary>
 public class RivalMarkerTests
 {
-    static HeadlessHost Open(int layout)
-    {
-        var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
-        host.LoadScene(0);
-        host.StepFrames(2);
-        return host;
-    }
-
     static string Count(PlayerController leader) => leader.Crowd.Count.ToString("00", CultureInfo.InvariantCulture);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
+    [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
     public void Every_rival_in_play_has_a_crowned_marker_in_its_colour_with_its_crowd_size_and_the_players_leader_none(int layout)
     {
-        using var host = Open(layout);
+        using var host = GameScenes.Open(layout);
         var handler = Level.Handler;
         var markers = host.World.FindFirst<HudManager>()!;
 
