@@ -91,6 +91,12 @@ internal sealed unsafe class HitWordPainter(UiFont font) : ITextPainter
     {
         if (radius <= 0)
             return (float[])source.Clone();
+        // PERF: the disc's weights are the same for every pixel: worked out once, not per neighbour.
+        int side = 2 * radius + 1;
+        var weights = new float[side * side];
+        for (int dy = -radius; dy <= radius; dy++)
+            for (int dx = -radius; dx <= radius; dx++)
+                weights[(dy + radius) * side + dx + radius] = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
         var result = new float[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -101,13 +107,13 @@ internal sealed unsafe class HitWordPainter(UiFont font) : ITextPainter
                     int ny = y + dy;
                     if (ny < 0 || ny >= h)
                         continue;
+                    int row = (dy + radius) * side + radius;
                     for (int dx = -radius; dx <= radius; dx++)
                     {
                         int nx = x + dx;
                         if (nx < 0 || nx >= w)
                             continue;
-                        float edge = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                        best = MathF.Max(best, source[ny * w + nx] * edge);
+                        best = MathF.Max(best, source[ny * w + nx] * weights[row + dx]);
                     }
                 }
                 result[y * w + x] = best;

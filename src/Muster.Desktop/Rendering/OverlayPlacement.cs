@@ -100,26 +100,8 @@ public static class OverlayPlacement
     /// down the left edge, then down the right edge, that overlaps none of
     /// <paramref name="controls"/>; where every place overlaps one, the place that hides least of them.
     /// </summary>
-    public static Vector2 Place(Vector2 box, Vector2 window, IReadOnlyList<Rect> controls, float margin)
-    {
-        float lowest = Math.Max(margin, window.Y - box.Y - margin);
-        float right = Math.Max(margin, window.X - box.X - margin);
-        var best = new Vector2(margin, margin);
-        float bestHidden = float.MaxValue;
-        for (int side = 0; side < (right > margin ? 2 : 1); side++)
-        {
-            float x = side == 0 ? margin : right;
-            for (float y = margin; y <= lowest; y += Step)
-            {
-                float hidden = Hidden(new Rect(x, y, box.X, box.Y), controls);
-                if (hidden <= 0f)
-                    return new Vector2(x, y);
-                if (hidden < bestHidden)
-                    (best, bestHidden) = (new Vector2(x, y), hidden);
-            }
-        }
-        return best;
-    }
+    public static Vector2 Place(Vector2 box, Vector2 window, IReadOnlyList<Rect> controls, float margin) =>
+        Place(box, window, controls, [], margin);
 
     /// <summary>How much of <paramref name="controls"/> the box hides, in square pixels.</summary>
     static float Hidden(Rect box, IReadOnlyList<Rect> controls)

@@ -81,7 +81,8 @@ public sealed class SceneLayer : IDrawLayer
         if (camera == null)
             return;
         SetLight(DirectionalLight.FindMain(world));
-        Raylib.SetShaderValue(lit.Shader, viewPosLocation, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        // The rim light looks from where the picture is taken (a cut scene's shot, the drawn glide).
+        Raylib.SetShaderValue(lit.Shader, viewPosLocation, camera.EyePosition, ShaderUniformDataType.Vec3);
 
         SceneView.Begin(camera, context);
 
