@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 work=${1:?workdir}
 mkdir -p "$work"
-muster=(dotnet run --project src/Muster.Desktop -c Release --no-build --)
+muster=(dotnet src/Muster.Desktop/bin/Release/net10.0/Muster.dll)
 
 check() { # replay FILE [shown how]
     local file=$1; shift

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     Dictionary<long, TriggerPair> touchingNext = [];
     readonly List<IDynamicTreeProxy> triggerCandidates = [];
     readonly List<Collider> listeningSolids = [];
+    // The colliders that hear of contacts, worked out once a step: no hook runs during the search,
+    // and the solids' probes ask it of every trigger they meet.
+    readonly HashSet<Collider> hearing = [];
     readonly List<long> forgotten = [];
     List<(long Key, TriggerPair Pair)> entered = [];
     List<(long Key, TriggerPair Pair)> exited = [];
@@ -31,21 +34,23 @@ public sealed partial class PhysicsWorld
     {
         touchingNext.Clear();
         listeningSolids.Clear();
+        hearing.Clear();
         foreach (var c in colliders)
         {
             if (!HearsContacts(c))
                 continue;
+            hearing.Add(c);
             if (!c.IsTrigger)
             {
                 listeningSolids.Add(c);
                 continue;
             }
             foreach (var shape in c.Shapes)
-                ProbeTrigger(c, shape);
+                Probe(c, shape);
         }
         foreach (var c in listeningSolids)
             foreach (var shape in c.Shapes)
-                ProbeSilentTriggers(c, shape);
+                Probe(c, shape);
         foreach (var (key, pair) in touchingNext)
             if (!touching.ContainsKey(key))
                 entered.Add((key, pair));
@@ -55,63 +60,46 @@ public sealed partial class PhysicsWorld
         (touching, touchingNext) = (touchingNext, touching);
     }
 
-    void ProbeTrigger(Collider trigger, RigidBodyShape shape)
+    // What overlaps one shape of a collider that hears of contacts. A trigger pairs with every
+    // collider it overlaps; a solid one only with the silent triggers (those that search nothing
+    // themselves), since a trigger that hears finds the pair by its own search.
+    void Probe(Collider listener, RigidBodyShape shape)
     {
-        if (shape.RigidBody is not { } body)
+        if (shape.RigidBody == null)
             return;
         triggerCandidates.Clear();
-        var box = shape.WorldBoundingBox;
-        jitter.DynamicTree.Query(triggerCandidates, box);
+        jitter.DynamicTree.Query(triggerCandidates, shape.WorldBoundingBox);
         foreach (var p in triggerCandidates)
         {
-            if (p is not IColliderShape { Collider: var other } || other == trigger || p is not RigidBodyShape { RigidBody: { } otherBody } otherShape)
+            if (p is not IColliderShape { Collider: var other } || other == listener || p is not RigidBodyShape { RigidBody: not null } otherShape)
                 continue;
-            var ra = trigger.Attached;
-            var rb = other.Attached;
-            if (ra == null && rb == null)
-                continue;
-            if (ra != null && rb != null && (ra == rb || (ra.CollisionGroup != 0 && ra.CollisionGroup == rb.CollisionGroup)))
-                continue;
-            if (!LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer))
-                continue;
-            long key = PairKey(trigger.Id, other.Id);
-            if (touchingNext.ContainsKey(key))
-                continue;
-            if (!NarrowPhase.Overlap(shape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
-                continue;
-            touchingNext[key] = trigger.Id < other.Id ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger);
+            if (listener.IsTrigger)
+                TryPair(listener, shape, other, otherShape);
+            else if (other.IsTrigger && !hearing.Contains(other))
+                TryPair(other, otherShape, listener, shape);
         }
     }
 
-    // The silent triggers (those that search nothing themselves) overlapping a solid collider that
-    // hears of contacts; each pair is tested exactly as the trigger's own search would test it.
-    void ProbeSilentTriggers(Collider solid, RigidBodyShape solidShape)
+    // One trigger and one collider whose bounding boxes meet: a pair when one side has a rigid
+    // body, they are not parts of one body or group, their layers collide and the shapes overlap.
+    void TryPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
     {
-        if (solidShape.RigidBody is not { } solidBody)
+        var ra = trigger.Attached;
+        var rb = other.Attached;
+        if (ra == null && rb == null)
             return;
-        triggerCandidates.Clear();
-        jitter.DynamicTree.Query(triggerCandidates, solidShape.WorldBoundingBox);
-        foreach (var p in triggerCandidates)
-        {
-            if (p is not IColliderShape { Collider: { IsTrigger: true } trigger } || trigger == solid || p is not RigidBodyShape { RigidBody: { } body } shape)
-                continue;
-            if (HearsContacts(trigger))
-                continue; // its own search finds the pair
-            var ra = trigger.Attached;
-            var rb = solid.Attached;
-            if (ra == null && rb == null)
-                continue;
-            if (ra != null && rb != null && (ra == rb || (ra.CollisionGroup != 0 && ra.CollisionGroup == rb.CollisionGroup)))
-                continue;
-            if (!LayersCollide(trigger.SceneObject.Layer, solid.SceneObject.Layer))
-                continue;
-            long key = PairKey(trigger.Id, solid.Id);
-            if (touchingNext.ContainsKey(key))
-                continue;
-            if (!NarrowPhase.Overlap(shape, solidShape, body.Orientation, solidBody.Orientation, body.Position, solidBody.Position))
-                continue;
-            touchingNext[key] = trigger.Id < solid.Id ? new TriggerPair(trigger, solid) : new TriggerPair(solid, trigger);
-        }
+        if (ra != null && rb != null && (ra == rb || (ra.CollisionGroup != 0 && ra.CollisionGroup == rb.CollisionGroup)))
+            return;
+        if (!LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer))
+            return;
+        long key = PairKey(trigger.Id, other.Id);
+        if (touchingNext.ContainsKey(key))
+            return;
+        var body = triggerShape.RigidBody!;
+        var otherBody = otherShape.RigidBody!;
+        if (!NarrowPhase.Overlap(triggerShape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
+            return;
+        touchingNext[key] = trigger.Id < other.Id ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger);
     }
 
     // Whether a contact with the collider reaches any hook: one on its object or on its body's object.

@@ -30,6 +30,27 @@ public sealed partial class FocusNavigator
         seen.Clear();
     }
 
+    // The one control as Collect would find it, without collecting the rest: the ring asks for it
+    // every drawn frame. An overlay's control is in its overlay's list unless one before it
+    // covers; a canvas control is there when no overlay covers and a tap could land on it.
+    FocusTarget? Locate(FocusTarget target)
+    {
+        foreach (var overlay in ui.Overlays)
+        {
+            if (overlay is not IFocusOverlay f)
+                continue;
+            overlayTargets.Clear();
+            bool covers = f.CollectFocus(overlayTargets);
+            if (ReferenceEquals(f, target.Owner))
+                foreach (var t in overlayTargets)
+                    if (t.SameControl(target))
+                        return t;
+            if (covers)
+                return null;
+        }
+        return target.Owner is Selectable s && target.Id == 0 ? Reachable(s) : null;
+    }
+
     sealed class ReadingOrder : IComparer<FocusTarget>
     {
         public static readonly ReadingOrder Instance = new();

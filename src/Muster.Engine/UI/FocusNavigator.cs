@@ -23,6 +23,7 @@ public sealed partial class FocusNavigator
 
     readonly UiSystem ui;
     readonly List<FocusTarget> targets = [];
+    readonly List<FocusTarget> overlayTargets = [];
     readonly HashSet<Selectable> seen = [];
     FocusTarget? current;
     Vector2 lastPointer;
@@ -38,16 +39,7 @@ public sealed partial class FocusNavigator
     public bool WentBack => backFrame == ui.World.Time.FrameCount;
 
     /// <summary>The focused control as it is now, when it is still reachable.</summary>
-    public FocusTarget? Current
-    {
-        get
-        {
-            if (current is not { } c)
-                return null;
-            Collect();
-            return Find(c);
-        }
-    }
+    public FocusTarget? Current => current is { } c ? Locate(c) : null;
 
     /// <summary>The controls the focus can reach now, in Tab order.</summary>
     public IReadOnlyList<FocusTarget> Targets

@@ -7,8 +7,6 @@ using System.Numerics;
 /// </summary>
 public class AttackOfView : Component, IStartHook, IFrameHook
 {
-    RaycastHit Hit;
-
     /// <summary>Radius of the sector in units.</summary>
     public float viewRadius;
 
@@ -53,7 +51,7 @@ public class AttackOfView : Component, IStartHook, IFrameHook
 
     // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
     void FindVisibleTargets() =>
-        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
+        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets,
             static (sector, t) => sector.Accepts(t), null);
 
     // A living leader: for a rival's sector only the player's, for the player's only the first one seen.

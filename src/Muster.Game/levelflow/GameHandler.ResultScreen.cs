@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TALVEN;
 
 // The controller's side of the result screen: the hand-over after the win banner, the gold the
 // screen books, and the doubled-coin reward of a watched advert.
@@ -23,7 +24,7 @@ public partial class GameHandler
             return;
         ui.doubleCoinButton?.SetDisable();
         if (ui.coinText != null)
-            ui.coinText.Value = "+" + Saturated(3L * ui.currentGold).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ui.coinText.Value = "+" + CoinManager.Saturated(3L * ui.currentGold).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.AnimateCoins();
         StartRoutine(ui.CoinSpawn());
         StartRoutine(DelayOperation());
@@ -33,20 +34,17 @@ public partial class GameHandler
     IEnumerator DelayOperation()
     {
         yield return Wait.Seconds(2.25f);
-        AddGold(Saturated(2L * (ResultScreen?.currentGold ?? 0)));
+        AddGold(CoinManager.Saturated(2L * (ResultScreen?.currentGold ?? 0)));
         AudioManager.Instance?.Play("IncCoin");
     }
 
     /// <summary>Adds <paramref name="amount"/> to the gold, shows and saves it, and punches the gold label.</summary>
     internal void AddGold(int amount)
     {
-        gold = Saturated((long)gold + amount);
+        gold = CoinManager.Saturated((long)gold + amount);
         ShowGold();
         Prefs.SetInt(GoldKey, gold);
         if (goldText != null)
             Tween.PunchScale(goldText.SceneObject, new Vector3(1.3f), 0.4f);
     }
-
-    // Gold past the range of the saved integer stops at its edge instead of wrapping round.
-    static int Saturated(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 }

@@ -212,11 +212,10 @@ public partial class GameHandler : Component, ICreateHook
     {
         int saved = Prefs.GetInt(LevelCountKey);
         int next = LevelCycle.Next(saved, Levels.Count, out bool wrapped);
-        Prefs.SetInt(LevelCountKey, saved + 1);
+        Prefs.SetInt(LevelCountKey, next);
         Prefs.SetInt(LastLevelStatusKey, 1);
         if (wrapped)
         {
-            Prefs.SetInt(LevelCountKey, next);
             ReplayCount = Prefs.GetInt(ReplayCountKey) + 1;
             Prefs.SetInt(ReplayCountKey, ReplayCount);
         }

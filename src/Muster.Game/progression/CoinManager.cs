@@ -55,8 +55,7 @@ public static class CoinManager
             CoinOperation.Sub => (long)Coins - amount,
             _ => Coins,
         };
-        // A balance past the range of the store stops at its edge instead of wrapping round.
-        Coins = (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
+        Coins = Saturated(balance);
         if (world == null)
         {
             Log.Warning("The coin balance cannot be saved: no game is running.");
@@ -65,6 +64,12 @@ public static class CoinManager
         world.Prefs.SetInt(CoinsKey, Coins);
         world.Prefs.Save();
     }
+
+    /// <summary>
+    /// An amount of coins or gold as the saved progress keeps it: a sum past the range of the
+    /// store's integers stops at its edge instead of wrapping round.
+    /// </summary>
+    internal static int Saturated(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 
     /// <summary>Reads the balance from the saved progress, once per world.</summary>
     internal static void Load(World world)

@@ -85,17 +85,7 @@ public class CharacterRigTests
     public void A_leader_that_lands_on_a_fallen_rivals_ragdoll_runs_off_it_on_the_floor()
     {
         using var host = new HeadlessHost(persistent: false);
-        PlayerController player = null!, rival = null!;
-        GameHandler handler = null!;
-        host.Load(w =>
-        {
-            handler = new SceneObject(w, "Flow").AddComponent(new GameHandler());
-            var floor = new SceneObject(w, "Floor") { Layer = Layers.Ground };
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60) });
-            player = Leaders.Player(w, Vector3.Zero);
-            rival = Leaders.Rival(w, "Rival", CrowdColors.Rival(0), new Vector3(0, 0, 5f), Vector3.Zero, player.Transform, null);
-        });
+        var (handler, player, rival) = LeadersOnAFloor.Load(host, 5f);
         host.StepFrames(2);
         // Beaten, as the player's kick leaves it: the leaders' sectors no longer see it.
         rival.IsDeath = true;

@@ -19,17 +19,7 @@ public class KickFlingTests
     public void The_kicked_leader_flies_away_from_its_kicker_along_the_kickers_forward(bool playerKicks, float apart)
     {
         using var host = new HeadlessHost(persistent: false);
-        PlayerController player = null!, rival = null!;
-        GameHandler handler = null!;
-        host.Load(w =>
-        {
-            handler = new SceneObject(w, "Flow").AddComponent(new GameHandler());
-            var floor = new SceneObject(w, "Floor") { Layer = Layers.Ground };
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent(new BoxCollider { Size = new Vector3(80, 1, 80) });
-            player = Leaders.Player(w, Vector3.Zero);
-            rival = Leaders.Rival(w, "Rival", CrowdColors.Rival(0), new Vector3(0, 0, apart), Vector3.Zero, player.Transform, null);
-        });
+        var (handler, player, rival) = LeadersOnAFloor.Load(host, apart);
         host.StepFrames(2);
         if (!playerKicks)
         {

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Muster.Content;
-using Muster.Content.Autoplay;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;
@@ -39,12 +37,8 @@ public class RivalMarkerTests
     [Fact]
     public void The_marker_counts_the_rivals_crowd_and_is_gone_once_the_players_kick_lands()
     {
-        using var host = new HeadlessHost(persistent: false, seed: 1);
-        GameContent.Register(host.World);
         // The bot plays the first level: it taps start, recruits on the way and walks into the rival.
-        AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Autoplayed(out _);
         var handler = Level.Handler;
         var markers = host.World.FindFirst<HudManager>()!;
         var rival = Assert.Single(handler.AI);

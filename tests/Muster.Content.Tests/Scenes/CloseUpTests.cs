@@ -1,5 +1,5 @@
 using System.Numerics;
-using Muster.Content.Autoplay;
+using Muster.Content.Tests.GameScene;
 
 namespace Muster.Content.Tests.Scenes;
 
@@ -9,13 +9,8 @@ public class CloseUpTests
     [Fact]
     public void In_the_close_up_the_followers_between_the_camera_and_the_leaders_the_pins_and_the_playing_interface_are_out_of_the_picture_and_back_after_it()
     {
-        using var host = new HeadlessHost(seed: 1, persistent: false);
-        GameContent.Register(host.World);
-        var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
         // The third layout: two rivals, so one is still standing when the first is kicked.
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 2);
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Autoplayed(out var session, layout: 2);
         var rig = FollowTarget.Instance!;
         var player = GameHandler.Instance!.player!;
         var camera = rig.Transform;

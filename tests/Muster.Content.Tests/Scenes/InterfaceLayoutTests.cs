@@ -1,6 +1,6 @@
 using System.Numerics;
-using Muster.Content.Autoplay;
 using Muster.Content.Effects;
+using Muster.Content.Tests.GameScene;
 using Muster.Platform;
 
 namespace Muster.Content.Tests.Scenes;
@@ -15,13 +15,8 @@ public class InterfaceLayoutTests
     [Fact]
     public void Through_a_level_the_interfaces_rectangles_pins_and_labels_never_overlap()
     {
-        using var host = new HeadlessHost(seed: 1, persistent: false);
-        GameContent.Register(host.World);
-        var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
         // The third layout: two rivals, so their pins meet on the screen now and then.
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 2);
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Autoplayed(out var session, layout: 2);
         var world = host.World;
         var topBar = new[] { Rect(world, "LevelCountText"), Rect(world, "Gold") };
 

@@ -1,4 +1,4 @@
-using Muster.Content.Autoplay;
+using Muster.Content.Tests.GameScene;
 
 namespace Muster.Content.Tests.Scenes;
 
@@ -8,11 +8,7 @@ public class ThrownFightTests
     [Fact]
     public void After_F7_the_first_fight_ends_with_the_rivals_kick_on_the_player()
     {
-        using var host = new HeadlessHost(seed: 1, persistent: false);
-        GameContent.Register(host.World);
-        AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
-        host.LoadScene(0);
-        host.StepFrames(2);
+        using var host = GameScenes.Autoplayed(out _);
         host.World.DeveloperMode = true;
         host.World.Input.SetKey(Key.F7, true);
         host.StepFrames(1);

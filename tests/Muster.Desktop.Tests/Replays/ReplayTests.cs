@@ -1,3 +1,4 @@
+using Muster.Content.Scenes.Layouts;
 using Muster.Desktop;
 using Muster.Platform;
 
@@ -11,15 +12,11 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, true);
 
+    /// <summary>Every layout the build ships, by index.</summary>
+    public static TheoryData<int> Layouts => [.. Enumerable.Range(0, LevelPlans.All.Count)];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
+    [MemberData(nameof(Layouts))]
     public void Each_layout_autoplayed_headless_replays_to_the_same_end_hash(int layout)
     {
         // The saved progress picks the layout: the recording carries it, and the replay plays

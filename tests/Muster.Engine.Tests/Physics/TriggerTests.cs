@@ -11,22 +11,53 @@ public class TriggerTests
         using var host = new HeadlessHost(frameTime: 0.02f);
         var journal = new List<string>();
         Rigidbody? ball = null;
-        host.Load(w =>
-        {
-            Ground(w);
-            var zone = StaticBox(w, "zone", new Vector3(0, 2, 0), new Vector3(2, 2, 2));
-            zone.IsTrigger = true;
-            zone.SceneObject.AddComponent(new ContactLog { Journal = journal });
-            ball = new SceneObject(w, "ball").AddComponent(new Rigidbody());
-            ball.Transform.Position = new Vector3(0, 6, 0);
-            ball.SceneObject.AddComponent(new SphereCollider { Radius = 0.25f });
-            ball.SceneObject.AddComponent(new ContactLog { Journal = journal });
-        });
+        host.Load(w => ball = ZoneAndBall(w, journal, zoneListens: true, ballListens: true));
 
         host.StepFrames(150);
 
         Assert.Equal(["ball+zone", "ball-zone", "zone+ball", "zone-ball"], journal.Order());
         Assert.InRange(ball!.Transform.Position.Y, 0.2f, 0.26f); // it fell through the trigger and rests on the ground
+    }
+
+    // Only the sides with a hook hear of the pass; a silent trigger is still found by a solid that
+    // listens, and with no hook on either side the pair is never looked for.
+    [Theory]
+    [InlineData(true, true, new[] { "ball+zone", "ball-zone", "zone+ball", "zone-ball" })]
+    [InlineData(true, false, new[] { "zone+ball", "zone-ball" })]
+    [InlineData(false, true, new[] { "ball+zone", "ball-zone" })]
+    [InlineData(false, false, new string[0])]
+    public void A_pass_through_a_trigger_is_heard_by_the_sides_that_listen(bool zoneListens, bool ballListens, string[] heard)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        host.Load(w => ZoneAndBall(w, journal, zoneListens, ballListens));
+
+        int mostOverlaps = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            host.StepFrames(1);
+            mostOverlaps = Math.Max(mostOverlaps, host.World.Physics.TriggerOverlapCount);
+        }
+
+        Assert.Equal(heard, journal.Order());
+        Assert.Equal(zoneListens || ballListens ? 1 : 0, mostOverlaps);
+    }
+
+    // A trigger box standing on the ground and a ball above it that falls through it; the sides
+    // that listen write their contacts and exits into the journal.
+    static Rigidbody ZoneAndBall(World w, List<string> journal, bool zoneListens, bool ballListens)
+    {
+        Ground(w);
+        var zone = StaticBox(w, "zone", new Vector3(0, 2, 0), new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        if (zoneListens)
+            zone.SceneObject.AddComponent(new ContactLog { Journal = journal });
+        var ball = new SceneObject(w, "ball").AddComponent(new Rigidbody());
+        ball.Transform.Position = new Vector3(0, 6, 0);
+        ball.SceneObject.AddComponent(new SphereCollider { Radius = 0.25f });
+        if (ballListens)
+            ball.SceneObject.AddComponent(new ContactLog { Journal = journal });
+        return ball;
     }
 
     [Fact]

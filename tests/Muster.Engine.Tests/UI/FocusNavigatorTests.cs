@@ -133,6 +133,43 @@ public class FocusNavigatorTests
         Assert.Equal(["d", "e", "f"], Reachable(host));
     }
 
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    [InlineData("not interactable")]
+    [InlineData("covered")]
+    public void A_focused_control_that_can_no_longer_be_reached_loses_the_ring_and_the_next_key_starts_again(string how)
+    {
+        var clicks = new List<string>();
+        using var host = Grid(clicks);
+        Key(host, Muster.Engine.Input.Key.Tab);
+        Key(host, Muster.Engine.Input.Key.Tab);
+        Assert.Equal("b", Focused(host));
+        var b = host.World.Ui.Focus.Current!.Value;
+        Assert.Equal("b", b.Name);
+
+        var button = (Button)b.Owner;
+        switch (how)
+        {
+            case "hidden": button.SceneObject.SetActive(false); break;
+            case "destroyed": host.World.Destroy(button.SceneObject); break;
+            case "not interactable": button.Interactable = false; break;
+            default:
+                var popup = UiFactory.ScreenCanvas(host.World, "popup", sortOrder: 3).Transform;
+                UiFactory.Element("cover", popup, new Vector2(0, 100), new Vector2(260, 180)).AddImage(Color.Black);
+                break;
+        }
+        host.StepFrames(1);
+        Assert.True(host.World.Ui.Focus.RingVisible);
+        Assert.Null(host.World.Ui.Focus.Current);
+        Assert.DoesNotContain("b", Reachable(host));
+
+        // The next key only shows the ring again, on the first control it can reach.
+        Key(host, Muster.Engine.Input.Key.Right);
+        Assert.Equal("a", Focused(host));
+        Assert.Empty(clicks);
+    }
+
     [Fact]
     public void Enter_with_no_ring_presses_the_default_control_and_escape_the_topmost_back_control()
     {

@@ -29,6 +29,24 @@ public class CoinManagerTests
         Assert.Equal(15, CoinsOnDisk(host));
     }
 
+    // The store keeps 32-bit integers: a balance pushed past either end stops there instead of wrapping round.
+    [Theory]
+    [InlineData(int.MaxValue - 10, 25, CoinOperation.Add, int.MaxValue)]
+    [InlineData(int.MinValue + 10, 25, CoinOperation.Sub, int.MinValue)]
+    [InlineData(-5, int.MaxValue, CoinOperation.Sub, int.MinValue)]
+    public void A_balance_past_the_range_of_the_store_stops_at_its_edge(int saved, int amount, CoinOperation operation, int after)
+    {
+        using var host = new HeadlessHost(persistent: true);
+        host.World.Prefs.SetInt(CoinManager.CoinsKey, saved);
+        CoinManager.LoadAfterFirstScene(host.World);
+        host.Load(_ => { });
+
+        CoinManager.UpdateCoins(amount, operation);
+
+        Assert.Equal(after, CoinManager.Coins);
+        Assert.Equal(after, CoinsOnDisk(host));
+    }
+
     [Fact]
     public void The_wallet_is_loaded_after_the_first_scene_of_a_run_only()
     {
