@@ -7,6 +7,8 @@ using System.Numerics;
 /// </summary>
 public class AttackOfView : Component, IStartHook, IFrameHook
 {
+    RaycastHit Hit;
+
     /// <summary>Radius of the sector in units.</summary>
     public float viewRadius;
 
@@ -51,7 +53,7 @@ public class AttackOfView : Component, IStartHook, IFrameHook
 
     // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
     void FindVisibleTargets() =>
-        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets,
+        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
             static (sector, t) => sector.Accepts(t), null);
 
     // A living leader: for a rival's sector only the player's, for the player's only the first one seen.

@@ -7,6 +7,8 @@ using System.Numerics;
 /// </summary>
 public class FieldOfView : Component, IStartHook, IFrameHook
 {
+    RaycastHit Hit;
+
     /// <summary>Radius of the sector in units.</summary>
     public float viewRadius;
 
@@ -56,7 +58,7 @@ public class FieldOfView : Component, IStartHook, IFrameHook
 
     // PERF: the acceptance is a static lambda with the sector as its state, so a scan allocates nothing.
     void FindVisibleTargets() =>
-        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets,
+        SectorScan.Scan(this, Transform, viewRadius, viewAngle, targetMask, obstacleMask, overlaps, visibleTargets, ref Hit,
             static (sector, t) => sector.CanRecruit(t), static (sector, t) => sector.Recruit(t));
 
     // An idle, living follower can be recruited by a recruiting sector.

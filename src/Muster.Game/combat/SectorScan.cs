@@ -8,14 +8,15 @@ static class SectorScan
     /// direction <paramref name="f"/> seen from <paramref name="p"/>, with nothing of
     /// <paramref name="obstacleMask"/> on the line between.
     /// </summary>
-    public static bool InSight(Vector3 p, Vector3 f, Vector3 target, float viewAngle, int obstacleMask)
+    public static bool InSight(Vector3 p, Vector3 f, Vector3 target, float viewAngle, int obstacleMask, out RaycastHit hit)
     {
+        hit = default;
         var offset = target - p;
         float distance = offset.Length();
         var d = distance > 0f ? offset / distance : Vector3.Zero;
         if (AngleDegrees(f, d) >= viewAngle / 2f)
             return false;
-        return !Physics.Raycast(p, d, distance, obstacleMask);
+        return !Physics.Raycast(p, d, out hit, distance, obstacleMask);
     }
 
     /// <summary>
@@ -31,7 +32,7 @@ static class SectorScan
     /// none that the game sees, so the order changes nothing but the cost.
     /// </remarks>
     public static void Scan<TSector>(TSector sector, Transform self, float radius, float viewAngle, int targetMask, int obstacleMask,
-        List<Collider> overlaps, List<Transform> accepted, Func<TSector, Transform, bool> eligible, Action<TSector, Transform>? take)
+        List<Collider> overlaps, List<Transform> accepted, ref RaycastHit hit, Func<TSector, Transform, bool> eligible, Action<TSector, Transform>? take)
     {
         accepted.Clear();
         var p = self.Position;
@@ -42,7 +43,7 @@ static class SectorScan
             var t = collider.Transform;
             if (t == self || accepted.Contains(t) || !eligible(sector, t))
                 continue;
-            if (!InSight(p, f, t.Position, viewAngle, obstacleMask))
+            if (!InSight(p, f, t.Position, viewAngle, obstacleMask, out hit))
                 continue;
             take?.Invoke(sector, t);
             accepted.Add(t);
