@@ -37,6 +37,8 @@ run_to() {
 bin=src/Muster.Desktop/bin/Release/net10.0
 bench_dll=bench/Muster.Bench/bin/Release/net10.0/Muster.Bench.dll
 load_start=$(cut -d' ' -f1-3 /proc/loadavg 2>/dev/null || echo unknown)
+# The tree measured, as it stands when the run begins.
+tree="commit $(git rev-parse --short HEAD 2>/dev/null)$(git diff --quiet HEAD 2>/dev/null || echo ' with changes not committed')"
 
 note "building (Release)"
 if ! dotnet build -c Release src/Muster.Desktop -nologo -v quiet > "$tmp/build.log" 2>&1 \
@@ -237,7 +239,7 @@ fi
 
 took=$(( $(date +%s) - began ))
 cpu=$(awk -F': ' '/^model name/ { print $2; exit }' /proc/cpuinfo 2>/dev/null)
-echo "Performance table: $(date -u '+%Y-%m-%d %H:%M UTC'), commit $(git rev-parse --short HEAD 2>/dev/null)$(git diff --quiet HEAD 2>/dev/null || echo ' (with changes not committed)'), $([ "$quick" = 1 ] && echo "bench/table.sh --quick" || echo "bench/table.sh")"
+echo "Performance table: $(date -u '+%Y-%m-%d %H:%M UTC'), $tree, $([ "$quick" = 1 ] && echo "bench/table.sh --quick" || echo "bench/table.sh")"
 echo
 echo "Machine: ${cpu:-unknown processor}, $(nproc) logical cores; load average $load_start at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end; .NET ${net:-unknown}; GL: $renderer."
 echo "Took $((took / 60)) min $((took % 60)) s."
