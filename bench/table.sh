@@ -1,22 +1,25 @@
 #!/usr/bin/env bash
-# Usage: bench/table.sh [--quick]     (from anywhere; it works in the repository this script is in)
+# Usage: bench/table.sh [--quick] [--keep DIR]   (from anywhere; it works in the repository this script is in)
 # Measures, in one run, every row of the performance table of bench/README.md on the tree as it
 # stands: the simulation of the battle at about 500 and 2,000 characters, the bytes allocated per
 # frame, the GL draw calls, the frame rate in a 540x960 window by characters in the picture, the
 # start-up, the level reload and the debug overlay. Prints the machine, the exact commands and one
 # line per row: the figures, the target, met or not and how far off. The progress goes to standard
-# error, the table to standard output (Markdown, ready for bench/README.md).
+# error, the table to standard output (Markdown, ready for bench/README.md). --keep DIR keeps every
+# run's own output there (the benchmark's tables, the per-frame files, the game's logs).
 # The window rows need xvfb-run and gcc (for bench/glcount); without them those rows say so.
 # Default run: about 7 minutes on a shared 15-core machine; --quick: fewer frames and runs, about 3.
 set -uo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root" || exit 1
-quick=0
-case "${1:-}" in
-  --quick) quick=1 ;;
-  "") ;;
-  *) echo "usage: bench/table.sh [--quick]" >&2; exit 2 ;;
-esac
+quick=0 keep=""
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --quick) quick=1; shift ;;
+    --keep) [ $# -ge 2 ] || { echo "bench/table.sh: --keep needs a folder" >&2; exit 2; }; keep=$2; shift 2 ;;
+    *) echo "usage: bench/table.sh [--quick] [--keep DIR]" >&2; exit 2 ;;
+  esac
+done
 if [ "$quick" = 1 ]; then
   battle_runs=1 layouts=3 level_frames=450 battle_frames=400 picture_frames=300 starts=2 reload_runs=1 overlay_frames=150
 else
@@ -24,7 +27,12 @@ else
 fi
 small=500 large=2000
 began=$(date +%s)
-tmp=$(mktemp -d); trap 'rm -rf "$tmp"' EXIT
+tmp=$(mktemp -d)
+finish() {
+  if [ -n "$keep" ]; then mkdir -p "$keep" && cp -r "$tmp"/. "$keep"/ && rm -f "$keep/glcount.so"; fi
+  rm -rf "$tmp"
+}
+trap finish EXIT
 commands=()
 note() { echo "[table $(date -u +%H:%M:%S)] $*" >&2; }
 # Runs a measuring command, remembering it for the report; its output goes to the file $1.
@@ -104,7 +112,7 @@ if run_to "$sim" dotnet "$bench_dll" --parts levels,battle --layouts "$layouts" 
   lv=$(awk '/^Levels:/ { on = 1; next } on && /^layout/ { next } on && NF == 0 { on = 0 } on && NF >= 7 { print $(NF - 1) }' "$sim" | sort -g)
   if [ -n "$lv" ]; then
     row "bytes a frame, the levels (bot included, mean over a level)" "$(head -1 <<< "$lv")–$(tail -1 <<< "$lv") KB over $(wc -l <<< "$lv") layouts" \
-      "0 in a steady frame" "not met" "the means include the bot's path searches and the fights"
+      "0 in a steady frame" "$(at_most "$(tail -1 <<< "$lv")" 0)" "a mean over the whole level: the bot's path searches and the fights included"
   else
     row "bytes a frame, the levels" "not measured (see the benchmark's output)" "0 in a steady frame" "-" "-"
   fi
