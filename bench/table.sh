@@ -162,7 +162,12 @@ draws_row() { # label run first last
 
 if [ "$window_ok" = 1 ]; then
   note "window: the normal levels under the bot, $level_frames frames"
-  if window_run level --autoplay --frames "$level_frames"; then draws_row "normal levels (bot, frames 31-$level_frames)" level 31 1000000; fi
+  if window_run level --autoplay --frames "$level_frames"; then
+    draws_row "normal levels (bot, frames 31-$level_frames)" level 31 1000000
+    read -r lmed lp95 _ _ <<< "$(cols level 31 1000000 3 | stats)"
+    lfps=$(awk -v m="$lmed" 'BEGIN { printf "%.1f", 1000 / m }')
+    row "frame rate in 540×960, normal levels (bot, frames 31-$level_frames)" "$lfps fps, frame ms median $lmed, p95 $lp95" "30 fps (the cap)" "$(at_least "$lfps" 29.5)" "$(under "$lfps" 30)"
+  fi
   for n in 500 1000; do
     note "window: the battle at $n, $battle_frames frames"
     if window_run "battle$n" --scene battle --crowd "$n" --frames "$battle_frames"; then draws_row "battle ~$n, fighting (frames 200-$battle_frames)" "battle$n" 200 1000000; fi
