@@ -241,7 +241,8 @@ if run_to "$tmp/startup.txt" bench/startup.sh "$bin/Muster" "$starts" "$reload_r
     if [ -n "$rmed" ]; then
       row "level reload (continue → next), $way" "median $rmed ms, max $rmax ms over $(sed -n 's/.*: \([0-9]*\) reload frames.*/\1/p' <<< "$line") reload frames" "≤ 100 ms" "$(at_most "$rmax" 100)" "$(over "$rmax" 100 ms)"
     else
-      row "level reload (continue → next), $way" "not measured${line:+: $line}" "≤ 100 ms" "-" "-"
+      missing=""; [ "$way" = window ] && ! command -v xvfb-run > /dev/null && missing=" (no xvfb-run)"
+      row "level reload (continue → next), $way" "not measured$missing${line:+: $line}" "≤ 100 ms" "-" "-"
     fi
   done
 else
