@@ -10,7 +10,8 @@ using Muster.Bench;
 // whole game crowd of 50 to 1000 followers after one leader, `--crowd-frames N` (300) per size;
 // then the game's own levels played through by the autoplay bot, the first `--layouts N` (8); last
 // the battle scene at `--battle-small N` (500) and `--battle-large N` (2000) characters,
-// `--battle-runs N` (2) runs each; `--battle-only` runs that part alone.
+// `--battle-runs N` (2) runs each; `--battle-only` runs that part alone, `--parts levels,battle`
+// (any of physics, navigation, crowd, levels, battle) the parts named, in the order above.
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -22,21 +23,36 @@ if (args.Contains("--bdn"))
 int frames = Option("--frames", 600);
 int warmup = Option("--warmup", 100);
 Muster.Engine.Diagnostics.Log.ToStandardError = false;
-if (args.Contains("--battle-only"))
+string[] allParts = ["physics", "navigation", "crowd", "levels", "battle"];
+var parts = args.Contains("--battle-only") ? ["battle"] : Parts();
+if (parts.Except(allParts).ToArray() is { Length: > 0 } unknown)
 {
-    BattleRun.Run(BattleSizes(), Option("--battle-runs", 2));
-    return 0;
+    Console.Error.WriteLine($"--parts: no part called {string.Join(", ", unknown)}; the parts are {string.Join(", ", allParts)}.");
+    return 2;
 }
-WholeRun.Run(frames, warmup);
-Console.WriteLine();
-NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24));
-Console.WriteLine();
-CrowdRun.Run(Option("--crowd-frames", 300), warmup);
-Console.WriteLine();
-LevelRun.Run(Option("--layouts", 8));
-Console.WriteLine();
-BattleRun.Run(BattleSizes(), Option("--battle-runs", 2));
+var runs = new (string Part, Action Run)[]
+{
+    ("physics", () => WholeRun.Run(frames, warmup)),
+    ("navigation", () => NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24))),
+    ("crowd", () => CrowdRun.Run(Option("--crowd-frames", 300), warmup)),
+    ("levels", () => LevelRun.Run(Option("--layouts", 8))),
+    ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2))),
+};
+bool first = true;
+foreach (var (part, run) in runs.Where(r => parts.Contains(r.Part)))
+{
+    if (!first)
+        Console.WriteLine();
+    first = false;
+    run();
+}
 return 0;
+
+string[] Parts()
+{
+    int i = Array.IndexOf(args, "--parts");
+    return i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : allParts;
+}
 
 int[] BattleSizes() => [Option("--battle-small", 500), Option("--battle-large", 2000)];
 

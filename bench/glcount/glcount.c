@@ -5,7 +5,8 @@
 // Run:   GLCOUNT_OUT=frames.tsv LD_PRELOAD=$PWD/glcount.so program ...
 // Output: one line per frame: frame number, draw calls, milliseconds since the last swap, and
 // those milliseconds less the time the drawing thread slept (the frame-rate cap's wait), which
-// shows how long the frame would take without the cap.
+// shows how long the frame would take without the cap. With GLCOUNT_RENDERER=FILE it also writes
+// the GL's renderer and version to FILE at the first swap.
 #define _GNU_SOURCE
 #include <dlfcn.h>
 #include <stdio.h>
@@ -51,8 +52,24 @@ static void my_arrays(unsigned m, int f, int c) { calls++; real_arrays(m, f, c);
 static void my_elements_instanced(unsigned m, int c, unsigned t, const void *i, int n) { calls++; real_elements_instanced(m, c, t, i, n); }
 static void my_arrays_instanced(unsigned m, int f, int c, int n) { calls++; real_arrays_instanced(m, f, c, n); }
 
+typedef const unsigned char *(*get_string)(unsigned);
+
+// The renderer and version of the context being swapped, once, for the benchmark's header.
+static void note_renderer(void) {
+    const char *path = getenv("GLCOUNT_RENDERER");
+    if (!path) return;
+    get_string gs = real_get_proc ? (get_string)real_get_proc((const unsigned char *)"glGetString") : 0;
+    if (!gs && real_dlsym) gs = (get_string)real_dlsym(RTLD_DEFAULT, "glGetString");
+    FILE *f = fopen(path, "w");
+    if (!f) return;
+    const unsigned char *renderer = gs ? gs(0x1F01) : 0, *version = gs ? gs(0x1F02) : 0;
+    fprintf(f, "%s; OpenGL %s\n", renderer ? (const char *)renderer : "unknown", version ? (const char *)version : "unknown");
+    fclose(f);
+}
+
 static void my_swap(void *display, unsigned long drawable) {
     double t = now_ms();
+    if (frame == 0) note_renderer();
     if (!out) {
         const char *path = getenv("GLCOUNT_OUT");
         out = path ? fopen(path, "w") : stderr;

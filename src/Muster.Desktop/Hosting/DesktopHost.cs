@@ -37,6 +37,7 @@ public sealed class DesktopHost
     LevelFileWatcher? watcher;
     WindowSettings? windowSettings;
     RunRecorder? recorder;
+    FrameLog? frameLog;
     long framesRun;
     bool screenshotTaken;
     volatile bool interrupted;
@@ -76,6 +77,9 @@ public sealed class DesktopHost
                 bool reloaded = loads.Loaded;
                 loads.Loaded = false;
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
+                if (frameLog is { } fl)
+                    Guarded(fl, () => fl.Write(world!, framesRun, context.UpdateMs, context.LastFrameGlDrawCalls, context.Camera,
+                        context.Width / (float)Math.Max(1, context.Height), sceneBuilt: reloaded || framesRun == 1));
                 if (framesRun == 1)
                     clock.Report(window == null ? "first frame run" : "first frame drawn");
                 else if (reloaded)
@@ -138,6 +142,8 @@ public sealed class DesktopHost
             audio = new RaylibAudioBackend();
             Guarded(audio, audio.Initialise);
             clock.Mark("sound device");
+            if (options.FrameLogPath is { } frameLogPath)
+                frameLog = FrameLog.Open(frameLogPath);
         }
         if (playback != null)
             feeders.Add(playback);
@@ -364,6 +370,8 @@ public sealed class DesktopHost
         for (int i = layers.Count - 1; i >= 0; i--)
             Guarded(layers[i], layers[i].Dispose);
         layers.Clear();
+        frameLog?.Dispose();
+        frameLog = null;
         window?.Dispose();
         Log.CloseFile();
     }

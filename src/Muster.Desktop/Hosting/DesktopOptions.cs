@@ -51,6 +51,9 @@ public sealed record DesktopOptions
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
 
+    /// <summary>In a window: a file that gets one line per drawn frame for the benchmarks (see <see cref="FrameLog"/>); null writes none.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
     public Platform.AdvertMode? Ads { get; init; }
 
@@ -177,6 +180,7 @@ public sealed record DesktopOptions
         var replay = Named("--replay", "Play the replay FILE back: in the window at its own speed (hold Tab to fast-forward), or with --headless as fast as it can. "
             + "It ends with the end state's hash; exit 1 at the first check that differs, 2 for a file that cannot be played. "
             + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
+        var frameLog = Named("--frame-log", "In a window: write one line per drawn frame to FILE (frame, ms running the world, GL draw calls, characters in the picture), for the benchmarks.", "FILE");
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
@@ -197,6 +201,7 @@ public sealed record DesktopOptions
         root.Options.Add(replay);
         root.Options.Add(force);
         root.Options.Add(screenshotEvery);
+        root.Options.Add(frameLog);
         root.Validators.Add(r =>
         {
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
@@ -228,6 +233,8 @@ public sealed record DesktopOptions
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
+            if (r.GetValue(frameLog) != null && r.GetValue(headless))
+                r.AddError("--frame-log only goes with a window: a headless run draws no frame.");
             if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
                 r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });
@@ -259,6 +266,7 @@ public sealed record DesktopOptions
             RecordFile = result.GetValue(record) is { } rec ? Path.GetFullPath(rec) : null,
             ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,
             Force = result.GetValue(force),
+            FrameLogPath = result.GetValue(frameLog) is { } fl ? Path.GetFullPath(fl) : null,
         }));
 
         var parsed = root.Parse(args);

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Muster.Engine.Animation;
+using Muster.Engine.Diagnostics;
+using Muster.Engine.Frame;
+using Camera = Muster.Engine.Rendering.Camera;
+
+namespace Muster.Desktop;
+
+/// <summary>
+/// One line per drawn frame, for the benchmarks that time the window from outside: the frame's
+/// number, what running the world took, the draw calls the game counted at the GL, and how many
+/// characters reach into the picture. Tab-separated, after one header line.
+/// </summary>
+sealed class FrameLog : IDisposable
+{
+    // A character seen as a sphere round its middle: 1.6 units tall, a little wider for the arms.
+    static readonly Vector3 Middle = new(0f, 0.8f, 0f);
+    const float Reach = 1.2f;
+
+    readonly TextWriter writer;
+    readonly List<Animator> characters = [];
+    World? knownWorld;
+
+    FrameLog(TextWriter writer)
+    {
+        this.writer = writer;
+        writer.WriteLine("frame\tupdate_ms\tgl_draw_calls\tin_picture");
+    }
+
+    /// <summary>A log writing to <paramref name="path"/>; null, with a warning, when the file cannot be made.</summary>
+    public static FrameLog? Open(string path)
+    {
+        try
+        {
+            return new FrameLog(new StreamWriter(path, append: false) { AutoFlush = false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The frame log {path} cannot be written ({e.Message}); the run goes on without it.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The line of the frame just drawn. The characters are looked up when a scene has been built
+    /// (<paramref name="sceneBuilt"/>) and only checked against the picture in other frames, so the
+    /// log costs a few microseconds a frame, not a walk of the whole scene.
+    /// </summary>
+    public void Write(World world, long frame, double updateMs, int glDrawCalls, Camera? camera, float aspect, bool sceneBuilt)
+    {
+        if (sceneBuilt || knownWorld != world)
+        {
+            characters.Clear();
+            characters.AddRange(world.FindAll<Animator>());
+            knownWorld = world;
+        }
+        int seen = camera == null ? 0 : InPicture(characters, camera, aspect);
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{updateMs:0.00}\t{glDrawCalls}\t{seen}"));
+    }
+
+    /// <summary>How many of <paramref name="characters"/> (alive and shown) reach into what <paramref name="camera"/> sees.</summary>
+    internal static int InPicture(IReadOnlyList<Animator> characters, Camera camera, float aspect)
+    {
+        var view = ViewFrustum.Of(camera, aspect);
+        int seen = 0;
+        foreach (var a in characters)
+        {
+            if (a.Exists && a.SceneObject.ActiveInHierarchy && view.Sees(a.Transform.Position + Middle, Reach))
+                seen++;
+        }
+        return seen;
+    }
+
+    public void Dispose() => writer.Dispose();
+}
