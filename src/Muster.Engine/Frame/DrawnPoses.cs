@@ -61,12 +61,12 @@ public sealed class DrawnPoses : IWorldSystem
 
     void Record(Transform t)
     {
-        if (!spare.Remove(t, out var e))
-        {
-            e = new Entry { LastPosition = t.Position, LastRotation = t.Rotation };
-        }
-        if (!entries.TryAdd(t, e))
+        // A character is both a body and an agent: its second record in a step is the first.
+        if (entries.ContainsKey(t))
             return;
+        if (!spare.Remove(t, out var e))
+            e = new Entry { LastPosition = t.Position, LastRotation = t.Rotation };
+        entries.Add(t, e);
         e.PreviousPosition = e.LastPosition;
         e.PreviousRotation = e.LastRotation;
         e.Position = e.LastPosition = t.Position;

@@ -102,4 +102,22 @@ public class DrawnPosesTests
         host.StepFrames(1);
         Assert.Equal(next.Transform.Position, drawn.PositionOf(next.Transform));
     }
+
+    [Fact]
+    public void A_body_that_is_also_an_agent_keeps_one_pose_record_from_step_to_step()
+    {
+        var (host, body, child) = Sliding();
+        using var _ = host;
+        body.SceneObject.AddComponent(new NavigationAgent { Speed = 4f });
+        var drawn = (IWorldSystem)host.World.DrawnPoses;
+        host.StepFrames(3);
+
+        // Each step records the body twice (once as a body, once as an agent); the second must
+        // not make a new record, or every character of the crowd costs garbage every step.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            drawn.AfterPhysicsStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(child.Position, host.World.DrawnPoses.PositionOf(child));
+    }
 }
