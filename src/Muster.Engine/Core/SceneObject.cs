@@ -18,6 +18,9 @@ public sealed class SceneObject
     internal bool IsTemplateRoot;
     internal bool KeepOnLoad;
 
+    // Set on a copy that belongs to a pool (its root only).
+    internal PoolEntry? Pooled;
+
     /// <summary>Creates an object at the top of the current world's scene tree.</summary>
     public SceneObject(string name = "Object") : this(World.Current ?? throw new InvalidOperationException("No world is running."), name)
     {
@@ -72,6 +75,9 @@ public sealed class SceneObject
 
     public bool SurvivesSceneLoads => KeepOnLoad;
 
+    /// <summary>Whether this object is a copy taken from a <see cref="ScenePool"/> (give it back with <see cref="World.ReturnToPool(SceneObject)"/>).</summary>
+    public bool IsPooled => Pooled != null;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -79,6 +85,9 @@ public sealed class SceneObject
         activeSelf = value;
         World.RefreshActive(this);
     }
+
+    // The own flag without the hooks it brings: for a pooled copy out of the scene.
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
 
     /// <summary>Marks the object (moved to the top of the tree) to survive scene loads.</summary>
     public void KeepAcrossSceneLoads()

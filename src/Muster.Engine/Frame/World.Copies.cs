@@ -102,7 +102,7 @@ public sealed partial class World
         }
     }
 
-    static object Remap(object value, Dictionary<object, object> map)
+    internal static object Remap(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -118,7 +118,7 @@ public sealed partial class World
                                 copy.SetValue(Remap(item, map), i);
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsList(value.GetType()):
                 {
                     var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
@@ -129,6 +129,11 @@ public sealed partial class World
                 return value;
         }
     }
+
+    internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>The fields of a component type that may point into its tree or own an array or list.</summary>
+    internal static FieldInfo[] ReferenceFieldsOf(Type type) => FieldsToCopy(type);
 
     static FieldInfo[] FieldsToCopy(Type type) => CopyFields.GetOrAdd(type, static t =>
     {

@@ -284,14 +284,21 @@ public sealed partial class World
         // half of them: a frame in which a few followers die no longer scans five lists of thousands,
         // and each removal costs O(1) on average. Compaction keeps the order, so hooks run as before.
         if (lingering > 32 && lingering * 2 > created.Count)
-        {
-            physicsHooks.RemoveAll(static c => c.Destroyed);
-            frameHooks.RemoveAll(static c => c.Destroyed);
-            lateHooks.RemoveAll(static c => c.Destroyed);
-            created.RemoveAll(static c => c.Destroyed);
-            unstarted.RemoveAll(static c => c.Destroyed);
-            lingering = 0;
-        }
+            CompactHookLists();
+    }
+
+    // Drops the retired components from the hook lists, keeping the order; only between passes over them.
+    void CompactHookLists()
+    {
+        physicsHooks.RemoveAll(static c => c.Destroyed);
+        frameHooks.RemoveAll(static c => c.Destroyed);
+        lateHooks.RemoveAll(static c => c.Destroyed);
+        created.RemoveAll(static c => c.Destroyed);
+        unstarted.RemoveAll(static c => c.Destroyed);
+        lingering = 0;
+        // Copies given back to pools are out of the lists now: they can be taken again.
+        foreach (var pool in poolList)
+            pool.ReleaseWaiting();
     }
 
     void RemoveTree(SceneObject obj)

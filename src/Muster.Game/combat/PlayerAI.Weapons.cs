@@ -18,7 +18,7 @@ public partial class PlayerAI
     {
         if (Arrows == null || ArrowsPosition == null)
             return;
-        SpawnArrow = Instantiate(Arrows, ArrowsPosition);
+        SpawnArrow = World.PoolOf(Arrows).Take(ArrowsPosition);
         SpawnArrow.Transform.LocalPosition = Vector3.Zero;
         SpawnArrow.Transform.LocalRotation = Quaternion.Identity;
         if (SpawnArrow.GetComponent<Rigidbody>() is { } rb)
