@@ -85,6 +85,25 @@ public static class FightTemplates
         return set.Splash;
     }
 
+    /// <summary>
+    /// Builds the copies a fight of this size takes from the pools before play starts, so the fight
+    /// itself builds none: two arrows an archer (one drawn, one in flight), the pieces of every
+    /// shield, a splat for every other follower and a burst for every fourth.
+    /// </summary>
+    public static void PrewarmPools(World world, int archers, int shieldBearers, int followers)
+    {
+        if (archers > 0)
+            world.PoolOf(Arrow(world)).Prewarm(2 * archers);
+        if (shieldBearers > 0)
+            world.PoolOf(CrackShield(world)).Prewarm(shieldBearers);
+        if (followers <= 0)
+            return;
+        var splash = Splash(world);
+        world.PoolOf(splash).Prewarm(followers / 2);
+        if (splash.GetComponent<Splash>()?.Particle is { } burst)
+            world.PoolOf(burst).Prewarm(followers / 4);
+    }
+
     static void Part(SceneObject owner, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default)
     {
         var part = new SceneObject(owner.World, name);

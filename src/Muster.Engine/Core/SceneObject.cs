@@ -163,7 +163,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.SceneObject.ActiveSelf)
                 continue;
@@ -189,7 +189,7 @@ public sealed class SceneObject
         foreach (var c in Components)
             if (c is T t && !c.Destroyed)
                 list.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.CollectInChildren(list, includeInactive, false);
     }
 

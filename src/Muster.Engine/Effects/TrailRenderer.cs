@@ -65,7 +65,11 @@ public sealed class TrailRenderer : EffectRenderer
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        points = new TrailPoint[16];
+        // A pooled copy keeps its own buffer when it has the starting size.
+        if (points.Length == 16)
+            Array.Clear(points);
+        else
+            points = new TrailPoint[16];
         first = count = 0;
         hasEmitted = false;
     }

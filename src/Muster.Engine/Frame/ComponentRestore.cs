@@ -14,49 +14,31 @@ namespace Muster.Engine.Frame;
 /// </summary>
 internal static class ComponentRestore
 {
-    static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
-
-    [ThreadStatic]
-    static object?[]? saved;
+    static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> Restorers = new();
+    static readonly MethodInfo RefillMethod = typeof(ComponentRestore).GetMethod(nameof(Refill), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static void Restore(Component source, Component copy, Dictionary<object, object> map)
     {
-        var type = copy.GetType();
-        var fields = ReferenceFields.GetOrAdd(type, static t => World.ReferenceFieldsOf(t));
-        if (saved == null || saved.Length < fields.Length)
-            saved = new object?[Math.Max(fields.Length, 16)];
-        // The copy's own arrays and lists, kept to be refilled.
-        for (int i = 0; i < fields.Length; i++)
-            saved[i] = fields[i].GetValue(copy);
-        Copiers.GetOrAdd(type, Build)(source, copy);
+        Restorers.GetOrAdd(copy.GetType(), Build)(source, copy, map);
         copy.ResetForReuse(source);
-        for (int i = 0; i < fields.Length; i++)
-        {
-            var f = fields[i];
-            var value = f.GetValue(copy);
-            var own = saved[i];
-            saved[i] = null;
-            if (value == null)
-                continue;
-            var restored = Refill(value, own, map);
-            if (!ReferenceEquals(restored, value))
-                f.SetValue(copy, restored);
-        }
     }
 
-    static object Refill(object value, object? own, Dictionary<object, object> map)
+    // The template's value for a reference field, given what the copy holds there now.
+    static object? Refill(object? value, object? own, Dictionary<object, object> map)
     {
         switch (value)
         {
+            case null:
+                return null;
             case SceneObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case Array array when own is Array mine && !ReferenceEquals(mine, array) && mine.GetType() == array.GetType() && mine.Length == array.Length:
-                if (array.GetType().GetElementType()!.IsValueType)
-                    Array.Copy(array, mine, array.Length);
-                else
-                    for (int i = 0; i < array.Length; i++)
-                        mine.SetValue(array.GetValue(i) is { } item ? World.Remap(item, map) : null, i);
+            case object[] items when own is object[] mine && !ReferenceEquals(mine, items) && mine.GetType() == items.GetType() && mine.Length == items.Length:
+                for (int i = 0; i < items.Length; i++)
+                    mine[i] = items[i] is { } item ? World.Remap(item, map) : null!;
+                return mine;
+            case Array array when own is Array mine && !ReferenceEquals(mine, array) && mine.GetType() == array.GetType() && mine.Length == array.Length
+                && array.GetType().GetElementType()!.IsValueType:
+                Array.Copy(array, mine, array.Length);
                 return mine;
             case IList list when own is IList mine && !ReferenceEquals(mine, list) && mine.GetType() == list.GetType() && World.IsList(value.GetType()):
                 mine.Clear();
@@ -68,10 +50,12 @@ internal static class ComponentRestore
         }
     }
 
-    // Copies every instance field below Component from one object to another of the same type.
-    static Action<object, object> Build(Type type)
+    // Per component type: plain fields copied, the fields a copy remaps (see World.Copies) refilled.
+    static Action<object, object, Dictionary<object, object>> Build(Type type)
     {
-        var method = new DynamicMethod("Restore" + type.Name, null, [typeof(object), typeof(object)], typeof(ComponentRestore).Module, skipVisibility: true);
+        var remapped = new HashSet<FieldInfo>(World.ReferenceFieldsOf(type));
+        var method = new DynamicMethod("Restore" + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)],
+            typeof(ComponentRestore).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -81,9 +65,18 @@ internal static class ComponentRestore
                 il.Emit(OpCodes.Ldarg_0);
                 il.Emit(OpCodes.Castclass, type);
                 il.Emit(OpCodes.Ldfld, f);
+                if (remapped.Contains(f))
+                {
+                    il.Emit(OpCodes.Ldarg_1);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, RefillMethod);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                }
                 il.Emit(OpCodes.Stfld, f);
             }
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object>>();
+        return method.CreateDelegate<Action<object, object, Dictionary<object, object>>>();
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class World
     static void ResetActiveCaches(SceneObject so, bool parentActive)
     {
         so.ActiveCache = parentActive && so.ActiveSelf && !so.IsTemplateRoot;
-        foreach (var child in so.Transform.Children)
+        foreach (var child in so.Transform.ChildList)
             ResetActiveCaches(child.SceneObject, so.ActiveCache);
     }
 
@@ -78,7 +78,7 @@ public sealed partial class World
             map[c] = clone;
             so.AddComponent(clone);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             if (!child.SceneObject.Exists)
                 continue;

@@ -17,6 +17,9 @@ public sealed partial class World
     List<Component>? deferred;
     int deferDepth;
 
+    // PERF: emptied deferral lists, so a copy taken in a fight does not grow a new one.
+    readonly Stack<List<Component>> spareDeferred = new();
+
     // The queues' entries being removed, so that removal hooks can queue more meanwhile.
     readonly List<SceneObject> removingObjects = [];
     readonly List<Component> removingComponents = [];
@@ -40,7 +43,7 @@ public sealed partial class World
     public IDisposable DeferCreation()
     {
         deferDepth++;
-        deferred ??= [];
+        deferred ??= spareDeferred.Count > 0 ? spareDeferred.Pop() : [];
         return new DeferScope(this);
     }
 
@@ -66,6 +69,8 @@ public sealed partial class World
         foreach (var c in list)
             if (!c.Destroyed && !c.Created && c.SceneObject.ActiveInHierarchy)
                 Create(c);
+        list.Clear();
+        spareDeferred.Push(list);
     }
 
     internal void OnComponentAdded(Component c)
@@ -215,7 +220,7 @@ public sealed partial class World
     static void MarkDestroyed(SceneObject obj)
     {
         obj.DestroyFlag = true;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             MarkDestroyed(child.SceneObject);
     }
 
@@ -398,7 +403,7 @@ public sealed partial class World
             return null;
         if (so.Name == name)
             return so;
-        foreach (var child in so.Transform.Children)
+        foreach (var child in so.Transform.ChildList)
         {
             var found = FindIn(child.SceneObject, name);
             if (found != null)
@@ -418,7 +423,7 @@ public sealed partial class World
         static int CountTree(SceneObject so)
         {
             int n = 1;
-            foreach (var c in so.Transform.Children)
+            foreach (var c in so.Transform.ChildList)
                 n += CountTree(c.SceneObject);
             return n;
         }

@@ -87,7 +87,7 @@ public sealed partial class World
         foreach (var c in source.Components)
             if (c is not Transform && !c.Destroyed && entry.Map.TryGetValue(c, out var clone))
                 entry.Components.Add((c, (Component)clone));
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
             if (child.SceneObject.Exists && entry.Map.ContainsKey(child.SceneObject))
                 ListPairs(child.SceneObject, entry);
     }
