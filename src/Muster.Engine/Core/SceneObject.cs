@@ -182,6 +182,10 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Appends every <typeparamref name="T"/> on this object and below it, depth first, to <paramref name="results"/>, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive, true);
+
     void CollectInChildren<T>(List<T> list, bool includeInactive, bool isStart) where T : class
     {
         if (!includeInactive && (isStart ? !ActiveInHierarchy && !IsTemplate : !ActiveSelf))
