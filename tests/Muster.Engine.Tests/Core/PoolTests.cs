@@ -205,4 +205,27 @@ public class PoolTests
         Assert.Contains(crate, world.Roots);
         Assert.Single(world.Rendering.Renderers);
     }
+
+    [Fact]
+    public void A_copy_given_back_after_a_delay_stays_in_play_until_then()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        SceneObject? template = null;
+        host.Load(w =>
+        {
+            template = new SceneObject(w, "Puff").MakeTemplate();
+            template.AddComponent(new Marker());
+        });
+        var world = host.World;
+        var puff = world.PoolOf(template!).Take();
+        world.ReturnToPool(puff, 0.5f);
+        host.StepFrames(4);
+        Assert.True(puff.ActiveInHierarchy);
+        Assert.Contains(puff, world.Roots);
+
+        host.StepFrames(2);
+        Assert.False(puff.ActiveSelf);
+        Assert.DoesNotContain(puff, world.Roots);
+        Assert.Null(world.FindFirst<Marker>());
+    }
 }
