@@ -43,7 +43,7 @@ public partial class PlayerAI
                 rb.Constraints = Released;
 
             WeaponTarget = first;
-            var marker = new SceneObject(World, "Arrow Target");
+            var marker = ArrowTargets != null ? World.PoolOf(ArrowTargets).Take() : new SceneObject(World, "Arrow Target");
             marker.Transform.Position = first.Position + AimHeight;
             weapon?.Direction(marker.Transform);
 

@@ -101,7 +101,10 @@ public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
     {
         SceneObject.SetActive(false);
         if (HitTarget is { Exists: true })
+        {
             HitTarget.SceneObject.SetActive(false);
+            World.ReturnToPool(HitTarget.SceneObject);
+        }
         World.ReturnToPool(SceneObject);
     }
 }
