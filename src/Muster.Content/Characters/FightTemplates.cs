@@ -98,7 +98,7 @@ public static class FightTemplates
     /// <summary>
     /// Builds the copies a fight of this size takes from the pools before play starts, so the fight
     /// itself builds none: two arrows and aim markers an archer (one drawn, one in flight), the pieces of every
-    /// shield, a splat for every other follower and a burst for every fourth.
+    /// shield, a splat for every follower (any of them may die) and a burst for every other one.
     /// </summary>
     public static void PrewarmPools(World world, int archers, int shieldBearers, int followers)
     {
@@ -112,9 +112,9 @@ public static class FightTemplates
         if (followers <= 0)
             return;
         var splash = Splash(world);
-        world.PoolOf(splash).Prewarm(followers / 2);
+        world.PoolOf(splash).Prewarm(followers);
         if (splash.GetComponent<Splash>()?.Particle is { } burst)
-            world.PoolOf(burst).Prewarm(followers / 4);
+            world.PoolOf(burst).Prewarm(followers / 2);
     }
 
     static void Part(SceneObject owner, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default)

@@ -15,7 +15,7 @@ public sealed partial class World
     readonly List<SceneObject> returning = [];
     readonly List<(SceneObject Target, double Due)> timedReturns = [];
 
-    // Below this many copies waiting, the hook lists are not tidied just for the pools.
+    // Below this many copies waiting, the hook lists are not tidied just for the pools (unless one has none ready).
     const int WaitingBatch = 16;
 
     /// <summary>The pool of copies of <paramref name="template"/>, made on first use; pools end with the scene.</summary>
@@ -161,8 +161,8 @@ public sealed partial class World
         }
     }
 
-    // At the end of the frame: the copies given back leave the scene; when enough of them wait,
-    // the hook lists are tidied so they can be taken again.
+    // At the end of the frame: the copies given back leave the scene; when enough of them wait (or
+    // a pool has none ready), the hook lists are tidied so they can be taken again.
     void FinishReturns()
     {
         if (returning.Count == 0)
@@ -187,7 +187,7 @@ public sealed partial class World
         }
         returning.Clear();
         foreach (var pool in poolList)
-            if (pool.WaitingCount >= WaitingBatch && pool.WaitingCount >= pool.ReadyCount)
+            if ((pool.WaitingCount >= WaitingBatch && pool.WaitingCount >= pool.ReadyCount) || (pool.ReadyCount == 0 && pool.WaitingCount > 0))
             {
                 CompactHookLists();
                 return;
