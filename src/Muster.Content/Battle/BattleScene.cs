@@ -77,6 +77,8 @@ public static class BattleScene
             var kind = i % GiantEvery == GiantEvery - 1 ? FollowerType.JumboAI : SmallKinds[i / leaders.Length % SmallKinds.Length];
             recruits.Add((Followers.Build(world, kind, leader.Transform.Position - 3f * leader.Transform.Forward, 0f, null), leader));
         }
+        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ArrowAI),
+            recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ShieldAI), crowd);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {

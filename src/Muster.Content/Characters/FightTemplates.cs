@@ -22,7 +22,7 @@ public static class FightTemplates
 
     sealed class Set
     {
-        public SceneObject? Arrow, CrackShield, Splash;
+        public SceneObject? Arrow, ArrowTarget, CrackShield, Splash;
     }
 
     static readonly ConditionalWeakTable<World, Set> PerWorld = [];
@@ -59,6 +59,16 @@ public static class FightTemplates
         return so;
     }
 
+    /// <summary>The empty marker a released arrow is aimed at, where its target stood.</summary>
+    public static SceneObject ArrowTarget(World world)
+    {
+        var set = PerWorld.GetOrCreateValue(world);
+        if (set.ArrowTarget is { Exists: true } marker)
+            return marker;
+        set.ArrowTarget = new SceneObject(world, "Arrow Target").MakeTemplate();
+        return set.ArrowTarget;
+    }
+
     /// <summary>The broken shield: a few splinters in the shield's colour, hiding themselves after three seconds.</summary>
     public static SceneObject CrackShield(World world)
     {
@@ -83,6 +93,28 @@ public static class FightTemplates
             return splash;
         set.Splash = SceneEffects.SplashTemplate(world);
         return set.Splash;
+    }
+
+    /// <summary>
+    /// Builds the copies a fight of this size takes from the pools before play starts, so the fight
+    /// itself builds none: two arrows and aim markers an archer (one drawn, one in flight), the pieces of every
+    /// shield, a splat for every follower (any of them may die) and a burst for every other one.
+    /// </summary>
+    public static void PrewarmPools(World world, int archers, int shieldBearers, int followers)
+    {
+        if (archers > 0)
+        {
+            world.PoolOf(Arrow(world)).Prewarm(2 * archers);
+            world.PoolOf(ArrowTarget(world)).Prewarm(2 * archers);
+        }
+        if (shieldBearers > 0)
+            world.PoolOf(CrackShield(world)).Prewarm(shieldBearers);
+        if (followers <= 0)
+            return;
+        var splash = Splash(world);
+        world.PoolOf(splash).Prewarm(followers);
+        if (splash.GetComponent<Splash>()?.Particle is { } burst)
+            world.PoolOf(burst).Prewarm(followers / 2);
     }
 
     static void Part(SceneObject owner, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default)

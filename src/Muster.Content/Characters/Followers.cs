@@ -82,6 +82,7 @@ public static class Followers
             Axe = axe,
             BowHandle = bow,
             Arrows = kind == FollowerType.ArrowAI ? FightTemplates.Arrow(world) : null,
+            ArrowTargets = kind == FollowerType.ArrowAI ? FightTemplates.ArrowTarget(world) : null,
             ArrowsPosition = arrowHand,
             SplashParticle = FightTemplates.Splash(world),
             Props = CharacterProps.Build(rig),

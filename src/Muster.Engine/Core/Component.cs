@@ -148,6 +148,17 @@ public abstract class Component
         return copy;
     }
 
+    /// <summary>The engine's own state of a pooled copy set back to a new copy's: <paramref name="source"/>'s enabled flag, not created, not started.</summary>
+    internal void ResetForReuse(Component source)
+    {
+        enabled = source.enabled;
+        Created = false;
+        Started = false;
+        Destroyed = false;
+        EnabledHookState = false;
+        OwnRoutines?.Clear();
+    }
+
     public override string ToString() => owner == null ? GetType().Name : $"{GetType().Name} on {owner.Name}";
 }
 

@@ -18,6 +18,9 @@ public sealed class SceneObject
     internal bool IsTemplateRoot;
     internal bool KeepOnLoad;
 
+    // Set on a copy that belongs to a pool (its root only).
+    internal PoolEntry? Pooled;
+
     /// <summary>Creates an object at the top of the current world's scene tree.</summary>
     public SceneObject(string name = "Object") : this(World.Current ?? throw new InvalidOperationException("No world is running."), name)
     {
@@ -72,6 +75,9 @@ public sealed class SceneObject
 
     public bool SurvivesSceneLoads => KeepOnLoad;
 
+    /// <summary>Whether this object is a copy taken from a <see cref="ScenePool"/> (give it back with <see cref="World.ReturnToPool(SceneObject)"/>).</summary>
+    public bool IsPooled => Pooled != null;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -79,6 +85,9 @@ public sealed class SceneObject
         activeSelf = value;
         World.RefreshActive(this);
     }
+
+    // The own flag without the hooks it brings: for a pooled copy out of the scene.
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
 
     /// <summary>Marks the object (moved to the top of the tree) to survive scene loads.</summary>
     public void KeepAcrossSceneLoads()
@@ -154,7 +163,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.SceneObject.ActiveSelf)
                 continue;
@@ -173,6 +182,10 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Appends every <typeparamref name="T"/> on this object and below it, depth first, to <paramref name="results"/>, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive, true);
+
     void CollectInChildren<T>(List<T> list, bool includeInactive, bool isStart) where T : class
     {
         if (!includeInactive && (isStart ? !ActiveInHierarchy && !IsTemplate : !ActiveSelf))
@@ -180,7 +193,7 @@ public sealed class SceneObject
         foreach (var c in Components)
             if (c is T t && !c.Destroyed)
                 list.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.CollectInChildren(list, includeInactive, false);
     }
 

@@ -27,6 +27,9 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => children;
 
+    // PERF: the list itself, so the engine's walks of the tree use its struct enumerator instead of a boxed one.
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];

@@ -101,6 +101,7 @@ public sealed partial class ParticleSystem : EffectRenderer
     public Sprite? Sprite;
 
     Color startColor = Color.White;
+    [KeptOnReuse]
     Particle[] particles = [];
     int count;
     float cycleTime;
@@ -129,8 +130,7 @@ public sealed partial class ParticleSystem : EffectRenderer
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        // The copy made its own arrays already; it starts empty and unplayed, with nothing shared.
-        particles = [];
+        // The copy made its own arrays already (a pooled one keeps its buffer); it starts empty and unplayed, with nothing shared.
         count = 0;
         playing = emitting = false;
         cycleTime = rateCarry = 0;

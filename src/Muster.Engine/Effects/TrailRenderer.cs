@@ -49,6 +49,7 @@ public sealed class TrailRenderer : EffectRenderer
     /// <summary>Ages the points in real time, so slow motion does not stretch the trail.</summary>
     public bool UseUnscaledTime;
 
+    [KeptOnReuse]
     TrailPoint[] points = new TrailPoint[16];
     int first;
     int count;
@@ -65,7 +66,7 @@ public sealed class TrailRenderer : EffectRenderer
     protected internal override void OnCopied(Component source)
     {
         base.OnCopied(source);
-        points = new TrailPoint[16];
+        // Its own buffer (a pooled copy keeps the one it grew), empty.
         first = count = 0;
         hasEmitted = false;
     }

@@ -54,7 +54,7 @@ public sealed partial class World
     static void ResetActiveCaches(SceneObject so, bool parentActive)
     {
         so.ActiveCache = parentActive && so.ActiveSelf && !so.IsTemplateRoot;
-        foreach (var child in so.Transform.Children)
+        foreach (var child in so.Transform.ChildList)
             ResetActiveCaches(child.SceneObject, so.ActiveCache);
     }
 
@@ -78,7 +78,7 @@ public sealed partial class World
             map[c] = clone;
             so.AddComponent(clone);
         }
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             if (!child.SceneObject.Exists)
                 continue;
@@ -102,7 +102,7 @@ public sealed partial class World
         }
     }
 
-    static object Remap(object value, Dictionary<object, object> map)
+    internal static object Remap(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -118,7 +118,7 @@ public sealed partial class World
                                 copy.SetValue(Remap(item, map), i);
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsList(value.GetType()):
                 {
                     var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
@@ -129,6 +129,11 @@ public sealed partial class World
                 return value;
         }
     }
+
+    internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>The fields of a component type that may point into its tree or own an array or list.</summary>
+    internal static FieldInfo[] ReferenceFieldsOf(Type type) => FieldsToCopy(type);
 
     static FieldInfo[] FieldsToCopy(Type type) => CopyFields.GetOrAdd(type, static t =>
     {

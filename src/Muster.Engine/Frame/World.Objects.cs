@@ -17,6 +17,9 @@ public sealed partial class World
     List<Component>? deferred;
     int deferDepth;
 
+    // PERF: emptied deferral lists, so a copy taken in a fight does not grow a new one.
+    readonly Stack<List<Component>> spareDeferred = new();
+
     // The queues' entries being removed, so that removal hooks can queue more meanwhile.
     readonly List<SceneObject> removingObjects = [];
     readonly List<Component> removingComponents = [];
@@ -40,7 +43,7 @@ public sealed partial class World
     public IDisposable DeferCreation()
     {
         deferDepth++;
-        deferred ??= [];
+        deferred ??= spareDeferred.Count > 0 ? spareDeferred.Pop() : [];
         return new DeferScope(this);
     }
 
@@ -66,6 +69,8 @@ public sealed partial class World
         foreach (var c in list)
             if (!c.Destroyed && !c.Created && c.SceneObject.ActiveInHierarchy)
                 Create(c);
+        list.Clear();
+        spareDeferred.Push(list);
     }
 
     internal void OnComponentAdded(Component c)
@@ -215,7 +220,7 @@ public sealed partial class World
     static void MarkDestroyed(SceneObject obj)
     {
         obj.DestroyFlag = true;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             MarkDestroyed(child.SceneObject);
     }
 
@@ -284,14 +289,21 @@ public sealed partial class World
         // half of them: a frame in which a few followers die no longer scans five lists of thousands,
         // and each removal costs O(1) on average. Compaction keeps the order, so hooks run as before.
         if (lingering > 32 && lingering * 2 > created.Count)
-        {
-            physicsHooks.RemoveAll(static c => c.Destroyed);
-            frameHooks.RemoveAll(static c => c.Destroyed);
-            lateHooks.RemoveAll(static c => c.Destroyed);
-            created.RemoveAll(static c => c.Destroyed);
-            unstarted.RemoveAll(static c => c.Destroyed);
-            lingering = 0;
-        }
+            CompactHookLists();
+    }
+
+    // Drops the retired components from the hook lists, keeping the order; only between passes over them.
+    void CompactHookLists()
+    {
+        physicsHooks.RemoveAll(static c => c.Destroyed);
+        frameHooks.RemoveAll(static c => c.Destroyed);
+        lateHooks.RemoveAll(static c => c.Destroyed);
+        created.RemoveAll(static c => c.Destroyed);
+        unstarted.RemoveAll(static c => c.Destroyed);
+        lingering = 0;
+        // Copies given back to pools are out of the lists now: they can be taken again.
+        foreach (var pool in poolList)
+            pool.ReleaseWaiting();
     }
 
     void RemoveTree(SceneObject obj)
@@ -391,7 +403,7 @@ public sealed partial class World
             return null;
         if (so.Name == name)
             return so;
-        foreach (var child in so.Transform.Children)
+        foreach (var child in so.Transform.ChildList)
         {
             var found = FindIn(child.SceneObject, name);
             if (found != null)
@@ -411,7 +423,7 @@ public sealed partial class World
         static int CountTree(SceneObject so)
         {
             int n = 1;
-            foreach (var c in so.Transform.Children)
+            foreach (var c in so.Transform.ChildList)
                 n += CountTree(c.SceneObject);
             return n;
         }

@@ -44,6 +44,7 @@ public sealed partial class World
                 Destroy(root);
         RemoveDestroyed();
         timedDestroys.Clear();
+        ForgetPools();
         physicsAccumulator = 0;
 
         ActiveSceneIndex = load.Index;

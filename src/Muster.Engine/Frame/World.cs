@@ -193,7 +193,9 @@ public sealed partial class World : IDisposable
     void EndFrame()
     {
         RunTimedDestroys();
+        RunTimedReturns();
         RemoveDestroyed();
+        FinishReturns();
         if (pendingLoad != null)
             PerformSceneLoad();
         for (int i = 0; i < systems.Count; i++)

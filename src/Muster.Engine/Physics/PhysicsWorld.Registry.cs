@@ -216,6 +216,10 @@ public sealed partial class PhysicsWorld
 
     // ----- rigid bodies -----
 
+    readonly List<Collider> takenOver = [];
+    readonly List<Collider> carriedOff = [];
+    readonly List<Collider> massColliders = [];
+
     internal void Add(Rigidbody rb)
     {
         if (rb.Physics != null || !rb.IsActiveAndEnabled)
@@ -239,7 +243,9 @@ public sealed partial class PhysicsWorld
         }
 
         // Take over the colliders this body carries, which may have been static until now.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        takenOver.Clear();
+        rb.SceneObject.GetComponentsInChildren(takenOver);
+        foreach (var c in takenOver)
         {
             if (c.Physics != this || c is MeshCollider || NearestRigidbody(c) != rb)
                 continue;
@@ -255,7 +261,10 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Physics != this)
             return;
-        var carried = rb.Colliders.ToArray();
+        // PERF: kept lists instead of new arrays; nothing below calls back into the game.
+        var carried = carriedOff;
+        carried.Clear();
+        carried.AddRange(rb.Colliders);
         foreach (var c in carried)
         {
             c.Attached = null;
@@ -277,12 +286,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Volume-weighted centre of the solid colliders the body carries, in its own frame; fixed while it is in the world.</summary>
-    static Vector3 CenterOfMassOf(Rigidbody rb)
+    Vector3 CenterOfMassOf(Rigidbody rb)
     {
         var rt = rb.Transform;
         Vector3 sum = default;
         float total = 0;
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        massColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(massColliders);
+        foreach (var c in massColliders)
         {
             if (c.IsTrigger || c is MeshCollider || NearestRigidbody(c) != rb)
                 continue;

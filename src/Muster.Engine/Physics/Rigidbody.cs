@@ -232,7 +232,8 @@ public sealed class Rigidbody : Component, IEnableHook, IDestroyHook
     {
         Physics = null;
         Body = null;
-        Colliders = [];
+        // The copy's own list (copies own their lists): emptied, not replaced, so a pooled copy keeps it.
+        Colliders.Clear();
         JointPartners = null;
         PendingForce = default;
         PendingAcceleration = default;

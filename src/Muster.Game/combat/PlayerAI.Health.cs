@@ -97,7 +97,7 @@ public partial class PlayerAI
         if (SplashParticle != null)
         {
             var at = Transform.Position + new Vector3(Random.Range(-1f, 1f), 0.5f, Random.Range(-1f, 1f));
-            var splash = Instantiate(SplashParticle, at, SplashParticle.Transform.Rotation);
+            var splash = World.PoolOf(SplashParticle).Take(at, SplashParticle.Transform.Rotation);
             if (splash.GetComponent<SpriteRenderer>() is { } sprite)
                 sprite.Color = ParentColor;
             splash.Transform.LocalScale = new Vector3(Random.Range(1f, 2f));

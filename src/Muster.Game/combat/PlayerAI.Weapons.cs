@@ -18,7 +18,7 @@ public partial class PlayerAI
     {
         if (Arrows == null || ArrowsPosition == null)
             return;
-        SpawnArrow = Instantiate(Arrows, ArrowsPosition);
+        SpawnArrow = World.PoolOf(Arrows).Take(ArrowsPosition);
         SpawnArrow.Transform.LocalPosition = Vector3.Zero;
         SpawnArrow.Transform.LocalRotation = Quaternion.Identity;
         if (SpawnArrow.GetComponent<Rigidbody>() is { } rb)
@@ -43,7 +43,7 @@ public partial class PlayerAI
                 rb.Constraints = Released;
 
             WeaponTarget = first;
-            var marker = new SceneObject(World, "Arrow Target");
+            var marker = ArrowTargets != null ? World.PoolOf(ArrowTargets).Take() : new SceneObject(World, "Arrow Target");
             marker.Transform.Position = first.Position + AimHeight;
             weapon?.Direction(marker.Transform);
 

@@ -125,6 +125,9 @@ public partial class PlayerAI : Component, IStartHook, IFrameHook
 
     public SceneObject? Arrows;
 
+    /// <summary>Template of the aim marker a released arrow flies at; without one a new marker is made each shot.</summary>
+    public SceneObject? ArrowTargets;
+
     public Transform? ArrowsPosition;
 
     /// <summary>The leader's colour, for the death splash.</summary>

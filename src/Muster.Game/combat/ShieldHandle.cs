@@ -29,7 +29,7 @@ public class ShieldHandle : Component
     {
         if (SelectedShields != null && SelectedCrackShields != null)
         {
-            var pieces = Instantiate(SelectedCrackShields, SelectedShields.Transform.Position, SelectedCrackShields.Transform.Rotation, SelectedShields.Transform);
+            var pieces = World.PoolOf(SelectedCrackShields).Take(SelectedShields.Transform.Position, SelectedCrackShields.Transform.Rotation, SelectedShields.Transform);
             pieces.Transform.SetParent(null);
             // The template may be hidden; the pieces are not.
             pieces.SetActive(true);

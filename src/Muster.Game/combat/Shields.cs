@@ -12,5 +12,6 @@ public class Shields : Component, IStartHook
     {
         yield return Wait.Seconds(LieTime);
         SceneObject.SetActive(false);
+        World.ReturnToPool(SceneObject);
     }
 }

@@ -96,11 +96,15 @@ public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
 
     public Vector3 GetDirection() => MoveDirection;
 
-    /// <summary>Takes the arrow and its aim marker out of play.</summary>
+    /// <summary>Takes the arrow and its aim marker out of play; the arrow goes back to its pool.</summary>
     public void Remove()
     {
         SceneObject.SetActive(false);
         if (HitTarget is { Exists: true })
+        {
             HitTarget.SceneObject.SetActive(false);
+            World.ReturnToPool(HitTarget.SceneObject);
+        }
+        World.ReturnToPool(SceneObject);
     }
 }

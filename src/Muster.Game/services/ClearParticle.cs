@@ -1,5 +1,13 @@
-/// <summary>A short-lived effect object that removes itself one second (of game time) after it appears.</summary>
+/// <summary>A short-lived effect object that removes itself one second (of game time) after it appears; a pooled copy goes back to its pool instead.</summary>
 public class ClearParticle : Component, IStartHook
 {
-    public void OnFirstFrame() => Destroy(SceneObject, 1.0f);
+    const float Life = 1.0f;
+
+    public void OnFirstFrame()
+    {
+        if (SceneObject.IsPooled)
+            World.ReturnToPool(SceneObject, Life);
+        else
+            Destroy(SceneObject, Life);
+    }
 }

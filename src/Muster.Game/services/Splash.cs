@@ -29,7 +29,7 @@ public class Splash : Component, IStartHook
         if (Random.Range(0, 2) == 0 && Particle != null)
         {
             var at = Transform.Position + new Vector3(0f, 2f, Random.Range(-0.25f, 0.25f));
-            var burst = Instantiate(Particle, at, Particle.Transform.Rotation);
+            var burst = World.PoolOf(Particle).Take(at, Particle.Transform.Rotation);
             // The colour before the opacity changes: a creator's colour set right after creation counts.
             foreach (var system in burst.GetComponentsInChildren<ParticleSystem>())
                 system.StartColor = _Sprite.Color;
@@ -44,5 +44,6 @@ public class Splash : Component, IStartHook
     {
         yield return Wait.Seconds(Random.Range(2.5f, 4.5f));
         SceneObject.SetActive(false);
+        World.ReturnToPool(SceneObject);
     }
 }
