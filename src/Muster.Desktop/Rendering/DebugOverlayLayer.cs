@@ -26,6 +26,15 @@ namespace Muster.Desktop;
 public sealed unsafe class DebugOverlayLayer : IDrawLayer
 {
     const int MaxMeshTriangles = 4000;
+
+    /// <summary>Small outlines (characters, arrows, props) drawn at most, the nearest first.</summary>
+    const int MaxSmallOutlines = 200;
+
+    /// <summary>A shape reaching farther than this (units) is a floor or wall: always outlined.</summary>
+    const float LargeOutline = 2.5f;
+
+    /// <summary>Rays drawn at most a frame.</summary>
+    const int MaxRays = 300;
     const int TextPadding = 6;
 
     /// <summary>Seconds between two writings of the text: often enough to read, rarely enough to cost nothing.</summary>
@@ -46,6 +55,10 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
     readonly List<Vector3> path = [];
     readonly Dictionary<NavGrid, (int Version, List<(Vector3 From, Vector3 To)> Runs)> blockedRuns = new(ReferenceEqualityComparer.Instance);
     readonly List<Vector3> cellScratch = [];
+    // The small outlines in view this frame (indices into shapes) and their distances from the eye.
+    int[] smallOrder = new int[256];
+    float[] smallDistance = new float[256];
+    int smallCount, shapesInView, outlinesLeftOut;
     readonly StringBuilder text = new();
     readonly StringBuilder wrapped = new();
     readonly List<Rect> controls = [];
@@ -117,26 +130,93 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
         {
             // The blocked ground lies on the floor and hides under what blocks it.
             if (navigation != null)
+            {
+                DebugWire.Begin();
                 DrawBlockedGround(navigation);
+                DebugWire.End();
+            }
             Rlgl.DrawRenderBatchActive();
             // The rest is seen through walls: what is hidden is what the overlay is for.
             Rlgl.DisableDepthTest();
+            DebugWire.Begin();
             if (navigation != null)
                 DrawNavigation(navigation);
             if (physics != null)
             {
                 physics.GetDebugShapes(shapes);
-                foreach (var shape in shapes)
-                    DrawShape(shape);
+                DrawShapes(camera, context);
                 DrawRays();
             }
+            DebugWire.End();
         }
         finally
         {
+            DebugWire.Segments = 16;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthTest();
             SceneView.End();
         }
+    }
+
+    /// <summary>
+    /// The outlines in the picture: all the large ones (floors, walls), and of the small ones the
+    /// <see cref="MaxSmallOutlines"/> nearest the eye. PERF: a battle has a thousand capsules in
+    /// view; drawn all, the overlay cost ten times its budget and the picture was a mesh of lines.
+    /// </summary>
+    void DrawShapes(Camera camera, RenderContext context)
+    {
+        var view = ViewFrustum.Of(camera, context.Height > 0 ? context.Width / (float)context.Height : 1f);
+        var eye = camera.EyePosition;
+        // Pixels per unit at one unit away, for the rings' detail.
+        float focal = context.Height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
+        smallCount = 0;
+        shapesInView = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            float reach = Reach(shape);
+            if (!view.Sees(shape.Position, reach))
+                continue;
+            shapesInView++;
+            float distance = Vector3.Distance(eye, shape.Position);
+            if (reach > LargeOutline)
+            {
+                DrawShape(shape, distance, focal);
+                continue;
+            }
+            if (smallCount == smallOrder.Length)
+            {
+                Array.Resize(ref smallOrder, smallOrder.Length * 2);
+                Array.Resize(ref smallDistance, smallDistance.Length * 2);
+            }
+            smallOrder[smallCount] = i;
+            smallDistance[smallCount] = distance;
+            smallCount++;
+        }
+        int drawn = smallCount;
+        if (smallCount > MaxSmallOutlines)
+        {
+            smallDistance.AsSpan(0, smallCount).Sort(smallOrder.AsSpan(0, smallCount));
+            drawn = MaxSmallOutlines;
+        }
+        for (int k = 0; k < drawn; k++)
+            DrawShape(shapes[smallOrder[k]], smallDistance[k], focal);
+        outlinesLeftOut = smallCount - drawn;
+    }
+
+    /// <summary>The radius of a sphere round the whole shape.</summary>
+    static float Reach(in ColliderShapeInfo s) => s.Kind switch
+    {
+        ColliderKind.Sphere => s.Radius,
+        ColliderKind.Capsule => MathF.Max(s.Radius, s.Height * 0.5f),
+        _ => s.Size.Length() * 0.5f,
+    };
+
+    static void DrawShape(in ColliderShapeInfo s, float distance, float focal)
+    {
+        // A ring under a dozen pixels across reads the same with half the segments.
+        DebugWire.Segments = s.Radius * focal / MathF.Max(distance, 0.01f) < 6f ? 8 : 16;
+        DrawShape(s);
     }
 
     static void DrawShape(in ColliderShapeInfo s)
@@ -165,8 +245,11 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
 
     void DrawRays()
     {
-        foreach (var ray in rays)
+        // The sectors cast hundreds a frame in a battle: the first ones show what they do.
+        int shown = Math.Min(rays.Count, MaxRays);
+        for (int i = 0; i < shown; i++)
         {
+            var ray = rays[i];
             var color = ray.Hit ? RayHitColor : RayMissColor;
             DebugWire.Line(ray.Origin, ray.End, color);
             if (ray.Hit)
@@ -264,6 +347,8 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
             var bodies = physics.Census();
             text.Append($"physics step {step.TotalMs:0.00} ms  {rayCount} rays, {hits} hit\n");
             text.Append($"{bodies.Rigidbodies} bodies, {bodies.AwakeBodies} awake  {bodies.Colliders} colliders  {bodies.Joints} joints\n");
+            if (outlinesLeftOut > 0 || rayCount > MaxRays)
+                text.Append($"outlined: the {MaxSmallOutlines} nearest of {smallCount} small shapes  the first {Math.Min(rayCount, MaxRays)} rays\n");
         }
         int particles = world.GetSystem<EffectsSystem>()?.ParticleCount ?? 0;
         // The GL's own count covers raylib's batch flushes of shapes and text; without it, the meshes drawn.

@@ -5,13 +5,41 @@ namespace Muster.Desktop;
 
 /// <summary>
 /// Wireframe outlines for the debug overlay, drawn as 3D lines inside a camera's view.
-/// PERF: raylib queues consecutive lines in one batch, so a frame's outlines go out in a few draws.
+/// PERF: the lines go into one open line list (<see cref="Begin"/> to <see cref="End"/>), two
+/// vertices each, instead of a begin and end of raylib's per line; raylib still sends them out
+/// in a few draws. Rings far away are drawn with fewer segments.
 /// </summary>
 internal static class DebugWire
 {
     const int RingSegments = 16;
 
-    public static void Line(Vector3 a, Vector3 b, Color color) => Raylib.DrawLine3D(a, b, color);
+    /// <summary>Segments of a whole ring: 16 near, 8 when the ring is small in the picture.</summary>
+    public static int Segments { get; set; } = RingSegments;
+
+    /// <summary>Opens the line list the wires go into.</summary>
+    public static void Begin()
+    {
+        Rlgl.Begin((int)DrawMode.Lines);
+        colourSet = false;
+    }
+
+    /// <summary>Closes the line list.</summary>
+    public static void End() => Rlgl.End();
+
+    // The colour last given to the line list: a shape's lines share one.
+    static Color colour;
+    static bool colourSet;
+
+    public static void Line(Vector3 a, Vector3 b, Color color)
+    {
+        if (!colourSet || color.R != colour.R || color.G != colour.G || color.B != colour.B || color.A != colour.A)
+        {
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            (colour, colourSet) = (color, true);
+        }
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+    }
 
     /// <summary>The twelve edges of a box of full extents <paramref name="size"/>.</summary>
     public static void Box(Vector3 centre, Quaternion rotation, Vector3 size, Color color)
@@ -103,7 +131,7 @@ internal static class DebugWire
     /// <summary>Part of a circle of <paramref name="radius"/> in the plane of unit axes <paramref name="u"/> and <paramref name="v"/>, from angle <paramref name="from"/> to <paramref name="to"/>.</summary>
     static void Arc(Vector3 centre, Vector3 u, Vector3 v, float radius, float from, float to, Color color)
     {
-        int segments = Math.Max(2, (int)MathF.Ceiling(RingSegments * (to - from) / MathF.Tau));
+        int segments = Math.Max(2, (int)MathF.Ceiling(Segments * (to - from) / MathF.Tau));
         var previous = centre + (u * MathF.Cos(from) + v * MathF.Sin(from)) * radius;
         for (int i = 1; i <= segments; i++)
         {
