@@ -31,8 +31,10 @@ public sealed class SceneLayer : IDrawLayer
     const int MaxNearObjects = 40;
 
     readonly InstancedMaterial lit;
+    readonly InstancedMaterial mergedLit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
+    readonly MergedLooks merged = new();
     /// <summary>
     /// Below the usual share, an object already in its detailed look keeps it down to this part of
     /// it, so one standing at the edge does not flip between its looks as the camera sways.
@@ -46,31 +48,32 @@ public sealed class SceneLayer : IDrawLayer
     HashSet<Muster.Engine.Core.Transform> tinyAnchors = new(ReferenceEqualityComparer.Instance);
     HashSet<Muster.Engine.Core.Transform> wasTiny = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Muster.Engine.Core.Transform> seen = new(ReferenceEqualityComparer.Instance);
+    // The objects with a look picked this frame that reach into the picture.
+    readonly HashSet<Muster.Engine.Core.Transform> inPicture = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
 
     /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
     readonly Dictionary<float, MeshBatches> tiled = [];
     readonly MeshBatch blobs;
-    readonly int lightDirLocation, lightColorLocation, ambientLocation, viewPosLocation, tilesLocation;
+    readonly int tilesLocation;
 
     public SceneLayer()
     {
         lit = new InstancedMaterial("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         try
         {
+            mergedLit = new InstancedMaterial("merged lit", ShaderSources.MergedLitVertex, ShaderSources.LitFragment);
             blob = new InstancedMaterial("shadow blob", ShaderSources.BlobVertex, ShaderSources.BlobFragment);
         }
         catch
         {
+            mergedLit?.Dispose();
             lit.Dispose();
             throw;
         }
         blob.SetAlbedo(new Raylib_cs.Color(0, 0, 0, 255));
         lit.SetAlbedo(new Raylib_cs.Color(255, 255, 255, 255));
-        lightDirLocation = lit.Location("lightDir");
-        lightColorLocation = lit.Location("lightColor");
-        ambientLocation = lit.Location("ambientColor");
-        viewPosLocation = lit.Location("viewPos");
+        mergedLit.SetAlbedo(new Raylib_cs.Color(255, 255, 255, 255));
         tilesLocation = lit.Location("tiles");
         blobs = new MeshBatch(EngineMesh.Plane);
     }
@@ -80,9 +83,9 @@ public sealed class SceneLayer : IDrawLayer
         var camera = context.Camera;
         if (camera == null)
             return;
-        SetLight(DirectionalLight.FindMain(world));
-        // The rim light looks from where the picture is taken (a cut scene's shot, the drawn glide).
-        Raylib.SetShaderValue(lit.Shader, viewPosLocation, camera.EyePosition, ShaderUniformDataType.Vec3);
+        var light = DirectionalLight.FindMain(world);
+        SetLight(lit, light, camera);
+        SetLight(mergedLit, light, camera);
 
         SceneView.Begin(camera, context);
 
@@ -94,6 +97,7 @@ public sealed class SceneLayer : IDrawLayer
             SetTiles(size);
             batches.DrawAll(lit.Material, ref context.Stats);
         }
+        merged.DrawAll(mergedLit.Material, ref context.Stats);
 
         // Blobs blend over the ground and each other without hiding anything drawn later.
         Rlgl.DisableDepthMask();
@@ -122,16 +126,24 @@ public sealed class SceneLayer : IDrawLayer
             var transform = renderer.Transform;
             // Moving bodies are drawn between their last two physics poses.
             var localToWorld = drawn.LocalToWorld(transform);
-            // What lies wholly outside the picture costs no GPU time; its blob is judged on its own.
-            if (view.Sees(mesh.Bounds, localToWorld))
+            var material = renderer.SharedMaterial;
+            float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
+            if (renderer.DetailLevel == DetailLevel.Far && renderer.DetailAnchor is { } anchor && tiles <= 0f)
             {
-                var material = renderer.SharedMaterial;
-                float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
+                // A plain look goes whole or not at all, by its object's place in the picture, so
+                // that one at the edge keeps its merged look.
+                if (inPicture.Contains(anchor) && !merged.Add(anchor, mesh, localToWorld, material.Color.ToRgba32()))
+                    meshes.For(mesh).Add(localToWorld, material.Color.ToRgba32());
+            }
+            // What lies wholly outside the picture costs no GPU time; its blob is judged on its own.
+            else if (view.Sees(mesh.Bounds, localToWorld))
+            {
                 (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
             }
             if (renderer.CastsShadowBlob)
                 AddBlob(renderer, mesh, transform, localToWorld, view);
         }
+        merged.Sort(meshes);
     }
 
     /// <summary>
@@ -147,6 +159,7 @@ public sealed class SceneLayer : IDrawLayer
         nearAnchors.Clear();
         tinyAnchors.Clear();
         seen.Clear();
+        inPicture.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -156,6 +169,7 @@ public sealed class SceneLayer : IDrawLayer
             // One outside the picture takes none of the detailed places.
             if (!view.Sees(anchor.Position, r.DetailHeight * anchor.LossyScale.Y))
                 continue;
+            inPicture.Add(anchor);
             float share = r.AnchorScreenShare(camera);
             float needed = wasNear.ContainsKey(anchor) ? MeshRenderer.NearScreenShare * KeepNearFactor : MeshRenderer.NearScreenShare;
             if (share >= needed)
@@ -211,7 +225,7 @@ public sealed class SceneLayer : IDrawLayer
         blobs.Add(placement, new Muster.Engine.Mathematics.Color(0, 0, 0, BlobStrength * fade).ToRgba32());
     }
 
-    void SetLight(DirectionalLight? light)
+    static void SetLight(InstancedMaterial lit, DirectionalLight? light, Camera camera)
     {
         Vector3 direction = light?.Direction ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
@@ -219,9 +233,11 @@ public sealed class SceneLayer : IDrawLayer
         var ambient = light == null ? Vector3.One : ToVector(light.AmbientColor);
         if (direction.LengthSquared() > 1e-12f)
             direction = Vector3.Normalize(direction);
-        Raylib.SetShaderValue(lit.Shader, lightDirLocation, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit.Shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit.Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.Location("lightDir"), direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.Location("lightColor"), color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.Location("ambientColor"), ambient, ShaderUniformDataType.Vec3);
+        // The rim light looks from where the picture is taken (a cut scene's shot, the drawn glide).
+        Raylib.SetShaderValue(lit.Shader, lit.Location("viewPos"), camera.EyePosition, ShaderUniformDataType.Vec3);
     }
 
     static Vector3 ToVector(Muster.Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
@@ -229,10 +245,12 @@ public sealed class SceneLayer : IDrawLayer
     public void Dispose()
     {
         blobs.Dispose();
+        merged.Dispose();
         meshes.Dispose();
         foreach (var batches in tiled.Values)
             batches.Dispose();
         blob.Dispose();
+        mergedLit.Dispose();
         lit.Dispose();
     }
 }
