@@ -30,27 +30,43 @@ public sealed class SceneLayer : IDrawLayer
     /// </summary>
     const int MaxNearObjects = 40;
 
+    /// <summary>Below this many objects in their plain look, their parts are placed on the drawing thread alone.</summary>
+    const int PlainObjectsPerWorker = 64;
+
+    /// <summary>One object with looks (by its anchor) in the picture this frame, with its renderers of every look.</summary>
+    sealed class Shown
+    {
+        public Muster.Engine.Core.Transform Anchor = null!;
+        public float Share;
+        public DetailLook Look;
+        public readonly List<MeshRenderer> Renderers = [];
+        // The plain look's parts as drawn: those shown in this look, their meshes, placements and colours.
+        public readonly List<MeshRenderer> Parts = [];
+        public EngineMesh[] Meshes = new EngineMesh[MergedLook.MaxParts];
+        public Matrix4x4[] Placements = new Matrix4x4[MergedLook.MaxParts];
+        public uint[] Colors = new uint[MergedLook.MaxParts];
+        // Whether every part hangs below the anchor, so its placement can be worked out beside other objects'.
+        public bool OwnsParts;
+    }
+
     readonly InstancedMaterial lit;
     readonly InstancedMaterial mergedLit;
     readonly InstancedMaterial blob;
     readonly MeshBatches meshes = new();
     readonly MergedLooks merged = new();
-    /// <summary>
-    /// Below the usual share, an object already in its detailed look keeps it down to this part of
-    /// it, so one standing at the edge does not flip between its looks as the camera sways.
-    /// </summary>
-    const float KeepNearFactor = 0.85f;
 
-    // The objects in their detailed look this frame and the last one (by anchor), with their share of the screen.
-    Dictionary<Muster.Engine.Core.Transform, float> nearAnchors = new(ReferenceEqualityComparer.Instance);
-    Dictionary<Muster.Engine.Core.Transform, float> wasNear = new(ReferenceEqualityComparer.Instance);
-    // The objects tiny on screen this frame and the last one, whose minor parts are left out.
-    HashSet<Muster.Engine.Core.Transform> tinyAnchors = new(ReferenceEqualityComparer.Instance);
-    HashSet<Muster.Engine.Core.Transform> wasTiny = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<Muster.Engine.Core.Transform> seen = new(ReferenceEqualityComparer.Instance);
-    // The objects with a look picked this frame that reach into the picture.
-    readonly HashSet<Muster.Engine.Core.Transform> inPicture = new(ReferenceEqualityComparer.Instance);
+    // The objects with looks in the picture this frame, by anchor and in the order met; the looks
+    // they wore last frame and this one.
+    readonly Dictionary<Muster.Engine.Core.Transform, Shown> shown = new(ReferenceEqualityComparer.Instance);
+    readonly List<Shown> shownInOrder = [];
+    readonly List<Shown> pool = [];
+    readonly HashSet<Muster.Engine.Core.Transform> outside = new(ReferenceEqualityComparer.Instance);
+    Dictionary<Muster.Engine.Core.Transform, DetailLook> looks = new(ReferenceEqualityComparer.Instance);
+    Dictionary<Muster.Engine.Core.Transform, DetailLook> lastLooks = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
+    readonly List<Shown> plain = [];
+    readonly Action<int> placeChunk;
+    Muster.Engine.Frame.DrawnPoses? placing;
 
     /// <summary>Floors with tiles, by tile size: each size draws with its own setting of the shader.</summary>
     readonly Dictionary<float, MeshBatches> tiled = [];
@@ -76,6 +92,7 @@ public sealed class SceneLayer : IDrawLayer
         mergedLit.SetAlbedo(new Raylib_cs.Color(255, 255, 255, 255));
         tilesLocation = lit.Location("tiles");
         blobs = new MeshBatch(EngineMesh.Plane);
+        placeChunk = PlaceChunk;
     }
 
     public void Draw(World world, RenderContext context)
@@ -110,93 +127,221 @@ public sealed class SceneLayer : IDrawLayer
     void Gather(World world, Camera camera, in ViewFrustum view)
     {
         meshes.BeginFrame();
+        merged.BeginFrame();
         foreach (var batches in tiled.Values)
             batches.BeginFrame();
         int mask = camera.CullingMask;
         // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
         var renderers = world.Rendering.Renderers;
         var drawn = world.DrawnPoses;
-        PickNear(renderers, camera, mask, view);
+        BeginShown();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Mesh is not { } mesh || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0
-                || !IsShown(renderer))
+            if (renderer.Mesh is null || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
                 continue;
-            var transform = renderer.Transform;
-            // Moving bodies are drawn between their last two physics poses.
-            var localToWorld = drawn.LocalToWorld(transform);
-            var material = renderer.SharedMaterial;
-            float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
-            if (renderer.DetailLevel == DetailLevel.Far && renderer.DetailAnchor is { } anchor && tiles <= 0f)
-            {
-                // A plain look goes whole or not at all, by its object's place in the picture, so
-                // that one at the edge keeps its merged look.
-                if (inPicture.Contains(anchor) && !merged.Add(anchor, mesh, localToWorld, material.Color.ToRgba32()))
-                    meshes.For(mesh).Add(localToWorld, material.Color.ToRgba32());
-            }
-            // What lies wholly outside the picture costs no GPU time; its blob is judged on its own.
-            else if (view.Sees(mesh.Bounds, localToWorld))
-            {
-                (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
-            }
-            if (renderer.CastsShadowBlob)
-                AddBlob(renderer, mesh, transform, localToWorld, view);
+            if (renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor)
+                AddPart(renderer, drawn.LocalToWorld(renderer.Transform), view);
+            else
+                ShownOf(anchor, renderer, camera, view)?.Renderers.Add(renderer);
         }
-        merged.Sort(meshes);
+        PickLooks();
+        plain.Clear();
+        foreach (var o in shownInOrder)
+        {
+            if (o.Look == DetailLook.Near)
+            {
+                foreach (var renderer in o.Renderers)
+                    if (DetailLooks.Shows(renderer, DetailLook.Near))
+                        AddPart(renderer, drawn.LocalToWorld(renderer.Transform), view);
+                continue;
+            }
+            o.Parts.Clear();
+            foreach (var renderer in o.Renderers)
+                if (DetailLooks.Shows(renderer, o.Look))
+                    o.Parts.Add(renderer);
+            plain.Add(o);
+        }
+        Place(drawn);
+        foreach (var o in plain)
+            AddPlain(o, view);
+    }
+
+    void BeginShown()
+    {
+        (lastLooks, looks) = (looks, lastLooks);
+        looks.Clear();
+        foreach (var o in shownInOrder)
+        {
+            o.Renderers.Clear();
+            o.Parts.Clear();
+            pool.Add(o);
+        }
+        shown.Clear();
+        shownInOrder.Clear();
+        outside.Clear();
+    }
+
+    /// <summary>The object of <paramref name="anchor"/>, met for the first time this frame through <paramref name="renderer"/>; null when it lies outside the picture.</summary>
+    Shown? ShownOf(Muster.Engine.Core.Transform anchor, MeshRenderer renderer, Camera camera, in ViewFrustum view)
+    {
+        if (shown.TryGetValue(anchor, out var o))
+            return o;
+        if (outside.Contains(anchor))
+            return null;
+        // One outside the picture is not drawn in any look and takes none of the detailed places.
+        if (!view.Sees(anchor.Position, renderer.DetailHeight * anchor.LossyScale.Y))
+        {
+            outside.Add(anchor);
+            return null;
+        }
+        if (pool.Count > 0)
+        {
+            o = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else
+        {
+            o = new Shown();
+        }
+        o.Anchor = anchor;
+        o.Share = renderer.AnchorScreenShare(camera);
+        shown[anchor] = o;
+        shownInOrder.Add(o);
+        return o;
     }
 
     /// <summary>
-    /// Picks the objects drawn in their detailed look this frame: those standing tall enough on
-    /// screen (a little less for those that already were), and of them only the tallest
-    /// <see cref="MaxNearObjects"/> of those in the picture; and the tiny ones, which leave out
-    /// their minor parts (a little taller for those that already did).
+    /// Picks each object's look by the one rule (<see cref="DetailLooks"/>), from its share of the
+    /// screen and the look it wore last frame; of those near, only the tallest
+    /// <see cref="MaxNearObjects"/> keep the detailed look.
     /// </summary>
-    void PickNear(IReadOnlyList<MeshRenderer> renderers, Camera camera, int mask, in ViewFrustum view)
+    void PickLooks()
     {
-        (wasNear, nearAnchors) = (nearAnchors, wasNear);
-        (wasTiny, tinyAnchors) = (tinyAnchors, wasTiny);
-        nearAnchors.Clear();
-        tinyAnchors.Clear();
-        seen.Clear();
-        inPicture.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        int near = 0;
+        foreach (var o in shownInOrder)
         {
-            var r = renderers[i];
-            if (r.DetailLevel == DetailLevel.Always || r.DetailAnchor is not { } anchor
-                || !r.IsActiveAndEnabled || r.HiddenFromCamera || (mask & (1 << r.SceneObject.Layer)) == 0 || !seen.Add(anchor))
-                continue;
-            // One outside the picture takes none of the detailed places.
-            if (!view.Sees(anchor.Position, r.DetailHeight * anchor.LossyScale.Y))
-                continue;
-            inPicture.Add(anchor);
-            float share = r.AnchorScreenShare(camera);
-            float needed = wasNear.ContainsKey(anchor) ? MeshRenderer.NearScreenShare * KeepNearFactor : MeshRenderer.NearScreenShare;
-            if (share >= needed)
-                nearAnchors[anchor] = share;
-            else if (share < (wasTiny.Contains(anchor) ? MeshRenderer.TinyScreenShare / KeepNearFactor : MeshRenderer.TinyScreenShare))
-                tinyAnchors.Add(anchor);
+            o.Look = DetailLooks.Pick(o.Share, lastLooks.TryGetValue(o.Anchor, out var last) ? last : null);
+            if (o.Look == DetailLook.Near)
+                near++;
         }
-        if (nearAnchors.Count <= MaxNearObjects)
-            return;
-        nearShares.Clear();
-        nearShares.AddRange(nearAnchors.Values);
-        nearShares.Sort();
-        // The tallest MaxNearObjects keep the detailed look; ties at the cut may add one or two.
-        float cut = nearShares[nearShares.Count - MaxNearObjects];
-        seen.Clear();
-        foreach (var (anchor, share) in nearAnchors)
-            if (share < cut)
-                seen.Add(anchor);
-        foreach (var anchor in seen)
-            nearAnchors.Remove(anchor);
+        if (near > MaxNearObjects)
+        {
+            nearShares.Clear();
+            foreach (var o in shownInOrder)
+                if (o.Look == DetailLook.Near)
+                    nearShares.Add(o.Share);
+            nearShares.Sort();
+            // The tallest MaxNearObjects keep the detailed look; ties at the cut may add one or two.
+            float cut = nearShares[nearShares.Count - MaxNearObjects];
+            foreach (var o in shownInOrder)
+                if (o.Look == DetailLook.Near && o.Share < cut)
+                    o.Look = DetailLook.Far;
+        }
+        foreach (var o in shownInOrder)
+            looks[o.Anchor] = o.Look;
     }
 
-    /// <summary>Whether the renderer's look is the one its object wears this frame.</summary>
-    bool IsShown(MeshRenderer renderer) =>
-        renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor
-        || (nearAnchors.ContainsKey(anchor) == (renderer.DetailLevel == DetailLevel.Near)
-            && !(renderer.LeftOutWhenTiny && tinyAnchors.Contains(anchor)));
+    /// <summary>
+    /// Works out where every part of the objects in their plain look is drawn. Objects whose parts
+    /// all hang below their anchor are placed on several threads, an object to a thread: placing
+    /// brings the transforms below the anchor up to date, which touches nothing another object
+    /// owns once the anchors themselves are (the picture test read them), and the drawn poses are
+    /// only read but for an object's own bodies.
+    /// </summary>
+    void Place(Muster.Engine.Frame.DrawnPoses drawn)
+    {
+        // The pose an anchor is drawn with is worked out here first, so the threads only read it.
+        foreach (var o in plain)
+            drawn.LocalToWorld(o.Anchor);
+        placing = drawn;
+        int chunks = (plain.Count + PlainObjectsPerWorker - 1) / PlainObjectsPerWorker;
+        if (chunks > 1)
+            Parallel.For(0, chunks, placeChunk);
+        else if (chunks == 1)
+            placeChunk(0);
+        placing = null;
+        foreach (var o in plain)
+            if (!o.OwnsParts)
+                PlaceParts(o, drawn);
+    }
+
+    void PlaceChunk(int chunk)
+    {
+        var drawn = placing!;
+        int end = Math.Min(plain.Count, (chunk + 1) * PlainObjectsPerWorker);
+        for (int i = chunk * PlainObjectsPerWorker; i < end; i++)
+        {
+            var o = plain[i];
+            o.OwnsParts = HangBelowAnchor(o);
+            if (o.OwnsParts)
+                PlaceParts(o, drawn);
+        }
+    }
+
+    static bool HangBelowAnchor(Shown o)
+    {
+        foreach (var part in o.Parts)
+        {
+            var t = part.Transform;
+            while (t != null && !ReferenceEquals(t, o.Anchor))
+                t = t.Parent;
+            if (t == null)
+                return false;
+        }
+        return true;
+    }
+
+    static void PlaceParts(Shown o, Muster.Engine.Frame.DrawnPoses drawn)
+    {
+        int n = o.Parts.Count;
+        if (o.Placements.Length < n)
+        {
+            o.Placements = new Matrix4x4[n];
+            o.Meshes = new EngineMesh[n];
+            o.Colors = new uint[n];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var part = o.Parts[i];
+            // Moving bodies are drawn between their last two physics poses.
+            o.Placements[i] = drawn.LocalToWorld(part.Transform);
+            o.Meshes[i] = part.Mesh!;
+            o.Colors[i] = part.SharedMaterial.Color.ToRgba32();
+        }
+    }
+
+    /// <summary>An object in its plain look: one instance of its merged look, or part by part.</summary>
+    void AddPlain(Shown o, in ViewFrustum view)
+    {
+        int n = o.Parts.Count;
+        bool plainColours = true;
+        for (int i = 0; i < n && plainColours; i++)
+            plainColours = o.Parts[i].SharedMaterial.GetFloat(Muster.Engine.Rendering.Material.TilesProperty) <= 0f;
+        // The whole look goes or none of it, by its object's place in the picture, so one at the edge keeps its merged look.
+        if (!plainColours || !merged.TryAdd(o.Meshes.AsSpan(0, n), o.Placements.AsSpan(0, n), o.Colors.AsSpan(0, n)))
+            for (int i = 0; i < n; i++)
+                AddPart(o.Parts[i], o.Placements[i], view, blob: false);
+        for (int i = 0; i < n; i++)
+            // A blob under a character a few pixels tall is not worth its fill.
+            if (o.Parts[i].CastsShadowBlob && o.Look != DetailLook.Tiny)
+                AddBlob(o.Parts[i], o.Meshes[i], o.Parts[i].Transform, o.Placements[i], view);
+    }
+
+    /// <summary>One renderer drawn on its own (what lies wholly outside the picture costs no GPU time), and its blob.</summary>
+    void AddPart(MeshRenderer renderer, in Matrix4x4 localToWorld, in ViewFrustum view, bool blob = true)
+    {
+        var mesh = renderer.Mesh!;
+        if (view.Sees(mesh.Bounds, localToWorld))
+        {
+            var material = renderer.SharedMaterial;
+            float tiles = material.GetFloat(Muster.Engine.Rendering.Material.TilesProperty);
+            (tiles > 0f ? Tiled(tiles) : meshes).For(mesh).Add(localToWorld, material.Color.ToRgba32());
+        }
+        // A blob is judged on its own.
+        if (blob && renderer.CastsShadowBlob)
+            AddBlob(renderer, mesh, renderer.Transform, localToWorld, view);
+    }
 
     MeshBatches Tiled(float size)
     {
