@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
 using Muster.Platform;
@@ -159,12 +160,26 @@ public sealed class SceneLayer : IDrawLayer
             o.Parts.Clear();
             foreach (var renderer in o.Renderers)
                 if (DetailLooks.Shows(renderer, o.Look))
-                    o.Parts.Add(renderer);
+                    InsertByMesh(o.Parts, renderer);
             plain.Add(o);
         }
         Place(drawn);
         foreach (var o in plain)
             AddPlain(o, view);
+    }
+
+    /// <summary>
+    /// Keeps an object's parts in the order of their meshes, so every character built alike makes
+    /// the same merged look, whatever order the registry holds their renderers in (a removal
+    /// moves the last renderer into the gap).
+    /// </summary>
+    static void InsertByMesh(List<MeshRenderer> parts, MeshRenderer renderer)
+    {
+        int key = RuntimeHelpers.GetHashCode(renderer.Mesh);
+        int at = parts.Count;
+        while (at > 0 && RuntimeHelpers.GetHashCode(parts[at - 1].Mesh) > key)
+            at--;
+        parts.Insert(at, renderer);
     }
 
     void BeginShown()
