@@ -40,7 +40,7 @@ public sealed class SceneLayer : IDrawLayer
         public Muster.Engine.Core.Transform Anchor = null!;
         public float Share;
         public DetailLook Look;
-        public readonly List<MeshRenderer> Renderers = [];
+        public RendererIndex.Roster Roster = null!;
         // The plain look's parts as drawn: those shown in this look, their meshes, placements and colours.
         public readonly List<MeshRenderer> Parts = [];
         public EngineMesh[] Meshes = new EngineMesh[MergedLook.MaxParts];
@@ -56,12 +56,11 @@ public sealed class SceneLayer : IDrawLayer
     readonly MeshBatches meshes = new();
     readonly MergedLooks merged = new();
 
-    // The objects with looks in the picture this frame, by anchor and in the order met; the looks
-    // they wore last frame and this one.
-    readonly Dictionary<Muster.Engine.Core.Transform, Shown> shown = new(ReferenceEqualityComparer.Instance);
+    // The renderers by object and look; the objects with looks in the picture this frame; the
+    // looks they wore last frame and this one.
+    readonly RendererIndex index = new();
     readonly List<Shown> shownInOrder = [];
     readonly List<Shown> pool = [];
-    readonly HashSet<Muster.Engine.Core.Transform> outside = new(ReferenceEqualityComparer.Instance);
     Dictionary<Muster.Engine.Core.Transform, DetailLook> looks = new(ReferenceEqualityComparer.Instance);
     Dictionary<Muster.Engine.Core.Transform, DetailLook> lastLooks = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
@@ -132,46 +131,46 @@ public sealed class SceneLayer : IDrawLayer
         foreach (var batches in tiled.Values)
             batches.BeginFrame();
         int mask = camera.CullingMask;
-        // PERF: indexed, so walking the read-only list allocates no enumerator each frame.
-        var renderers = world.Rendering.Renderers;
         var drawn = world.DrawnPoses;
+        index.Follow(world.Rendering);
         BeginShown();
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.Mesh is null || !renderer.IsActiveAndEnabled || renderer.HiddenFromCamera || (mask & (1 << renderer.SceneObject.Layer)) == 0)
-                continue;
-            if (renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor)
-                AddPart(renderer, drawn.LocalToWorld(renderer.Transform), view);
-            else
-                ShownOf(anchor, renderer, camera, view)?.Renderers.Add(renderer);
-        }
+        // PERF: indexed, so walking the read-only lists allocates no enumerator each frame.
+        var loose = index.Loose;
+        for (int i = 0; i < loose.Count; i++)
+            if (Drawable(loose[i], mask))
+                AddPart(loose[i], drawn.LocalToWorld(loose[i].Transform), view);
+        var rosters = index.Rosters;
+        for (int i = 0; i < rosters.Count; i++)
+            AddShown(rosters[i], camera, view);
         PickLooks();
         plain.Clear();
         foreach (var o in shownInOrder)
         {
             if (o.Look == DetailLook.Near)
             {
-                foreach (var renderer in o.Renderers)
-                    if (DetailLooks.Shows(renderer, DetailLook.Near))
+                foreach (var renderer in o.Roster.Near)
+                    if (Drawable(renderer, mask))
                         AddPart(renderer, drawn.LocalToWorld(renderer.Transform), view);
                 continue;
             }
             o.Parts.Clear();
-            foreach (var renderer in o.Renderers)
-                if (DetailLooks.Shows(renderer, o.Look))
+            foreach (var renderer in o.Roster.Plain)
+                if (Drawable(renderer, mask) && DetailLooks.Shows(renderer, o.Look))
                     InsertByMesh(o.Parts, renderer);
-            plain.Add(o);
+            if (o.Parts.Count > 0)
+                plain.Add(o);
         }
         Place(drawn);
         foreach (var o in plain)
             AddPlain(o, view);
     }
 
+    static bool Drawable(MeshRenderer renderer, int mask) =>
+        renderer.Mesh is not null && renderer.IsActiveAndEnabled && !renderer.HiddenFromCamera && (mask & (1 << renderer.SceneObject.Layer)) != 0;
+
     /// <summary>
     /// Keeps an object's parts in the order of their meshes, so every character built alike makes
-    /// the same merged look, whatever order the registry holds their renderers in (a removal
-    /// moves the last renderer into the gap).
+    /// the same merged look, whatever order its renderers were enabled in.
     /// </summary>
     static void InsertByMesh(List<MeshRenderer> parts, MeshRenderer renderer)
     {
@@ -188,28 +187,20 @@ public sealed class SceneLayer : IDrawLayer
         looks.Clear();
         foreach (var o in shownInOrder)
         {
-            o.Renderers.Clear();
             o.Parts.Clear();
+            o.Roster = null!;
             pool.Add(o);
         }
-        shown.Clear();
         shownInOrder.Clear();
-        outside.Clear();
     }
 
-    /// <summary>The object of <paramref name="anchor"/>, met for the first time this frame through <paramref name="renderer"/>; null when it lies outside the picture.</summary>
-    Shown? ShownOf(Muster.Engine.Core.Transform anchor, MeshRenderer renderer, Camera camera, in ViewFrustum view)
+    /// <summary>An object with looks, when it reaches into the picture: one outside is not drawn in any look and takes none of the detailed places.</summary>
+    void AddShown(RendererIndex.Roster roster, Camera camera, in ViewFrustum view)
     {
-        if (shown.TryGetValue(anchor, out var o))
-            return o;
-        if (outside.Contains(anchor))
-            return null;
-        // One outside the picture is not drawn in any look and takes none of the detailed places.
-        if (!view.Sees(anchor.Position, renderer.DetailHeight * anchor.LossyScale.Y))
-        {
-            outside.Add(anchor);
-            return null;
-        }
+        var anchor = roster.Anchor;
+        if (roster.First is not { } first || !view.Sees(anchor.Position, first.DetailHeight * anchor.LossyScale.Y))
+            return;
+        Shown o;
         if (pool.Count > 0)
         {
             o = pool[^1];
@@ -219,11 +210,10 @@ public sealed class SceneLayer : IDrawLayer
         {
             o = new Shown();
         }
+        o.Roster = roster;
         o.Anchor = anchor;
-        o.Share = renderer.AnchorScreenShare(camera);
-        shown[anchor] = o;
+        o.Share = first.AnchorScreenShare(camera);
         shownInOrder.Add(o);
-        return o;
     }
 
     /// <summary>
@@ -404,6 +394,7 @@ public sealed class SceneLayer : IDrawLayer
 
     public void Dispose()
     {
+        index.Dispose();
         blobs.Dispose();
         merged.Dispose();
         meshes.Dispose();
