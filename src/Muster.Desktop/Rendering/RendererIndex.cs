@@ -23,8 +23,9 @@ internal sealed class RendererIndex : IDisposable
         public MeshRenderer? First => Plain.Count > 0 ? Plain[0] : Near.Count > 0 ? Near[0] : null;
     }
 
-    readonly List<MeshRenderer> loose = [];
-    readonly Dictionary<MeshRenderer, int> looseIndex = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Transform, Roster> looseByTop = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, Roster> looseOf = new(ReferenceEqualityComparer.Instance);
+    readonly List<Roster> loose = [];
     readonly Dictionary<Transform, Roster> byAnchor = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<MeshRenderer, Roster> rosterOf = new(ReferenceEqualityComparer.Instance);
     readonly List<Roster> rosters = [];
@@ -38,8 +39,12 @@ internal sealed class RendererIndex : IDisposable
         removed = Remove;
     }
 
-    /// <summary>The renderers drawn in every look (or without an anchor).</summary>
-    public IReadOnlyList<MeshRenderer> Loose => loose;
+    /// <summary>
+    /// The renderers drawn in every look (or without an anchor), by the top object they hung
+    /// under when enabled (the roster's anchor; its near list stays empty). An object moved under
+    /// another top object since is still listed under the first.
+    /// </summary>
+    public IReadOnlyList<Roster> Loose => loose;
 
     /// <summary>The objects with looks.</summary>
     public IReadOnlyList<Roster> Rosters => rosters;
@@ -67,7 +72,8 @@ internal sealed class RendererIndex : IDisposable
         }
         registry = null;
         loose.Clear();
-        looseIndex.Clear();
+        looseByTop.Clear();
+        looseOf.Clear();
         byAnchor.Clear();
         rosterOf.Clear();
         rosters.Clear();
@@ -75,54 +81,61 @@ internal sealed class RendererIndex : IDisposable
 
     void Add(MeshRenderer renderer)
     {
-        if (looseIndex.ContainsKey(renderer) || rosterOf.ContainsKey(renderer))
+        if (looseOf.ContainsKey(renderer) || rosterOf.ContainsKey(renderer))
             return;
         if (renderer.DetailLevel == DetailLevel.Always || renderer.DetailAnchor is not { } anchor)
         {
-            looseIndex[renderer] = loose.Count;
-            loose.Add(renderer);
+            var top = RosterOf(renderer.Transform.Root, looseByTop, loose);
+            top.Plain.Add(renderer);
+            looseOf[renderer] = top;
             return;
         }
-        if (!byAnchor.TryGetValue(anchor, out var roster))
-        {
-            roster = spare.Count > 0 ? spare.Pop() : new Roster();
-            roster.Anchor = anchor;
-            roster.Index = rosters.Count;
-            rosters.Add(roster);
-            byAnchor[anchor] = roster;
-        }
+        var roster = RosterOf(anchor, byAnchor, rosters);
         (renderer.DetailLevel == DetailLevel.Near ? roster.Near : roster.Plain).Add(renderer);
         rosterOf[renderer] = roster;
     }
 
+    Roster RosterOf(Transform anchor, Dictionary<Transform, Roster> by, List<Roster> list)
+    {
+        if (!by.TryGetValue(anchor, out var roster))
+        {
+            roster = spare.Count > 0 ? spare.Pop() : new Roster();
+            roster.Anchor = anchor;
+            roster.Index = list.Count;
+            list.Add(roster);
+            by[anchor] = roster;
+        }
+        return roster;
+    }
+
     void Remove(MeshRenderer renderer)
     {
-        if (looseIndex.Remove(renderer, out int at))
+        if (looseOf.Remove(renderer, out var top))
         {
-            // Swap the last one into the gap, as the registry does.
-            int last = loose.Count - 1;
-            if (at != last)
-            {
-                loose[at] = loose[last];
-                looseIndex[loose[at]] = at;
-            }
-            loose.RemoveAt(last);
+            top.Plain.Remove(renderer);
+            Drop(top, looseByTop, loose);
             return;
         }
         if (!rosterOf.Remove(renderer, out var roster))
             return;
         if (!roster.Near.Remove(renderer))
             roster.Plain.Remove(renderer);
+        Drop(roster, byAnchor, rosters);
+    }
+
+    // An emptied roster leaves its list; the last one is swapped into the gap.
+    void Drop(Roster roster, Dictionary<Transform, Roster> by, List<Roster> list)
+    {
         if (roster.Near.Count > 0 || roster.Plain.Count > 0)
             return;
-        byAnchor.Remove(roster.Anchor);
-        int lastRoster = rosters.Count - 1;
-        if (roster.Index != lastRoster)
+        by.Remove(roster.Anchor);
+        int last = list.Count - 1;
+        if (roster.Index != last)
         {
-            rosters[roster.Index] = rosters[lastRoster];
-            rosters[roster.Index].Index = roster.Index;
+            list[roster.Index] = list[last];
+            list[roster.Index].Index = roster.Index;
         }
-        rosters.RemoveAt(lastRoster);
+        list.RemoveAt(last);
         roster.Anchor = null!;
         spare.Push(roster);
     }

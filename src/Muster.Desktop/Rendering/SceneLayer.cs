@@ -65,6 +65,9 @@ public sealed class SceneLayer : IDrawLayer
     Dictionary<Muster.Engine.Core.Transform, DetailLook> lastLooks = new(ReferenceEqualityComparer.Instance);
     readonly List<float> nearShares = [];
     readonly List<Shown> plain = [];
+    // The renderers drawn as they are, by the top object they hang under; the objects being placed on the threads.
+    readonly List<Shown> looseGroups = [];
+    List<Shown> placed = [];
     readonly Action<int> placeChunk;
     Muster.Engine.Frame.DrawnPoses? placing;
 
@@ -137,8 +140,14 @@ public sealed class SceneLayer : IDrawLayer
         // PERF: indexed, so walking the read-only lists allocates no enumerator each frame.
         var loose = index.Loose;
         for (int i = 0; i < loose.Count; i++)
-            if (Drawable(loose[i], mask))
-                AddPart(loose[i], drawn.LocalToWorld(loose[i].Transform), view);
+        {
+            var o = Rent();
+            o.Anchor = loose[i].Anchor;
+            foreach (var renderer in loose[i].Plain)
+                if (Drawable(renderer, mask))
+                    o.Parts.Add(renderer);
+            looseGroups.Add(o);
+        }
         var rosters = index.Rosters;
         for (int i = 0; i < rosters.Count; i++)
             AddShown(rosters[i], camera, view);
@@ -160,9 +169,23 @@ public sealed class SceneLayer : IDrawLayer
             if (o.Parts.Count > 0)
                 plain.Add(o);
         }
-        Place(drawn);
+        // Two rounds: a character's weapon and its plain look hang under the same bones.
+        Place(plain, drawn);
+        Place(looseGroups, drawn);
+        foreach (var o in looseGroups)
+            for (int i = 0; i < o.Parts.Count; i++)
+                AddPart(o.Parts[i], o.Placements[i], view);
         foreach (var o in plain)
             AddPlain(o, view);
+    }
+
+    Shown Rent()
+    {
+        if (pool.Count == 0)
+            return new Shown();
+        var o = pool[^1];
+        pool.RemoveAt(pool.Count - 1);
+        return o;
     }
 
     static bool Drawable(MeshRenderer renderer, int mask) =>
@@ -191,7 +214,13 @@ public sealed class SceneLayer : IDrawLayer
             o.Roster = null!;
             pool.Add(o);
         }
+        foreach (var o in looseGroups)
+        {
+            o.Parts.Clear();
+            pool.Add(o);
+        }
         shownInOrder.Clear();
+        looseGroups.Clear();
     }
 
     /// <summary>An object with looks, when it reaches into the picture: one outside is not drawn in any look and takes none of the detailed places.</summary>
@@ -200,16 +229,7 @@ public sealed class SceneLayer : IDrawLayer
         var anchor = roster.Anchor;
         if (roster.First is not { } first || !view.Sees(anchor.Position, first.DetailHeight * anchor.LossyScale.Y))
             return;
-        Shown o;
-        if (pool.Count > 0)
-        {
-            o = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
-        }
-        else
-        {
-            o = new Shown();
-        }
+        var o = Rent();
         o.Roster = roster;
         o.Anchor = anchor;
         o.Share = first.AnchorScreenShare(camera);
@@ -248,25 +268,27 @@ public sealed class SceneLayer : IDrawLayer
     }
 
     /// <summary>
-    /// Works out where every part of the objects in their plain look is drawn. Objects whose parts
-    /// all hang below their anchor are placed on several threads, an object to a thread: placing
-    /// brings the transforms below the anchor up to date, which touches nothing another object
-    /// owns once the anchors themselves are (the picture test read them), and the drawn poses are
-    /// only read but for an object's own bodies.
+    /// Works out where every part of <paramref name="objects"/> is drawn. Objects whose parts all
+    /// hang below their anchor (a character's hips, or the top object over renderers drawn as they
+    /// are) are placed on several threads, an object to a thread: placing brings the transforms
+    /// below the anchor up to date, which touches nothing another object of the round owns once
+    /// the anchors themselves are, and the drawn poses are only read but for an object's own
+    /// bodies. The others are placed afterwards, on the drawing thread.
     /// </summary>
-    void Place(Muster.Engine.Frame.DrawnPoses drawn)
+    void Place(List<Shown> objects, Muster.Engine.Frame.DrawnPoses drawn)
     {
+        placed = objects;
         // The pose an anchor is drawn with is worked out here first, so the threads only read it.
-        foreach (var o in plain)
+        foreach (var o in placed)
             drawn.LocalToWorld(o.Anchor);
         placing = drawn;
-        int chunks = (plain.Count + PlainObjectsPerWorker - 1) / PlainObjectsPerWorker;
+        int chunks = (placed.Count + PlainObjectsPerWorker - 1) / PlainObjectsPerWorker;
         if (chunks > 1)
             Parallel.For(0, chunks, placeChunk);
         else if (chunks == 1)
             placeChunk(0);
         placing = null;
-        foreach (var o in plain)
+        foreach (var o in placed)
             if (!o.OwnsParts)
                 PlaceParts(o, drawn);
     }
@@ -274,10 +296,10 @@ public sealed class SceneLayer : IDrawLayer
     void PlaceChunk(int chunk)
     {
         var drawn = placing!;
-        int end = Math.Min(plain.Count, (chunk + 1) * PlainObjectsPerWorker);
+        int end = Math.Min(placed.Count, (chunk + 1) * PlainObjectsPerWorker);
         for (int i = chunk * PlainObjectsPerWorker; i < end; i++)
         {
-            var o = plain[i];
+            var o = placed[i];
             o.OwnsParts = HangBelowAnchor(o);
             if (o.OwnsParts)
                 PlaceParts(o, drawn);

@@ -25,7 +25,10 @@ public class RendererIndexTests
         var all = rig.Root.GetComponentsInChildren<MeshRenderer>();
         Assert.Equal(all.Count(r => r.DetailLevel == DetailLevel.Far), roster.Plain.Count);
         Assert.Equal(all.Count(r => r.DetailLevel == DetailLevel.Near), roster.Near.Count);
-        Assert.Contains(box.GetComponent<MeshRenderer>()!, index.Loose);
+        // Drawn as it is, under its own top object.
+        var top = Assert.Single(index.Loose);
+        Assert.Same(box.Transform, top.Anchor);
+        Assert.Same(box.GetComponent<MeshRenderer>(), Assert.Single(top.Plain));
 
         // Switched off, a part leaves its object's list; a second character joins as it is built.
         var arm = roster.Plain[3];
