@@ -350,8 +350,7 @@ public sealed class SceneLayer : IDrawLayer
             for (int i = 0; i < n; i++)
                 AddPart(o.Parts[i], o.Placements[i], view, blob: false);
         for (int i = 0; i < n; i++)
-            // A blob under a character a few pixels tall is not worth its fill.
-            if (o.Parts[i].CastsShadowBlob && o.Look != DetailLook.Tiny)
+            if (o.Parts[i].CastsShadowBlob)
                 AddBlob(o.Parts[i], o.Meshes[i], o.Parts[i].Transform, o.Placements[i], view);
     }
 
