@@ -34,14 +34,17 @@ public sealed class SceneLayer : IDrawLayer
     /// <summary>Below this many objects in their plain look, their parts are placed on the drawing thread alone.</summary>
     const int PlainObjectsPerWorker = 64;
 
-    /// <summary>One object with looks (by its anchor) in the picture this frame, with its renderers of every look.</summary>
+    /// <summary>
+    /// One object placed this frame: an object with looks in the picture (by its anchor, with its
+    /// roster), or the renderers drawn as they are under one top object (the anchor).
+    /// </summary>
     sealed class Shown
     {
         public Muster.Engine.Core.Transform Anchor = null!;
         public float Share;
         public DetailLook Look;
         public RendererIndex.Roster Roster = null!;
-        // The plain look's parts as drawn: those shown in this look, their meshes, placements and colours.
+        // The parts as drawn: those shown in this look, their meshes, placements and colours.
         public readonly List<MeshRenderer> Parts = [];
         public EngineMesh[] Meshes = new EngineMesh[MergedLook.MaxParts];
         public Matrix4x4[] Placements = new Matrix4x4[MergedLook.MaxParts];
