@@ -57,7 +57,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The counters of the last frame drawn.</summary>
-    public RenderStats LastFrameStats { get; private set; }
+    public RenderStats LastFrameStats => context.LastFrame;
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -326,7 +326,7 @@ public sealed class DesktopHost
         context.Width = window.Width;
         context.Height = window.Height;
         context.Camera = Muster.Engine.Rendering.Camera.FindMain(w);
-        context.Stats = default;
+        context.Stats = new RenderStats();
 
         window.BeginFrame(context.Camera?.ClearColor ?? Muster.Engine.Mathematics.Color.Black);
         foreach (var layer in layers)
@@ -342,9 +342,7 @@ public sealed class DesktopHost
         }
         window.EndFrame();
         // The frame's last batch is flushed in EndFrame, so the count is read after it.
-        if (GlDrawCounter.Installed)
-            context.LastFrameGlDrawCalls = GlDrawCounter.Take();
-        LastFrameStats = context.Stats with { GlDrawCalls = context.LastFrameGlDrawCalls };
+        context.LastFrame = context.Stats with { GlDrawCalls = GlDrawCounter.Installed ? GlDrawCounter.Take() : -1 };
     }
 
     // ----- de-initialise -----

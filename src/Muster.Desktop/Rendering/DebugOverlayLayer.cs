@@ -331,7 +331,8 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
     void WriteText(World world, RenderContext context, PhysicsWorld? physics, NavigationSystem? navigation, int rayCount)
     {
         var census = world.Census();
-        var stats = context.Stats;
+        // All of one whole frame: the GL count is only known once the frame is done.
+        var stats = context.LastFrame;
         int hits = 0;
         foreach (var r in rays)
             if (r.Hit)
@@ -352,8 +353,8 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
         }
         int particles = world.GetSystem<EffectsSystem>()?.ParticleCount ?? 0;
         // The GL's own count covers raylib's batch flushes of shapes and text; without it, the meshes drawn.
-        if (context.LastFrameGlDrawCalls >= 0)
-            text.Append($"{context.LastFrameGlDrawCalls} draws ({stats.DrawCalls} meshes)  {stats.Triangles} triangles  {particles} particles\n");
+        if (context.LastFrame.GlDrawCalls >= 0)
+            text.Append($"{context.LastFrame.GlDrawCalls} draws ({stats.DrawCalls} meshes)  {stats.Triangles} triangles  {particles} particles\n");
         else
             text.Append($"{stats.DrawCalls} draws  {stats.Triangles} triangles  {particles} particles\n");
         text.Append($"{census.Objects} objects  {census.Components} components  {census.Routines + census.Delayed + census.Tweens} timers\n");

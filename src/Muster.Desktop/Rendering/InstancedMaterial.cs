@@ -5,6 +5,7 @@ namespace Muster.Desktop;
 /// <summary>A raylib material whose shader draws instances: owns the shader and the material, unloads both.</summary>
 internal sealed unsafe class InstancedMaterial : IDisposable
 {
+    readonly Dictionary<string, int> locations = [];
     Raylib_cs.Material material;
     bool loaded;
 
@@ -25,7 +26,13 @@ internal sealed unsafe class InstancedMaterial : IDisposable
 
     public Shader Shader => material.Shader;
 
-    public int Location(string uniform) => Raylib.GetShaderLocation(material.Shader, uniform);
+    /// <summary>Where a uniform of the program sits; asked of the GL once per name.</summary>
+    public int Location(string uniform)
+    {
+        if (!locations.TryGetValue(uniform, out int location))
+            locations[uniform] = location = Raylib.GetShaderLocation(material.Shader, uniform);
+        return location;
+    }
 
     public void SetAlbedo(Raylib_cs.Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 

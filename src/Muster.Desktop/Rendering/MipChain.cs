@@ -58,6 +58,13 @@ internal static unsafe class MipChain
         }
     }
 
+    /// <summary>A texture of an 8-bit RGBA picture with its full chain of mipmaps.</summary>
+    public static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        fixed (byte* pixels = rgba)
+            return Upload(pixels, width, height, PixelFormat.UncompressedR8G8B8A8);
+    }
+
     static void Halve(byte[] chain, int from, int sw, int sh, int to, int dw, int dh, int bpp)
     {
         for (int y = 0; y < dh; y++)

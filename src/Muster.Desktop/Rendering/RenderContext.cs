@@ -25,8 +25,8 @@ public sealed class RenderContext
     /// <summary>This frame's counters; layers add what they draw.</summary>
     public RenderStats Stats;
 
-    /// <summary>The draw calls the GL was asked for in the last whole frame (batch flushes included); -1 where they are not counted.</summary>
-    public int LastFrameGlDrawCalls { get; internal set; } = -1;
+    /// <summary>The counters of the last whole frame, with the draw calls the GL was asked for.</summary>
+    public RenderStats LastFrame { get; internal set; } = new() { GlDrawCalls = -1 };
 
     public RenderContext(DesktopOptions options) => Options = options;
 }
@@ -34,11 +34,18 @@ public sealed class RenderContext
 /// <summary>Draw calls and triangles of one frame, for the debug overlay.</summary>
 public struct RenderStats
 {
+    public RenderStats()
+    {
+    }
+
     /// <summary>Meshes the layers drew (an instanced draw is one); the GL sees more, with raylib's batch flushes.</summary>
     public int DrawCalls;
 
-    /// <summary>Draw calls the GL was asked for, flushes included; -1 where they are not counted.</summary>
-    public int GlDrawCalls;
+    /// <summary>
+    /// Draw calls the GL was asked for, flushes included: the one place they are kept, filled in
+    /// once the frame is whole; -1 where they are not counted (or not yet).
+    /// </summary>
+    public int GlDrawCalls = -1;
     public int Triangles;
 
     /// <summary>Objects drawn (each instance of an instanced draw counts).</summary>

@@ -73,6 +73,39 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit look's vertex program for merged looks: each vertex carries its part's index in
+    /// its first texture coordinate, and the part's placement (three rows) and colour are read
+    /// from the placements texture, one row per instance. The instance matrix is the identity.
+    /// </summary>
+    public const string MergedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform sampler2D texture0;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        void main()
+        {
+            int x = int(vertexTexCoord.x + 0.5) * 4;
+            vec4 r0 = texelFetch(texture0, ivec2(x, gl_InstanceID), 0);
+            vec4 r1 = texelFetch(texture0, ivec2(x + 1, gl_InstanceID), 0);
+            vec4 r2 = texelFetch(texture0, ivec2(x + 2, gl_InstanceID), 0);
+            fragColor = texelFetch(texture0, ivec2(x + 3, gl_InstanceID), 0);
+            mat3 m = transpose(mat3(r0.xyz, r1.xyz, r2.xyz));
+            vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            fragNormal = m * (vertexNormal * invScale2);
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(dot(r0, local), dot(r1, local), dot(r2, local), 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
     /// <summary>A soft dark disc on a unit quad: opaque-ish in the middle, fading to nothing at the rim.</summary>
     public const string BlobVertex = """
         #version 330

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Muster.Engine.Rendering.Texture;
 
@@ -9,7 +10,8 @@ namespace Muster.Desktop;
 /// different ones go out in a single draw and keep the order they are drawn in. A texture takes
 /// a cell of <see cref="CellSize"/> pixels on first use and is copied again when its version moves
 /// on; textures that are large, tiled or pixel-sharp, and any once the page is full, stay on
-/// their own (see <see cref="TextureCache"/>).
+/// their own (see <see cref="TextureCache"/>). The page is kept on the CPU as well, and uploaded
+/// again with its mipmaps made there (<see cref="MipChain"/>) before it is drawn after a change.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -27,6 +29,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     readonly Dictionary<EngineTexture, Cell> cells = new(ReferenceEqualityComparer.Instance);
     // Textures found not to fit, held weakly so a hit word's texture can still be collected.
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineTexture, object> misfits = new();
+    byte[]? pixels;
     Texture2D page;
     bool loaded, changed;
 
@@ -54,8 +57,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         }
         if (cell.Version != texture.Version)
         {
-            fixed (byte* pixels = texture.Pixels)
-                Raylib.UpdateTextureRec(page, new Rectangle(cell.X, cell.Y, texture.Width, texture.Height), pixels);
+            Copy(texture, cell);
             cell.Version = texture.Version;
             changed = true;
         }
@@ -66,15 +68,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Rebuilds the page's smaller copies after new or changed cells, before the page is drawn.</summary>
+    /// <summary>Uploads the page again with its smaller copies after new or changed cells, before the page is drawn.</summary>
     public void Prepare()
     {
         if (!changed)
             return;
-        // The cells are powers of two on a power-of-two page, so each smaller copy keeps them apart.
-        Raylib.GenTextureMipmaps(ref page);
-        Raylib.SetTextureFilter(page, page.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Upload();
         changed = false;
+    }
+
+    void Copy(EngineTexture texture, Cell cell)
+    {
+        var from = texture.Pixels;
+        int row = texture.Width * 4;
+        for (int y = 0; y < texture.Height; y++)
+            Array.Copy(from, y * row, pixels!, ((cell.Y + y) * PageSize + cell.X) * 4, row);
+    }
+
+    // The cells are powers of two on a power-of-two page, so each smaller copy keeps them apart.
+    void Upload()
+    {
+        var made = MipChain.Upload(pixels!, PageSize, PageSize);
+        if (made.Id == 0)
+            throw new InvalidOperationException("The sprite page could not be made.");
+        if (loaded)
+            Raylib.UnloadTexture(page);
+        page = made;
+        loaded = true;
+        Raylib.SetTextureWrap(page, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(page, TextureFilter.Trilinear);
     }
 
     /// <summary>
@@ -101,15 +123,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     void EnsurePage()
     {
-        if (loaded)
+        if (pixels != null)
             return;
-        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        page = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        if (page.Id == 0)
-            throw new InvalidOperationException("The sprite page could not be made.");
-        Raylib.SetTextureWrap(page, TextureWrap.Clamp);
-        loaded = true;
+        // Clear white, so a filtered edge fades to nothing rather than to black.
+        pixels = new byte[PageSize * PageSize * 4];
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(0x00ffffffu);
+        Upload();
     }
 
     public void Dispose()
@@ -117,6 +136,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (loaded)
             Raylib.UnloadTexture(page);
         cells.Clear();
+        pixels = null;
         loaded = false;
     }
 }

@@ -57,10 +57,10 @@ public sealed class MeshRenderer() : Renderer(DefaultMaterial), IEnableHook
     public bool LeftOutWhenTiny;
 
     /// <summary>Share of the screen's height above which an object counts as near.</summary>
-    public const float NearScreenShare = 0.12f;
+    public const float NearScreenShare = DetailLooks.NearScreenShare;
 
     /// <summary>Share of the screen's height below which an object counts as tiny (see <see cref="LeftOutWhenTiny"/>).</summary>
-    public const float TinyScreenShare = 0.03f;
+    public const float TinyScreenShare = DetailLooks.TinyScreenShare;
 
     void IEnableHook.OnEnabled() => World.Rendering.Add(this);
 
@@ -70,28 +70,22 @@ public sealed class MeshRenderer() : Renderer(DefaultMaterial), IEnableHook
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
 
     /// <summary>
-    /// Whether <paramref name="camera"/> shows this renderer's look: always, or by its anchor's
-    /// height on screen against <see cref="NearScreenShare"/> and <see cref="TinyScreenShare"/>.
-    /// (The desktop adds margins for objects already in a look and a cap on how many may be near.)
+    /// Whether <paramref name="camera"/> shows this renderer's look in a first frame, by the rule
+    /// the window draws with (<see cref="DetailLooks"/>): always, or by its anchor's height in the
+    /// picture. (The window also lets an object keep last frame's look a little past the line, and
+    /// caps how many objects wear the detailed look at once.)
     /// </summary>
-    public bool IsShownBy(Camera camera)
-    {
-        if (DetailLevel == DetailLevel.Always || DetailAnchor is null)
-            return true;
-        float share = AnchorScreenShare(camera);
-        if (LeftOutWhenTiny && share < TinyScreenShare)
-            return false;
-        return share >= NearScreenShare == (DetailLevel == DetailLevel.Near);
-    }
+    public bool IsShownBy(Camera camera) =>
+        DetailLevel == DetailLevel.Always || DetailAnchor is null || DetailLooks.Shows(this, DetailLooks.Pick(AnchorScreenShare(camera), null));
 
     /// <summary>The share of the screen's height the anchor object spans for <paramref name="camera"/>; 0 without an anchor.</summary>
     public float AnchorScreenShare(Camera camera) =>
         DetailAnchor is { } anchor ? ScreenShare(camera, anchor.Position, DetailHeight * anchor.LossyScale.Y) : 0f;
 
-    /// <summary>The share of the screen's height an object of <paramref name="height"/> at <paramref name="position"/> spans.</summary>
+    /// <summary>The share of the picture's height an object of <paramref name="height"/> at <paramref name="position"/> spans, seen from where the picture is taken.</summary>
     public static float ScreenShare(Camera camera, Vector3 position, float height)
     {
-        float distance = Vector3.Distance(camera.Transform.Position, position);
+        float distance = Vector3.Distance(camera.EyePosition, position);
         float tanHalf = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
         return height / MathF.Max(2f * distance * tanHalf, 1e-4f);
     }

@@ -19,6 +19,15 @@ public sealed class RenderRegistry
     /// <summary>Every enabled renderer; the order is not kept (removal swaps in the last one).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
 
+    /// <summary>
+    /// Told of every renderer as it joins <see cref="Renderers"/> (enabled on an active object),
+    /// so a drawing layer can keep its own index of them instead of walking the list each frame.
+    /// </summary>
+    public event Action<MeshRenderer>? RendererAdded;
+
+    /// <summary>Told of every renderer as it leaves <see cref="Renderers"/>.</summary>
+    public event Action<MeshRenderer>? RendererRemoved;
+
     /// <summary>Paints words in the platform's font; null where there is none (headless), and scene code falls back to its own letters.</summary>
     public ITextPainter? TextPainter { get; set; }
 
@@ -30,7 +39,19 @@ public sealed class RenderRegistry
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
 
-    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0)
+            return;
+        renderers.Add(renderer);
+        RendererAdded?.Invoke(renderer);
+    }
 
-    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        int count = renderers.Count;
+        renderers.Remove(renderer);
+        if (renderers.Count != count)
+            RendererRemoved?.Invoke(renderer);
+    }
 }

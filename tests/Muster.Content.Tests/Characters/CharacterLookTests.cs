@@ -64,6 +64,22 @@ public class CharacterLookTests
         Assert.All(shown, r => Assert.Equal(DetailLevel.Far, r.DetailLevel));
     }
 
+    [Theory]
+    [InlineData(120f, 4f, DetailLevel.Near)]
+    [InlineData(4f, 120f, DetailLevel.Far)]
+    public void The_look_is_measured_from_where_the_picture_is_taken(float cameraDistance, float shotDistance, DetailLevel expected)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var (rig, camera) = FollowerSeenFrom(host, cameraDistance);
+        // A cut scene's shot takes the picture from elsewhere than the camera's own place.
+        camera.ShotPosition = new Vector3(0, 1, shotDistance);
+        camera.ShotRotation = camera.Transform.Rotation;
+
+        var shown = rig.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsShownBy(camera)).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.Equal(expected, r.DetailLevel));
+    }
+
     [Fact]
     public void The_close_up_look_stays_low_poly_and_in_the_body_colour_apart_from_the_eyes()
     {
