@@ -78,7 +78,7 @@ public sealed class DesktopHost
                 loads.Loaded = false;
                 Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
                 if (frameLog is { } fl)
-                    Guarded(fl, () => fl.Write(world!, framesRun, context.UpdateMs, context.LastFrameGlDrawCalls, context.Camera,
+                    Guarded(fl, () => fl.Write(world!, framesRun, context.UpdateMs, context.LastFrame.GlDrawCalls, context.Camera,
                         context.Width / (float)Math.Max(1, context.Height), sceneBuilt: reloaded || framesRun == 1));
                 if (framesRun == 1)
                     clock.Report(window == null ? "first frame run" : "first frame drawn");
