@@ -249,6 +249,17 @@ else
   row "start-up and reload" "bench/startup.sh failed: $(tail -1 "$tmp/startup.txt")" "-" "-" "-"
 fi
 
+# The build players get: self-contained and compiled ahead (ReadyToRun), as README's publish command makes it.
+note "start-up of the published linux-x64 build ($starts starts in the window)"
+if command -v xvfb-run > /dev/null \
+   && run_to "$tmp/publish.log" dotnet publish src/Muster.Desktop -c Release -r linux-x64 --self-contained -o "$tmp/published" -nologo -v quiet \
+   && run_to "$tmp/startup-published.txt" bench/startup.sh "$tmp/published/Muster" "$starts" 0; then
+  drawn=$(awk 'index($0, "window, --frames 1") == 1 { on = 1; next } /^[^ ]/ { on = 0 } on && index($0, "  first frame drawn ") == 1 { print $NF; exit }' "$tmp/startup-published.txt")
+  row "start-up, first drawn frame, published linux-x64 build (median of $starts)" "${drawn:-?} s" "≤ 1 s" "$(at_most "${drawn:--}" 1)" "$(over "${drawn:--}" 1 s)"
+else
+  row "start-up, published linux-x64 build" "not measured: $(command -v xvfb-run > /dev/null && echo "the publish or its start failed (see --keep)" || echo "xvfb-run is missing")" "≤ 1 s" "-" "-"
+fi
+
 # ----- the report -----
 
 took=$(( $(date +%s) - began ))
