@@ -21,6 +21,14 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape[] CreateShapes(Vector3 scale) => [new ColliderBoxShape(this, ScaledSize(scale).ToJ())];
 
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBoxShape box)
+            return false;
+        box.Size = ScaledSize(scale).ToJ();
+        return true;
+    }
+
     internal override float Volume(Vector3 scale)
     {
         var s = ScaledSize(scale);

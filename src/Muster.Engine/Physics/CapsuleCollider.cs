@@ -42,6 +42,16 @@ public sealed class CapsuleCollider : Collider
         return [new ColliderCapsuleShape(this, r, h - 2 * r)];
     }
 
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderCapsuleShape capsule)
+            return false;
+        var (r, h) = Scaled(scale);
+        capsule.Radius = r;
+        capsule.Length = h - 2 * r;
+        return true;
+    }
+
     internal override float Volume(Vector3 scale)
     {
         var (r, h) = Scaled(scale);

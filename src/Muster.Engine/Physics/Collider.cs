@@ -117,6 +117,12 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     /// <summary>The Jitter shapes of this collider at world scale <paramref name="scale"/>, centred on the collider's centre.</summary>
     internal abstract RigidBodyShape[] CreateShapes(Vector3 scale);
 
+    /// <summary>
+    /// Gives the collider's own Jitter shape (not an offset wrapper) the sizes of world scale
+    /// <paramref name="scale"/> in place; false when this kind cannot, and the shape is rebuilt.
+    /// </summary>
+    internal virtual bool Resize(RigidBodyShape shape, Vector3 scale) => false;
+
     /// <summary>Volume at world scale <paramref name="scale"/>; weighs the collider in its body's centre of mass.</summary>
     internal abstract float Volume(Vector3 scale);
 

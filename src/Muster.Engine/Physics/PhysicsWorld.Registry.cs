@@ -167,6 +167,11 @@ public sealed partial class PhysicsWorld
             return;
         if (c.Attached is { Body: { } body } rb)
         {
+            if (ResizeAttachedShape(rb, c))
+            {
+                UpdateMass(rb);
+                return;
+            }
             foreach (var s in c.Shapes)
                 body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             c.Shapes = [];
@@ -181,6 +186,30 @@ public sealed partial class PhysicsWorld
             PlaceStatic(c);
             AddShapes(sb, c, c.CreateShapes(c.BuiltScale));
         }
+    }
+
+    // PERF: a giant shrinking after a hit changes its scale in every step for a while; resizing
+    // its shape in place (same shape, same place in the tree) allocates nothing. Only a collider on
+    // its body's own object whose shape keeps its form (offset or not) is resized; others are rebuilt.
+    bool ResizeAttachedShape(Rigidbody rb, Collider c)
+    {
+        var ct = c.Transform;
+        if (ct != rb.Transform || c.Shapes.Length != 1)
+            return false;
+        var scale = ct.LossyScale;
+        var offset = (c.Center - rb.CenterOfMassLocal) * scale;
+        var shape = c.Shapes[0];
+        var placed = shape as ColliderOffsetShape;
+        if ((offset.LengthSquared() > 1e-12f) != (placed != null))
+            return false;
+        if (!c.Resize(placed?.OriginalShape ?? shape, scale))
+            return false;
+        if (placed != null)
+            placed.Translation = offset.ToJ();
+        c.BuiltScale = scale;
+        c.ShapeOffset = offset;
+        jitter.DynamicTree.Update(shape);
+        return true;
     }
 
     internal void OnMaterialChanged(Collider c)

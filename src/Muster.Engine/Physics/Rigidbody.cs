@@ -142,6 +142,14 @@ public sealed class Rigidbody : Component, IEnableHook, IDestroyHook
         }
     }
 
+    /// <summary>Sets <see cref="Position"/> and <see cref="Rotation"/> together: the body is placed once, not twice.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        RequireFinite(position, nameof(position));
+        Transform.SetPositionAndRotation(position, rotation);
+        Physics?.Teleport(this);
+    }
+
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body?.Position.ToNumerics() ?? Transform.TransformPoint(CenterOfMassLocal);
 

@@ -25,6 +25,14 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape[] CreateShapes(Vector3 scale) => [new ColliderSphereShape(this, ScaledRadius(scale))];
 
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderSphereShape sphere)
+            return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
+
     internal override float Volume(Vector3 scale)
     {
         float r = ScaledRadius(scale);

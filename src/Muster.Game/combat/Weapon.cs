@@ -50,24 +50,39 @@ public class Weapon : Component, IStartHook, IFrameHook, ITriggerContactHook
     {
         if (IsHit)
             return;
-        if (IsShoot && Speed != 0f && Rb != null)
+        bool flies = IsShoot && Speed != 0f && Rb != null;
+        var position = Vector3.Zero;
+        if (flies)
         {
             if (Trail != null)
             {
                 Trail.Emitting = true;
                 Trail.AutoDestruct = true;
             }
+            // The first frame out of the hand: the body may still be a step behind the hand, the
+            // transform is where the arrow was let go.
+            bool leavesHand = Rb!.IsKinematic;
             Rb.IsKinematic = false;
             // Only the flight moves it: no speed carried over from the swinging hand, no push from the solver.
             Rb.Velocity = Vector3.Zero;
             Rb.AngularVelocity = Vector3.Zero;
             // Real frame time: arrows keep their speed through slow motion.
-            Rb.Position += MoveDirection * Speed * Time.UnscaledDeltaTime;
+            position = (leavesHand ? Transform.Position : Rb.Position) + MoveDirection * Speed * Time.UnscaledDeltaTime;
         }
         if (!IsShoot && Trail != null)
             Trail.Emitting = false;
-        if (Rb != null)
-            Rb.Rotation = MoveDirection == Vector3.Zero ? Quaternion.Identity : Rotations.LookRotation(MoveDirection);
+        if (Rb == null)
+            return;
+        var rotation = MoveDirection == Vector3.Zero ? Quaternion.Identity : Rotations.LookRotation(MoveDirection);
+        // PERF: a flying arrow's body is placed once a frame, its step and its heading together. A
+        // drawn one is only turned: its kinematic body follows the hand in the next physics step, and
+        // placing it here as well moved every drawn arrow's body twice a frame.
+        if (flies)
+            Rb.SetPositionAndRotation(position, rotation);
+        else if (IsShoot)
+            Rb.Rotation = rotation;
+        else
+            Transform.Rotation = rotation;
     }
 
     public void OnTriggerContact(Collider other)

@@ -87,6 +87,39 @@ public class RigidbodyTests
         Assert.InRange(pose.Position.Y, 0.23f, 0.26f);
     }
 
+    // A body placed by position and rotation at once lands where one placed by the two setters in
+    // turn lands, at once and from then on: same pose, centre of mass, bounds and fall.
+    [Fact]
+    public void Setting_position_and_rotation_together_places_a_body_as_setting_them_in_turn_does()
+    {
+        var together = PlaceAndDrop(static (rb, p, q) => rb.SetPositionAndRotation(p, q));
+        var inTurn = PlaceAndDrop(static (rb, p, q) =>
+        {
+            rb.Position = p;
+            rb.Rotation = q;
+        });
+        Assert.Equal(inTurn, together);
+    }
+
+    static (Vector3, Quaternion, Vector3, Vector3, ulong) PlaceAndDrop(Action<Rigidbody, Vector3, Quaternion> place)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Rigidbody? body = null;
+        host.Load(w =>
+        {
+            Ground(w);
+            var so = new SceneObject(w, "club");
+            so.Transform.Position = new Vector3(0, 1, 0);
+            so.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 1f, 0.2f), Center = new Vector3(0, 0.5f, 0) });
+            body = so.AddComponent(new Rigidbody());
+        });
+        host.StepFrames(5);
+        place(body!, new Vector3(3, 4, -2), Rotations.FromEuler(30, 45, 10));
+        var placed = (body!.Position, body.Rotation, body.WorldCenterOfMass, body.GetComponent<Collider>()!.WorldBounds!.Value.Min);
+        host.StepFrames(60);
+        return (placed.Position, placed.Rotation, placed.WorldCenterOfMass, placed.Min, PoseHash([body]));
+    }
+
     [Fact]
     public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_bodies_aside()
     {
