@@ -53,7 +53,7 @@ internal static class ComponentRestore
     // Per component type: plain fields copied, the fields a copy remaps (see World.Copies) refilled.
     static Action<object, object, Dictionary<object, object>> Build(Type type)
     {
-        var remapped = new HashSet<FieldInfo>(World.ReferenceFieldsOf(type));
+        var remapped = new HashSet<FieldInfo>(World.FieldsToCopy(type));
         var method = new DynamicMethod("Restore" + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)],
             typeof(ComponentRestore).Module, skipVisibility: true);
         var il = method.GetILGenerator();

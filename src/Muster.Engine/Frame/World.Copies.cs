@@ -35,20 +35,26 @@ public sealed partial class World
             foreach (var (source, clone) in map)
                 if (source is Component sc && sc is not Transform)
                     RemapFields((Component)clone, map);
-            if (parent != null)
-                root.Transform.SetParent(parent, false);
-            if (placement is { } p)
-            {
-                root.Transform.Position = p.Position;
-                root.Transform.Rotation = p.Rotation;
-            }
-            // No component of the copy is created yet, so the caches can be set without hooks.
-            ResetActiveCaches(root, parent == null || parent.SceneObject.ActiveCache);
+            PlaceCopy(root, parent, placement);
             foreach (var (source, clone) in map)
                 if (source is Component sc && sc is not Transform)
                     ((Component)clone).OnCopied(sc);
         }
         return root;
+    }
+
+    // A copy moves under its parent from the top of the tree, then to its place. No component of
+    // it is created yet, so its active caches can be set without hooks.
+    static void PlaceCopy(SceneObject root, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
+    {
+        if (parent != null)
+            root.Transform.SetParent(parent, false);
+        if (placement is { } p)
+        {
+            root.Transform.Position = p.Position;
+            root.Transform.Rotation = p.Rotation;
+        }
+        ResetActiveCaches(root, parent == null || parent.SceneObject.ActiveCache);
     }
 
     static void ResetActiveCaches(SceneObject so, bool parentActive)
@@ -133,9 +139,7 @@ public sealed partial class World
     internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     /// <summary>The fields of a component type that may point into its tree or own an array or list.</summary>
-    internal static FieldInfo[] ReferenceFieldsOf(Type type) => FieldsToCopy(type);
-
-    static FieldInfo[] FieldsToCopy(Type type) => CopyFields.GetOrAdd(type, static t =>
+    internal static FieldInfo[] FieldsToCopy(Type type) => CopyFields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(Component); c = c.BaseType)

@@ -104,14 +104,7 @@ public sealed partial class World
         {
             // A new copy starts at the top of the tree, last, and moves under its parent from there.
             RegisterRoot(copy);
-            if (parent != null)
-                copy.Transform.SetParent(parent, false);
-            if (placement is { } p)
-            {
-                copy.Transform.Position = p.Position;
-                copy.Transform.Rotation = p.Rotation;
-            }
-            ResetActiveCaches(copy, parent == null || parent.SceneObject.ActiveCache);
+            PlaceCopy(copy, parent, placement);
             // Created in the order a copy's components are added.
             foreach (var (_, c) in entry.Components)
                 deferred!.Add(c);
