@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld
         Quaternion rotation;
         if (ct == rt)
         {
-            offset = (c.Center - rb.CenterOfMassLocal) * rt.LossyScale;
+            offset = OffsetOnOwnBody(rb, c, rt.LossyScale);
             rotation = Quaternion.Identity;
         }
         else
@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
         }
         c.ShapeOffset = offset;
         c.ShapeRotation = rotation;
-        if (offset.LengthSquared() > 1e-12f || MathF.Abs(rotation.W) < 0.999999f)
+        if (IsOffset(offset) || MathF.Abs(rotation.W) < 0.999999f)
             shape = new ColliderOffsetShape(c, shape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
         AddShapes(rb.Body!, c, [shape]);
     }
@@ -197,10 +197,10 @@ public sealed partial class PhysicsWorld
         if (ct != rb.Transform || c.Shapes.Length != 1)
             return false;
         var scale = ct.LossyScale;
-        var offset = (c.Center - rb.CenterOfMassLocal) * scale;
+        var offset = OffsetOnOwnBody(rb, c, scale);
         var shape = c.Shapes[0];
         var placed = shape as ColliderOffsetShape;
-        if ((offset.LengthSquared() > 1e-12f) != (placed != null))
+        if (IsOffset(offset) != (placed != null))
             return false;
         if (!c.Resize(placed?.OriginalShape ?? shape, scale))
             return false;
@@ -211,6 +211,12 @@ public sealed partial class PhysicsWorld
         jitter.DynamicTree.Update(shape);
         return true;
     }
+
+    // Where the shape of a collider on its body's own object sits from the body's centre of mass.
+    static Vector3 OffsetOnOwnBody(Rigidbody rb, Collider c, Vector3 scale) => (c.Center - rb.CenterOfMassLocal) * scale;
+
+    // A shape this far from the centre of mass is wrapped in an offset shape; nearer, it sits on it.
+    static bool IsOffset(Vector3 offset) => offset.LengthSquared() > 1e-12f;
 
     internal void OnMaterialChanged(Collider c)
     {
