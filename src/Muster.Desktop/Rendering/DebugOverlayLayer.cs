@@ -151,7 +151,6 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
         }
         finally
         {
-            DebugWire.Segments = 16;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthTest();
             SceneView.End();
@@ -215,12 +214,7 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
     static void DrawShape(in ColliderShapeInfo s, float distance, float focal)
     {
         // A ring under a dozen pixels across reads the same with half the segments.
-        DebugWire.Segments = s.Radius * focal / MathF.Max(distance, 0.01f) < 6f ? 8 : 16;
-        DrawShape(s);
-    }
-
-    static void DrawShape(in ColliderShapeInfo s)
-    {
+        int segments = s.Radius * focal / MathF.Max(distance, 0.01f) < 6f ? DebugWire.RingSegments / 2 : DebugWire.RingSegments;
         var color = s.IsTrigger ? TriggerColor
             : s.Motion == ColliderMotion.Static ? StaticColor
             : s.Motion == ColliderMotion.Kinematic ? KinematicColor
@@ -232,10 +226,10 @@ public sealed unsafe class DebugOverlayLayer : IDrawLayer
                 DebugWire.Box(s.Position, s.Rotation, s.Size, color);
                 break;
             case ColliderKind.Sphere:
-                DebugWire.Sphere(s.Position, s.Rotation, s.Radius, color);
+                DebugWire.Sphere(s.Position, s.Rotation, s.Radius, color, segments);
                 break;
             case ColliderKind.Capsule:
-                DebugWire.Capsule(s.Position, s.Rotation, s.Radius, s.Height, color);
+                DebugWire.Capsule(s.Position, s.Rotation, s.Radius, s.Height, color, segments);
                 break;
             case ColliderKind.Mesh when s.Collider is MeshCollider mesh:
                 DebugWire.Mesh(s.Position, s.Rotation, s.Size, mesh.Vertices, mesh.Triangles, MaxMeshTriangles, color);

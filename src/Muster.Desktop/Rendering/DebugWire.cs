@@ -11,10 +11,8 @@ namespace Muster.Desktop;
 /// </summary>
 internal static class DebugWire
 {
-    const int RingSegments = 16;
-
-    /// <summary>Segments of a whole ring: 16 near, 8 when the ring is small in the picture.</summary>
-    public static int Segments { get; set; } = RingSegments;
+    /// <summary>Segments of a whole ring drawn near; one small in the picture reads the same with fewer.</summary>
+    public const int RingSegments = 16;
 
     /// <summary>Opens the line list the wires go into.</summary>
     public static void Begin()
@@ -59,18 +57,18 @@ internal static class DebugWire
     }
 
     /// <summary>Three great circles, turned with the sphere so its spin shows.</summary>
-    public static void Sphere(Vector3 centre, Quaternion rotation, float radius, Color color)
+    public static void Sphere(Vector3 centre, Quaternion rotation, float radius, Color color, int segments = RingSegments)
     {
         var x = Vector3.Transform(Vector3.UnitX, rotation);
         var y = Vector3.Transform(Vector3.UnitY, rotation);
         var z = Vector3.Transform(Vector3.UnitZ, rotation);
-        Arc(centre, x, y, radius, 0f, MathF.Tau, color);
-        Arc(centre, x, z, radius, 0f, MathF.Tau, color);
-        Arc(centre, y, z, radius, 0f, MathF.Tau, color);
+        Arc(centre, x, y, radius, 0f, MathF.Tau, color, segments);
+        Arc(centre, x, z, radius, 0f, MathF.Tau, color, segments);
+        Arc(centre, y, z, radius, 0f, MathF.Tau, color, segments);
     }
 
     /// <summary>A capsule along its rotated Y axis, <paramref name="height"/> from cap to cap.</summary>
-    public static void Capsule(Vector3 centre, Quaternion rotation, float radius, float height, Color color)
+    public static void Capsule(Vector3 centre, Quaternion rotation, float radius, float height, Color color, int segments = RingSegments)
     {
         var x = Vector3.Transform(Vector3.UnitX, rotation);
         var y = Vector3.Transform(Vector3.UnitY, rotation);
@@ -78,15 +76,15 @@ internal static class DebugWire
         float straight = MathF.Max(0f, height * 0.5f - radius);
         var top = centre + y * straight;
         var bottom = centre - y * straight;
-        Arc(top, x, z, radius, 0f, MathF.Tau, color);
-        Arc(bottom, x, z, radius, 0f, MathF.Tau, color);
+        Arc(top, x, z, radius, 0f, MathF.Tau, color, segments);
+        Arc(bottom, x, z, radius, 0f, MathF.Tau, color, segments);
         foreach (var side in (ReadOnlySpan<Vector3>)[x, -x, z, -z])
             Line(top + side * radius, bottom + side * radius, color);
         // Half circles over each cap, in two planes through the axis.
-        Arc(top, x, y, radius, 0f, MathF.PI, color);
-        Arc(top, z, y, radius, 0f, MathF.PI, color);
-        Arc(bottom, x, -y, radius, 0f, MathF.PI, color);
-        Arc(bottom, z, -y, radius, 0f, MathF.PI, color);
+        Arc(top, x, y, radius, 0f, MathF.PI, color, segments);
+        Arc(top, z, y, radius, 0f, MathF.PI, color, segments);
+        Arc(bottom, x, -y, radius, 0f, MathF.PI, color, segments);
+        Arc(bottom, z, -y, radius, 0f, MathF.PI, color, segments);
     }
 
     /// <summary>The edges of the triangles of a mesh collider, up to <paramref name="maxTriangles"/> of them.</summary>
@@ -129,13 +127,13 @@ internal static class DebugWire
     }
 
     /// <summary>Part of a circle of <paramref name="radius"/> in the plane of unit axes <paramref name="u"/> and <paramref name="v"/>, from angle <paramref name="from"/> to <paramref name="to"/>.</summary>
-    static void Arc(Vector3 centre, Vector3 u, Vector3 v, float radius, float from, float to, Color color)
+    static void Arc(Vector3 centre, Vector3 u, Vector3 v, float radius, float from, float to, Color color, int segments)
     {
-        int segments = Math.Max(2, (int)MathF.Ceiling(Segments * (to - from) / MathF.Tau));
+        int pieces = Math.Max(2, (int)MathF.Ceiling(segments * (to - from) / MathF.Tau));
         var previous = centre + (u * MathF.Cos(from) + v * MathF.Sin(from)) * radius;
-        for (int i = 1; i <= segments; i++)
+        for (int i = 1; i <= pieces; i++)
         {
-            float angle = from + (to - from) * i / segments;
+            float angle = from + (to - from) * i / pieces;
             var next = centre + (u * MathF.Cos(angle) + v * MathF.Sin(angle)) * radius;
             Line(previous, next, color);
             previous = next;
