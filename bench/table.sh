@@ -224,9 +224,12 @@ fi
 
 # ----- start-up and reload (bench/startup.sh, from the game's log lines) -----
 
+# The seconds of step STEP in block BLOCK ("window, --frames 1") of bench/startup.sh's output FILE.
+startup_step() { awk -v block="$2" -v s="$3" 'index($0, block) == 1 { on = 1; next } /^[^ ]/ { on = 0 } on && index($0, "  " s " ") == 1 { print $NF; exit }' "$1"; }
+
 note "start-up ($starts starts headless and in the window) and reload ($reload_runs run(s) of three levels each way)"
 if run_to "$tmp/startup.txt" bench/startup.sh "$bin/Muster" "$starts" "$reload_runs"; then
-  step() { awk -v block="$1" -v s="$2" 'index($0, block) == 1 { on = 1; next } /^[^ ]/ { on = 0 } on && index($0, "  " s " ") == 1 { print $NF; exit }' "$tmp/startup.txt"; }
+  step() { startup_step "$tmp/startup.txt" "$@"; }
   drawn=$(step "window, --frames 1" "first frame drawn")
   if [ -n "$drawn" ]; then
     row "start-up, first drawn frame in the window (median of $starts)" "$drawn s (window up at $(step "window, --frames 1" window) s)" "≤ 1 s" "$(at_most "$drawn" 1)" "$(over "$drawn" 1 s)"
@@ -254,7 +257,7 @@ note "start-up of the published linux-x64 build ($starts starts in the window)"
 if command -v xvfb-run > /dev/null \
    && run_to "$tmp/publish.log" dotnet publish src/Muster.Desktop -c Release -r linux-x64 --self-contained -o "$tmp/published" -nologo -v quiet \
    && run_to "$tmp/startup-published.txt" bench/startup.sh "$tmp/published/Muster" "$starts" 0; then
-  drawn=$(awk 'index($0, "window, --frames 1") == 1 { on = 1; next } /^[^ ]/ { on = 0 } on && index($0, "  first frame drawn ") == 1 { print $NF; exit }' "$tmp/startup-published.txt")
+  drawn=$(startup_step "$tmp/startup-published.txt" "window, --frames 1" "first frame drawn")
   row "start-up, first drawn frame, published linux-x64 build (median of $starts)" "${drawn:-?} s" "≤ 1 s" "$(at_most "${drawn:--}" 1)" "$(over "${drawn:--}" 1 s)"
 else
   row "start-up, published linux-x64 build" "not measured: $(command -v xvfb-run > /dev/null && echo "the publish or its start failed (see --keep)" || echo "xvfb-run is missing")" "≤ 1 s" "-" "-"
