@@ -17,10 +17,10 @@ internal static class DeveloperUi
 
     const int SortOrder = 50;
 
-    static readonly Color Ink = Color.White;
-    static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
-    static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.72f);
-    static readonly Color CardColor = new(0.13f, 0.15f, 0.24f, 0.97f);
+    static readonly Color Ink = CardColors.Ink;
+    static readonly Color Outline = CardColors.Outline;
+    static readonly Color Shade = CardColors.Shade;
+    static readonly Color CardColor = CardColors.Card;
     static readonly Color FieldInk = new(0.1f, 0.12f, 0.2f);
     static readonly Color Hint = new(0.55f, 0.58f, 0.66f);
 

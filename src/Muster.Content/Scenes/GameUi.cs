@@ -30,8 +30,8 @@ internal sealed record GameUi(
     /// </summary>
     public const float ToastTop = 0.265f;
 
-    static readonly Color Ink = Color.White;
-    static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
+    static readonly Color Ink = CardColors.Ink;
+    static readonly Color Outline = CardColors.Outline;
 
     public static GameUi Build(World world, GameHandler handler, AudioManager audio)
     {

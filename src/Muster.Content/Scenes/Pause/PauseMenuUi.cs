@@ -12,10 +12,10 @@ internal static class PauseMenuUi
 {
     const int SortOrder = 60;
 
-    static readonly Color Ink = Color.White;
-    static readonly Color Outline = new(0.1f, 0.12f, 0.2f);
-    static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.72f);
-    static readonly Color CardColor = new(0.13f, 0.15f, 0.24f, 0.97f);
+    static readonly Color Ink = CardColors.Ink;
+    static readonly Color Outline = CardColors.Outline;
+    static readonly Color Shade = CardColors.Shade;
+    static readonly Color CardColor = CardColors.Card;
     static readonly Color Plain = new(0.3f, 0.36f, 0.55f);
     static readonly Color Go = new(0.22f, 0.72f, 0.34f);
     static readonly Color Stop = new(0.9f, 0.32f, 0.24f);
