@@ -27,10 +27,10 @@ public static class BattleScene
     // The pairs stand side by side this far apart, beyond one another's attack sectors.
     const float PairSpacing = 20f;
 
-    // How long the leaders march before a rival comes into the attack sector (leaders run 10 units a second).
+    // How long the leaders march before a rival comes into the attack sector (leaders run 10 units a second;
+    // the sector reaches as far as the game's leaders are built with).
     const float MarchSeconds = 6f;
     const float LeaderSpeed = 10f;
-    const float AttackReach = 11f;
 
     // One follower in this many is a giant; the others take the four small kinds in turn.
     const int GiantEvery = 25;
@@ -48,7 +48,7 @@ public static class BattleScene
     {
         crowd = Math.Clamp(crowd, 0, MaxCrowd);
         world.Time.TargetFrameRate = 30;
-        float gap = AttackReach + LeaderSpeed * MarchSeconds;
+        float gap = Characters.Leaders.AttackRadius + LeaderSpeed * MarchSeconds;
         float depth = gap + 2f * ColumnLength(crowd) + 40f;
         var camera = AddCameraAndLight(world);
         AddGround(world, new Vector2(PairSpacing * (Leaders / 2) + 40f, depth));

@@ -57,7 +57,7 @@ public static class Leaders
     // A rival's recruitment sector, and the attack sectors of both kinds.
     const float RivalSightRadius = 5f;
     const float RivalSightAngle = 220f;
-    const float AttackRadius = 11f;
+    internal const float AttackRadius = 11f;
     const float PlayerAttackAngle = 120f;
     const float RivalAttackAngle = 160f;
 
