@@ -65,7 +65,7 @@ internal static partial class Libc
 }
 
 /// <summary>What an entry in a folder is (the S_IFMT bits of its mode).</summary>
-internal enum FileKind
+public enum FileKind
 {
     Unknown = 0,
     Pipe = 0x1000,

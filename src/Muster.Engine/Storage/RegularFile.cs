@@ -9,7 +9,7 @@ namespace Muster.Engine.Storage;
 /// without waiting and its type checked once open), a folder or a device is refused, and no more
 /// than a set number of bytes is ever read, so a link to an endless device cannot fill the memory.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     const int NewFileMode = 0x1B6; // rw-rw-rw-, narrowed by the umask as for any new file
 
@@ -17,12 +17,18 @@ internal static class RegularFile
     /// The bytes of the file at <paramref name="path"/>; null with a null <paramref name="problem"/>
     /// when nothing is there, null with the reason when it is no regular file of at most <paramref name="maxBytes"/>.
     /// </summary>
-    public static byte[]? Read(string path, long maxBytes, out string? problem)
+    public static byte[]? Read(string path, long maxBytes, out string? problem) => Read(path, maxBytes, "saved progress", out problem);
+
+    /// <summary>
+    /// As <see cref="Read(string, long, out string?)"/>, with <paramref name="what"/> naming the
+    /// kind of file in the too-large message ("a level file", "a replay").
+    /// </summary>
+    public static byte[]? Read(string path, long maxBytes, string what, out string? problem)
     {
         problem = null;
         try
         {
-            return Libc.Available ? ReadOnLinux(path, maxBytes, out problem) : ReadPortably(path, maxBytes, out problem);
+            return Libc.Available ? ReadOnLinux(path, maxBytes, what, out problem) : ReadPortably(path, maxBytes, what, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -82,7 +88,7 @@ internal static class RegularFile
         _ => "something of unknown type",
     };
 
-    static byte[]? ReadOnLinux(string path, long maxBytes, out string? problem)
+    static byte[]? ReadOnLinux(string path, long maxBytes, string what, out string? problem)
     {
         problem = null;
         int fd = Libc.Open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec, 0);
@@ -107,7 +113,7 @@ internal static class RegularFile
         }
         if (size > maxBytes)
         {
-            problem = TooLarge(size);
+            problem = TooLarge(size, what);
             return null;
         }
         // Read one byte past the limit, so a file that grew since it was measured is caught too.
@@ -119,7 +125,7 @@ internal static class RegularFile
             {
                 if (buffer.Length > maxBytes)
                 {
-                    problem = TooLarge(total);
+                    problem = TooLarge(total, what);
                     return null;
                 }
                 Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, buffer.Length * 2L));
@@ -132,7 +138,7 @@ internal static class RegularFile
         return buffer[..total];
     }
 
-    static byte[]? ReadPortably(string path, long maxBytes, out string? problem)
+    static byte[]? ReadPortably(string path, long maxBytes, string what, out string? problem)
     {
         problem = null;
         if (Directory.Exists(path))
@@ -145,11 +151,11 @@ internal static class RegularFile
         var length = new FileInfo(path).Length;
         if (length > maxBytes)
         {
-            problem = TooLarge(length);
+            problem = TooLarge(length, what);
             return null;
         }
         return File.ReadAllBytes(path);
     }
 
-    static string TooLarge(long size) => $"it is {size} bytes long, far too large for saved progress";
+    static string TooLarge(long size, string what) => $"it is {size} bytes long, far too large for {what}";
 }

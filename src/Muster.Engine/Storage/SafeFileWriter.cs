@@ -8,7 +8,7 @@ namespace Muster.Engine.Storage;
 /// (when given as good) becomes the backup, the temporary file is renamed over it, and the folder
 /// is synced so the renames survive a power cut.
 /// </summary>
-internal static class SafeFileWriter
+public static class SafeFileWriter
 {
     public const string TempSuffix = ".tmp";
 
