@@ -4,8 +4,9 @@ using System.Numerics;
 /// The picture of the kick's cut scene, as the main camera draws it: a flight from where the
 /// camera was onto the kicker's shot in 1.0 s, or back to the play view (the front view once the
 /// level is won) in 0.75 s, eased as the rig's flights are, looking all the way at the point
-/// between where it looked and where it will look, so no frame shows bare ground or a wall. On the shot it watches the fallen player's
-/// leader. The rig's own transform is left alone: it is what the leader steers by.
+/// between where it looked and where it will look, so no frame shows bare ground or a wall. On
+/// the shot it watches the fallen player's leader. The rig's own transform is left alone: it is
+/// what the leader steers by.
 /// </summary>
 internal sealed class CutSceneShot
 {

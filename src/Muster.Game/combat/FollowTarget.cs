@@ -161,7 +161,10 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         }
     }
 
-    /// <summary>The turn: to the mount's orientation in 1.25 s after 0.1 s, or back to the play view's 42 degrees (the front view's angles once the level is won) in 0.5 s.</summary>
+    /// <summary>
+    /// The turn: to the mount's orientation in 1.25 s after 0.1 s, or back to the play view's 42
+    /// degrees (the front view's angles once the level is won) in 0.5 s.
+    /// </summary>
     public void Rotate(bool TargetRotate)
     {
         rotateTween?.Stop();
