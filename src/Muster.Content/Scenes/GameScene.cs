@@ -90,6 +90,10 @@ public static class GameScene
         handler.LoseColor = LoseTint;
         handler.goldText = ui.GoldText;
         handler.GarbageCollector = garbage.Transform;
+        // The camera's end-of-level view starts when the win is decided (the last rival's fall or
+        // a developer's win), not at the end of the kick's animation: the result screen covers the
+        // arena 1.5 s after the win, and the view needs all of that time to be seen.
+        handler.Won += camera.SetCamera;
         ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
         GameAdverts.Bind(ui.Result, ads);
 

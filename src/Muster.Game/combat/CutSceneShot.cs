@@ -2,10 +2,11 @@ using System.Numerics;
 
 /// <summary>
 /// The picture of the kick's cut scene, as the main camera draws it: a flight from where the
-/// camera was onto the kicker's shot in 1.0 s, or back to the play view in 0.75 s, eased as the
-/// rig's flights are, looking all the way at the point between where it looked and where it will
-/// look, so no frame shows bare ground or a wall. On the shot it watches the fallen player's
-/// leader. The rig's own transform is left alone: it is what the leader steers by.
+/// camera was onto the kicker's shot in 1.0 s, or back to the play view (the front view once the
+/// level is won) in 0.75 s, eased as the rig's flights are, looking all the way at the point
+/// between where it looked and where it will look, so no frame shows bare ground or a wall. On
+/// the shot it watches the fallen player's leader. The rig's own transform is left alone: it is
+/// what the leader steers by.
 /// </summary>
 internal sealed class CutSceneShot
 {
@@ -17,6 +18,9 @@ internal sealed class CutSceneShot
 
     /// <summary>Where the rig flies back to, set by its return flight.</summary>
     public Vector3 ReturnTo;
+
+    /// <summary>How the rig looks once it is back: the play view, or the front view at the end of a level.</summary>
+    public Quaternion ReturnRotation = Rotations.FromEuler(FollowTarget.PlayAngles);
 
     bool flying;
     bool zoomingIn;
@@ -72,7 +76,7 @@ internal sealed class CutSceneShot
         else
         {
             to = ReturnTo;
-            toFocus = GroundFocus(rig, to, Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(FollowTarget.PlayAngles)));
+            toFocus = GroundFocus(rig, to, Vector3.Transform(Vector3.UnitZ, ReturnRotation));
         }
         var eye = Vector3.Lerp(fromPosition, to, e);
         camera.ShotPosition = eye;

@@ -65,6 +65,9 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     Tween? moveTween;
     Tween? rotateTween;
 
+    // From a zoom out until the rig is back in place.
+    bool flyingBack;
+
     // The picture of a cut scene, drawn apart from the rig: the rig's own flight and turn stay
     // as they are (the leader steers by them while its input is frozen), and the camera shows a
     // flight of its own onto the shot, looking at what it flies to all the way.
@@ -123,6 +126,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     public void ZoomCamera(bool IsZooming)
     {
         IsCutScene = true;
+        flyingBack = !IsZooming;
         shot.Begin(this, IsZooming);
         Transform.SetParent(IsZooming ? Tram : null, true);
         Move(IsZooming);
@@ -132,7 +136,11 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         RotateLight();
     }
 
-    /// <summary>The position flight: onto the mount in 1.0 s, or back over the followed leader (or where it fell) in 0.75 s, which then ends the cut scene.</summary>
+    /// <summary>
+    /// The position flight: onto the mount in 1.0 s, or back over the followed leader (or where it
+    /// fell) in 0.75 s, which then ends the cut scene. Back means the front view once the level is
+    /// won, so the camera comes out of the close-up straight to it.
+    /// </summary>
     public void Move(bool TargetZoom)
     {
         moveTween?.Stop();
@@ -142,20 +150,27 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         }
         else
         {
-            var back = (target.IsAlive() ? FollowedPoint() : Transform.Position - offset) + offset;
+            var followed = target.IsAlive() ? FollowedPoint() : Transform.Position - offset;
+            if (ResetCamera)
+                offset = FrontOffset;
+            var back = followed + offset;
             shot.ReturnTo = back;
+            shot.ReturnRotation = Rotations.FromEuler(BackAngles);
             moveTween = Tween.MoveToLocal(SceneObject, back, 0.75f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
                 .OnComplete(nameof(ChangeValue), this);
         }
     }
 
-    /// <summary>The turn: to the mount's orientation in 1.25 s after 0.1 s, or back to the play view's 42 degrees in 0.5 s.</summary>
+    /// <summary>
+    /// The turn: to the mount's orientation in 1.25 s after 0.1 s, or back to the play view's 42
+    /// degrees (the front view's angles once the level is won) in 0.5 s.
+    /// </summary>
     public void Rotate(bool TargetRotate)
     {
         rotateTween?.Stop();
         rotateTween = TargetRotate
             ? Tween.RotateTo(SceneObject, Vector3.Zero, 1.25f).Delay(0.1f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
-            : Tween.RotateTo(SceneObject, PlayAngles, 0.5f).Ease(Ease.ExpoInOut).IgnoreTimeScale();
+            : Tween.RotateTo(SceneObject, BackAngles, 0.5f).Ease(Ease.ExpoInOut).IgnoreTimeScale();
     }
 
     /// <summary>Turns the light to its orientation relative to its new parent, 0.225 s into the zoom.</summary>
@@ -169,6 +184,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     public void ChangeValue()
     {
         IsCutScene = false;
+        flyingBack = false;
         shot.End(this);
     }
 
@@ -178,11 +194,18 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     void OnTransition()
     {
         ResetCamera = true;
+        // A flight back from the close-up under way turns for the front view from where it is,
+        // rather than landing in the play view and swinging round from there.
+        if (flyingBack)
+            ZoomCamera(false);
         GameHandler.Instance?.OnLevelCompleted();
         Invoke(nameof(StartConfetti), 0.75f);
     }
 
     void StartConfetti() => ConfettiFx?.SetActive(true);
+
+    // Where a flight back from the close-up turns to.
+    Vector3 BackAngles => ResetCamera ? FrontAngles : PlayAngles;
 
     // Where the followed leader is seen to be: where its body lies once it has fallen as a
     // ragdoll (its place stays where it was kicked), so a lost level shows the fallen leader.

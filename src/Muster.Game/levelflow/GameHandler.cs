@@ -91,6 +91,9 @@ public partial class GameHandler : Component, ICreateHook
     /// <summary>The power cards, set back to their offer when a power expires.</summary>
     public Upgrade[] GetUpgrades = [];
 
+    /// <summary>Raised once, when the level is won; the scene starts the camera's end-of-level view from it.</summary>
+    public event Action? Won;
+
     /// <summary>
     /// The scene's controller: the cached one while it lives, else the first one found in the
     /// loaded scene (null when there is none).
@@ -158,9 +161,15 @@ public partial class GameHandler : Component, ICreateHook
         LevelFailedEvent(LevelNo);
     }
 
-    /// <summary>The last rival fell: the win banner, the saved next level, and the result screen 1.5 s later.</summary>
+    /// <summary>
+    /// The last rival fell: the win banner, the saved next level, and the result screen 1.5 s
+    /// later. Only the first call completes the level; a later one (the camera's end-of-level view
+    /// completes it too) changes nothing.
+    /// </summary>
     public void OnLevelCompleted()
     {
+        if (LevelCompleted)
+            return;
         LevelCompleted = true;
         StopMusic();
         ConfettiSource?.SetEnable();
@@ -178,6 +187,7 @@ public partial class GameHandler : Component, ICreateHook
         LevelWinEvent(LevelNo);
         if (LevelNo == 1)
             RequestReview();
+        Won?.Invoke();
     }
 
     /// <summary>Hands the won level over to the result screen.</summary>

@@ -1,9 +1,19 @@
 // What the strength power does: while it is the selected power, the player's giants and
-// shield-bearers take more hits before they fall, 10% more after one purchase and 20% after
-// two, rounded up to whole hits so that even a short health gains one. The followers' health
-// set-up adds these hits for the player's crowd only; a rival's crowd never reads them.
+// shield-bearers take more hits before they fall: a tenth more for each purchase (two at most,
+// when the card is selected), in whole hits. A tenth of a giant's three hits or of a
+// shield-bearer's two is less than one hit, and rounded up it would be one hit for either
+// purchase, so the share is reckoned on at least ten hits: each purchase adds a whole hit and
+// the second counts as much as the first. The followers' health set-up adds these hits for the
+// player's crowd only; a rival's crowd never reads them.
 public partial class Upgrade
 {
+    // The share of one purchase, and the fewest hits it is reckoned on.
+    const float StrengthShare = 0.1f;
+    const float StrengthBase = 10f;
+
+    // The card is selected at two purchases; a reward that comes in after that adds nothing.
+    const int MostStrengthPurchases = 2;
+
     /// <summary>
     /// The extra hits a follower of <paramref name="kind"/> with <paramref name="baseHealth"/> hits
     /// gets from the strength power saved in <paramref name="prefs"/>: 0 unless strength is the
@@ -16,12 +26,9 @@ public partial class Upgrade
             return 0;
         if (!prefs.HasKey(GameHandler.SelectPower) || prefs.GetInt(GameHandler.SelectPower) != (int)Powers.Strength)
             return 0;
-        float share = prefs.GetInt(nameof(Powers.Strength)) switch
-        {
-            1 => 0.1f,
-            2 => 0.2f,
-            _ => 0f,
-        };
-        return share == 0f ? 0 : (int)MathF.Ceiling(baseHealth * share - 1e-4f);
+        int purchases = Math.Min(prefs.GetInt(nameof(Powers.Strength)), MostStrengthPurchases);
+        if (purchases <= 0)
+            return 0;
+        return (int)MathF.Ceiling(MathF.Max(baseHealth, StrengthBase) * StrengthShare * purchases - 1e-4f);
     }
 }

@@ -176,6 +176,44 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(s.Target.Position + s.Rig.offset, s.Camera.Position) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0.3f)] // the level is won while the close-up is on: the zoom out goes to the front view
+    [InlineData(1.6f)] // it is won during the flight back: the flight turns for the front view from where it is
+    [InlineData(2.6f)] // it is won after the camera is back: it swings round from the play view
+    public void Won_at_any_moment_of_a_kicks_close_up_the_picture_comes_to_the_front_view_without_a_jump(float wonAfter)
+    {
+        using var s = new Scene();
+        var camera = s.Rig.GetComponent<Muster.Engine.Rendering.Camera>()!;
+        s.Rig.ZoomCamera(true);
+        bool zoomedOut = false;
+        bool turned = false;
+        var last = camera.EyePosition;
+        float largest = 0f;
+        for (float t = 0f; t < 6f; t += Step)
+        {
+            if (!zoomedOut && t >= 1.1f)
+            {
+                s.Rig.ZoomCamera(false);
+                zoomedOut = true;
+            }
+            if (!turned && t >= wonAfter - 0.5f)
+            {
+                s.Rig.SetCamera();
+                turned = true;
+            }
+            s.Host.StepFrames(1);
+            largest = MathF.Max(largest, Vector3.Distance(last, camera.EyePosition));
+            last = camera.EyePosition;
+        }
+
+        Assert.True(s.Rig.ResetCamera);
+        Assert.False(s.Rig.IsCutScene);
+        Assert.True(Vector3.Distance(s.Target.Position + new Vector3(0, 27.5f, 45), camera.EyePosition) < 0.01f);
+        Assert.True(Rotations.Angle(Rotations.FromEuler(27.5f, -180, 0), camera.EyeRotation) < 0.1f);
+        // The eased flight's fastest frame covers about a sixth of the way; a jump would be all of it (some 70 units).
+        Assert.True(largest < 20f, $"the picture jumped {largest} units in a frame");
+    }
+
     [Fact]
     public void The_chase_camera_sits_half_a_unit_lower_at_speed_zero_than_at_twenty()
     {

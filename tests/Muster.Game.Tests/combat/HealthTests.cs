@@ -16,34 +16,47 @@ public class HealthTests
 
     static List<Splash> Splats(World world) => world.FindAll<Splash>().Where(s => !s.SceneObject.IsTemplate).ToList();
 
+    // Each purchase of the strength card raises its key by one; a third reward can only come in
+    // after the card is selected (two adverts under way at once).
     [Theory]
     [InlineData(0, 3f, 2f)] // no strength bought
-    [InlineData(1, 4f, 3f)] // +10%, rounded up to a whole hit
-    [InlineData(2, 4f, 3f)] // +20% of 3 is still one hit
-    public void The_strength_power_gives_the_players_giants_and_shield_bearers_extra_hits(int strength, float giant, float shieldBearer)
+    [InlineData(1, 4f, 3f)] // +10%: one hit more
+    [InlineData(2, 5f, 4f)] // +20%: another hit
+    [InlineData(3, 5f, 4f)] // the card was selected at two: a third reward adds nothing and takes nothing away
+    public void Each_strength_purchase_gives_the_players_giants_and_shield_bearers_a_hit_more(int purchases, float giant, float shieldBearer)
     {
         var (scene, host) = Arena();
         using var _ = host;
         var prefs = host.World.Prefs;
-        if (strength > 0)
+        if (purchases > 0)
         {
             prefs.SetInt(GameHandler.SelectPower, (int)Powers.Strength);
-            prefs.SetInt(nameof(Powers.Strength), strength);
+            prefs.SetInt(nameof(Powers.Strength), purchases);
         }
         var jumbo = scene.Follower(new Vector3(3, 0, 3), FollowerType.JumboAI);
         var bearer = scene.Follower(new Vector3(-3, 0, 3), FollowerType.ShieldAI);
         var archer = scene.Follower(new Vector3(0, 0, 4), FollowerType.ArrowAI);
+        var melee = scene.Follower(new Vector3(1, 0, 4), FollowerType.MeleeAI);
+        var plain = scene.Follower(new Vector3(-1, 0, 4), FollowerType.CombatAI);
         var rivals = scene.Follower(new Vector3(0, 0, 56), FollowerType.JumboAI);
         host.StepFrames(1);
-        jumbo.Activate(scene.Player);
-        bearer.Activate(scene.Player);
-        archer.Activate(scene.Player);
+        foreach (var f in new[] { jumbo, bearer, archer, melee, plain })
+            f.Activate(scene.Player);
         rivals.Activate(scene.RivalLeaders[0]);
 
         Assert.Equal(giant, jumbo.CurrentHealth);
         Assert.Equal(shieldBearer, bearer.CurrentHealth);
-        Assert.Equal(1f, archer.CurrentHealth);
+        Assert.Equal([1f, 1f, 1f], new[] { archer.CurrentHealth, melee.CurrentHealth, plain.CurrentHealth });
         Assert.Equal(3f, rivals.CurrentHealth); // a rival's crowd never gets the bonus
+
+        // Every extra hit holds: the giant falls at the last of them, not before.
+        for (int hit = 1; hit < giant; hit++)
+        {
+            jumbo.DeathAI();
+            Assert.False(jumbo.IsDeath, $"the giant fell at hit {hit} of {giant}");
+        }
+        jumbo.DeathAI();
+        Assert.True(jumbo.IsDeath);
     }
 
     [Fact]

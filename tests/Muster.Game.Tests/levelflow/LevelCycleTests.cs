@@ -162,7 +162,7 @@ public class LevelCycleTests
         Level.Handler.OnLevelCompleted();
         Assert.True(Level.Handler.IncreceID);
         Assert.Equal(1, host.World.Prefs.GetInt("LevelCount"));
-        Assert.Equal(["Level_Complete_1", "Level_Complete_1"], Level.EventNames(host));
+        Assert.Equal(["Level_Complete_1"], Level.EventNames(host));
     }
 
     [Fact]

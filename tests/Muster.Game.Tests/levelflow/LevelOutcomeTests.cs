@@ -92,6 +92,33 @@ public class LevelOutcomeTests
     }
 
     [Fact]
+    public void Completing_a_won_level_again_as_the_cameras_end_of_level_view_does_changes_nothing()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        int won = 0;
+        h.Won += () => won++;
+        h.OnStart();
+        h.OnLevelCompleted();
+        host.StepSeconds(1f);
+        var jingle = SoundOf("LevelComplete");
+        var heard = (jingle.State, jingle.PlaybackTime);
+
+        h.OnLevelCompleted();
+        Assert.Equal(heard, (jingle.State, jingle.PlaybackTime));
+        host.StepSeconds(0.6f);
+        Assert.True(Level.Result.TargetUI!.ActiveSelf);
+        host.StepSeconds(8f);
+
+        Assert.Equal(1, won);
+        Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
+        Assert.Equal(1, host.World.Prefs.GetInt(GameHandler.LevelCountKey));
+        Assert.Equal(600, host.World.Prefs.GetInt(GameHandler.GoldKey));
+        Assert.Equal("600", h.goldText!.Value);
+        Assert.False(h.StatePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hand_over_to_the_result_screen_waits_for_scaled_time()
     {
         using var host = new FlowScene().Start(persistent: false);

@@ -67,6 +67,41 @@ public class UpgradeTests
     }
 
     [Theory]
+    [InlineData(1, "+20% Health", 1, 1)]
+    [InlineData(2, "SELECTED !", 2, 2)]
+    [InlineData(3, "SELECTED !", 2, 2)] // the selected card's button shows no advert
+    public void Every_strength_purchase_pressed_on_the_card_adds_a_hit_to_giants_and_shield_bearers(int presses, string shown, int giantHits, int shieldHits)
+    {
+        using var scene = new PropsScene().Start().Ready();
+        for (int i = 0; i < presses; i++)
+        {
+            Strength.UpdateResult();
+            scene.Step(1.5f);
+        }
+
+        Assert.Equal(shown, Shown(Strength));
+        Assert.Equal(giantHits, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 3));
+        Assert.Equal(shieldHits, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.ShieldAI, 2));
+        Assert.Equal(0, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.ArrowAI, 1));
+    }
+
+    [Fact]
+    public void A_strength_reward_that_comes_in_after_the_card_is_selected_keeps_its_two_hits()
+    {
+        using var scene = new PropsScene().Start().Ready();
+        Strength.UpdateResult();
+        scene.Step(1.5f);
+        Strength.UpdateResult();
+        scene.Step(1.5f);
+
+        Strength.AddReward();
+        Assert.Equal(3, scene.Prefs.GetInt("Strength"));
+        Assert.Equal("SELECTED !", Shown(Strength));
+        Assert.Equal(2, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.JumboAI, 3));
+        Assert.Equal(2, Upgrade.StrengthBonusHits(scene.Prefs, FollowerType.ShieldAI, 2));
+    }
+
+    [Theory]
     [InlineData(AdvertMode.Instant, 2)]
     [InlineData(AdvertMode.None, 0)]
     public void A_selected_cards_button_or_a_missing_advert_buys_nothing(AdvertMode adverts, int playersLevel)
