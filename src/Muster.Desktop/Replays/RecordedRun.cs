@@ -141,7 +141,14 @@ public static partial class RecordedRun
         if (!Directory.Exists(folder))
             return;
         foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (files.Count >= ReplayLimits.CarriedFiles)
+            {
+                Log.Warning($"The replay carries the first {ReplayLimits.CarriedFiles} level files only; a replay of this run will not find the rest of {folder}.");
+                return;
+            }
             AddFile(files, name + "/" + Path.GetFileName(path), path);
+        }
     }
 
     // Read through the guard the saves use: a level file that is a named pipe or a link to a

@@ -179,7 +179,10 @@ public static class ReplayFile
         for (int i = Count(r); i > 0; i--)
             progress.Add(new(r.ReadString(), r.ReadInt32()));
         var files = new List<KeyValuePair<string, byte[]>>();
-        for (int i = Count(r); i > 0; i--)
+        int fileCount = Count(r);
+        if (fileCount > ReplayLimits.CarriedFiles)
+            throw new InvalidDataException($"the header carries {fileCount} files, more than the {ReplayLimits.CarriedFiles} a recording takes");
+        for (int i = fileCount; i > 0; i--)
         {
             var name = r.ReadString();
             int length = r.ReadInt32();

@@ -21,6 +21,9 @@ public static class ReplayLimits
     /// <summary>A recording stops after this many frames: a day of play at 60 frames a second.</summary>
     public const int Frames = 24 * 60 * 60 * 60;
 
+    /// <summary>A recording carries at most this many of the player's level files; each one is written out and read again when it plays.</summary>
+    public const int CarriedFiles = 1024;
+
     /// <summary>The unpacked body may pass <see cref="RecordedBodyBytes"/> by the frame that crossed it and the end record.</summary>
     internal const long UnpackedBodyBytes = RecordedBodyBytes + (1 << 20);
 
