@@ -32,7 +32,7 @@ internal sealed class UnpackedBody(Stream packed, long limit) : Stream
         {
             read = brotli.Read(buffer);
         }
-        catch (InvalidOperationException)
+        catch (InvalidOperationException e) when (e is not ObjectDisposedException)
         {
             // The decoder's only word for data it cannot follow.
             throw new InvalidDataException("its compressed frames do not unpack");
