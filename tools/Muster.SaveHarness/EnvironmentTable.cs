@@ -41,8 +41,11 @@ internal static partial class EnvironmentTable
             else if (verdict.Problems.Count > 0)
                 failed++;
         }
+        // The replay rows are a table of their own: --replay given a file, not a level played.
+        var (replayRows, replaysFailed) = ReplayRows.Run(game, work, saved);
+        failed += replaysFailed;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"environments: {EnvironmentRow.All.Count - failed - skipped} passed, {failed} failed, {skipped} skipped, {clock.Elapsed.TotalSeconds:0} s"));
+            $"environments: {EnvironmentRow.All.Count + replayRows - failed - skipped} passed, {failed} failed, {skipped} skipped, {clock.Elapsed.TotalSeconds:0} s"));
         return failed == 0 ? 0 : 1;
     }
 

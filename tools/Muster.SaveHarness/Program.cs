@@ -6,6 +6,8 @@ using Muster.SaveHarness;
 //                 (--cycles N, 200; --lanes N, side by side; --seed N for a repeatable choice of kills)
 //   environments  a full disk, a read-only folder, files where folders should be and the reverse,
 //                 immutable files: one clear line each, exit 0, nothing saved lost (root rows skip without root)
+//                 and replay files that cannot be played (a device, a pipe, too large, damaged,
+//                 bombs): one line each, exit 2, within seconds, the saved progress untouched
 // Both take --game PATH (default: the Release build of src/Muster.Desktop in this checkout) and
 // --work DIR (default: a new folder under the system's temporary folder, removed after a clean run).
 const string Usage = "usage: Muster.SaveHarness kills [--cycles N] [--lanes N] [--seed N] | environments  [--game PATH] [--work DIR]";

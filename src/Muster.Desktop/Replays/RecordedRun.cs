@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Muster.Content.Battle;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Replays;
@@ -101,7 +102,8 @@ public static partial class RecordedRun
             : throw new ReplayFileException($"The replay's level count \"{Need("levels")}\" is not a number.");
         // The battle scene's crowd came later than the other options: a replay without it had none.
         int? crowd = header.Option("crowd") is { Length: > 0 } c
-            ? int.TryParse(c, CultureInfo.InvariantCulture, out int size) && size > 0 ? size : throw new ReplayFileException($"The replay's crowd \"{c}\" is not a number.")
+            ? int.TryParse(c, CultureInfo.InvariantCulture, out int size) && size is >= 0 and <= BattleScene.MaxCrowd ? size
+                : throw new ReplayFileException($"The replay's crowd \"{c}\" is not a number from 0 to {BattleScene.MaxCrowd}.")
             : null;
         return shell with
         {
@@ -139,26 +141,24 @@ public static partial class RecordedRun
         if (!Directory.Exists(folder))
             return;
         foreach (var path in Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal))
-            AddFile(files, name + "/" + Path.GetFileName(path), path);
-    }
-
-    static void AddFile(List<KeyValuePair<string, byte[]>> files, string name, string path)
-    {
-        try
         {
-            if (!File.Exists(path))
-                return;
-            if (new FileInfo(path).Length > MaxFileBytes)
+            if (files.Count >= ReplayLimits.CarriedFiles)
             {
-                Log.Warning($"The file {path} is too big to go into the replay; a replay of this run will not find it.");
+                Log.Warning($"The replay carries the first {ReplayLimits.CarriedFiles} level files only; a replay of this run will not find the rest of {folder}.");
                 return;
             }
-            files.Add(new(name, File.ReadAllBytes(path)));
+            AddFile(files, name + "/" + Path.GetFileName(path), path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The file {path} cannot be read into the replay: {e.Message}");
-        }
+    }
+
+    // Read through the guard the saves use: a level file that is a named pipe or a link to a
+    // device must not stall or fill the recording.
+    static void AddFile(List<KeyValuePair<string, byte[]>> files, string name, string path)
+    {
+        if (RegularFile.Read(path, MaxFileBytes, "a level file the replay carries", out var problem) is { } bytes)
+            files.Add(new(name, bytes));
+        else if (problem != null)
+            Log.Warning($"The file {path} cannot go into the replay ({problem}); a replay of this run will not find it.");
     }
 
     [GeneratedRegex(@"^(levels|levels0|level|single)/[^/\\:]+\.json$")]

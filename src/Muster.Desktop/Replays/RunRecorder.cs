@@ -21,9 +21,6 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class RunRecorder
 {
-    /// <summary>A run whose frames outgrow this many bytes in memory (many hours of play) stops recording.</summary>
-    const long MemoryLimit = 64L << 20;
-
     /// <summary>The seconds of play at the end of a saved replay that the window shows of it.</summary>
     public const double ShownSeconds = 120;
 
@@ -98,10 +95,12 @@ public sealed class RunRecorder
             while (recent.Peek().Time < now - ShownSeconds)
                 recent.Dequeue();
         }
-        if (!recorder.Stopped && recorder.BodyBytes > MemoryLimit)
+        // Where a replay file's limits begin, so that every replay the game writes is one it plays.
+        if (!recorder.Stopped && (recorder.BodyBytes > ReplayLimits.RecordedBodyBytes || recorder.Frames >= ReplayLimits.Frames))
         {
             recorder.Stop();
-            Log.Warning($"The run's replay has grown past {MemoryLimit >> 20} MB and is not recorded further; F12 and --record keep it up to here.");
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"The run's replay has grown to {recorder.Frames} frames ({recorder.BodyBytes >> 20} MB) and is not recorded further; F12 and --record keep it up to here."));
         }
         if (window && world.Input.WasKeyPressed(Key.F12) && SaveToReplays("muster") is { } saved)
             world.Toast.Show($"REPLAY SAVED TO {saved}", 4f);

@@ -61,26 +61,26 @@ public static class ReplayFile
     /// <summary>Writes the bytes to <paramref name="path"/> so that a crash leaves no torn file.</summary>
     public static void Save(string path, byte[] bytes) => SafeFileWriter.Replace(path, bytes, null);
 
-    /// <summary>Reads a replay file; throws <see cref="ReplayFileException"/> with one line saying what is wrong.</summary>
+    /// <summary>
+    /// Reads a replay file; throws <see cref="ReplayFileException"/> with one line saying what is
+    /// wrong. Only a regular file of at most <see cref="ReplayLimits.FileBytes"/> is read (a named
+    /// pipe never blocks, a device is refused), and the frames stay packed until played.
+    /// </summary>
     public static Replay Read(string path)
     {
         if (Directory.Exists(path))
             throw new ReplayFileException($"{path} is a folder, not a replay file.");
-        if (!File.Exists(path))
-            throw new ReplayFileException($"There is no replay file {path}.");
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayFileException($"The replay file {path} cannot be read: {e.Message}");
-        }
+        var bytes = RegularFile.Read(path, ReplayLimits.FileBytes, "a replay", out var problem);
+        if (bytes == null)
+            throw new ReplayFileException(problem == null ? $"There is no replay file {path}." : $"The replay file {path} cannot be played: {problem}.");
         return Decode(bytes, path);
     }
 
-    /// <summary>Reads a replay from its bytes; <paramref name="name"/> is what the messages call it.</summary>
+    /// <summary>
+    /// Reads a replay from its bytes; <paramref name="name"/> is what the messages call it. Every
+    /// frame is unpacked and checked here once, against what a recording can hold
+    /// (<see cref="ReplayLimits"/>), so a damaged one is refused before any of it is played.
+    /// </summary>
     public static Replay Decode(byte[] bytes, string name)
     {
         if (bytes.Length < Magic.Length + 2 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
@@ -91,20 +91,27 @@ public static class ReplayFile
         try
         {
             using var r = new BinaryReader(new MemoryStream(bytes, Magic.Length + 2, bytes.Length - Magic.Length - 2), ReplayFrameCodec.Text);
-            var header = DecodeHeader(Block(r, "header"));
-            var body = Block(r, "frames");
-            if (r.BaseStream.Position != r.BaseStream.Length)
+            var header = DecodeHeader(r.ReadBytes(BlockLength(r, "header")));
+            int bodyLength = BlockLength(r, "frames");
+            int bodyStart = Magic.Length + 2 + (int)r.BaseStream.Position;
+            if (bodyStart + bodyLength != bytes.Length)
                 throw new InvalidDataException("there are bytes after the frames");
-            using var br = new BinaryReader(new BrotliStream(new MemoryStream(body), CompressionMode.Decompress), ReplayFrameCodec.Text);
-            var codec = new ReplayFrameCodec();
-            var frames = new List<ReplayFrame>();
-            while (codec.TryRead(br, header.CheckpointParts, out var frame))
-                frames.Add(frame);
-            int count = br.ReadInt32();
-            if (count != frames.Count)
-                throw new InvalidDataException($"the end says {count} frames where there are {frames.Count}");
-            var end = ReplayFrameCodec.ReadCheckpoint(br, header.CheckpointParts);
-            return new Replay(header, frames, end);
+            int frames = 0;
+            StateCheckpoint end;
+            using (var body = new BodyReader(bytes, bodyStart, bodyLength, header.CheckpointParts))
+            {
+                while (body.TryRead(out var frame))
+                {
+                    if (++frames > ReplayLimits.Frames)
+                        throw new InvalidDataException($"it has more than {ReplayLimits.Frames} frames, more than a day of play");
+                    if (ReplayLimits.Problem(frame) is { } wrong)
+                        throw new InvalidDataException($"frame {frames} {wrong}");
+                }
+                (int count, end) = body.ReadEnd();
+                if (count != frames)
+                    throw new InvalidDataException($"the end says {count} frames where there are {frames}");
+            }
+            return new Replay(header, new PackedFrames(bytes, bodyStart, bodyLength, header.CheckpointParts, frames), end);
         }
         catch (EndOfStreamException)
         {
@@ -116,7 +123,7 @@ public static class ReplayFile
         }
     }
 
-    static byte[] Block(BinaryReader r, string what)
+    static int BlockLength(BinaryReader r, string what)
     {
         int length = r.ReadInt32();
         long left = r.BaseStream.Length - r.BaseStream.Position;
@@ -124,7 +131,7 @@ public static class ReplayFile
             throw new InvalidDataException($"the {what} has a negative length");
         if (length > left)
             throw new EndOfStreamException();
-        return r.ReadBytes(length);
+        return length;
     }
 
     static byte[] EncodeHeader(ReplayHeader h)
@@ -172,7 +179,10 @@ public static class ReplayFile
         for (int i = Count(r); i > 0; i--)
             progress.Add(new(r.ReadString(), r.ReadInt32()));
         var files = new List<KeyValuePair<string, byte[]>>();
-        for (int i = Count(r); i > 0; i--)
+        int fileCount = Count(r);
+        if (fileCount > ReplayLimits.CarriedFiles)
+            throw new InvalidDataException($"the header carries {fileCount} files, more than the {ReplayLimits.CarriedFiles} a recording takes");
+        for (int i = fileCount; i > 0; i--)
         {
             var name = r.ReadString();
             int length = r.ReadInt32();

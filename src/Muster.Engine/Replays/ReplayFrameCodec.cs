@@ -27,6 +27,7 @@ internal sealed class ReplayFrameCodec
         Pad = 1 << 7,
         WindowSize = 1 << 8,
         Picture = 1 << 9,
+        All = (1 << 10) - 1,
     }
 
     float lastTime = float.NaN;
@@ -43,24 +44,24 @@ internal sealed class ReplayFrameCodec
         if (fields != 0)
         {
             w.Write((ushort)fields);
-            if (fields.HasFlag(Field.Pointer)) Write(w, input.Pointer);
-            if (fields.HasFlag(Field.PointerBits)) w.Write(input.PointerBits);
-            if (fields.HasFlag(Field.KeysDown)) w.Write(input.KeysDown);
-            if (fields.HasFlag(Field.KeyEdges))
+            if (Has(fields, Field.Pointer)) Write(w, input.Pointer);
+            if (Has(fields, Field.PointerBits)) w.Write(input.PointerBits);
+            if (Has(fields, Field.KeysDown)) w.Write(input.KeysDown);
+            if (Has(fields, Field.KeyEdges))
             {
                 w.Write(input.KeysPressed);
                 w.Write(input.KeysReleased);
             }
-            if (fields.HasFlag(Field.Typed)) w.Write(input.Typed);
-            if (fields.HasFlag(Field.LeftStick)) Write(w, input.LeftStick);
-            if (fields.HasFlag(Field.VirtualStick)) Write(w, input.VirtualStick);
-            if (fields.HasFlag(Field.Pad))
+            if (Has(fields, Field.Typed)) w.Write(input.Typed);
+            if (Has(fields, Field.LeftStick)) Write(w, input.LeftStick);
+            if (Has(fields, Field.VirtualStick)) Write(w, input.VirtualStick);
+            if (Has(fields, Field.Pad))
             {
                 w.Write(input.PadDown);
                 w.Write(input.PadPressed);
             }
-            if (fields.HasFlag(Field.WindowSize)) Write(w, input.WindowSize);
-            if (fields.HasFlag(Field.Picture)) Write(w, input.Picture);
+            if (Has(fields, Field.WindowSize)) Write(w, input.WindowSize);
+            if (Has(fields, Field.Picture)) Write(w, input.Picture);
         }
         if (frame.Checkpoint is { } check)
             WriteCheckpoint(w, check);
@@ -80,30 +81,32 @@ internal sealed class ReplayFrameCodec
         if ((tag & ~(HasTime | HasInput | HasCheckpoint)) != 0)
             throw new InvalidDataException($"a frame starts with the unknown tag {tag:X2}");
         float time = (tag & HasTime) != 0 ? r.ReadSingle() : lastTime;
-        if (!float.IsFinite(time))
+        if ((tag & HasTime) == 0 && float.IsNaN(lastTime))
             throw new InvalidDataException("a frame has no frame time");
         var input = last;
         if ((tag & HasInput) != 0)
         {
             var fields = (Field)r.ReadUInt16();
-            if (fields.HasFlag(Field.Pointer)) input.Pointer = ReadVector(r);
-            if (fields.HasFlag(Field.PointerBits)) input.PointerBits = r.ReadByte();
-            if (fields.HasFlag(Field.KeysDown)) input.KeysDown = r.ReadUInt64();
-            if (fields.HasFlag(Field.KeyEdges))
+            if ((fields & ~Field.All) != 0)
+                throw new InvalidDataException($"a frame has the unknown input fields {(ushort)(fields & ~Field.All):X4}");
+            if (Has(fields, Field.Pointer)) input.Pointer = ReadVector(r);
+            if (Has(fields, Field.PointerBits)) input.PointerBits = r.ReadByte();
+            if (Has(fields, Field.KeysDown)) input.KeysDown = r.ReadUInt64();
+            if (Has(fields, Field.KeyEdges))
             {
                 input.KeysPressed = r.ReadUInt64();
                 input.KeysReleased = r.ReadUInt64();
             }
-            if (fields.HasFlag(Field.Typed)) input.Typed = r.ReadString();
-            if (fields.HasFlag(Field.LeftStick)) input.LeftStick = ReadVector(r);
-            if (fields.HasFlag(Field.VirtualStick)) input.VirtualStick = ReadVector(r);
-            if (fields.HasFlag(Field.Pad))
+            if (Has(fields, Field.Typed)) input.Typed = ReadTyped(r);
+            if (Has(fields, Field.LeftStick)) input.LeftStick = ReadVector(r);
+            if (Has(fields, Field.VirtualStick)) input.VirtualStick = ReadVector(r);
+            if (Has(fields, Field.Pad))
             {
                 input.PadDown = r.ReadUInt32();
                 input.PadPressed = r.ReadUInt32();
             }
-            if (fields.HasFlag(Field.WindowSize)) input.WindowSize = ReadVector(r);
-            if (fields.HasFlag(Field.Picture)) input.Picture = ReadVector(r);
+            if (Has(fields, Field.WindowSize)) input.WindowSize = ReadVector(r);
+            if (Has(fields, Field.Picture)) input.Picture = ReadVector(r);
         }
         var check = (tag & HasCheckpoint) != 0 ? ReadCheckpoint(r, parts) : null;
         frame = new ReplayFrame(time, input, check);
@@ -129,6 +132,9 @@ internal sealed class ReplayFrameCodec
             hashes[i] = r.ReadUInt32();
         return new StateCheckpoint(parts, hashes);
     }
+
+    // Not Enum.HasFlag, which boxes where the code is not optimised: a test build reads millions of frames.
+    static bool Has(Field fields, Field field) => (fields & field) != 0;
 
     static Field Changes(in InputFrame a, in InputFrame b)
     {
@@ -158,6 +164,19 @@ internal sealed class ReplayFrameCodec
     }
 
     static Vector2 ReadVector(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle());
+
+    // As BinaryReader.ReadString, but the length is checked before anything is read: a damaged
+    // length would otherwise have it unpack and hold gigabytes of "typed" text.
+    static string ReadTyped(BinaryReader r)
+    {
+        int length = r.Read7BitEncodedInt();
+        if (length < 0 || length > ReplayLimits.TypedBytes)
+            throw new InvalidDataException($"a frame has {length} bytes of typed text, more than a frame can be given");
+        var bytes = r.ReadBytes(length);
+        if (bytes.Length < length)
+            throw new EndOfStreamException();
+        return Text.GetString(bytes);
+    }
 
     /// <summary>An encoding that refuses bad UTF-8 instead of replacing it, for reading.</summary>
     public static readonly Encoding Text = new UTF8Encoding(false, true);

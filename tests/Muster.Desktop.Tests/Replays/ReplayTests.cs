@@ -102,6 +102,12 @@ public sealed class ReplayTests : IDisposable
         { "a folder", "is a folder, not a replay file" },
         { "missing", "There is no replay file" },
         { "a file outside its folder", "which this build does not write" },
+        { "a named pipe", "cannot be played: it is a named pipe, not a regular file" },
+        { "a link to /dev/zero", "cannot be played: it is a device, not a regular file" },
+        { "too large", "far too large for a replay" },
+        { "a damaged body", "is damaged: its compressed frames do not unpack" },
+        { "a bomb", "is damaged: it has more than" },
+        { "a NaN frame time", "has a frame time of NaN s" },
     };
 
     [Theory]
@@ -117,6 +123,8 @@ public sealed class ReplayTests : IDisposable
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("muster: ", line);
         Assert.Contains(said, line);
+        if (kind != "missing")
+            Assert.Contains(path, line);
         Assert.DoesNotContain(" at ", line);
     }
 
@@ -188,6 +196,41 @@ public sealed class ReplayTests : IDisposable
                 break;
             case "missing":
                 break;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    mkfifo.WaitForExit();
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "too large":
+            {
+                // A good replay grown past the limit (sparse: it takes no disk).
+                File.Copy(Record("--seed", "1"), path);
+                using var file = new FileStream(path, FileMode.Open);
+                file.SetLength(ReplayLimits.FileBytes + 1);
+                break;
+            }
+            case "a damaged body":
+                File.WriteAllBytes(path, [.. HeaderOf(Record("--seed", "1")), .. BitConverter.GetBytes(64), .. Enumerable.Repeat((byte)0xFF, 64)]);
+                break;
+            case "a bomb":
+                File.WriteAllBytes(path, [.. HeaderOf(Record("--seed", "1")), .. Packed(w =>
+                {
+                    // One frame with a time, then frames "as the one before" past a day's worth.
+                    w.Write((byte)1);
+                    w.Write(1f / 30);
+                    w.Write(new byte[ReplayLimits.Frames + 1]);
+                })]);
+                break;
+            case "a NaN frame time":
+            {
+                var replay = ReplayFile.Read(Record("--seed", "1"));
+                var frames = replay.Frames.ToArray();
+                frames[frames.Length / 2] = frames[frames.Length / 2] with { Time = float.NaN };
+                File.WriteAllBytes(path, ReplayFile.Encode(replay with { Frames = frames }));
+                break;
+            }
             case "a file outside its folder":
             {
                 var replay = ReplayFile.Read(Record("--seed", "1"));
@@ -197,6 +240,23 @@ public sealed class ReplayTests : IDisposable
             }
         }
         return path;
+    }
+
+    // The magic, the version and the header of a replay file, up to its frames' length.
+    static byte[] HeaderOf(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        return bytes[..(14 + BitConverter.ToInt32(bytes, 10))];
+    }
+
+    // The frames' length and the frames <paramref name="write"/> writes, packed as a replay packs them.
+    static byte[] Packed(Action<BinaryWriter> write)
+    {
+        var packed = new MemoryStream();
+        using (var brotli = new System.IO.Compression.BrotliStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(brotli))
+            write(w);
+        return [.. BitConverter.GetBytes((int)packed.Length), .. packed.ToArray()];
     }
 
     string Folder(string name)
@@ -218,7 +278,8 @@ public sealed class ReplayTests : IDisposable
         .Order(StringComparer.Ordinal)
         .Select(p => File.Exists(p) ? $"{p} {File.GetLastWriteTimeUtc(p):O} {Convert.ToHexString(File.ReadAllBytes(p))}" : $"{p}/"));
 
-    static (int Code, string Output, string Error) Muster(params string[] args)
+    /// <summary>The program run in this process with <paramref name="args"/>: its exit code, standard output and what it wrote to standard error.</summary>
+    internal static (int Code, string Output, string Error) Muster(params string[] args)
     {
         using var output = new StringWriter();
         using var error = new StringWriter();

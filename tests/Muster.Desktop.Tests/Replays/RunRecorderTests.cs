@@ -110,6 +110,28 @@ public sealed class RunRecorderTests : IDisposable
         Assert.StartsWith("autoplay-seed5-level1-timed-out-", Path.GetFileName(saved));
     }
 
+    [Fact]
+    public void A_level_file_that_is_a_pipe_or_an_endless_device_is_left_out_of_the_recording_with_a_warning()
+    {
+        var levels = Directory.CreateDirectory(Path.Combine(data, "levels")).FullName;
+        File.WriteAllText(Path.Combine(levels, "a-good.json"), "{}");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(levels, "b-pipe.json")]))
+            mkfifo.WaitForExit();
+        File.CreateSymbolicLink(Path.Combine(levels, "c-zero.json"), "/dev/zero");
+        using var world = new World(new WorldOptions { DataFolder = null, Seed = 5 });
+        using var log = Log.Capture();
+
+        // A pipe read as a file would stand still here; /dev/zero would fill the memory.
+        var header = RecordedRun.Header(new DesktopOptions { Headless = true, DataDir = data }, world, 5);
+
+        var carried = Assert.Single(header.Files);
+        Assert.Equal("levels/a-good.json", carried.Key);
+        var warnings = log.Texts(LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("b-pipe.json", StringComparison.Ordinal) && w.Contains("a named pipe", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("c-zero.json", StringComparison.Ordinal) && w.Contains("a device", StringComparison.Ordinal));
+    }
+
     (World, RunRecorder) Start()
     {
         var world = NewWorld();
