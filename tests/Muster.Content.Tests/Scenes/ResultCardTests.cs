@@ -1,0 +1,70 @@
+using Muster.Content.Tests.GameScene;
+using Muster.Game.Tests;
+
+namespace Muster.Content.Tests.Scenes;
+
+/// <summary>The result card of the game's own scene as a player sees it after a won level.</summary>
+public class ResultCardTests
+{
+    // Each praise and each new amount of gold pops once: it grows without a dip, then settles
+    // back to its size without a dip, and at its largest it is still narrower than the card.
+    [Fact]
+    public void The_praise_and_the_earned_gold_pop_in_one_smooth_grow_and_settle_inside_the_card()
+    {
+        using var host = GameScenes.Open(0);
+        var ui = UIHandle.instance!;
+        var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!;
+        Level.Handler.OnLevelCompleted();
+        host.RunUntil(() => ui.TargetUI.ActiveSelf, 3f);
+
+        var praise = new Pops("praise");
+        var gold = new Pops("earned gold");
+        float plate = ui.earnCoins!.GetComponent<RectTransform>()!.Rect.Width;
+        for (int frame = 0; frame < 30 * 3; frame++)
+        {
+            host.StepFrames(1);
+            if (ui.resultText!.SceneObject.ActiveSelf)
+                praise.See(ui.resultText.Value, ui.resultText.Transform.LocalScale.X, ui.resultText.PreferredWidth);
+            if (ui.earnCoins.ActiveSelf)
+                gold.See(ui.coinText!.Value, ui.earnCoins.Transform.LocalScale.X, plate);
+        }
+
+        Assert.Equal(["NICE !", "GREAT !", "PERFECT !"], praise.Words);
+        Assert.Equal(["+200", "+400", "+600"], gold.Words);
+        foreach (var pops in new[] { praise, gold })
+            pops.AssertSmoothInside(card.Rect.Width);
+    }
+
+    // The scale seen each frame while one text shows, and how wide that text is at its own size.
+    sealed class Pops(string what)
+    {
+        readonly List<(string Word, float Width, List<float> Scales)> seen = [];
+
+        public IEnumerable<string> Words => seen.Select(s => s.Word);
+
+        public void See(string word, float scale, float width)
+        {
+            if (seen.Count == 0 || seen[^1].Word != word)
+                seen.Add((word, width, []));
+            seen[^1].Scales.Add(scale);
+        }
+
+        public void AssertSmoothInside(float cardWidth)
+        {
+            foreach (var (word, width, scales) in seen)
+            {
+                int peak = scales.IndexOf(scales.Max());
+                for (int i = 1; i < scales.Count; i++)
+                {
+                    bool rising = i <= peak;
+                    Assert.True(rising ? scales[i] >= scales[i - 1] : scales[i] <= scales[i - 1],
+                        $"{what} \"{word}\" {(rising ? "shrank while growing" : "grew while settling")} at frame {i}: {string.Join(" ", scales)}");
+                }
+                Assert.True(scales[peak] > 1.02f, $"{what} \"{word}\" never popped: {string.Join(" ", scales)}");
+                Assert.True(scales[peak] * width <= cardWidth, $"{what} \"{word}\" grew to {scales[peak] * width} across a card {cardWidth} wide");
+                Assert.True(scales[0] >= 1f, $"{what} \"{word}\" started below its size: {string.Join(" ", scales)}");
+                Assert.Equal(1f, scales[^1], 1e-4f);
+            }
+        }
+    }
+}
