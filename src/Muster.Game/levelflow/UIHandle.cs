@@ -133,6 +133,9 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
     /// <summary>The progress percentage.</summary>
     public Text? TargetText;
 
+    /// <summary>The name of the prop in progress, shown beside its picture.</summary>
+    public Text? TargetName;
+
     /// <summary>Shown when the prop is unlocked.</summary>
     public Text? UnlockedText;
 

@@ -1,3 +1,4 @@
+using Muster.Content.Characters;
 using Muster.Content.Tests.GameScene;
 using Muster.Game.Tests;
 
@@ -33,6 +34,49 @@ public class ResultCardTests
         Assert.Equal(["+200", "+400", "+600"], gold.Words);
         foreach (var pops in new[] { praise, gold })
             pops.AssertSmoothInside(card.Rect.Width);
+    }
+
+    // The second level of a pair fills the prop's picture and opens the unlock panel: the card
+    // names the prop from the start, and still names it under UNLOCKED ! beside CLAIM.
+    [Fact]
+    public void The_prop_card_shows_the_props_own_picture_and_names_it_through_the_unlock()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        int sunglasses = Array.FindIndex(CharacterProps.Designs, d => d.Name == "Sunglasses");
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 1);
+        host.World.Prefs.SetInt("SelectRandomCharacterProps", sunglasses);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var ui = UIHandle.instance!;
+        Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
+        Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
+
+        Level.Handler.OnLevelCompleted();
+        host.RunUntil(() => ui.TargetUI!.ActiveSelf, 3f);
+        host.StepFrames(2);
+        AssertNamedApart(ui, "NEW PROP", "SUNGLASSES", "50% PROGRESS");
+
+        host.RunUntil(() => ui.ClaimButton!.ActiveSelf, 8f);
+        host.StepSeconds(1f);
+        AssertNamedApart(ui, "UNLOCKED !", "SUNGLASSES", "CLAIM");
+    }
+
+    // These words show on the prop card, each clear of the others and inside the result card.
+    static void AssertNamedApart(UIHandle ui, params string[] words)
+    {
+        var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = ui.LevelUnlocked!.GetComponentsInChildren<Text>().Where(t => t.IsVisible).ToList();
+        var boxes = words.Select(w => shown.FirstOrDefault(t => t.Value == w) ?? throw new Xunit.Sdk.XunitException($"\"{w}\" does not show"))
+            .Select(t => (t.Value, Box: t.RectTransform.ScreenRect)).ToList();
+        foreach (var (word, box) in boxes)
+            Assert.True(box.X >= card.X && box.XMax <= card.XMax && box.Y >= card.Y && box.YMax <= card.YMax, $"\"{word}\" {box} leaves the card {card}");
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Box, boxes[j].Box);
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"\"{boxes[i].Value}\" lies over \"{boxes[j].Value}\"");
+            }
     }
 
     // The scale seen each frame while one text shows, and how wide that text is at its own size.
