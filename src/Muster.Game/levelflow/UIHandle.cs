@@ -148,6 +148,9 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
     /// <summary>The skip control of the unlock panel.</summary>
     public SceneObject? LoseButton;
 
+    /// <summary>Whether the count of this screen is over: the stars are shown and the gold they earned is booked.</summary>
+    public bool CountEnded { get; private set; }
+
     // ----- the coin fly's settings and state (see UIHandle.CoinFly.cs) -----
 
     internal SceneObject? _coinImagePrefab;
@@ -304,6 +307,7 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
     {
         yield return Wait.Seconds(2.25f);
         GameHandler.Instance?.AddGold(currentGold);
+        CountEnded = true;
         AdvancePropProgress();
         AudioManager.Instance?.Play("IncCoin");
         yield return Wait.Seconds(0.1f);

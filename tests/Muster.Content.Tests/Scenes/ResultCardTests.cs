@@ -1,6 +1,7 @@
 using Muster.Content.Characters;
 using Muster.Content.Tests.GameScene;
 using Muster.Game.Tests;
+using Muster.Platform;
 
 namespace Muster.Content.Tests.Scenes;
 
@@ -34,6 +35,39 @@ public class ResultCardTests
         Assert.Equal(["+200", "+400", "+600"], gold.Words);
         foreach (var pops in new[] { praise, gold })
             pops.AssertSmoothInside(card.Rect.Width);
+    }
+
+    // The rating card after level 1 is asked for at the win and may come 4 s later at the
+    // earliest, but it covers the whole screen: it waits until the stars are shown and the gold
+    // is booked, and once it is put off the offer and CONTINUE are there to press.
+    [Fact]
+    public void The_rating_card_waits_for_the_results_count_and_leaves_the_offer_and_continue_to_the_player()
+    {
+        using var host = GameScenes.Open(0);
+        var world = host.World;
+        world.Overlay.CardsCloseThemselves = false;
+        var ui = UIHandle.instance!;
+        Level.Handler.OnLevelCompleted();
+        double won = world.Time.Now;
+
+        Assert.True(host.RunUntil(() => world.Review.Card != null, 12f), "no rating card");
+        double shown = world.Time.Now - won;
+        Assert.True(ui.CountEnded, $"the rating card came {shown:0.00} s after the win, before the result's gold was booked");
+        Assert.Equal(600, world.Prefs.GetInt("Gold"));
+        Assert.InRange(shown, 4f, 1.5f + 3.35f + 0.2f);
+        Assert.Equal("PERFECT !", ui.resultText!.Value);
+
+        world.Overlay.Click(OverlayControl.RatingLater);
+        Assert.True(host.RunUntil(() => ui.continueButton!.ActiveSelf, 5f));
+        host.StepFrames(1);
+        Assert.Null(world.Review.Card);
+        var reachable = world.Ui.Focus.Targets.Select(t => t.Name).ToList();
+        Assert.Contains("DoubleCoinButton", reachable);
+        Assert.Contains("ContinueButton", reachable);
+        int level = world.Prefs.GetInt(GameHandler.LevelCountKey);
+        ui.continueButton!.GetComponent<Button>()!.Press();
+        host.StepFrames(2);
+        Assert.Equal(level, Level.ActiveLayout);
     }
 
     // The second level of a pair fills the prop's picture and opens the unlock panel: the card
