@@ -50,4 +50,7 @@ public sealed class AdvertCard
 
     /// <summary>The close control, in window pixels.</summary>
     public Rect CloseButton { get; internal set; }
+
+    /// <summary>The advert's call to action (LEARN MORE), in window pixels.</summary>
+    public Rect ActionButton { get; internal set; }
 }

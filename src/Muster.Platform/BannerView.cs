@@ -35,6 +35,12 @@ public sealed class BannerView : AdHandle
     /// <summary>Where the strip is, in window pixels (set by the service overlay's layout).</summary>
     public Rect Bounds { get; internal set; }
 
+    /// <summary>The standard banner in the middle of the strip, in window pixels.</summary>
+    public Rect AdBounds { get; internal set; }
+
+    /// <summary>The banner's OPEN control at its right end, in window pixels.</summary>
+    public Rect OpenButton { get; internal set; }
+
     public void Show()
     {
         lock (Gate)

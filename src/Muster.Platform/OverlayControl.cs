@@ -15,4 +15,5 @@ public enum OverlayControl
     RatingStar5,
     RatingSubmit,
     RatingLater,
+    AdvertAction,
 }

@@ -7,6 +7,15 @@ namespace Muster.Platform;
 /// </summary>
 public sealed class RatingCard
 {
+    /// <summary>The card's question.</summary>
+    public const string Title = "Enjoying Muster?";
+
+    /// <summary>What the card asks for: a rating of the game itself, as a desktop game has no store page to send it to.</summary>
+    public const string Prompt = "How many stars would you give it?";
+
+    /// <summary>The toast that thanks the player for a sent rating.</summary>
+    public const string Thanks = "Thank you for rating Muster!";
+
     internal RatingCard(ReviewOperation launch) => Launch = launch;
 
     internal ReviewOperation Launch { get; }

@@ -39,6 +39,8 @@ public sealed class ReviewService : IWorldSystem
             return false;
         Card = null;
         Log.Info(sent ? $"Rating card sent: {card.Rating} stars." : "Rating card dismissed.");
+        if (sent)
+            world.Toast.Show(RatingCard.Thanks);
         card.Launch.Complete(ReviewErrorCode.NoError);
         return true;
     }

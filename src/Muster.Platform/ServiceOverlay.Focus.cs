@@ -1,8 +1,10 @@
 namespace Muster.Platform;
 
-// The cards' controls for the keyboard and gamepad focus. A card covers the whole game, so while
-// one is up only its own controls are reachable: the rating card's stars, NOT NOW (the way back)
-// and SUBMIT once a star is picked; the advert card's close control once it shows.
+// The services' controls for the keyboard and gamepad focus, every one a tap could reach. A card
+// covers the whole game, so while one is up only its own controls are reachable: the rating
+// card's stars, NOT NOW (the way back) and SUBMIT once a star is picked; the advert card's LEARN
+// MORE and its close control once it shows. Without a card the banner's OPEN joins the game's
+// own controls.
 public sealed partial class ServiceOverlay : IFocusOverlay
 {
     bool IFocusOverlay.CollectFocus(List<FocusTarget> into)
@@ -17,12 +19,19 @@ public sealed partial class ServiceOverlay : IFocusOverlay
                 into.Add(Target(OverlayControl.RatingSubmit, rating.SubmitButton, "SUBMIT"));
             return true;
         }
-        if (world.AdsOrNull?.Card is { } card)
+        if (world.AdsOrNull is not { } ads)
+            return false;
+        if (ads.Card is { } card)
         {
+            into.Add(Target(OverlayControl.AdvertAction, card.ActionButton, "LEARN MORE"));
             if (card.CanClose)
                 into.Add(Target(OverlayControl.AdvertClose, card.CloseButton, "Close advert", back: true));
             return true;
         }
+        var banners = ads.Banners;
+        for (int i = 0; i < banners.Count; i++)
+            if (banners[i].IsVisible)
+                into.Add(Target(OverlayControl.Banner, banners[i].OpenButton, "OPEN"));
         return false;
     }
 

@@ -55,12 +55,19 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
                 float h = banner.Size.Height * pt;
                 float y = banner.Position == AdPosition.Top ? viewport.Y : viewport.YMax - h;
                 banner.Bounds = new Rect(viewport.X, y, viewport.Width, h);
+                float w = Math.Min(viewport.Width, banner.Size.Width * pt);
+                var ad = new Rect(viewport.Center.X - w * 0.5f, y, w, h);
+                banner.AdBounds = ad;
+                banner.OpenButton = new Rect(ad.XMax - 64f * pt, ad.Center.Y - 14f * pt, 56f * pt, 28f * pt);
             }
             if (ads.Card is { } card)
             {
                 card.Bounds = new Rect(0, 0, window.X, window.Y);
                 float size = 44f * pt, margin = 14f * pt;
                 card.CloseButton = new Rect(viewport.XMax - margin - size, viewport.Y + margin, size, size);
+                // Under the sponsor's badge, headline and line, which stand at 36 % of the screen's height.
+                float badge = viewport.Y + viewport.Height * 0.36f;
+                card.ActionButton = new Rect(viewport.Center.X - 100f * pt, badge + 236f * pt, 200f * pt, 50f * pt);
             }
         }
         if (world.ReviewOrNull?.Card is { } rating)
@@ -104,7 +111,11 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
         if (world.AdsOrNull is { } ads)
         {
             if (ads.Card is { } card)
-                return card.CanClose && card.CloseButton.Contains(pixel) ? OverlayControl.AdvertClose : OverlayControl.AdvertCard;
+            {
+                if (card.CanClose && card.CloseButton.Contains(pixel))
+                    return OverlayControl.AdvertClose;
+                return card.ActionButton.Contains(pixel) ? OverlayControl.AdvertAction : OverlayControl.AdvertCard;
+            }
             var banners = ads.Banners;
             for (int i = 0; i < banners.Count; i++)
                 if (banners[i].IsVisible && banners[i].Bounds.Contains(pixel))
@@ -132,6 +143,10 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
                 break;
             case OverlayControl.Banner:
                 Log.Info("Banner advert tapped.");
+                break;
+            case OverlayControl.AdvertAction:
+                // A desktop stand-in has no page to open: the tap is noted, the card stays.
+                Log.Info("Advert's LEARN MORE tapped.");
                 break;
         }
     }

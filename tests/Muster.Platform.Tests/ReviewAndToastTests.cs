@@ -55,6 +55,30 @@ public class ReviewAndToastTests
         Assert.Contains("Rating card sent: 4 stars.", log.Texts(LogLevel.Info));
         Assert.Equal(["request NoError", "launch NoError"], reviewer.Steps);
         Assert.Equal(0, rig.ButtonClicks);
+        // A sent rating is thanked for.
+        Assert.Equal(RatingCard.Thanks, rig.World.Toast.Current?.Text);
+    }
+
+    // The game runs on a desktop: the card asks for the player's rating of the game, not for a
+    // store's; a rating put off is not thanked for.
+    [Fact]
+    public void The_rating_card_speaks_of_the_game_and_only_a_sent_rating_is_thanked_for()
+    {
+        Assert.All(new[] { RatingCard.Title, RatingCard.Prompt, RatingCard.Thanks },
+            words => Assert.DoesNotContain("store", words, StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("Thank", RatingCard.Thanks, StringComparison.Ordinal);
+
+        using var rig = new AdvertRig(AdvertSettings.For(AdvertMode.Instant));
+        var review = rig.World.Review;
+        var reviewer = new SceneObject(rig.World, "reviewer").AddComponent(new Reviewer());
+        reviewer.StartRoutine(reviewer.Review(review.CreateManager()));
+        rig.Step(1f);
+        rig.Tap(review.Card!.Stars[4].Center);
+        rig.Tap(review.Card!.LaterButton.Center);
+        rig.Step(0.1f);
+
+        Assert.Null(review.Card);
+        Assert.Null(rig.World.Toast.Current);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public static class CharacterProps
     static readonly Lazy<Mesh> RoundMesh = new(() => Mesh.CreateCylinder(0.5f, 1f, 10));
     static readonly Material Red = new("Prop Red", Color.FromHex("#e8413c"));
     static readonly Material Black = new("Prop Black", Color.FromHex("#22242b"));
+    static readonly Material Lens = new("Prop Lens", Color.FromHex("#2e4a66"));
     static readonly Material Gold = new("Prop Gold", Color.FromHex("#ffc83a"));
     static readonly Material Ivory = new("Prop Ivory", Color.FromHex("#f4ecd8"));
     static readonly Material Halo = new("Prop Halo", Color.FromHex("#fff3a0"));
@@ -44,7 +45,10 @@ public static class CharacterProps
             Box(Gold, -0.14f, 0.66f, 0, 0.07f, 0.09f, 0.07f), Box(Gold, 0.14f, 0.66f, 0, 0.07f, 0.09f, 0.07f)]),
         new("Horns", Bones.Head, [Box(Ivory, -0.2f, 0.5f, 0, 0.09f, 0.3f, 0.09f), Box(Ivory, 0.2f, 0.5f, 0, 0.09f, 0.3f, 0.09f)]),
         new("Halo", Bones.Head, [Round(Halo, 0, 0.72f, 0, 0.5f, 0.03f, 0.5f)]),
-        new("Sunglasses", Bones.Head, [Box(Black, 0, 0.27f, 0.285f, 0.44f, 0.1f, 0.05f)]),
+        // Two lenses under a frame bar, and the arms back to the ears.
+        new("Sunglasses", Bones.Head, [Box(Lens, -0.11f, 0.265f, 0.285f, 0.17f, 0.11f, 0.04f), Box(Lens, 0.11f, 0.265f, 0.285f, 0.17f, 0.11f, 0.04f),
+            Box(Black, 0, 0.315f, 0.29f, 0.46f, 0.035f, 0.05f), Box(Black, -0.225f, 0.31f, 0.15f, 0.025f, 0.03f, 0.28f),
+            Box(Black, 0.225f, 0.31f, 0.15f, 0.025f, 0.03f, 0.28f)]),
         new("Wizard Hat", Bones.Head, [Round(Blue, 0, 0.44f, 0, 0.62f, 0.04f, 0.62f), Round(Blue, 0, 0.55f, 0, 0.38f, 0.18f, 0.38f),
             Round(Blue, 0, 0.7f, 0, 0.26f, 0.14f, 0.26f), Round(Blue, 0, 0.83f, 0, 0.14f, 0.12f, 0.14f), Box(Gold, 0, 0.56f, 0.19f, 0.1f, 0.1f, 0.02f)]),
         new("Bunny Ears", Bones.Head, [Box(White, -0.11f, 0.68f, 0, 0.1f, 0.42f, 0.05f), Box(White, 0.11f, 0.68f, 0, 0.1f, 0.42f, 0.05f),

@@ -16,6 +16,8 @@ public static class PropPictures
     const float MinimumSpan = 0.6f;
 
     static readonly Color Skin = Color.FromHex("#c9ced6");
+    // A face seen from the front has a mouth, so a grey disc reads as the wearer's head.
+    static readonly Color Mouth = Color.FromHex("#7a808c");
 
     static readonly Lazy<Sprite[]> Pictures = new(() => [.. Enumerable.Range(0, CharacterProps.Count).Select(Draw)]);
 
@@ -38,6 +40,8 @@ public static class PropPictures
         flats.Add(new Flat(headAt - new Vector2(0.25f), headAt + new Vector2(0.25f), -1f, Skin, true));
         if (back)
             flats.Add(new Flat(new Vector2(-0.36f, -0.32f), new Vector2(0.36f, 0.62f), -0.9f, Skin, false));
+        else
+            flats.Add(new Flat(headAt + new Vector2(-0.07f, -0.135f), headAt + new Vector2(0.07f, -0.1f), -0.95f, Mouth, true));
         foreach (var part in design.Parts)
         {
             var at = new Vector2(back ? -part.At.X : part.At.X, part.At.Y);
@@ -54,7 +58,7 @@ public static class PropPictures
         var max = new Vector2(float.MinValue);
         foreach (var f in flats)
         {
-            if (f.Color == Skin)
+            if (f.Color == Skin || f.Color == Mouth)
                 continue;
             min = Vector2.Min(min, f.Min);
             max = Vector2.Max(max, f.Max);

@@ -4,9 +4,9 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The three power cards on the start panel, in a row above the tap text: each a plate with the
-/// power's picture, the offer text and the advert purchase button, or the "SELECTED !" plate
-/// once bought; a sparkle burst plays at each purchase. The handler between the cards and the
-/// adverts sits beside them.
+/// power's picture, the offer text and the advert purchase button, or once bought the power's
+/// name over the "SELECTED !" plate; a sparkle burst plays at each purchase. The handler
+/// between the cards and the adverts sits beside them.
 /// </summary>
 internal static class PowerCards
 {
@@ -51,10 +51,13 @@ internal static class PowerCards
         coin.AddImage(new Color(1f, 0.8f, 0.2f), ResultSprites.ButtonFace).RaycastTarget = false;
         Label(coin.Transform, "Price", "500", Vector2.Zero, new Vector2(200f, 70f), 46f);
 
-        // The selected state.
-        var use = UiFactory.Element("UseHandle", card.Transform, new Vector2(0f, -80f), new Vector2(270f, 110f));
-        use.AddImage(new Color(0.3f, 0.75f, 0.3f), ResultSprites.ButtonFace).RaycastTarget = false;
-        Label(use.Transform, "SelectedText", "SELECTED !", Vector2.Zero, new Vector2(260f, 90f), 44f);
+        // The selected state: the "SELECTED !" plate where the purchase button stood, under the
+        // power's name where the offer stood (a bought card keeps saying what it gives).
+        var use = UiFactory.Element("UseHandle", card.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var selected = UiFactory.Element("SelectedPlate", use.Transform, new Vector2(0f, -115f), new Vector2(270f, 90f));
+        selected.AddImage(new Color(0.3f, 0.75f, 0.3f), ResultSprites.ButtonFace).RaycastTarget = false;
+        Label(selected.Transform, "SelectedText", "SELECTED !", Vector2.Zero, new Vector2(260f, 76f), 42f);
+        Label(use.Transform, "PowerName", Upgrade.OfferText(power, 1), new Vector2(0f, -30f), new Vector2(290f, 70f), 46f);
         use.SceneObject.SetActive(false);
 
         var sparkle = ResultParticles.Emitter("ParticleUnlock", card.Transform, new Vector2(0.5f), new Vector2(0f, 60f));

@@ -109,6 +109,7 @@ internal static class PropsPanel
         character.BoxContentImages = pictures;
         character.Particle = bursts;
         character.PropImages = PropPictures.All;
+        character.PropNames = [.. CharacterProps.Designs.Select(d => d.Name.ToUpperInvariant())];
         character.SelectedSprite = Chosen.Value;
         character.Nonsprite = Plain.Value;
         character.NewSticker = sticker.SceneObject;

@@ -4,14 +4,15 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The prop progress part of the result card, below the earned gold: a plate with the prop's
-/// dark silhouette under its picture, which fills from the bottom, and the progress text; when
-/// the picture is full, the unlock panel's particles, its title, the claim control (paid by an
-/// advert) and the skip control.
+/// dark silhouette under its picture, which fills from the bottom, the prop's name and the
+/// progress text; when the picture is full, the unlock panel's particles, its title over the
+/// name, the claim control (paid by an advert) and the skip control.
 /// </summary>
 internal sealed record PropsResultCard(
     SceneObject ShadowImage,
     Image TargetImage,
     Text TargetText,
+    Text TargetName,
     SceneObject BG,
     SceneObject Particles,
     Text UnlockedText,
@@ -30,7 +31,7 @@ internal sealed record PropsResultCard(
     {
         var bg = UiFactory.Panel("BG", unlocked);
         bg.AddImage(new Color(0.2f, 0.15f, 0.42f, 0.9f), ResultSprites.Plate).RaycastTarget = false;
-        var caption = Label(bg.Transform, "Caption", "NEW PROP", new Vector2(150f, 70f), new Vector2(420f, 90f), 64f);
+        var caption = Label(bg.Transform, "Caption", "NEW PROP", new Vector2(150f, 120f), new Vector2(420f, 90f), 64f);
         caption.Color = new Color(1f, 0.85f, 0.3f);
 
         var particles = ResultParticles.Emitter("UnlockParticles", unlocked, new Vector2(0.5f), new Vector2(PictureAt.X, 0f));
@@ -49,25 +50,27 @@ internal sealed record PropsResultCard(
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
 
-        var progress = Label(unlocked, "TargetText", "0% PROGRESS", new Vector2(150f, -40f), new Vector2(440f, 90f), 58f);
-        var title = Label(unlocked, "UnlockedText", "UNLOCKED !", new Vector2(150f, 120f), new Vector2(460f, 100f), 72f);
+        // The name stays where it is when the panel opens: under NEW PROP, then under UNLOCKED !.
+        var name = Label(unlocked, "TargetName", "", new Vector2(150f, 35f), new Vector2(460f, 70f), 54f);
+        var progress = Label(unlocked, "TargetText", "0% PROGRESS", new Vector2(150f, -45f), new Vector2(440f, 90f), 58f);
+        var title = Label(unlocked, "UnlockedText", "UNLOCKED !", new Vector2(150f, 125f), new Vector2(460f, 100f), 72f);
         title.Color = new Color(1f, 0.85f, 0.3f);
         title.SceneObject.SetActive(false);
 
-        var claim = UiFactory.Element("ClaimButton", unlocked, new Vector2(170f, -10f), new Vector2(340f, 140f));
+        var claim = UiFactory.Element("ClaimButton", unlocked, new Vector2(170f, -70f), new Vector2(340f, 140f));
         claim.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", claim.Transform, new Vector2(-105f, 6f), new Vector2(76f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
         Label(claim.Transform, "Caption", "CLAIM", new Vector2(45f, 6f), new Vector2(230f, 110f), 64f).OutlineColor = new Color(0.08f, 0.35f, 0.1f);
         claim.Transform.LocalScale = Vector3.Zero;
         claim.SceneObject.SetActive(false);
 
-        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -130f), new Vector2(300f, 80f));
+        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -168f), new Vector2(300f, 72f));
         skip.AddButton(Color.Clear);
         skip.SceneObject.AddComponent(new BackControl());
-        Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(300f, 80f), 44f).Color = new Color(0.85f, 0.85f, 0.95f);
+        Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(300f, 72f), 44f).Color = new Color(0.85f, 0.85f, 0.95f);
         skip.SceneObject.SetActive(false);
 
-        return new PropsResultCard(shadow.SceneObject, picture, progress, bg.SceneObject, particles, title, claim.SceneObject, skip.SceneObject);
+        return new PropsResultCard(shadow.SceneObject, picture, progress, name, bg.SceneObject, particles, title, claim.SceneObject, skip.SceneObject);
     }
 
     static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)

@@ -76,8 +76,9 @@ internal sealed record ResultScreen(
         var starParticles = StarBursts(card.Transform);
         var praise = Praise(card.Transform);
         var (earn, coinText) = EarnedGold(card.Transform);
+        // Between the earned gold and the card's grown bottom, tall enough for the name and the claim.
         var unlockedPart = UiFactory.Element("LevelUnlocked", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0, -CardHeight - 175f), new Vector2(CardWidth - 80f, 330f));
+            new Vector2(0, -CardHeight - 135f), new Vector2(CardWidth - 80f, 410f));
         var propCard = PropsResultCard.Build(unlockedPart.Transform);
         var unlocked = unlockedPart.SceneObject;
         unlocked.SetActive(false);

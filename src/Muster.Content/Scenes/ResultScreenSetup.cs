@@ -36,6 +36,7 @@ internal static class ResultScreenSetup
         ui.ShadowImage = card.ShadowImage;
         ui.TargetImage = card.TargetImage;
         ui.TargetText = card.TargetText;
+        ui.TargetName = card.TargetName;
         ui.BG = card.BG;
         ui.ps = card.Particles;
         ui.UnlockedText = card.UnlockedText;

@@ -29,7 +29,7 @@ public sealed record DesktopOptions
     /// <summary>With a screenshot path: also a picture every this many frames, named PATH-FRAME.png (0: none).</summary>
     public int ScreenshotEvery { get; init; }
 
-    /// <summary>Let F9 win and F10 lose the level, for trying the end of a level.</summary>
+    /// <summary>Let F9 win and F10 lose the level, F7 lose the next crowd fight and F8 log the leader's place, for trying the end of a level.</summary>
     public bool DebugKeys { get; init; }
 
     /// <summary>Make a developer-mode password setting from standard input instead of running the game.</summary>
@@ -140,7 +140,10 @@ public sealed record DesktopOptions
         {
             Description = "In a window, advance the game by one frame of its frame-rate cap per frame whatever the clock says, so a run with --seed repeats frame for frame (for screenshots).",
         };
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Let F9 win and F10 lose the level being played." };
+        var debugKeys = new Option<bool>("--debug-keys")
+        {
+            Description = "Let F9 win and F10 lose the level being played, F7 lose the next crowd fight (the rival's kick ends the level) and F8 write where the leader stands to the log.",
+        };
         var newPassword = new Option<bool>("--new-developer-password")
         {
             Description = "Read a developer-mode password from standard input and print its setting (salt and hash) for developer-password.json in the data folder; the game does not run.",

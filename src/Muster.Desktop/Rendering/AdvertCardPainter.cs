@@ -37,7 +37,7 @@ internal sealed class AdvertCardPainter(OverlayPen pen)
         pen.Centred(c.Headline, centre + new Vector2(0f, 146f * pt), pen.Fit(c.Headline, 34f * pt, width), Ink);
         pen.Centred(c.Tagline, centre + new Vector2(0f, 190f * pt), pen.Fit(c.Tagline, 18f * pt, width), Muted);
 
-        var action = new Rect(viewport.Center.X - 100f * pt, centre.Y + 236f * pt, 200f * pt, 50f * pt);
+        var action = card.ActionButton;
         OverlayPen.Rounded(action, 25f * pt, c.Accent);
         pen.Centred("LEARN MORE", action.Center, 18f * pt, Muster.Engine.Mathematics.Color.White);
 

@@ -58,8 +58,7 @@ public sealed class ServiceLayer : IDrawLayer
         if (banner.Creative is not { } c)
             return;
         // The standard banner in the middle of the strip.
-        float w = Math.Min(strip.Width, banner.Size.Width * pt), h = strip.Height;
-        var ad = new Rect(strip.Center.X - w * 0.5f, strip.Y, w, h);
+        var ad = banner.AdBounds;
         OverlayPen.Fill(ad, c.Backdrop);
         var badge = new Rect(ad.X + 4f * pt, ad.Y + 4f * pt, 20f * pt, 13f * pt);
         OverlayPen.Rounded(badge, 3f * pt, new Muster.Engine.Mathematics.Color(0.95f, 0.75f, 0.2f));
@@ -69,7 +68,7 @@ public sealed class ServiceLayer : IDrawLayer
         pen.Centred(AdCreativeText.Initials(c.Advertiser), logo, 13f * pt, Muster.Engine.Mathematics.Color.White);
         pen.Line(c.Advertiser, new Vector2(ad.X + 68f * pt, ad.Y + 17f * pt), 15f * pt, Ink);
         pen.Line(c.Tagline, new Vector2(ad.X + 68f * pt, ad.Y + 35f * pt), pen.Fit(c.Tagline, 11f * pt, 170f * pt), Muted);
-        var open = new Rect(ad.XMax - 64f * pt, ad.Center.Y - 14f * pt, 56f * pt, 28f * pt);
+        var open = banner.OpenButton;
         OverlayPen.Rounded(open, 14f * pt, c.Accent);
         pen.Centred("OPEN", open.Center, 12f * pt, Muster.Engine.Mathematics.Color.White);
     }
@@ -90,8 +89,8 @@ public sealed class ServiceLayer : IDrawLayer
         OverlayPen.Fill(new Rect(0, 0, context.Width, context.Height), Muster.Engine.Mathematics.Color.Black, 0.55f);
         var b = card.Bounds;
         OverlayPen.Rounded(b, 18f * pt, Muster.Engine.Mathematics.Color.White);
-        pen.Centred("Enjoying Muster?", new Vector2(b.Center.X, b.Y + 40f * pt), 24f * pt, Ink);
-        pen.Centred("Tap a star to rate it on the store.", new Vector2(b.Center.X, b.Y + 76f * pt), pen.Fit("Tap a star to rate it on the store.", 15f * pt, b.Width - 32f * pt), Muted);
+        pen.Centred(RatingCard.Title, new Vector2(b.Center.X, b.Y + 40f * pt), 24f * pt, Ink);
+        pen.Centred(RatingCard.Prompt, new Vector2(b.Center.X, b.Y + 76f * pt), pen.Fit(RatingCard.Prompt, 15f * pt, b.Width - 32f * pt), Muted);
         for (int i = 0; i < card.Stars.Length; i++)
         {
             var s = card.Stars[i];

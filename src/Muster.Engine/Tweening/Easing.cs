@@ -145,6 +145,22 @@ public static class Easing
         return RawPunch(t) / PunchPeak;
     }
 
+    /// <summary>
+    /// The pop: a quick ease-out rise to exactly 1 at <see cref="PopPeak"/> of the time, then an
+    /// ease-in-out settle to 0; it only rises, then only falls, and is 0 at both ends.
+    /// </summary>
+    public static float Pop(float t)
+    {
+        if (!(t > 0f) || t >= 1f)
+            return 0f;
+        if (t < PopPeak)
+            return MathF.Sin(MathF.PI * 0.5f * t / PopPeak);
+        return 0.5f * (1f + MathF.Cos(MathF.PI * (t - PopPeak) / (1f - PopPeak)));
+    }
+
+    /// <summary>The share of a pop's time spent growing.</summary>
+    public const float PopPeak = 0.3f;
+
     /// <summary>How strong a shake is at <paramref name="t"/>: full at the start, fading linearly to exactly 0.</summary>
     public static float ShakeStrength(float t) => t >= 1f ? 0f : t <= 0f ? 1f : 1f - t;
 

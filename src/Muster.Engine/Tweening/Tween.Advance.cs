@@ -14,16 +14,16 @@ public sealed partial class Tween
     /// <summary>Whether this tween and <paramref name="other"/> drive the same property of the same object.</summary>
     internal bool SharesChannelWith(Tween other) => Target == other.Target && Channel(kind) != 0 && Channel(kind) == Channel(other.kind);
 
-    internal bool IsRestingScale => kind is TweenKind.PunchScale or TweenKind.ShakeScale;
+    internal bool IsRestingScale => kind is TweenKind.PunchScale or TweenKind.PopScale or TweenKind.ShakeScale;
 
-    /// <summary>The scale a punch or shake returns to.</summary>
+    /// <summary>The scale a punch, pop or shake returns to.</summary>
     internal Vector3 RestScale => from;
 
     static int Channel(TweenKind k) => k switch
     {
         TweenKind.MoveWorld or TweenKind.MoveLocal => 1,
         TweenKind.RotateLocal => 2,
-        TweenKind.Scale or TweenKind.PunchScale or TweenKind.ShakeScale => 3,
+        TweenKind.Scale or TweenKind.PunchScale or TweenKind.PopScale or TweenKind.ShakeScale => 3,
         _ => 0,
     };
 
@@ -88,8 +88,9 @@ public sealed partial class Tween
                 from = tr.LocalScale;
                 break;
             case TweenKind.PunchScale:
+            case TweenKind.PopScale:
             case TweenKind.ShakeScale:
-                // Overlapping punches and shakes share the scale the first one found, so they all settle there.
+                // Overlapping punches, pops and shakes share the scale the first one found, so they all settle there.
                 from = rest ?? tr.LocalScale;
                 break;
         }
@@ -125,6 +126,9 @@ public sealed partial class Tween
         {
             case TweenKind.PunchScale:
                 tr.LocalScale = from + to * Easing.Punch(t);
+                return t;
+            case TweenKind.PopScale:
+                tr.LocalScale = from + to * Easing.Pop(t);
                 return t;
             case TweenKind.ShakeScale:
                 tr.LocalScale = from + to * Jitter() * Easing.ShakeStrength(t);

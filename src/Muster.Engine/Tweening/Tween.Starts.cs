@@ -30,6 +30,13 @@ public sealed partial class Tween
         new(TweenKind.PunchScale, Checked(obj), default, amount, time);
 
     /// <summary>
+    /// Pops the scale of <paramref name="obj"/>: one smooth grow by <paramref name="amount"/> and
+    /// one settle back, never swinging past either end, ending exactly at the scale it started from.
+    /// </summary>
+    public static Tween PopScale(SceneObject obj, Vector3 amount, float time) =>
+        new(TweenKind.PopScale, Checked(obj), default, amount, time);
+
+    /// <summary>
     /// Shakes the scale of <paramref name="obj"/> by up to <paramref name="amount"/> per axis, fading
     /// out and ending exactly at the scale it started from. The jitter is cosmetic and never draws from the gameplay random source.
     /// </summary>

@@ -5,7 +5,7 @@ using Muster.Engine.Frame;
 namespace Muster.Engine.Tweening;
 
 /// <summary>What a tween drives; tweens of one channel on one object take over from each other.</summary>
-internal enum TweenKind { MoveWorld, MoveLocal, RotateLocal, Scale, PunchScale, ShakeScale, Value }
+internal enum TweenKind { MoveWorld, MoveLocal, RotateLocal, Scale, PunchScale, PopScale, ShakeScale, Value }
 
 /// <summary>
 /// One animation of a scene object's position, rotation or scale, or of a float value, over a
@@ -97,7 +97,7 @@ public sealed partial class Tween
         return this;
     }
 
-    /// <summary>The curve of the progress; <see cref="Easing.Default"/> unless set. Punches and shakes keep their own curves.</summary>
+    /// <summary>The curve of the progress; <see cref="Easing.Default"/> unless set. Punches, pops and shakes keep their own curves.</summary>
     public Tween Ease(Ease ease)
     {
         this.ease = ease;

@@ -3,18 +3,28 @@ using System.Numerics;
 namespace Muster.Engine.UI;
 
 // What the focus can reach: the covering overlay's controls alone, or else every interactable
-// control of the screen canvases that a tap could land on, topmost canvas first.
+// control of the screen canvases that a tap could land on, topmost canvas first, and after them
+// the controls of the overlays that cover nothing (a banner's, along the screen's edge). Those
+// join only a screen with controls of its own: in play, where the keys steer, none is reached.
 public sealed partial class FocusNavigator
 {
+    readonly List<FocusTarget> besides = [];
+
     // Where a tap is tried on a control: its middle first, then toward its corners and edges.
     static readonly (float, float)[] Samples = [(0.5f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f), (0.5f, 0.1f), (0.5f, 0.9f)];
 
     void Collect()
     {
         targets.Clear();
+        besides.Clear();
         foreach (var overlay in ui.Overlays)
-            if (overlay is IFocusOverlay f && f.CollectFocus(targets))
+        {
+            if (overlay is IFocusOverlay f && f.CollectFocus(besides))
+            {
+                targets.AddRange(besides);
                 return;
+            }
+        }
         var canvases = ui.ScreenCanvases;
         seen.Clear();
         for (int c = canvases.Count - 1; c >= 0; c--)
@@ -28,6 +38,8 @@ public sealed partial class FocusNavigator
             targets.Sort(first, targets.Count - first, ReadingOrder.Instance);
         }
         seen.Clear();
+        if (targets.Count > 0)
+            targets.AddRange(besides);
     }
 
     // The one control as Collect would find it, without collecting the rest: the ring asks for it

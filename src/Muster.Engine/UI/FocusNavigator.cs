@@ -9,7 +9,8 @@ namespace Muster.Engine.UI;
 /// controls of overlays such as the advert and rating cards, which cover everything under them).
 /// The arrows, the pad's D-pad and left stick move the focus to the nearest control that way; a
 /// focused slider takes the arrows along its track instead. Tab and Shift+Tab go through the
-/// controls in order: overlays first, then canvases from the topmost down, each in reading order.
+/// controls in order: canvases from the topmost down, each in reading order, then the controls of
+/// overlays that cover nothing (a covering overlay's controls are the only ones).
 /// Enter, Space and the pad's A press the focused control through the same pointer calls a tap
 /// makes; with no focus showing they press the screen's <see cref="DefaultFocus"/> control.
 /// Escape and B press the topmost <see cref="BackControl"/>. The ring shows after a key or pad

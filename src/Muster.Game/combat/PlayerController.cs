@@ -138,7 +138,10 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public int LineCounter;
 
-    /// <summary>The leader's own followers, in recruitment order; follower i holds spawn point i.</summary>
+    /// <summary>
+    /// The leader's own followers, in recruitment order. Their places are handed out from the
+    /// front with the giants last (<see cref="UpdatePosition"/>): a follower's place is its target, not spawn point i.
+    /// </summary>
     public List<PlayerAI> Crowd = [];
 
     /// <summary>The followers of the crowd this leader is fighting.</summary>

@@ -35,6 +35,8 @@ public partial class UIHandle
                 TargetImage.Sprite = sprite;
             if (ShadowImage?.GetComponent<Image>() is { } shadow)
                 shadow.Sprite = sprite;
+            if (TargetName != null)
+                TargetName.Value = props != null && id >= 0 && id < props.PropNames.Length ? props.PropNames[id] : "";
         }
         if (TargetImage != null)
             TargetImage.FillAmount = odd ? 0f : 0.5f;

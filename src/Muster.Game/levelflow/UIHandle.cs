@@ -22,6 +22,11 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
 
     const float Punch = 1.3f;
 
+    // How far the praise and the earned gold may grow as they pop, and the share of the card's
+    // width they keep inside (the praise is also tilted by up to 10 degrees).
+    const float MaxPop = 0.2f;
+    const float CardRoom = 0.94f;
+
     static readonly HostLocal<UIHandle> instanceSlot = new();
 
     /// <summary>The scene's result screen, set when it is created.</summary>
@@ -128,6 +133,9 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
     /// <summary>The progress percentage.</summary>
     public Text? TargetText;
 
+    /// <summary>The name of the prop in progress, shown beside its picture.</summary>
+    public Text? TargetName;
+
     /// <summary>Shown when the prop is unlocked.</summary>
     public Text? UnlockedText;
 
@@ -139,6 +147,9 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
 
     /// <summary>The skip control of the unlock panel.</summary>
     public SceneObject? LoseButton;
+
+    /// <summary>Whether the count of this screen is over: the stars are shown and the gold they earned is booked.</summary>
+    public bool CountEnded { get; private set; }
 
     // ----- the coin fly's settings and state (see UIHandle.CoinFly.cs) -----
 
@@ -246,7 +257,7 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
         if (coinText != null)
             coinText.Value = "+" + Decimal(currentGold);
         if (earnCoins != null)
-            Tween.PunchScale(earnCoins, new Vector3(Punch), 0.4f);
+            Pop(earnCoins, earnCoins.GetComponent<RectTransform>()?.Rect.Width ?? 0f);
 
         if (index == totalAnimateStars - 1)
         {
@@ -264,8 +275,19 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
         {
             resultText.Transform.Rotation = Rotations.FromEuler(0f, 0f, Random.Range(-10, 10));
             resultText.SceneObject.SetEnable();
-            Tween.PunchScale(resultText.SceneObject, new Vector3(Punch), 0.4f);
+            Pop(resultText.SceneObject, resultText.PreferredWidth);
         }
+    }
+
+    // The praise and the earned gold pop in one smooth grow and settle over the punch's 0.4 s, as
+    // far as the result card's width lets them (at most a fifth of their size): a springy punch
+    // of 1.3 threw them far past the card's sides and then down to a speck.
+    void Pop(SceneObject obj, float width)
+    {
+        float growth = MaxPop;
+        if (width > 0f && Card?.GetComponent<RectTransform>() is { } card)
+            growth = Math.Clamp(card.Rect.Width * CardRoom / width - 1f, 0f, MaxPop);
+        Tween.PopScale(obj, new Vector3(growth), 0.4f);
     }
 
     /// <summary>A coin fly after a tenth of a second, with the coin sound ten times over.</summary>
@@ -285,6 +307,7 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
     {
         yield return Wait.Seconds(2.25f);
         GameHandler.Instance?.AddGold(currentGold);
+        CountEnded = true;
         AdvancePropProgress();
         AudioManager.Instance?.Play("IncCoin");
         yield return Wait.Seconds(0.1f);

@@ -49,6 +49,9 @@ public class Character : Component, ICreateHook
     /// <summary>Per prop id, the prop's picture.</summary>
     public Sprite[] PropImages = [];
 
+    /// <summary>Per prop id, the prop's name, as the result's prop card shows it.</summary>
+    public string[] PropNames = [];
+
     public Sprite? SelectedSprite;
 
     public Sprite? Nonsprite;

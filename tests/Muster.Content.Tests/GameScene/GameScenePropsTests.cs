@@ -54,4 +54,27 @@ public class GameScenePropsTests
         Assert.All(props.QuestionBox, q => Assert.True(q.ActiveInHierarchy));
         Assert.True(props.AdUnlocked!.ActiveInHierarchy);
     }
+
+    // A bought card keeps saying what it gives, with SELECTED ! where its purchase button stood.
+    [Theory]
+    [InlineData(Powers.PlayersX10, "+10 Players")]
+    [InlineData(Powers.GiantsX3, "+3 Giants")]
+    [InlineData(Powers.Strength, "+20% Health")]
+    public void A_bought_power_card_shows_its_power_over_SELECTED(Powers power, string name)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(power.ToString(), 2);
+        host.LoadScene(0);
+        host.StepFrames(2);
+
+        var card = Level.Handler.GetUpgrades.Single(c => c.SelectedPower == power);
+        var shown = card.SceneObject.GetComponentsInChildren<Text>().Where(t => t.IsVisible).ToList();
+        Assert.Equal(["SELECTED !", name], shown.Where(t => t.Value != "POWER").Select(t => t.Value));
+        var words = shown.Select(t => t.RectTransform.ScreenRect).ToList();
+        for (int i = 0; i < words.Count; i++)
+            for (int j = i + 1; j < words.Count; j++)
+                Assert.False(words[i].X < words[j].XMax && words[j].X < words[i].XMax && words[i].Y < words[j].YMax && words[j].Y < words[i].YMax,
+                    $"\"{shown[i].Value}\" and \"{shown[j].Value}\" lie over each other");
+    }
 }

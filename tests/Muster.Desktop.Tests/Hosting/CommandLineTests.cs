@@ -43,6 +43,16 @@ public class CommandLineTests
         Assert.Contains("--new-developer-password", output);
     }
 
+    // Every key --debug-keys gives is named where the option is.
+    [Fact]
+    public void Help_names_every_debug_key()
+    {
+        var (_, output, _, _) = Run("--help");
+        var line = output[output.IndexOf("--debug-keys", StringComparison.Ordinal)..];
+        line = string.Join(" ", line.Split('\n').TakeWhile((l, i) => i == 0 || !l.TrimStart().StartsWith("--", StringComparison.Ordinal)));
+        Assert.All(new[] { "F7", "F8", "F9", "F10" }, key => Assert.Contains(key, line));
+    }
+
     [Theory]
     [InlineData("--new-developer-password", true, false)]
     [InlineData("--headless --frames 3", false, true)]

@@ -4,18 +4,24 @@ namespace Muster.Engine.Tests.Tweening;
 
 public class TweenEffectTests
 {
-    public enum Effect { Punch, Shake }
+    public enum Effect { Punch, Pop, Shake }
 
     [Theory]
     [InlineData(Effect.Punch)]
+    [InlineData(Effect.Pop)]
     [InlineData(Effect.Shake)]
-    public void Punch_and_shake_swing_the_scale_and_return_exactly_to_where_it_started(Effect effect)
+    public void Punch_pop_and_shake_swing_the_scale_and_return_exactly_to_where_it_started(Effect effect)
     {
         using var host = TweenScene.WithBox(out var star, frameTime: 1f / 30f);
         var start = new Vector3(2f, 1.5f, 1f);
         var amount = new Vector3(1.3f, 1.3f, 0.5f);
         star.Transform.LocalScale = start;
-        var tween = effect == Effect.Punch ? Tween.PunchScale(star, amount, 0.4f) : Tween.ShakeScale(star, amount, 0.4f);
+        var tween = effect switch
+        {
+            Effect.Punch => Tween.PunchScale(star, amount, 0.4f),
+            Effect.Pop => Tween.PopScale(star, amount, 0.4f),
+            _ => Tween.ShakeScale(star, amount, 0.4f),
+        };
 
         float widest = 0f;
         while (tween.IsRunning && host.World.Time.Now < 1)
@@ -27,9 +33,30 @@ public class TweenEffectTests
         }
 
         Assert.Equal(start, star.Transform.LocalScale);
-        Assert.True(widest > (effect == Effect.Punch ? 0.8f * amount.X : 0.05f), $"the scale swung by only {widest}");
+        Assert.True(widest > (effect == Effect.Shake ? 0.05f : 0.8f * amount.X), $"the scale swung by only {widest}");
         // The jitter is cosmetic: the gameplay random source was not drawn from.
         Assert.Equal(new GameRandom(1).NextUInt(), host.World.Random.NextUInt());
+    }
+
+    // A pop grows, then settles, and never dips below the size it started from.
+    [Fact]
+    public void A_pop_only_grows_then_only_settles()
+    {
+        using var host = TweenScene.WithBox(out var word, frameTime: 1f / 60f);
+        var tween = Tween.PopScale(word, new Vector3(0.25f), 0.4f);
+        var scales = new List<float>();
+        while (tween.IsRunning)
+        {
+            host.StepFrames(1);
+            scales.Add(word.Transform.LocalScale.X);
+        }
+
+        int peak = scales.IndexOf(scales.Max());
+        Assert.Equal(1.25f, scales[peak], 0.01f);
+        Assert.InRange(peak * host.FrameTime, 0.1f, 0.15f);
+        for (int i = 1; i < scales.Count; i++)
+            Assert.True(i <= peak ? scales[i] >= scales[i - 1] : scales[i] <= scales[i - 1], string.Join(" ", scales));
+        Assert.Equal(Vector3.One, word.Transform.LocalScale);
     }
 
     [Fact]

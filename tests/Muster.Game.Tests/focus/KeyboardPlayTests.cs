@@ -26,13 +26,13 @@ public class KeyboardPlayTests
     // Waits for a rewarded card to earn its reward, then closes it with the way back.
     static void WatchRewarded(HeadlessHost host, Controls player)
     {
-        // The card covers the game; until its close shows there is nothing to reach, nor to go back with.
+        // The card covers the game; until its close shows there is only its LEARN MORE to reach, and nothing to go back with.
         Assert.False(host.World.Ads.Card!.CanClose);
-        Assert.Empty(player.Reachable);
+        Assert.Equal(["LEARN MORE"], player.Reachable);
         player.Back();
         Assert.NotNull(host.World.Ads.Card);
         Assert.True(host.RunUntil(() => host.World.Ads.Card is { RewardEarned: true, CanClose: true }, 40f));
-        Assert.Equal(["Close advert"], player.Reachable);
+        Assert.Equal(["LEARN MORE", "Close advert"], player.Reachable);
         player.Back();
         Assert.Null(host.World.Ads.Card);
         Assert.True(host.World.Ads.WaitUntilIdle());
@@ -44,7 +44,8 @@ public class KeyboardPlayTests
     {
         using var host = Start();
         var keys = new Controls(host, pad: false);
-        Assert.Equal(["TapToPlay", "SoundOn", "PropsButton", "AdObject", "AdObject", "AdObject"], keys.Reachable);
+        // The banner's OPEN along the bottom comes last.
+        Assert.Equal(["TapToPlay", "SoundOn", "PropsButton", "AdObject", "AdObject", "AdObject", "OPEN"], keys.Reachable);
         Assert.Null(keys.Focused);
 
         // The first key shows the ring on the start control without moving it.

@@ -53,7 +53,7 @@ public class PanelsByKeyTests
         Assert.True(Level.Handler.StartGame);
         Level.Handler.OnGameOver();
         host.StepFrames(1);
-        Assert.Equal(["RetryButton"], new Controls(host, pad: false).Reachable);
+        Assert.Equal(["RetryButton", "OPEN"], new Controls(host, pad: false).Reachable);
 
         Fingers.PressKey(host, key);
         host.StepFrames(1);
@@ -93,7 +93,7 @@ public class PanelsByKeyTests
         options.IsDown = true;
         Assert.True(host.RunUntil(() => login.ActiveSelf, 5.5f));
         options.IsDown = false;
-        Assert.Equal(["PasswordInputField", "CancelButton", "LoginButton"], player.Reachable);
+        Assert.Equal(["PasswordInputField", "CancelButton", "LoginButton", "OPEN"], player.Reachable);
         player.Back();
         Assert.False(login.ActiveSelf);
 

@@ -142,6 +142,64 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Nothing_of_the_level_shows_through_the_menus_card_nor_the_menu_through_the_controls_picture()
+    {
+        using var host = Playing();
+        var menu = Menu(host);
+        Fingers.PressKey(host, Key.P);
+        Assert.Equal(0f, ShowsThrough(host.World, Level.Handler.LevelCountText!));
+
+        ButtonNamed(host, "ControlsButton").Press();
+        host.StepFrames(1);
+        var captions = menu.Panel!.GetComponentsInChildren<Text>();
+        Assert.NotEmpty(captions);
+        Assert.All(captions, c => Assert.True(ShowsThrough(host.World, c) == 0f, $"\"{c.Value}\" shows through the controls picture"));
+    }
+
+    [Fact]
+    public void With_the_sound_off_the_volume_rows_are_dimmed_and_still_keep_the_volumes()
+    {
+        using var host = Playing();
+        var menu = Menu(host);
+        Fingers.PressKey(host, Key.P);
+        var rows = new[] { menu.MusicSlider!, menu.EffectsSlider! }
+            .SelectMany(s => s.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<Graphic>()).ToArray();
+        Assert.Equal(8, rows.Length);
+        Assert.All(rows, g => Assert.Equal(1f, g.DrawColor.A));
+
+        ButtonNamed(host, "SoundButton").Press();
+        Assert.All(rows, g => Assert.True(g.DrawColor.A < 0.5f, $"{g.Name} is not dimmed with the sound off"));
+        menu.MusicSlider!.Value = 30;
+        Assert.Equal(30, host.World.Settings.GetInt(PlayerSettings.MusicVolumeKey));
+
+        ButtonNamed(host, "SoundButton").Press();
+        Assert.All(rows, g => Assert.Equal(1f, g.DrawColor.A));
+        // A menu opened with the sound already off shows it dimmed from the start.
+        ButtonNamed(host, "SoundButton").Press();
+        Fingers.PressKey(host, Key.P);
+        Fingers.PressKey(host, Key.P);
+        Assert.All(rows, g => Assert.True(g.DrawColor.A < 0.5f, $"{g.Name} is not dimmed with the sound off"));
+    }
+
+    // How much of an element shows: what every visible image drawn after it over its middle lets through.
+    static float ShowsThrough(World world, Graphic under)
+    {
+        var at = under.RectTransform.ScreenRect.Center;
+        float through = 1f;
+        bool above = false;
+        foreach (var canvas in world.Ui.ScreenCanvases)
+            foreach (var g in canvas.Graphics)
+            {
+                if (ReferenceEquals(g, under))
+                    above = true;
+                else if (above && g is Image { IsVisible: true } image && image.RectTransform.ContainsScreenPoint(at))
+                    through *= 1f - image.DrawColor.A;
+            }
+        Assert.True(above, $"{under.Name} is not drawn");
+        return through;
+    }
+
+    [Fact]
     public void Escape_closes_the_controls_picture_first_then_resumes_and_restart_plays_the_level_again_unpaused()
     {
         using var host = Playing();

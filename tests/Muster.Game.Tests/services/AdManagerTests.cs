@@ -207,17 +207,21 @@ public class AdManagerTests
         Assert.NotNull(ads.World.FindFirst<AdHandler>());
     }
 
+    // The card may come 4 s after the win at the earliest; over a result screen it waits until
+    // the screen has counted its gold (opened 1.5 s after the win, booked 3.35 s after that).
     [Fact]
-    public void The_review_is_asked_for_after_level_1_shown_4_seconds_later_and_not_after_level_2()
+    public void The_review_is_asked_for_after_level_1_shown_once_the_result_is_counted_and_not_after_level_2()
     {
         using var log = Log.Capture();
         using var ads = new AdScene(cardsCloseThemselves: false);
         Level.Handler.OnStart();
         Level.Handler.OnLevelCompleted();
+        double won = ads.World.Time.Now;
         ads.Step(4.2f);
         Assert.Null(ads.World.Review.Card);
-        ads.Step(0.2f);
-        Assert.NotNull(ads.World.Review.Card);
+        Assert.True(ads.Host.RunUntil(() => ads.World.Review.Card != null, 2f));
+        Assert.True(Level.Result.CountEnded);
+        Assert.InRange(ads.World.Time.Now - won, 4.8, 4.95);
         Assert.Contains("Showing Reviews now", log.Texts(LogLevel.Info));
         Assert.True(ads.World.Review.Dismiss());
 
@@ -228,6 +232,20 @@ public class AdManagerTests
         ads.Step(6f);
         Assert.Null(ads.World.Review.Card);
         Assert.Equal(1, ads.World.Review.CardsShown);
+    }
+
+    // Run by a part with no screen to wait for, or with its screen ready, the card comes 4 s after the request.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_review_routine_shows_its_card_4_seconds_after_the_request_when_the_caller_is_ready(bool ask)
+    {
+        using var ads = new AdScene(cardsCloseThemselves: false);
+        var owner = new SceneObject(ads.World, "Owner").AddComponent(new AdHandler());
+        double asked = ads.World.Time.Now;
+        owner.StartRoutine(ask ? ads.Manager.RequestReviews(() => true) : ads.Manager.RequestReviews());
+        Assert.True(ads.Host.RunUntil(() => ads.World.Review.Card != null, 6f));
+        Assert.InRange(ads.World.Time.Now - asked, 4.0, 4.4);
     }
 
     [Fact]

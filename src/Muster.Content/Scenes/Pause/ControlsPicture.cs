@@ -10,7 +10,8 @@ internal static class ControlsPicture
 {
     static readonly Color Ink = Color.White;
     static readonly Color Shade = new(0.02f, 0.03f, 0.08f, 0.6f);
-    static readonly Color CardColor = new(0.1f, 0.12f, 0.2f, 0.99f);
+    // Opaque: the menu under it must not show through.
+    static readonly Color CardColor = new(0.1f, 0.12f, 0.2f);
     static readonly Color CapColor = new(0.9f, 0.92f, 0.96f);
     static readonly Color CapInk = new(0.12f, 0.14f, 0.22f);
     static readonly Color PadColor = new(0.32f, 0.36f, 0.5f);

@@ -23,6 +23,9 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     public Slider? MusicSlider;
     public Slider? EffectsSlider;
 
+    /// <summary>Dims the volume rows while the sound is off.</summary>
+    internal MutedLook? VolumeLook;
+
     bool pausedByMe;
 
     /// <summary>Whether the menu is up (and the world paused by it).</summary>
@@ -151,6 +154,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
             FullscreenCaption.Value = PlayerSettings.Fullscreen(World) ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
         if (PaletteCaption != null)
             PaletteCaption.Value = PlayerSettings.Palette(World) == CrowdPaletteChoice.ColourSafe ? "COLOURS: COLOUR-SAFE" : "COLOURS: STANDARD";
+        VolumeLook?.Show(muted);
         MusicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(World));
         EffectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(World));
     }

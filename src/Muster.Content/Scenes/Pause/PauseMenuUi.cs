@@ -47,8 +47,10 @@ internal static class PauseMenuUi
         float y = 560;
         MenuButton(c, "ResumeButton", "RESUME", y, Go, menu.Resume);
         menu.SoundCaption = MenuButton(c, "SoundButton", "SOUND: ON", y -= Step, Plain, menu.ToggleSound);
-        menu.MusicSlider = VolumeRow(c, "Music", "MUSIC", y -= Step, menu.SetMusicVolume);
-        menu.EffectsSlider = VolumeRow(c, "Effects", "EFFECTS", y -= Step, menu.SetEffectsVolume);
+        var volumeParts = new List<Graphic>();
+        menu.MusicSlider = VolumeRow(c, "Music", "MUSIC", y -= Step, menu.SetMusicVolume, volumeParts);
+        menu.EffectsSlider = VolumeRow(c, "Effects", "EFFECTS", y -= Step, menu.SetEffectsVolume, volumeParts);
+        menu.VolumeLook = new MutedLook(volumeParts);
         menu.FullscreenCaption = MenuButton(c, "FullscreenButton", "FULLSCREEN: OFF", y -= Step, Plain, menu.ToggleFullscreen);
         menu.PaletteCaption = MenuButton(c, "PaletteButton", "COLOURS: STANDARD", y -= Step, Plain, menu.TogglePalette);
         var hint = Label(c, "PaletteHint", "crowd colours change from the next level", new Vector2(0, y - 88), new Vector2(800, 40), 32);
@@ -82,19 +84,22 @@ internal static class PauseMenuUi
         return Label(element.Transform, "Caption", caption, Vector2.Zero, new Vector2(RowWidth - 40, RowHeight), 60);
     }
 
-    /// <summary>A caption on the left and a 0–100 slider on the right.</summary>
-    static Slider VolumeRow(Transform parent, string name, string caption, float y, Action<float> onChange)
+    /// <summary>A caption on the left and a 0–100 slider on the right; the row's graphics join <paramref name="parts"/>.</summary>
+    static Slider VolumeRow(Transform parent, string name, string caption, float y, Action<float> onChange, List<Graphic> parts)
     {
         var row = UiFactory.Element(name + "Row", parent, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
         var label = UiFactory.Element("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(250, RowHeight), pivot: new Vector2(0f, 0.5f))
             .AddText(caption, 56, Ink, TextAnchor.MiddleLeft);
         label.Bold = true;
         var track = UiFactory.Element(name + "Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(440, 56), pivot: new Vector2(1f, 0.5f));
-        track.AddImage(Track, TrackPlate);
+        var trackImage = track.AddImage(Track, TrackPlate);
         var fill = UiFactory.Panel("Fill", track.Transform);
-        fill.AddImage(Fill, TrackPlate).RaycastTarget = false;
+        var fillImage = fill.AddImage(Fill, TrackPlate);
+        fillImage.RaycastTarget = false;
         var handle = UiFactory.Element("Handle", track.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(84, 28)); // the slider stretches it over the track's height
-        handle.AddImage(Color.White, Knob).RaycastTarget = false;
+        var knob = handle.AddImage(Color.White, Knob);
+        knob.RaycastTarget = false;
+        parts.AddRange([label, trackImage, fillImage, knob]);
         var slider = track.SceneObject.AddComponent(new Slider
         {
             FillRect = fill,

@@ -1,0 +1,148 @@
+using Muster.Content.Characters;
+using Muster.Content.Tests.GameScene;
+using Muster.Game.Tests;
+using Muster.Platform;
+
+namespace Muster.Content.Tests.Scenes;
+
+/// <summary>The result card of the game's own scene as a player sees it after a won level.</summary>
+public class ResultCardTests
+{
+    // Each praise and each new amount of gold pops once: it grows without a dip, then settles
+    // back to its size without a dip, and at its largest it is still narrower than the card.
+    [Fact]
+    public void The_praise_and_the_earned_gold_pop_in_one_smooth_grow_and_settle_inside_the_card()
+    {
+        using var host = GameScenes.Open(0);
+        var ui = UIHandle.instance!;
+        var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!;
+        Level.Handler.OnLevelCompleted();
+        host.RunUntil(() => ui.TargetUI.ActiveSelf, 3f);
+
+        var praise = new Pops("praise");
+        var gold = new Pops("earned gold");
+        float plate = ui.earnCoins!.GetComponent<RectTransform>()!.Rect.Width;
+        for (int frame = 0; frame < 30 * 3; frame++)
+        {
+            host.StepFrames(1);
+            if (ui.resultText!.SceneObject.ActiveSelf)
+                praise.See(ui.resultText.Value, ui.resultText.Transform.LocalScale.X, ui.resultText.PreferredWidth);
+            if (ui.earnCoins.ActiveSelf)
+                gold.See(ui.coinText!.Value, ui.earnCoins.Transform.LocalScale.X, plate);
+        }
+
+        Assert.Equal(["NICE !", "GREAT !", "PERFECT !"], praise.Words);
+        Assert.Equal(["+200", "+400", "+600"], gold.Words);
+        foreach (var pops in new[] { praise, gold })
+            pops.AssertSmoothInside(card.Rect.Width);
+    }
+
+    // The rating card after level 1 is asked for at the win and may come 4 s later at the
+    // earliest, but it covers the whole screen: it waits until the stars are shown and the gold
+    // is booked, and once it is put off the offer and CONTINUE are there to press.
+    [Fact]
+    public void The_rating_card_waits_for_the_results_count_and_leaves_the_offer_and_continue_to_the_player()
+    {
+        using var host = GameScenes.Open(0);
+        var world = host.World;
+        world.Overlay.CardsCloseThemselves = false;
+        var ui = UIHandle.instance!;
+        Level.Handler.OnLevelCompleted();
+        double won = world.Time.Now;
+
+        Assert.True(host.RunUntil(() => world.Review.Card != null, 12f), "no rating card");
+        double shown = world.Time.Now - won;
+        Assert.True(ui.CountEnded, $"the rating card came {shown:0.00} s after the win, before the result's gold was booked");
+        Assert.Equal(600, world.Prefs.GetInt("Gold"));
+        Assert.InRange(shown, 4f, 1.5f + 3.35f + 0.2f);
+        Assert.Equal("PERFECT !", ui.resultText!.Value);
+
+        world.Overlay.Click(OverlayControl.RatingLater);
+        Assert.True(host.RunUntil(() => ui.continueButton!.ActiveSelf, 5f));
+        host.StepFrames(1);
+        Assert.Null(world.Review.Card);
+        var reachable = world.Ui.Focus.Targets.Select(t => t.Name).ToList();
+        Assert.Contains("DoubleCoinButton", reachable);
+        Assert.Contains("ContinueButton", reachable);
+        int level = world.Prefs.GetInt(GameHandler.LevelCountKey);
+        ui.continueButton!.GetComponent<Button>()!.Press();
+        host.StepFrames(2);
+        Assert.Equal(level, Level.ActiveLayout);
+    }
+
+    // The second level of a pair fills the prop's picture and opens the unlock panel: the card
+    // names the prop from the start, and still names it under UNLOCKED ! beside CLAIM.
+    [Fact]
+    public void The_prop_card_shows_the_props_own_picture_and_names_it_through_the_unlock()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        int sunglasses = Array.FindIndex(CharacterProps.Designs, d => d.Name == "Sunglasses");
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 1);
+        host.World.Prefs.SetInt("SelectRandomCharacterProps", sunglasses);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var ui = UIHandle.instance!;
+        Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
+        Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
+
+        Level.Handler.OnLevelCompleted();
+        host.RunUntil(() => ui.TargetUI!.ActiveSelf, 3f);
+        host.StepFrames(2);
+        AssertNamedApart(ui, "NEW PROP", "SUNGLASSES", "50% PROGRESS");
+
+        host.RunUntil(() => ui.ClaimButton!.ActiveSelf, 8f);
+        host.StepSeconds(1f);
+        AssertNamedApart(ui, "UNLOCKED !", "SUNGLASSES", "CLAIM");
+    }
+
+    // These words show on the prop card, each clear of the others and inside the result card.
+    static void AssertNamedApart(UIHandle ui, params string[] words)
+    {
+        var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = ui.LevelUnlocked!.GetComponentsInChildren<Text>().Where(t => t.IsVisible).ToList();
+        var boxes = words.Select(w => shown.FirstOrDefault(t => t.Value == w) ?? throw new Xunit.Sdk.XunitException($"\"{w}\" does not show"))
+            .Select(t => (t.Value, Box: t.RectTransform.ScreenRect)).ToList();
+        foreach (var (word, box) in boxes)
+            Assert.True(box.X >= card.X && box.XMax <= card.XMax && box.Y >= card.Y && box.YMax <= card.YMax, $"\"{word}\" {box} leaves the card {card}");
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Box, boxes[j].Box);
+                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"\"{boxes[i].Value}\" lies over \"{boxes[j].Value}\"");
+            }
+    }
+
+    // The scale seen each frame while one text shows, and how wide that text is at its own size.
+    sealed class Pops(string what)
+    {
+        readonly List<(string Word, float Width, List<float> Scales)> seen = [];
+
+        public IEnumerable<string> Words => seen.Select(s => s.Word);
+
+        public void See(string word, float scale, float width)
+        {
+            if (seen.Count == 0 || seen[^1].Word != word)
+                seen.Add((word, width, []));
+            seen[^1].Scales.Add(scale);
+        }
+
+        public void AssertSmoothInside(float cardWidth)
+        {
+            foreach (var (word, width, scales) in seen)
+            {
+                int peak = scales.IndexOf(scales.Max());
+                for (int i = 1; i < scales.Count; i++)
+                {
+                    bool rising = i <= peak;
+                    Assert.True(rising ? scales[i] >= scales[i - 1] : scales[i] <= scales[i - 1],
+                        $"{what} \"{word}\" {(rising ? "shrank while growing" : "grew while settling")} at frame {i}: {string.Join(" ", scales)}");
+                }
+                Assert.True(scales[peak] > 1.02f, $"{what} \"{word}\" never popped: {string.Join(" ", scales)}");
+                Assert.True(scales[peak] * width <= cardWidth, $"{what} \"{word}\" grew to {scales[peak] * width} across a card {cardWidth} wide");
+                Assert.True(scales[0] >= 1f, $"{what} \"{word}\" started below its size: {string.Join(" ", scales)}");
+                Assert.Equal(1f, scales[^1], 1e-4f);
+            }
+        }
+    }
+}
