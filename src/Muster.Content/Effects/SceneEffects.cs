@@ -87,13 +87,17 @@ public static class SceneEffects
     }
 
     /// <summary>
+    /// Where a hit word may show: the upper half of the screen, clear of its sides, up to near its
+    /// top (the close-up puts the top bar away), so there is room above a leader's head.
+    /// </summary>
+    public static readonly Rect HitWordArea = new(0.06f, 0.54f, 0.88f, 0.4f);
+
+    /// <summary>
     /// The hit word of a kick under <paramref name="parent"/> at <paramref name="localPosition"/>:
     /// one big word that pops up, grows and fades, on real time so slow motion does not hold it;
-    /// each start shows one of <see cref="HitWords"/> at random.
+    /// each start shows one of <see cref="HitWords"/> at random. It is drawn over the scene, off
+    /// the leaders of the kick (which its leader names at each start).
     /// </summary>
-    /// <summary>Where a hit word may show: the upper half of the screen, clear of its sides.</summary>
-    public static readonly Rect HitWordArea = new(0.06f, 0.54f, 0.88f, 0.34f);
-
     public static SwapTexture HitText(Transform parent, Vector3 localPosition)
     {
         var so = new SceneObject(parent.World, "TextParticle");
@@ -118,7 +122,7 @@ public static class SceneEffects
             AlphaAtEnd = 0.4f,
             StartColor = Color.White,
             SortingOrder = 20,
-            // Read whole, in the upper part of the screen, above the outcome banner.
+            // Read whole, in the upper part of the screen, above the outcome banner, over the bodies.
             ScreenArea = HitWordArea,
         });
         system.Material.MainTexture = words[0];

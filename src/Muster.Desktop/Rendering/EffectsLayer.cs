@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Engine.Core;
 using Muster.Engine.Effects;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
@@ -14,6 +15,8 @@ namespace Muster.Desktop;
 /// in one dynamic buffer, blended over the scene without writing depth and seen from both sides;
 /// quads that share a texture go out in one draw, and small sprite textures share one page
 /// (<see cref="SpriteAtlas"/>). Sprites and particles wholly outside the picture are left out.
+/// Particles kept to a part of the screen (the hit words) come last, over the scene without its
+/// depth, placed off the bodies they must leave in view (<see cref="ScreenPlacement"/>).
 /// Particle systems under a screen-space canvas
 /// are the interface's to draw (<see cref="UiParticles"/>).
 /// </summary>
@@ -25,10 +28,12 @@ public sealed class EffectsLayer : IDrawLayer
     readonly QuadBuffer quads;
     readonly RibbonWriter ribbon = new();
     readonly List<EffectRenderer> order = [];
-    Vector3 eye, viewRight, viewUp, viewForward;
+    readonly List<Rect> keepClear = [];
+    Camera camera = null!;
+    Vector3 viewRight, viewUp;
 
-    // Half the view's height one unit in front of the camera, and the window's width over height.
-    float tanHalfView, screenAspect;
+    // The window's width over height.
+    float screenAspect;
     int cullingMask;
     ViewFrustum view;
 
@@ -54,17 +59,14 @@ public sealed class EffectsLayer : IDrawLayer
 
     public void Draw(World world, RenderContext context)
     {
-        var camera = context.Camera;
-        if (camera == null)
+        if (context.Camera is not { } camera)
             return;
+        this.camera = camera;
         var effects = world.Effects;
         if (effects.Sprites.Count + effects.Lines.Count + effects.Trails.Count + effects.ParticleSystems.Count == 0)
             return;
-        eye = camera.EyePosition;
         viewRight = camera.EyeRight;
         viewUp = camera.EyeUp;
-        viewForward = camera.EyeForward;
-        tanHalfView = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f);
         screenAspect = context.Height > 0 ? context.Width / (float)context.Height : 1f;
         cullingMask = camera.CullingMask;
         view = ViewFrustum.Of(camera, screenAspect);
@@ -79,11 +81,15 @@ public sealed class EffectsLayer : IDrawLayer
             DrawSprites(effects.Sprites);
             DrawLines(effects.Lines);
             DrawTrails(effects.Trails);
-            DrawParticles(effects.ParticleSystems);
+            DrawParticles(effects.ParticleSystems, overScene: false);
+            quads.Flush();
+            Rlgl.DisableDepthTest();
+            DrawParticles(effects.ParticleSystems, overScene: true);
             quads.Flush();
         }
         finally
         {
+            Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             SceneView.End();
@@ -143,7 +149,7 @@ public sealed class EffectsLayer : IDrawLayer
                 var color = Muster.Engine.Mathematics.Color.Lerp(line.StartColor, line.EndColor, share) * material.Color;
                 ribbon.Add(p, line.StartWidth + (line.EndWidth - line.StartWidth) * share, color.ToRgba32(), u * scale.X + offset.X);
             }
-            ribbon.End(quads, eye, offset.Y, offset.Y + scale.Y);
+            ribbon.End(quads, camera.EyePosition, offset.Y, offset.Y + scale.Y);
         }
     }
 
@@ -168,19 +174,22 @@ public sealed class EffectsLayer : IDrawLayer
                 float u = Math.Clamp(p.Age / lifetime, 0f, 1f);
                 ribbon.Add(p.Position, trail.WidthAt(p.Age), trail.ColorAt(p.Age).ToRgba32(), u * scale.X + offset.X);
             }
-            ribbon.End(quads, eye, offset.Y, offset.Y + scale.Y);
+            ribbon.End(quads, camera.EyePosition, offset.Y, offset.Y + scale.Y);
         }
     }
 
-    void DrawParticles(IReadOnlyList<ParticleSystem> systems)
+    // The systems kept to a part of the screen are drawn over the scene, the others in it.
+    void DrawParticles(IReadOnlyList<ParticleSystem> systems, bool overScene)
     {
         Sorted(systems);
         foreach (var renderer in order)
         {
             var system = (ParticleSystem)renderer;
             var particles = system.Particles;
-            if (particles.IsEmpty)
+            if (particles.IsEmpty || (system.ScreenArea != null) != overScene)
                 continue;
+            if (overScene)
+                GatherKeepClear(system);
             var tint = system.SharedMaterial.Color;
             var (min, max) = system.DrawnUv;
             quads.UseTexture(Resolve(system.DrawnTexture, ref min, ref max));
@@ -196,7 +205,7 @@ public sealed class EffectsLayer : IDrawLayer
                 var (sin, cos) = MathF.SinCos(p.Rotation * Rotations.Deg2Rad);
                 var c = p.Position;
                 if (system.ScreenArea is { } area)
-                    c = KeepInside(area, c, ref half, aspect, sin, cos);
+                    c = ScreenPlacement.Place(camera, screenAspect, c, ref half, aspect, sin, cos, area, keepClear);
                 else if (!view.Sees(c, half * MathF.Max(aspect, 1f) * 1.4143f))
                     continue;
                 var right = (viewRight * cos + viewUp * sin) * (half * aspect);
@@ -208,30 +217,13 @@ public sealed class EffectsLayer : IDrawLayer
 
     // ----- helpers -----
 
-    /// <summary>
-    /// The centre of a particle quad moved, at its depth, so that the quad lies inside
-    /// <paramref name="area"/> of the screen; <paramref name="half"/> shrinks when it cannot fit.
-    /// </summary>
-    Vector3 KeepInside(Rect area, Vector3 centre, ref float half, float aspect, float sin, float cos)
+    // Where the bodies the system's particles must leave in view stand in the picture this frame.
+    void GatherKeepClear(ParticleSystem system)
     {
-        var offset = centre - eye;
-        float depth = Vector3.Dot(offset, viewForward);
-        if (depth <= 0.05f)
-            return centre;
-        float halfHeight = depth * tanHalfView;
-        float halfWidth = halfHeight * screenAspect;
-        // The turned quad's extents, in viewport fractions.
-        float extentX = half * (aspect * MathF.Abs(cos) + MathF.Abs(sin)) / (2f * halfWidth);
-        float extentY = half * (aspect * MathF.Abs(sin) + MathF.Abs(cos)) / (2f * halfHeight);
-        float fit = MathF.Min(1f, MathF.Min(area.Width / (2f * extentX), area.Height / (2f * extentY)));
-        half *= fit;
-        extentX *= fit;
-        extentY *= fit;
-        float u = 0.5f + Vector3.Dot(offset, viewRight) / (2f * halfWidth);
-        float v = 0.5f + Vector3.Dot(offset, viewUp) / (2f * halfHeight);
-        u = Math.Clamp(u, area.X + extentX, area.XMax - extentX);
-        v = Math.Clamp(v, area.Y + extentY, area.YMax - extentY);
-        return eye + viewForward * depth + viewRight * ((u - 0.5f) * 2f * halfWidth) + viewUp * ((v - 0.5f) * 2f * halfHeight);
+        keepClear.Clear();
+        foreach (var body in system.KeepClearOf)
+            if (body.IsAlive() && ScreenPlacement.Covered(camera, body) is { } covered)
+                keepClear.Add(covered);
     }
 
     /// <summary>Fills <see cref="order"/> with the renderers the camera shows, by sorting order, then texture.</summary>

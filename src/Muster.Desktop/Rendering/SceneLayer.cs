@@ -401,7 +401,7 @@ public sealed class SceneLayer : IDrawLayer
 
     static void SetLight(InstancedMaterial lit, DirectionalLight? light, Camera camera)
     {
-        Vector3 direction = light?.Direction ?? -Vector3.UnitY;
+        Vector3 direction = light?.DrawnDirection ?? -Vector3.UnitY;
         var color = light == null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         // Without a light the scene shows its plain colours.
         var ambient = light == null ? Vector3.One : ToVector(light.AmbientColor);

@@ -58,10 +58,14 @@ public sealed partial class ParticleSystem : EffectRenderer
 
     /// <summary>
     /// When set, every particle is drawn inside this part of the screen (viewport fractions, y up
-    /// from the bottom): moved in from the edge and made smaller where it would not fit. For
-    /// words, which must be read whole however close the camera is.
+    /// from the bottom): moved in from the edge and made smaller where it would not fit, and drawn
+    /// over the scene, so nothing standing in front hides it. For words, which must be read whole
+    /// however close the camera is (<see cref="ScreenPlacement"/>).
     /// </summary>
     public Rect? ScreenArea;
+
+    /// <summary>With <see cref="ScreenArea"/>: the bodies its particles are placed off in the picture, so they stay in view.</summary>
+    public IReadOnlyList<SceneObject> KeepClearOf = [];
 
     /// <summary>How much of the downward pull of <see cref="EffectsSystem.Gravity"/> particles feel.</summary>
     public float GravityModifier;

@@ -25,7 +25,7 @@ public sealed class SceneList
     public bool Contains(int index) => index >= 0 && index < scenes.Count;
 }
 
-/// <summary>A scene load requested with <see cref="World.LoadSceneAsync"/>; done at the end of the frame.</summary>
+/// <summary>A scene load requested with <see cref="World.LoadSceneAsync"/>; done as the next frame begins.</summary>
 public sealed class SceneLoad : IAsyncOperation
 {
     internal SceneLoad(int index) => Index = index;

@@ -10,7 +10,7 @@ public sealed partial class World
     /// and real time alike, so slow motion, real-time waits and real-time tweens stop too) and no
     /// start, physics, per-frame or late hook, routine, delayed operation, tween or animation runs;
     /// the interface still lays out and takes the pointer and keys, <see cref="IPausedFrameHook"/>s
-    /// run, and the end of the frame (removals, a requested scene load, saving) happens as usual.
+    /// run, a requested scene load and the end of the frame (removals, saving) happen as usual.
     /// The game's own time scale is left as it was and holds again on resuming.
     /// </summary>
     public bool Paused { get; private set; }

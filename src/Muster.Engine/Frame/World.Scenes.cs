@@ -2,7 +2,7 @@ using Muster.Engine.Diagnostics;
 
 namespace Muster.Engine.Frame;
 
-// Scene loads: requested during a frame, carried out at its end.
+// Scene loads: requested during a frame, carried out as the next frame begins.
 public sealed partial class World
 {
     SceneLoad? pendingLoad;
@@ -16,7 +16,7 @@ public sealed partial class World
             PerformSceneLoad();
     }
 
-    /// <summary>Requests scene <paramref name="index"/>; it replaces the current scene at the end of this frame.</summary>
+    /// <summary>Requests scene <paramref name="index"/>; it replaces the current scene as the next frame begins, before that frame's start hooks.</summary>
     public SceneLoad LoadSceneAsync(int index)
     {
         var load = new SceneLoad(index);

@@ -114,18 +114,23 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame, in this order:
+    /// 0. a scene load requested during the last frame (so a new scene runs a whole frame before it is drawn);
     /// 1. start hooks of components that have not started;
     /// 2. physics steps for the accumulated scaled time: physics-step hooks, world step, contacts;
     /// 3. per-frame hooks (after the systems' input dispatch);
     /// 4. timed routines, delayed operations, tweens;
     /// 5. animation;
     /// 6. late hooks;
-    /// 7. end of frame: removal of destroyed objects, a requested scene load, saving changed preferences.
+    /// 7. end of frame: removal of destroyed objects, saving changed preferences.
     /// The host draws after this returns. A paused world runs only its interface (see <see cref="Paused"/>).
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
         Current = this;
+        // Not at the end of the requesting frame: the host draws then, and would show a scene
+        // whose start hooks (and the late hooks that place its camera) had not run yet.
+        if (pendingLoad != null)
+            PerformSceneLoad();
         Time.BeginFrame(realDeltaSeconds, Paused);
         if (Time.Paused)
         {
@@ -196,8 +201,6 @@ public sealed partial class World : IDisposable
         RunTimedReturns();
         RemoveDestroyed();
         FinishReturns();
-        if (pendingLoad != null)
-            PerformSceneLoad();
         for (int i = 0; i < systems.Count; i++)
             if (!Time.Paused || systems[i].RunsWhilePaused)
                 Guard(systems[i], static s => s.EndOfFrame(), "EndOfFrame");

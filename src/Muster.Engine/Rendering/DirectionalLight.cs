@@ -28,6 +28,15 @@ public sealed class DirectionalLight : Component, IEnableHook
         return null;
     }
 
+    /// <summary>
+    /// The direction the light is drawn with while a cut scene's picture flies (it turns with the
+    /// picture); null draws it along the transform. Only drawing uses it, as the camera's shot.
+    /// </summary>
+    public Vector3? ShotDirection;
+
     /// <summary>The unit direction the light travels in.</summary>
     public Vector3 Direction => Transform.Forward;
+
+    /// <summary>The direction the picture is lit along.</summary>
+    public Vector3 DrawnDirection => ShotDirection ?? Direction;
 }

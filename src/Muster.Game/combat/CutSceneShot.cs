@@ -5,8 +5,10 @@ using System.Numerics;
 /// camera was onto the kicker's shot in 1.0 s, or back to the play view (the front view once the
 /// level is won) in 0.75 s, eased as the rig's flights are, looking all the way at the point
 /// between where it looked and where it will look, so no frame shows bare ground or a wall. On
-/// the shot it watches the fallen player's leader. The rig's own transform is left alone: it is
-/// what the leader steers by.
+/// the shot it watches the fallen player's leader. The light turns with the picture, by the same
+/// eased fraction, from where it shone to where the rig's light ends up, so the shading changes in
+/// the frames the picture moves and never swings through a light from in front. The rig's own
+/// transform and light are left alone: the leader steers by the rig.
 /// </summary>
 internal sealed class CutSceneShot
 {
@@ -27,6 +29,7 @@ internal sealed class CutSceneShot
     double start;
     Vector3 fromPosition;
     Vector3 fromFocus;
+    Vector3 fromLight;
 
     /// <summary>A flight begins from the picture as it is now.</summary>
     public void Begin(FollowTarget rig, bool zoomIn)
@@ -36,6 +39,8 @@ internal sealed class CutSceneShot
         fromPosition = camera.EyePosition;
         fromFocus = GroundFocus(rig, fromPosition, camera.EyeForward);
         ReturnTo = rig.Transform.Position;
+        if (Light(rig) is { } light)
+            fromLight = light.DrawnDirection;
         zoomingIn = zoomIn;
         start = rig.World.Time.RealTime;
         flying = true;
@@ -50,6 +55,8 @@ internal sealed class CutSceneShot
             camera.ShotPosition = null;
             camera.ShotRotation = null;
         }
+        if (Light(rig) is { } light)
+            light.ShotDirection = null;
     }
 
     /// <summary>Places the picture for this frame; nothing outside a cut scene.</summary>
@@ -65,6 +72,8 @@ internal sealed class CutSceneShot
         }
         float t = Math.Clamp((float)((rig.World.Time.RealTime - start) / (zoomingIn ? InTime : OutTime)), 0f, 1f);
         float e = Easing.Evaluate(Ease.ExpoInOut, t);
+        if (Light(rig) is { } light)
+            light.ShotDirection = zoomingIn && t >= 1f ? null : Turn(fromLight, LitAlong(rig), e);
         if (zoomingIn && rig.Shot != null)
             Watch(rig, rig.Shot);
         Vector3 to, toFocus;
@@ -108,5 +117,26 @@ internal sealed class CutSceneShot
         return eye + forward * Math.Clamp(reach, 2f, FarFocus);
     }
 
+    // Where the rig's light shines once its own turn is done: at its angles on its new parent.
+    static Vector3 LitAlong(FollowTarget rig)
+    {
+        var parent = rig.DirectionalLight?.Parent?.Rotation ?? Quaternion.Identity;
+        return Vector3.Transform(Vector3.UnitZ, parent * Rotations.FromEuler(FollowTarget.LightAngles));
+    }
+
+    // The direction the fraction e of the way from one unit direction to another, along the shorter arc.
+    internal static Vector3 Turn(Vector3 from, Vector3 to, float e)
+    {
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (angle < 1e-4f)
+            return to;
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-10f)
+            axis = Vector3.Cross(from, MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        return Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * e));
+    }
+
     static Camera? Camera(FollowTarget rig) => rig.GetComponent<Camera>();
+
+    static DirectionalLight? Light(FollowTarget rig) => rig.DirectionalLight?.GetComponent<DirectionalLight>();
 }

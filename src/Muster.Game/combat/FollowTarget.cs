@@ -17,7 +17,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     internal static readonly Vector3 PlayAngles = new(42f, 0f, 0f);
 
     // The light's orientation relative to the camera or the mount.
-    static readonly Vector3 LightAngles = new(157f, 174f, -17f);
+    internal static readonly Vector3 LightAngles = new(157f, 174f, -17f);
 
     // The rate at which the mount turns to watch the fallen leader.
     internal const float WatchRate = 5f;

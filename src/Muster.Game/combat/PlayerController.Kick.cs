@@ -147,7 +147,20 @@ public partial class PlayerController
         if (TextParticle == null || i < 0 || i >= TextParticleSpawn.Length)
             return;
         TextParticle.Transform.Position = TextParticleSpawn[i].Position;
+        if (TextParticle.Particle != null)
+            TextParticle.Particle.KeepClearOf = LeadersOfTheKick();
         TextParticle.SwitchAndStart();
+    }
+
+    // The word is drawn over the scene, so it goes where it hides neither leader of the kick.
+    List<SceneObject> LeadersOfTheKick()
+    {
+        var leaders = new List<SceneObject> { SceneObject };
+        if (AI is { Exists: true } rival)
+            leaders.Add(rival.SceneObject);
+        else if (TargetPlayerToKill is { Exists: true } victim)
+            leaders.Add(victim.SceneObject);
+        return leaders;
     }
 
     // The agent lets go of the leader's body and stops.

@@ -115,4 +115,42 @@ public class GameSceneTests
         Assert.True(Level.Handler.MainPanel!.ActiveSelf);
         Assert.Equal(["Level_Start_1", "Level_Fail_1"], Level.EventNames(host));
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_frame_after_CONTINUE_or_TRY_AGAIN_holds_the_whole_start_view(bool won)
+    {
+        using var host = GameScenes.Open(0);
+        var played = Level.Handler;
+        Fingers.Tap(host, Middle);
+        Vector2 control;
+        if (won)
+        {
+            played.OnLevelCompleted();
+            host.StepSeconds(8f);
+            control = ContinueButton;
+        }
+        else
+        {
+            played.OnGameOver();
+            host.StepFrames(1);
+            control = BannerButton;
+        }
+
+        // Pressed and released as a player would; the host draws after every frame, so the first
+        // frame that holds the new level must hold all of it.
+        host.World.Input.SetPointer(control, true);
+        host.StepFrames(1);
+        host.World.Input.SetPointer(control, false);
+        Assert.True(host.RunUntil(() => GameHandler.Instance != played, 1f), "the level was not loaded anew");
+
+        var h = Level.Handler;
+        Assert.True(h.Levels[Level.ActiveLayout].ActiveSelf);
+        var cards = host.World.FindAll<Upgrade>().ToList();
+        Assert.Equal(3, cards.Count);
+        Assert.All(cards, c => Assert.True(c.AdObject!.ActiveInHierarchy && !c.CoinObject!.ActiveSelf, $"{c.SelectedPower} shows its price, not GET"));
+        var camera = Camera.FindMain(host.World)!.Transform;
+        Assert.True(Vector3.Distance(h.player!.Transform.Position + Muster.Content.Scenes.GameScene.PlayOffset, camera.Position) < 0.01f,
+            $"the camera is at {camera.Position}, not behind the leader at {h.player.Transform.Position}");
+    }
 }

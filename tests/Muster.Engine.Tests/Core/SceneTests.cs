@@ -25,7 +25,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_scene_load_happens_at_the_end_of_the_frame_keeps_survivors_and_rebuilds_the_rest()
+    public void A_requested_scene_load_happens_by_the_next_frame_keeps_survivors_and_rebuilds_the_rest()
     {
         using var host = new HeadlessHost();
         int builds = 0;
@@ -47,7 +47,7 @@ public class SceneTests
 
         var load = host.World.LoadSceneAsync(host.World.ActiveSceneIndex);
         Assert.False(load.IsDone);
-        Assert.True(firstLevel.Exists); // nothing changes before the end of the frame
+        Assert.True(firstLevel.Exists); // nothing changes before the next frame
         host.StepFrames(1);
 
         Assert.True(load.IsDone);
@@ -59,6 +59,37 @@ public class SceneTests
         Assert.True(survivor.Exists);
         Assert.Equal(42, survivor.Value);
         Assert.Single(host.World.Roots, r => r.Name == "keeper");
+    }
+
+    sealed class Loader : Component, IFrameHook
+    {
+        public int Scene;
+
+        public void OnFrame() => World.LoadSceneAsync(Scene);
+    }
+
+    sealed class Placed : Component, IStartHook, ILateFrameHook
+    {
+        public bool StartRan, LateRan;
+
+        public void OnFirstFrame() => StartRan = true;
+
+        public void OnLateFrame() => LateRan = true;
+    }
+
+    [Fact]
+    public void A_scene_loaded_at_a_frames_request_has_run_a_whole_frame_before_any_host_sees_it()
+    {
+        // A host draws between frames: a scene it can see must have started and placed itself.
+        using var host = new HeadlessHost();
+        int next = host.AddScene("next", w => new SceneObject(w, "next").AddComponent<Placed>());
+        host.Load(w => new SceneObject(w, "loader").AddComponent(new Loader { Scene = next }));
+        for (int frame = 0; frame < 3 && host.World.FindFirst<Placed>() == null; frame++)
+            host.StepFrames(1);
+
+        var placed = host.World.FindFirst<Placed>();
+        Assert.NotNull(placed);
+        Assert.True(placed.StartRan && placed.LateRan);
     }
 
     [Fact]
