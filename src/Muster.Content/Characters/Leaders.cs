@@ -139,7 +139,7 @@ public static class Leaders
             });
         }
 
-        var (canvas, counter) = AddCounter(root.Transform, color);
+        var (canvas, plate, counter) = AddCounter(root.Transform, color);
         var zoom = Mount(root.Transform, "ZoomTarget", ZoomPlace);
         zoom.LocalRotation = Rotations.LookRotation(ZoomLooksAt - ZoomPlace);
         var shot = Mount(root.Transform, "CloseUpShot", ShotPlace);
@@ -168,6 +168,7 @@ public static class Leaders
             RD = ragdoll,
             m_Canvas = canvas,
             CrowdText = counter,
+            CrowdPlate = plate,
             MainColor = color,
             ActiveMaterial = material,
             TextParticle = hitText,
@@ -211,19 +212,20 @@ public static class Leaders
     }
 
     // A plate in the crowd's colour with the number of followers on it, "00" to begin with.
-    static (Canvas Canvas, Text Counter) AddCounter(Transform leader, Color color)
+    static (Canvas Canvas, Image Plate, Text Counter) AddCounter(Transform leader, Color color)
     {
         var canvas = UiFactory.WorldCanvas(leader.World, "CrowdCanvas", leader, CanvasPlace, CanvasSize);
         // Sized for the play view some 30 units away; the kick's close-up would show it huge.
         canvas.HideWithin = CounterHideWithin;
         var plate = UiFactory.Panel("Plate", canvas.Transform);
-        plate.AddImage(color.Scaled(0.8f).WithAlpha(0.9f), Plate.Value).RaycastTarget = false;
+        var image = plate.AddImage(color.Scaled(0.8f).WithAlpha(0.9f), Plate.Value);
+        image.RaycastTarget = false;
         var text = UiFactory.Panel("CrowdText", canvas.Transform).AddText("00", 58, Color.White);
         text.Bold = true;
         text.Outline = true;
         text.OutlineColor = new Color(0.08f, 0.1f, 0.18f);
         text.OutlineWidth = 4f;
-        return (canvas, text);
+        return (canvas, image, text);
     }
 
     static Transform Mount(Transform leader, string name, Vector3 localPosition)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Muster.Content.Scenes;
 
-/// <summary>The overhead markers' generated picture: the crown a rival's badge carries.</summary>
+/// <summary>The overhead markers' generated pictures: the crown a rival's badge carries, and the boot of a rival open to the kick.</summary>
 internal static class MarkerSprites
 {
     const int Size = 96;
@@ -23,10 +23,38 @@ internal static class MarkerSprites
     const float StoneRadius = 4f;
     const float OutlineWidth = 3f;
 
+    // The boot, kicking to the right: the shaft, the instep and the toe over a flat sole.
+    static readonly Vector2[] Boot =
+    [
+        new(-24, 34), new(0, 34), new(2, 4), new(24, -2), new(34, -10), new(34, -24), new(-24, -24),
+    ];
+
+    // The sole's line across the boot, in the badge's colour.
+    const float SoleY = -15f;
+    const float SoleWidth = 2.5f;
+
     static readonly Lazy<Sprite> CrownSprite = new(() => Sprite.Generate("Rival Crown", Size, Size, PaintCrown));
+
+    static readonly Lazy<Sprite> BootSprite = new(() => Sprite.Generate("Kick Boot", Size, Size, PaintBoot));
 
     /// <summary>A white crown with a dark outline, on a clear ground: the rival leaders' icon.</summary>
     public static Sprite RivalCrown => CrownSprite.Value;
+
+    /// <summary>A white boot with a dark outline, on a clear ground: the icon of a rival open to the finishing kick.</summary>
+    public static Sprite KickBoot => BootSprite.Value;
+
+    static Color PaintBoot(int x, int y)
+    {
+        var p = new Vector2(x + 0.5f - Size * 0.5f, Size * 0.5f - (y + 0.5f));
+        float shape = PolygonDistance(p, Boot);
+        // The sole line is a hole, as the crown's stones are.
+        float sole = MathF.Abs(p.Y - SoleY) - SoleWidth;
+        float face = Math.Max(shape, OutlineWidth - sole);
+        float ink = Math.Max(shape - OutlineWidth, -sole);
+        float faceCover = Coverage(face);
+        var color = Color.Lerp(Outline, Face, faceCover);
+        return color.WithAlpha(Math.Max(Coverage(ink), faceCover));
+    }
 
     static Color PaintCrown(int x, int y)
     {

@@ -13,7 +13,8 @@ namespace Muster.Desktop;
 /// a round badge in its colour with a point, with its icon upright on the badge and its label
 /// beside it. On the screen the pin hangs point down onto its target; off the screen it sits at
 /// the edge with its point toward the target. The label sits on the side away from the point.
-/// Sizes follow the game's screen, as the interface's do.
+/// An alerted pin beats in size inside a white halo and carries its alert icon. Sizes follow the
+/// game's screen, as the interface's do.
 /// </summary>
 public sealed class HudLayer : IDrawLayer
 {
@@ -28,6 +29,10 @@ public sealed class HudLayer : IDrawLayer
     const float LabelSize = 0.55f;
     const float Gap = 0.08f;
     const float LabelOutline = 0.09f;
+
+    // An alerted pin's halo: a white pin this much larger behind it.
+    const float HaloGrowth = 1.3f;
+    static readonly Muster.Engine.Mathematics.Color Halo = new(1f, 1f, 1f, 0.85f);
 
     readonly UiFont font;
     readonly TextureCache textures = new();
@@ -48,6 +53,7 @@ public sealed class HudLayer : IDrawLayer
         textures.BeginFrame();
         quads = 0;
         float screenHeight = world.Ui.Viewport.Height;
+        float pulse = HudMarker.PulseScale(world.Time.Now);
         var window = new Vector2(context.Width, context.Height);
         // PERF: index loops: a foreach over the read-only lists would box an enumerator each frame.
         for (int m = 0; m < managers.Count; m++)
@@ -58,8 +64,8 @@ public sealed class HudLayer : IDrawLayer
                 continue;
             var markers = manager.Markers;
             for (int i = 0; i < markers.Count; i++)
-                if (markers[i].IsVisible)
-                    Paint(markers[i], size, window);
+                if (markers[i].IsBadgeShown)
+                    Paint(markers[i], markers[i].Alert ? size * pulse : size, window);
         }
         if (quads > 0)
             context.Stats.AddDraw(2 * quads, 1);
@@ -82,10 +88,15 @@ public sealed class HudLayer : IDrawLayer
             centre = at;
         }
 
-        var pinQuad = pin.Place(centre, pointing, size);
-        UiQuads.Draw(textures.For(pin.Sprite.Texture), Whole(pin.Sprite), pinQuad, marker.Tint.WithAlpha(1f));
+        var pinTexture = textures.For(pin.Sprite.Texture);
+        if (marker.Alert)
+        {
+            UiQuads.Draw(pinTexture, Whole(pin.Sprite), pin.Place(centre, pointing, size * HaloGrowth), Halo);
+            quads++;
+        }
+        UiQuads.Draw(pinTexture, Whole(pin.Sprite), pin.Place(centre, pointing, size), marker.Tint.WithAlpha(1f));
         quads++;
-        if (marker.Icon is { } icon)
+        if ((marker.Alert ? marker.AlertIcon ?? marker.Icon : marker.Icon) is { } icon)
         {
             float half = size * IconSize * 0.5f;
             var quad = new ScreenQuad(centre + new Vector2(-half, -half), centre + new Vector2(half, -half),

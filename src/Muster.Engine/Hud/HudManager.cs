@@ -33,6 +33,9 @@ public sealed class HudManager : Component, IEnableHook
     /// <summary>The icon of new markers.</summary>
     public Sprite? Icon;
 
+    /// <summary>The icon of new markers while they are alerted.</summary>
+    public Sprite? AlertIcon;
+
     /// <summary>Where new markers hang, in world units from their target's position.</summary>
     public Vector3 Offset;
 
@@ -61,7 +64,7 @@ public sealed class HudManager : Component, IEnableHook
         ArgumentNullException.ThrowIfNull(target);
         if (Find(target) is { } existing)
             return existing;
-        var marker = new HudMarker(target) { Icon = Icon, Offset = Offset, LabelOnScreen = LabelOnScreen };
+        var marker = new HudMarker(target) { Icon = Icon, AlertIcon = AlertIcon, Offset = Offset, LabelOnScreen = LabelOnScreen };
         markers.Add(marker);
         return marker;
     }
@@ -91,6 +94,7 @@ public sealed class HudManager : Component, IEnableHook
     /// <summary>Places every marker in <paramref name="view"/>, or hides them all without a camera; drops markers of destroyed targets.</summary>
     internal void Place(in HudView? view)
     {
+        float badge = view is { } seen ? BadgeHeight(seen) : 0f;
         for (int i = markers.Count - 1; i >= 0; i--)
         {
             var marker = markers[i];
@@ -101,7 +105,7 @@ public sealed class HudManager : Component, IEnableHook
             }
             else if (view is { } v)
             {
-                marker.Place(v);
+                marker.Place(v, badge);
             }
             else
             {
@@ -112,22 +116,22 @@ public sealed class HudManager : Component, IEnableHook
             Separate(placed);
     }
 
-    // No two badges on top of each other: a marker that would cover an earlier one moves down
-    // (up, at the bottom of the safe area) until it clears it.
+    // No two badges on top of each other: a badge that would cover an earlier one moves down
+    // (up, at the bottom of the safe area) until it clears it. Plates stay where their targets are.
     void Separate(in HudView view)
     {
-        float height = MarkerSize / MathF.Max(ReferenceHeight, 1f) * SeparationGap;
+        float height = BadgeHeight(view) * SeparationGap;
         float width = height / MathF.Max(view.Aspect, 1e-4f);
         var safe = view.Safe;
         for (int i = 1; i < markers.Count; i++)
         {
             var moving = markers[i];
-            if (!moving.IsVisible)
+            if (!moving.IsBadgeShown)
                 continue;
             for (int j = 0; j < i; j++)
             {
                 var other = markers[j];
-                if (!other.IsVisible)
+                if (!other.IsBadgeShown)
                     continue;
                 var a = moving.ViewportPoint;
                 var b = other.ViewportPoint;
@@ -138,6 +142,9 @@ public sealed class HudManager : Component, IEnableHook
             }
         }
     }
+
+    // A badge's height in viewport units: its share of the game's screen.
+    float BadgeHeight(in HudView view) => MarkerSize / MathF.Max(ReferenceHeight, 1f) * view.Screen.Height;
 
     // Badges keep this many badge heights apart, a little more than one.
     const float SeparationGap = 1.15f;

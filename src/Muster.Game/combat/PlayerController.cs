@@ -154,6 +154,9 @@ public partial class PlayerController : Component, ICreateHook, IStartHook, IPhy
 
     public Text? CrowdText;
 
+    /// <summary>The plate under the crowd counter.</summary>
+    public Image? CrowdPlate;
+
     /// <summary>The crowd's colour, handed to recruits.</summary>
     public Color MainColor;
 

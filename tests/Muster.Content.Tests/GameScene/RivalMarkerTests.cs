@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Muster.Content.Scenes.Layouts;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;
@@ -61,4 +62,119 @@ public class RivalMarkerTests
         host.StepFrames(1);
         Assert.False(marker.IsVisible);
     }
+
+    [Fact]
+    public void A_rival_left_without_his_crowd_behind_the_players_leader_is_marked_open_until_the_kick()
+    {
+        // The first layout: gather along its way, meet the rival, then hold the stick away from
+        // him, so the crowds fight it out while he is out of the attack sector.
+        using var host = GameScenes.Open(0);
+        var plan = LevelPlans.All[0];
+        var handler = Level.Handler;
+        var player = handler.player!;
+        var rival = Assert.Single(handler.AI);
+        var marker = host.World.FindFirst<HudManager>()!.Find(rival.Transform)!;
+        var plate = rival.CrowdPlate!;
+        var own = plate.Color;
+        Fingers.Tap(host, new Vector2(540, 960));
+
+        var legs = new Queue<Vector3>(plan.Route);
+        Assert.True(host.RunUntil(() =>
+        {
+            var at = Flat(player.Transform.Position);
+            while (legs.Count > 0 && Vector3.Distance(legs.Peek(), at) < 1.5f)
+                legs.Dequeue();
+            Steer(host, (legs.Count > 0 ? legs.Peek() : Flat(rival.Transform.Position)) - at);
+            Assert.False(marker.Alert, $"marked open with {rival.Crowd.Count} followers about him");
+            return player.TargetSet;
+        }, 60f), "the crowds never met");
+        Assert.NotEmpty(rival.Crowd);
+
+        bool openBefore = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            Steer(host, Flat(player.Transform.Position - rival.Transform.Position));
+            openBefore |= marker.Alert && rival.Crowd.Count > 0;
+            return rival.Crowd.Count == 0;
+        }, 30f), "the rival's crowd outlived the fight");
+        Assert.False(openBefore, "marked open before his crowd was gone");
+        Assert.False(player.KnockingAI);
+        host.StepFrames(2);
+        Assert.True(rival.IsOpenToKick);
+        Assert.True(marker.Alert);
+        Assert.True(marker.IsVisible);
+
+        // Nothing comes of it while the player's leader stays away; his counter beats meanwhile,
+        // in the open colour.
+        host.World.Input.SetLeftStick(Vector2.Zero);
+        var sizes = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            host.StepFrames(1);
+            sizes.Add(rival.m_Canvas!.Transform.LocalScale.X);
+        }
+        Assert.False(player.KnockingAI);
+        Assert.True(marker.Alert);
+        Assert.NotEqual(own, plate.Color);
+        Assert.True(sizes.Max() - sizes.Min() > 0.1f, "the counter does not beat");
+
+        // ... and turning back to him starts the kick, which puts the mark away.
+        Assert.True(host.RunUntil(() =>
+        {
+            Steer(host, Flat(rival.Transform.Position - player.Transform.Position));
+            return player.KnockingAI;
+        }, 20f), "turning back to the rival never started the kick");
+        host.StepFrames(1);
+        Assert.False(marker.Alert);
+        Assert.False(marker.IsVisible);
+        Assert.Equal(own, plate.Color);
+        Assert.Equal(Vector3.One, rival.m_Canvas!.Transform.LocalScale);
+        Assert.True(host.RunUntil(() => !handler.AI.Contains(rival), 10f));
+        Assert.Null(host.World.FindFirst<HudManager>()!.Find(rival.Transform));
+    }
+
+    // Where a rival stands in the play view, as a viewport point of his feet: half outside each
+    // edge, under the top bar, in full view.
+    [Theory]
+    [InlineData("half outside the right edge, low", 1.0f, 0.12f, false)]
+    [InlineData("half outside the right edge", 1.0f, 0.5f, false)]
+    [InlineData("half outside the left edge", 0.0f, 0.4f, false)]
+    [InlineData("under the top bar", 0.6f, 0.85f, false)]
+    [InlineData("in full view", 0.5f, 0.6f, true)]
+    public void A_rival_shows_his_counter_in_full_view_and_else_one_badge_beside_him(string where, float x, float y, bool counter)
+    {
+        using var host = GameScenes.Open(0);
+        var rival = Assert.Single(Level.Handler.AI);
+        var marker = host.World.FindFirst<HudManager>()!.Find(rival.Transform)!;
+        var camera = Camera.FindMain(host.World)!;
+        var (origin, direction) = camera.ViewportPointToRay(new Vector2(x, y));
+        var feet = origin + direction * (-origin.Y / direction.Y);
+        rival.Transform.Position = feet;
+        rival.m_Canvas!.Transform.LookAt(camera.Transform);
+        host.World.Hud.PlaceMarkers();
+
+        Assert.True(marker.IsVisible, where);
+        Assert.Equal(counter, rival.m_Canvas.Enabled);
+        Assert.Equal(!counter, marker.IsBadgeShown);
+        if (counter)
+            return;
+        // The badge is beside him: within two badges, up or down the screen, of the height
+        // between his feet and the point over his counter.
+        var over = camera.WorldToViewportPoint(feet + marker.Offset);
+        float low = MathF.Min(y, over.Y), high = MathF.Max(y, over.Y);
+        float at = marker.ViewportPoint.Y;
+        float gap = at < low ? low - at : at > high ? at - high : 0f;
+        Assert.True(gap <= 2f * markersBadge(host), $"{where}: the badge at {marker.ViewportPoint} is {gap * 960f:0} px off his height ({low:0.###}-{high:0.###})");
+    }
+
+    static float markersBadge(HeadlessHost host)
+    {
+        var m = host.World.FindFirst<HudManager>()!;
+        return m.MarkerSize / m.ReferenceHeight;
+    }
+
+    static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    static void Steer(HeadlessHost host, Vector3 way) =>
+        host.World.Input.SetLeftStick(way.Length() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(way.X, way.Z)));
 }

@@ -70,19 +70,39 @@ public class InterfaceLayoutTests
 
     static bool topBarShown(World world) => world.Find("LevelCountText") is { ActiveInHierarchy: true };
 
-    // Each visible pin as the desktop draws it: the badge, and its label beside it when shown.
+    // Each shown pin as the desktop draws it (the badge), and each counter plate that stands for its marker.
     static IEnumerable<(string, Rect)> Pins(World world, HudManager markers)
     {
         var window = world.Input.WindowSize;
         float size = markers.MarkerSize * world.Ui.Viewport.Height / markers.ReferenceHeight;
         foreach (var m in markers.Markers.Where(m => m.IsVisible))
         {
+            if (!m.IsBadgeShown)
+            {
+                yield return ("plate of " + m, PlateRect(world, m.Plate!));
+                continue;
+            }
             var at = new Vector2(m.ViewportPoint.X * window.X, (1f - m.ViewportPoint.Y) * window.Y);
             // Over its target the pin hangs point down from the point; at an edge it is centred on it.
             var centre = m.IsOnScreen ? at - new Vector2(0, 0.8f * size) : at;
             float badge = m.IsOnScreen ? 0.8f * size : size;
             yield return (m.ToString(), new Rect(centre.X - badge / 2, centre.Y - badge / 2, badge, badge));
         }
+    }
+
+    // The window rectangle around a world canvas's four corners.
+    static Rect PlateRect(World world, Canvas plate)
+    {
+        var camera = Camera.FindMain(world)!;
+        var window = world.Input.WindowSize;
+        var half = plate.Size * 0.5f;
+        var corners = new[] { -half, half, new Vector2(half.X, -half.Y), new Vector2(-half.X, half.Y) }
+            .Select(c => camera.WorldToViewportPoint(plate.CanvasToWorld(c)))
+            .Select(v => new Vector2(v.X * window.X, (1f - v.Y) * window.Y))
+            .ToList();
+        var min = corners.Aggregate(Vector2.Min);
+        var max = corners.Aggregate(Vector2.Max);
+        return Muster.Engine.Mathematics.Rect.FromMinMax(min, max);
     }
 
     // Where the hit words may show, in window pixels.

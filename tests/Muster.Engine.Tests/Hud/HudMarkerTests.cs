@@ -61,7 +61,8 @@ public class HudMarkerTests
     [Theory]
     [InlineData(0.5f, 5.2f)]  // the point above it inside the screen but above the safe area
     [InlineData(0.5f, 6.0f)]  // the point above it past the top of the screen, the target in view
-    public void A_target_in_view_high_up_has_its_marker_at_the_safe_areas_top_under_it_pointing_up(float x, float y)
+    [InlineData(0.5f, 8.0f)]  // the target itself past the top of the screen
+    public void A_target_in_view_high_up_has_its_marker_under_its_feet_no_higher_than_the_safe_areas_top_pointing_up(float x, float y)
     {
         var s = Start();
         using var _ = s.Host;
@@ -69,9 +70,10 @@ public class HudMarkerTests
         s.Host.StepFrames(1);
 
         var under = s.Camera.WorldToViewportPoint(s.Target.Position);
+        float badge = s.Hud.MarkerSize / s.Hud.ReferenceHeight;
         Assert.True(s.Marker.IsVisible);
         Assert.False(s.Marker.IsOnScreen);
-        Assert.Equal(Safe.YMax, s.Marker.ViewportPoint.Y, 4);
+        Assert.Equal(MathF.Min(Safe.YMax, under.Y - badge), s.Marker.ViewportPoint.Y, 4);
         Assert.Equal(under.X, s.Marker.ViewportPoint.X, 3);
         Assert.Equal(Vector2.UnitY, s.Marker.Direction);
     }
@@ -245,5 +247,98 @@ public class HudMarkerTests
         for (int i = 0; i < 100; i++)
             hud.PlaceMarkers();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A target carrying a plate as a rival carries his counter: 1.5 by 0.75 units, its middle a
+    // unit over the target; the marker hangs half a unit over the plate's middle.
+    static Canvas AddPlate(Scene s)
+    {
+        var plate = UiFactory.WorldCanvas(s.Host.World, "Counter", s.Target, new Vector3(0, 1, 0), new Vector2(1.5f, 0.75f));
+        s.Marker.Offset = new Vector3(0, 1.5f, 0);
+        s.Marker.Plate = plate;
+        return plate;
+    }
+
+    // The camera sees ±3.25 units across and ±5.77 up 10 units ahead; the safe area's top is 4.62 up.
+    [Theory]
+    [InlineData("inside", 0f, -1f, 10f, true, 0f, 0f)]
+    [InlineData("under the top bar", 1f, 3.5f, 10f, false, 0f, 1f)]
+    [InlineData("half outside the top", 0f, 4.8f, 10f, false, 0f, 1f)]
+    [InlineData("half outside the right", 3.25f, -1f, 10f, false, 1f, 0f)]
+    [InlineData("half outside the left", -3.25f, -1f, 10f, false, -1f, 0f)]
+    [InlineData("half outside the bottom", 0f, -6.5f, 10f, false, 0f, -1f)]
+    [InlineData("low, half outside the right", 3.25f, -4.5f, 10f, false, 1f, -1f)]
+    [InlineData("behind the camera, on the right", 2f, -1f, -10f, false, 1f, 0f)]
+    public void A_target_with_a_plate_shows_the_plate_in_full_view_and_else_one_badge_at_the_edge_toward_it(
+        string where, float x, float y, float z, bool plateShows, float sideX, float sideY)
+    {
+        var s = Start();
+        using var _ = s.Host;
+        var plate = AddPlate(s);
+        s.Target.Position = new Vector3(x, y, z);
+        s.Host.StepFrames(1);
+
+        var m = s.Marker;
+        Assert.True(m.IsVisible, where);
+        Assert.Equal(plateShows, m.IsOnScreen);
+        Assert.Equal(plateShows, plate.Enabled);
+        Assert.Equal(!plateShows, m.IsBadgeShown);
+        if (plateShows)
+            return;
+
+        // On the side the target is, pointing that way.
+        var at = m.ViewportPoint;
+        Assert.True(sideX == 0f ? at.X is > 0.3f and < 0.7f : (at.X - 0.5f) * sideX > 0.15f, $"{where}: {at}");
+        Assert.True(sideY == 0f ? at.Y is > 0.3f and < 0.7f : (at.Y - 0.5f) * sideY > 0.15f, $"{where}: {at}");
+        if (sideX != 0f)
+            Assert.Equal(sideX, MathF.Sign(m.Direction.X));
+        if (sideY != 0f)
+            Assert.Equal(sideY, MathF.Sign(m.Direction.Y));
+        Assert.True(Safe.Contains(at), $"{where}: {at}");
+
+        var seen = s.Camera.WorldToViewportPoint(s.Target.Position + m.Offset);
+        var point = new Vector2(seen.X, seen.Y);
+        if (sideX == 0f && sideY > 0f)
+        {
+            // Over the top of the safe area: straight under the target, pointing up at it,
+            // clear of its feet.
+            var feet = s.Camera.WorldToViewportPoint(s.Target.Position);
+            Assert.Equal(Vector2.UnitY, m.Direction);
+            Assert.Equal(point.X, at.X, 3);
+            Assert.True(at.Y <= feet.Y - s.Hud.MarkerSize / s.Hud.ReferenceHeight + 1e-4f, $"{where}: {at} over the feet at {feet}");
+            return;
+        }
+
+        // Elsewhere on the safe area's border, on the way from the view's middle to the target.
+        bool onBorder = MathF.Abs(at.X - Safe.X) < 1e-3f || MathF.Abs(at.X - Safe.XMax) < 1e-3f
+            || MathF.Abs(at.Y - Safe.Y) < 1e-3f || MathF.Abs(at.Y - Safe.YMax) < 1e-3f;
+        Assert.True(onBorder, $"{where}: {at}");
+        if (z < 0f)
+            return;
+        var way = point - new Vector2(0.5f);
+        var from = at - new Vector2(0.5f);
+        Assert.True(MathF.Abs(way.X * from.Y - way.Y * from.X) < 1e-3f && Vector2.Dot(way, from) > 0f,
+            $"{where}: the badge at {at} is not on the way to the target's {point}");
+    }
+
+    [Fact]
+    public void A_plate_switched_off_by_its_marker_comes_back_when_the_marker_stops_placing_it()
+    {
+        var s = Start();
+        using var _ = s.Host;
+        var plate = AddPlate(s);
+        s.Target.Position = new Vector3(80, 0, 10);
+        s.Host.StepFrames(1);
+        Assert.False(plate.Enabled);
+
+        s.Hud.Enabled = false;
+        s.Host.StepFrames(1);
+        Assert.True(plate.Enabled);
+        s.Hud.Enabled = true;
+        s.Host.StepFrames(1);
+        Assert.False(plate.Enabled);
+
+        s.Hud.Remove(s.Target);
+        Assert.True(plate.Enabled);
     }
 }
