@@ -11,8 +11,9 @@ namespace Muster.Desktop;
 /// <summary>
 /// The user interface over the scene: the world-space canvases (projected with the main
 /// camera, each turned to read the right way round), the letterbox bars outside the game's
-/// layout, then every screen-space canvas in draw order, clipped to its viewport, with the
-/// particle systems placed under it drawn over its graphics (see <see cref="UiParticles"/>).
+/// layout, then every screen-space canvas in draw order, clipped to its viewport (all but the
+/// joystick, drawn whole where the finger pressed), with the particle systems placed under it
+/// drawn over its graphics (see <see cref="UiParticles"/>).
 /// </summary>
 public sealed class UiLayer : IDrawLayer
 {
@@ -74,8 +75,19 @@ public sealed class UiLayer : IDrawLayer
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
-            if (graphic.IsActiveAndEnabled)
-                painter.Paint(graphic, UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen), events);
+            if (!graphic.IsActiveAndEnabled)
+                continue;
+            var frame = UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen);
+            if (graphic is Joystick)
+            {
+                // The base sits under the finger, which may have pressed on the bars beside the
+                // layout: the joystick is drawn whole, over the bars too.
+                Raylib.EndScissorMode();
+                painter.Paint(graphic, frame, events);
+                Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                continue;
+            }
+            painter.Paint(graphic, frame, events);
         }
         painter.Quads += particles.Paint(canvas, toScreen, systems);
         Raylib.EndScissorMode();
