@@ -28,7 +28,7 @@ internal static class PropsPanel
         if (d > 0f)
             return Color.Clear;
         return d > -7f || Math.Min(ex, ey) < 7f ? new Color(1f, 0.78f, 0.15f) : new Color(1f, 0.97f, 0.82f);
-    }));
+    }, 20f));
 
     public static Character Build(World world, Transform canvas, Transform startPanel, PlayerController player, AdHandler ads)
     {

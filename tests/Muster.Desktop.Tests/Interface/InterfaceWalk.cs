@@ -1,0 +1,95 @@
+using Muster.Content;
+using Muster.Platform;
+
+namespace Muster.Desktop.Tests.Interface;
+
+/// <summary>
+/// The game's screens one after another in a headless world of a given window size, laid out with
+/// the shipped font's own advances (as the window lays them out): the start screen, developer
+/// mode's card, the props board, play, the pause menu, the controls picture, the result screen of
+/// level 1 and of level 2 (with its prop card), and the lost level's retry.
+/// </summary>
+internal static class InterfaceWalk
+{
+    /// <summary>Calls <paramref name="look"/> on each screen as it shows, with its name.</summary>
+    public static void Through(int width, int height, Action<string, HeadlessHost> look)
+    {
+        using (var host = Open(width, height, level: 0))
+        {
+            look("start screen", host);
+            var pointer = new WindowPointer(host);
+            pointer.Hold(pointer.CentreOf("DeveloperCorner"), 5.1f);
+            look("developer mode's card", host);
+            Press(host, "CancelButton");
+            Press(host, "PropsButton");
+            look("props board", host);
+            Press(host, "Close");
+
+            var handler = host.World.FindFirst<GameHandler>()!;
+            handler.OnStart();
+            host.StepSeconds(1f);
+            look("play", host);
+            Tap(host, Key.Escape);
+            look("pause menu", host);
+            Press(host, "ControlsButton");
+            look("controls picture", host);
+            Press(host, "BackButton");
+            Tap(host, Key.Escape);
+
+            handler.OnLevelCompleted();
+            Assert.True(host.RunUntil(() => Shown(host, "ContinueButton") && host.World.Review.Card == null, 30f), "no CONTINUE after the win");
+            host.StepSeconds(1f);
+            look("result screen", host);
+        }
+        using (var host = Open(width, height, level: 1))
+        {
+            host.World.FindFirst<GameHandler>()!.OnStart();
+            host.StepSeconds(0.5f);
+            host.World.FindFirst<GameHandler>()!.OnLevelCompleted();
+            Assert.True(host.RunUntil(() => Shown(host, "ContinueButton"), 30f), "no CONTINUE after the second win");
+            host.StepSeconds(1f);
+            look("result screen with the prop card", host);
+        }
+        using (var host = Open(width, height, level: 0))
+        {
+            host.World.FindFirst<GameHandler>()!.OnStart();
+            host.StepSeconds(0.5f);
+            host.World.FindFirst<GameHandler>()!.OnGameOver();
+            Assert.True(host.RunUntil(() => Shown(host, "RetryButton"), 10f), "no TRY AGAIN after the loss");
+            host.StepSeconds(0.5f);
+            look("lost level", host);
+        }
+    }
+
+    static HeadlessHost Open(int width, int height, int level)
+    {
+        var host = new HeadlessHost(persistent: false);
+        host.World.Input.SetWindowSize(width, height);
+        host.World.Ui.TextMeasurer = Advances.Value;
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, level);
+        host.LoadScene(0);
+        host.StepSeconds(1.5f);
+        return host;
+    }
+
+    static readonly Lazy<GlyphAdvances> Advances = new(() => UiFont.ShippedAdvances() ?? throw new InvalidOperationException("the shipped font could not be read"));
+
+    static bool Shown(HeadlessHost host, string name) => host.World.Find(name) is { ActiveInHierarchy: true };
+
+    static void Press(HeadlessHost host, string name)
+    {
+        var button = host.World.Find(name)?.GetComponent<Button>();
+        Assert.True(button != null && button.IsActiveAndEnabled, $"no button {name} to press");
+        button.Press();
+        host.StepFrames(2);
+    }
+
+    static void Tap(HeadlessHost host, Key key)
+    {
+        host.World.Input.SetKey(key, true);
+        host.StepFrames(1);
+        host.World.Input.SetKey(key, false);
+        host.StepFrames(2);
+    }
+}
