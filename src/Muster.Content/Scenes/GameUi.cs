@@ -30,6 +30,9 @@ internal sealed record GameUi(
     /// </summary>
     public const float ToastTop = 0.265f;
 
+    /// <summary>No label is drawn smaller than this many window pixels, however small the window.</summary>
+    public const float LeastTextPixels = 11f;
+
     static readonly Color Ink = CardColors.Ink;
     static readonly Color Outline = CardColors.Outline;
 
