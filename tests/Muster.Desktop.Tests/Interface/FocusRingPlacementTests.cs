@@ -32,6 +32,7 @@ public class FocusRingPlacementTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(360, 640)]
+    [InlineData(GameWindow.LeastWidth, GameWindow.LeastHeight)]
     public void On_every_screen_the_ring_follows_the_control_and_leaves_every_other_label_uncovered(int width, int height)
     {
         var seen = new HashSet<string>();

@@ -22,6 +22,7 @@ public class LegibleTextTests
         { 360, 640 },    // a small upright one
         { 1000, 500 },
         { 700, 1000 },
+        { GameWindow.LeastWidth, GameWindow.LeastHeight }, // the smallest window the player can make
     };
 
     [Theory]
