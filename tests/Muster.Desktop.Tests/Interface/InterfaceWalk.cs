@@ -43,24 +43,21 @@ internal static class InterfaceWalk
             host.StepSeconds(1f);
             look("result screen", host);
         }
-        using (var host = Open(width, height, level: 1))
-        {
-            host.World.FindFirst<GameHandler>()!.OnStart();
-            host.StepSeconds(0.5f);
-            host.World.FindFirst<GameHandler>()!.OnLevelCompleted();
-            Assert.True(host.RunUntil(() => Shown(host, "ContinueButton"), 30f), "no CONTINUE after the second win");
-            host.StepSeconds(1f);
-            look("result screen with the prop card", host);
-        }
-        using (var host = Open(width, height, level: 0))
-        {
-            host.World.FindFirst<GameHandler>()!.OnStart();
-            host.StepSeconds(0.5f);
-            host.World.FindFirst<GameHandler>()!.OnGameOver();
-            Assert.True(host.RunUntil(() => Shown(host, "RetryButton"), 10f), "no TRY AGAIN after the loss");
-            host.StepSeconds(0.5f);
-            look("lost level", host);
-        }
+        Ended(width, height, level: 1, h => h.OnLevelCompleted(), "ContinueButton", "result screen with the prop card", look);
+        Ended(width, height, level: 0, h => h.OnGameOver(), "RetryButton", "lost level", look);
+    }
+
+    // A level started on a fresh host and ended by end, looked at once its control shows.
+    static void Ended(int width, int height, int level, Action<GameHandler> end, string control, string screen, Action<string, HeadlessHost> look)
+    {
+        using var host = Open(width, height, level);
+        var handler = host.World.FindFirst<GameHandler>()!;
+        handler.OnStart();
+        host.StepSeconds(0.5f);
+        end(handler);
+        Assert.True(host.RunUntil(() => Shown(host, control), 30f), $"no {control} for the {screen}");
+        host.StepSeconds(1f);
+        look(screen, host);
     }
 
     static HeadlessHost Open(int width, int height, int level)
