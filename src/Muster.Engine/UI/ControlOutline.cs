@@ -10,6 +10,7 @@ namespace Muster.Engine.UI;
 /// </summary>
 public static class ControlOutline
 {
+    /// <summary>The outline of <paramref name="control"/>, whose rectangle lies at <paramref name="bounds"/> in the window.</summary>
     public static FocusOutline Of(Selectable control, Rect bounds)
     {
         if (control is Slider { HandleRect: { } handle } && handle.IsActiveAndEnabled)
@@ -72,6 +73,6 @@ public static class ControlOutline
             : new FocusOutline(box, FocusShape.Rounded, MathF.Min(corner, MathF.Min(box.Width, box.Height) * 0.5f));
     }
 
-    internal static Rect Union(Rect a, Rect b) =>
+    static Rect Union(Rect a, Rect b) =>
         Rect.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
 }

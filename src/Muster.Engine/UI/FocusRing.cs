@@ -27,6 +27,7 @@ public static class FocusRing
     /// <summary>The band's thickness in a window of <paramref name="window"/> pixels: at least 3 px.</summary>
     public static float ThicknessFor(Vector2 window) => MathF.Max(3f, MathF.Min(window.X, window.Y) / 160f);
 
+    /// <summary>The ring round <paramref name="outline"/> in a window of <paramref name="window"/> pixels, covering none of <paramref name="keepClear"/> where it can.</summary>
     public static FocusRingShape Place(FocusOutline outline, Vector2 window, IReadOnlyList<Rect> keepClear)
     {
         float thick = ThicknessFor(window);
