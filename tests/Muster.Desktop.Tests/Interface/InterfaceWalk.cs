@@ -6,7 +6,7 @@ namespace Muster.Desktop.Tests.Interface;
 /// <summary>
 /// The game's screens one after another in a headless world of a given window size, laid out with
 /// the shipped font's own advances (as the window lays them out): the start screen, developer
-/// mode's card, the props board, play, the pause menu (with each colour set), the controls picture, the result screen of
+/// mode's card, switch and tools, the props board, play, the pause menu (with each colour set), the controls picture, the result screen of
 /// level 1 and of level 2 (with its prop card), and the lost level's retry.
 /// </summary>
 internal static class InterfaceWalk
@@ -21,6 +21,14 @@ internal static class InterfaceWalk
             pointer.Hold(pointer.CentreOf("DeveloperCorner"), 5.1f);
             look("developer mode's card", host);
             Press(host, "CancelButton");
+            host.World.DeveloperMode = true; // as after a login: the tools' button shows
+            host.StepFrames(2);
+            look("developer mode", host);
+            Press(host, "DevToolsButton");
+            look("developer tools", host);
+            Press(host, "CloseButton");
+            host.World.DeveloperMode = false;
+            host.StepFrames(2);
             Press(host, "PropsButton");
             look("props board", host);
             Press(host, "Close");
