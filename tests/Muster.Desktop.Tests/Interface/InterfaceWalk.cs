@@ -51,7 +51,8 @@ internal static class InterfaceWalk
             host.StepSeconds(1f);
             look("result screen", host);
         }
-        Ended(width, height, level: 1, h => h.OnLevelCompleted(), "ContinueButton", "result screen with the prop card", look);
+        // The second win fills the prop card: CLAIM, and NO, THANKS a moment later.
+        Ended(width, height, level: 1, h => h.OnLevelCompleted(), "LoseButton", "result screen with the prop card", look);
         Ended(width, height, level: 0, h => h.OnGameOver(), "RetryButton", "lost level", look);
     }
 
