@@ -13,10 +13,10 @@ public sealed partial class ServiceOverlay : IFocusOverlay
         if (world.ReviewOrNull?.Card is { } rating)
         {
             for (int i = 0; i < rating.Stars.Length; i++)
-                into.Add(Target(OverlayControl.RatingStar1 + i, rating.Stars[i], $"{i + 1} star"));
-            into.Add(Target(OverlayControl.RatingLater, rating.LaterButton, "NOT NOW", back: true));
+                into.Add(Target(OverlayControl.RatingStar1 + i, rating.Stars[i], $"{i + 1} star", shape: FocusShape.Round));
+            into.Add(Target(OverlayControl.RatingLater, rating.LaterButton, "NOT NOW", back: true, shape: FocusShape.Rounded));
             if (rating.Rating > 0)
-                into.Add(Target(OverlayControl.RatingSubmit, rating.SubmitButton, "SUBMIT"));
+                into.Add(Target(OverlayControl.RatingSubmit, rating.SubmitButton, "SUBMIT", shape: FocusShape.Rounded));
             return true;
         }
         if (world.AdsOrNull is not { } ads)
@@ -25,7 +25,7 @@ public sealed partial class ServiceOverlay : IFocusOverlay
         {
             into.Add(Target(OverlayControl.AdvertAction, card.ActionButton, "LEARN MORE"));
             if (card.CanClose)
-                into.Add(Target(OverlayControl.AdvertClose, card.CloseButton, "Close advert", back: true));
+                into.Add(Target(OverlayControl.AdvertClose, card.CloseButton, "Close advert", back: true, shape: FocusShape.Round));
             return true;
         }
         var banners = ads.Banners;
@@ -37,6 +37,10 @@ public sealed partial class ServiceOverlay : IFocusOverlay
 
     void IFocusOverlay.PressFocus(int id) => Click((OverlayControl)id);
 
-    FocusTarget Target(OverlayControl control, Rect bounds, string name, bool back = false, bool isDefault = false) =>
-        new(this, (int)control, bounds, bounds.Center, name, isDefault, back);
+    // The ring follows the control as the overlay draws it: the pills' rounded ends, the stars and the close disc round.
+    FocusTarget Target(OverlayControl control, Rect bounds, string name, bool back = false, bool isDefault = false, FocusShape shape = FocusShape.Rectangle) =>
+        new(this, (int)control, bounds, bounds.Center, name, isDefault, back)
+        {
+            Outline = new FocusOutline(bounds, shape, shape == FocusShape.Rectangle ? 0f : MathF.Min(bounds.Width, bounds.Height) * 0.5f),
+        };
 }

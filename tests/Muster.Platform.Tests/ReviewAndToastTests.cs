@@ -21,6 +21,24 @@ public class ReviewAndToastTests
         }
     }
 
+    [Fact]
+    public void The_focus_ring_follows_the_rating_cards_round_stars_and_pill_buttons()
+    {
+        using var rig = new AdvertRig(AdvertSettings.For(AdvertMode.Instant), cardsCloseThemselves: false);
+        var reviewer = new SceneObject(rig.World, "reviewer").AddComponent(new Reviewer());
+        reviewer.StartRoutine(reviewer.Review(rig.World.Review.CreateManager()));
+        rig.Step(1f);
+        rig.Tap(rig.World.Review.Card!.Stars[4].Center);
+
+        var outlines = rig.World.Ui.Focus.Targets.ToDictionary(t => t.Name, t => t.Outline);
+        Assert.Equal(FocusShape.Round, outlines["1 star"].Shape);
+        foreach (var pill in new[] { "NOT NOW", "SUBMIT" })
+        {
+            Assert.Equal(FocusShape.Rounded, outlines[pill].Shape);
+            Assert.Equal(outlines[pill].Box.Height * 0.5f, outlines[pill].CornerRadius, 3);
+        }
+    }
+
     [Theory]
     [InlineData(ReviewErrorCode.NoError)]
     [InlineData(ReviewErrorCode.ServiceUnavailable)]

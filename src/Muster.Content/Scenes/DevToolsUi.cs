@@ -36,10 +36,11 @@ internal static class DevToolsUi
         var tools = developerCanvas.SceneObject.AddComponent(new DevTools());
 
         var corner = new Vector2(0f, 1f);
-        // Narrow enough to keep clear of the level label beside it.
-        var open = UiFactory.Element("DevToolsButton", developerCanvas, corner, corner, new Vector2(40, -165), new Vector2(250, 90), pivot: corner);
+        // Narrow enough to keep clear of the level label beside it; tall enough for its words on two
+        // lines, as they wrap at the least text size of a small window.
+        var open = UiFactory.Element("DevToolsButton", developerCanvas, corner, corner, new Vector2(40, -165), new Vector2(250, 130), pivot: corner);
         open.AddButton(Tools, tools.Open, Plate);
-        DeveloperUi.Label(open.Transform, "Caption", "DEV TOOLS", Vector2.Zero, new Vector2(250, 90), 40).OutlineWidth = 4f;
+        DeveloperUi.Label(open.Transform, "Caption", "DEV TOOLS", Vector2.Zero, new Vector2(210, 126), 36).OutlineWidth = 4f;
         open.SceneObject.SetActive(false);
 
         var panel = UiFactory.Panel("DevToolsPanel", developerCanvas);

@@ -64,6 +64,8 @@ public static class GameScene
         var ads = GameAdverts.Build(world);
         // The toast shows under the gold and level labels and the start screen's buttons, not over them.
         world.Overlay.ToastTop = GameUi.ToastTop;
+        // The layout is made for a phone's screen; in a small window its smaller labels would shrink past reading.
+        world.Ui.LeastTextPixels = GameUi.LeastTextPixels;
 
         var ui = GameUi.Build(world, handler, audio);
         OutcomeLight.Dress(ui);

@@ -30,6 +30,9 @@ internal sealed record GameUi(
     /// </summary>
     public const float ToastTop = 0.265f;
 
+    /// <summary>No label is drawn smaller than this many window pixels, however small the window.</summary>
+    public const float LeastTextPixels = 11f;
+
     static readonly Color Ink = CardColors.Ink;
     static readonly Color Outline = CardColors.Outline;
 
@@ -40,10 +43,11 @@ internal sealed record GameUi(
         // The start panel: the whole screen is the start control; the sound buttons sit above it,
         // under the gold (the top-left corner hides developer mode's hold control).
         var main = UiFactory.Panel("MainPanel", canvas);
-        UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart)
-            .SceneObject.AddComponent(new DefaultFocus()); // Enter, Space or A start the level as a tap does
+        var tap = UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
+        tap.SceneObject.AddComponent(new DefaultFocus()); // Enter, Space or A start the level as a tap does
         // Above the leader, who stands in the middle of the start view with the power cards under him.
-        Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f), new Vector2(0, 230), new Vector2(1000, 170), 120);
+        var tapText = Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f), new Vector2(0, 230), new Vector2(1000, 170), 120);
+        tap.FocusFrame = tapText.RectTransform; // the whole screen is the control: the ring goes round its words
         var soundOn = SoundButton(main.Transform, "SoundOn", UiSprites.SoundOn, audio);
         var soundOff = SoundButton(main.Transform, "SoundOff", UiSprites.SoundOff, audio);
 

@@ -10,8 +10,9 @@ namespace Muster.Content.Scenes;
 /// </summary>
 internal static class PowerCards
 {
-    const float CardWidth = 300f;
+    const float CardWidth = 320f;
     const float CardHeight = 340f;
+    const float CardGap = 20f;
     // Low on the screen, under the leader standing in the middle of the start view.
     const float RowY = -520f;
 
@@ -22,9 +23,9 @@ internal static class PowerCards
     public static Upgrade[] Build(World world, Transform startPanel, PlayerController player, AdHandler ads)
     {
         new SceneObject(world, "UpgradeHandler").AddComponent(new UpgradeHandler { Ad = ads });
-        var row = UiFactory.Element("PowerCards", startPanel, new Vector2(0f, RowY), new Vector2(3 * CardWidth + 60f, CardHeight));
+        var row = UiFactory.Element("PowerCards", startPanel, new Vector2(0f, RowY), new Vector2(3 * CardWidth + 2 * CardGap, CardHeight));
         Powers[] powers = [Powers.PlayersX10, Powers.GiantsX3, Powers.Strength];
-        var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + 30f), player)).ToArray();
+        var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + CardGap), player)).ToArray();
         foreach (var card in cards)
             card.OtherUpgrades = [.. cards.Where(c => c != card)];
         return cards;
@@ -42,7 +43,8 @@ internal static class PowerCards
 
         // The offer: its text and the advert purchase button.
         var prize = UiFactory.Element("PrizeHandle", card.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        var offer = Label(prize.Transform, "UpgradeText", Upgrade.OfferText(power, 0), new Vector2(0f, -30f), new Vector2(290f, 70f), 46f);
+        var offer = Label(prize.Transform, "UpgradeText", Upgrade.OfferText(power, 0), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
+        offer.HorizontalOverflow = HorizontalOverflow.Overflow; // one line, though the least text size makes it wider than the card in a small window
         var ad = UiFactory.Element("AdObject", prize.Transform, new Vector2(0f, -115f), new Vector2(230f, 84f));
         ad.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", ad.Transform, new Vector2(-60f, 4f), new Vector2(56f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;

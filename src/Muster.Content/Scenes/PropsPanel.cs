@@ -28,7 +28,7 @@ internal static class PropsPanel
         if (d > 0f)
             return Color.Clear;
         return d > -7f || Math.Min(ex, ey) < 7f ? new Color(1f, 0.78f, 0.15f) : new Color(1f, 0.97f, 0.82f);
-    }));
+    }, 20f));
 
     public static Character Build(World world, Transform canvas, Transform startPanel, PlayerController player, AdHandler ads)
     {
@@ -80,10 +80,11 @@ internal static class PropsPanel
             bursts[i] = burst;
         }
 
-        var advert = UiFactory.Element("AdUnlocked", board.Transform, new Vector2(0f, -gridHeight * 0.5f - 120f), new Vector2(560f, 150f));
+        // Wide enough for its caption at the least text size of a small window.
+        var advert = UiFactory.Element("AdUnlocked", board.Transform, new Vector2(0f, -gridHeight * 0.5f - 120f), new Vector2(640f, 150f));
         advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded((int)RewardID.UnlockRandomProps), ResultSprites.ButtonFace);
-        UiFactory.Element("AdBadge", advert.Transform, new Vector2(-200f, 6f), new Vector2(84f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
-        Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(45f, 6f), new Vector2(440f, 110f), 46f);
+        UiFactory.Element("AdBadge", advert.Transform, new Vector2(-240f, 6f), new Vector2(84f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
+        Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(50f, 6f), new Vector2(520f, 110f), 46f).HorizontalOverflow = HorizontalOverflow.Overflow;
         advert.SceneObject.SetActive(false);
         overlay.SceneObject.SetActive(false);
 

@@ -64,10 +64,13 @@ internal sealed record PropsResultCard(
         claim.Transform.LocalScale = Vector3.Zero;
         claim.SceneObject.SetActive(false);
 
-        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -168f), new Vector2(300f, 72f));
+        // Wide enough for its words on one line at the least text size of a small window.
+        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -180f), new Vector2(360f, 80f));
         skip.AddButton(Color.Clear);
         skip.SceneObject.AddComponent(new BackControl());
-        Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(300f, 72f), 44f).Color = new Color(0.85f, 0.85f, 0.95f);
+        var skipCaption = Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(360f, 80f), 44f);
+        skipCaption.Color = new Color(0.85f, 0.85f, 0.95f);
+        skipCaption.HorizontalOverflow = HorizontalOverflow.Overflow;
         skip.SceneObject.SetActive(false);
 
         return new PropsResultCard(shadow.SceneObject, picture, progress, name, bg.SceneObject, particles, title, claim.SceneObject, skip.SceneObject);

@@ -123,7 +123,7 @@ internal static class ResultSprites
             if (py < height * 0.42f && py > 8f)
                 c = Color.Lerp(c, Color.White, 0.35f * (1f - py / (height * 0.42f)));
             return c.WithAlpha(cover);
-        });
+        }, radius);
     }
 
     static Color PaintAdBadge(int x, int y)

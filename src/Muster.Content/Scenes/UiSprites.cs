@@ -60,7 +60,7 @@ internal static class UiSprites
         float inkCover = Coverage(ink);
         var c = Blend(Badge, Ink, inkCover);
         return c.WithAlpha(Math.Max(Badge.A * Coverage(badge), inkCover));
-    });
+    }, cornerRadius: IconSize * 0.5f);
 
     // Signed distances in pixels: negative inside the shape.
 

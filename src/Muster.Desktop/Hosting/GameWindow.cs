@@ -27,9 +27,15 @@ public sealed class GameWindow : IDisposable
             Log.Error("No window could be opened (is there a display?). Run it under xvfb-run -a, or pass --headless.");
             return null;
         }
+        // Smaller than this, the portrait column's least text size (11 pixels) would make its labels
+        // too large for their places: 225 x 400 is the column of an 800 x 400 window.
+        Raylib.SetWindowMinSize(LeastWidth, LeastHeight);
         SetIcon();
         return new GameWindow();
     }
+
+    /// <summary>The smallest window the player can make, in pixels.</summary>
+    public const int LeastWidth = 225, LeastHeight = 400;
 
     /// <summary>True, with the reason logged, when there is no display to open a window on.</summary>
     public static bool NoDisplay()

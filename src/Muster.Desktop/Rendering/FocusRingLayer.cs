@@ -1,4 +1,7 @@
+using System.Numerics;
 using Muster.Engine.Frame;
+using Muster.Engine.Mathematics;
+using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
@@ -6,33 +9,44 @@ namespace Muster.Desktop;
 
 /// <summary>
 /// The keyboard and gamepad focus, drawn over everything (the cards included): a bright ring
-/// on a dark one around the focused control, so it reads on light and dark faces alike. Shown
-/// only while the focus ring is, that is after a key or pad button and until the pointer moves.
+/// on a dark one that follows the focused control's shape (a pill, a disc, a slider's knob, the
+/// start tap's words), placed by <see cref="FocusRing"/> so it covers no other label. Shown only
+/// while the focus ring is, that is after a key or pad button and until the pointer moves.
 /// </summary>
 public sealed class FocusRingLayer : IDrawLayer
 {
     static readonly Raylib_cs.Color Bright = new(255, 214, 64, 255);
     static readonly Raylib_cs.Color Dark = new(16, 18, 28, 220);
 
+    readonly List<Rect> words = [];
+
     public void Draw(World world, RenderContext context)
     {
         var focus = world.Ui.Focus;
         if (!focus.RingVisible || context.Width <= 0 || context.Height <= 0 || focus.Current is not { } target)
             return;
-        // A few pixels around the control, at least 3 px thick on a small window, kept inside
-        // the window so a control as large as the screen still shows its ring.
-        float thick = MathF.Max(3f, MathF.Min(context.Width, context.Height) / 160f);
-        var b = target.Bounds;
-        float x0 = MathF.Max(b.X - thick, thick), y0 = MathF.Max(b.Y - thick, thick);
-        float x1 = MathF.Min(b.XMax + thick, context.Width - thick), y1 = MathF.Min(b.YMax + thick, context.Height - thick);
-        if (x1 <= x0 || y1 <= y0)
+        world.Ui.Focus.CollectOtherWords(target, words);
+        var ring = FocusRing.Place(target.Outline, new Vector2(context.Width, context.Height), words);
+        float t = ring.Thickness;
+        if (ring.Shape == FocusShape.Round)
+        {
+            var centre = ring.Inner.Center;
+            float r = ring.Inner.Width * 0.5f;
+            Raylib.DrawRing(centre, r + t, r + 2f * t, 0f, 360f, 48, Dark);
+            Raylib.DrawRing(centre, r, r + t, 0f, 360f, 48, Bright);
             return;
-        var ring = new Rectangle(x0, y0, x1 - x0, y1 - y0);
-        float roundness = Math.Clamp(4f * thick / MathF.Min(ring.Width, ring.Height), 0f, 1f);
-        var outer = new Rectangle(ring.X - thick, ring.Y - thick, ring.Width + 2f * thick, ring.Height + 2f * thick);
-        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thick, Dark);
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, Bright);
+        }
+        var inner = Pixels(ring.Inner);
+        var middle = Pixels(FocusRingShape.Grow(ring.Inner, t));
+        // raylib draws the band outside the rectangle, its corners' roundness a share of the shorter side.
+        Raylib.DrawRectangleRoundedLinesEx(middle, Roundness(middle, ring.CornerRadius + t), 12, t, Dark);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, ring.CornerRadius), 12, t, Bright);
     }
+
+    static Rectangle Pixels(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    static float Roundness(Rectangle r, float radius) =>
+        radius <= 0f ? 0f : Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
 
     public void Dispose()
     {

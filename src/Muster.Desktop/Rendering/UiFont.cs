@@ -17,9 +17,6 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     /// <summary>Glyphs are rasterised this large once; smaller text is filtered down from the atlas.</summary>
     const int BaseSize = 96;
 
-    /// <summary>Line distance over the font size: the glyph box spans ascender to descender, plus a little air.</summary>
-    const float LineHeightRatio = 1.15f;
-
     readonly Font font;
     readonly bool owned;
     readonly GlyphInfo[] glyphs;
@@ -28,6 +25,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     readonly Dictionary<int, int> otherIndex = [];
     readonly int fallbackIndex;
     readonly float spacingPerSize;
+    readonly GlyphAdvances advances;
     bool disposed;
 
     public UiFont()
@@ -68,7 +66,20 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
                 otherIndex.TryAdd(cp, i);
         }
         fallbackIndex = asciiIndex['?'] >= 0 ? asciiIndex['?'] : 0;
+        var table = new List<(int, float)>(glyphs.Length);
+        for (int i = 0; i < glyphs.Length; i++)
+            table.Add((glyphs[i].Value, Advance(i)));
+        advances = new GlyphAdvances(table, font.BaseSize, spacingPerSize);
     }
+
+    /// <summary>
+    /// The shipped font's advances read without a window, as the window's font measures: for
+    /// checks of the interface's layout that run headless. Null when the file is missing or unreadable.
+    /// </summary>
+    public static GlyphAdvances? ShippedAdvances() =>
+        File.Exists(ShippedAssets.PathOf(ShippedAssets.InterfaceFont))
+            ? GlyphAdvances.Load(ShippedAssets.PathOf(ShippedAssets.InterfaceFont), BaseSize, Codepoints())
+            : null;
 
     public Texture2D Texture => font.Texture;
 
@@ -101,22 +112,10 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     // ----- measuring (the engine's layout) -----
 
-    public float MeasureWidth(string text, float fontSize, bool bold)
-    {
-        if (disposed)
-            return CrudeTextMeasurer.Instance.MeasureWidth(text, fontSize, bold);
-        float scale = fontSize / font.BaseSize, spacing = fontSize * spacingPerSize;
-        float width = 0f;
-        int count = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            width += Advance(IndexOf(rune.Value)) * scale + spacing;
-            count++;
-        }
-        return count == 0 ? 0f : width - spacing;
-    }
+    public float MeasureWidth(string text, float fontSize, bool bold) =>
+        disposed ? CrudeTextMeasurer.Instance.MeasureWidth(text, fontSize, bold) : advances.MeasureWidth(text, fontSize, bold);
 
-    public float LineHeight(float fontSize) => fontSize * LineHeightRatio;
+    public float LineHeight(float fontSize) => advances.LineHeight(fontSize);
 
     // ----- drawing -----
 

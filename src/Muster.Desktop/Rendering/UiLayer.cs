@@ -11,8 +11,9 @@ namespace Muster.Desktop;
 /// <summary>
 /// The user interface over the scene: the world-space canvases (projected with the main
 /// camera, each turned to read the right way round), the letterbox bars outside the game's
-/// layout, then every screen-space canvas in draw order, clipped to its viewport, with the
-/// particle systems placed under it drawn over its graphics (see <see cref="UiParticles"/>).
+/// layout, then every screen-space canvas in draw order, clipped to its viewport (all but the
+/// joystick, drawn whole where the finger pressed), with the particle systems placed under it
+/// drawn over its graphics (see <see cref="UiParticles"/>).
 /// </summary>
 public sealed class UiLayer : IDrawLayer
 {
@@ -74,8 +75,19 @@ public sealed class UiLayer : IDrawLayer
         for (int i = 0; i < graphics.Count; i++)
         {
             var graphic = graphics[i];
-            if (graphic.IsActiveAndEnabled)
-                painter.Paint(graphic, UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen), events);
+            if (!graphic.IsActiveAndEnabled)
+                continue;
+            var frame = UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen);
+            if (graphic is Joystick)
+            {
+                // The base sits under the finger, which may have pressed on the bars beside the
+                // layout: the joystick is drawn whole, over the bars too.
+                Raylib.EndScissorMode();
+                painter.Paint(graphic, frame, events);
+                Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+                continue;
+            }
+            painter.Paint(graphic, frame, events);
         }
         painter.Quads += particles.Paint(canvas, toScreen, systems);
         Raylib.EndScissorMode();
@@ -85,6 +97,7 @@ public sealed class UiLayer : IDrawLayer
     {
         if (!canvas.IsActiveAndEnabled || TooNear(canvas, camera) || !CanvasToClip(canvas, camera, screen, out var toClip))
             return;
+        toClip = Legible(canvas, toClip, screen, canvas.World.Ui.LeastTextPixels);
         var graphics = canvas.Graphics;
         for (int i = 0; i < graphics.Count; i++)
         {
@@ -93,6 +106,37 @@ public sealed class UiLayer : IDrawLayer
                 painter.Paint(graphic, UiFrame.InWorld(graphic.RectTransform.LocalToCanvas, toClip, screen), events);
         }
     }
+
+    /// <summary>A world canvas's labels are drawn at least this many times their size in the scene, no more.</summary>
+    const float MostGrowth = 6f;
+
+    /// <summary>
+    /// <paramref name="toClip"/> grown about the canvas's centre where its smallest text would be
+    /// drawn under <paramref name="least"/> window pixels (a crowd's counter far off in a small
+    /// window), so the label stays legible over its leader; unchanged otherwise.
+    /// </summary>
+    internal static Matrix4x4 Legible(Canvas canvas, in Matrix4x4 toClip, Vector2 screen, float least)
+    {
+        if (!(least > 0f))
+            return toClip;
+        float smallest = float.MaxValue;
+        var graphics = canvas.Graphics;
+        for (int i = 0; i < graphics.Count; i++)
+            if (graphics[i] is Text { Value.Length: > 0 } text && text.IsActiveAndEnabled)
+                smallest = MathF.Min(smallest, text.FontSize * UnitScale(text.RectTransform.LocalToCanvas));
+        var frame = UiFrame.InWorld(Matrix3x2.Identity, toClip, screen);
+        if (smallest == float.MaxValue || !frame.TryMap(Vector2.Zero, out var centre) || !frame.TryMap(Vector2.UnitY, out var up))
+            return toClip;
+        float pixels = smallest * Vector2.Distance(centre, up);
+        if (!(pixels > 0f) || pixels >= least)
+            return toClip;
+        // A little over: the labels lie off the centre, where the picture's perspective differs a little.
+        float grow = MathF.Min(least * 1.05f / pixels, MostGrowth);
+        return Matrix4x4.CreateScale(grow, grow, 1f) * toClip;
+    }
+
+    // How much an element's frame is scaled up the canvas's Y axis.
+    static float UnitScale(in Matrix3x2 m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
 
     static bool TooNear(Canvas canvas, Muster.Engine.Rendering.Camera camera) =>
         canvas.HideWithin > 0f
@@ -103,7 +147,7 @@ public sealed class UiLayer : IDrawLayer
     /// vertical centre line when the camera sees its back, so the labels read from either side;
     /// false when the canvas is behind the camera or seen edge-on.
     /// </summary>
-    static bool CanvasToClip(Canvas canvas, Muster.Engine.Rendering.Camera camera, Vector2 screen, out Matrix4x4 toClip)
+    internal static bool CanvasToClip(Canvas canvas, Muster.Engine.Rendering.Camera camera, Vector2 screen, out Matrix4x4 toClip)
     {
         var origin = canvas.CanvasToWorld(Vector2.Zero);
         var x = canvas.CanvasToWorld(Vector2.UnitX) - origin;

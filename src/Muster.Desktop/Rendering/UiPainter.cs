@@ -77,7 +77,7 @@ internal sealed class UiPainter
     void PaintText(Text text, in UiFrame frame, EventSystem events)
     {
         var color = text.DrawColor;
-        float size = text.FontSize;
+        float size = text.DrawnSize;
         if (color.A <= 0f || !(size > 0f))
             return;
         var lines = text.Lines;

@@ -34,6 +34,13 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// The radius of the picture's rounded corners in its own pixels (0: square corners; half the
+    /// height: a pill or a disc), so that an outline drawn round it, such as the focus ring, can
+    /// follow its shape.
+    /// </summary>
+    public float CornerRadius { get; private set; }
+
     /// <summary>Width and height in world units at scale 1.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
@@ -77,10 +84,13 @@ public sealed class Sprite
 
     // ----- generated pictures -----
 
-    /// <summary>A sprite whose pixel (x, y), y from the top, is <paramref name="paint"/>(x, y).</summary>
-    public static Sprite Generate(string name, int width, int height, Func<int, int, Color> paint)
+    /// <summary>
+    /// A sprite whose pixel (x, y), y from the top, is <paramref name="paint"/>(x, y); its shape
+    /// has corners of <paramref name="cornerRadius"/> pixels (see <see cref="CornerRadius"/>).
+    /// </summary>
+    public static Sprite Generate(string name, int width, int height, Func<int, int, Color> paint, float cornerRadius = 0f)
     {
-        var sprite = new Sprite(name, width, height);
+        var sprite = new Sprite(name, width, height) { CornerRadius = Math.Clamp(cornerRadius, 0f, Math.Min(width, height) * 0.5f) };
         var p = sprite.Texture.Pixels;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -110,7 +120,7 @@ public sealed class Sprite
             float d = MathF.Sqrt(dx * dx + dy * dy) - radius;
             float coverage = Math.Clamp(0.5f - d, 0f, 1f);
             return color.WithAlpha(color.A * coverage);
-        });
+        }, radius);
     }
 
     public override string ToString() => $"{Name} {Rect}";

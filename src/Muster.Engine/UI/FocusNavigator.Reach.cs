@@ -93,7 +93,10 @@ public sealed partial class FocusNavigator
             if (p.X < 0 || p.Y < 0 || p.X > window.X || p.Y > window.Y || !rect.ContainsScreenPoint(p))
                 continue;
             if (ReferenceEquals(ui.Events.HandlerAt(p), s))
-                return new FocusTarget(s, 0, bounds, p, s.Name, s.GetComponent<DefaultFocus>() != null, s.GetComponent<BackControl>() != null);
+                return new FocusTarget(s, 0, bounds, p, s.Name, s.GetComponent<DefaultFocus>() != null, s.GetComponent<BackControl>() != null)
+                {
+                    Outline = ControlOutline.Of(s, bounds),
+                };
         }
         return null;
     }

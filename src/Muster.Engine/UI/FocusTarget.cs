@@ -12,6 +12,15 @@ namespace Muster.Engine.UI;
 /// <param name="PressPoint">Where a tap on it lands: a point of the control no other element covers.</param>
 public readonly record struct FocusTarget(object Owner, int Id, Rect Bounds, Vector2 PressPoint, string Name, bool IsDefault, bool IsBack)
 {
+    readonly FocusOutline? outline;
+
+    /// <summary>What the focus ring goes round: the control's drawn shape (a plain rectangle of <see cref="Bounds"/> when not given).</summary>
+    public FocusOutline Outline
+    {
+        get => outline ?? FocusOutline.Square(Bounds);
+        init => outline = value;
+    }
+
     /// <summary>True when both stand for the same control, wherever it is now.</summary>
     public bool SameControl(FocusTarget other) => ReferenceEquals(Owner, other.Owner) && Id == other.Id;
 }

@@ -10,7 +10,9 @@ namespace Muster.Engine.UI;
 /// <summary>
 /// The on-screen joystick, a graphic covering the in-play control panel. A press on the panel
 /// that no control above it takes puts the base where the press began; dragging moves the knob
-/// inside the base, and its offset (x right, y up, length up to 1) is the stick. The axes
+/// inside the base, and its offset (x right, y up, length up to 1) is the stick. A press on the
+/// letterbox bars beside the panel (which the event system hands to the joystick) puts the base
+/// there too, under the finger, though it lies outside the panel. The axes
 /// "Horizontal" and "Vertical" (<see cref="GetAxis"/>) come from this stick, the arrow keys,
 /// W A S D and a gamepad's left stick. Draw the base and the knob as discs (or their sprites)
 /// at <see cref="BaseScreenCenter"/> and <see cref="KnobScreenCenter"/> while <see cref="BaseVisible"/>.
@@ -20,9 +22,6 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
     bool dragging;
     Vector2 baseLocal;
     Vector2 pointerLocal;
-    // A press outside the panel (on the letterbox bars) puts the base at the panel's nearest
-    // point; the finger's moves are carried over by this shift, so the drag steers the same.
-    Vector2 grab;
 
     /// <summary>Radius of the base in canvas units: the knob's travel.</summary>
     public float BaseRadius = 170f;
@@ -102,7 +101,7 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
             // live pointer spares it a frame of delay.
             var at = pointerLocal;
             if (World.Input.PointerDown && RectTransform.ScreenToLocal(World.Input.PointerPosition, out var live))
-                at = live + grab;
+                at = live;
             var offset = at - baseLocal;
             float length = offset.Length();
             return length > SafeRadius ? offset * (SafeRadius / length) : offset;
@@ -138,17 +137,14 @@ public sealed class Joystick : Graphic, IPointerHandler, IEnableHook, IStickSour
     {
         if (!RectTransform.ScreenToLocal(e.ScreenPosition, out var local))
             return;
-        var r = RectTransform.Rect;
-        var inside = Vector2.Clamp(local, r.Min, r.Max);
-        grab = inside - local;
-        baseLocal = pointerLocal = inside;
+        baseLocal = pointerLocal = local;
         dragging = true;
     }
 
     public void OnDrag(PointerEvent e)
     {
         if (dragging && RectTransform.ScreenToLocal(e.ScreenPosition, out var local))
-            pointerLocal = local + grab;
+            pointerLocal = local;
     }
 
     public void OnPointerUp(PointerEvent e) => dragging = false;

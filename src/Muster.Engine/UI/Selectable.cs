@@ -30,6 +30,13 @@ public abstract class Selectable : Component, ICreateHook, IEnableHook, IPointer
     /// <summary>The scale of the control's rectangle while it is held.</summary>
     public float PressedScale = 0.92f;
 
+    /// <summary>
+    /// What the focus ring goes round instead of the control itself: a control as large as the
+    /// screen (the start tap) rings its words. A text is ringed round its words, any other element
+    /// round its rectangle.
+    /// </summary>
+    public RectTransform? FocusFrame;
+
     public bool Interactable
     {
         get => interactable;

@@ -64,16 +64,33 @@ public sealed class Text : Graphic
 
     public Vector2 ShadowOffset = new(3f, -3f);
 
-    /// <summary>The lines to draw, laid out in the element's rectangle with the world's text measurer.</summary>
+    /// <summary>
+    /// The size the text is laid out and drawn at, in canvas units: <see cref="FontSize"/>, or on a
+    /// screen canvas drawn so small that it would fall under <see cref="UiSystem.LeastTextPixels"/>,
+    /// that many window pixels (the words then wrap in their rectangle as they need).
+    /// </summary>
+    public float DrawnSize
+    {
+        get
+        {
+            float least = World.Ui.LeastTextPixels;
+            if (!(least > 0f) || Canvas is not { IsScreenSpace: true } canvas)
+                return FontSize;
+            float scale = canvas.ScaleFactor;
+            return scale > 1e-4f ? MathF.Max(FontSize, least / scale) : FontSize;
+        }
+    }
+
+    /// <summary>The lines to draw, laid out in the element's rectangle with the world's text measurer at <see cref="DrawnSize"/>.</summary>
     public IReadOnlyList<TextLine> Lines
     {
         get
         {
             var measurer = World.Ui.TextMeasurer;
-            var key = (value, RectTransform.Rect, FontSize, Bold, LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow, measurer);
+            var key = (value, RectTransform.Rect, DrawnSize, Bold, LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow, measurer);
             if (cachedLines == null || !key.Equals(cacheKey))
             {
-                cachedLines = TextLayout.Lay(value, key.Rect, FontSize, Bold, LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow, measurer);
+                cachedLines = TextLayout.Lay(value, key.Rect, key.Item3, Bold, LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow, measurer);
                 cacheKey = key;
             }
             return cachedLines;
@@ -81,7 +98,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The width the text needs on one line, in canvas units.</summary>
-    public float PreferredWidth => World.Ui.TextMeasurer.MeasureWidth(value, FontSize, Bold);
+    public float PreferredWidth => World.Ui.TextMeasurer.MeasureWidth(value, DrawnSize, Bold);
 
     protected internal override void OnCopied(Component source) => cachedLines = null;
 }

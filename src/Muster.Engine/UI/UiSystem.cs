@@ -41,6 +41,12 @@ public sealed class UiSystem : IWorldSystem
         set => measurer = value ?? CrudeTextMeasurer.Instance;
     }
 
+    /// <summary>
+    /// The smallest size, in window pixels, that text on a screen canvas is drawn at (0: no
+    /// floor): a label made small for a large window grows to it in a small one.
+    /// </summary>
+    public float LeastTextPixels { get; set; }
+
     /// <summary>Active screen-space canvases in draw order: rising sort order, then the order they came in.</summary>
     public IReadOnlyList<Canvas> ScreenCanvases => screenCanvases;
 

@@ -271,8 +271,10 @@ public class FocusNavigatorTests
         });
         Pointer.Press(host, 100, 540);
         Assert.True(stick!.IsDragging);
-        // The base sits at the panel's nearest point; the drag from the bar sets the knob.
-        Assert.True(host.World.Ui.Viewport.Contains(stick.BaseScreenCenter + new Vector2(0.5f, 0)));
+        // The base sits under the finger on the bar; the drag from there sets the knob.
+        Assert.False(host.World.Ui.Viewport.Contains(stick.BaseScreenCenter));
+        Assert.True(Vector2.Distance(stick.BaseScreenCenter, new Vector2(100, 540)) < 0.5f);
+        Assert.True(Vector2.Distance(stick.KnobScreenCenter, new Vector2(100, 540)) < 0.5f);
         Pointer.MoveTo(host, 160, 540);
         Assert.True(stick.Value.X > 0.3f && MathF.Abs(stick.Value.Y) < 1e-3f);
         Pointer.Release(host);

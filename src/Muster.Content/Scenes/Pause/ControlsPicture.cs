@@ -47,13 +47,15 @@ internal static class ControlsPicture
         Disc(pad.Transform, "Stick", new Vector2(-230, 20), 130, CapColor, "");
         Disc(pad.Transform, "A", new Vector2(230, -40), 80, new Color(0.3f, 0.75f, 0.35f), "A");
         Disc(pad.Transform, "B", new Vector2(310, 30), 80, new Color(0.9f, 0.35f, 0.3f), "B");
-        Cap(pad.Transform, "START", new Vector2(0, 60), new Vector2(170, 64), 34);
+        Cap(pad.Transform, "START", new Vector2(0, 60), new Vector2(220, 70), 34); // room for the word at the least text size
         Caption(pad.Transform, "STEER", new Vector2(-230, -110), 40, TextAnchor.MiddleCenter);
         Caption(pad.Transform, "PAUSE", new Vector2(0, -10), 40, TextAnchor.MiddleCenter);
         Caption(pad.Transform, "PRESS / BACK", new Vector2(250, -120), 40, TextAnchor.MiddleCenter);
 
         // The mouse.
-        Caption(card, "MOUSE:  DRAG TO STEER, CLICK TO PRESS", new Vector2(0, -580), 44, TextAnchor.MiddleCenter).Color = Said;
+        var mouse = Caption(card, "MOUSE:  DRAG TO STEER, CLICK TO PRESS", new Vector2(0, -580), 44, TextAnchor.MiddleCenter);
+        mouse.Color = Said;
+        mouse.RectTransform.SetHeight(130); // room for two lines where the least text size makes it wrap
 
         var backButton = UiFactory.Element("BackButton", card, new Vector2(0, -740), new Vector2(560, 136));
         backButton.AddButton(new Color(0.3f, 0.36f, 0.55f), back, buttonPlate);

@@ -29,7 +29,9 @@ internal static class PauseMenuUi
     static readonly Sprite TrackPlate = Sprite.RoundedRect("Pause Track", 120, 14, 7, Color.White);
     static readonly Sprite Knob = Sprite.Circle("Pause Knob", 32, Color.White);
 
-    const float RowWidth = 760, RowHeight = 136, Step = 160;
+    // The hint under the colours gets a gap of its own, room for two lines in a small window.
+    // Captions stay clear of the buttons' rounded ends, the longest (COLOURS: COLOUR-SAFE) too.
+    const float RowWidth = 800, RowHeight = 136, Step = 150, HintGap = 120;
 
     public static PauseMenu Build(World world)
     {
@@ -53,10 +55,11 @@ internal static class PauseMenuUi
         menu.VolumeLook = new MutedLook(volumeParts);
         menu.FullscreenCaption = MenuButton(c, "FullscreenButton", "FULLSCREEN: OFF", y -= Step, Plain, menu.ToggleFullscreen);
         menu.PaletteCaption = MenuButton(c, "PaletteButton", "COLOURS: STANDARD", y -= Step, Plain, menu.TogglePalette);
-        var hint = Label(c, "PaletteHint", "crowd colours change from the next level", new Vector2(0, y - 88), new Vector2(800, 40), 32);
+        var hint = Label(c, "PaletteHint", "crowd colours change from the next level", new Vector2(0, y - (Step + HintGap) * 0.5f),
+            new Vector2(880, Step + HintGap - RowHeight - 10), 32);
         hint.Outline = false;
         hint.Color = Hint;
-        MenuButton(c, "ControlsButton", "CONTROLS", y -= Step + 30, Plain, menu.ShowControls);
+        MenuButton(c, "ControlsButton", "CONTROLS", y -= Step + HintGap, Plain, menu.ShowControls);
         MenuButton(c, "RestartButton", "RESTART LEVEL", y -= Step, Plain, menu.RestartLevel);
         MenuButton(c, "QuitButton", "QUIT", y -= Step, Stop, menu.Quit);
 
