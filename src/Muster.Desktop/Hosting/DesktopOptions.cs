@@ -204,6 +204,10 @@ public sealed record DesktopOptions
         root.Options.Add(frameLog);
         root.Validators.Add(r =>
         {
+            // An option without its value is refused by the parser already (one line, exit 2);
+            // the checks of options together read values and need every given option whole.
+            if (root.Options.Any(o => r.GetResult(o) is { Implicit: false } given && given.Tokens.Count < o.Arity.MinimumNumberOfValues))
+                return;
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {

@@ -29,6 +29,33 @@ public class CommandLineTests
         Assert.Contains(said, refusal);
     }
 
+    // Every option that takes a value, read from the usage text so that a new one is covered too.
+    public static TheoryData<string> OptionsWithAValue()
+    {
+        var (_, usage, _, _) = Run("--help");
+        var names = System.Text.RegularExpressions.Regex.Matches(usage, @"^\s+(--[a-z-]+) <", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToArray();
+        Assert.Contains("--level", names);
+        Assert.Contains("--frame-log", names);
+        return [.. names];
+    }
+
+    [Theory]
+    [MemberData(nameof(OptionsWithAValue))]
+    public void An_option_without_its_value_gets_one_line_and_exit_2(string option)
+    {
+        foreach (var line in new[] { option, "--headless " + option, "--debug-keys " + option })
+        {
+            var (code, output, error, ran) = Run(line);
+
+            Assert.Equal(DesktopOptions.UsageError, code);
+            Assert.Null(ran);
+            Assert.Empty(output);
+            var refusal = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal($"muster: Required argument missing for option: '{option}'. (see --help)", refusal);
+        }
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("--help --headless --frames 3")]
