@@ -142,23 +142,15 @@ public static partial class RecordedRun
             AddFile(files, name + "/" + Path.GetFileName(path), path);
     }
 
+    // Read through the same guard as the game's own reading of the file, so a pipe or a device
+    // among the levels never stops the start. Whatever is refused here the game has refused and
+    // warned of already (its limit for a level is below this one), so this is only a note.
     static void AddFile(List<KeyValuePair<string, byte[]>> files, string name, string path)
     {
-        try
-        {
-            if (!File.Exists(path))
-                return;
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                Log.Warning($"The file {path} is too big to go into the replay; a replay of this run will not find it.");
-                return;
-            }
-            files.Add(new(name, File.ReadAllBytes(path)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The file {path} cannot be read into the replay: {e.Message}");
-        }
+        if (RegularFile.Read(path, MaxFileBytes, "a file in a replay", out var problem) is { } bytes)
+            files.Add(new(name, bytes));
+        else if (problem != null)
+            Log.Info($"The file {path} cannot go into the replay ({problem}); a replay of this run will not find it.");
     }
 
     [GeneratedRegex(@"^(levels|levels0|level|single)/[^/\\:]+\.json$")]

@@ -58,4 +58,62 @@ public class DeveloperPasswordTests
         Assert.False(DeveloperPassword.Shipped.Matches(DevModeRig.TestPassword));
         Assert.Empty(log.Texts(LogLevel.Warning));
     }
+
+    // The replacement setting is read as the saves are: never a wait on a pipe, never a device read whole.
+    [Theory]
+    [InlineData("named pipe", "it is a named pipe, not a regular file")]
+    [InlineData("link to /dev/zero", "it is a device, not a regular file")]
+    [InlineData("folder", "it is a folder, not a regular file")]
+    [InlineData("a megabyte", "far too large for a developer-mode password setting")]
+    public void A_replacement_that_is_no_small_regular_file_refuses_everything_without_a_wait(string thing, string fault)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var folder = Directory.CreateTempSubdirectory("muster-password-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, DeveloperPassword.FileName);
+            switch (thing)
+            {
+                case "named pipe":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                        mkfifo.WaitForExit();
+                    break;
+                case "link to /dev/zero":
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                case "folder":
+                    Directory.CreateDirectory(path);
+                    break;
+                default:
+                    File.WriteAllText(path, new string(' ', 1 << 20) + DevModeRig.TestSetting());
+                    break;
+            }
+            using var log = Log.Capture();
+
+            var password = Loaded(folder, path);
+
+            Assert.False(password.IsUsable);
+            var warning = Assert.Single(log.Texts(LogLevel.Warning));
+            Assert.StartsWith($"The developer-mode password setting ({path}) is unusable:", warning);
+            Assert.Contains(fault, warning);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // On a thread of its own, so that a pipe that blocks fails the test instead of hanging the run.
+    static DeveloperPassword Loaded(string folder, string path)
+    {
+        var load = Task.Run(() => DeveloperPassword.Load(folder));
+        if (load.Wait(TimeSpan.FromSeconds(20)))
+            return load.Result;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+        }
+        Assert.Fail("loading the setting blocked on the pipe");
+        return null!;
+    }
 }
