@@ -122,7 +122,7 @@ public sealed record DesktopOptions
     public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
         var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH (an older file there is replaced only by a whole picture); the exit code is 1 when it cannot be written.", HelpName = "PATH" };
         var screenshotEvery = Number("--screenshot-every", "With --screenshot PATH: also save every Nth frame as PATH-FRAME.png.", "N", 1, int.MaxValue);
         var dataDir = new Option<string?>("--data-dir")
         {
