@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using CsCheck;
 using Muster.Content.Levels;
-using Muster.Engine.Storage;
+using Muster.Engine.Tests.Storage;
 
 namespace Muster.Content.Tests.Levels;
 
@@ -55,7 +54,7 @@ public class LevelFolderFuzzTests
             var paths = made.Select((m, i) => Put(Path.Combine(root, $"f{i}.json"), m, $"Fuzz Field {i}")).ToArray();
             using var log = Log.Capture();
 
-            var levels = Unblocked(root, paths, () => LevelSet.WithFolders([root]));
+            var levels = OddFiles.Unblocked(() => LevelSet.WithFolders([root]), paths);
 
             var own = levels.Files.Skip(ShippedLevels.Plans.Count).ToHashSet();
             for (int i = 0; i < made.Length; i++)
@@ -95,41 +94,17 @@ public class LevelFolderFuzzTests
             case Kind.RandomBytes:
                 System.IO.File.WriteAllBytes(path, made.Random);
                 break;
-            case Kind.Pipe:
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                    mkfifo.WaitForExit();
-                break;
-            case Kind.Device:
-                System.IO.File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case Kind.Dangling:
-                System.IO.File.CreateSymbolicLink(path, path + ".gone");
-                break;
-            case Kind.Huge:
-                using (var big = System.IO.File.Create(path))
-                    big.SetLength(200L << 20); // sparse: no disk is filled
-                break;
             default:
-                Directory.CreateDirectory(path);
+                OddFiles.Make(path, made.Kind switch
+                {
+                    Kind.Pipe => "named pipe",
+                    Kind.Device => "link to /dev/zero",
+                    Kind.Dangling => "link to nothing",
+                    Kind.Huge => "200 MB file",
+                    _ => "folder",
+                });
                 break;
         }
         return path;
-    }
-
-    // The read runs on a thread of its own, so that a pipe that blocks fails the test instead of
-    // hanging the run (every pipe is then opened from here to free it).
-    static T Unblocked<T>(string root, string[] paths, Func<T> read)
-    {
-        var run = Task.Run(read);
-        if (run.Wait(TimeSpan.FromSeconds(20)))
-            return run.Result;
-        foreach (var pipe in paths.Where(p => RegularFile.Oddity(p) == RegularFile.Describe(FileKind.Pipe)))
-        {
-            using (new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite))
-            {
-            }
-        }
-        Assert.Fail($"reading the levels in {root} blocked");
-        return default!;
     }
 }

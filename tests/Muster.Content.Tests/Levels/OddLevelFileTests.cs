@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Muster.Content.Levels;
+using Muster.Engine.Tests.Storage;
 
 namespace Muster.Content.Tests.Levels;
 
@@ -37,7 +37,7 @@ public sealed class OddLevelFileTests : IDisposable
         var path = Make(Path.Combine(Folder, "odd.json"), thing);
         using var output = new StringWriter();
 
-        int code = Unblocked(path, () => LevelCheck.Run([path], output));
+        int code = OddFiles.Unblocked(() => LevelCheck.Run([path], output), path);
 
         Assert.Equal(1, code);
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -54,7 +54,7 @@ public sealed class OddLevelFileTests : IDisposable
         var path = Make(Path.Combine(Folder, "b.json"), thing);
         using var log = Log.Capture();
 
-        var levels = Unblocked(path, () => LevelSet.WithFolders([Folder]));
+        var levels = OddFiles.Unblocked(() => LevelSet.WithFolders([Folder]), path);
 
         Assert.Equal([.. ShippedLevels.Plans.Select(p => p.Name), "First Field"], levels.Plans.Select(p => p.Name));
         // A folder or a missing file is no file of the folder's: it is not listed, so not skipped.
@@ -97,43 +97,5 @@ public sealed class OddLevelFileTests : IDisposable
         Assert.Contains($"it is {LevelReader.MaxFileBytes + 1} bytes long, far too large for a level file", problem.Message);
     }
 
-    // Runs the read on a thread of its own, so that a pipe that blocks fails the test instead of
-    // hanging the run (the pipe is then opened from here to free it).
-    static T Unblocked<T>(string path, Func<T> read)
-    {
-        var run = Task.Run(read);
-        if (!run.Wait(TimeSpan.FromSeconds(20)))
-        {
-            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
-            {
-            }
-            Assert.Fail($"reading blocked on {path}");
-        }
-        return run.Result;
-    }
-
-    static string Make(string path, string thing)
-    {
-        switch (thing)
-        {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                    mkfifo.WaitForExit();
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "200 MB file":
-                using (var big = File.Create(path))
-                    big.SetLength(200L << 20); // sparse: no disk is filled
-                break;
-            case "link to nothing":
-                File.CreateSymbolicLink(path, path + ".gone");
-                break;
-        }
-        return path;
-    }
+    static string Make(string path, string thing) => thing == "missing" ? path : OddFiles.Make(path, thing);
 }

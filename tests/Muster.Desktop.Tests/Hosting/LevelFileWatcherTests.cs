@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Muster.Content.Levels;
+using Muster.Engine.Tests.Storage;
 
 namespace Muster.Desktop.Tests.Hosting;
 
@@ -30,28 +30,15 @@ public sealed class LevelFileWatcherTests : IDisposable
         var levels = LevelSet.One(path, out _)!;
         var watcher = new LevelFileWatcher(path, levels);
         File.Delete(path);
-        using (var mkfifo = Process.Start("mkfifo", [path]))
-            mkfifo.WaitForExit();
+        OddFiles.Make(path, "named pipe");
         using var host = new HeadlessHost(persistent: false);
         using var log = Log.Capture();
 
-        Unblocked(path, () => watcher.Poll(host.World));
+        OddFiles.Unblocked(() => watcher.Poll(host.World), path);
 
         Assert.Same(levels, watcher.Levels);
         var warning = Assert.Single(log.Texts(LogLevel.Warning));
         Assert.Contains($"The level {path} was saved with problems and is played as it was", warning);
         Assert.Contains("it is a named pipe, not a regular file", warning);
-    }
-
-    // The poll runs on a thread of its own, so that a pipe that blocks fails the test instead of
-    // hanging the run (the pipe is then opened from here to free it).
-    static void Unblocked(string path, Action poll)
-    {
-        if (Task.Run(poll).Wait(TimeSpan.FromSeconds(20)))
-            return;
-        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
-        {
-        }
-        Assert.Fail("the watcher blocked on the pipe");
     }
 }

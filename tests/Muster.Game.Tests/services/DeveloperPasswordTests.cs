@@ -1,3 +1,4 @@
+using Muster.Engine.Tests.Storage;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;
@@ -73,25 +74,13 @@ public class DeveloperPasswordTests
         try
         {
             var path = Path.Combine(folder, DeveloperPassword.FileName);
-            switch (thing)
-            {
-                case "named pipe":
-                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
-                        mkfifo.WaitForExit();
-                    break;
-                case "link to /dev/zero":
-                    File.CreateSymbolicLink(path, "/dev/zero");
-                    break;
-                case "folder":
-                    Directory.CreateDirectory(path);
-                    break;
-                default:
-                    File.WriteAllText(path, new string(' ', 1 << 20) + DevModeRig.TestSetting());
-                    break;
-            }
+            if (thing == "a megabyte")
+                File.WriteAllText(path, new string(' ', 1 << 20) + DevModeRig.TestSetting());
+            else
+                OddFiles.Make(path, thing);
             using var log = Log.Capture();
 
-            var password = Loaded(folder, path);
+            var password = OddFiles.Unblocked(() => DeveloperPassword.Load(folder), path);
 
             Assert.False(password.IsUsable);
             var warning = Assert.Single(log.Texts(LogLevel.Warning));
@@ -102,18 +91,5 @@ public class DeveloperPasswordTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    // On a thread of its own, so that a pipe that blocks fails the test instead of hanging the run.
-    static DeveloperPassword Loaded(string folder, string path)
-    {
-        var load = Task.Run(() => DeveloperPassword.Load(folder));
-        if (load.Wait(TimeSpan.FromSeconds(20)))
-            return load.Result;
-        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
-        {
-        }
-        Assert.Fail("loading the setting blocked on the pipe");
-        return null!;
     }
 }
