@@ -202,11 +202,24 @@ public sealed record DesktopOptions
         root.Options.Add(force);
         root.Options.Add(screenshotEvery);
         root.Options.Add(frameLog);
+        // The parser takes the word after an option of one value as that value, whatever it is:
+        // "--level --headless" would play a file called --headless. An option's name is never a
+        // value, so it counts as the value missing, as at the end of the line.
+        var names = root.Options.SelectMany(o => o.Aliases.Prepend(o.Name)).Concat(["--help", "-h", "-?", "/h", "/?"]).ToHashSet(StringComparer.Ordinal);
+        foreach (var named in root.Options.Where(o => o.ValueType == typeof(string) || o.ValueType == typeof(string[])))
+        {
+            named.Validators.Add(r =>
+            {
+                if (r.Tokens.FirstOrDefault(t => names.Contains(t.Value)) is { } other)
+                    r.AddError($"Required argument missing for option: '{named.Name}' ({other.Value} is an option, not its value).");
+            });
+        }
         root.Validators.Add(r =>
         {
-            // An option without its value is refused by the parser already (one line, exit 2);
-            // the checks of options together read values and need every given option whole.
-            if (root.Options.Any(o => r.GetResult(o) is { Implicit: false } given && given.Tokens.Count < o.Arity.MinimumNumberOfValues))
+            // An option without its value is refused already (one line, exit 2); the checks of
+            // options together read values and need every given option whole.
+            if (root.Options.Any(o => r.GetResult(o) is { Implicit: false } given
+                && (given.Tokens.Count < o.Arity.MinimumNumberOfValues || given.Tokens.Any(t => names.Contains(t.Value)))))
                 return;
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)

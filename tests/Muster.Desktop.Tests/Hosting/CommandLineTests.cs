@@ -56,6 +56,20 @@ public class CommandLineTests
         }
     }
 
+    // The word after it is another option: the value is missing too, and is not taken to be "--debug-keys".
+    [Theory]
+    [MemberData(nameof(OptionsWithAValue))]
+    public void An_option_followed_by_another_option_gets_one_line_and_exit_2(string option)
+    {
+        var (code, output, error, ran) = Run($"{option} --debug-keys");
+
+        Assert.Equal(DesktopOptions.UsageError, code);
+        Assert.Null(ran);
+        Assert.Empty(output);
+        var refusal = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches($"^muster: (Required argument missing for option: '{option}' \\(--debug-keys is an option, not its value\\)|{option} takes .*, not '--debug-keys')\\. \\(see --help\\)$", refusal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("--help --headless --frames 3")]
