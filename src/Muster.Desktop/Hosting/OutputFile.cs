@@ -9,9 +9,15 @@ namespace Muster.Desktop;
 /// </summary>
 static class OutputFile
 {
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; null when done, else why it failed.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>; null when done, else why it
+    /// failed. Only a regular file or nothing is replaced: a folder, a pipe, a device or a link
+    /// there (/dev/stdout is one) is not the game's to rename over.
+    /// </summary>
     public static string? Write(string path, byte[] bytes)
     {
+        if (RegularFile.Oddity(path) is { } what)
+            return $"it is {what}, not a regular file, and is left as it is";
         try
         {
             SafeFileWriter.Replace(path, bytes, backupPath: null);

@@ -5,9 +5,10 @@ namespace Muster.Desktop.Tests.Hosting;
 
 /// <summary>
 /// The files a run makes for the player are written as the saves are: on a full disk the older
-/// file stays whole and the run says the write failed; once there is room it is replaced.
+/// file stays whole and the run says the write failed; once there is room it is replaced. Only a
+/// regular file is ever replaced.
 /// </summary>
-public sealed class OutputOnFullDiskTests : IDisposable
+public sealed class OutputFileTests : IDisposable
 {
     static readonly byte[] Older = "an older file, kept whole\n"u8.ToArray();
 
@@ -35,6 +36,22 @@ public sealed class OutputOnFullDiskTests : IDisposable
         disk.Free();
         Assert.True(Write(what, path), "the write failed with room on the disk");
         Assert.NotEqual(Older, File.ReadAllBytes(path));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    public void Something_else_at_the_path_is_left_as_it_is_and_the_write_is_said_to_fail(string thing)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var path = OddFiles.Make(Path.Combine(root, "map.png"), thing);
+
+        Assert.False(OddFiles.Unblocked(() => Write("level map", path), path), "the write was said to be done");
+        Assert.Equal(thing == "folder", Directory.Exists(path));
+        Assert.Equal(thing == "link to /dev/zero" ? "/dev/zero" : null, new FileInfo(path).LinkTarget);
+        Assert.Equal(thing != "named pipe", RegularFile.Oddity(path) != RegularFile.Describe(FileKind.Pipe));
     }
 
     bool Write(string what, string path)
