@@ -374,7 +374,7 @@ public sealed class DesktopHost
         layers.Clear();
         if (frameLog?.Save() is { } failure)
         {
-            Log.Error($"The frame log could not be written to {frameLog.Path}: {failure}");
+            Log.Error($"The frame log could not be written to {frameLog.FilePath}: {failure}");
             outputFailed = true;
         }
         frameLog = null;

@@ -28,13 +28,13 @@ sealed class FrameLog
     /// <summary>A log to be written to <paramref name="path"/> by <see cref="Save"/>.</summary>
     public FrameLog(string path)
     {
-        Path = path;
+        FilePath = path;
         writer = new StreamWriter(lines, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         writer.WriteLine("frame\tupdate_ms\tgl_draw_calls\tin_picture");
     }
 
     /// <summary>Where the log goes.</summary>
-    public string Path { get; }
+    public string FilePath { get; }
 
     /// <summary>
     /// The line of the frame just drawn. The characters are looked up when a scene has been built
@@ -66,10 +66,10 @@ sealed class FrameLog
         return seen;
     }
 
-    /// <summary>Writes the lines so far to <see cref="Path"/>; null when done, else why it failed.</summary>
+    /// <summary>Writes the lines so far to <see cref="FilePath"/>; null when done, else why it failed.</summary>
     public string? Save()
     {
         writer.Flush();
-        return OutputFile.Write(Path, lines.ToArray());
+        return OutputFile.Write(FilePath, lines.ToArray());
     }
 }
