@@ -41,11 +41,18 @@ internal static partial class EnvironmentTable
             else if (verdict.Problems.Count > 0)
                 failed++;
         }
+        int rows = EnvironmentRow.All.Count;
+
+        // The files besides the saves: level files, the settings, pictures (a block of their own).
+        var (filesFailed, filesSkipped) = FileTable.Run(game, work, saved, start, first: rows);
+        (rows, failed, skipped) = (rows + FileRow.All.Count, failed + filesFailed, skipped + filesSkipped);
+
         // The replay rows are a table of their own: --replay given a file, not a level played.
         var (replayRows, replaysFailed) = ReplayRows.Run(game, work, saved);
-        failed += replaysFailed;
+        (rows, failed) = (rows + replayRows, failed + replaysFailed);
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"environments: {EnvironmentRow.All.Count + replayRows - failed - skipped} passed, {failed} failed, {skipped} skipped, {clock.Elapsed.TotalSeconds:0} s"));
+            $"environments: {rows - failed - skipped} passed, {failed} failed, {skipped} skipped, {clock.Elapsed.TotalSeconds:0} s"));
         return failed == 0 ? 0 : 1;
     }
 

@@ -55,6 +55,9 @@ internal sealed class GameRun : IDisposable
         return run;
     }
 
+    /// <summary>The process's id, for looking at it from outside while it runs.</summary>
+    public int ProcessId => process.Id;
+
     /// <summary>Set once the run exited on its own (not killed).</summary>
     public bool ExitedByItself { get; private set; }
 

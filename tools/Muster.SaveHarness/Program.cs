@@ -5,7 +5,9 @@ using Muster.SaveHarness;
 //   kills         start, SIGKILL and restart the game over and over and check what each kill left
 //                 (--cycles N, 200; --lanes N, side by side; --seed N for a repeatable choice of kills)
 //   environments  a full disk, a read-only folder, files where folders should be and the reverse,
-//                 immutable files: one clear line each, exit 0, nothing saved lost (root rows skip without root)
+//                 immutable files: one clear line each, exit 0, nothing saved lost (root rows skip without root);
+//                 then level files, settings and a picture: pipes, devices, folders, huge files and a full
+//                 disk where they belong, each timed with its peak memory, the saved progress never harmed;
 //                 and replay files that cannot be played (a device, a pipe, too large, damaged,
 //                 bombs): one line each, exit 2, within seconds, the saved progress untouched
 // Both take --game PATH (default: the Release build of src/Muster.Desktop in this checkout) and

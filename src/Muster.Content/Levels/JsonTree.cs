@@ -179,6 +179,10 @@ public static class JsonTree
         readonly List<int> starts = [0];
         readonly byte[] bytes;
 
+        // The last place asked for: the parser asks in file order, so the next column is counted
+        // on from there (a level written on one long line is read in linear time, not quadratic).
+        int lastOffset, lastLine, lastColumn = 1;
+
         public LineMap(ReadOnlySpan<byte> text)
         {
             bytes = text.ToArray();
@@ -195,12 +199,14 @@ public static class JsonTree
             int line = starts.BinarySearch(o);
             if (line < 0)
                 line = ~line - 1;
-            int column = 1;
-            for (int i = starts[line]; i < o; i++)
+            bool onFromLast = line == lastLine && o >= lastOffset;
+            int column = onFromLast ? lastColumn : 1;
+            for (int i = onFromLast ? lastOffset : starts[line]; i < o; i++)
             {
                 if ((bytes[i] & 0xC0) != 0x80)
                     column++;
             }
+            (lastOffset, lastLine, lastColumn) = (o, line, column);
             return new TextPosition(line + 1, column);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content.Scenes.Layouts;
+using Muster.Engine.Storage;
 
 namespace Muster.Content.Levels;
 
@@ -47,19 +48,28 @@ public static class LevelReader
 
     static readonly string[] Behaviours = ["standing", "patrolling", "walking"];
 
-    /// <summary>Reads the file at <paramref name="path"/>; a file that cannot be read is one problem.</summary>
+    /// <summary>
+    /// The largest level file read. The game's own levels are 1–3 KB; one with every list at its
+    /// cap above and the longest texts is 28 KB written tight, 125 KB indented by four spaces. A
+    /// mebibyte leaves room for any hand-made layout, and the worst JSON of that size still reads
+    /// in well under a second, while a file of hundreds of megabytes, or a link to an endless
+    /// device, is refused before a byte of it is read.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>. It is opened without waiting and read only when
+    /// it is a regular file of at most <see cref="MaxFileBytes"/>; anything else (missing, a
+    /// folder, a pipe, a device, too large) is one problem saying what is there.
+    /// </summary>
     public static LevelFile ReadFile(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return new LevelFile(path, null, [new LevelProblem(path, new TextPosition(1, 1), "", $"the file cannot be read ({e.Message}), expected a readable level file")], new Dictionary<string, TextPosition>());
-        }
-        return Read(path, bytes);
+        var bytes = RegularFile.Read(path, MaxFileBytes, "a level file", out var problem);
+        if (bytes != null)
+            return Read(path, bytes);
+        var what = problem ?? (RegularFile.EntryExists(path) ? "it is a link to nothing" : "there is no such file");
+        return new LevelFile(path, null, [new LevelProblem(path, new TextPosition(1, 1), "", $"the file cannot be read: {what}, expected a level file of at most {MaxFileBytes >> 20} MiB")],
+            new Dictionary<string, TextPosition>());
     }
 
     /// <summary>Reads the level in <paramref name="text"/>, naming it <paramref name="file"/> in its problems.</summary>

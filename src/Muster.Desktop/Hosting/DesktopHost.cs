@@ -40,6 +40,7 @@ public sealed class DesktopHost
     FrameLog? frameLog;
     long framesRun;
     bool screenshotTaken;
+    bool outputFailed;
     volatile bool interrupted;
 
     public DesktopHost(DesktopOptions options)
@@ -63,6 +64,7 @@ public sealed class DesktopHost
     public int Run()
     {
         using var interrupt = WatchInterrupts();
+        int code;
         try
         {
             if (Initialise() is { } failed)
@@ -88,13 +90,15 @@ public sealed class DesktopHost
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
                 Draw(capture: true);
-            int code = autoplay?.Finish() ?? 0;
-            return playback?.Verdict(world!, StoppedBy(), output) ?? code;
+            code = autoplay?.Finish() ?? 0;
+            code = playback?.Verdict(world!, StoppedBy(), output) ?? code;
         }
         finally
         {
             Deinitialise();
         }
+        // A picture or a log asked for and not written is a run that failed at what it was for.
+        return code == 0 && outputFailed ? 1 : code;
     }
 
     // ----- initialise -----
@@ -143,7 +147,7 @@ public sealed class DesktopHost
             Guarded(audio, audio.Initialise);
             clock.Mark("sound device");
             if (options.FrameLogPath is { } frameLogPath)
-                frameLog = FrameLog.Open(frameLogPath);
+                frameLog = new FrameLog(frameLogPath);
         }
         if (playback != null)
             feeders.Add(playback);
@@ -333,12 +337,12 @@ public sealed class DesktopHost
             Guarded(layer, () => layer.Draw(w, context));
         if (capture)
         {
-            window.SaveScreenshot(options.ScreenshotPath!);
+            outputFailed |= !window.SaveScreenshot(options.ScreenshotPath!);
             screenshotTaken = true;
         }
         else if (options.ScreenshotEvery > 0 && options.ScreenshotPath is { } path && framesRun % options.ScreenshotEvery == 0)
         {
-            window.SaveScreenshot(Path.ChangeExtension(path, null) + $"-{framesRun:D6}.png");
+            outputFailed |= !window.SaveScreenshot(Path.ChangeExtension(path, null) + $"-{framesRun:D6}.png");
         }
         window.EndFrame();
         // The frame's last batch is flushed in EndFrame, so the count is read after it.
@@ -368,7 +372,11 @@ public sealed class DesktopHost
         for (int i = layers.Count - 1; i >= 0; i--)
             Guarded(layers[i], layers[i].Dispose);
         layers.Clear();
-        frameLog?.Dispose();
+        if (frameLog?.Save() is { } failure)
+        {
+            Log.Error($"The frame log could not be written to {frameLog.FilePath}: {failure}");
+            outputFailed = true;
+        }
         frameLog = null;
         window?.Dispose();
         Log.CloseFile();

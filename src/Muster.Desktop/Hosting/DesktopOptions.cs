@@ -122,7 +122,7 @@ public sealed record DesktopOptions
     public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter output, TextWriter error)
     {
         var frames = Number("--frames", "Quit after N frames.", "N", 0, int.MaxValue);
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH.", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame to PATH (an older file there is replaced only by a whole picture); the exit code is 1 when it cannot be written.", HelpName = "PATH" };
         var screenshotEvery = Number("--screenshot-every", "With --screenshot PATH: also save every Nth frame as PATH-FRAME.png.", "N", 1, int.MaxValue);
         var dataDir = new Option<string?>("--data-dir")
         {
@@ -205,8 +205,25 @@ public sealed record DesktopOptions
         root.Options.Add(force);
         root.Options.Add(screenshotEvery);
         root.Options.Add(frameLog);
+        // The parser takes the word after an option of one value as that value, whatever it is:
+        // "--level --headless" would play a file called --headless. An option's name is never a
+        // value, so it counts as the value missing, as at the end of the line.
+        var names = root.Options.SelectMany(o => o.Aliases.Prepend(o.Name)).Concat(["--help", "-h", "-?", "/h", "/?"]).ToHashSet(StringComparer.Ordinal);
+        foreach (var named in root.Options.Where(o => o.ValueType == typeof(string) || o.ValueType == typeof(string[])))
+        {
+            named.Validators.Add(r =>
+            {
+                if (r.Tokens.FirstOrDefault(t => names.Contains(t.Value)) is { } other)
+                    r.AddError($"Required argument missing for option: '{named.Name}' ({other.Value} is an option, not its value).");
+            });
+        }
         root.Validators.Add(r =>
         {
+            // An option without its value is refused already (one line, exit 2); the checks of
+            // options together read values and need every given option whole.
+            if (root.Options.Any(o => r.GetResult(o) is { Implicit: false } given
+                && (given.Tokens.Count < o.Arity.MinimumNumberOfValues || given.Tokens.Any(t => names.Contains(t.Value)))))
+                return;
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {

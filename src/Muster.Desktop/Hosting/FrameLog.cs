@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Muster.Engine.Animation;
-using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Camera = Muster.Engine.Rendering.Camera;
 
@@ -10,37 +10,31 @@ namespace Muster.Desktop;
 /// <summary>
 /// One line per drawn frame, for the benchmarks that time the window from outside: the frame's
 /// number, what running the world took, the draw calls the game counted at the GL, and how many
-/// characters reach into the picture. Tab-separated, after one header line.
+/// characters reach into the picture. Tab-separated, after one header line. The lines are kept
+/// in memory (about 25 bytes a frame: 2.7 MB for an hour at 30 frames a second) and written when
+/// the run ends, as the saves are written, so a full disk never leaves half a log over an older one.
 /// </summary>
-sealed class FrameLog : IDisposable
+sealed class FrameLog
 {
     // A character seen as a sphere round its middle: 1.6 units tall, a little wider for the arms.
     static readonly Vector3 Middle = new(0f, 0.8f, 0f);
     const float Reach = 1.2f;
 
-    readonly TextWriter writer;
+    readonly MemoryStream lines = new();
+    readonly StreamWriter writer;
     readonly List<Animator> characters = [];
     World? knownWorld;
 
-    FrameLog(TextWriter writer)
+    /// <summary>A log to be written to <paramref name="path"/> by <see cref="Save"/>.</summary>
+    public FrameLog(string path)
     {
-        this.writer = writer;
+        FilePath = path;
+        writer = new StreamWriter(lines, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         writer.WriteLine("frame\tupdate_ms\tgl_draw_calls\tin_picture");
     }
 
-    /// <summary>A log writing to <paramref name="path"/>; null, with a warning, when the file cannot be made.</summary>
-    public static FrameLog? Open(string path)
-    {
-        try
-        {
-            return new FrameLog(new StreamWriter(path, append: false) { AutoFlush = false });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The frame log {path} cannot be written ({e.Message}); the run goes on without it.");
-            return null;
-        }
-    }
+    /// <summary>Where the log goes.</summary>
+    public string FilePath { get; }
 
     /// <summary>
     /// The line of the frame just drawn. The characters are looked up when a scene has been built
@@ -72,5 +66,10 @@ sealed class FrameLog : IDisposable
         return seen;
     }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Writes the lines so far to <see cref="FilePath"/>; null when done, else why it failed.</summary>
+    public string? Save()
+    {
+        writer.Flush();
+        return OutputFile.Write(FilePath, lines.ToArray());
+    }
 }

@@ -114,35 +114,57 @@ public sealed class GameWindow : IDisposable
     /// <summary>Shows the frame and polls the window's events.</summary>
     public void EndFrame() => Raylib.EndDrawing();
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Writes what has been drawn so far this frame to a PNG at <paramref name="path"/>, as the
+    /// saves are written (an older picture there stays whole when the write fails); false, with
+    /// the reason logged, when it could not be written.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
         // Shapes and text are batched: flush them so they are in the picture.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot make the folder for the screenshot {full}: {e.Message}");
-            return false;
-        }
-        // TakeScreenshot would drop the folder from the path; read the screen and write it ourselves.
+        // raylib's own export writes the file in place and does not report a short write, so the
+        // picture is encoded in memory and written here.
         var image = Raylib.LoadImageFromScreen();
+        byte[]? png;
         try
         {
-            bool ok = Raylib.ExportImage(image, full);
-            if (ok)
-                Log.Info($"Screenshot saved to {full}");
-            else
-                Log.Error($"The screenshot could not be written to {full}.");
-            return ok;
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+        if (png == null)
+        {
+            Log.Error($"The screenshot for {full} could not be encoded as a PNG.");
+            return false;
+        }
+        if (OutputFile.Write(full, png) is { } failure)
+        {
+            Log.Error($"The screenshot could not be written to {full}: {failure}");
+            return false;
+        }
+        Log.Info($"Screenshot saved to {full}");
+        return true;
+    }
+
+    static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png"u8) // a u8 literal ends in a zero byte, as raylib wants
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null)
+            return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 

@@ -27,13 +27,9 @@ public static class LevelMapTool
         Log.StandardErrorLevel = LogLevel.Warning;
         var way = rules.Playable ? LevelMap.BotWayOf(plan, options.Seed ?? 1) : null;
         var path = Path.GetFullPath(options.ScreenshotPath!);
-        try
+        if (OutputFile.Write(path, LevelMap.Draw(plan, way).Png()) is { } failure)
         {
-            File.WriteAllBytes(path, LevelMap.Draw(plan, way).Png());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"muster: the map cannot be written to {path}: {e.Message}");
+            Console.Error.WriteLine($"muster: the map cannot be written to {path}: {failure}");
             return 1;
         }
         Console.Out.WriteLine($"{options.LevelMap}: map of {plan.Name} written to {path}");

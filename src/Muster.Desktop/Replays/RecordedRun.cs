@@ -151,14 +151,16 @@ public static partial class RecordedRun
         }
     }
 
-    // Read through the guard the saves use: a level file that is a named pipe or a link to a
-    // device must not stall or fill the recording.
+    // Read through the same guard as the game's own reading of the file, so a pipe or a device
+    // among the levels never stops the start or fills the recording. Whatever is refused here the
+    // game has refused and warned of already (its limit for a level is below this one), so this
+    // is only a note.
     static void AddFile(List<KeyValuePair<string, byte[]>> files, string name, string path)
     {
         if (RegularFile.Read(path, MaxFileBytes, "a level file the replay carries", out var problem) is { } bytes)
             files.Add(new(name, bytes));
         else if (problem != null)
-            Log.Warning($"The file {path} cannot go into the replay ({problem}); a replay of this run will not find it.");
+            Log.Info($"The file {path} cannot go into the replay ({problem}); a replay of this run will not find it.");
     }
 
     [GeneratedRegex(@"^(levels|levels0|level|single)/[^/\\:]+\.json$")]

@@ -35,10 +35,10 @@ internal static class ProgressFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads the file at <paramref name="path"/>; null when it is missing, else its values or why it is damaged.</summary>
-    public static FileCheck? Check(string path)
+    /// <summary>Reads the file at <paramref name="path"/>; null when it is missing, else its values or why it is damaged (<paramref name="what"/> names the file's kind).</summary>
+    public static FileCheck? Check(string path, string what = "saved progress")
     {
-        var bytes = RegularFile.Read(path, MaxBytes, out var problem);
+        var bytes = RegularFile.Read(path, MaxBytes, what, out var problem);
         if (problem != null)
             return FileCheck.Damaged(problem);
         return bytes == null ? null : Parse(bytes);

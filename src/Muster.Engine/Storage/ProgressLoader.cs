@@ -15,8 +15,8 @@ internal static class ProgressLoader
     /// <summary>Reads <paramref name="path"/> or its backup; <paramref name="what"/> names the file in the log ("saved progress", "settings").</summary>
     public static Result Load(string path, string backupPath, string what = "saved progress")
     {
-        var main = Check(path);
-        var backup = Check(backupPath);
+        var main = Check(path, what);
+        var backup = Check(backupPath, what);
         var leftInPlace = new List<string>();
         var kept = new List<string>();
 
@@ -45,11 +45,11 @@ internal static class ProgressLoader
     }
 
     // Whatever a file holds, looking at it must not stop the game from starting.
-    static FileCheck? Check(string path)
+    static FileCheck? Check(string path, string what)
     {
         try
         {
-            return ProgressFileFormat.Check(path);
+            return ProgressFileFormat.Check(path, what);
         }
         catch (Exception e)
         {

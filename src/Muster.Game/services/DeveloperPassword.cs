@@ -30,6 +30,7 @@ public sealed class DeveloperPassword
     public const string FileName = "developer-password.json";
 
     const string ShippedResource = "DeveloperPassword.json";
+    const int MaxFileBytes = 64 << 10; // a setting is about 200 bytes
     const int HashBytes = 32;
     const int SaltBytes = 16;
 
@@ -98,19 +99,12 @@ public sealed class DeveloperPassword
         if (dataFolder == null)
             return Shipped;
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-            return Shipped;
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refusing(path, $"it cannot be read: {e.Message}");
-        }
+        // Read as the saves are: a pipe or a device there never blocks the game or fills the memory.
+        var bytes = Muster.Engine.Storage.RegularFile.Read(path, MaxFileBytes, "a developer-mode password setting", out var problem);
+        if (bytes == null)
+            return problem == null ? Shipped : Refusing(path, problem);
         // A damaged replacement refuses everything rather than falling back to the shipped password.
-        return Parse(json, path);
+        return Parse(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
     /// <summary>Reads a setting: {"algorithm", "iterations", "salt", "hash"} with the salt and hash in base 64.</summary>

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Muster.Desktop;
 
 namespace Muster.Desktop.Tests.Hosting;
@@ -27,6 +28,43 @@ public class CommandLineTests
         var refusal = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("muster: ", refusal);
         Assert.Contains(said, refusal);
+    }
+
+    // Every option that takes a value, read from the usage text so that a new one is covered too.
+    public static TheoryData<string> OptionsWithAValue()
+    {
+        var (_, usage, _, _) = Run("--help");
+        var names = Regex.Matches(usage, @"^\s+(--[a-z-]+) <", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToArray();
+        Assert.Contains("--level", names);
+        Assert.Contains("--frame-log", names);
+        return [.. names];
+    }
+
+    // At the end of the line, or with another option after it (then the value is missing too, and
+    // is not taken to be "--debug-keys"); a number's option says it wants a number.
+    [Theory]
+    [MemberData(nameof(OptionsWithAValue))]
+    public void An_option_without_its_value_gets_one_line_and_exit_2(string option)
+    {
+        // What the line must say, as a pattern.
+        var missing = Regex.Escape($"Required argument missing for option: '{option}'");
+        foreach (var (line, said) in new[]
+        {
+            (option, missing),
+            ("--headless " + option, missing),
+            ("--debug-keys " + option, missing),
+            (option + " --debug-keys", $"({missing} \\(--debug-keys is an option, not its value\\)|{option} takes .*, not '--debug-keys')"),
+        })
+        {
+            var (code, output, error, ran) = Run(line);
+
+            Assert.Equal(DesktopOptions.UsageError, code);
+            Assert.Null(ran);
+            Assert.Empty(output);
+            var refusal = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Matches($"^muster: {said}\\. \\(see --help\\)$", refusal);
+        }
     }
 
     [Theory]

@@ -111,7 +111,7 @@ public sealed class RunRecorderTests : IDisposable
     }
 
     [Fact]
-    public void A_level_file_that_is_a_pipe_or_an_endless_device_is_left_out_of_the_recording_with_a_warning()
+    public void A_level_file_that_is_a_pipe_or_an_endless_device_is_left_out_of_the_recording_with_a_note()
     {
         var levels = Directory.CreateDirectory(Path.Combine(data, "levels")).FullName;
         File.WriteAllText(Path.Combine(levels, "a-good.json"), "{}");
@@ -126,10 +126,11 @@ public sealed class RunRecorderTests : IDisposable
 
         var carried = Assert.Single(header.Files);
         Assert.Equal("levels/a-good.json", carried.Key);
-        var warnings = log.Texts(LogLevel.Warning).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains(warnings, w => w.Contains("b-pipe.json", StringComparison.Ordinal) && w.Contains("a named pipe", StringComparison.Ordinal));
-        Assert.Contains(warnings, w => w.Contains("c-zero.json", StringComparison.Ordinal) && w.Contains("a device", StringComparison.Ordinal));
+        // The game's own reading of the levels has warned of both already; the recording only notes them.
+        var notes = log.Texts(LogLevel.Info).Where(t => t.Contains("cannot go into the replay", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, notes.Count);
+        Assert.Contains(notes, w => w.Contains("b-pipe.json", StringComparison.Ordinal) && w.Contains("a named pipe", StringComparison.Ordinal));
+        Assert.Contains(notes, w => w.Contains("c-zero.json", StringComparison.Ordinal) && w.Contains("a device", StringComparison.Ordinal));
     }
 
     (World, RunRecorder) Start()

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Muster.Engine.Tests.Storage;
 
 /// <summary>A folder, a named pipe or a link to an endless device where one of the saved files belongs.</summary>
@@ -40,42 +38,20 @@ public class NotARegularFileTests
     }
 
     // Opens the store, changes a value and saves, on a thread of its own so that a pipe that blocks
-    // fails the test instead of hanging the run (the pipe is then opened from here to free it).
-    static (int Gold, int Coins) OpenAndSave(TempFolder folder, string odd)
+    // fails the test instead of hanging the run.
+    static (int Gold, int Coins) OpenAndSave(TempFolder folder, string odd) => OddFiles.Unblocked(() =>
     {
-        var run = Task.Run(() =>
-        {
-            using var host = new HeadlessHost(dataFolder: folder.Root);
-            host.World.Prefs.SetInt("Coins", 7);
-            host.StepFrames(1);
-            var prefs = host.Restart().Prefs;
-            return (prefs.GetInt("Gold"), prefs.GetInt("Coins"));
-        });
-        if (!run.Wait(TimeSpan.FromSeconds(20)))
-        {
-            using (new FileStream(odd, FileMode.Open, FileAccess.ReadWrite))
-            {
-            }
-            Assert.Fail($"opening or saving blocked on {odd}");
-        }
-        return run.Result;
-    }
+        using var host = new HeadlessHost(dataFolder: folder.Root);
+        host.World.Prefs.SetInt("Coins", 7);
+        host.StepFrames(1);
+        var prefs = host.Restart().Prefs;
+        return (prefs.GetInt("Gold"), prefs.GetInt("Coins"));
+    }, odd);
 
     static void Make(string path, string thing)
     {
-        switch (thing)
-        {
-            case "folder":
-                Directory.CreateDirectory(path);
-                File.WriteAllText(Path.Combine(path, "inside"), "kept");
-                break;
-            case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                    mkfifo.WaitForExit();
-                break;
-            default:
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-        }
+        OddFiles.Make(path, thing);
+        if (thing == "folder")
+            File.WriteAllText(Path.Combine(path, "inside"), "kept");
     }
 }

@@ -12,10 +12,19 @@ public class SettingsFileTests
         return File.ReadAllBytes(folder.Combine(World.SettingsFileName));
     }
 
+    // What stands there instead of a file, and how the warning says so.
+    static readonly Dictionary<string, string> Odd = new()
+    {
+        ["folder"] = "it is a folder, not a regular file",
+        ["named pipe"] = "it is a named pipe, not a regular file",
+        ["link to /dev/zero"] = "it is a device, not a regular file",
+        ["200 MB file"] = "it is 209715200 bytes long, far too large for settings",
+    };
+
     public static TheoryData<string, bool> BadFiles()
     {
         var data = new TheoryData<string, bool>();
-        foreach (var bad in new[] { "garbage", "truncated", "zero-filled", "wrong checksum", "empty", "a value that is a string", "a folder" })
+        foreach (var bad in new[] { "garbage", "truncated", "zero-filled", "wrong checksum", "empty", "a value that is a string" }.Concat(Odd.Keys))
         {
             data.Add(bad, true);
             data.Add(bad, false);
@@ -30,8 +39,12 @@ public class SettingsFileTests
         using var folder = new TempFolder();
         var path = folder.Combine(World.SettingsFileName);
         byte[]? damaged = null;
-        if (bad == "a folder")
-            Directory.CreateDirectory(path);
+        if (Odd.ContainsKey(bad))
+        {
+            if (!OperatingSystem.IsLinux() && bad != "folder")
+                return;
+            OddFiles.Make(path, bad);
+        }
         else
             File.WriteAllBytes(path, damaged = bad.StartsWith("a value") ? ProgressFiles.WrongShape(bad) : DamagedFileTests.Damage(GoodSettings(500), bad));
         if (withBackup)
@@ -42,11 +55,13 @@ public class SettingsFileTests
 
         using var host = new HeadlessHost(dataFolder: folder.Root);
 
-        Assert.Equal(withBackup ? 30 : 100, host.World.Settings.GetInt("MusicVolume", 100));
+        Assert.Equal(withBackup ? 30 : 100, OddFiles.Unblocked(() => host.World.Settings.GetInt("MusicVolume", 100), path));
         Assert.Equal(700, host.World.Prefs.GetInt("Gold"));
         var warning = Assert.Single(log.Texts(LogLevel.Warning));
         Assert.StartsWith($"The settings {path} is damaged", warning);
         Assert.Contains($"moved it to {path}.corrupt", warning);
+        if (Odd.TryGetValue(bad, out var what))
+            Assert.Contains(what, warning);
         Assert.Contains(withBackup ? "loaded the backup" : "there is no backup, starting with empty settings", warning);
 
         host.World.Settings.SetInt("EffectsVolume", 20);

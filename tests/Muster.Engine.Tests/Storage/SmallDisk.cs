@@ -14,7 +14,15 @@ internal sealed class SmallDisk : IDisposable
     {
         Root = root;
         filler = Path.Combine(root, "filler");
-        using var fill = new FileStream(filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        Fill();
+    }
+
+    public string Root { get; }
+
+    /// <summary>Fills the disk to the last byte (again, after <see cref="Free"/> and what was written since).</summary>
+    public void Fill()
+    {
+        using var fill = new FileStream(filler, FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 1);
         var block = new byte[4096];
         try
         {
@@ -34,8 +42,6 @@ internal sealed class SmallDisk : IDisposable
             // The last byte too.
         }
     }
-
-    public string Root { get; }
 
     public static SmallDisk? TryMount()
     {

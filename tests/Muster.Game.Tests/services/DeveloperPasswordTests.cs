@@ -1,3 +1,4 @@
+using Muster.Engine.Tests.Storage;
 using TALVEN;
 
 namespace Muster.Game.Tests.services;
@@ -57,5 +58,38 @@ public class DeveloperPasswordTests
         Assert.True(DeveloperPassword.Shipped.IsUsable);
         Assert.False(DeveloperPassword.Shipped.Matches(DevModeRig.TestPassword));
         Assert.Empty(log.Texts(LogLevel.Warning));
+    }
+
+    // The replacement setting is read as the saves are: never a wait on a pipe, never a device read whole.
+    [Theory]
+    [InlineData("named pipe", "it is a named pipe, not a regular file")]
+    [InlineData("link to /dev/zero", "it is a device, not a regular file")]
+    [InlineData("folder", "it is a folder, not a regular file")]
+    [InlineData("a megabyte", "far too large for a developer-mode password setting")]
+    public void A_replacement_that_is_no_small_regular_file_refuses_everything_without_a_wait(string thing, string fault)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var folder = Directory.CreateTempSubdirectory("muster-password-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, DeveloperPassword.FileName);
+            if (thing == "a megabyte")
+                File.WriteAllText(path, new string(' ', 1 << 20) + DevModeRig.TestSetting());
+            else
+                OddFiles.Make(path, thing);
+            using var log = Log.Capture();
+
+            var password = OddFiles.Unblocked(() => DeveloperPassword.Load(folder), path);
+
+            Assert.False(password.IsUsable);
+            var warning = Assert.Single(log.Texts(LogLevel.Warning));
+            Assert.StartsWith($"The developer-mode password setting ({path}) is unusable:", warning);
+            Assert.Contains(fault, warning);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
