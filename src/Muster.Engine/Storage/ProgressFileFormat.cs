@@ -36,9 +36,9 @@ internal static class ProgressFileFormat
     }
 
     /// <summary>Reads the file at <paramref name="path"/>; null when it is missing, else its values or why it is damaged.</summary>
-    public static FileCheck? Check(string path)
+    public static FileCheck? Check(IFileSystem files, string path)
     {
-        var bytes = RegularFile.Read(path, MaxBytes, out var problem);
+        var bytes = files.Read(path, MaxBytes, "saved progress", out var problem);
         if (problem != null)
             return FileCheck.Damaged(problem);
         return bytes == null ? null : Parse(bytes);
