@@ -21,7 +21,7 @@ namespace Muster.Desktop;
 /// </summary>
 public sealed class RunRecorder
 {
-    /// <summary>A run whose frames outgrow this many bytes in memory (many hours of play) stops recording.</summary>
+    /// <summary>A run whose encoded frames outgrow this many bytes (many hours of play; a fraction of it in memory, compressed) stops recording.</summary>
     const long MemoryLimit = 64L << 20;
 
     /// <summary>The seconds of play at the end of a saved replay that the window shows of it.</summary>
@@ -63,6 +63,9 @@ public sealed class RunRecorder
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => recorder.Frames;
+
+    /// <summary>Bytes the recorded frames take in memory.</summary>
+    public long MemoryBytes => recorder.MemoryBytes;
 
     /// <summary>Notes the frame about to run: its real time and the input the devices left (call after the feeders).</summary>
     public void BeginFrame(float delta, Vector2 picture)

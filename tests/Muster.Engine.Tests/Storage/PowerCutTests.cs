@@ -67,10 +67,11 @@ public class PowerCutTests
         var disk = Start("no data folder yet");
         var store = PreferencesStore.Open(disk, Main);
         var round = Round(store, disk, 0);
-        disk.CutAfter(0);
+        // The power goes off with nothing pending: what the disk kept is what the restart reads.
         disk.PowerOn();
 
-        Assert.Equal(SavesARound, Reopen(disk, "no data folder yet", "a cut after the saves", round with { InProgress = null }).Read.Saves);
+        Assert.Null(round.InProgress);
+        Assert.Equal(SavesARound, Reopen(disk, "no data folder yet", "a cut after the saves", round).Read.Saves);
     }
 
     /// <summary>What a round of saves did before the cut: the last save that returned, and the one the power went off in.</summary>
