@@ -8,8 +8,9 @@ using Muster.SaveHarness;
 //                 immutable files: one clear line each, exit 0, nothing saved lost (root rows skip without root)
 // Both take --game PATH (default: the Release build of src/Muster.Desktop in this checkout) and
 // --work DIR (default: a new folder under the system's temporary folder, removed after a clean run).
+// And against the store itself, in this process:
 //   power-cuts    the store's saves over a simulated disk, its power cut before random steps, boot
-//                 after boot (--cuts N, 1000000; --minutes N, 2, whichever comes first; --seed N); no game runs
+//                 after boot (--cuts N, 1000000; --minutes N, 2, whichever comes first; --seed N to repeat a run)
 const string Usage = "usage: Muster.SaveHarness kills [--cycles N] [--lanes N] [--seed N] | environments  [--game PATH] [--work DIR] | power-cuts [--cuts N] [--minutes N] [--seed N]";
 
 Log.ToStandardError = false;

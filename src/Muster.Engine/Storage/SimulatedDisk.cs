@@ -31,7 +31,7 @@ public sealed class SimulatedDisk : IFileSystem
     /// <summary>Turns the power off when <paramref name="count"/> more steps have been made (0: before the next one).</summary>
     public void CutAfter(int count) => cutAt = steps.Count + (long)count;
 
-    /// <summary>Turns the power on again: only what was durable at the cut is there, and nothing is pending.</summary>
+    /// <summary>Turns the power on again (cutting it first, when it is on): only what was durable is there, and nothing is pending.</summary>
     public void PowerOn()
     {
         root.Restart();
