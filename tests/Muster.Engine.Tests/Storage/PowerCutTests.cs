@@ -10,8 +10,9 @@ namespace Muster.Engine.Tests.Storage;
 public class PowerCutTests
 {
     const string Above = "/home/player/.local/share";
-    const string Folder = Above + "/muster";
-    const string Main = Folder + "/" + PreferencesStore.FileName;
+    const string FolderBelow = "/muster";
+    const string MainBelow = FolderBelow + "/" + PreferencesStore.FileName;
+    const string Main = Above + MainBelow;
     const string Backup = Main + PreferencesStore.BackupSuffix;
     const int SavesARound = 3;
     static readonly byte[] Torn = Encoding.UTF8.GetBytes("{\"format\": 1, \"checksum\": \"sha256:");
@@ -24,6 +25,7 @@ public class PowerCutTests
         "only the backup (a save cut between its renames)",
         "a torn progress file beside a good backup",
         "a stray temporary file",
+        "a folder at the temporary file's name",
     ];
 
     [Theory]
@@ -74,19 +76,56 @@ public class PowerCutTests
         Assert.Equal(SavesARound, Reopen(disk, "no data folder yet", "a cut after the saves", round).Read.Saves);
     }
 
+    // The model is only worth its cuts if, uncut, it does what the real disk does.
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void Uncut_the_simulated_disk_ends_as_the_real_disk_does(string start)
+    {
+        using var temp = new TempFolder();
+        var model = new SimulatedDisk();
+        model.CreateFolder(temp.Root);
+        var ends = new List<string[]>();
+        foreach (var files in new IFileSystem[] { LocalFileSystem.Instance, model })
+        {
+            Prepare(files, temp.Root, start);
+            var store = PreferencesStore.Open(files, temp.Root + MainBelow);
+            Round(store, files, store.GetInt("Saves"));
+            ends.Add(Names.Select(name => Describe(files, temp.Root + FolderBelow + "/" + name)).Prepend(Describe(files, temp.Root + FolderBelow)).ToArray());
+        }
+
+        Assert.Equal(ends[0], ends[1]);
+        var onDisk = Directory.Exists(temp.Root + FolderBelow) ? Directory.GetFileSystemEntries(temp.Root + FolderBelow).Select(Path.GetFileName).ToArray() : [];
+        Assert.All(onDisk, name => Assert.Contains(name, Names));
+    }
+
+    static readonly string[] Names =
+    [
+        PreferencesStore.FileName,
+        PreferencesStore.FileName + PreferencesStore.BackupSuffix,
+        PreferencesStore.FileName + SafeFileWriter.TempSuffix,
+        PreferencesStore.FileName + Quarantine.Suffix,
+        PreferencesStore.FileName + PreferencesStore.BackupSuffix + Quarantine.Suffix,
+        PreferencesStore.FileName + SafeFileWriter.TempSuffix + Quarantine.Suffix,
+    ];
+
+    static string Describe(IFileSystem files, string path) =>
+        files.FolderExists(path) ? $"{path}: a folder"
+        : files.FileExists(path) ? $"{path}: {Convert.ToHexString(files.Read(path, 1 << 20, "saved progress", out _)!)}"
+        : $"{path}: nothing";
+
     /// <summary>What a round of saves did before the cut: the last save that returned, and the one the power went off in.</summary>
     sealed record Saved(int Completed, int? InProgress);
 
     // Saves baseline + 1, + 2… until the power goes off or the round is done.
-    static Saved Round(PreferencesStore store, SimulatedDisk disk, int baseline)
+    static Saved Round(PreferencesStore store, IFileSystem files, int baseline)
     {
         int completed = baseline;
-        for (int n = baseline + 1; n <= baseline + SavesARound && !disk.IsOff; n++)
+        for (int n = baseline + 1; n <= baseline + SavesARound && !IsOff(files); n++)
         {
             foreach (var (key, value) in Values(n))
                 store.SetInt(key, value);
             store.Save();
-            if (disk.IsOff)
+            if (IsOff(files))
                 return new Saved(completed, n);
             completed = n;
         }
@@ -115,6 +154,8 @@ public class PowerCutTests
 
     sealed record ReadBack(int Saves, Dictionary<string, int> Values);
 
+    static bool IsOff(IFileSystem files) => files is SimulatedDisk { IsOff: true };
+
     // Every key changes with each save, so a file mixing two saves would show.
     static Dictionary<string, int> Values(int n) => new(StringComparer.Ordinal)
     {
@@ -123,17 +164,26 @@ public class PowerCutTests
         ["Saves"] = n,
     };
 
-    // The disk as a start leaves it, everything on it durable; the saves made to set it up are not counted as steps of the test.
+    // The disk as a start leaves it, everything on it durable; the steps made to set it up are not counted as steps of the test.
     static SimulatedDisk Start(string start)
     {
         var disk = new SimulatedDisk();
         disk.CreateFolder(Above);
+        Prepare(disk, Above, start);
+        disk.Settle();
+        return disk;
+    }
+
+    // The files of a start, made in the folder above the data folder.
+    static void Prepare(IFileSystem files, string above, string start)
+    {
+        string main = above + MainBelow, backup = main + PreferencesStore.BackupSuffix, tempFile = main + SafeFileWriter.TempSuffix;
         if (start != "no data folder yet")
-            disk.CreateFolder(Folder);
+            files.CreateFolder(above + FolderBelow);
         if (start is "a progress file and its backup" or "only the backup (a save cut between its renames)" or "a stray temporary file" or "a torn progress file beside a good backup")
         {
             int saves = start == "a torn progress file beside a good backup" ? 1 : 2;
-            var store = PreferencesStore.Open(disk, Main);
+            var store = PreferencesStore.Open(files, main);
             for (int n = 1; n <= saves; n++)
             {
                 foreach (var (key, value) in Values(n))
@@ -142,15 +192,15 @@ public class PowerCutTests
             }
         }
         if (start == "only the backup (a save cut between its renames)")
-            disk.Move(Main, Backup, overwrite: true);
+            files.Move(main, backup, overwrite: true);
         if (start == "a torn progress file beside a good backup")
         {
-            disk.Move(Main, Backup, overwrite: true);
-            disk.WriteFlushed(Main, Torn);
+            files.Move(main, backup, overwrite: true);
+            files.WriteFlushed(main, Torn);
         }
         if (start == "a stray temporary file")
-            disk.WriteFlushed(Main + SafeFileWriter.TempSuffix, Torn);
-        disk.Settle();
-        return disk;
+            files.WriteFlushed(tempFile, Torn);
+        if (start == "a folder at the temporary file's name")
+            files.CreateFolder(tempFile);
     }
 }
