@@ -12,17 +12,29 @@ using Muster.SaveHarness;
 //                 bombs): one line each, exit 2, within seconds, the saved progress untouched
 // Both take --game PATH (default: the Release build of src/Muster.Desktop in this checkout) and
 // --work DIR (default: a new folder under the system's temporary folder, removed after a clean run).
-const string Usage = "usage: Muster.SaveHarness kills [--cycles N] [--lanes N] [--seed N] | environments  [--game PATH] [--work DIR]";
+// And against the store itself, in this process:
+//   power-cuts    the store's saves over a simulated disk, its power cut before random steps, boot
+//                 after boot (--cuts N, 1000000; --minutes N, 2, whichever comes first; --seed N to repeat a run)
+const string Usage = "usage: Muster.SaveHarness kills [--cycles N] [--lanes N] [--seed N] | environments  [--game PATH] [--work DIR] | power-cuts [--cuts N] [--minutes N] [--seed N]";
 
 Log.ToStandardError = false;
-if (args.Length == 0 || args[0] is not ("kills" or "environments"))
+if (args.Length == 0 || args[0] is not ("kills" or "environments" or "power-cuts"))
     return Fail(Usage);
+string[] allowed = args[0] == "power-cuts" ? ["--cuts", "--minutes", "--seed"] : ["--cycles", "--lanes", "--seed", "--game", "--work"];
 var options = new Dictionary<string, string>(StringComparer.Ordinal);
 for (int i = 1; i < args.Length; i += 2)
 {
-    if (args[i] is not ("--cycles" or "--lanes" or "--seed" or "--game" or "--work") || i + 1 >= args.Length)
+    if (!allowed.Contains(args[i]) || i + 1 >= args.Length)
         return Fail($"{args[i]} is not an option here, or it needs a value; {Usage}");
     options[args[i]] = args[i + 1];
+}
+
+if (args[0] == "power-cuts")
+{
+    if (!Number("--cuts", 1000000, out int cuts) || !Number("--minutes", 2, out int minutes)
+        || !Number("--seed", Environment.TickCount & int.MaxValue, out int cutSeed, allowZero: true))
+        return 2;
+    return PowerCuts.Run(cuts, cutSeed, TimeSpan.FromMinutes(minutes));
 }
 
 var game = options.TryGetValue("--game", out var g) ? Path.GetFullPath(g) : DefaultGame();

@@ -189,6 +189,8 @@ public sealed class DesktopHost
         autoplay = AutoplayReport.Start(world, options);
         if (playback == null)
             recorder = RunRecorder.Start(world, options, seed, dataFolder, autoplay?.Session);
+        if (options.HeapReport is { } every && autoplay != null)
+            HeapReport.Attach(autoplay.Session, every, Console.Error, recorder);
         if (world.Scenes.Count == 0)
         {
             Log.Error("The build has no scene to start.");

@@ -63,6 +63,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Autoplay"/>: levels to play before the program ends; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: write the managed heap to standard error after every this many levels; null writes none.</summary>
+    public int? HeapReport { get; init; }
+
     /// <summary>A folder of the player's own level files besides the data folder's "levels"; null for none.</summary>
     public string? LevelsDir { get; init; }
 
@@ -168,6 +171,7 @@ public sealed record DesktopOptions
                 + $"{Content.Autoplay.AutoplaySettings.DefaultLevelTimeLimit:0} s of play, the characters did not add up or one stood at a NaN position.",
         };
         var levels = Number("--levels", "With --autoplay: play N levels, then end the program.", "N", 1, int.MaxValue);
+        var heapReport = Number("--heap-report", "With --autoplay: after every N levels played, write the managed heap (after a full collection) and the part of it the run's replay holds to standard error.", "N", 1, int.MaxValue);
         var levelsDir = Named("--levels-dir", "A folder of your own level files (*.json), played after the game's own and those in the data folder's levels/, in name order.", "DIR");
         var level = Named("--level", "Play the level file FILE on its own, again and again; no progress is saved.", "FILE");
         var watch = new Option<bool>("--watch") { Description = "With --level in a window: play the level anew, keeping the camera, each time its file is saved." };
@@ -193,6 +197,7 @@ public sealed record DesktopOptions
         root.Options.Add(ads);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(heapReport);
         root.Options.Add(levelsDir);
         root.Options.Add(level);
         root.Options.Add(watch);
@@ -238,6 +243,8 @@ public sealed record DesktopOptions
                 r.AddError("--record does not go with --watch: a level file changed during the run cannot be replayed.");
             if (r.GetResult(levels) != null && !r.GetValue(autoplay))
                 r.AddError("--levels only goes with --autoplay.");
+            if (r.GetResult(heapReport) != null && !r.GetValue(autoplay))
+                r.AddError("--heap-report only goes with --autoplay.");
             // The password tool runs no game, so a game option beside it would be silently ignored.
             if (r.GetResult(newPassword) != null)
             {
@@ -277,6 +284,7 @@ public sealed record DesktopOptions
             Ads = result.GetValue(ads),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
+            HeapReport = result.GetValue(heapReport),
             LevelsDir = result.GetValue(levelsDir) is { } ld ? Path.GetFullPath(ld) : null,
             LevelFile = result.GetValue(level) is { } lf ? Path.GetFullPath(lf) : null,
             Watch = result.GetValue(watch),

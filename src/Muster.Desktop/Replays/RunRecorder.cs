@@ -61,6 +61,9 @@ public sealed class RunRecorder
     /// <summary>Frames recorded so far.</summary>
     public int Frames => recorder.Frames;
 
+    /// <summary>Bytes the recorded frames take in memory.</summary>
+    public long MemoryBytes => recorder.MemoryBytes;
+
     /// <summary>Notes the frame about to run: its real time and the input the devices left (call after the feeders).</summary>
     public void BeginFrame(float delta, Vector2 picture)
     {

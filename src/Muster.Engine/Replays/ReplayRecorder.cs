@@ -11,8 +11,7 @@ public sealed class ReplayRecorder
 {
     readonly World world;
     readonly IReadOnlyList<CheckpointPart> parts;
-    readonly MemoryStream body = new();
-    readonly BinaryWriter writer;
+    readonly PackedBody body = new();
     readonly ReplayFrameCodec codec = new();
     float pendingTime;
     double realTimeBefore;
@@ -26,7 +25,6 @@ public sealed class ReplayRecorder
         this.world = world;
         this.parts = parts;
         Header = header with { CheckpointParts = [.. parts.Select(p => p.Name)] };
-        writer = new BinaryWriter(body, ReplayFrameCodec.Text, leaveOpen: true);
     }
 
     public ReplayHeader Header { get; }
@@ -34,8 +32,11 @@ public sealed class ReplayRecorder
     /// <summary>Frames recorded so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Bytes the frames take in memory (before compression).</summary>
+    /// <summary>Bytes of the encoded frames (before compression).</summary>
     public long BodyBytes => body.Length;
+
+    /// <summary>Bytes the frames take in memory, kept compressed.</summary>
+    public long MemoryBytes => body.MemoryBytes;
 
     /// <summary>True once <see cref="Stop"/> was called: frames are no longer recorded.</summary>
     public bool Stopped => frozenEnd != null;
@@ -56,7 +57,8 @@ public sealed class ReplayRecorder
             return;
         pending = false;
         var check = Math.Floor(world.Time.RealTime) > Math.Floor(realTimeBefore) ? StateCheckpoint.Take(world, parts) : null;
-        codec.Write(writer, new ReplayFrame(pendingTime, pendingInput, check));
+        codec.Write(body.Writer, new ReplayFrame(pendingTime, pendingInput, check));
+        body.EndFrame();
         Frames++;
     }
 
@@ -73,7 +75,6 @@ public sealed class ReplayRecorder
     /// </summary>
     public byte[] Encode(Func<ReplayHeader, ReplayHeader>? header = null)
     {
-        writer.Flush();
-        return ReplayFile.Encode(header?.Invoke(Header) ?? Header, body.GetBuffer().AsSpan(0, (int)body.Length), Frames, frozenEnd ?? StateCheckpoint.Take(world, parts));
+        return ReplayFile.Encode(header?.Invoke(Header) ?? Header, body.Unpack(), Frames, frozenEnd ?? StateCheckpoint.Take(world, parts));
     }
 }

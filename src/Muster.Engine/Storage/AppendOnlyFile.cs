@@ -55,7 +55,8 @@ public sealed class AppendOnlyFile : IDisposable
 
     void Open()
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        // The log is often what makes the data folder; the saves then trust its name to survive a power cut.
+        DurableFolder.Create(LocalFileSystem.Instance, System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         stream = open(Path);
         length = stream.CanSeek ? stream.Length : 0;
     }

@@ -21,14 +21,16 @@ public sealed class PreferencesStore
     readonly WriteFailureLog failures = new();
     readonly List<string> damagedInPlace;
     readonly Action<SaveStep>? steps;
+    readonly IFileSystem files;
     bool mainIsGood;
     bool unsaved;
     bool changedSinceAttempt;
     readonly string what;
 
-    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, string what = "progress", Action<SaveStep>? steps = null)
+    PreferencesStore(string? path, Dictionary<string, int> values, bool mainIsGood, List<string> damagedInPlace, string what = "progress", Action<SaveStep>? steps = null, IFileSystem? files = null)
     {
         Path = path;
+        this.files = files ?? LocalFileSystem.Instance;
         this.what = what;
         this.steps = steps;
         this.values = values;
@@ -67,16 +69,19 @@ public sealed class PreferencesStore
     /// Opens the progress file at <paramref name="path"/>, recovering from a damaged or missing one as
     /// it can; <paramref name="steps"/>, when given, is called at each step of every later save.
     /// </summary>
-    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null) => Open(path, "saved progress", "progress", steps);
+    public static PreferencesStore Open(string path, Action<SaveStep>? steps = null) => Open(LocalFileSystem.Instance, path, "saved progress", "progress", steps);
 
     /// <summary>Opens another file of the same layout and care (the settings); <paramref name="what"/> names it in the log.</summary>
-    public static PreferencesStore Open(string path, string what) => Open(path, what, what, null);
+    public static PreferencesStore Open(string path, string what) => Open(LocalFileSystem.Instance, path, what, what, null);
 
-    static PreferencesStore Open(string path, string loadName, string saveName, Action<SaveStep>? steps)
+    /// <summary>As <see cref="Open(string, Action{SaveStep}?)"/>, reading and writing through <paramref name="files"/> (a crash test's model of the disk).</summary>
+    public static PreferencesStore Open(IFileSystem files, string path, Action<SaveStep>? steps = null) => Open(files, path, "saved progress", "progress", steps);
+
+    static PreferencesStore Open(IFileSystem files, string path, string loadName, string saveName, Action<SaveStep>? steps)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var loaded = ProgressLoader.Load(path, path + BackupSuffix, loadName);
-        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, saveName, steps) { DamagedFilesKept = loaded.StartedOver };
+        var loaded = ProgressLoader.Load(files, path, path + BackupSuffix, loadName);
+        var store = new PreferencesStore(path, loaded.Values, loaded.MainIsGood, loaded.LeftInPlace, saveName, steps, files) { DamagedFilesKept = loaded.StartedOver };
         if (loaded.FromBackup)
             store.MarkChanged(); // puts the main file back at the end of the first frame
         return store;
@@ -149,7 +154,7 @@ public sealed class PreferencesStore
         {
             if (!SecureExistingFiles())
                 return;
-            SafeFileWriter.Replace(Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null, steps);
+            SafeFileWriter.Replace(files, Path, ProgressFileFormat.Serialize(values), mainIsGood ? BackupPath : null, steps);
             mainIsGood = true;
             unsaved = false;
             DiskWrites++;
@@ -158,7 +163,7 @@ public sealed class PreferencesStore
         catch (Exception e)
         {
             // The rename may have turned the main file into the backup before failing.
-            mainIsGood = mainIsGood && File.Exists(Path);
+            mainIsGood = mainIsGood && files.FileExists(Path);
             failures.Report($"{e.GetType().Name}:{e.HResult}",
                 $"Cannot save {what} to {Path}: {e.Message} ({e.GetType().Name}). The values are kept in memory and saved again at the next change.");
         }
@@ -170,9 +175,9 @@ public sealed class PreferencesStore
     /// </summary>
     bool SecureExistingFiles()
     {
-        if (!mainIsGood && RegularFile.EntryExists(Path!) && !damagedInPlace.Contains(Path!))
+        if (!mainIsGood && files.EntryExists(Path!) && !damagedInPlace.Contains(Path!))
         {
-            var check = ProgressFileFormat.Check(Path!);
+            var check = ProgressFileFormat.Check(files, Path!);
             if (check is { IsGood: true })
                 mainIsGood = true;
             else
@@ -181,12 +186,12 @@ public sealed class PreferencesStore
         for (int i = damagedInPlace.Count - 1; i >= 0; i--)
         {
             var damaged = damagedInPlace[i];
-            if (!RegularFile.EntryExists(damaged))
+            if (!files.EntryExists(damaged))
             {
                 damagedInPlace.RemoveAt(i);
                 continue;
             }
-            var target = Quarantine.MoveAside(damaged, out var failure);
+            var target = Quarantine.MoveAside(files, damaged, out var failure);
             if (target == null)
             {
                 failures.Report("damaged-in-place",

@@ -36,9 +36,9 @@ internal static class ProgressFileFormat
     }
 
     /// <summary>Reads the file at <paramref name="path"/>; null when it is missing, else its values or why it is damaged (<paramref name="what"/> names the file's kind).</summary>
-    public static FileCheck? Check(string path, string what = "saved progress")
+    public static FileCheck? Check(IFileSystem files, string path, string what = "saved progress")
     {
-        var bytes = RegularFile.Read(path, MaxBytes, what, out var problem);
+        var bytes = files.Read(path, MaxBytes, what, out var problem);
         if (problem != null)
             return FileCheck.Damaged(problem);
         return bytes == null ? null : Parse(bytes);

@@ -13,23 +13,23 @@ internal static class ProgressLoader
     public sealed record Result(Dictionary<string, int> Values, bool MainIsGood, bool FromBackup, List<string> LeftInPlace, List<string>? StartedOver = null);
 
     /// <summary>Reads <paramref name="path"/> or its backup; <paramref name="what"/> names the file in the log ("saved progress", "settings").</summary>
-    public static Result Load(string path, string backupPath, string what = "saved progress")
+    public static Result Load(IFileSystem files, string path, string backupPath, string what = "saved progress")
     {
-        var main = Check(path, what);
-        var backup = Check(backupPath, what);
+        var main = Check(files, path, what);
+        var backup = Check(files, backupPath, what);
         var leftInPlace = new List<string>();
         var kept = new List<string>();
 
         if (main is { IsGood: true })
         {
             if (backup is { IsGood: false })
-                Log.Warning($"The backup of the {what} {backupPath} is damaged ({backup.Problem}); {MoveAside(backupPath, leftInPlace, kept)}. The {what} {path} is intact and is used.");
+                Log.Warning($"The backup of the {what} {backupPath} is damaged ({backup.Problem}); {MoveAside(files, backupPath, leftInPlace, kept)}. The {what} {path} is intact and is used.");
             return new Result(main.Values!, true, false, leftInPlace);
         }
 
         string found = main == null
             ? $"The {what} {path} is missing"
-            : $"The {what} {path} is damaged ({main.Problem}); {MoveAside(path, leftInPlace, kept)}";
+            : $"The {what} {path} is damaged ({main.Problem}); {MoveAside(files, path, leftInPlace, kept)}";
 
         if (backup is { IsGood: true })
         {
@@ -37,7 +37,7 @@ internal static class ProgressLoader
             return new Result(backup.Values!, false, true, leftInPlace);
         }
         if (backup != null)
-            Log.Warning($"{found}; the backup {backupPath} is damaged too ({backup.Problem}), {MoveAside(backupPath, leftInPlace, kept)}; starting with empty {Empty(what)}.");
+            Log.Warning($"{found}; the backup {backupPath} is damaged too ({backup.Problem}), {MoveAside(files, backupPath, leftInPlace, kept)}; starting with empty {Empty(what)}.");
         else if (main != null)
             Log.Warning($"{found}; there is no backup, starting with empty {Empty(what)}.");
         bool damaged = main != null || backup != null;
@@ -45,11 +45,11 @@ internal static class ProgressLoader
     }
 
     // Whatever a file holds, looking at it must not stop the game from starting.
-    static FileCheck? Check(string path, string what)
+    static FileCheck? Check(IFileSystem files, string path, string what)
     {
         try
         {
-            return ProgressFileFormat.Check(path, what);
+            return ProgressFileFormat.Check(files, path, what);
         }
         catch (Exception e)
         {
@@ -61,9 +61,9 @@ internal static class ProgressLoader
     static string Empty(string what) => what == "saved progress" ? "progress" : what;
 
     /// <summary>Moves a damaged file aside and says where it went, for the warning line; <paramref name="kept"/> gets where it is now.</summary>
-    static string MoveAside(string path, List<string> leftInPlace, List<string> kept)
+    static string MoveAside(IFileSystem files, string path, List<string> leftInPlace, List<string> kept)
     {
-        var target = Quarantine.MoveAside(path, out var failure);
+        var target = Quarantine.MoveAside(files, path, out var failure);
         kept.Add(target ?? path);
         if (target != null)
             return $"moved it to {target}";

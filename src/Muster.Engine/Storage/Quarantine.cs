@@ -10,22 +10,22 @@ internal static class Quarantine
     public const string Suffix = ".corrupt";
     const int MaxNumber = 9999;
 
-    /// <summary>Moves <paramref name="path"/> aside; the new name, or null with <paramref name="failure"/> when it cannot be moved.</summary>
-    public static string? MoveAside(string path, out string? failure)
+    /// <summary>Moves <paramref name="path"/> aside on <paramref name="files"/> (a folder as a whole, a link as the link itself); the new name, or null with <paramref name="failure"/> when it cannot be moved.</summary>
+    public static string? MoveAside(IFileSystem files, string path, out string? failure)
     {
         failure = null;
         for (int n = 0; n <= MaxNumber; n++)
         {
             var target = n == 0 ? path + Suffix : $"{path}{Suffix}.{n}";
-            if (File.Exists(target) || Directory.Exists(target))
+            if (files.FileExists(target) || files.FolderExists(target))
                 continue;
             try
             {
-                Move(path, target);
-                DirectorySync.Sync(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                files.MoveEntry(path, target);
+                files.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (files.FileExists(target))
             {
                 // Taken since we looked; try the next number.
             }
@@ -37,14 +37,5 @@ internal static class Quarantine
         }
         failure = $"every name up to {path}{Suffix}.{MaxNumber} is taken";
         return null;
-    }
-
-    // A folder is renamed as a whole; anything else (a file, a link, a pipe) as the entry itself.
-    static void Move(string path, string target)
-    {
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
-            Directory.Move(path, target);
-        else
-            File.Move(path, target, overwrite: false);
     }
 }

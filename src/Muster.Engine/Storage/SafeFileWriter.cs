@@ -18,37 +18,34 @@ public static class SafeFileWriter
     /// the old file is then still in place (or already the backup). <paramref name="steps"/> hears
     /// of each step as it is done.
     /// </summary>
-    public static void Replace(string path, byte[] bytes, string? backupPath, Action<SaveStep>? steps = null)
+    public static void Replace(string path, byte[] bytes, string? backupPath, Action<SaveStep>? steps = null) =>
+        Replace(LocalFileSystem.Instance, path, bytes, backupPath, steps);
+
+    /// <summary>As <see cref="Replace(string, byte[], string?, Action{SaveStep}?)"/>, on <paramref name="files"/>.</summary>
+    public static void Replace(IFileSystem files, string path, ReadOnlySpan<byte> bytes, string? backupPath, Action<SaveStep>? steps = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        DurableFolder.Create(files, folder);
         var temp = path + TempSuffix;
-        ClearTemporaryName(temp);
+        ClearTemporaryName(files, temp);
         try
         {
-            using (var stream = RegularFile.OpenForWrite(temp))
-            {
-                steps?.Invoke(SaveStep.TempCreated);
-                stream.Write(bytes);
-                // Without this the rename can reach the disk before the data, leaving an empty or
-                // zero-filled file after a power cut.
-                stream.Flush(flushToDisk: true);
-            }
+            files.WriteFlushed(temp, bytes, () => steps?.Invoke(SaveStep.TempCreated));
             steps?.Invoke(SaveStep.TempWritten);
-            if (backupPath != null && File.Exists(path))
+            if (backupPath != null && files.FileExists(path))
             {
-                File.Move(path, backupPath, overwrite: true);
+                files.Move(path, backupPath, overwrite: true);
                 steps?.Invoke(SaveStep.BackupMade);
             }
-            File.Move(temp, path, overwrite: true);
+            files.Move(temp, path, overwrite: true);
             steps?.Invoke(SaveStep.Replaced);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(files, temp);
             throw;
         }
-        DirectorySync.Sync(folder);
+        files.SyncFolder(folder);
     }
 
     /// <summary>
@@ -56,20 +53,20 @@ public static class SafeFileWriter
     /// a link found there is moved aside (never deleted: it is not ours), so the write neither
     /// fails for ever nor blocks nor lands somewhere else.
     /// </summary>
-    static void ClearTemporaryName(string temp)
+    static void ClearTemporaryName(IFileSystem files, string temp)
     {
-        if (RegularFile.Oddity(temp) is not { } what)
+        if (files.Oddity(temp) is not { } what)
             return;
-        var target = Quarantine.MoveAside(temp, out var failure)
+        var target = Quarantine.MoveAside(files, temp, out var failure)
             ?? throw new IOException($"{temp} is {what} and cannot be moved aside ({failure}).");
         Log.Warning($"{temp} was {what}, not a temporary file of the game's; moved it to {target}.");
     }
 
-    static void TryDelete(string temp)
+    static void TryDelete(IFileSystem files, string temp)
     {
         try
         {
-            File.Delete(temp);
+            files.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -66,6 +66,31 @@ public class InputFrameTests
         Assert.Equal(replay.Frames.Select(f => (f.Time, f.Input with { Typed = f.Input.Typed ?? "" })), again.Frames.Select(f => (f.Time, f.Input)));
     }
 
+    [Fact]
+    public void A_recording_longer_than_the_blocks_it_is_packed_in_comes_back_frame_for_frame()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var recorder = new ReplayRecorder(host.World, new ReplayHeader { Build = "test", Seed = 4 }, StateCheckpoint.EngineParts);
+        var fed = new List<InputFrame>();
+        // Text typed every frame makes some 90 bytes a frame: several packed blocks and an open one.
+        for (int i = 0; i < 9000; i++)
+        {
+            host.World.Input.TypeText($"{i:D6} {new string((char)('a' + i % 26), 40 + i % 37)}");
+            host.World.Input.SetPointer(new Vector2(i % 540, i % 960), i % 3 == 0);
+            var input = host.World.Input.Capture();
+            fed.Add(input);
+            recorder.BeginFrame(1f / 30f, input);
+            host.StepFrames(1);
+            recorder.EndFrame();
+        }
+
+        var replay = ReplayFile.Decode(recorder.Encode(), "long");
+
+        Assert.True(recorder.BodyBytes > 2 * 256 * 1024, $"only {recorder.BodyBytes} bytes were recorded");
+        Assert.Equal(fed, replay.Frames.Select(f => f.Input));
+        Assert.Equal(StateCheckpoint.Take(host.World, StateCheckpoint.EngineParts).Combined, replay.End.Combined);
+    }
+
     static void Write(InputState input, string writes)
     {
         switch (writes)
