@@ -13,6 +13,7 @@ public sealed class AnimationClip
     readonly List<PositionCurve> positions = [];
     readonly List<AnimationEvent> events = [];
     readonly HashSet<string> reportedOperations = [];
+    readonly HashSet<AnimationEventKey> reportedKeys = [];
     bool loop;
 
     /// <param name="name">Shown in messages.</param>
@@ -81,12 +82,20 @@ public sealed class AnimationClip
     }
 
     /// <summary>Calls the parameterless operation <paramref name="operation"/> when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, string operation) => AddEvent(time, operation, null);
+    public AnimationClip AddEvent(float time, string operation) => AddEvent(time, operation, null, null);
 
     /// <summary>Calls <paramref name="operation"/>(<paramref name="argument"/>) when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, string operation, int argument) => AddEvent(time, operation, (int?)argument);
+    public AnimationClip AddEvent(float time, string operation, int argument) => AddEvent(time, operation, null, argument);
 
-    AnimationClip AddEvent(float time, string operation, int? argument)
+    /// <summary>Calls the animator's bindings of <paramref name="key"/> when playback passes <paramref name="time"/>.</summary>
+    public AnimationClip AddEvent(float time, AnimationEventKey key) => AddEvent(time, KeyName(key), key, null);
+
+    /// <summary>Calls the bindings of <paramref name="key"/>, those taking an int with <paramref name="argument"/>, when playback passes <paramref name="time"/>.</summary>
+    public AnimationClip AddEvent(float time, AnimationEventKey key, int argument) => AddEvent(time, KeyName(key), key, argument);
+
+    static string KeyName(AnimationEventKey key) => (key ?? throw new ArgumentNullException(nameof(key))).Name;
+
+    AnimationClip AddEvent(float time, string operation, AnimationEventKey? key, int? argument)
     {
         ThrowIfLocked();
         if (string.IsNullOrWhiteSpace(operation))
@@ -96,7 +105,7 @@ public sealed class AnimationClip
         int i = 0;
         while (i < events.Count && events[i].Time <= time)
             i++;
-        events.Insert(i, new AnimationEvent(time, operation, argument));
+        events.Insert(i, new AnimationEvent(time, operation, key, argument));
         return this;
     }
 
@@ -141,6 +150,13 @@ public sealed class AnimationClip
     {
         lock (reportedOperations)
             return reportedOperations.Add(operation);
+    }
+
+    /// <summary>True the first time an event of <paramref name="key"/> in this clip is reported as unbound, so it is logged once.</summary>
+    internal bool FirstReportOf(AnimationEventKey key)
+    {
+        lock (reportedKeys)
+            return reportedKeys.Add(key);
     }
 
     public override string ToString() => Name;

@@ -6,8 +6,9 @@ using Muster.Engine.Routines;
 namespace Muster.Engine.Animation;
 
 // Animation events: collected while the state machine advances, fired by the animation system
-// after every animator has written its pose. An event calls its operation on each component of
-// the animator's object that has it, like a binding made in the scene.
+// after every animator has written its pose. An event by name calls its operation on each
+// component of the animator's object that has it, like a binding made in the scene; a keyed event
+// calls the bindings of its key (Animator.Bindings.cs).
 public sealed partial class Animator
 {
     const int MaxPassesPerStep = 64;
@@ -73,6 +74,11 @@ public sealed partial class Animator
 
     void Fire(AnimationClip clip, AnimationEvent e)
     {
+        if (e.Key != null)
+        {
+            FireBound(clip, e);
+            return;
+        }
         var components = SceneObject.Components;
         if (eventTargets == null || eventTargetsComponentCount != components.Count)
         {

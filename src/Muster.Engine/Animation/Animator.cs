@@ -109,6 +109,7 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
         parameterValues = [];
         pending = [];
         eventTargets = null;
+        bindings = [];
         bones = [];
         rest = output = fade = scratch = snapshot = PoseBuffer.Empty;
         bonesBound = false;

@@ -110,6 +110,20 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>Calls the animator's bindings of <paramref name="key"/> at <paramref name="time"/> seconds.</summary>
+    public ClipBuilder Event(float time, AnimationEventKey key)
+    {
+        clip.AddEvent(time, key);
+        return this;
+    }
+
+    /// <summary>Calls the bindings of <paramref name="key"/> with <paramref name="argument"/> at <paramref name="time"/> seconds.</summary>
+    public ClipBuilder Event(float time, AnimationEventKey key, int argument)
+    {
+        clip.AddEvent(time, key, argument);
+        return this;
+    }
+
     /// <summary>The clip built so far (the same clip on every call).</summary>
     public AnimationClip Build() => clip;
 

@@ -86,6 +86,25 @@ public abstract class Component
         OwnRoutines.Clear();
     }
 
+    // ----- delayed calls -----
+
+    /// <summary>
+    /// Calls <paramref name="op"/> after <paramref name="delay"/> scaled seconds, in the frame's step
+    /// of routines and delayed calls; the call is dropped if this component is destroyed first.
+    /// </summary>
+    public DelayedCall RunLater(Action op, float delay) => World.Delayed.Schedule(this, op, delay, 0);
+
+    /// <summary>Calls <paramref name="op"/> after <paramref name="delay"/> and then every <paramref name="interval"/> (more than 0) scaled seconds until cancelled.</summary>
+    public DelayedCall RunEvery(Action op, float delay, float interval)
+    {
+        if (!(interval > 0) || !float.IsFinite(interval))
+            throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs an interval of more than 0 seconds.");
+        return World.Delayed.Schedule(this, op, delay, interval);
+    }
+
+    /// <summary>Cancels every pending call of <paramref name="op"/> this component scheduled (the same method on the same object).</summary>
+    public void CancelLater(Action op) => World.Delayed.CancelCallsOf(this, op);
+
     // ----- delayed operations by name -----
 
     /// <summary>Runs the parameterless operation <paramref name="operation"/> of this component after <paramref name="delay"/> scaled seconds.</summary>

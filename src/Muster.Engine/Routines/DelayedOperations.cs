@@ -5,22 +5,14 @@ using Muster.Engine.Frame;
 
 namespace Muster.Engine.Routines;
 
-/// <summary>Operations run by name after a delay of scaled time, cancellable by name.</summary>
+/// <summary>
+/// Delegates, and operations found by name, run after a delay of scaled time: in due-time order,
+/// then in the order they were scheduled, whichever of the two forms they take.
+/// </summary>
 internal sealed class DelayedOperations(World world)
 {
-    sealed class Entry
-    {
-        public required Component Owner;
-        public required string Name;
-        public required MethodInfo Method;
-        public double Due;
-        public float Interval;
-        public long Sequence;
-        public bool Cancelled;
-    }
-
-    readonly List<Entry> entries = [];
-    readonly List<Entry> due = [];
+    readonly List<DelayedCall> entries = [];
+    readonly List<DelayedCall> due = [];
     long sequence;
 
     public int Count => entries.Count;
@@ -33,28 +25,43 @@ internal sealed class DelayedOperations(World world)
             Log.Error($"{owner.GetType().Name} has no operation named {name} to run later.");
             return;
         }
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Method = method,
-            Due = world.Time.Now + Math.Max(0f, delay),
-            Interval = interval,
-            Sequence = sequence++,
-        });
+        Add(owner, name, null, method, delay, interval);
     }
 
+    public DelayedCall Schedule(Component owner, Action call, float delay, float interval)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return Add(owner, call.Method.Name, call, null, delay, interval);
+    }
+
+    DelayedCall Add(Component owner, string name, Action? call, MethodInfo? method, float delay, float interval)
+    {
+        var entry = new DelayedCall(owner, name, call, method, world.Time.Now + Math.Max(0f, delay), interval, sequence++);
+        entries.Add(entry);
+        return entry;
+    }
+
+    /// <summary>Cancels the owner's calls by name (only those scheduled by name), or all of them when <paramref name="name"/> is null.</summary>
     public void Cancel(Component owner, string? name)
     {
         foreach (var e in entries)
-            if (e.Owner == owner && (name == null || e.Name == name))
+            if (e.Owner == owner && (name == null || (e.Method != null && e.Name == name)))
+                e.Cancelled = true;
+    }
+
+    /// <summary>Cancels every pending call of <paramref name="call"/> (delegate equality) that <paramref name="owner"/> scheduled.</summary>
+    public void CancelCallsOf(Component owner, Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        foreach (var e in entries)
+            if (e.Owner == owner && call.Equals(e.Call))
                 e.Cancelled = true;
     }
 
     public bool IsPending(Component owner, string name)
     {
         foreach (var e in entries)
-            if (!e.Cancelled && e.Owner == owner && e.Name == name)
+            if (!e.Cancelled && e.Owner == owner && e.Method != null && e.Name == name)
                 return true;
         return false;
     }
@@ -85,11 +92,14 @@ internal sealed class DelayedOperations(World world)
                 e.Cancelled = true;
             try
             {
-                e.Method.Invoke(e.Owner, null);
+                if (e.Call != null)
+                    e.Call();
+                else
+                    e.Method!.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
-            catch (TargetInvocationException tie) when (tie.InnerException != null)
+            catch (Exception ex)
             {
-                world.ReportError(tie.InnerException, $"{e.Owner.GetType().Name}.{e.Name}", e.Owner.ToString());
+                world.ReportError(ex, $"{e.Owner.GetType().Name}.{e.Name}", e.Owner.ToString());
             }
         }
         entries.RemoveAll(static e => e.Cancelled || !e.Owner.Exists);

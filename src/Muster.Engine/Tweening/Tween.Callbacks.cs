@@ -2,7 +2,8 @@ using Muster.Engine.Core;
 
 namespace Muster.Engine.Tweening;
 
-// The callbacks of a tween. Each moment holds one callback; setting another replaces it. A named
+// The callbacks of a tween. Each moment holds one callback; setting another replaces it. One bound
+// to an owner component is skipped once that owner is destroyed (a plain delegate is not). A named
 // operation is looked up on the target object's components (the tween's own object when none is
 // given), taking the parameter, or nothing; one that returns a routine is started as a routine.
 public sealed partial class Tween
@@ -18,6 +19,13 @@ public sealed partial class Tween
     public Tween OnStart(Action<object?> callback, object? param)
     {
         onStart = TweenCallback.Of(callback, param);
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> when the tween begins, unless <paramref name="owner"/> has been destroyed by then.</summary>
+    public Tween OnStart(Component owner, Action callback)
+    {
+        onStart = TweenCallback.Of(owner, callback);
         return this;
     }
 
@@ -42,6 +50,13 @@ public sealed partial class Tween
     public Tween OnUpdate(Action<float> callback)
     {
         onUpdate = TweenCallback.Of(callback);
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> as <see cref="OnUpdate(Action{float})"/> does, while <paramref name="owner"/> is not destroyed.</summary>
+    public Tween OnUpdate(Component owner, Action<float> callback)
+    {
+        onUpdate = TweenCallback.Of(owner, callback);
         return this;
     }
 
@@ -70,6 +85,13 @@ public sealed partial class Tween
     public Tween OnComplete(Action<object?> callback, object? param)
     {
         onComplete = TweenCallback.Of(callback, param);
+        return this;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> after the last update, unless <paramref name="owner"/> has been destroyed by then.</summary>
+    public Tween OnComplete(Component owner, Action callback)
+    {
+        onComplete = TweenCallback.Of(owner, callback);
         return this;
     }
 

@@ -7,8 +7,9 @@ using Muster.Engine.Routines;
 namespace Muster.Engine.Tweening;
 
 /// <summary>
-/// One callback of a tween: a delegate, or an operation of a component found by name (scenes
-/// bind callbacks by name). Names are resolved once, when the callback is set.
+/// One callback of a tween: a delegate (bound to an owner component, or not), or an operation of
+/// a component found by name (scenes bind callbacks by name). Names are resolved once, when the
+/// callback is set.
 /// </summary>
 internal sealed class TweenCallback
 {
@@ -22,7 +23,7 @@ internal sealed class TweenCallback
     object?[]? args;
     bool passValue;
 
-    // Set for callbacks bound by name: the call is skipped once the target is destroyed.
+    // Set for callbacks bound by name or to an owner: the call is skipped once the target is destroyed.
     Component? target;
     string? operation;
 
@@ -33,7 +34,23 @@ internal sealed class TweenCallback
 
     public static TweenCallback Of(Action<float> callback) => new() { withValue = callback ?? throw new ArgumentNullException(nameof(callback)) };
 
-    /// <summary>True once the component the callback was bound to by name has been destroyed: the call is skipped.</summary>
+    /// <summary>A delegate bound to <paramref name="owner"/>: skipped once the owner is destroyed, as a callback bound by name is.</summary>
+    public static TweenCallback Of(Component owner, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(callback);
+        return new() { target = owner, operation = callback.Method.Name, plain = callback };
+    }
+
+    /// <summary>An update delegate bound to <paramref name="owner"/>, taking the current value.</summary>
+    public static TweenCallback Of(Component owner, Action<float> callback)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(callback);
+        return new() { target = owner, operation = callback.Method.Name, withValue = callback };
+    }
+
+    /// <summary>True once the component the callback was bound to (by name or as its owner) has been destroyed: the call is skipped.</summary>
     public bool TargetGone => target is { Exists: false };
 
     /// <summary>The key under which a failure of this callback is reported.</summary>

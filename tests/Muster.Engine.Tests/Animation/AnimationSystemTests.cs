@@ -4,6 +4,8 @@ namespace Muster.Engine.Tests.Animation;
 
 public class AnimationSystemTests
 {
+    static readonly AnimationEventKey Footfall = new("Footfall");
+
     static AnimatorController Crowd()
     {
         var c = new AnimatorController("Crowd");
@@ -18,6 +20,7 @@ public class AnimationSystemTests
             .Swing("RightLeg", Vector3.UnitX, 35f, phase: 0.5f)
             .Bob("Hips", new Vector3(0, 1, 0), new Vector3(0, 0.05f, 0), cycles: 2)
             .Event(0.3f, "GetWeapon")
+            .Event(0.45f, Footfall)
             .Build());
         var kick = c.AddState("Kick", new ClipBuilder("Kick", 0.5f, loop: false).Turn("RightLeg", Vector3.UnitX, (0f, 0f), (0.5f, -90f)).Event(0.25f, "KnockAI", 2).Build());
         idle.AddTransition(run, 0.15f).When("IsRunning", true);
@@ -39,6 +42,7 @@ public class AnimationSystemTests
             {
                 var (animator, probe) = TestRig.Build(w, controller, "Follower" + i);
                 probe.Knocks.Capacity = 100; // the probe's own list must not grow during the count
+                animator.Bind(Footfall, probe, probe.Footfall);
                 animators.Add(animator);
             }
         });
@@ -72,5 +76,6 @@ public class AnimationSystemTests
         Assert.Equal(0, allocated);
         Assert.Contains(animators, a => a.GetComponent<EventProbe>()!.Draws > 0);
         Assert.Contains(animators, a => a.GetComponent<EventProbe>()!.Knocks.Count > 0);
+        Assert.Contains(animators, a => a.GetComponent<EventProbe>()!.Footfalls > 0);
     }
 }

@@ -14,6 +14,10 @@ internal sealed class EventProbe : Component
     public void GetWeapon() => Draws++;
 
     public void FireWeapon() => Releases++;
+
+    public int Footfalls;
+
+    public void Footfall() => Footfalls++;
 }
 
 /// <summary>A small character rig (Rig > Hips > Arm, LeftLeg, RightLeg) with an animator and an event probe.</summary>
