@@ -157,7 +157,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
             shot.ReturnTo = back;
             shot.ReturnRotation = Rotations.FromEuler(BackAngles);
             moveTween = Tween.MoveToLocal(SceneObject, back, 0.75f).Ease(Ease.ExpoInOut).IgnoreTimeScale()
-                .OnComplete(nameof(ChangeValue), this);
+                .OnComplete(this, ChangeValue);
         }
     }
 
@@ -189,7 +189,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
     }
 
     /// <summary>The end of the level: half a second later the camera swings to the front view and the level is complete.</summary>
-    public void SetCamera() => Invoke(nameof(OnTransition), 0.5f);
+    public void SetCamera() => RunLater(OnTransition, 0.5f);
 
     void OnTransition()
     {
@@ -199,7 +199,7 @@ public class FollowTarget : Component, ICreateHook, IFrameHook, ILateFrameHook
         if (flyingBack)
             ZoomCamera(false);
         GameHandler.Instance?.OnLevelCompleted();
-        Invoke(nameof(StartConfetti), 0.75f);
+        RunLater(StartConfetti, 0.75f);
     }
 
     void StartConfetti() => ConfettiFx?.SetActive(true);

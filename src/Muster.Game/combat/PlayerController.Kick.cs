@@ -59,7 +59,7 @@ public partial class PlayerController
             m_Animator?.SetTrigger(IsFlyingKick);
             m_Animator?.SetFloat(AttackID, a);
             DoSlomation();
-            Invoke(nameof(ZoomOut), 1.1f);
+            RunLater(ZoomOut, 1.1f);
         }
         else
         {
@@ -73,8 +73,8 @@ public partial class PlayerController
             }
             AI.m_Animator?.SetTrigger(IsFlyingKick);
             AI.m_Animator?.SetFloat(AttackID, a);
-            Invoke(nameof(DoSlomation), 0.1f);
-            Invoke(nameof(ZoomOut), 2.0f);
+            RunLater(DoSlomation, 0.1f);
+            RunLater(ZoomOut, 2.0f);
         }
     }
 
@@ -138,7 +138,7 @@ public partial class PlayerController
             AI = null;
             Tween.StopAll(SceneObject);
         }
-        Invoke(nameof(DoNormal), 0.1f);
+        RunLater(DoNormal, 0.1f);
     }
 
     /// <summary>Shows the hit-text effect at place <paramref name="i"/> with a random word.</summary>

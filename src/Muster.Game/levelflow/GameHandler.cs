@@ -183,7 +183,7 @@ public partial class GameHandler : Component, ICreateHook
             StateText.Value = "YOU WON !";
         if (!GameOver && !IncreceID)
             SaveWin();
-        Invoke(nameof(ActiveCoinSpawner), 1.5f);
+        RunLater(ActiveCoinSpawner, 1.5f);
         LevelWinEvent(LevelNo);
         if (LevelNo == 1)
             RequestReview();

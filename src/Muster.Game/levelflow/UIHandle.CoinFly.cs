@@ -41,9 +41,6 @@ public partial class UIHandle : ICoinFlyFields
 
     IEnumerator MixSimulation() => CoinFly.MixSimulation(this, this);
 
-    // A coin arrived (called by its flight, by name).
-    void ShakeDestination(object coin) => CoinFly.Arrive(this, coin);
-
     void CreateImagePrefab() => CoinFly.CreateImagePrefab(World, this);
 
     void FindCanvasArea() => CoinFly.FindCanvasArea(this, this);

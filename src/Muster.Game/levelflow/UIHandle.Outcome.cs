@@ -12,7 +12,7 @@ public partial class UIHandle
             RestartPanel?.SetDisable();
             ControlPanel?.SetDisable();
             StatePanel?.SetEnable();
-            Invoke(nameof(Active), 2f);
+            RunLater(Active, 2f);
             if (OverlayColor != null)
                 OverlayColor.Color = WinColor;
             if (StateText != null)

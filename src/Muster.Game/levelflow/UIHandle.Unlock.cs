@@ -86,7 +86,7 @@ public partial class UIHandle
             Tween.ScaleTo(ClaimButton, Vector3.One, 0.75f);
         }
         yield return Wait.Seconds(0.75f);
-        Invoke(nameof(ActiveLoseButton), 3f);
+        RunLater(ActiveLoseButton, 3f);
         if (ClaimButton != null)
             Tween.ScaleTo(ClaimButton, new Vector3(1f / 1.25f), 0.5f).Ease(Ease.Linear).Loop(LoopType.PingPong);
     }
@@ -97,7 +97,7 @@ public partial class UIHandle
     /// <summary>The claim, after its advert: the prop is unlocked for good and worn at once; its picture flies to the leader and the panel closes.</summary>
     public void ClaimedRewards()
     {
-        CancelInvoke(nameof(ActiveLoseButton));
+        CancelLater(ActiveLoseButton);
         var prefs = World.Prefs;
         int id = prefs.GetInt(SelectRandomCharacterProps);
         prefs.SetInt(Character.Key(id), 1);

@@ -228,18 +228,19 @@ public partial class UIHandle : Component, ICreateHook, IStartHook
         for (int i = 0; i < totalAnimateStars && stars != null; i++)
         {
             var star = stars.Transform.GetChild(i).SceneObject;
+            var image = star.GetComponent<Image>();
+            int index = i;
             Tween.PunchScale(star, new Vector3(Punch), 0.5f)
                 .Delay(i * 0.5f)
-                .OnStart(nameof(OnAnimateStars), this, new object?[] { star.GetComponent<Image>(), i });
+                .OnStart(this, () => OnAnimateStars(image, index));
         }
     }
 
     // One star's effects: its light, the praise, the gold; after the last one the coins and the gold step.
-    void OnAnimateStars(object?[] objects)
+    void OnAnimateStars(Image? image, int index)
     {
-        if (objects[0] is Image image)
+        if (image != null)
             image.Color = new Color(1f, 1f, 1f, 1f);
-        int index = (int)objects[1]!;
         var (praise, sound) = index switch
         {
             0 => ("NICE !", "Combo1"),

@@ -7,12 +7,10 @@ namespace TALVEN;
 /// The coin fly animation, written once for every component that carries one: coin images are
 /// placed one after another at a start point or scattered over an area, fly to the destination
 /// and vanish there, and each arrival shakes the destination's scale. The host component runs
-/// the routines and receives the arrivals by name (its private ShakeDestination(object)).
+/// the routines; an arrival is skipped once the host is gone.
 /// </summary>
 internal static class CoinFly
 {
-    public const string ShakeOperation = "ShakeDestination";
-
     // ----- start-up -----
 
     /// <summary>
@@ -139,14 +137,14 @@ internal static class CoinFly
             Tween.ShakeScale(f.Destination!.SceneObject, f.ShakeAmount, f.Delay / f.Amount).IgnoreTimeScale(f.IgnoreTimeScale);
     }
 
-    // The flight: linear, in world space, to where the destination is now; the arrival is the host's named operation.
+    // The flight: linear, in world space, to where the destination is now; the arrival belongs to the host.
     static void Fly(Component host, ICoinFlyFields f, SceneObject coin, float delay)
     {
         var target = f.Destination.IsAlive() ? f.Destination!.Position : coin.Transform.Position;
         var move = Tween.MoveTo(coin, target, f.TimeToReachDestination)
             .Ease(Ease.Linear)
             .IgnoreTimeScale(f.IgnoreTimeScale)
-            .OnComplete(ShakeOperation, host, coin);
+            .OnComplete(host, () => Arrive(f, coin));
         if (delay > 0f)
             move.Delay(delay);
     }

@@ -104,8 +104,8 @@ public partial class ItemManager : Singleton<ItemManager>
         // The flag follows the saved progress at once, so the next unlock moves on to the next item.
         item._isUnlocked = now >= 100;
         Tween.Value(SceneObject, old, now, AnimationTime)
-            .OnUpdate(nameof(UnlockProgress))
-            .OnComplete(nameof(ProgressComplete), SceneObject);
+            .OnUpdate(this, UnlockProgress)
+            .OnComplete(this, ProgressComplete);
     }
 
     // ----- the progress animation's callbacks -----
