@@ -117,7 +117,7 @@ public static class CharacterClips
         .Rotate(Spine, (0f, E(0)), (0.25f, E(-20)), (0.6f, E(0)))
         .Rotate(LeftUpperArm, (0f, E(0, 0, -7)), (0.25f, E(-20, 0, -45)), (0.6f, E(0, 0, -7)))
         .Rotate(RightUpperArm, (0f, E(0, 0, 7)), (0.25f, E(15, 0, 45)), (0.6f, E(0, 0, 7)))
-        .Event(ShortKickImpact, "KnockAI", ShortKickTextPlace)
+        .Event(ShortKickImpact, CharacterEvents.KickLands, ShortKickTextPlace)
         .Build();
 
     /// <summary>The flying kick: a crouch, a leap with the kicking leg out, the foot landing at <see cref="LongKickImpact"/>, and the landing.</summary>
@@ -132,10 +132,10 @@ public static class CharacterClips
         .Rotate(Spine, (0f, E(0)), (0.2f, E(20)), (0.45f, E(-10)), (1.05f, E(15)), (1.3f, E(0)))
         .Rotate(LeftUpperArm, (0f, E(0, 0, -7)), (0.2f, E(-30, 0, -15)), (0.45f, E(30, 0, -60)), (0.8f, E(40, 0, -70)), (1.3f, E(0, 0, -7)))
         .Rotate(RightUpperArm, (0f, E(0, 0, 7)), (0.2f, E(-30, 0, 15)), (0.45f, E(30, 0, 60)), (0.8f, E(40, 0, 70)), (1.3f, E(0, 0, 7)))
-        .Event(LongKickImpact, "KnockAI", LongKickTextPlace)
+        .Event(LongKickImpact, CharacterEvents.KickLands, LongKickTextPlace)
         .Build();
 
-    /// <summary>The archer's shot, looping: reach back for an arrow (GetWeapon), draw, release (FireWeapon).</summary>
+    /// <summary>The archer's shot, looping: reach back for an arrow, draw, release.</summary>
     public static AnimationClip ArrowAttack() => new ClipBuilder("Arrow Attack", 1.2f)
         .HoldPosition(Hips, HipsRest + new Vector3(0, -0.03f, 0))
         .Hold(LeftUpperLeg, E(-12, 0, -6)).Hold(LeftLowerLeg, E(10))
@@ -146,8 +146,8 @@ public static class CharacterClips
         .Rotate(RightUpperArm, (0f, E(-20, 0, 10)), (0.25f, E(20, 0, 15)), (0.35f, E(-70, 0, -10)), (0.7f, E(-80, 0, 20)),
             (0.75f, E(-60, 0, 35)), (1.2f, E(-20, 0, 10)))
         .Rotate(RightLowerArm, (0f, E(-40)), (0.25f, E(-100)), (0.35f, E(-30)), (0.7f, E(-140)), (0.75f, E(-40)), (1.2f, E(-40)))
-        .Event(0.3f, "GetWeapon")
-        .Event(0.75f, "FireWeapon")
+        .Event(0.3f, CharacterEvents.DrawArrow)
+        .Event(0.75f, CharacterEvents.ReleaseArrow)
         .Build();
 
     // ----- getting up and winning -----

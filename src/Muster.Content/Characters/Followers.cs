@@ -71,7 +71,7 @@ public static class Followers
                 break;
         }
 
-        return root.AddComponent(new PlayerAI
+        var follower = root.AddComponent(new PlayerAI
         {
             AIBehaviour = kind,
             Mode = BehaviourMode.Follow,
@@ -87,6 +87,9 @@ public static class Followers
             SplashParticle = FightTemplates.Splash(world),
             Props = CharacterProps.Build(rig),
         });
+        rig.Animator.Bind(CharacterEvents.DrawArrow, follower, follower.GetWeapon);
+        rig.Animator.Bind(CharacterEvents.ReleaseArrow, follower, follower.FireWeapon);
+        return follower;
     }
 
     // Something held in a hand, drawn of boxes.

@@ -178,6 +178,7 @@ public static class Leaders
             TargetPosition = FormationRow,
             Props = CharacterProps.Build(rig),
         });
+        rig.Animator.Bind(CharacterEvents.KickLands, leader, leader.KnockAI);
         AddSectors(leader, color);
         return leader;
     }

@@ -3,10 +3,19 @@ using Muster.Content.Characters;
 
 namespace Muster.Content.Tests.Characters;
 
-/// <summary>Receives the operations the characters' clips call, as the game's components will.</summary>
+/// <summary>Receives the moments the characters' clips mark, bound as the leader and follower builders bind the game's parts.</summary>
 internal sealed class CallProbe : Component
 {
     public List<string> Calls = [];
+
+    public static CallProbe On(CharacterRig rig)
+    {
+        var probe = rig.Root.AddComponent(new CallProbe());
+        rig.Animator.Bind(CharacterEvents.KickLands, probe, probe.KnockAI);
+        rig.Animator.Bind(CharacterEvents.DrawArrow, probe, probe.GetWeapon);
+        rig.Animator.Bind(CharacterEvents.ReleaseArrow, probe, probe.FireWeapon);
+        return probe;
+    }
 
     public void KnockAI(int i) => Calls.Add("KnockAI " + i);
 
@@ -135,7 +144,7 @@ public class CharacterRigTests
     [Theory]
     [InlineData(0f, CharacterAnimation.ShortKick, CharacterClips.ShortKickTextPlace, CharacterClips.ShortKickImpact)]
     [InlineData(1f, CharacterAnimation.LongKick, CharacterClips.LongKickTextPlace, CharacterClips.LongKickImpact)]
-    public void Each_kick_calls_KnockAI_with_its_hit_text_place_when_the_foot_lands(float attackId, string state, int place, float impact)
+    public void Each_kick_marks_its_foot_landing_with_its_hit_text_place(float attackId, string state, int place, float impact)
     {
         using var host = new HeadlessHost(persistent: false);
         CharacterRig rig = null!;
@@ -143,7 +152,7 @@ public class CharacterRigTests
         host.Load(w =>
         {
             rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Player), Leaders.Scale, ragdoll: true);
-            probe = rig.Root.AddComponent(new CallProbe());
+            probe = CallProbe.On(rig);
         });
         host.StepFrames(2);
         var animator = rig.Animator;
@@ -178,7 +187,7 @@ public class CharacterRigTests
         host.Load(w =>
         {
             rig = CharacterBuilder.Build(w, "Archer", CrowdColors.Body(CrowdColors.Idle));
-            probe = rig.Root.AddComponent(new CallProbe());
+            probe = CallProbe.On(rig);
         });
         var animator = rig.Animator;
         host.StepFrames(2);
