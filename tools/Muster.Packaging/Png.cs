@@ -54,10 +54,14 @@ public static class Png
         return new Picture(width, height, ToRgba(Unfilter(rows, width, height, channels), channels));
     }
 
-    /// <summary>A PNG file of <paramref name="picture"/>: RGBA, each row with the filter that packs it best.</summary>
+    /// <summary>
+    /// A PNG file of <paramref name="picture"/>, RGBA: its rows unfiltered or each with the filter
+    /// that suits it, whichever packs smaller (flat colours pack best unfiltered, smooth ones filtered).
+    /// </summary>
     public static byte[] Encode(Picture picture)
     {
-        int stride = picture.Width * 4;
+        var plain = Pack(picture, filtered: false);
+        var filtered = Pack(picture, filtered: true);
         using var file = new MemoryStream();
         file.Write(Signature);
         var header = new byte[13];
@@ -66,23 +70,36 @@ public static class Png
         header[8] = 8; // bits per channel
         header[9] = 6; // RGBA
         Chunk(file, "IHDR", header);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
-            {
-                var filtered = new byte[stride];
-                for (int y = 0; y < picture.Height; y++)
-                {
-                    var row = picture.Rgba.AsSpan(y * stride, stride);
-                    var above = y > 0 ? picture.Rgba.AsSpan((y - 1) * stride, stride) : new byte[stride];
-                    z.WriteByte(BestFilter(row, above, filtered));
-                    z.Write(filtered);
-                }
-            }
-            Chunk(file, "IDAT", raw.ToArray());
-        }
+        Chunk(file, "IDAT", filtered.Length < plain.Length ? filtered : plain);
         Chunk(file, "IEND", []);
         return file.ToArray();
+    }
+
+    static byte[] Pack(Picture picture, bool filtered)
+    {
+        int stride = picture.Width * 4;
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var line = new byte[stride];
+            var none = new byte[stride];
+            for (int y = 0; y < picture.Height; y++)
+            {
+                var row = picture.Rgba.AsSpan(y * stride, stride);
+                var above = y > 0 ? picture.Rgba.AsSpan((y - 1) * stride, stride) : none;
+                if (filtered)
+                {
+                    z.WriteByte(BestFilter(row, above, line));
+                    z.Write(line);
+                }
+                else
+                {
+                    z.WriteByte(0);
+                    z.Write(row);
+                }
+            }
+        }
+        return raw.ToArray();
     }
 
     static int ChannelsOf(ReadOnlySpan<byte> header)
