@@ -185,7 +185,7 @@ public sealed record DesktopOptions
             + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
         var frameLog = Named("--frame-log", "In a window: write one line per drawn frame to FILE (frame, ms running the world, GL draw calls, characters in the picture), for the benchmarks.", "FILE");
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
-        // Read before the line is parsed (WindowsConsole), so that the parse's own messages reach the console.
+        // Acted on before the line is parsed (WindowsConsole.Attach), so that the parse's own messages reach the console.
         var console = new Option<bool>(WindowsConsole.Option)
         {
             Description = "On Windows: show the log and what the program prints in a console, the terminal it was started from or else a new one (elsewhere the program always writes to its terminal).",

@@ -23,17 +23,15 @@ public static class ShippedAssets
 
     /// <summary>
     /// The shipped file for the program in <paramref name="programFolder"/>: in Assets/ beside it, or,
-    /// for the program of a macOS app bundle (in Contents/MacOS), in the bundle's Contents/Resources/Assets/.
-    /// Where it is in neither, the path beside the program.
+    /// for the program of a macOS app bundle (in Contents/MacOS) without it there, in the bundle's
+    /// Contents/Resources/Assets/, where the bundle keeps it.
     /// </summary>
     internal static string PathOf(string programFolder, string file)
     {
         var beside = Path.Combine(programFolder, "Assets", file);
-        var folder = new DirectoryInfo(programFolder);
-        if (File.Exists(beside) || folder is not { Name: "MacOS", Parent: { Name: "Contents" } contents })
+        if (File.Exists(beside) || new DirectoryInfo(programFolder) is not { Name: "MacOS", Parent: { Name: "Contents" } contents })
             return beside;
-        var bundled = Path.Combine(contents.FullName, "Resources", "Assets", file);
-        return File.Exists(bundled) ? bundled : beside;
+        return Path.Combine(contents.FullName, "Resources", "Assets", file);
     }
 
     /// <summary>

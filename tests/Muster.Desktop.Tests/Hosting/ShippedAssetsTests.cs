@@ -39,13 +39,13 @@ public class ShippedAssetsTests
         Assert.EndsWith("the interface uses raylib's small pixel font instead.", line);
     }
 
-    // The program's folder (from a temporary root), the folders holding the font, and where it is found.
+    // The program's folder (from a temporary root), the folders holding the font, and where it is looked for.
     [Theory]
     [InlineData("game", new[] { "game/Assets" }, "game/Assets")]
     [InlineData("Muster.app/Contents/MacOS", new[] { "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/Resources/Assets")]
     [InlineData("Muster.app/Contents/MacOS/", new[] { "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/Resources/Assets")]
     [InlineData("Muster.app/Contents/MacOS", new[] { "Muster.app/Contents/MacOS/Assets", "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/MacOS/Assets")]
-    [InlineData("Muster.app/Contents/MacOS", new string[0], "Muster.app/Contents/MacOS/Assets")]
+    [InlineData("Muster.app/Contents/MacOS", new string[0], "Muster.app/Contents/Resources/Assets")] // named where the bundle keeps it
     [InlineData("other/MacOS", new[] { "other/Resources/Assets" }, "other/MacOS/Assets")]
     public void A_shipped_file_is_found_beside_the_program_or_in_its_app_bundle(string program, string[] holding, string expected)
     {
