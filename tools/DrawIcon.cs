@@ -2,9 +2,10 @@
 // and writes it as a PNG. Run from the repository's root:
 //   dotnet run tools/DrawIcon.cs -- src/Muster.Desktop/Assets/Icons/muster.png
 // The picture is made of distance shapes sampled 4 × 4 times a pixel, so it comes out the same
-// byte for byte on every machine; the PNG is written here too, so nothing else is needed.
-using System.IO.Compression;
+// byte for byte on every machine; the PNG is written by the packaging tool's writer.
+#:project Muster.Packaging/Muster.Packaging.csproj
 using System.Numerics;
+using Muster.Packaging;
 
 const int Size = 256;
 const int Samples = 4;
@@ -38,7 +39,7 @@ for (int y = 0; y < Size; y++)
 var folder = Path.GetDirectoryName(Path.GetFullPath(output));
 if (folder != null)
     Directory.CreateDirectory(folder);
-File.WriteAllBytes(output, Png.Encode(Size, Size, pixels));
+File.WriteAllBytes(output, Png.Encode(new Picture(Size, Size, pixels)));
 Console.WriteLine($"icon written to {output}");
 
 /// <summary>A shape filled with one colour: inside where the distance is below zero.</summary>
@@ -160,75 +161,4 @@ static class Icon
     }
 
     static Vector4 Rgb(int hex) => new(((hex >> 16) & 255) / 255f, ((hex >> 8) & 255) / 255f, (hex & 255) / 255f, 1);
-}
-
-/// <summary>The smallest PNG writer that does: one IDAT of unfiltered RGBA rows.</summary>
-static class Png
-{
-    static readonly uint[] CrcTable = MakeCrcTable();
-
-    public static byte[] Encode(int width, int height, byte[] rgba)
-    {
-        using var file = new MemoryStream();
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        WriteBigEndian(header, 0, (uint)width);
-        WriteBigEndian(header, 4, (uint)height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        Chunk(file, "IHDR", header);
-        using (var raw = new MemoryStream())
-        {
-            using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
-            {
-                for (int y = 0; y < height; y++)
-                {
-                    z.WriteByte(0); // no filter
-                    z.Write(rgba, y * width * 4, width * 4);
-                }
-            }
-            Chunk(file, "IDAT", raw.ToArray());
-        }
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    static void Chunk(Stream file, string type, byte[] data)
-    {
-        var head = new byte[8];
-        WriteBigEndian(head, 0, (uint)data.Length);
-        for (int i = 0; i < 4; i++)
-            head[4 + i] = (byte)type[i];
-        file.Write(head);
-        file.Write(data);
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in head.AsSpan(4))
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        foreach (byte b in data)
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        var tail = new byte[4];
-        WriteBigEndian(tail, 0, crc ^ 0xFFFFFFFF);
-        file.Write(tail);
-    }
-
-    static void WriteBigEndian(byte[] into, int at, uint value)
-    {
-        into[at] = (byte)(value >> 24);
-        into[at + 1] = (byte)(value >> 16);
-        into[at + 2] = (byte)(value >> 8);
-        into[at + 3] = (byte)value;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
-    }
 }

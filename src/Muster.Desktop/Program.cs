@@ -1,5 +1,6 @@
 using Muster.Desktop;
 
+WindowsConsole.Attach(args);
 LossyWriter.GuardConsole();
 return DesktopOptions.Run(args, options =>
     options.NewDeveloperPassword ? DeveloperPasswordTool.Run()

@@ -189,6 +189,11 @@ public sealed record DesktopOptions
             + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
         var frameLog = Named("--frame-log", "In a window: write one line per drawn frame to FILE (frame, ms running the world, GL draw calls, characters in the picture), for the benchmarks.", "FILE");
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
+        // Acted on before the line is parsed (WindowsConsole.Attach), so that the parse's own messages reach the console.
+        var console = new Option<bool>(WindowsConsole.Option)
+        {
+            Description = "On Windows: show the log and what the program prints in a console, the terminal it was started from or else a new one (elsewhere the program always writes to its terminal).",
+        };
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
         {
@@ -210,6 +215,7 @@ public sealed record DesktopOptions
         root.Options.Add(force);
         root.Options.Add(screenshotEvery);
         root.Options.Add(frameLog);
+        root.Options.Add(console);
         // The parser takes the word after an option of one value as that value, whatever it is:
         // "--level --headless" would play a file called --headless. An option's name is never a
         // value, so it counts as the value missing, as at the end of the line.
@@ -232,7 +238,7 @@ public sealed record DesktopOptions
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {
-                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay];
+                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay, console];
                 var others = root.Options.Where(o => !free.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
                 if (others.Length > 0)
                     r.AddError($"--replay plays with the options it was recorded with; it does not go with {string.Join(", ", others)}.");
@@ -248,7 +254,7 @@ public sealed record DesktopOptions
             // The password tool runs no game, so a game option beside it would be silently ignored.
             if (r.GetResult(newPassword) != null)
             {
-                var others = root.Options.Where(o => o != newPassword && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                var others = root.Options.Where(o => o != newPassword && o != console && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
                 if (others.Length > 0)
                     r.AddError($"--new-developer-password runs no game and goes with no other option (got {string.Join(", ", others)}).");
             }

@@ -94,6 +94,10 @@ public class CommandLineTests
     [Theory]
     [InlineData("--new-developer-password", true, false)]
     [InlineData("--headless --frames 3", false, true)]
+    // --console only opens a console on Windows, and goes with the tools and the replays too.
+    [InlineData("--console --headless --frames 3", false, true)]
+    [InlineData("--new-developer-password --console", true, false)]
+    [InlineData("--replay run.replay --console", false, false)]
     public void Good_options_run(string line, bool passwordTool, bool headless)
     {
         var (code, _, error, ran) = Run(line);

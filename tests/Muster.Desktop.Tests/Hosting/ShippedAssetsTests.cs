@@ -38,4 +38,33 @@ public class ShippedAssetsTests
         Assert.Contains(ShippedAssets.PathOf("Fonts/NoSuchFont.ttf"), line);
         Assert.EndsWith("the interface uses raylib's small pixel font instead.", line);
     }
+
+    // The program's folder (from a temporary root), the folders holding the font, and where it is looked for.
+    [Theory]
+    [InlineData("game", new[] { "game/Assets" }, "game/Assets")]
+    [InlineData("Muster.app/Contents/MacOS", new[] { "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/Resources/Assets")]
+    [InlineData("Muster.app/Contents/MacOS/", new[] { "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/Resources/Assets")]
+    [InlineData("Muster.app/Contents/MacOS", new[] { "Muster.app/Contents/MacOS/Assets", "Muster.app/Contents/Resources/Assets" }, "Muster.app/Contents/MacOS/Assets")]
+    [InlineData("Muster.app/Contents/MacOS", new string[0], "Muster.app/Contents/Resources/Assets")] // named where the bundle keeps it
+    [InlineData("other/MacOS", new[] { "other/Resources/Assets" }, "other/MacOS/Assets")]
+    public void A_shipped_file_is_found_beside_the_program_or_in_its_app_bundle(string program, string[] holding, string expected)
+    {
+        var root = Directory.CreateTempSubdirectory("muster-assets-");
+        try
+        {
+            foreach (var folder in holding)
+            {
+                var font = Path.Combine(root.FullName, folder, ShippedAssets.InterfaceFont);
+                Directory.CreateDirectory(Path.GetDirectoryName(font)!);
+                File.WriteAllText(font, "a font");
+            }
+            Directory.CreateDirectory(Path.Combine(root.FullName, program));
+            var found = ShippedAssets.PathOf(Path.Combine(root.FullName, program), ShippedAssets.InterfaceFont);
+            Assert.Equal(Path.GetFullPath(Path.Combine(root.FullName, expected, ShippedAssets.InterfaceFont)), Path.GetFullPath(found));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }
