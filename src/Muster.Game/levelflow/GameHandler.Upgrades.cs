@@ -7,7 +7,7 @@ public partial class GameHandler
         {
             if (card == null)
                 continue;
-            Prefs.SetInt(card.SelectedPower.ToString(), 0);
+            Prefs.SetInt(card.Key, 0);
             card.UpdatePowers();
         }
     }

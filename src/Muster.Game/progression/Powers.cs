@@ -1,4 +1,4 @@
-/// <summary>The power a card offers; its value name is also the card's saved key.</summary>
+/// <summary>The power a card offers (its card's saved key is in <see cref="PowerKeys"/>).</summary>
 public enum Powers
 {
     PlayersX10 = 0,

@@ -26,7 +26,7 @@ public partial class Upgrade
             return 0;
         if (!prefs.HasKey(GameHandler.SelectPower) || prefs.GetInt(GameHandler.SelectPower) != (int)Powers.Strength)
             return 0;
-        int purchases = Math.Min(prefs.GetInt(nameof(Powers.Strength)), MostStrengthPurchases);
+        int purchases = Math.Min(prefs.GetInt(PowerKeys.Strength), MostStrengthPurchases);
         if (purchases <= 0)
             return 0;
         return (int)MathF.Ceiling(MathF.Max(baseHealth, StrengthBase) * StrengthShare * purchases - 1e-4f);

@@ -43,8 +43,8 @@ public partial class Upgrade : Component, IStartHook
     /// <summary>The effect shown for 2 s after a purchase.</summary>
     public SceneObject? ParticleUnlock;
 
-    /// <summary>The card's saved key: the name of its power.</summary>
-    public string Key => SelectedPower.ToString();
+    /// <summary>The card's saved key.</summary>
+    public string Key => PowerKeys.Of(SelectedPower);
 
     // ----- hooks -----
 

@@ -31,7 +31,7 @@ public class HealthTests
         if (purchases > 0)
         {
             prefs.SetInt(GameHandler.SelectPower, (int)Powers.Strength);
-            prefs.SetInt(nameof(Powers.Strength), purchases);
+            prefs.SetInt("Strength", purchases);
         }
         var jumbo = scene.Follower(new Vector3(3, 0, 3), FollowerType.JumboAI);
         var bearer = scene.Follower(new Vector3(-3, 0, 3), FollowerType.ShieldAI);

@@ -1,0 +1,19 @@
+/// <summary>
+/// The saved-progress key of each power card (how often its power was bought). Spelled out here
+/// rather than taken from the power's name, so renaming a power can never lose a player's purchases.
+/// </summary>
+public static class PowerKeys
+{
+    public const string PlayersX10 = "PlayersX10";
+    public const string GiantsX3 = "GiantsX3";
+    public const string Strength = "Strength";
+
+    /// <summary>The key of <paramref name="power"/>'s card.</summary>
+    public static string Of(Powers power) => power switch
+    {
+        Powers.PlayersX10 => PlayersX10,
+        Powers.GiantsX3 => GiantsX3,
+        Powers.Strength => Strength,
+        _ => throw new ArgumentOutOfRangeException(nameof(power), power, "no such power"),
+    };
+}
