@@ -115,7 +115,7 @@ public partial class AdManager : Component, ICreateHook, IStartHook, IFrameHook
         }
         else
         {
-            World.Toast.Show("AD IS NOT AVAIABLE !", 3f);
+            World.Toast.Show("AD IS NOT AVAILABLE !", 3f);
             StartRoutine(LoadRewarded());
         }
     }

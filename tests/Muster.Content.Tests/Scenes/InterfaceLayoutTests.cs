@@ -22,7 +22,7 @@ public class InterfaceLayoutTests
 
         // The start screen: the top bar, the sound and props buttons, the tap text, the power
         // cards and a toast, each clear of the others.
-        world.Toast.Show("AD IS NOT AVAIABLE !");
+        world.Toast.Show("AD IS NOT AVAILABLE !");
         host.StepFrames(1);
         var start = new List<(string, Rect)> { ("level", topBar[0]), ("gold", topBar[1]), ("sound", Rect(world, "SoundOn")),
             ("props", Rect(world, "PropsButton")), ("tap", Rect(world, "TapText")), ("toast", world.Toast.Bounds) };

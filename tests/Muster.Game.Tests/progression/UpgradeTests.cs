@@ -120,7 +120,7 @@ public class UpgradeTests
         Assert.False(Players.ParticleUnlock!.ActiveSelf);
         Assert.DoesNotContain("RVType_UpgradePower", Level.EventNames(scene.Host));
         if (adverts == AdvertMode.None)
-            Assert.Equal("AD IS NOT AVAIABLE !", scene.World.Toast.Current?.Text);
+            Assert.Equal("AD IS NOT AVAILABLE !", scene.World.Toast.Current?.Text);
     }
 
     [Fact]

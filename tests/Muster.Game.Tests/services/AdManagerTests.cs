@@ -103,7 +103,7 @@ public class AdManagerTests
         Assert.False(empty.IsLoaded());
 
         ads.Handler.ShowRewarded((int)RewardID.ClaimedProps);
-        Assert.Equal("AD IS NOT AVAIABLE !", ads.World.Toast.Current?.Text);
+        Assert.Equal("AD IS NOT AVAILABLE !", ads.World.Toast.Current?.Text);
         Assert.Equal(3f, ads.World.Toast.Current!.Seconds);
         Assert.Equal(RewardID.DoubleCoin, m.SelectedID);
         Assert.Null(ads.World.Ads.Card);
