@@ -112,9 +112,17 @@ public sealed class Mesh
     /// <summary>
     /// A round tube along <paramref name="path"/>, <paramref name="radii"/>[i] thick at point i: a
     /// horn, a bent cone, a strap. An end of radius 0 is a point; any other end gets a flat cap.
+    /// An <paramref name="aspect"/> below 1 makes the section an oval, that much as deep square to
+    /// the path's first side (x, unless the path starts along x) as it is wide: a flat strap, an ear.
     /// </summary>
-    public static Mesh CreateTube(string name, ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides) =>
-        MeshShapes.Tube(name, path, radii, sides);
+    public static Mesh CreateTube(string name, ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, float aspect = 1f) =>
+        MeshShapes.Tube(name, path, radii, sides, aspect);
+
+    /// <summary>
+    /// The <paramref name="parts"/>, each placed by its matrix, joined into one mesh: a prop of
+    /// several pieces in one colour is then one instance a character. A mirrored part is turned over.
+    /// </summary>
+    public static Mesh Merge(string name, ReadOnlySpan<(Mesh Mesh, Matrix4x4 Placement)> parts) => MeshShapes.Merge(name, parts);
 
     /// <summary>
     /// A thin curved sheet, <paramref name="surface"/>(u, v) for u across and v down, both 0 to 1,

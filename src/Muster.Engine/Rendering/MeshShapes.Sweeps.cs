@@ -92,10 +92,12 @@ internal static partial class MeshShapes
         return new Mesh(name, vertices, normals, [.. indices]);
     }
 
-    public static Mesh Tube(string name, ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides)
+    public static Mesh Tube(string name, ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, float aspect)
     {
         if (path.Length < 2 || radii.Length != path.Length)
             throw new ArgumentException($"The tube {name} needs at least two path points and one radius for each.", nameof(radii));
+        if (!(aspect > 0f))
+            throw new ArgumentOutOfRangeException(nameof(aspect), aspect, $"The tube {name} needs a section deeper than nothing.");
         sides = Math.Max(3, sides);
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -126,9 +128,11 @@ internal static partial class MeshShapes
             for (int j = 0; j < sides; j++)
             {
                 float phi = 2f * MathF.PI * j / sides;
-                var radial = side * MathF.Cos(phi) + up * MathF.Sin(phi);
+                var radial = side * MathF.Cos(phi) + up * (MathF.Sin(phi) * aspect);
+                // An oval section's normal leans toward its narrow side's axis.
+                var across = side * (MathF.Cos(phi) * aspect) + up * MathF.Sin(phi);
                 vertices.Add(path[i] + radial * radii[i]);
-                normals.Add(Vector3.Normalize(radial - t * slope));
+                normals.Add(Vector3.Normalize(Vector3.Normalize(across) - t * slope));
             }
         }
         for (int i = 0; i + 1 < n; i++)
@@ -246,5 +250,38 @@ internal static partial class MeshShapes
             if (!bPole)
                 indices.AddRange([a1, b1, b0]);
         }
+    }
+}
+
+internal static partial class MeshShapes
+{
+    public static Mesh Merge(string name, ReadOnlySpan<(Mesh Mesh, Matrix4x4 Placement)> parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var (mesh, placement) in parts)
+        {
+            int start = vertices.Count;
+            // Normals go through the inverse transpose, so a squashed part keeps them square to its faces.
+            if (!Matrix4x4.Invert(placement, out var inverse))
+                throw new ArgumentException($"The mesh {name} has a part placed with a flat (non-invertible) matrix.", nameof(parts));
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            foreach (var v in mesh.Vertices)
+                vertices.Add(Vector3.Transform(v, placement));
+            foreach (var n in mesh.Normals)
+                normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, normalMatrix)));
+            // A mirrored part turns its triangles over, so they still wind counter-clockwise seen from outside.
+            bool mirrored = placement.GetDeterminant() < 0f;
+            var source = mesh.Indices;
+            for (int i = 0; i < source.Length; i += 3)
+            {
+                if (mirrored)
+                    indices.AddRange([start + source[i], start + source[i + 2], start + source[i + 1]]);
+                else
+                    indices.AddRange([start + source[i], start + source[i + 1], start + source[i + 2]]);
+            }
+        }
+        return new Mesh(name, [.. vertices], [.. normals], [.. indices]);
     }
 }

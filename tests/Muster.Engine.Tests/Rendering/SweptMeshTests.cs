@@ -19,6 +19,9 @@ public class SweptMeshTests
         { "straight tube with caps", () => Mesh.CreateTube("Rod", [Vector3.Zero, new(0, 0.5f, 0), new(0, 1, 0)], [0.1f, 0.1f, 0.1f], 16), MathF.PI * 0.01f },
         { "tapering tube to a point", () => Mesh.CreateTube("Spike", [Vector3.Zero, new(0, 0, 0.5f), new(0, 0, 1)], [0.2f, 0.1f, 0f], 16), MathF.PI * (0.04f + 0.02f + 0.01f) * 0.5f / 3f + MathF.PI * 0.01f / 6f },
         { "bent tube", () => Mesh.CreateTube("Horn", [Vector3.Zero, new(0.3f, 0.3f, 0), new(0.3f, 0.7f, 0), new(0, 1f, 0)], [0.1f, 0.1f, 0.1f, 0.1f], 12), float.NaN },
+        { "oval tube", () => Mesh.CreateTube("Strap", [Vector3.Zero, new(0, 0.5f, 0.2f), new(0, 1, 0)], [0.1f, 0.1f, 0.1f], 16, aspect: 0.3f), float.NaN },
+        { "mirrored and squashed parts merged", () => Mesh.Merge("Pair", [(Mesh.Box, Matrix4x4.CreateScale(-1f, 0.5f, 2f) * Matrix4x4.CreateTranslation(2, 0, 0)),
+            (Mesh.CreateLathe("Cone", [new(0, 1), new(0.5f, 0), new(0, 0)], 24), Matrix4x4.CreateScale(-1f, 1f, 1f))]), 1f + MathF.PI * 0.25f / 3f },
         { "flat sheet", () => Mesh.CreateSheet("Card", 4, 3, (u, v) => new Vector3(u, -v, 0), 0.1f), 0.1f },
         { "curved sheet", () => Mesh.CreateSheet("Cape", 6, 4, (u, v) => new Vector3(MathF.Sin((u - 0.5f) * 2f), -v, -MathF.Cos((u - 0.5f) * 2f)), 0.05f), float.NaN },
     };
