@@ -6,18 +6,27 @@ namespace Muster.Content.Characters;
 /// The cosmetic props every leader and follower wears, all hidden until one is selected, by prop
 /// id: 0 a cap, 1 a top hat, 2 a crown, 3 horns, 4 a halo, 5 sunglasses, 6 a wizard hat, 7 bunny
 /// ears on the head; 8 a cape and 9 a backpack on the back. Each is one to three shared meshes
-/// (<see cref="PropMeshes"/>, one per colour), so a crowd wearing one draws in a few batches; the
-/// small pieces (jewels, stars, buckles) are drawn only in the close-up look. The cape hangs in
+/// (<see cref="PropMeshes"/>, one per colour), smooth in the close-up look and coarse in the plain
+/// one, where they join the character's merged look, so a crowd wearing one draws in a few
+/// batches; a character tiny on screen leaves its prop out, and the small pieces (jewels, stars,
+/// buckles, the cape's cord) are drawn only in the close-up look. The cape hangs in
 /// two halves that swing with the body's motion (<see cref="CapeSwing"/>). The props panel's
 /// pictures are drawn from the same meshes (see <see cref="PropPictures"/>).
 /// </summary>
 public static class CharacterProps
 {
     /// <summary>
-    /// One mesh of a prop in one colour, in its bone's frame or, for <paramref name="Hinge"/> k
-    /// above 0, in the frame of the prop's k-th hinge; a detail is drawn only up close.
+    /// One piece of a prop in one colour, its close-up and plain meshes, in its bone's frame or,
+    /// for <paramref name="Hinge"/> k above 0, in the frame of the prop's k-th hinge.
     /// </summary>
-    public readonly record struct Part(Mesh Mesh, Material Material, bool Detail = false, int Hinge = 0);
+    public readonly record struct Part(PropMeshes.Look Shape, Material Material, int Hinge = 0)
+    {
+        /// <summary>The close-up mesh, which the pictures are drawn from.</summary>
+        public Mesh Mesh => Shape.Near;
+
+        /// <summary>A small piece, drawn only up close.</summary>
+        public bool Detail => Shape.Far is null;
+    }
 
     /// <summary>
     /// A prop: its name, the bone it sits on, its meshes, and the hinges its swinging parts hang
@@ -63,15 +72,15 @@ public static class CharacterProps
     [
         new("Cap", Bones.Head, [new(PropMeshes.Cap, Red)]),
         new("Top Hat", Bones.Head, [new(PropMeshes.TopHat, Black), new(PropMeshes.TopHatBand, Red)]),
-        new("Crown", Bones.Head, [new(PropMeshes.Crown, Gold), new(PropMeshes.CrownJewels, Ruby, Detail: true)]),
+        new("Crown", Bones.Head, [new(PropMeshes.Crown, Gold), new(PropMeshes.CrownJewels, Ruby)]),
         new("Horns", Bones.Head, [new(PropMeshes.Horns, Ivory)]),
         new("Halo", Bones.Head, [new(PropMeshes.Halo, Halo)]),
         new("Sunglasses", Bones.Head, [new(PropMeshes.Lenses, Lens), new(PropMeshes.GlassesFrame, Black)]),
-        new("Wizard Hat", Bones.Head, [new(PropMeshes.WizardHat, Blue), new(PropMeshes.WizardBand, Gold), new(PropMeshes.WizardStars, Gold, Detail: true)]),
+        new("Wizard Hat", Bones.Head, [new(PropMeshes.WizardHat, Blue), new(PropMeshes.WizardBand, Gold), new(PropMeshes.WizardStars, Gold)]),
         new("Bunny Ears", Bones.Head, [new(PropMeshes.Ears, White), new(PropMeshes.InnerEars, Pink)]),
         new("Cape", Bones.Chest, [new(PropMeshes.CapeUpper, Purple, Hinge: 1), new(PropMeshes.CapeLower, Purple, Hinge: 2), new(PropMeshes.CapeCord, Gold)],
             [PropMeshes.CapeShoulders, PropMeshes.CapeKnee]),
-        new("Backpack", Bones.Chest, [new(PropMeshes.Pack, Green), new(PropMeshes.PackLeather, Leather), new(PropMeshes.PackBuckles, Gold, Detail: true)]),
+        new("Backpack", Bones.Chest, [new(PropMeshes.Pack, Green), new(PropMeshes.PackLeather, Leather), new(PropMeshes.PackBuckles, Gold)]),
     ];
 
     /// <summary>How many props there are.</summary>
@@ -104,12 +113,18 @@ public static class CharacterProps
         {
             var piece = new SceneObject(bone.World, design.Name + " Part");
             piece.Transform.SetParent(hinges[part.Hinge], false);
-            var renderer = piece.AddComponent(new MeshRenderer { Mesh = part.Mesh, SharedMaterial = part.Material });
-            if (part.Detail)
+            // The character's hips pick the look, as they do for its body.
+            piece.AddComponent(new MeshRenderer { Mesh = part.Shape.Near, SharedMaterial = part.Material, DetailLevel = DetailLevel.Near, DetailAnchor = rig.Hips });
+            if (part.Shape.Far is { } far)
             {
-                // Too small to see in the plain look: only the close-up look draws it.
-                renderer.DetailLevel = DetailLevel.Near;
-                renderer.DetailAnchor = rig.Hips;
+                piece.AddComponent(new MeshRenderer
+                {
+                    Mesh = far,
+                    SharedMaterial = part.Material,
+                    DetailLevel = DetailLevel.Far,
+                    DetailAnchor = rig.Hips,
+                    LeftOutWhenTiny = true,
+                });
             }
         }
         if (design.Hinges.Length >= 2)

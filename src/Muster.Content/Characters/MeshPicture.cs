@@ -106,8 +106,8 @@ internal sealed class MeshPicture
                 if (n.Z < 0)
                     n = -n;
                 float diffuse = MathF.Max(0f, Vector3.Dot(n, Light));
-                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), 24f);
-                colour[i] = Vector3.Min(Vector3.One, baseColour * (0.5f + 0.62f * diffuse) + new Vector3(0.22f * shine));
+                float shine = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, Half)), 30f);
+                colour[i] = Vector3.Min(Vector3.One, baseColour * (0.5f + 0.62f * diffuse) + new Vector3(0.14f * shine));
             }
     }
 

@@ -5,103 +5,126 @@ namespace Muster.Content.Characters;
 /// <summary>
 /// The props' meshes, each built once for every character: the pieces of one colour of a prop
 /// are merged into one mesh in its bone's frame (or its hinge's, for the cape), so a prop is one
-/// to three instances a character. Head props are placed on the head bone (the head's ball of
-/// radius 0.25 centred 0.25 up and 0.02 forward, its top at 0.5), back props on the chest bone.
+/// to three instances a character. Each comes twice: smooth for the close-up look, and with a
+/// third of the triangles or fewer for the plain look a crowd wears far away (a
+/// <see cref="Look"/>); the smallest pieces have no plain mesh. Head props are placed on the head
+/// bone (the head's ball of radius 0.25 centred 0.25 up and 0.02 forward, its top at 0.5), back
+/// props on the chest bone.
 /// </summary>
 public static class PropMeshes
 {
+    /// <summary>A piece's close-up mesh and its plain one (null: drawn only up close).</summary>
+    public readonly record struct Look(Mesh Near, Mesh? Far);
+
+    static Look Both(Func<bool, Mesh> build) => new(build(true), build(false));
+
     // The pieces the props are made of.
-    static readonly Mesh Dome = Mesh.CreateLathe("Dome",
-        [new(0, 0.5f), .. Enumerable.Range(1, 4).Select(k => new Vector2(0.5f * MathF.Sin(k * MathF.PI / 8f), 0.5f * MathF.Cos(k * MathF.PI / 8f))), new(0, 0)], 14);
-    static readonly Mesh Cone = Mesh.CreateLathe("Cone", [new(0, 1), new(0.5f, 0), new(0, 0)], 8);
+    static Mesh Dome(bool near)
+    {
+        int rings = near ? 4 : 2;
+        return Mesh.CreateLathe("Dome",
+            [new(0, 0.5f), .. Enumerable.Range(1, rings).Select(k => new Vector2(0.5f * MathF.Sin(k * MathF.PI * 0.5f / rings), 0.5f * MathF.Cos(k * MathF.PI * 0.5f / rings))), new(0, 0)],
+            near ? 14 : 7);
+    }
+
+    static Mesh Cone(bool near) => Mesh.CreateLathe("Cone", [new(0, 1), new(0.5f, 0), new(0, 0)], near ? 8 : 4);
+
     // A hollow band 1 tall about its middle, its wall a tenth of its radius thick.
-    static readonly Mesh Band = Mesh.CreateLathe("Band", [new(0.5f, 0.5f), new(0.5f, -0.5f), new(0.45f, -0.5f), new(0.45f, 0.5f), new(0.5f, 0.5f)], 18);
+    static Mesh Band(bool near) => Mesh.CreateLathe("Band", [new(0.5f, 0.5f), new(0.5f, -0.5f), new(0.45f, -0.5f), new(0.45f, 0.5f), new(0.5f, 0.5f)], near ? 18 : 7);
+
     static readonly Mesh Ball = Mesh.CreateSphere(0.5f, 8, 5);
     static readonly Mesh Star = StarPrism(5, 0.5f, 0.22f);
 
-    public static readonly Mesh Cap = Mesh.Merge("Cap",
+    public static readonly Look Cap = Both(near => Mesh.Merge("Cap",
     [
-        (Dome, Place(new(0, 0.35f, 0.01f), new(0.54f, 0.42f, 0.56f))),
-        (Peak(), Matrix4x4.Identity),
-        (Ball, Place(new(0, 0.555f, 0.01f), new(0.06f))),
-    ]);
+        (Dome(near), Place(new(0, 0.38f, 0.01f), new(0.54f, 0.42f, 0.56f))),
+        (Peak(near), Matrix4x4.Identity),
+        .. near ? [(Ball, Place(new(0, 0.585f, 0.01f), new(0.06f)))] : Array.Empty<(Mesh, Matrix4x4)>(),
+    ]));
 
-    public static readonly Mesh TopHat = Mesh.CreateLathe("Top Hat",
-        [.. ((Vector2[])[new(0, 0.44f), new(0.21f, 0.44f), new(0.19f, 0.05f), new(0.32f, 0.04f), new(0.35f, 0.065f), new(0.36f, 0.035f), new(0.32f, 0f), new(0, 0)])
-            .Select(p => p + new Vector2(0, 0.42f))], 18);
+    public static readonly Look TopHat = Both(near => Mesh.CreateLathe("Top Hat",
+        [.. (near
+            ? (Vector2[])[new(0, 0.44f), new(0.21f, 0.44f), new(0.19f, 0.05f), new(0.32f, 0.04f), new(0.35f, 0.065f), new(0.36f, 0.035f), new(0.32f, 0f), new(0, 0)]
+            : [new(0, 0.44f), new(0.21f, 0.44f), new(0.19f, 0.05f), new(0.35f, 0.04f), new(0.33f, 0f), new(0, 0)])
+            .Select(p => p + new Vector2(0, 0.42f))], near ? 18 : 7));
 
-    public static readonly Mesh TopHatBand = Mesh.Merge("Top Hat Band", [(Band, Place(new(0, 0.515f, 0), new(0.41f, 0.08f, 0.41f)))]);
+    public static readonly Look TopHatBand = Both(near => Mesh.Merge("Top Hat Band", [(Band(near), Place(new(0, 0.515f, 0), new(0.41f, 0.08f, 0.41f)))]));
 
-    public static readonly Mesh Crown = Mesh.Merge("Crown",
+    public static readonly Look Crown = Both(near => Mesh.Merge("Crown",
     [
-        (Band, Place(new(0, 0.47f, 0.01f), new(0.46f, 0.13f, 0.46f))),
-        .. Around(5, 0.21f, 0.53f).Select(at => (Cone, Place(at, new(0.085f, 0.14f, 0.085f)))),
-        .. Around(5, 0.21f, 0.675f).Select(at => (Ball, Place(at, new(0.05f)))),
-    ]);
+        (Band(near), Place(new(0, 0.47f, 0.01f), new(0.46f, 0.13f, 0.46f))),
+        .. Around(5, 0.21f, 0.53f).Select(at => (Cone(near), Place(at, new(0.085f, 0.14f, 0.085f)))),
+        .. near ? Around(5, 0.21f, 0.675f).Select(at => (Ball, Place(at, new(0.05f)))) : [],
+    ]));
 
     // Three jewels on the band's front, under the front point and its two neighbours.
-    public static readonly Mesh CrownJewels = Mesh.Merge("Crown Jewels",
-        [.. Around(5, 0.232f, 0.47f).Take(3).Select((at, i) => (Ball, Place(at, new(0.065f, 0.065f, 0.03f), new(0, i switch { 1 => 72f, 2 => -72f, _ => 0f }, 0))))]);
+    public static readonly Look CrownJewels = new(Mesh.Merge("Crown Jewels",
+        [.. Around(5, 0.232f, 0.47f).Take(3).Select((at, i) => (Ball, Place(at, new(0.065f, 0.065f, 0.03f), new(0, i switch { 1 => 72f, 2 => -72f, _ => 0f }, 0))))]), null);
 
     // A horn rising from each side of the crown of the head, curling up and in, to a point.
-    public static readonly Mesh Horns = Mesh.Merge("Horns",
+    public static readonly Look Horns = Both(near => Mesh.Merge("Horns",
     [
-        (Horn(), Place(new(0.13f, 0.43f, 0.05f), Vector3.One)),
-        (Horn(), Mirrored(Place(new(0.13f, 0.43f, 0.05f), Vector3.One))),
-    ]);
+        (Horn(near), Place(new(0.13f, 0.43f, 0.05f), Vector3.One)),
+        (Horn(near), Mirrored(Place(new(0.13f, 0.43f, 0.05f), Vector3.One))),
+    ]));
 
     // A ring floating a hand's breadth over the head.
-    public static readonly Mesh Halo = Mesh.Merge("Halo", [(Mesh.CreateTorus(0.2f, 0.028f, 24, 8), Place(new(0, 0.7f, 0.01f), Vector3.One))]);
+    public static readonly Look Halo = Both(near => Mesh.Merge("Halo",
+        [(Mesh.CreateTorus(0.2f, 0.028f, near ? 24 : 10, near ? 8 : 3), Place(new(0, 0.7f, 0.01f), Vector3.One))]));
 
     // The sunglasses as they were drawn: two lenses under a frame bar, and the arms back to the ears.
-    public static readonly Mesh Lenses = Mesh.Merge("Lenses",
+    static readonly Mesh LensPair = Mesh.Merge("Lenses",
     [
         (Mesh.Box, Place(new(-0.11f, 0.265f, 0.285f), new(0.17f, 0.11f, 0.04f))),
         (Mesh.Box, Place(new(0.11f, 0.265f, 0.285f), new(0.17f, 0.11f, 0.04f))),
     ]);
 
-    public static readonly Mesh GlassesFrame = Mesh.Merge("Glasses Frame",
+    static readonly Mesh Frame = Mesh.Merge("Glasses Frame",
     [
         (Mesh.Box, Place(new(0, 0.315f, 0.29f), new(0.46f, 0.035f, 0.05f))),
         (Mesh.Box, Place(new(-0.225f, 0.31f, 0.15f), new(0.025f, 0.03f, 0.28f))),
         (Mesh.Box, Place(new(0.225f, 0.31f, 0.15f), new(0.025f, 0.03f, 0.28f))),
     ]);
 
-    public static readonly Mesh WizardHat = Mesh.Merge("Wizard Hat",
+    // Boxes already: the same mesh in both looks.
+    public static readonly Look Lenses = new(LensPair, LensPair);
+
+    public static readonly Look GlassesFrame = new(Frame, Frame);
+
+    public static readonly Look WizardHat = Both(near => Mesh.Merge("Wizard Hat",
     [
-        (Mesh.CreateLathe("Wizard Brim", [new(0, 0.03f), new(0.22f, 0.02f), new(0.38f, -0.03f), new(0.38f, -0.05f), new(0.22f, -0.01f), new(0, -0.01f)], 18),
+        (Mesh.CreateLathe("Wizard Brim", near
+                ? [new(0, 0.03f), new(0.22f, 0.02f), new(0.38f, -0.03f), new(0.38f, -0.05f), new(0.22f, -0.01f), new(0, -0.01f)]
+                : [new(0, 0.03f), new(0.38f, -0.03f), new(0.38f, -0.05f), new(0, -0.01f)], near ? 18 : 7),
             Place(new(0, 0.44f, 0.01f), Vector3.One)),
         (Mesh.CreateTube("Wizard Cone", Smooth([new(0, 0, 0), new(0, 0.18f, 0), new(0, 0.34f, -0.03f), new(0, 0.46f, -0.1f), new(0, 0.54f, -0.2f), new(0, 0.57f, -0.3f)],
-            [0.22f, 0.17f, 0.12f, 0.08f, 0.045f, 0f], out var radii), radii, 14), Place(new(0, 0.44f, 0.01f), Vector3.One)),
-    ]);
+            [0.22f, 0.17f, 0.12f, 0.08f, 0.045f, 0f], near, out var radii), radii, near ? 14 : 6), Place(new(0, 0.44f, 0.01f), Vector3.One)),
+    ]));
 
-    public static readonly Mesh WizardBand = Mesh.Merge("Wizard Band", [(Band, Place(new(0, 0.5f, 0.01f), new(0.45f, 0.07f, 0.45f)))]);
+    public static readonly Look WizardBand = Both(near => Mesh.Merge("Wizard Band", [(Band(near), Place(new(0, 0.5f, 0.01f), new(0.45f, 0.07f, 0.45f)))]));
 
     // Stars on the cone's front, leaning back with its slope.
-    public static readonly Mesh WizardStars = Mesh.Merge("Wizard Stars",
+    public static readonly Look WizardStars = new(Mesh.Merge("Wizard Stars",
     [
         (Star, Place(new(0, 0.64f, 0.175f), new(0.11f, 0.11f, 0.025f), new(-14f, 0, 0))),
         (Star, Place(new(-0.13f, 0.56f, 0.15f), new(0.08f, 0.08f, 0.025f), new(-10f, -42f, 18f))),
         (Star, Place(new(0.075f, 0.78f, 0.085f), new(0.065f, 0.065f, 0.02f), new(-25f, 32f, -10f))),
-    ]);
+    ]), null);
 
     // An ear: a flat oval tube rising from the top of the head and bending back a little, its
     // rounded tip a point; each side leans out from the middle.
-    static readonly Mesh Ear = Mesh.CreateTube("Ear", Smooth([new(0, 0, 0), new(0, 0.12f, -0.005f), new(0, 0.26f, -0.02f), new(0, 0.38f, -0.06f), new(0, 0.46f, -0.1f), new(0, 0.5f, -0.13f)],
-        [0.035f, 0.06f, 0.066f, 0.058f, 0.038f, 0f], out var earRadii), earRadii, 10, aspect: 0.42f);
+    static Mesh Ear(bool near) => Mesh.CreateTube("Ear",
+        Smooth([new(0, 0, 0), new(0, 0.12f, -0.005f), new(0, 0.26f, -0.02f), new(0, 0.38f, -0.06f), new(0, 0.46f, -0.1f), new(0, 0.5f, -0.13f)],
+            [0.035f, 0.06f, 0.066f, 0.058f, 0.038f, 0f], near, out var radii), radii, near ? 10 : 5, aspect: 0.42f);
 
-    public static readonly Mesh Ears = Mesh.Merge("Bunny Ears",
-    [
-        (Ear, Place(new(0.1f, 0.44f, -0.02f), Vector3.One, new(0, 0, -12f))),
-        (Ear, Mirrored(Place(new(0.1f, 0.44f, -0.02f), Vector3.One, new(0, 0, -12f)))),
-    ]);
+    static readonly Matrix4x4 RightEar = Place(new(0.1f, 0.44f, -0.02f), Vector3.One, new(0, 0, -12f));
 
-    // The pink inside of each ear, smaller and set on the ear's front.
-    public static readonly Mesh InnerEars = Mesh.Merge("Inner Ears",
-    [
-        (Ear, Place(new(0, 0.07f, 0.02f), new(0.55f, 0.82f, 0.8f)) * Place(new(0.1f, 0.44f, -0.02f), Vector3.One, new(0, 0, -12f))),
-        (Ear, Mirrored(Place(new(0, 0.07f, 0.02f), new(0.55f, 0.82f, 0.8f)) * Place(new(0.1f, 0.44f, -0.02f), Vector3.One, new(0, 0, -12f)))),
-    ]);
+    // The inside of an ear, in the ear's frame: smaller, and set on its front.
+    static readonly Matrix4x4 InsideEar = Place(new(0, 0.07f, 0.02f), new(0.55f, 0.82f, 0.8f));
+
+    public static readonly Look Ears = Both(near => Mesh.Merge("Bunny Ears", [(Ear(near), RightEar), (Ear(near), Mirrored(RightEar))]));
+
+    public static readonly Look InnerEars = Both(near => Mesh.Merge("Inner Ears", [(Ear(near), InsideEar * RightEar), (Ear(near), Mirrored(InsideEar * RightEar))]));
 
     /// <summary>Where the cape hangs from, in the chest bone's frame: behind the neck, at the top of the shoulders.</summary>
     public static readonly Vector3 CapeShoulders = new(0, 0.5f, -0.2f);
@@ -111,44 +134,44 @@ public static class PropMeshes
 
     // The cape's halves: sheets curving round the back about the body's axis (0.2 in front of the
     // shoulders' hinge), widening downward; the upper one reaches a little past the lower's hinge.
-    public static readonly Mesh CapeUpper = Mesh.CreateSheet("Cape Upper", 8, 3, (u, v) =>
+    public static readonly Look CapeUpper = Both(near => Mesh.CreateSheet("Cape Upper", near ? 8 : 3, near ? 3 : 1, (u, v) =>
     {
         v *= 1.07f;
         return Around(u, 0.75f + 0.08f * v, 0.26f + 0.12f * v, 0.2f) + new Vector3(0, -0.6f * v, 0);
-    }, 0.03f);
+    }, 0.03f));
 
-    public static readonly Mesh CapeLower = Mesh.CreateSheet("Cape Lower", 8, 3,
-        (u, v) => Around(u, 0.83f + 0.1f * v, 0.38f + 0.1f * v, 0.38f) + new Vector3(0, -0.5f * v, 0), 0.03f);
+    public static readonly Look CapeLower = Both(near => Mesh.CreateSheet("Cape Lower", near ? 8 : 3, near ? 3 : 1,
+        (u, v) => Around(u, 0.83f + 0.1f * v, 0.38f + 0.1f * v, 0.38f) + new Vector3(0, -0.5f * v, 0), 0.03f));
 
     // The gold cord from the cape's top corners over the shoulders to a clasp on the chest.
-    public static readonly Mesh CapeCord = Mesh.Merge("Cape Cord",
+    public static readonly Look CapeCord = new(Mesh.Merge("Cape Cord",
     [
         (Cord(1f), Matrix4x4.Identity),
         (Cord(-1f), Matrix4x4.Identity),
         (Ball, Place(new(0, 0.47f, 0.2f), new(0.08f, 0.08f, 0.05f))),
-    ]);
+    ]), null);
 
-    public static readonly Mesh Pack = Mesh.Merge("Backpack",
+    public static readonly Look Pack = Both(near => Mesh.Merge("Backpack",
     [
         (Mesh.Box, Place(new(0, 0.2f, -0.39f), new(0.44f, 0.46f, 0.2f))),
-        (Mesh.CreateCylinder(0.5f, 1f, 12), Place(new(0, 0.43f, -0.39f), new(0.2f, 0.44f, 0.2f), new(0, 0, 90f))),
+        (Mesh.CreateCylinder(0.5f, 1f, near ? 12 : 5), Place(new(0, 0.43f, -0.39f), new(0.2f, 0.44f, 0.2f), new(0, 0, 90f))),
         (Mesh.Box, Place(new(0, 0.06f, -0.51f), new(0.32f, 0.18f, 0.07f))),
-    ]);
+    ]));
 
     // The flap over the pack's round top and down its back, and the two straps over the shoulders.
-    public static readonly Mesh PackLeather = Mesh.Merge("Backpack Leather",
+    public static readonly Look PackLeather = Both(near => Mesh.Merge("Backpack Leather",
     [
-        (Mesh.CreateSheet("Flap", 4, 6, Flap, 0.02f), Matrix4x4.Identity),
-        (Strap(), Place(new(0.19f, 0, 0), Vector3.One)),
-        (Strap(), Place(new(-0.19f, 0, 0), Vector3.One)),
-    ]);
+        (Mesh.CreateSheet("Flap", near ? 4 : 1, near ? 6 : 3, Flap, 0.02f), Matrix4x4.Identity),
+        (Strap(near), Place(new(0.19f, 0, 0), Vector3.One)),
+        (Strap(near), Place(new(-0.19f, 0, 0), Vector3.One)),
+    ]));
 
-    public static readonly Mesh PackBuckles = Mesh.Merge("Backpack Buckles",
+    public static readonly Look PackBuckles = new(Mesh.Merge("Backpack Buckles",
     [
         (Mesh.Box, Place(new(0, 0.27f, -0.513f), new(0.08f, 0.06f, 0.02f))),
         (Mesh.Box, Place(new(0.19f, 0.3f, 0.255f), new(0.075f, 0.05f, 0.02f), new(-8f, 0, 0))),
         (Mesh.Box, Place(new(-0.19f, 0.3f, 0.255f), new(0.075f, 0.05f, 0.02f), new(-8f, 0, 0))),
-    ]);
+    ]), null);
 
     /// <summary>A piece's placement: scaled by <paramref name="size"/>, turned (degrees, z then x then y) and moved to <paramref name="at"/>.</summary>
     static Matrix4x4 Place(Vector3 at, Vector3 size, Vector3 turn = default) =>
@@ -182,22 +205,22 @@ public static class PropMeshes
     }
 
     // The cap's peak: a thin sheet from the front of the crown, its edge round, drooping a little.
-    static Mesh Peak() => Mesh.CreateSheet("Peak", 8, 2, (u, v) =>
+    static Mesh Peak(bool near) => Mesh.CreateSheet("Peak", near ? 8 : 3, near ? 2 : 1, (u, v) =>
     {
         float x = -0.25f * MathF.Cos(MathF.PI * u);
         float root = 0.01f + 0.28f * MathF.Sqrt(MathF.Max(0f, 1f - x * x / (0.27f * 0.27f))) - 0.03f;
         float reach = 0.03f + 0.19f * MathF.Sin(MathF.PI * u);
-        return new Vector3(x, 0.36f - 0.03f * v * v, root + reach * v);
+        return new Vector3(x, 0.39f - 0.03f * v * v, root + reach * v);
     }, 0.022f);
 
-    static Mesh Horn() => Mesh.CreateTube("Horn",
+    static Mesh Horn(bool near) => Mesh.CreateTube("Horn",
         Smooth([new(0, 0, 0), new(0.07f, 0.05f, 0.01f), new(0.13f, 0.13f, 0.03f), new(0.15f, 0.23f, 0.05f), new(0.12f, 0.32f, 0.06f), new(0.07f, 0.37f, 0.06f)],
-            [0.06f, 0.054f, 0.045f, 0.035f, 0.022f, 0f], out var radii), radii, 9);
+            [0.06f, 0.054f, 0.045f, 0.035f, 0.022f, 0f], near, out var radii), radii, near ? 9 : 4);
 
     // A cord from the cape's top corner on one side, over the shoulder, down to the clasp.
     static Mesh Cord(float side) => Mesh.CreateTube("Cord",
         Smooth([new(0.2f * side, 0.5f, -0.2f), new(0.22f * side, 0.55f, -0.05f), new(0.15f * side, 0.52f, 0.1f), new(0.05f * side, 0.48f, 0.19f)],
-            [0.014f, 0.014f, 0.014f, 0.014f], out var radii), radii, 6);
+            [0.014f, 0.014f, 0.014f, 0.014f], true, out var radii), radii, 6);
 
     // The flap: across u, and from the front of the round top (v = 0) over it and down the back.
     static Vector3 Flap(float u, float v)
@@ -215,17 +238,18 @@ public static class PropMeshes
     }
 
     // A strap in the plane x = 0: from the top of the pack over the shoulder and down the chest, flat.
-    static Mesh Strap() => Mesh.CreateTube("Strap",
+    static Mesh Strap(bool near) => Mesh.CreateTube("Strap",
         Smooth([new(0, 0.42f, -0.29f), new(0, 0.55f, -0.2f), new(0, 0.61f, -0.06f), new(0, 0.58f, 0.08f), new(0, 0.45f, 0.18f), new(0, 0.2f, 0.245f), new(0, -0.05f, 0.235f)],
-            [0.045f, 0.045f, 0.045f, 0.045f, 0.045f, 0.045f, 0.045f], out var radii), radii, 8, aspect: 0.3f);
+            [0.045f, 0.045f, 0.045f, 0.045f, 0.045f, 0.045f, 0.045f], near, out var radii), radii, near ? 8 : 4, aspect: 0.3f);
 
     /// <summary>
-    /// A smoother path through <paramref name="points"/>: three points on each stretch, on the
-    /// curve through all of them (Catmull-Rom), with the radii eased along the same way.
+    /// A smoother path through <paramref name="points"/> for the close-up look: three points on
+    /// each stretch, on the curve through all of them (Catmull-Rom), with the radii eased along
+    /// the same way; the plain look keeps the points as they are.
     /// </summary>
-    static Vector3[] Smooth(Vector3[] points, float[] radii, out float[] smoothRadii)
+    static Vector3[] Smooth(Vector3[] points, float[] radii, bool near, out float[] smoothRadii)
     {
-        const int steps = 3;
+        int steps = near ? 3 : 1;
         var path = new List<Vector3>();
         var r = new List<float>();
         for (int i = 0; i + 1 < points.Length; i++)

@@ -5,8 +5,8 @@ namespace Muster.Content.Characters;
 /// <summary>
 /// The props panel's and the prop card's pictures, drawn from the props' own meshes on a grey
 /// wearer: a head prop on a head with eyes, seen from the front a little to the side and from
-/// a little above; a back prop on the torso and head seen from behind. The prop fills the
-/// square picture with a margin; the wearer shows as far as it reaches.
+/// a little above; a back prop on the torso and head seen from behind. The prop (and the head
+/// over a back prop) fills the square picture with a margin; the wearer shows as far as it reaches.
 /// </summary>
 public static class PropPictures
 {
@@ -49,7 +49,10 @@ public static class PropPictures
 
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var (mesh, placement, _) in pieces)
+        // A back prop is framed with the wearer's head over it, so it reads as worn on a back.
+        bool back = design.Bone == Bones.Chest;
+        var framed = back ? pieces.Append((Round, Place(new Vector3(0, 0.8f, 0.02f), new Vector3(0.5f)), Skin)) : pieces;
+        foreach (var (mesh, placement, _) in framed)
         {
             var (lo, hi) = MeshPicture.Extent(mesh, placement, view);
             min = Vector2.Min(min, lo);
@@ -59,7 +62,7 @@ public static class PropPictures
         var picture = new MeshPicture(Size, view, (min + max) * 0.5f, span);
 
         // The wearer is one outlined shape, and so is each colour of the prop (the cape's two halves are one cloth).
-        foreach (var (mesh, placement, color) in Wearer(design.Bone == Bones.Chest))
+        foreach (var (mesh, placement, color) in Wearer(back))
             picture.Draw(mesh, placement, color, 0);
         var colours = pieces.Select(p => p.Color).Distinct().ToList();
         foreach (var (mesh, placement, color) in pieces)

@@ -27,22 +27,26 @@ public class CharacterPropsTests
 
         for (int id = 0; id < CharacterProps.Count; id++)
         {
-            var renderers = crowd.Select(props => props[id].GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
-            // One to three pieces a prop, and every character's pieces are the very same meshes and materials.
-            Assert.InRange(renderers[0].Count, 1, 3);
-            Assert.Equal(renderers[0].Count, renderers.Select(r => r.Select(x => x.Mesh).Distinct().Count()).Distinct().Single());
-            for (int k = 0; k < renderers[0].Count; k++)
+            var design = CharacterProps.Designs[id];
+            // One to three pieces a prop, each a close-up mesh and (but for the smallest) a plain one.
+            Assert.InRange(design.Parts.Length, 1, 3);
+            var meshes = design.Parts.SelectMany(p => (Mesh?[])[p.Shape.Near, p.Shape.Far]).OfType<Mesh>().ToHashSet();
+            var materials = design.Parts.Select(p => p.Material).ToHashSet();
+            foreach (var props in crowd)
             {
-                Assert.Single(renderers.Select(r => r[k].Mesh).Distinct());
-                Assert.Single(renderers.Select(r => r[k].SharedMaterial).Distinct());
+                var renderers = props[id].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+                Assert.Equal(design.Parts.Sum(p => p.Detail ? 1 : 2), renderers.Count);
+                Assert.Equal(meshes, renderers.Select(r => r.Mesh!).ToHashSet());
+                Assert.Equal(materials, renderers.Select(r => r.SharedMaterial).ToHashSet());
             }
         }
-        var meshes = crowd.SelectMany(p => p).SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).Select(r => r.Mesh).Distinct().Count();
-        Assert.Equal(CharacterProps.Designs.Sum(d => d.Parts.Length), meshes);
+        // Thirty characters made no mesh of their own: every prop mesh is one of the designs'.
+        var all = CharacterProps.Designs.SelectMany(d => d.Parts).SelectMany(p => (Mesh?[])[p.Shape.Near, p.Shape.Far]).OfType<Mesh>().ToHashSet();
+        Assert.Subset(all, crowd.SelectMany(p => p).SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).Select(r => r.Mesh!).ToHashSet());
     }
 
     [Fact]
-    public void Only_the_small_pieces_wait_for_the_close_up_look_and_every_prop_shows_far_away()
+    public void Far_away_a_prop_is_a_few_coarse_pieces_left_out_when_tiny_and_its_small_pieces_only_show_up_close()
     {
         using var host = new HeadlessHost(persistent: false);
         CharacterRig rig = null!;
@@ -52,13 +56,17 @@ public class CharacterPropsTests
         for (int id = 0; id < CharacterProps.Count; id++)
         {
             var renderers = props[id].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            Assert.Contains(renderers, r => r.DetailLevel == DetailLevel.Always);
-            Assert.All(renderers.Where(r => r.DetailLevel != DetailLevel.Always), r =>
-            {
-                Assert.Equal(DetailLevel.Near, r.DetailLevel);
-                Assert.Same(rig.Hips, r.DetailAnchor);
-                Assert.True(r.Mesh!.TriangleCount < renderers.Where(x => x.DetailLevel == DetailLevel.Always).Sum(x => x.Mesh!.TriangleCount));
-            });
+            // The character's hips pick the prop's look with its body's.
+            Assert.All(renderers, r => Assert.Same(rig.Hips, r.DetailAnchor));
+            var far = renderers.Where(r => r.DetailLevel == DetailLevel.Far).ToList();
+            var near = renderers.Where(r => r.DetailLevel == DetailLevel.Near).ToList();
+            Assert.Equal(renderers.Count, far.Count + near.Count);
+            Assert.NotEmpty(far);
+            Assert.All(far, r => Assert.True(r.LeftOutWhenTiny));
+            // A crowd far away pays about what a plain body costs (150 triangles) for its props, or less.
+            int farTriangles = far.Sum(r => r.Mesh!.TriangleCount);
+            Assert.True(farTriangles <= 200, $"{CharacterProps.Designs[id].Name}: {farTriangles} triangles far away");
+            Assert.True(farTriangles <= near.Sum(r => r.Mesh!.TriangleCount));
         }
     }
 
@@ -123,7 +131,7 @@ public class CharacterPropsTests
         });
         var body = rig.Root.Transform;
         var chest = rig.Bone(Bones.Chest);
-        var hem = cape.GetComponentsInChildren<MeshRenderer>().Single(r => r.Mesh == PropMeshes.CapeLower).Transform;
+        var hem = cape.GetComponentsInChildren<MeshRenderer>().Single(r => r.Mesh == PropMeshes.CapeLower.Near).Transform;
         // The hem's middle, in the lower half's frame.
         var hemMiddle = new Vector3(0, -0.5f, -0.1f);
         // Measured in the chest's frame, which the idle and running poses sway.
@@ -171,7 +179,8 @@ public class CharacterPropsTests
             Assert.Empty(log.Texts(LogLevel.Error));
             Assert.True(host.World.FindAll<PropShowcase>().Single().Body.Position.LengthSquared() > 1f, "the wearer runs round its ring");
             var shown = host.World.FindAll<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.SharedMaterial.Name.StartsWith("Prop ", StringComparison.Ordinal));
-            Assert.Equal(CharacterProps.Designs[id].Parts.Select(p => p.Mesh).ToHashSet(), shown.Select(r => r.Mesh!).ToHashSet());
+            var meshes = CharacterProps.Designs[id].Parts.SelectMany(p => (Mesh?[])[p.Shape.Near, p.Shape.Far]).OfType<Mesh>().ToHashSet();
+            Assert.Equal(meshes, shown.Select(r => r.Mesh!).ToHashSet());
         }
         Assert.False(GalleryScenes.TryFind("prop-10", out _));
     }
