@@ -5,24 +5,56 @@ namespace Muster.Content.Characters;
 /// <summary>
 /// The cosmetic props every leader and follower wears, all hidden until one is selected, by prop
 /// id: 0 a cap, 1 a top hat, 2 a crown, 3 horns, 4 a halo, 5 sunglasses, 6 a wizard hat, 7 bunny
-/// ears on the head; 8 a cape and 9 a backpack on the back. Built of shared low-poly meshes, so a
-/// crowd wearing one draws in a few batches; the props panel's pictures are drawn from the same
-/// parts (see <see cref="PropPictures"/>).
+/// ears on the head; 8 a cape and 9 a backpack on the back. Each is one to three shared meshes
+/// (<see cref="PropMeshes"/>, one per colour), smooth in the close-up look and coarse in the plain
+/// one, where they join the character's merged look, so a crowd wearing one draws in a few
+/// batches; a character tiny on screen leaves its prop out, and the small pieces (jewels, stars,
+/// buckles, the cape's cord) are drawn only in the close-up look. The cape hangs in
+/// two halves that swing with the body's motion (<see cref="CapeSwing"/>). The props panel's
+/// pictures are drawn from the same meshes (see <see cref="PropPictures"/>).
 /// </summary>
 public static class CharacterProps
 {
-    /// <summary>One block of a prop in its bone's frame: a box or a cylinder of the given size.</summary>
-    public readonly record struct Part(bool Round, Material Material, Vector3 At, Vector3 Size);
+    /// <summary>
+    /// One piece of a prop in one colour, its close-up and plain meshes, in its bone's frame or,
+    /// for <paramref name="Hinge"/> k above 0, in the frame of the prop's k-th hinge.
+    /// </summary>
+    public readonly record struct Part(PropMeshes.Look Shape, Material Material, int Hinge = 0)
+    {
+        /// <summary>The close-up mesh, which the pictures are drawn from.</summary>
+        public Mesh Mesh => Shape.Near;
 
-    /// <summary>A prop: its name, the bone it sits on, and its blocks.</summary>
-    public sealed record Design(string Name, string Bone, Part[] Parts);
+        /// <summary>A small piece, drawn only up close.</summary>
+        public bool Detail => Shape.Far is null;
+    }
 
-    // PERF: shared meshes and materials for every character's props.
-    static readonly Lazy<Mesh> RoundMesh = new(() => Mesh.CreateCylinder(0.5f, 1f, 10));
+    /// <summary>
+    /// A prop: its name, the bone it sits on, its meshes, and the hinges its swinging parts hang
+    /// from, each placed in the frame of the one before it (the first in the bone's).
+    /// </summary>
+    public sealed record Design(string Name, string Bone, Part[] Parts, Vector3[] Hinges)
+    {
+        public Design(string name, string bone, Part[] parts)
+            : this(name, bone, parts, [])
+        {
+        }
+
+        /// <summary>Where <paramref name="part"/> sits in the bone's frame while its hinges hang at rest.</summary>
+        public Matrix4x4 RestPlacement(Part part)
+        {
+            var at = Vector3.Zero;
+            for (int k = 0; k < part.Hinge; k++)
+                at += Hinges[k];
+            return Matrix4x4.CreateTranslation(at);
+        }
+    }
+
+    // PERF: shared materials for every character's props.
     static readonly Material Red = new("Prop Red", Color.FromHex("#e8413c"));
     static readonly Material Black = new("Prop Black", Color.FromHex("#22242b"));
     static readonly Material Lens = new("Prop Lens", Color.FromHex("#2e4a66"));
     static readonly Material Gold = new("Prop Gold", Color.FromHex("#ffc83a"));
+    static readonly Material Ruby = new("Prop Ruby", Color.FromHex("#d81b4a"));
     static readonly Material Ivory = new("Prop Ivory", Color.FromHex("#f4ecd8"));
     static readonly Material Halo = new("Prop Halo", Color.FromHex("#fff3a0"));
     static readonly Material Blue = new("Prop Blue", Color.FromHex("#3b5bdb"));
@@ -32,30 +64,23 @@ public static class CharacterProps
     static readonly Material Green = new("Prop Green", Color.FromHex("#2f9e44"));
     static readonly Material Leather = new("Prop Leather", Color.FromHex("#8b5a2b"));
 
-    static Part Box(Material m, float x, float y, float z, float sx, float sy, float sz) => new(false, m, new(x, y, z), new(sx, sy, sz));
-
-    static Part Round(Material m, float x, float y, float z, float sx, float sy, float sz) => new(true, m, new(x, y, z), new(sx, sy, sz));
+    /// <summary>The id of the cape, whose halves swing.</summary>
+    public const int Cape = 8;
 
     /// <summary>Every prop, by id.</summary>
     public static readonly Design[] Designs =
     [
-        new("Cap", Bones.Head, [Round(Red, 0, 0.42f, 0, 0.46f, 0.14f, 0.46f), Box(Red, 0, 0.37f, 0.25f, 0.34f, 0.04f, 0.2f)]),
-        new("Top Hat", Bones.Head, [Round(Black, 0, 0.6f, 0, 0.3f, 0.42f, 0.3f), Round(Black, 0, 0.42f, 0, 0.5f, 0.04f, 0.5f)]),
-        new("Crown", Bones.Head, [Box(Gold, 0, 0.52f, 0, 0.36f, 0.2f, 0.36f), Box(Gold, 0, 0.66f, 0, 0.08f, 0.1f, 0.08f),
-            Box(Gold, -0.14f, 0.66f, 0, 0.07f, 0.09f, 0.07f), Box(Gold, 0.14f, 0.66f, 0, 0.07f, 0.09f, 0.07f)]),
-        new("Horns", Bones.Head, [Box(Ivory, -0.2f, 0.5f, 0, 0.09f, 0.3f, 0.09f), Box(Ivory, 0.2f, 0.5f, 0, 0.09f, 0.3f, 0.09f)]),
-        new("Halo", Bones.Head, [Round(Halo, 0, 0.72f, 0, 0.5f, 0.03f, 0.5f)]),
-        // Two lenses under a frame bar, and the arms back to the ears.
-        new("Sunglasses", Bones.Head, [Box(Lens, -0.11f, 0.265f, 0.285f, 0.17f, 0.11f, 0.04f), Box(Lens, 0.11f, 0.265f, 0.285f, 0.17f, 0.11f, 0.04f),
-            Box(Black, 0, 0.315f, 0.29f, 0.46f, 0.035f, 0.05f), Box(Black, -0.225f, 0.31f, 0.15f, 0.025f, 0.03f, 0.28f),
-            Box(Black, 0.225f, 0.31f, 0.15f, 0.025f, 0.03f, 0.28f)]),
-        new("Wizard Hat", Bones.Head, [Round(Blue, 0, 0.44f, 0, 0.62f, 0.04f, 0.62f), Round(Blue, 0, 0.55f, 0, 0.38f, 0.18f, 0.38f),
-            Round(Blue, 0, 0.7f, 0, 0.26f, 0.14f, 0.26f), Round(Blue, 0, 0.83f, 0, 0.14f, 0.12f, 0.14f), Box(Gold, 0, 0.56f, 0.19f, 0.1f, 0.1f, 0.02f)]),
-        new("Bunny Ears", Bones.Head, [Box(White, -0.11f, 0.68f, 0, 0.1f, 0.42f, 0.05f), Box(White, 0.11f, 0.68f, 0, 0.1f, 0.42f, 0.05f),
-            Box(Pink, -0.11f, 0.68f, 0.03f, 0.05f, 0.32f, 0.01f), Box(Pink, 0.11f, 0.68f, 0.03f, 0.05f, 0.32f, 0.01f)]),
-        new("Cape", Bones.Chest, [Box(Purple, 0, 0.08f, -0.3f, 0.8f, 1.05f, 0.04f), Box(Gold, 0, 0.6f, -0.28f, 0.82f, 0.07f, 0.08f)]),
-        new("Backpack", Bones.Chest, [Box(Green, 0, 0.2f, -0.38f, 0.5f, 0.56f, 0.24f), Box(Leather, 0, 0.38f, -0.51f, 0.5f, 0.2f, 0.02f),
-            Box(Leather, -0.18f, 0.3f, -0.27f, 0.06f, 0.6f, 0.04f), Box(Leather, 0.18f, 0.3f, -0.27f, 0.06f, 0.6f, 0.04f)]),
+        new("Cap", Bones.Head, [new(PropMeshes.Cap, Red)]),
+        new("Top Hat", Bones.Head, [new(PropMeshes.TopHat, Black), new(PropMeshes.TopHatBand, Red)]),
+        new("Crown", Bones.Head, [new(PropMeshes.Crown, Gold), new(PropMeshes.CrownJewels, Ruby)]),
+        new("Horns", Bones.Head, [new(PropMeshes.Horns, Ivory)]),
+        new("Halo", Bones.Head, [new(PropMeshes.Halo, Halo)]),
+        new("Sunglasses", Bones.Head, [new(PropMeshes.Lenses, Lens), new(PropMeshes.GlassesFrame, Black)]),
+        new("Wizard Hat", Bones.Head, [new(PropMeshes.WizardHat, Blue), new(PropMeshes.WizardBand, Gold), new(PropMeshes.WizardStars, Gold)]),
+        new("Bunny Ears", Bones.Head, [new(PropMeshes.Ears, White), new(PropMeshes.InnerEars, Pink)]),
+        new("Cape", Bones.Chest, [new(PropMeshes.CapeUpper, Purple, Hinge: 1), new(PropMeshes.CapeLower, Purple, Hinge: 2), new(PropMeshes.CapeCord, Gold)],
+            [PropMeshes.CapeShoulders, PropMeshes.CapeKnee]),
+        new("Backpack", Bones.Chest, [new(PropMeshes.Pack, Green), new(PropMeshes.PackLeather, Leather), new(PropMeshes.PackBuckles, Gold)]),
     ];
 
     /// <summary>How many props there are.</summary>
@@ -66,22 +91,44 @@ public static class CharacterProps
     {
         var props = new SceneObject[Count];
         for (int i = 0; i < Count; i++)
-            props[i] = Prop(rig.Bone(Designs[i].Bone), Designs[i]);
+            props[i] = Prop(rig, Designs[i]);
         return props;
     }
 
-    static SceneObject Prop(Transform bone, Design design)
+    static SceneObject Prop(CharacterRig rig, Design design)
     {
+        var bone = rig.Bone(design.Bone);
         var prop = new SceneObject(bone.World, design.Name);
         prop.Transform.SetParent(bone, false);
+        var hinges = new Transform[design.Hinges.Length + 1];
+        hinges[0] = prop.Transform;
+        for (int k = 0; k < design.Hinges.Length; k++)
+        {
+            var hinge = new SceneObject(bone.World, design.Name + " Hinge " + (k + 1));
+            hinge.Transform.SetParent(hinges[k], false);
+            hinge.Transform.LocalPosition = design.Hinges[k];
+            hinges[k + 1] = hinge.Transform;
+        }
         foreach (var part in design.Parts)
         {
-            var block = new SceneObject(bone.World, design.Name + " Part");
-            block.Transform.SetParent(prop.Transform, false);
-            block.Transform.LocalPosition = part.At;
-            block.Transform.LocalScale = part.Size;
-            block.AddComponent(new MeshRenderer { Mesh = part.Round ? RoundMesh.Value : Mesh.Box, SharedMaterial = part.Material });
+            var piece = new SceneObject(bone.World, design.Name + " Part");
+            piece.Transform.SetParent(hinges[part.Hinge], false);
+            // The character's hips pick the look, as they do for its body.
+            piece.AddComponent(new MeshRenderer { Mesh = part.Shape.Near, SharedMaterial = part.Material, DetailLevel = DetailLevel.Near, DetailAnchor = rig.Hips });
+            if (part.Shape.Far is { } far)
+            {
+                piece.AddComponent(new MeshRenderer
+                {
+                    Mesh = far,
+                    SharedMaterial = part.Material,
+                    DetailLevel = DetailLevel.Far,
+                    DetailAnchor = rig.Hips,
+                    LeftOutWhenTiny = true,
+                });
+            }
         }
+        if (design.Hinges.Length >= 2)
+            prop.AddComponent(new CapeSwing { Body = rig.Root.Transform, Upper = hinges[1], Lower = hinges[2] });
         prop.SetActive(false);
         return prop;
     }

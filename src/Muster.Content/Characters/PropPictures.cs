@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Muster.Content.Characters;
 
 /// <summary>
-/// The props panel's pictures, drawn from the props' own blocks: a head prop from the front over
-/// a grey head, a back prop from behind over the torso and the head. Each block is a shaded
-/// rectangle (a cylinder's side view), nearer blocks over farther ones, the whole fitted into a
-/// square picture with a margin; a flat disc shows as an ellipse.
+/// The props panel's and the prop card's pictures, drawn from the props' own meshes on a grey
+/// wearer: a head prop on a head with eyes, seen from the front a little to the side and from
+/// a little above; a back prop on the torso and head seen from behind. The prop (and the head
+/// over a back prop) fills the square picture with a margin; the wearer shows as far as it reaches.
 /// </summary>
 public static class PropPictures
 {
@@ -15,9 +15,14 @@ public static class PropPictures
     // A small prop (sunglasses) is drawn no wider than this many units, so a little of the head shows round it.
     const float MinimumSpan = 0.6f;
 
+    // The margin round the prop, as a share of its size.
+    const float Margin = 1.2f;
+
     static readonly Color Skin = Color.FromHex("#c9ced6");
-    // A face seen from the front has a mouth, so a grey disc reads as the wearer's head.
-    static readonly Color Mouth = Color.FromHex("#7a808c");
+    static readonly Color EyeWhite = Color.FromHex("#fbfbf8");
+    static readonly Color Pupil = Color.FromHex("#1b1d2a");
+    static readonly Mesh Round = Mesh.CreateSphere(0.5f, 16, 10);
+    static readonly float[] Sides = [-1f, 1f];
 
     static readonly Lazy<Sprite[]> Pictures = new(() => [.. Enumerable.Range(0, CharacterProps.Count).Select(Draw)]);
 
@@ -27,84 +32,57 @@ public static class PropPictures
     /// <summary>Every prop's picture, by id.</summary>
     public static Sprite[] All => Pictures.Value;
 
-    // A flat block of the picture: its rectangle in the view, its depth (larger is nearer) and its colour.
-    readonly record struct Flat(Vector2 Min, Vector2 Max, float Depth, Color Color, bool Ellipse);
+    /// <summary>How prop <paramref name="id"/> is seen in its picture: from its bone's frame into the view's (x right, y up, z toward the viewer).</summary>
+    public static Matrix4x4 View(int id)
+    {
+        bool back = CharacterProps.Designs[id].Bone == Bones.Chest;
+        float yaw = back ? 180f + 28f : 22f;
+        float pitch = back ? 12f : 16f;
+        return Matrix4x4.CreateRotationY(-yaw * MathF.PI / 180f) * Matrix4x4.CreateRotationX(pitch * MathF.PI / 180f);
+    }
 
     static Sprite Draw(int id)
     {
         var design = CharacterProps.Designs[id];
+        var view = View(id);
+        var pieces = design.Parts.Select(p => (p.Mesh, Placement: design.RestPlacement(p), p.Material.Color)).ToList();
+
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        // A back prop is framed with the wearer's head over it, so it reads as worn on a back.
         bool back = design.Bone == Bones.Chest;
-        var flats = new List<Flat>();
-        // The wearer, always behind the prop: the head (and on the back the torso), in the prop bone's frame.
-        var headAt = back ? new Vector2(0f, 0.55f + 0.24f) : new Vector2(0f, 0.24f);
-        flats.Add(new Flat(headAt - new Vector2(0.25f), headAt + new Vector2(0.25f), -1f, Skin, true));
+        var framed = back ? pieces.Append((Round, Place(new Vector3(0, 0.8f, 0.02f), new Vector3(0.5f)), Skin)) : pieces;
+        foreach (var (mesh, placement, _) in framed)
+        {
+            var (lo, hi) = MeshPicture.Extent(mesh, placement, view);
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        float span = MathF.Max(MinimumSpan, MathF.Max(max.X - min.X, max.Y - min.Y)) * Margin;
+        var picture = new MeshPicture(Size, view, (min + max) * 0.5f, span);
+
+        // The wearer is one outlined shape, and so is each colour of the prop (the cape's two halves are one cloth).
+        foreach (var (mesh, placement, color) in Wearer(back))
+            picture.Draw(mesh, placement, color, 0);
+        var colours = pieces.Select(p => p.Color).Distinct().ToList();
+        foreach (var (mesh, placement, color) in pieces)
+            picture.Draw(mesh, placement, color, 1 + colours.IndexOf(color));
+        return picture.ToSprite(design.Name + " Picture");
+    }
+
+    // The grey wearer in the prop bone's frame, shaped as the characters' close-up look is.
+    static IEnumerable<(Mesh, Matrix4x4, Color)> Wearer(bool back)
+    {
+        var head = back ? new Vector3(0, 0.55f, 0) : Vector3.Zero;
+        yield return (Round, Place(head + new Vector3(0, 0.25f, 0.02f), new Vector3(0.5f)), Skin);
+        foreach (float side in Sides)
+        {
+            yield return (Round, Place(head + new Vector3(0.09f * side, 0.27f, 0.25f), new Vector3(0.1f, 0.125f, 0.05f)), EyeWhite);
+            yield return (Round, Place(head + new Vector3(0.088f * side, 0.265f, 0.272f), new Vector3(0.056f, 0.075f, 0.03f)), Pupil);
+        }
         if (back)
-            flats.Add(new Flat(new Vector2(-0.36f, -0.32f), new Vector2(0.36f, 0.62f), -0.9f, Skin, false));
-        else
-            flats.Add(new Flat(headAt + new Vector2(-0.07f, -0.135f), headAt + new Vector2(0.07f, -0.1f), -0.95f, Mouth, true));
-        foreach (var part in design.Parts)
-        {
-            var at = new Vector2(back ? -part.At.X : part.At.X, part.At.Y);
-            // A flat disc (a brim, the halo) is drawn as the ellipse it makes seen a little from above.
-            bool disc = part.Round && part.Size.Y < part.Size.X * 0.2f;
-            var half = new Vector2(part.Size.X, disc ? part.Size.X * 0.3f : part.Size.Y) * 0.5f;
-            float depth = back ? -part.At.Z : part.At.Z;
-            flats.Add(new Flat(at - half, at + half, depth, part.Material.Color, disc));
-        }
-        flats.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-
-        // Fit the prop itself into the square with a margin; the wearer shows as far as it reaches.
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var f in flats)
-        {
-            if (f.Color == Skin || f.Color == Mouth)
-                continue;
-            min = Vector2.Min(min, f.Min);
-            max = Vector2.Max(max, f.Max);
-        }
-        var centre = (min + max) * 0.5f;
-        float span = Math.Max(MinimumSpan, Math.Max(max.X - min.X, max.Y - min.Y)) * 1.2f;
-        float unitsPerPixel = span / Size;
-
-        return Sprite.Generate(design.Name + " Picture", Size, Size, (x, y) =>
-        {
-            var p = centre + new Vector2(x + 0.5f - Size * 0.5f, Size * 0.5f - (y + 0.5f)) * unitsPerPixel;
-            for (int i = flats.Count - 1; i >= 0; i--)
-            {
-                var f = flats[i];
-                if (!Inside(f, p))
-                    continue;
-                // A light top edge and a darker bottom give the block some body.
-                float t = (p.Y - f.Min.Y) / Math.Max(1e-4f, f.Max.Y - f.Min.Y);
-                float light = 0.78f + 0.3f * t;
-                bool rim = Edge(f, p) < unitsPerPixel * 2.5f;
-                var c = f.Color;
-                float k = rim ? light * 0.6f : light;
-                return new Color(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k), 1f);
-            }
-            return Color.Clear;
-        });
+            yield return (Round, Place(new Vector3(0, 0.15f, 0), new Vector3(0.7f, 0.92f, 0.54f)), Skin);
     }
 
-    static bool Inside(Flat f, Vector2 p)
-    {
-        if (!f.Ellipse)
-            return p.X >= f.Min.X && p.X <= f.Max.X && p.Y >= f.Min.Y && p.Y <= f.Max.Y;
-        var c = (f.Min + f.Max) * 0.5f;
-        var r = (f.Max - f.Min) * 0.5f;
-        var d = (p - c) / r;
-        return d.LengthSquared() <= 1f;
-    }
-
-    // Distance from p to the block's outline, for the dark rim.
-    static float Edge(Flat f, Vector2 p)
-    {
-        if (f.Ellipse)
-        {
-            var c = (f.Min + f.Max) * 0.5f;
-            return (f.Max.X - f.Min.X) * 0.5f - Vector2.Distance(p, c);
-        }
-        return Math.Min(Math.Min(p.X - f.Min.X, f.Max.X - p.X), Math.Min(p.Y - f.Min.Y, f.Max.Y - p.Y));
-    }
+    static Matrix4x4 Place(Vector3 at, Vector3 size) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
 }

@@ -7,12 +7,13 @@ namespace Muster.Content.Gallery;
 
 /// <summary>
 /// Scenes that the tests and benchmarks build, by name, so that the window can show what they
-/// check: <c>--scene crowd</c>, <c>--scene fight</c>, <c>--scene ragdoll</c>, <c>--scene layout-3</c>.
+/// check: <c>--scene crowd</c>, <c>--scene fight</c>, <c>--scene ragdoll</c>, <c>--scene layout-3</c>, <c>--scene prop-2</c>.
 /// They are not in the game's build list.
 /// </summary>
 public static class GalleryScenes
 {
     const string LayoutPrefix = "layout-";
+    const string PropPrefix = "prop-";
 
     /// <summary>The gallery's scene names with what each shows, for the help and for a wrong name.</summary>
     public static IReadOnlyList<(string Name, string Shows)> Listing { get; } =
@@ -21,6 +22,7 @@ public static class GalleryScenes
         ("fight", "the player's crowd and a rival's crowd of 40 each, the rival coming to fight"),
         ("ragdoll", "the player's leader kicked down as a ragdoll every few seconds, getting up again"),
         (LayoutPrefix + "N", "the game scene on level layout N (from 1), played as in the game"),
+        (PropPrefix + "N", "a close look at prop N (0 to 9) on the player's character with its panel picture, standing, then running round a ring"),
     ];
 
     /// <summary>
@@ -45,6 +47,9 @@ public static class GalleryScenes
                 GameScene.Build(w);
             };
         }
+        if (build == null && name.StartsWith(PropPrefix, StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(PropPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int prop) && prop < CharacterProps.Count)
+            build = w => PropShowcase.Build(w, prop);
         return build != null;
     }
 

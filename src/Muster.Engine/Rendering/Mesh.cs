@@ -97,6 +97,41 @@ public sealed class Mesh
     /// <summary>A low-poly cylinder along Y with flat caps.</summary>
     public static Mesh CreateCylinder(float radius, float height, int segments) => MeshShapes.Cylinder(radius, height, segments, "Cylinder");
 
+    /// <summary>
+    /// A profile of (radius, height) points turned about Y with <paramref name="segments"/> around:
+    /// a hat, a cone, a dome, a hollow ring. Points on the axis close it with a pole; the outside
+    /// is on the left going from one point to the next (down the outside, up the inside), and
+    /// corners sharper than 40° stay sharp.
+    /// </summary>
+    public static Mesh CreateLathe(string name, ReadOnlySpan<Vector2> profile, int segments) => MeshShapes.Lathe(name, profile, segments);
+
+    /// <summary>A ring tube about Y: <paramref name="radius"/> to the tube's centre, <paramref name="thickness"/> the tube's own radius.</summary>
+    public static Mesh CreateTorus(float radius, float thickness, int segments, int sides) =>
+        MeshShapes.Torus("Torus", radius, thickness, segments, sides);
+
+    /// <summary>
+    /// A round tube along <paramref name="path"/>, <paramref name="radii"/>[i] thick at point i: a
+    /// horn, a bent cone, a strap. An end of radius 0 is a point; any other end gets a flat cap.
+    /// An <paramref name="aspect"/> below 1 makes the section an oval, that much as deep square to
+    /// the path's first side (x, unless the path starts along x) as it is wide: a flat strap, an ear.
+    /// </summary>
+    public static Mesh CreateTube(string name, ReadOnlySpan<Vector3> path, ReadOnlySpan<float> radii, int sides, float aspect = 1f) =>
+        MeshShapes.Tube(name, path, radii, sides, aspect);
+
+    /// <summary>
+    /// The <paramref name="parts"/>, each placed by its matrix, joined into one mesh: a prop of
+    /// several pieces in one colour is then one instance a character. A mirrored part is turned over.
+    /// </summary>
+    public static Mesh Merge(string name, ReadOnlySpan<(Mesh Mesh, Matrix4x4 Placement)> parts) => MeshShapes.Merge(name, parts);
+
+    /// <summary>
+    /// A thin curved sheet, <paramref name="surface"/>(u, v) for u across and v down, both 0 to 1,
+    /// on a grid of <paramref name="columns"/> × <paramref name="rows"/>; its front faces along
+    /// ∂u × ∂v and its back lies <paramref name="thickness"/> behind, joined by a rim: a cape.
+    /// </summary>
+    public static Mesh CreateSheet(string name, int columns, int rows, Func<float, float, Vector3> surface, float thickness) =>
+        MeshShapes.Sheet(name, columns, rows, surface, thickness);
+
     /// <summary>Replaces the geometry; checks it and moves <see cref="Version"/> on.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices)
     {

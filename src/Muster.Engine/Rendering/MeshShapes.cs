@@ -6,7 +6,7 @@ namespace Muster.Engine.Rendering;
 /// Builds the low-poly, indexed primitive shapes. Round shapes are solids of revolution about Y
 /// with shared vertices (smooth normals); flat faces get their own vertices (sharp edges).
 /// </summary>
-internal static class MeshShapes
+internal static partial class MeshShapes
 {
     public static Mesh Box()
     {
