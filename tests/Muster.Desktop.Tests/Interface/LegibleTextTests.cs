@@ -113,6 +113,40 @@ public class LegibleTextTests
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
     }
 
+    // A power card's offer ("+10% Health") and the name it keeps once bought, on one line inside
+    // the card with a little air at its sides.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_power_cards_names_fit_inside_their_cards(int width, int height)
+    {
+        var problems = new List<string>();
+        int names = 0;
+        InterfaceWalk.Through(width, height, (screen, host) =>
+        {
+            if (screen != "start screen")
+                return;
+            foreach (var card in host.World.Find("PowerCards")!.Transform.Children)
+            {
+                var face = card.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                foreach (var text in card.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    if (text.SceneObject.Name is not ("UpgradeText" or "PowerName"))
+                        continue;
+                    names++;
+                    float scale = UnitPixels(text.RectTransform);
+                    float glyphs = text.PreferredWidth * scale;
+                    float margin = face.Width * 0.02f;
+                    if (glyphs > face.Width - 2f * margin)
+                        problems.Add($"\"{text.Value}\" ({text.SceneObject.Name}) is {glyphs:0.#} px wide on its {face.Width:0.#} px card {card.SceneObject.Name}");
+                    if (text.Lines.Count > 1)
+                        problems.Add($"\"{text.Value}\" on {card.SceneObject.Name} wraps onto {text.Lines.Count} lines");
+                }
+            }
+        });
+        Assert.True(names >= 6, $"only {names} power card names seen");
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
     // Window pixels per canvas unit along the text's height.
     static float UnitPixels(RectTransform rect) => Vector2.Distance(rect.LocalToScreen(Vector2.Zero), rect.LocalToScreen(Vector2.UnitY));
 
