@@ -191,9 +191,12 @@ public sealed partial class ServiceOverlay : IWorldSystem, IPointerOverlay
                     return OverlayControl.AdvertClose;
                 return card.ActionButton.Contains(pixel) ? OverlayControl.AdvertAction : OverlayControl.AdvertCard;
             }
+            // The strip across a wide window's side bars takes presses only on its advert: a drag
+            // that starts on the bar beside the column still steers.
             var banners = ads.Banners;
+            var viewport = world.Ui.Viewport;
             for (int i = 0; i < banners.Count; i++)
-                if (banners[i].IsVisible && banners[i].Bounds.Contains(pixel))
+                if (banners[i].IsVisible && banners[i].Bounds.Contains(pixel) && (viewport.Contains(pixel) || banners[i].AdBounds.Contains(pixel)))
                     return OverlayControl.Banner;
         }
         return OverlayControl.None;

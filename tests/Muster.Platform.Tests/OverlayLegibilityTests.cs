@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Muster.Platform.Tests;
 
@@ -43,6 +44,14 @@ public class OverlayLegibilityTests
         // The game keeps its controls above 50 points of its column at the bottom.
         Assert.Equal(AdSize.Banner.Height * column, banner.Bounds.Height, 2);
         Assert.Equal(rig.World.Ui.Viewport.YMax, banner.Bounds.YMax, 2);
+
+        // Beside the column, only the advert takes a press: the side bars' ends of the strip steer as before.
+        var bottom = banner.Bounds.Center.Y;
+        Assert.Equal(OverlayControl.Banner, rig.World.Overlay.ControlAt(banner.AdBounds.Center));
+        var viewport = rig.World.Ui.Viewport;
+        var beside = new Vector2(banner.Bounds.X + 0.5f, bottom);
+        if (!viewport.Contains(beside) && !banner.AdBounds.Contains(beside))
+            Assert.Equal(OverlayControl.None, rig.World.Overlay.ControlAt(beside));
 
         var toast = rig.World.Toast;
         Legible("the toast", toast.PixelsPerPoint * ServiceOverlay.ToastPoints);
