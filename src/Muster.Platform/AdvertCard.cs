@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Muster.Platform;
 
 /// <summary>
@@ -53,4 +55,16 @@ public sealed class AdvertCard
 
     /// <summary>The advert's call to action (LEARN MORE), in window pixels.</summary>
     public Rect ActionButton { get; internal set; }
+
+    /// <summary>Window pixels per point of the card's contents.</summary>
+    public float PixelsPerPoint { get; internal set; } = 1f;
+
+    /// <summary>Where the card's words and controls are laid out, in window pixels: the game's column, or wider where it is too narrow for them.</summary>
+    public Rect Frame { get; internal set; }
+
+    /// <summary>The centre of the sponsor's round badge, in window pixels.</summary>
+    public Vector2 Sponsor { get; internal set; }
+
+    /// <summary>The sponsor's badge's radius, in window pixels.</summary>
+    public float SponsorRadius { get; internal set; }
 }

@@ -41,6 +41,12 @@ public sealed class BannerView : AdHandle
     /// <summary>The banner's OPEN control at its right end, in window pixels.</summary>
     public Rect OpenButton { get; internal set; }
 
+    /// <summary>Window pixels per point of the banner's contents: the column's, or more where that would make its words too small.</summary>
+    public float PixelsPerPoint { get; internal set; } = 1f;
+
+    /// <summary>Whether the advert lies in one row along a strip as wide as the window (a narrow column), not in the standard banner's two lines.</summary>
+    public bool OneRow { get; internal set; }
+
     public void Show()
     {
         lock (Gate)

@@ -32,4 +32,7 @@ public sealed class RatingCard
     public Rect SubmitButton { get; internal set; }
 
     public Rect LaterButton { get; internal set; }
+
+    /// <summary>Window pixels per point of the card's contents.</summary>
+    public float PixelsPerPoint { get; internal set; } = 1f;
 }

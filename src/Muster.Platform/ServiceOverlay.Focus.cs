@@ -23,7 +23,7 @@ public sealed partial class ServiceOverlay : IFocusOverlay
             return false;
         if (ads.Card is { } card)
         {
-            into.Add(Target(OverlayControl.AdvertAction, card.ActionButton, "LEARN MORE"));
+            into.Add(Target(OverlayControl.AdvertAction, card.ActionButton, "LEARN MORE", shape: FocusShape.Rounded));
             if (card.CanClose)
                 into.Add(Target(OverlayControl.AdvertClose, card.CloseButton, "Close advert", back: true, shape: FocusShape.Round));
             return true;
@@ -31,13 +31,14 @@ public sealed partial class ServiceOverlay : IFocusOverlay
         var banners = ads.Banners;
         for (int i = 0; i < banners.Count; i++)
             if (banners[i].IsVisible)
-                into.Add(Target(OverlayControl.Banner, banners[i].OpenButton, "OPEN"));
+                into.Add(Target(OverlayControl.Banner, banners[i].OpenButton, "OPEN", shape: FocusShape.Rounded));
         return false;
     }
 
     void IFocusOverlay.PressFocus(int id) => Click((OverlayControl)id);
 
-    // The ring follows the control as the overlay draws it: the pills' rounded ends, the stars and the close disc round.
+    // The ring follows the control as the overlay draws it: the pills' rounded ends (NOT NOW, SUBMIT,
+    // LEARN MORE, OPEN), the stars and the close disc round.
     FocusTarget Target(OverlayControl control, Rect bounds, string name, bool back = false, bool isDefault = false, FocusShape shape = FocusShape.Rectangle) =>
         new(this, (int)control, bounds, bounds.Center, name, isDefault, back)
         {

@@ -20,6 +20,9 @@ public sealed class ToastService
     /// <summary>Where the toast is, in window pixels (set by the service overlay's layout).</summary>
     public Rect Bounds { get; internal set; }
 
+    /// <summary>Window pixels per point of the toast's contents.</summary>
+    public float PixelsPerPoint { get; internal set; } = 1f;
+
     /// <summary>Shows <paramref name="text"/> at the top of the screen for <paramref name="seconds"/>.</summary>
     public void Show(string text, float seconds = 3f)
     {

@@ -16,6 +16,7 @@ public class OverlayFocusTests
         Assert.Equal(["Under", "OPEN"], Reachable(rig));
         var open = rig.World.Ui.Focus.Targets[^1];
         Assert.Equal(banner.OpenButton, open.Bounds);
+        Assert.Equal(new FocusOutline(open.Bounds, FocusShape.Rounded, open.Bounds.Height * 0.5f), open.Outline); // a pill's ring
         Assert.True(banner.AdBounds.Contains(open.Bounds.Center) && banner.Bounds.Contains(open.Bounds.Center));
         Assert.Equal(OverlayControl.Banner, rig.World.Overlay.ControlAt(open.Bounds.Center));
 
@@ -40,6 +41,7 @@ public class OverlayFocusTests
 
         Assert.Equal(["LEARN MORE"], Reachable(rig));
         Assert.Equal(card.ActionButton, rig.World.Ui.Focus.Targets[0].Bounds);
+        Assert.Equal(new FocusOutline(card.ActionButton, FocusShape.Rounded, card.ActionButton.Height * 0.5f), rig.World.Ui.Focus.Targets[0].Outline);
         Assert.Equal(OverlayControl.AdvertAction, rig.World.Overlay.ControlAt(card.ActionButton.Center));
         using (var log = Log.Capture())
         {

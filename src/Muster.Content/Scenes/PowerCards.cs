@@ -10,9 +10,11 @@ namespace Muster.Content.Scenes;
 /// </summary>
 internal static class PowerCards
 {
-    const float CardWidth = 320f;
+    // Wide enough for "+10% Health" on one line at the least text size of a small window, the
+    // three of them inside the 1080-unit-wide layout.
+    const float CardWidth = 350f;
     const float CardHeight = 340f;
-    const float CardGap = 20f;
+    const float CardGap = 10f;
     // Low on the screen, under the leader standing in the middle of the start view.
     const float RowY = -520f;
 
@@ -59,7 +61,7 @@ internal static class PowerCards
         var selected = UiFactory.Element("SelectedPlate", use.Transform, new Vector2(0f, -115f), new Vector2(270f, 90f));
         selected.AddImage(new Color(0.3f, 0.75f, 0.3f), ResultSprites.ButtonFace).RaycastTarget = false;
         Label(selected.Transform, "SelectedText", "SELECTED !", Vector2.Zero, new Vector2(260f, 76f), 42f);
-        Label(use.Transform, "PowerName", Upgrade.OfferText(power, 1), new Vector2(0f, -30f), new Vector2(290f, 70f), 46f);
+        Label(use.Transform, "PowerName", Upgrade.OfferText(power, 1), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
         use.SceneObject.SetActive(false);
 
         var sparkle = ResultParticles.Emitter("ParticleUnlock", card.Transform, new Vector2(0.5f), new Vector2(0f, 60f));

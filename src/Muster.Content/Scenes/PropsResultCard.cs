@@ -57,18 +57,20 @@ internal sealed record PropsResultCard(
         title.Color = new Color(1f, 0.85f, 0.3f);
         title.SceneObject.SetActive(false);
 
-        var claim = UiFactory.Element("ClaimButton", unlocked, new Vector2(170f, -70f), new Vector2(340f, 140f));
+        // CLAIM, and NO, THANKS under it, inside the card's rounded bottom edge (about 215 units
+        // under the name) with a little air between them.
+        var claim = UiFactory.Element("ClaimButton", unlocked, new Vector2(170f, -60f), new Vector2(340f, 120f));
         claim.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", claim.Transform, new Vector2(-105f, 6f), new Vector2(76f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
-        Label(claim.Transform, "Caption", "CLAIM", new Vector2(45f, 6f), new Vector2(230f, 110f), 64f).OutlineColor = new Color(0.08f, 0.35f, 0.1f);
+        Label(claim.Transform, "Caption", "CLAIM", new Vector2(45f, 6f), new Vector2(230f, 100f), 64f).OutlineColor = new Color(0.08f, 0.35f, 0.1f);
         claim.Transform.LocalScale = Vector3.Zero;
         claim.SceneObject.SetActive(false);
 
         // Wide enough for its words on one line at the least text size of a small window.
-        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -180f), new Vector2(360f, 80f));
+        var skip = UiFactory.Element("LoseButton", unlocked, new Vector2(170f, -158f), new Vector2(360f, 60f));
         skip.AddButton(Color.Clear);
         skip.SceneObject.AddComponent(new BackControl());
-        var skipCaption = Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(360f, 80f), 44f);
+        var skipCaption = Label(skip.Transform, "Caption", "NO, THANKS", Vector2.Zero, new Vector2(360f, 60f), 44f);
         skipCaption.Color = new Color(0.85f, 0.85f, 0.95f);
         skipCaption.HorizontalOverflow = HorizontalOverflow.Overflow;
         skip.SceneObject.SetActive(false);

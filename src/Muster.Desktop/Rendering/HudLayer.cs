@@ -26,7 +26,6 @@ public sealed class HudLayer : IDrawLayer
 
     // Proportions of a marker, in badge widths.
     const float IconSize = 0.8f;
-    const float LabelSize = 0.55f;
     const float Gap = 0.08f;
     const float LabelOutline = 0.09f;
 
@@ -59,26 +58,37 @@ public sealed class HudLayer : IDrawLayer
         for (int m = 0; m < managers.Count; m++)
         {
             var manager = managers[m];
-            float size = manager.MarkerSize * screenHeight / MathF.Max(manager.ReferenceHeight, 1f);
-            if (!(size > 0f))
-                continue;
             var markers = manager.Markers;
             for (int i = 0; i < markers.Count; i++)
-                if (markers[i].IsBadgeShown)
-                    Paint(markers[i], markers[i].Alert ? size * pulse : size, window);
+            {
+                float size = BadgeWidth(manager, markers[i], screenHeight);
+                if (markers[i].IsBadgeShown && size > 0f)
+                    Paint(markers[i], markers[i].Alert ? size * pulse : size, manager.LabelSize, window);
+            }
         }
         if (quads > 0)
             context.Stats.AddDraw(2 * quads, 1);
     }
 
-    void Paint(HudMarker marker, float size, Vector2 window)
+    /// <summary>
+    /// How wide <paramref name="marker"/>'s badge is drawn, in window pixels, on a game's screen
+    /// <paramref name="screenHeight"/> pixels high (before an alerted one's beat): smaller over
+    /// its target than at the edge, but never so small that its label would be under the least
+    /// text size.
+    /// </summary>
+    internal static float BadgeWidth(HudManager manager, HudMarker marker, float screenHeight)
+    {
+        float size = manager.BadgePixels(screenHeight);
+        return marker.IsOnScreen ? MathF.Max(size * OnScreenShrink, manager.LeastBadgePixels) : size;
+    }
+
+    void Paint(HudMarker marker, float size, float labelSize, Vector2 window)
     {
         var at = new Vector2(marker.ViewportPoint.X * window.X, (1f - marker.ViewportPoint.Y) * window.Y);
         // Directions here are in window pixels, y down.
         Vector2 centre, pointing;
         if (marker.IsOnScreen)
         {
-            size *= OnScreenShrink;
             pointing = Vector2.UnitY;
             centre = at - pointing * (pin.TipDistance * size);
         }
@@ -105,7 +115,7 @@ public sealed class HudLayer : IDrawLayer
             quads++;
         }
         if (marker.IsLabelShown)
-            PaintLabel(marker.Label, centre, -pointing, size * (0.5f + Gap), size * LabelSize);
+            PaintLabel(marker.Label, centre, -pointing, size * (0.5f + Gap), size * labelSize);
     }
 
     // The label beside the badge, on the side of `away`, with a dark outline; its box just clears the badge.

@@ -11,6 +11,9 @@ internal sealed class OverlayPen(UiFont font)
 {
     readonly List<PlacedGlyph> placed = [];
 
+    /// <summary>No text is drawn smaller than this many pixels (0: no floor); sizes are measured at it too.</summary>
+    public float LeastSize { get; set; }
+
     public static Raylib_cs.Color ToRaylib(Muster.Engine.Mathematics.Color c, float alpha = 1f) =>
         new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(c.A * alpha * 255f), 0, 255));
 
@@ -30,7 +33,10 @@ internal sealed class OverlayPen(UiFont font)
     public static void Disc(Vector2 centre, float radius, Muster.Engine.Mathematics.Color color, float alpha = 1f) =>
         Raylib.DrawCircleV(centre, radius, ToRaylib(color, alpha));
 
-    public float Width(string text, float size) => font.MeasureWidth(text, size, true);
+    public float Width(string text, float size) => font.MeasureWidth(text, Legible(size), true);
+
+    /// <summary>The size text asked for at <paramref name="size"/> is drawn at.</summary>
+    public float Legible(float size) => Math.Max(size, LeastSize);
 
     /// <summary>One line of text centred on <paramref name="centre"/>.</summary>
     public void Centred(string text, Vector2 centre, float size, Muster.Engine.Mathematics.Color color, float alpha = 1f) =>
@@ -41,6 +47,7 @@ internal sealed class OverlayPen(UiFont font)
     {
         if (size <= 0f || text.Length == 0)
             return;
+        size = Legible(size);
         var tint = color.WithAlpha(color.A * alpha);
         if (tint.A <= 0f)
             return;
@@ -55,10 +62,10 @@ internal sealed class OverlayPen(UiFont font)
         }
     }
 
-    /// <summary>The largest size up to <paramref name="size"/> at which <paramref name="text"/> fits in <paramref name="width"/>.</summary>
+    /// <summary>The largest size up to <paramref name="size"/> at which <paramref name="text"/> fits in <paramref name="width"/> (drawn no smaller than <see cref="LeastSize"/> all the same).</summary>
     public float Fit(string text, float size, float width)
     {
-        float w = Width(text, size);
+        float w = font.MeasureWidth(text, size, true);
         return w <= width || w <= 0f ? size : size * width / w;
     }
 }

@@ -28,6 +28,9 @@ public sealed class HudManager : Component, IEnableHook
     /// <summary>The screen height that <see cref="MarkerSize"/> is measured against.</summary>
     public float ReferenceHeight = 1920f;
 
+    /// <summary>How tall a label's glyphs are, in badge widths.</summary>
+    public float LabelSize = 0.55f;
+
     // What a new marker starts with; each marker may change its own afterwards.
 
     /// <summary>The icon of new markers.</summary>
@@ -42,8 +45,29 @@ public sealed class HudManager : Component, IEnableHook
     /// <summary>Whether new markers show their label while their target is on the screen.</summary>
     public bool LabelOnScreen = true;
 
+    /// <summary>
+    /// A badge's width in window pixels on a game's screen <paramref name="screenPixels"/> high:
+    /// its share of the screen, and no narrower than <see cref="LeastBadgePixels"/>, so that the
+    /// count on it stays legible in a small window.
+    /// </summary>
+    public float BadgePixels(float screenPixels) =>
+        MathF.Max(MarkerSize * screenPixels / MathF.Max(ReferenceHeight, 1f), LeastBadgePixels);
+
     /// <summary>The markers, in the order they were added.</summary>
     public IReadOnlyList<HudMarker> Markers => markers;
+
+    /// <summary>
+    /// The narrowest a badge is drawn, in window pixels: wide enough that its label's glyphs are
+    /// the interface's least text size (0 where the interface sets none).
+    /// </summary>
+    public float LeastBadgePixels
+    {
+        get
+        {
+            float least = World.Ui.LeastTextPixels;
+            return least > 0f && LabelSize > 0f ? least / LabelSize : 0f;
+        }
+    }
 
     // ----- hooks -----
 
@@ -143,8 +167,12 @@ public sealed class HudManager : Component, IEnableHook
         }
     }
 
-    // A badge's height in viewport units: its share of the game's screen.
-    float BadgeHeight(in HudView view) => MarkerSize / MathF.Max(ReferenceHeight, 1f) * view.Screen.Height;
+    // A badge's height in viewport units, as the desktop draws it.
+    float BadgeHeight(in HudView view)
+    {
+        float window = MathF.Max(view.WindowHeight, 1f);
+        return BadgePixels(view.Screen.Height * window) / window;
+    }
 
     // Badges keep this many badge heights apart, a little more than one.
     const float SeparationGap = 1.15f;

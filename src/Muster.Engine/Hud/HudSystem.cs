@@ -38,7 +38,7 @@ public sealed class HudSystem : IWorldSystem
         for (int i = 0; i < managers.Count; i++)
         {
             var manager = managers[i];
-            HudView? view = camera == null ? null : new HudView(camera, screen, Inside(screen, manager.SafeArea));
+            HudView? view = camera == null ? null : new HudView(camera, screen, Inside(screen, manager.SafeArea), world.Input.WindowSize.Y);
             manager.Place(view);
         }
     }

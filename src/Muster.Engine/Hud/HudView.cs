@@ -16,8 +16,9 @@ internal readonly struct HudView
     readonly Matrix4x4 view;
     readonly float xScale, yScale, aspect;
 
-    public HudView(Camera camera, Rect screen, Rect safe)
+    public HudView(Camera camera, Rect screen, Rect safe, float windowHeight)
     {
+        WindowHeight = windowHeight;
         view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         // PERF: a perspective projection only scales x and y before the divide; two numbers do.
@@ -36,6 +37,9 @@ internal readonly struct HudView
     public Rect Safe { get; }
 
     public float NearClip { get; }
+
+    /// <summary>The window's height in pixels: a viewport unit up the screen is that many pixels.</summary>
+    public float WindowHeight { get; }
 
     /// <summary>The viewport's width over its height.</summary>
     public float Aspect => aspect;

@@ -146,9 +146,12 @@ public partial class GameHandler : Component, ICreateHook
             Prefs.SetInt(SelectPowerCount, Prefs.GetInt(SelectPowerCount) + 1);
     }
 
-    /// <summary>The player's leader was knocked out. Runs in full on every call; nothing is saved.</summary>
+    /// <summary>The player's leader was knocked out. Runs in full on every call until the level is won; nothing is saved.</summary>
     public void OnGameOver()
     {
+        // A level already won stays won: a kick that lands after the victory (or F10 then) loses nothing.
+        if (LevelCompleted)
+            return;
         GameOver = true;
         StopMusic();
         AudioManager.Instance?.Play("LevelFail");

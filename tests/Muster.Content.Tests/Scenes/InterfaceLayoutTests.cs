@@ -74,7 +74,7 @@ public class InterfaceLayoutTests
     static IEnumerable<(string, Rect)> Pins(World world, HudManager markers)
     {
         var window = world.Input.WindowSize;
-        float size = markers.MarkerSize * world.Ui.Viewport.Height / markers.ReferenceHeight;
+        float size = markers.BadgePixels(world.Ui.Viewport.Height);
         foreach (var m in markers.Markers.Where(m => m.IsVisible))
         {
             if (!m.IsBadgeShown)
@@ -84,8 +84,8 @@ public class InterfaceLayoutTests
             }
             var at = new Vector2(m.ViewportPoint.X * window.X, (1f - m.ViewportPoint.Y) * window.Y);
             // Over its target the pin hangs point down from the point; at an edge it is centred on it.
-            var centre = m.IsOnScreen ? at - new Vector2(0, 0.8f * size) : at;
-            float badge = m.IsOnScreen ? 0.8f * size : size;
+            float badge = m.IsOnScreen ? MathF.Max(0.8f * size, markers.LeastBadgePixels) : size;
+            var centre = m.IsOnScreen ? at - new Vector2(0, badge) : at;
             yield return (m.ToString(), new Rect(centre.X - badge / 2, centre.Y - badge / 2, badge, badge));
         }
     }

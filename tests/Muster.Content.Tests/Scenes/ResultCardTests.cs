@@ -96,6 +96,40 @@ public class ResultCardTests
         AssertNamedApart(ui, "UNLOCKED !", "SUNGLASSES", "CLAIM");
     }
 
+    // The unlock panel's two controls, CLAIM and NO, THANKS a moment later, lie apart from each
+    // other and inside the result card, clear of its rounded bottom edge, upright and landscape.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 400)]
+    [InlineData(1280, 720)]
+    public void The_unlock_panels_claim_and_skip_controls_lie_apart_inside_the_card(int width, int height)
+    {
+        using var host = new HeadlessHost(persistent: false);
+        host.World.Input.SetWindowSize(width, height);
+        GameContent.Register(host.World);
+        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 1);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var ui = UIHandle.instance!;
+        Level.Handler.OnLevelCompleted();
+        Assert.True(host.RunUntil(() => ui.LoseButton!.ActiveSelf, 12f), "no NO, THANKS");
+        // Through a whole beat of CLAIM's pulse, at its largest too.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            host.StepFrames(1);
+            var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            // Clear of the card's bottom edge by a little: its corners are rounded.
+            float edge = card.Height * 0.02f;
+            var claim = ui.ClaimButton!.GetComponent<RectTransform>()!.ScreenRect;
+            var skip = ui.LoseButton!.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var (name, box) in new[] { ("CLAIM", claim), ("NO, THANKS", skip) })
+                Assert.True(box.X >= card.X && box.XMax <= card.XMax && box.Y >= card.Y && box.YMax <= card.YMax - edge,
+                    $"{width}x{height}: {name} at {box} is not inside the card {card} clear of its bottom edge");
+            Assert.False(claim.X < skip.XMax && skip.X < claim.XMax && claim.Y < skip.YMax && skip.Y < claim.YMax,
+                $"{width}x{height}: CLAIM at {claim} and NO, THANKS at {skip} overlap");
+        }
+    }
+
     // These words show on the prop card, each clear of the others and inside the result card.
     static void AssertNamedApart(UIHandle ui, params string[] words)
     {

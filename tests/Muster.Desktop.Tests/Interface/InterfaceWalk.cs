@@ -6,7 +6,7 @@ namespace Muster.Desktop.Tests.Interface;
 /// <summary>
 /// The game's screens one after another in a headless world of a given window size, laid out with
 /// the shipped font's own advances (as the window lays them out): the start screen, developer
-/// mode's card, switch and tools, the props board, play, the pause menu (with each colour set), the controls picture, the result screen of
+/// mode's card, switch and tools, the props board, play (and nearer the rival), the pause menu (with each colour set), the controls picture, the result screen of
 /// level 1 and of level 2 (with its prop card), and the lost level's retry.
 /// </summary>
 internal static class InterfaceWalk
@@ -37,6 +37,12 @@ internal static class InterfaceWalk
             handler.OnStart();
             host.StepSeconds(1f);
             look("play", host);
+            // Up the arena toward the rival, until his own counter shows over him below the top bar.
+            host.World.Input.SetKey(Key.Up, true);
+            host.RunUntil(() => host.World.Hud.Managers.Any(h => h.Markers.Any(m => m.IsVisible && !m.IsBadgeShown)), WalkToTheRival);
+            host.World.Input.SetKey(Key.Up, false);
+            host.StepFrames(2);
+            look("play, near the rival", host);
             Tap(host, Key.Escape);
             look("pause menu", host);
             Press(host, "PaletteButton");
@@ -68,6 +74,9 @@ internal static class InterfaceWalk
         host.StepSeconds(1f);
         look(screen, host);
     }
+
+    // The longest walk up the arena before the rival's counter shows.
+    const float WalkToTheRival = 10f;
 
     static HeadlessHost Open(int width, int height, int level)
     {

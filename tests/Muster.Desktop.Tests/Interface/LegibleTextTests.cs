@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Engine.Mathematics;
+using Muster.Engine.Hud;
 
 namespace Muster.Desktop.Tests.Interface;
 
@@ -63,15 +64,28 @@ public class LegibleTextTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_crowds_counters_over_the_leaders_are_legible(int width, int height)
+    public void The_crowds_counters_over_the_leaders_and_the_rivals_pins_are_legible(int width, int height)
     {
         var problems = new List<string>();
-        int counters = 0;
+        int counters = 0, rivalCounters = 0, pinLabels = 0;
         InterfaceWalk.Through(width, height, (screen, host) =>
         {
-            if (screen != "play")
+            if (!screen.StartsWith("play", StringComparison.Ordinal))
                 return;
             var world = host.World;
+            var plates = new HashSet<Canvas>();
+            foreach (var manager in world.Hud.Managers)
+                foreach (var marker in manager.Markers)
+                {
+                    if (marker.Plate is { } plate)
+                        plates.Add(plate);
+                    if (!marker.IsLabelShown)
+                        continue;
+                    pinLabels++;
+                    float pixels = HudLayer.BadgeWidth(manager, marker, world.Ui.Viewport.Height) * manager.LabelSize;
+                    if (pixels < LeastPixels - 0.01f)
+                        problems.Add($"{screen}: the label \"{marker.Label}\" of the {marker} is {pixels:0.#} px high");
+                }
             var camera = Muster.Engine.Rendering.Camera.FindMain(world)!;
             var window = new Vector2(width, height);
             foreach (var canvas in world.Ui.WorldCanvases)
@@ -85,13 +99,51 @@ public class LegibleTextTests
                     if (!frame.TryMap(Vector2.Zero, out var a) || !frame.TryMap(Vector2.UnitY, out var b))
                         continue;
                     counters++;
+                    if (plates.Contains(canvas))
+                        rivalCounters++;
                     float pixels = text.FontSize * Vector2.Distance(a, b);
                     if (pixels < LeastPixels - 0.01f)
-                        problems.Add($"\"{text.Value}\" on {canvas.SceneObject.Name} is {pixels:0.#} px high");
+                        problems.Add($"{screen}: \"{text.Value}\" on {canvas.SceneObject.Name} is {pixels:0.#} px high");
                 }
             }
         });
         Assert.True(counters > 0, "no counters in the picture");
+        Assert.True(rivalCounters > 0, $"no rival's own counter in the picture ({counters} counters)");
+        Assert.True(pinLabels > 0, "no rival's pin with its count in the picture");
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    // A power card's offer ("+10% Health") and the name it keeps once bought, on one line inside
+    // the card with a little air at its sides.
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_power_cards_names_fit_inside_their_cards(int width, int height)
+    {
+        var problems = new List<string>();
+        int names = 0;
+        InterfaceWalk.Through(width, height, (screen, host) =>
+        {
+            if (screen != "start screen")
+                return;
+            foreach (var card in host.World.Find("PowerCards")!.Transform.Children)
+            {
+                var face = card.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                foreach (var text in card.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    if (text.SceneObject.Name is not ("UpgradeText" or "PowerName"))
+                        continue;
+                    names++;
+                    float scale = UnitPixels(text.RectTransform);
+                    float glyphs = text.PreferredWidth * scale;
+                    float margin = face.Width * 0.02f;
+                    if (glyphs > face.Width - 2f * margin)
+                        problems.Add($"\"{text.Value}\" ({text.SceneObject.Name}) is {glyphs:0.#} px wide on its {face.Width:0.#} px card {card.SceneObject.Name}");
+                    if (text.Lines.Count > 1)
+                        problems.Add($"\"{text.Value}\" on {card.SceneObject.Name} wraps onto {text.Lines.Count} lines");
+                }
+            }
+        });
+        Assert.True(names >= 6, $"only {names} power card names seen");
         Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems));
     }
 

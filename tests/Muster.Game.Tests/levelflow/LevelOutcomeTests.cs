@@ -52,6 +52,26 @@ public class LevelOutcomeTests
         Assert.Equal(1, Level.Handler.LevelNo);
     }
 
+    // The rival's kick can still land once the victory is decided (F9 in the middle of a fight
+    // showed YOU LOSE ! over the win for a moment): the level stays won.
+    [Fact]
+    public void A_loss_after_the_win_changes_nothing()
+    {
+        using var host = new FlowScene().Start(persistent: false);
+        var h = Level.Handler;
+        h.OnStart();
+        h.OnLevelCompleted();
+        h.OnGameOver();
+
+        Assert.False(h.GameOver);
+        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
+        Assert.False(SoundOf("LevelFail").IsPlaying);
+        host.StepSeconds(2f);
+        Assert.False(Level.Result.RestartPanel!.ActiveInHierarchy);
+        Assert.True(Level.Result.TargetUI!.ActiveSelf);
+    }
+
     [Fact]
     public void A_win_shows_the_banner_with_confetti_and_after_a_second_and_a_half_hands_over_to_the_result_screen_whose_continue_control_leads_to_the_next_level()
     {
