@@ -136,6 +136,14 @@ public sealed partial class KeyBindings
         return first == null ? NameOf(second) : second == null ? NameOf(first) : $"{NameOf(first)} / {NameOf(second)}";
     }
 
+    /// <summary>The line shown under the focus ring: the keys that move it, press and go back, as chosen.</summary>
+    public string FocusHelp()
+    {
+        string First(ControlAction a) => NameOf(KeyOf(a, 0) ?? KeyOf(a, 1));
+        return $"{First(ControlAction.SteerUp)} {First(ControlAction.SteerDown)} {First(ControlAction.SteerLeft)} {First(ControlAction.SteerRight)}  MOVE"
+            + $"     {First(ControlAction.Confirm)}  PRESS     {First(ControlAction.Back)}  BACK";
+    }
+
     // The action's own keys and button, leaving out any that an action already read holds.
     void SetDefault(ControlActionInfo info, KeyBindings? taken)
     {
