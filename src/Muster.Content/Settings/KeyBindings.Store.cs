@@ -84,12 +84,12 @@ public sealed partial class KeyBindings
             var fallback = s == 0 ? info.FirstKey : info.SecondKey;
             if (IsFixed(info.Action, s))
                 read[s] = ControlActionInfo.FixedBackKey;
-            else if (!ReadKey(store, KeyNames[a][s], fallback, out read[s]) || read[s] == ControlActionInfo.FixedBackKey)
+            else if (!ReadEntry(store, KeyNames[a][s], fallback, out read[s]) || read[s] == ControlActionInfo.FixedBackKey)
                 return false;
             if (read[s] is { } k && (ActionOfKey(k) != null || (s > 0 && read[0] == k)))
                 return false;
         }
-        if (!ReadPad(store, PadNames[a], info.Pad, out var pad) || (pad is { } p && ActionOfPad(p) != null))
+        if (!ReadEntry(store, PadNames[a], info.Pad, out PadButton? pad) || (pad is { } p && ActionOfPad(p) != null))
             return false;
         for (int s = 0; s < KeySlots; s++)
             keys[a, s] = read[s];
@@ -97,23 +97,15 @@ public sealed partial class KeyBindings
         return true;
     }
 
-    static bool ReadKey(PreferencesStore store, string name, Key? fallback, out Key? key)
+    // An entry absent reads as its default; one that is neither −1 nor a value of T is damaged.
+    static bool ReadEntry<T>(PreferencesStore store, string name, T? fallback, out T? value)
+        where T : struct, Enum
     {
-        key = fallback;
+        value = fallback;
         if (!store.HasKey(name))
             return true;
         int v = store.GetInt(name);
-        key = v == None ? null : (Key)v;
-        return v == None || Enum.IsDefined((Key)v);
-    }
-
-    static bool ReadPad(PreferencesStore store, string name, PadButton? fallback, out PadButton? button)
-    {
-        button = fallback;
-        if (!store.HasKey(name))
-            return true;
-        int v = store.GetInt(name);
-        button = v == None ? null : (PadButton)v;
-        return v == None || Enum.IsDefined((PadButton)v);
+        value = v == None ? null : (T)Enum.ToObject(typeof(T), v);
+        return v == None || Enum.IsDefined(value!.Value);
     }
 }
