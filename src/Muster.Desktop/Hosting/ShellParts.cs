@@ -13,14 +13,14 @@ public static class ShellParts
     /// </summary>
     public static IEnumerable<Func<IDrawLayer>> DrawLayers(DesktopOptions options)
     {
-        // The effects, the markers, the interface and the service cards letter with one font, loaded once the window is open.
+        // The effects, the markers, the interface, the service cards and the focus ring's help letter with one font, loaded once the window is open.
         UiFont? font = null;
         yield return () => new SceneLayer();
         yield return () => new EffectsLayer(font ??= new UiFont());
         yield return () => new HudLayer(font ??= new UiFont());
         yield return () => new UiLayer(font ??= new UiFont());
         yield return () => new ServiceLayer(font ??= new UiFont());
-        yield return () => new FocusRingLayer();
+        yield return () => new FocusRingLayer(font ??= new UiFont());
         yield return () => new DebugOverlayLayer(options.DebugOverlay);
     }
 

@@ -13,7 +13,8 @@ namespace Muster.Desktop;
 /// the pointer (the first touch when the screen is touched, else the left mouse button, whose
 /// every press and release is queued so that no click is lost between two frames), the keys
 /// with their auto-repeat, the typed characters, gamepad 0's left stick and buttons, and whether
-/// the window has the focus.
+/// the window has the focus. Keys and pad buttons go in as the player's bindings say
+/// (<see cref="KeyRouting"/>): the engine, and the replays, see the game's keys.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
@@ -21,6 +22,13 @@ public sealed class DesktopInputFeeder : IInputFeeder
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> pressedThisFrame = [];
     readonly PointerEdgeQueue buttonEdges = new();
+    readonly KeyRouting routing = new();
+    readonly HashSet<Key> heldOver = [];
+    readonly HashSet<PadButton> heldPads = [];
+    readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] repeated = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] tapped = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] padDown = new bool[Enum.GetValues<PadButton>().Length];
 
     public DesktopInputFeeder(GameWindow window)
     {
@@ -40,9 +48,8 @@ public sealed class DesktopInputFeeder : IInputFeeder
         if (width > 0 && height > 0)
             input.SetWindowSize(width, height);
         FeedPointer(input);
-        FeedKeys(input);
+        FeedKeys(world);
         FeedTyping(input);
-        FeedGamepad(input);
         input.SetWindowFocused(Raylib.IsWindowFocused());
     }
 
@@ -56,25 +63,58 @@ public sealed class DesktopInputFeeder : IInputFeeder
             buttonEdges.Feed(input, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
-    void FeedKeys(InputState input)
+    void FeedKeys(World world)
     {
+        var input = world.Input;
+        if (routing.Update(world.Settings, world.Ui.Events.Focused != null))
+        {
+            // A key held as the bindings change keeps its old meaning until it is let go:
+            // the key that ends a capture must not act at once as the action it was given.
+            heldOver.Clear();
+            heldPads.Clear();
+            foreach (var (key, device) in KeyMap.Pairs)
+                if (Raylib.IsKeyDown(device))
+                    heldOver.Add(key);
+            foreach (var (button, device) in PadMap.Pairs)
+                if (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, device))
+                    heldPads.Add(button);
+        }
         // raylib's key states only show a key held over a frame's end; its queue of presses
         // also has the taps that went down and up between two frames.
         pressedThisFrame.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             pressedThisFrame.Add((KeyboardKey)k);
+        Array.Clear(down);
+        Array.Clear(repeated);
+        Array.Clear(tapped);
         foreach (var (key, device) in KeyMap.Pairs)
         {
-            bool down = Raylib.IsKeyDown(device);
-            if (down != input.IsKeyDown(key))
+            bool held = Raylib.IsKeyDown(device);
+            if (heldOver.Contains(key))
             {
-                input.SetKey(key, down);
+                if (!held)
+                    heldOver.Remove(key);
+                continue;
             }
-            else if (down && Raylib.IsKeyPressedRepeat(device))
+            if (routing.KeyFor(key) is not { } game)
+                continue;
+            down[(int)game] |= held;
+            repeated[(int)game] |= held && Raylib.IsKeyPressedRepeat(device);
+            tapped[(int)game] |= !held && pressedThisFrame.Contains(device);
+        }
+        FeedGamepad(input);
+        for (int k = 0; k < down.Length; k++)
+        {
+            var key = (Key)k;
+            if (down[k] != input.IsKeyDown(key))
+            {
+                input.SetKey(key, down[k]);
+            }
+            else if (down[k] && repeated[k])
             {
                 input.RepeatKey(key);
             }
-            else if (!down && pressedThisFrame.Contains(device))
+            else if (!down[k] && tapped[k])
             {
                 input.SetKey(key, true);
                 input.SetKey(key, false);
@@ -92,11 +132,28 @@ public sealed class DesktopInputFeeder : IInputFeeder
             input.TypeText(typed.ToString());
     }
 
-    static void FeedGamepad(InputState input)
+    // Buttons that stand for a key (a pad button given to FULLSCREEN) join that key's state.
+    void FeedGamepad(InputState input)
     {
         bool available = Raylib.IsGamepadAvailable(0);
+        Array.Clear(padDown);
         foreach (var (button, device) in PadMap.Pairs)
-            input.SetPadButton(button, available && Raylib.IsGamepadButtonDown(0, device));
+        {
+            bool held = available && Raylib.IsGamepadButtonDown(0, device);
+            if (heldPads.Contains(button))
+            {
+                if (!held)
+                    heldPads.Remove(button);
+                continue;
+            }
+            var route = routing.PadFor(button);
+            if (route.Button is { } b)
+                padDown[(int)b] |= held;
+            else if (route.Key is { } k)
+                down[(int)k] |= held;
+        }
+        foreach (var (button, _) in PadMap.Pairs)
+            input.SetPadButton(button, padDown[(int)button]);
         if (!available)
         {
             input.SetLeftStick(Vector2.Zero);

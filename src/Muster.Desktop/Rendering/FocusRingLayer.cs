@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content.Settings;
 using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
@@ -11,14 +12,19 @@ namespace Muster.Desktop;
 /// The keyboard and gamepad focus, drawn over everything (the cards included): a bright ring
 /// on a dark one that follows the focused control's shape (a pill, a disc, a slider's knob, the
 /// start tap's words), placed by <see cref="FocusRing"/> so it covers no other label. Shown only
-/// while the focus ring is, that is after a key or pad button and until the pointer moves.
+/// while the focus ring is, that is after a key or pad button and until the pointer moves; along
+/// the window's bottom a line then says which keys move it, press and go back, as the player chose them.
 /// </summary>
-public sealed class FocusRingLayer : IDrawLayer
+internal sealed class FocusRingLayer(UiFont font) : IDrawLayer
 {
     static readonly Raylib_cs.Color Bright = new(255, 214, 64, 255);
     static readonly Raylib_cs.Color Dark = new(16, 18, 28, 220);
+    static readonly Muster.Engine.Mathematics.Color HelpBack = new(0.06f, 0.07f, 0.11f, 0.8f);
 
     readonly List<Rect> words = [];
+    readonly OverlayPen pen = new(font);
+    string help = "";
+    int? helpFor;
 
     public void Draw(World world, RenderContext context)
     {
@@ -27,6 +33,12 @@ public sealed class FocusRingLayer : IDrawLayer
             return;
         world.Ui.Focus.CollectOtherWords(target, words);
         var ring = FocusRing.Place(target.Outline, new Vector2(context.Width, context.Height), words);
+        DrawRing(ring);
+        DrawHelp(world, context);
+    }
+
+    static void DrawRing(FocusRingShape ring)
+    {
         float t = ring.Thickness;
         if (ring.Shape == FocusShape.Round)
         {
@@ -41,6 +53,23 @@ public sealed class FocusRingLayer : IDrawLayer
         // raylib draws the band outside the rectangle, its corners' roundness a share of the shorter side.
         Raylib.DrawRectangleRoundedLinesEx(middle, Roundness(middle, ring.CornerRadius + t), 12, t, Dark);
         Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, ring.CornerRadius), 12, t, Bright);
+    }
+
+    void DrawHelp(World world, RenderContext context)
+    {
+        // Read again only when the kept bindings change.
+        int now = KeyBindings.Signature(world.Settings);
+        if (now != helpFor)
+        {
+            help = KeyBindings.Load(world.Settings).FocusHelp();
+            helpFor = KeyBindings.Signature(world.Settings);
+        }
+        float size = MathF.Max(12f, MathF.Min(context.Width, context.Height) / 40f);
+        size = pen.Fit(help, size, context.Width * 0.94f);
+        float width = pen.Width(help, size), height = size * 1.7f;
+        var box = new Rect((context.Width - width) * 0.5f - size, context.Height - height - size * 0.4f, width + 2f * size, height);
+        OverlayPen.Rounded(box, height * 0.5f, HelpBack);
+        pen.Centred(help, box.Center, size, Muster.Engine.Mathematics.Color.White);
     }
 
     static Rectangle Pixels(Rect r) => new(r.X, r.Y, r.Width, r.Height);

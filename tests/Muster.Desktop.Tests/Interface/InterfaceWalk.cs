@@ -6,7 +6,7 @@ namespace Muster.Desktop.Tests.Interface;
 /// <summary>
 /// The game's screens one after another in a headless world of a given window size, laid out with
 /// the shipped font's own advances (as the window lays them out): the start screen, developer
-/// mode's card, switch and tools, the props board, play (and nearer the rival), the pause menu (with each colour set), the controls picture, the result screen of
+/// mode's card, switch and tools, the props board, play (and nearer the rival), the pause menu (with each colour set), the controls page, the result screen of
 /// level 1 and of level 2 (with its prop card), and the lost level's retry.
 /// </summary>
 internal static class InterfaceWalk
@@ -48,7 +48,7 @@ internal static class InterfaceWalk
             Press(host, "PaletteButton");
             look("pause menu, colour-safe", host);
             Press(host, "ControlsButton");
-            look("controls picture", host);
+            look("controls page", host);
             Press(host, "BackButton");
             Tap(host, Key.Escape);
 

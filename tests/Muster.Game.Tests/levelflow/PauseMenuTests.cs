@@ -142,7 +142,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Nothing_of_the_level_shows_through_the_menus_card_nor_the_menu_through_the_controls_picture()
+    public void Nothing_of_the_level_shows_through_the_menus_card_nor_the_menu_through_the_controls_page()
     {
         using var host = Playing();
         var menu = Menu(host);
@@ -153,7 +153,7 @@ public class PauseMenuTests
         host.StepFrames(1);
         var captions = menu.Panel!.GetComponentsInChildren<Text>();
         Assert.NotEmpty(captions);
-        Assert.All(captions, c => Assert.True(ShowsThrough(host.World, c) == 0f, $"\"{c.Value}\" shows through the controls picture"));
+        Assert.All(captions, c => Assert.True(ShowsThrough(host.World, c) == 0f, $"\"{c.Value}\" shows through the controls page"));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Escape_closes_the_controls_picture_first_then_resumes_and_restart_plays_the_level_again_unpaused()
+    public void Escape_closes_the_controls_page_first_then_resumes_and_restart_plays_the_level_again_unpaused()
     {
         using var host = Playing();
         var menu = Menu(host);

@@ -6,7 +6,7 @@ namespace Muster.Content.Scenes.Pause;
 /// <summary>
 /// The pause menu's behaviour. While a level is being played, Escape, P, the gamepad's Start or
 /// the window losing the focus pause the world and show the menu; the same keys (or RESUME)
-/// resume it, and Escape first closes the controls picture when it is up. The menu's controls
+/// resume it, and Escape first closes the controls page when it is up. The menu's controls
 /// change the sound, the volumes, fullscreen and the crowd palette, restart the level or quit.
 /// </summary>
 public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
@@ -14,8 +14,11 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     /// <summary>The menu's panel, hidden while playing.</summary>
     public SceneObject? Panel;
 
-    /// <summary>The picture of the keys and the pad, over the menu.</summary>
+    /// <summary>The controls page's panel, over the menu.</summary>
     public SceneObject? ControlsPanel;
+
+    /// <summary>The controls page, where the player gives the actions other keys.</summary>
+    public ControlsPage? ControlsPage;
 
     public Text? SoundCaption;
     public Text? FullscreenCaption;
@@ -56,7 +59,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
         if (input.KeyboardTaken)
             return;
         if (input.WasKeyPressed(Key.Escape) && ControlsPanel is { ActiveSelf: true })
-            ControlsPanel.SetActive(false);
+            HideControls();
         else if (AskedToToggle(input))
             Resume();
         // F11 may have switched fullscreen behind the menu's back.
@@ -94,7 +97,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
             return;
         pausedByMe = false;
         Panel?.SetActive(false);
-        ControlsPanel?.SetActive(false);
+        HideControls();
         World.Resume();
         Log.Info("Resumed.");
     }
@@ -122,9 +125,20 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
         Refresh();
     }
 
-    public void ShowControls() => ControlsPanel?.SetActive(true);
+    public void ShowControls()
+    {
+        ControlsPanel?.SetActive(true);
+        ControlsPage?.Open();
+    }
 
-    public void HideControls() => ControlsPanel?.SetActive(false);
+    public void HideControls()
+    {
+        if (ControlsPanel is not { ActiveSelf: true })
+            return;
+        ControlsPage?.StopListening();
+        ControlsPanel.SetActive(false);
+        Log.Info("Controls page closed.");
+    }
 
     /// <summary>Plays the level again from its start, as TRY AGAIN does.</summary>
     public void RestartLevel()

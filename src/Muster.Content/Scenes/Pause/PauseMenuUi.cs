@@ -5,7 +5,7 @@ namespace Muster.Content.Scenes.Pause;
 /// <summary>
 /// The pause menu on a canvas over the game's interface: a shade that stops presses reaching the
 /// game, a card with RESUME, the sound switch, the music and effects sliders, fullscreen, the
-/// crowd colours, CONTROLS, RESTART LEVEL and QUIT, and over it the controls picture. Made of the
+/// crowd colours, CONTROLS, RESTART LEVEL and QUIT, and over it the controls page. Made of the
 /// engine's ordinary buttons and sliders, all hidden until play is paused.
 /// </summary>
 internal static class PauseMenuUi
@@ -65,7 +65,7 @@ internal static class PauseMenuUi
 
         panel.SceneObject.SetActive(false);
         menu.Panel = panel.SceneObject;
-        menu.ControlsPanel = ControlsPicture.Build(canvas, ButtonPlate, menu.HideControls);
+        (menu.ControlsPanel, menu.ControlsPage) = ControlsPageUi.Build(canvas, ButtonPlate, menu.HideControls);
         return menu;
     }
 
