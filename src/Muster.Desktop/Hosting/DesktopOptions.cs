@@ -282,6 +282,14 @@ public sealed record DesktopOptions
                 r.AddError("--generate-levels needs --out DIR for the level files.");
             if (r.GetResult(generateLevels) == null && (r.GetResult(generateOut) != null || r.GetResult(generateFirst) != null))
                 r.AddError("--out and --first only go with --generate-levels.");
+            // The generator runs no game, so a game option beside it would be silently ignored.
+            if (r.GetResult(generateLevels) != null)
+            {
+                Option[] own = [generateLevels, generateOut, generateFirst, seed];
+                var others = root.Options.Where(o => !own.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                if (others.Length > 0)
+                    r.AddError($"--generate-levels runs no game and goes only with --seed, --out and --first (got {string.Join(", ", others)}).");
+            }
             if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
                 r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });

@@ -15,6 +15,7 @@ public sealed class GenerateLevelsTests : IDisposable
     [InlineData("--generate-levels 3", "--generate-levels needs --out DIR for the level files")]
     [InlineData("--generate-levels 3 --seed 2", "--generate-levels needs --out DIR for the level files")]
     [InlineData("--out OUT --seed 2", "--out and --first only go with --generate-levels")]
+    [InlineData("--generate-levels 3 --out OUT --headless --autoplay", "--generate-levels runs no game and goes only with --seed, --out and --first (got --headless, --autoplay)")]
     [InlineData("--generate-levels 3 --out OUT --first 0", "--first must be between 1 and 1000000")]
     [InlineData("--generate-levels 3 --out FILE", "the levels cannot be written to FILE: it is a file, not a folder")]
     [InlineData("--generate-levels 3 --out FILE/under", "the levels cannot be written to FILE/under")]

@@ -27,7 +27,7 @@ internal static class LevelShapes
                 Yard(d);
                 break;
             case LevelShape.Rooms:
-                Rooms(d, d.Demands.Rivals);
+                _ = Rooms(d, d.Demands.Rivals);
                 break;
             case LevelShape.Hall:
                 Hall(d);
@@ -63,35 +63,42 @@ internal static class LevelShapes
         d.Rooms.Add(new Area(-half, Behind, half, (int)end));
     }
 
-    // Rooms one after another; returns where the last one's passage ends.
-    static int Rooms(LevelDraft d, int count, bool lastOpens = false)
+    // Rooms one after another, each passage to the next off the middle by a drawn step; returns
+    // where the last passage ends and its middle along x (the last room's passage when it opens on).
+    static (int Z, int X) Rooms(LevelDraft d, int count, int nextHalf = 0)
     {
-        int z0 = Behind;
+        int z0 = Behind, door = 0;
+        int half = d.Between(15, 20) * 2;
         for (int i = 0; i < count; i++)
         {
-            int half = d.Between(15, 20) * 2;
+            bool opens = i < count - 1 || nextHalf > 0;
+            int next = i < count - 1 ? d.Between(15, 20) * 2 : nextHalf;
             int followers = Share(d);
             float gz0 = i == 0 ? 8 : z0 + 18;
             float gz1 = gz0 + Length(followers);
             d.Gather(gz0, gz1, half, followers);
             float rz = gz1 + d.Between(18, 22);
             float rx = (d.Chance(0.5f) ? 1 : -1) * d.Between(4f, 12f);
-            Vector3? faces = i == 0 ? null : new Vector3(0, 0, z0);
+            Vector3? faces = i == 0 ? null : new Vector3(door, 0, z0);
             var rival = d.StandingOrPatrolling(rx, rz, half, faces, out float depth);
             d.Rival(rival);
             int end = (int)(rz + depth + 18);
-            d.KeepClear(0, end, 10);
+            // The next passage: inside both rooms' walls, off the middle away from the rival or not.
+            int offset = opens ? d.Between(-1, 1) * d.Between(0, Math.Min(half, next) - PassageHalf - 4) : 0;
+            d.KeepClear(offset, end, 10);
             d.Obstacles(gz0 - 2, rz + depth + 4, half, d.Demands.ObstaclesPerStretch);
             d.Rooms.Add(new Area(-half, z0, half, end));
-            if (i < count - 1 || lastOpens)
+            if (opens)
             {
                 int passage = d.Between(12, 14);
-                d.Rooms.Add(new Area(-PassageHalf, end, PassageHalf, end + passage));
-                d.Way.Add(new Vector3(0, 0, end + passage / 2));
+                d.Rooms.Add(new Area(offset - PassageHalf, end, offset + PassageHalf, end + passage));
+                d.Way.Add(new Vector3(offset, 0, end + passage / 2));
                 z0 = end + passage;
+                door = offset;
             }
+            half = next;
         }
-        return z0;
+        return (z0, door);
     }
 
     static void Hall(LevelDraft d)
@@ -139,8 +146,8 @@ internal static class LevelShapes
 
     static void Keep(LevelDraft d)
     {
-        int z0 = Rooms(d, d.Demands.Rivals - 1, lastOpens: true);
         int half = d.Between(22, 26) * 2;
+        var (z0, _) = Rooms(d, d.Demands.Rivals - 1, half);
         // The ward: the last groups, before the keep's wall and its gate.
         int followers = Share(d);
         float gz0 = z0 + 18, gz1 = gz0 + Length(followers);
