@@ -4,8 +4,9 @@ namespace Muster.Content.Autoplay;
 
 /// <summary>
 /// Watches one level for the bot's report: the start tap, the player's largest crowd, the rivals
-/// in play at the start, and the first outcome (won, lost, or past the time limit). From the start
-/// tap to the outcome it counts the characters by state every frame for the session's checks.
+/// in play at the start, the player's crowd as each of them falls, and the first outcome (won,
+/// lost, or past the time limit). From the start tap to the outcome it counts the characters by
+/// state every frame for the session's checks.
 /// </summary>
 internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
 {
