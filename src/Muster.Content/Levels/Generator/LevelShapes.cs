@@ -47,20 +47,23 @@ internal static class LevelShapes
     {
         int half = d.Between(15, 20) * 2;
         float z = 8;
-        float end = 0;
         for (int i = 0; i < d.Demands.Rivals; i++)
-        {
-            int followers = Share(d);
-            float z1 = z + Length(followers);
-            d.Gather(z, z1, half, followers);
-            float rz = z1 + d.Between(18, 22);
-            var rival = d.StandingOrPatrolling(d.Between(-8f, 8f), rz, half, null, out float depth);
-            d.Rival(rival);
-            d.Obstacles(z - 2, rz + depth + 6, half, d.Demands.ObstaclesPerStretch);
-            end = rz + depth + 18;
-            z = end;
-        }
-        d.Rooms.Add(new Area(-half, Behind, half, (int)end));
+            z = OpenStretch(d, z, half);
+        d.Rooms.Add(new Area(-half, Behind, half, (int)z));
+    }
+
+    // One stretch of open floor from z: the groups, then a rival standing or patrolling near the
+    // middle, obstacles about them. Returns where the next stretch begins (the floor's end, for the last).
+    static float OpenStretch(LevelDraft d, float z, int half)
+    {
+        int followers = Share(d);
+        float z1 = z + Length(followers);
+        d.Gather(z, z1, half, followers);
+        float rz = z1 + d.Between(18, 22);
+        var rival = d.StandingOrPatrolling(d.Between(-8f, 8f), rz, half, null, out float depth);
+        d.Rival(rival);
+        d.Obstacles(z - 2, rz + depth + 6, half, d.Demands.ObstaclesPerStretch);
+        return rz + depth + 18;
     }
 
     // Rooms one after another, each passage to the next off the middle by a drawn step; returns
@@ -133,15 +136,8 @@ internal static class LevelShapes
         });
         d.Obstacles(z - 2, gz1 + 4, half, d.Demands.ObstaclesPerStretch);
         // The end of the hall, past the walker's round.
-        float ez0 = zw + deep + 18;
-        int last = Share(d);
-        float ez1 = ez0 + Length(last);
-        d.Gather(ez0, ez1, half, last);
-        float rzEnd = ez1 + d.Between(18, 22);
-        var end = d.StandingOrPatrolling(d.Between(-8f, 8f), rzEnd, half, null, out float depth);
-        d.Rival(end);
-        d.Obstacles(ez0 - 2, rzEnd + depth + 6, half, d.Demands.ObstaclesPerStretch);
-        d.Rooms.Add(new Area(-half, Behind, half, (int)(rzEnd + depth + 18)));
+        float end = OpenStretch(d, zw + deep + 18, half);
+        d.Rooms.Add(new Area(-half, Behind, half, (int)end));
     }
 
     static void Keep(LevelDraft d)
