@@ -6,6 +6,7 @@ return DesktopOptions.Run(args, options =>
     options.NewDeveloperPassword ? DeveloperPasswordTool.Run()
     : options.CheckLevels.Count > 0 ? CheckLevels(options)
     : options.LevelMap != null ? LevelMapTool.Run(options)
+    : options.GenerateLevels != null ? GenerateLevelsTool.Run(options, Console.Out, Console.Error)
     : options.ReplayFile != null ? ReplayCommand.Run(options)
     : new DesktopHost(options).Run());
 

@@ -25,6 +25,9 @@ public sealed record AutoplayLevel(
     IReadOnlyList<int> RivalCrowds,
     double Seconds)
 {
+    /// <summary>The player's crowd just after each rival was knocked out, in the order they fell.</summary>
+    public IReadOnlyList<int> Margins { get; init; } = [];
+
     /// <summary>One line for a report, such as <c>level 1 Square: won, crowd 14 (9 at the end), rivals 6, 31.4 s</c>.</summary>
     public override string ToString()
     {

@@ -4,12 +4,15 @@ namespace Muster.Content.Autoplay;
 
 /// <summary>
 /// Watches one level for the bot's report: the start tap, the player's largest crowd, the rivals
-/// in play at the start, and the first outcome (won, lost, or past the time limit). From the start
-/// tap to the outcome it counts the characters by state every frame for the session's checks.
+/// in play at the start, the player's crowd as each of them falls, and the first outcome (won,
+/// lost, or past the time limit). From the start tap to the outcome it counts the characters by
+/// state every frame for the session's checks.
 /// </summary>
 internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
 {
     List<PlayerController> rivals = [];
+    readonly List<int> margins = [];
+    int rivalsLeft;
     CharacterLedger? ledger;
     bool breakLogged;
     double startedAt = double.NaN;
@@ -30,11 +33,15 @@ internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
         {
             startedAt = now;
             rivals = [.. handler.AI];
+            rivalsLeft = rivals.Count;
             ledger = new CharacterLedger(handler.World, handler.player is { } p ? [p, .. rivals] : rivals);
         }
         CheckCharacters(now);
         int crowd = CrowdOf(handler.player);
         largest = Math.Max(largest, crowd);
+        // A rival knocked out leaves the game's list: what the player's crowd is then is the fight's margin.
+        for (; rivalsLeft > handler.AI.Count; rivalsLeft--)
+            margins.Add(crowd);
 
         AutoplayOutcome? outcome = handler.GameOver ? AutoplayOutcome.Lost
             : handler.LevelCompleted ? AutoplayOutcome.Won
@@ -44,7 +51,7 @@ internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
             return null;
         ended = true;
         return new AutoplayLevel(handler.LevelNo, LayoutName(), o, largest, crowd,
-            [.. rivals.Select(r => Math.Max(r.CrowdCount, CrowdOf(r)))], now - startedAt);
+            [.. rivals.Select(r => Math.Max(r.CrowdCount, CrowdOf(r)))], now - startedAt) { Margins = [.. margins] };
     }
 
     // The characters' count and positions, for the session's tally; the first break of a level is logged.

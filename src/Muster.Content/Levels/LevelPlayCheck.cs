@@ -1,4 +1,5 @@
 using Muster.Content.Autoplay;
+using Muster.Content.Scenes.Layouts;
 
 namespace Muster.Content.Levels;
 
@@ -58,24 +59,27 @@ public static class LevelPlayCheck
 
     static void Play(LevelFile file, List<LevelProblem> problems)
     {
-        var outcomes = new List<string>();
-        foreach (int seed in Seeds)
+        var outcomes = Plays(file.Plan!, file.File).Select(level => level?.Outcome switch
         {
-            using var host = new HeadlessHost(seed: seed);
-            GameContent.Register(host.World, LevelSet.Of(file.Plan!, file.File));
-            var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
-            host.LoadScene(0);
-            host.RunUntil(() => session.Finished, PlayLimit);
-            var level = session.Levels.FirstOrDefault();
-            outcomes.Add(level == null ? "unfinished" : level.Outcome switch
-            {
-                AutoplayOutcome.Won => "won",
-                AutoplayOutcome.Lost => "lost",
-                _ => "timed out",
-            });
-        }
+            null => "unfinished",
+            AutoplayOutcome.Won => "won",
+            AutoplayOutcome.Lost => "lost",
+            _ => "timed out",
+        }).ToList();
         int won = outcomes.Count(o => o == "won");
         if (won < Seeds.Length)
             problems.Add(new LevelProblem(file.File, new TextPosition(1, 1), "", $"the autoplay bot won {won} of {Seeds.Length} plays (seeds {string.Join(", ", Seeds)}: {string.Join(", ", outcomes)}), expected a level the bot wins every time", Warning: true));
     }
+
+    /// <summary>The bot's play of <paramref name="plan"/> with each of <see cref="Seeds"/>, headless; null for a play that did not finish.</summary>
+    public static IReadOnlyList<AutoplayLevel?> Plays(LevelPlan plan, string file) =>
+        Seeds.Select(seed =>
+        {
+            using var host = new HeadlessHost(seed: seed);
+            GameContent.Register(host.World, LevelSet.Of(plan, file));
+            var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
+            host.LoadScene(0);
+            host.RunUntil(() => session.Finished, PlayLimit);
+            return session.Levels.FirstOrDefault();
+        }).ToList();
 }

@@ -81,6 +81,15 @@ public sealed record DesktopOptions
     /// <summary>A level file to draw from above into <see cref="ScreenshotPath"/> instead of running the game.</summary>
     public string? LevelMap { get; init; }
 
+    /// <summary>Levels to generate into <see cref="GenerateOut"/> instead of running the game; null generates none.</summary>
+    public int? GenerateLevels { get; init; }
+
+    /// <summary>With <see cref="GenerateLevels"/>: the folder the level files are written to.</summary>
+    public string? GenerateOut { get; init; }
+
+    /// <summary>With <see cref="GenerateLevels"/>: the number of the first level generated.</summary>
+    public int GenerateFirst { get; init; } = 1;
+
     /// <summary>Where to write a replay of this run when it ends; null records only in memory (for F12 and the saves after a fault).</summary>
     public string? RecordFile { get; init; }
 
@@ -188,6 +197,10 @@ public sealed record DesktopOptions
             + "It ends with the end state's hash; exit 1 at the first check that differs, 2 for a file that cannot be played. "
             + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
         var frameLog = Named("--frame-log", "In a window: write one line per drawn frame to FILE (frame, ms running the world, GL draw calls, characters in the picture), for the benchmarks.", "FILE");
+        // Generated levels: an option group of its own.
+        var generateLevels = Number("--generate-levels", "Write N generated level files for the level numbers from --first on, with the bot's measures of each (one line a level); the game does not run.", "N", 1, 1000);
+        var generateOut = Named("--out", "With --generate-levels: the folder the level files are written to (made when missing).", "DIR");
+        var generateFirst = Number("--first", "With --generate-levels: the number of the first level (default 1).", "K", 1, 1_000_000);
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
         // Acted on before the line is parsed (WindowsConsole.Attach), so that the parse's own messages reach the console.
         var console = new Option<bool>(WindowsConsole.Option)
@@ -216,6 +229,9 @@ public sealed record DesktopOptions
         root.Options.Add(screenshotEvery);
         root.Options.Add(frameLog);
         root.Options.Add(console);
+        root.Options.Add(generateLevels);
+        root.Options.Add(generateOut);
+        root.Options.Add(generateFirst);
         // The parser takes the word after an option of one value as that value, whatever it is:
         // "--level --headless" would play a file called --headless. An option's name is never a
         // value, so it counts as the value missing, as at the end of the line.
@@ -268,6 +284,18 @@ public sealed record DesktopOptions
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
             if (r.GetValue(frameLog) != null && r.GetValue(headless))
                 r.AddError("--frame-log only goes with a window: a headless run draws no frame.");
+            if (r.GetResult(generateLevels) != null && r.GetValue(generateOut) == null)
+                r.AddError("--generate-levels needs --out DIR for the level files.");
+            if (r.GetResult(generateLevels) == null && (r.GetResult(generateOut) != null || r.GetResult(generateFirst) != null))
+                r.AddError("--out and --first only go with --generate-levels.");
+            // The generator runs no game, so a game option beside it would be silently ignored.
+            if (r.GetResult(generateLevels) != null)
+            {
+                Option[] own = [generateLevels, generateOut, generateFirst, seed];
+                var others = root.Options.Where(o => !own.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+                if (others.Length > 0)
+                    r.AddError($"--generate-levels runs no game and goes only with --seed, --out and --first (got {string.Join(", ", others)}).");
+            }
             if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
                 r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
         });
@@ -301,6 +329,9 @@ public sealed record DesktopOptions
             ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,
             Force = result.GetValue(force),
             FrameLogPath = result.GetValue(frameLog) is { } fl ? Path.GetFullPath(fl) : null,
+            GenerateLevels = result.GetValue(generateLevels),
+            GenerateOut = result.GetValue(generateOut) is { } go ? Path.GetFullPath(go) : null,
+            GenerateFirst = result.GetValue(generateFirst) ?? 1,
         }));
 
         var parsed = root.Parse(args);

@@ -20,6 +20,8 @@ public class AutoplayTests
 
         var level = Assert.Single(session.Levels);
         Assert.Equal((1, AutoplayOutcome.Won), (level.Number, level.Outcome));
+        // The one rival fell to the kick that won the level: the crowd then is the crowd at the end.
+        Assert.Equal([level.FinalCrowd], level.Margins);
         Assert.Equal(0, session.ComponentErrors);
         Assert.Equal((0, 0), (session.CountBreaks, session.NonFinitePositions));
         Assert.InRange(session.CountedFrames, 30 * (int)level.Seconds, 31 * (int)level.Seconds + 30);
@@ -48,6 +50,7 @@ public class AutoplayTests
 
         var level = Assert.Single(session.Levels);
         Assert.Equal((1, AutoplayOutcome.Lost, 0), (level.Number, level.Outcome, level.LargestCrowd));
+        Assert.Empty(level.Margins);
         Assert.Equal(0, session.ComponentErrors);
         using (var saved = SavedValues(host))
             Assert.False(saved.RootElement.TryGetProperty("LevelCount", out _));
