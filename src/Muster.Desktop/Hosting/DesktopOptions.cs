@@ -54,6 +54,9 @@ public sealed record DesktopOptions
     /// <summary>In a window: a file that gets one line per drawn frame for the benchmarks (see <see cref="FrameLog"/>); null writes none.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>A WAV file that gets the game's sound as it is mixed (window or headless), with a list of what played when beside it; null writes none.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
     public Platform.AdvertMode? Ads { get; init; }
 
@@ -184,6 +187,7 @@ public sealed record DesktopOptions
             + "It ends with the end state's hash; exit 1 at the first check that differs, 2 for a file that cannot be played. "
             + "It plays against a private copy of the progress it recorded and never reads or writes the data folder.", "FILE");
         var frameLog = Named("--frame-log", "In a window: write one line per drawn frame to FILE (frame, ms running the world, GL draw calls, characters in the picture), for the benchmarks.", "FILE");
+        var audioOut = Named("--audio-out", "Write the game's sound as it plays to the WAV file FILE (44.1 kHz stereo, 16-bit), in the window or headless, and what played when to FILE.events.tsv.", "FILE");
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
 
         var root = new RootCommand("Muster: gather a crowd, meet the rival leaders, win the fight.")
@@ -205,12 +209,13 @@ public sealed record DesktopOptions
         root.Options.Add(force);
         root.Options.Add(screenshotEvery);
         root.Options.Add(frameLog);
+        root.Options.Add(audioOut);
         root.Validators.Add(r =>
         {
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {
-                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay];
+                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay, audioOut];
                 var others = root.Options.Where(o => !free.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
                 if (others.Length > 0)
                     r.AddError($"--replay plays with the options it was recorded with; it does not go with {string.Join(", ", others)}.");
@@ -270,6 +275,7 @@ public sealed record DesktopOptions
             ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,
             Force = result.GetValue(force),
             FrameLogPath = result.GetValue(frameLog) is { } fl ? Path.GetFullPath(fl) : null,
+            AudioOut = result.GetValue(audioOut) is { } ao ? Path.GetFullPath(ao) : null,
         }));
 
         var parsed = root.Parse(args);
