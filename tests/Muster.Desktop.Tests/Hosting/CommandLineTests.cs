@@ -56,6 +56,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--new-developer-password", true, false)]
     [InlineData("--headless --frames 3", false, true)]
+    [InlineData("--replay run.replay --headless --audio-out sound.wav", false, true)]
     public void Good_options_run(string line, bool passwordTool, bool headless)
     {
         var (code, _, error, ran) = Run(line);
