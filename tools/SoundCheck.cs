@@ -9,6 +9,9 @@
 //       effects quieter by those percentages
 //   dotnet run tools/SoundCheck.cs -- silent FILE.wav
 //       the sounds were played and not one sample is heard (SOUND: OFF)
+//   dotnet run tools/SoundCheck.cs -- pause FILE.wav
+//       a run paused with its volumes changed in the pause menu: the music plays on under the
+//       menu, at each volume it was given, and SOUND: OFF leaves it silent
 //   dotnet run tools/SoundCheck.cs -- settings DIR KEY=VALUE...   (or: progress DIR KEY=VALUE...)
 //       writes the data folder's settings.json (progress.json) with those values, for such runs
 // Exit code 0 when every check holds, 1 when one fails, 2 for a bad command line or file.
@@ -27,6 +30,7 @@ try
         ["check", var wav] => Check(wav),
         ["volumes", var full, var quiet, var music, var effects] => Volumes(full, quiet, Percent(music), Percent(effects)),
         ["silent", var wav] => Silent(wav),
+        ["pause", var wav] => PauseMenu(wav),
         ["settings" or "progress", var dir, .. var pairs] when pairs.Length > 0 => WriteStore(args[0], dir, pairs),
         _ => Usage(),
     };
@@ -115,7 +119,7 @@ static int Volumes(string fullWav, string quietWav, float music, float effects)
     var quiet = Run.Read(quietWav);
     var bank = Bank.Load();
     var failures = new List<string>();
-    static string Plays(Run r) => string.Join("\n", r.Events.Select(e => $"{e.Sample} {e.What} {e.Sound}"));
+    static string Plays(Run r) => string.Join("\n", r.Events.Where(e => e.What != "volume").Select(e => $"{e.Sample} {e.What} {e.Sound}"));
     if (Plays(full) != Plays(quiet))
         failures.Add("the two runs did not play the same sounds at the same samples");
 
@@ -151,6 +155,65 @@ static int Silent(string wav)
     if (loudest != 0)
         failures.Add($"a sample of {loudest} is heard with the sound off");
     return Verdict("silent", failures);
+}
+
+static int PauseMenu(string wav)
+{
+    var run = Run.Read(wav);
+    var failures = new List<string>();
+    var pause = run.Events.FirstOrDefault(e => e.What == "pause-world");
+    var resume = pause == null ? null : run.Events.FirstOrDefault(e => e.What == "resume-world" && e.Sample > pause.Sample);
+    if (pause == null || resume == null)
+        return Verdict("pause", ["the run was not paused and resumed"]);
+    // The volumes as they stand at the pause, then each change made in the menu.
+    double master = 1, music = 1;
+    foreach (var e in run.Events.Where(e => e.What == "volume" && e.Sample <= pause.Sample))
+        (master, music) = e.Group == "" ? (e.Volume, music) : e.Group == "Music" ? (master, e.Volume) : (master, music);
+    var changes = run.Events.Where(e => e.What == "volume" && e.Sample > pause.Sample && e.Sample < resume.Sample).ToList();
+    var bounds = new List<long> { pause.Sample };
+    bounds.AddRange(changes.Select(c => c.Sample));
+    bounds.Add(resume.Sample);
+    double first = double.NaN, firstGain = master * music;
+    for (int i = 0; i + 1 < bounds.Count; i++)
+    {
+        if (i > 0)
+        {
+            var c = changes[i - 1];
+            (master, music) = c.Group == "" ? (c.Volume, music) : c.Group == "Music" ? (master, c.Volume) : (master, music);
+        }
+        // The fades of 10 ms are left out; a stretch shorter than half a second tells too little.
+        long from = bounds[i] + SampleRate / 20, to = bounds[i + 1];
+        if (to - from < SampleRate / 2)
+            continue;
+        double gain = master * music;
+        if (gain == 0)
+        {
+            int loudest = 0;
+            for (long n = from; n < to; n++)
+                loudest = Math.Max(loudest, Math.Abs((int)run.Samples[2 * n]));
+            Console.WriteLine($"  {(to - from) / (double)SampleRate:0.0} s with the sound off (master {master:0.##}, music {music:0.##}): loudest sample {loudest}");
+            if (loudest != 0)
+                failures.Add($"a sample of {loudest} is heard with the sound off (from sample {from})");
+            continue;
+        }
+        double db = run.Db(from, to);
+        if (double.IsNaN(first))
+        {
+            first = db;
+            firstGain = gain;
+        }
+        double expected = first + 20 * Math.Log10(gain / firstGain);
+        Console.WriteLine($"  {(to - from) / (double)SampleRate:0.0} s paused at master {master:0.##}, music {music:0.##}: the music at {db:0.0} dBFS RMS ({expected:0.0} expected)");
+        if (db < -45)
+            failures.Add($"the music is not heard under the pause menu (from sample {from}: {db:0.0} dB)");
+        else if (Math.Abs(db - expected) > 1.5)
+            failures.Add($"the music at music volume {music:0.##} is at {db:0.0} dB, {expected:0.0} dB expected");
+    }
+    if (!changes.Any(c => c.Group == "" && c.Volume == 0))
+        failures.Add("the sound was not switched off in the pause menu");
+    if (!changes.Any(c => c.Group == "Music"))
+        failures.Add("the music's volume was not changed in the pause menu");
+    return Verdict("pause", failures);
 }
 
 static int WriteStore(string kind, string dir, string[] pairs)

@@ -2,7 +2,11 @@ using Muster.Engine.Frame;
 
 namespace Muster.Engine.Audio;
 
-/// <summary>What the mixer heard of, at the sample where it took effect: "play", "pause", "resume", "stop" (cut by the game) or "load" (a scene built).</summary>
+/// <summary>
+/// What the mixer heard of, at the sample where it took effect: a source's "play", "pause",
+/// "resume" or "stop" (cut by the game); "load" (a scene built); "volume" (of a group, or of the
+/// master when the group is empty); "pause-world" and "resume-world".
+/// </summary>
 public readonly record struct MixerEvent(long Sample, string What, string Sound, string Group, float Volume);
 
 /// <summary>
@@ -30,6 +34,10 @@ public sealed class AudioMixer : IAudioBackend, IWorldSystem
     readonly List<MixerVoice> voices = [];
     readonly PeakLimiter limiter = new(SampleRate);
     readonly string? playsThroughPause;
+    // The volumes and the pause as the last frame was mixed, to tell of their changes.
+    readonly Dictionary<AudioMixerGroup, float> groupVolumes = new(ReferenceEqualityComparer.Instance);
+    float masterVolume = 1f;
+    bool worldPaused;
     float[] mono = [];
     short[] interleaved = [];
     double clock;
@@ -57,6 +65,8 @@ public sealed class AudioMixer : IAudioBackend, IWorldSystem
         foreach (var voice in voices)
             voice.Stop();
         playing.Clear();
+        groupVolumes.Clear();
+        masterVolume = 1f;
         world = next;
         next.Audio.Backend = this;
         next.AddSystem(this);
@@ -91,8 +101,9 @@ public sealed class AudioMixer : IAudioBackend, IWorldSystem
         }
         var mix = mono.AsSpan(0, count);
         mix.Clear();
+        NoticeChanges();
         // Mixed before the frame runs: a pause asked for in the last frame holds this one.
-        bool paused = world?.Paused ?? false;
+        bool paused = worldPaused;
         foreach (var voice in voices)
             voice.MixInto(mix, held: paused && !PlaysThroughPause(voice.Source));
         DropFinished();
@@ -160,6 +171,31 @@ public sealed class AudioMixer : IAudioBackend, IWorldSystem
     {
         if (world != null)
             Heard?.Invoke(new MixerEvent(SamplesMixed, "load", world.Scenes.NameOf(index), "", 0f));
+    }
+
+    /// <summary>Tells of the volumes and the pause that changed since the last frame was mixed.</summary>
+    void NoticeChanges()
+    {
+        if (world == null)
+            return;
+        if (world.Paused != worldPaused)
+        {
+            worldPaused = world.Paused;
+            Heard?.Invoke(new MixerEvent(SamplesMixed, worldPaused ? "pause-world" : "resume-world", "", "", 0f));
+        }
+        var listener = world.Audio.Listener;
+        if (listener.Volume != masterVolume)
+        {
+            masterVolume = listener.Volume;
+            Heard?.Invoke(new MixerEvent(SamplesMixed, "volume", "", "", masterVolume));
+        }
+        foreach (var group in listener.Groups)
+        {
+            if (groupVolumes.TryGetValue(group, out float known) ? known == group.Volume : group.Volume == 1f)
+                continue;
+            groupVolumes[group] = group.Volume;
+            Heard?.Invoke(new MixerEvent(SamplesMixed, "volume", "", group.Name, group.Volume));
+        }
     }
 
     // ----- voices -----

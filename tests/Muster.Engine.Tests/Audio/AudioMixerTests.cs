@@ -238,6 +238,12 @@ public class AudioMixerTests
         rig.Step(10);
         theme.Pause();
         theme.UnPause();
+        rig.Host.World.Audio.Listener.Group("Music").Volume = 0.25f;
+        rig.Host.World.Pause();
+        rig.Step(1);
+        rig.Host.World.Audio.MasterVolume = 0f;
+        rig.Host.World.Resume();
+        rig.Step(1);
         theme.Stop();
 
         Assert.Equal(
@@ -246,7 +252,11 @@ public class AudioMixerTests
             $"{2 * SamplesPerFrame} play kick Effects 1",
             $"{12 * SamplesPerFrame} pause theme Music 0.5",
             $"{12 * SamplesPerFrame} resume theme Music 0.5",
-            $"{12 * SamplesPerFrame} stop theme Music 0.5",
+            $"{12 * SamplesPerFrame} pause-world   0",
+            $"{12 * SamplesPerFrame} volume  Music 0.25",
+            $"{13 * SamplesPerFrame} resume-world   0",
+            $"{13 * SamplesPerFrame} volume   0",
+            $"{14 * SamplesPerFrame} stop theme Music 0",
         ], heard);
     }
 
