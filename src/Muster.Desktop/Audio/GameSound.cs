@@ -44,7 +44,16 @@ public sealed class GameSound : IDisposable
     {
         var sound = new GameSound();
         if (toDevice)
-            sound.device = DeviceOutput.Open();
+        {
+            try
+            {
+                sound.device = DeviceOutput.Open();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                Log.Error($"The audio device could not be opened ({e.Message}); the game runs without sound.");
+            }
+        }
         if (audioOut != null)
         {
             try

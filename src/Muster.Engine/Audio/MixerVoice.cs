@@ -22,16 +22,13 @@ internal sealed class MixerVoice
     public MixerVoice(AudioSource source, AudioClip clip, int outputRate, double position)
     {
         Source = source;
-        Clip = clip;
-        samples = clip.Samples.ToArray();
+        samples = clip.SampleArray;
         rate = clip.SampleRate / (double)outputRate;
         Loops = source.Loop;
         Position = Math.Clamp(position, 0, Math.Max(0, samples.Length - 1));
     }
 
     public AudioSource Source { get; }
-
-    public AudioClip Clip { get; }
 
     /// <summary>Paused by its source: it fades out and holds its place.</summary>
     public bool Paused { get; set; }
@@ -68,22 +65,15 @@ internal sealed class MixerVoice
     public void MixInto(Span<float> into, bool held)
     {
         float target = 0f;
-        double speed = 0;
         if (Attached)
         {
             Loops = Source.Loop;
-            float pitch = Source.EffectivePitch;
-            speed = rate * pitch;
+            lastSpeed = Source.EffectivePitch;
             // Below this speed nothing can be heard: the place would sit on one value, a step of DC.
-            if (!Paused && !held && pitch >= 0.01f)
+            if (!Paused && !held && lastSpeed >= 0.01f)
                 target = Source.EffectiveVolume;
         }
-        else if (Stopping)
-        {
-            speed = rate * lastSpeed;
-        }
-        if (Attached)
-            lastSpeed = Source.EffectivePitch;
+        double speed = rate * lastSpeed;
 
         int count = samples.Length;
         for (int i = 0; i < into.Length; i++)

@@ -125,19 +125,23 @@ public class AudioMixerTests
     }
 
     [Theory]
-    [InlineData(1f, 0.5f)]
-    [InlineData(2f, 0.25f)]
-    [InlineData(0.5f, 1f)]
-    public void A_one_shot_sounds_for_its_length_over_its_pitch(float pitch, float seconds)
+    [InlineData(1f, 1f, false, 0.5f)]
+    [InlineData(2f, 1f, false, 0.25f)]
+    [InlineData(0.5f, 1f, false, 1f)]
+    [InlineData(1f, 0.25f, false, 0.5f)] // slow motion does not slow an unscaled source
+    [InlineData(2f, 0.5f, true, 0.5f)]
+    public void A_one_shot_sounds_for_its_length_over_its_speed(float pitch, float timeScale, bool scaled, float seconds)
     {
         using var rig = new Rig();
         var source = rig.Add(Level(0.5f, 0.5f));
         source.Pitch = pitch;
+        source.UsesScaledTime = scaled;
+        rig.Host.World.Time.Scale = timeScale;
         source.Play();
         rig.Step(45);
 
         int end = (int)(seconds * AudioMixer.SampleRate);
-        Assert.Equal(0.5f, rig.Level(end - 200), 2);
+        Assert.Equal(0.5f, rig.Level(end - 200), 0.001f);
         Assert.Equal(0, rig.Left[end + 200]);
         Assert.Equal(0, rig.Mixer.VoiceCount);
     }
