@@ -95,6 +95,17 @@ static int Check(string wav)
     }
     Console.WriteLine($"  scene loads and stops without a step: {run.Events.Count(e => e.What is "load" or "stop")}");
 
+    // A note still sounding at a scene load goes on after it.
+    int ringing = 0;
+    foreach (var (play, load) in run.RingingAtLoads(bank))
+    {
+        ringing++;
+        double r = run.Continuation(play, load, bank);
+        if (r < 0.5)
+            failures.Add($"{play.Sound} played at sample {play.Sample} is cut off by the scene load at sample {load}: its rest matches {r:0.00} after it");
+    }
+    Console.WriteLine($"  sounds still ringing at a scene load: {ringing}");
+
     // The music as loud in every level.
     var windows = run.MusicWindows(bank);
     var byLevel = windows.GroupBy(w => w.Level).OrderBy(g => g.Key).ToArray();
@@ -308,12 +319,12 @@ sealed class Run
         return new Run(samples, mono, events);
     }
 
-    /// <summary>The sample at which the sound of a play stops being its own: its next play or stop, a load, or its clip's end.</summary>
-    long EndOf(Played play, int clipLength)
+    /// <summary>The sample at which the sound of a play stops being its own: its next play or stop, its clip's end, or for a loop a load.</summary>
+    long EndOf(Played play, int clipLength, bool loops)
     {
         long end = Math.Min(play.Sample + clipLength, Mono.Length);
         foreach (var e in Events)
-            if (e.Sample >= play.Sample && e != play && ((e.What == "load" && e.Sample > play.Sample) || (e.Sound == play.Sound && e.What is "play" or "stop")) && !(e.Sample == play.Sample && e.What == "play" && e.Index < play.Index))
+            if (e.Sample >= play.Sample && e != play && ((e.What == "load" && e.Sample > play.Sample && loops) || (e.Sound == play.Sound && e.What is "play" or "stop")) && !(e.Sample == play.Sample && e.What == "play" && e.Index < play.Index))
                 end = Math.Min(end, e.Sample);
         return end;
     }
@@ -325,7 +336,7 @@ sealed class Run
         {
             var clip = bank.Resampled(play.Sound);
             // At most one second: a loop's first second is as telling as all of it.
-            long end = Math.Min(EndOf(play, clip.Length), play.Sample + SampleRate);
+            long end = Math.Min(EndOf(play, clip.Length, Loops(play.Sound)), play.Sample + SampleRate);
             int length = (int)(end - play.Sample);
             if (length < 441)
                 continue; // restarted within 10 ms: the later play is the one heard
@@ -344,6 +355,26 @@ sealed class Run
             }
             yield return new Onset(play, here, bestLag, gain);
         }
+    }
+
+    static bool Loops(string sound) => SoundNames.Loops(sound);
+
+    /// <summary>The one-shots still sounding when a scene was built, with the load's sample.</summary>
+    public IEnumerable<(Played Play, long Load)> RingingAtLoads(Bank bank)
+    {
+        foreach (var load in Events.Where(e => e.What == "load"))
+            foreach (var play in Events.Where(e => e.What == "play" && !Loops(e.Sound) && e.Sample < load.Sample))
+                if (EndOf(play, bank.Resampled(play.Sound).Length, loops: false) > load.Sample + SampleRate / 20)
+                    yield return (play, load.Sample);
+    }
+
+    /// <summary>How well the file after <paramref name="load"/> matches the rest of the clip of <paramref name="play"/>.</summary>
+    public double Continuation(Played play, long load, Bank bank)
+    {
+        var clip = bank.Resampled(play.Sound);
+        int offset = (int)(load - play.Sample);
+        long end = Math.Min(EndOf(play, clip.Length, loops: false), load + SampleRate / 2);
+        return Correlation(load, clip.AsSpan(offset).ToArray(), (int)(end - load), out _);
     }
 
     double Correlation(long at, float[] clip, int length, out double gain)
@@ -387,9 +418,9 @@ sealed class Run
         foreach (var e in Events.Where(e => e.What == "play"))
         {
             if (e.Group == "Music")
-                music.Add((e.Sample + SampleRate / 10, EndOf(e, int.MaxValue / 2)));
+                music.Add((e.Sample + SampleRate / 10, EndOf(e, int.MaxValue / 2, loops: true)));
             else
-                busy.Add((e.Sample, EndOf(e, e.Sound == SoundNames.Attack ? int.MaxValue / 2 : bank.Resampled(e.Sound).Length) + SampleRate / 20));
+                busy.Add((e.Sample, EndOf(e, Loops(e.Sound) ? int.MaxValue / 2 : bank.Resampled(e.Sound).Length, Loops(e.Sound)) + SampleRate / 20));
         }
         var loads = Events.Where(e => e.What == "load").Select(e => e.Sample).ToArray();
         var windows = new List<MusicWindow>();

@@ -18,8 +18,9 @@ public readonly record struct MixerEvent(long Sample, string What, string Sound,
 /// </summary>
 /// <remarks>
 /// While the world is paused, the sources of one group (the music) play on and every other
-/// voice fades out and holds its place until play goes on. A voice that stops, restarts or
-/// leaves with its scene fades out over 10 ms instead of being cut.
+/// voice fades out and holds its place until play goes on. A voice that stops or restarts fades
+/// out over 10 ms instead of being cut; a one-shot whose source leaves with its scene rings on
+/// to its end, and a loop leaving so fades out.
 /// </remarks>
 public sealed class AudioMixer : IAudioBackend, IWorldSystem
 {
@@ -150,6 +151,14 @@ public sealed class AudioMixer : IAudioBackend, IWorldSystem
     {
         if (!playing.Remove(source, out var voice))
             return;
+        // A source stops as it is destroyed: its scene is going, and the game did not cut the sound.
+        if (!source.Exists)
+        {
+            voice.Release();
+            if (voice.Stopping && !voice.Finished)
+                Tell("stop", source);
+            return;
+        }
         voice.Stop();
         if (!voice.Finished)
             Tell("stop", source);

@@ -15,6 +15,8 @@ internal sealed class MixerVoice
     readonly float[] samples;
     readonly double rate;
     float step = StartStep;
+    // The gain the voice is going to: the source's volume, or 0 while it is paused or held.
+    float target;
     // Speed of the clip when the source was last read: a stopping voice fades out at it.
     float lastSpeed = 1f;
 
@@ -60,18 +62,34 @@ internal sealed class MixerVoice
         Attached = false;
     }
 
+    /// <summary>
+    /// Its source is gone with its scene: a sounding one-shot rings on to its end at the gain and
+    /// speed it had, so a load never cuts a note; a loop, or a voice paused or held, fades out.
+    /// </summary>
+    public void Release()
+    {
+        if (Source.Loop || Paused || Gain == 0f || Gain != target)
+        {
+            Stop();
+            return;
+        }
+        Attached = false;
+    }
+
     /// <summary>Adds <paramref name="into"/>.Length samples of this voice to the mono mix.</summary>
     /// <param name="held">True while the world is paused and this voice's group does not play on.</param>
     public void MixInto(Span<float> into, bool held)
     {
-        float target = 0f;
         if (Attached)
         {
             Loops = Source.Loop;
             lastSpeed = Source.EffectivePitch;
             // Below this speed nothing can be heard: the place would sit on one value, a step of DC.
-            if (!Paused && !held && lastSpeed >= 0.01f)
-                target = Source.EffectiveVolume;
+            target = !Paused && !held && lastSpeed >= 0.01f ? Source.EffectiveVolume : 0f;
+        }
+        else if (Stopping)
+        {
+            target = 0f;
         }
         double speed = rate * lastSpeed;
 

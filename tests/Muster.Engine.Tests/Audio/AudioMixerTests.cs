@@ -160,14 +160,15 @@ public class AudioMixerTests
     }
 
     [Theory]
-    [InlineData("stop")]
-    [InlineData("restart")]
-    [InlineData("scene load")]
-    [InlineData("mute")]
-    public void A_cut_sound_fades_out_in_10_ms_without_a_step(string cut)
+    [InlineData("stop", false, true)]
+    [InlineData("restart", false, false)]
+    [InlineData("mute", false, true)]
+    [InlineData("scene load", true, true)]
+    [InlineData("scene load", false, false)] // a one-shot rings on to its end
+    public void A_cut_sound_fades_out_in_10_ms_without_a_step(string cut, bool loop, bool silentAfter)
     {
         using var rig = new Rig();
-        var source = rig.Add(Level(0.8f, 5f));
+        var source = rig.Add(Level(0.8f, 5f), loop: loop);
         source.Play();
         rig.Step(10);
         switch (cut)
@@ -191,8 +192,26 @@ public class AudioMixerTests
         int largestStep = Enumerable.Range(at - 100, 1000).Max(i => Math.Abs(rig.Left[i + 1] - rig.Left[i]));
         // Uncut, the level of 0.8 would drop to nothing in one sample; faded, it moves a little each.
         Assert.InRange(largestStep, 0, 32767 / 80);
-        if (cut != "restart")
+        // A restart sounds on (under the limiter a moment, as the old play fades over the new); so does a one-shot left by its scene.
+        if (silentAfter)
             Assert.Equal(0, rig.Left[at + 500]);
+        else
+            Assert.InRange(rig.Level(at + 500), 0.45f, 0.81f);
+    }
+
+    [Fact]
+    public void A_one_shot_left_ringing_by_its_scene_plays_to_its_end()
+    {
+        using var rig = new Rig();
+        var source = rig.Add(Ramp(1f));
+        source.Play();
+        rig.Step(15);
+        rig.Host.Load(_ => { });
+        rig.Step(30);
+
+        Assert.Equal(Top * 0.75f, rig.Level(3 * AudioMixer.SampleRate / 4), 0.001f);
+        Assert.Equal(0, rig.Left[AudioMixer.SampleRate + 10]);
+        Assert.Equal(0, rig.Mixer.VoiceCount);
     }
 
     [Fact]
