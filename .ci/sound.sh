@@ -60,8 +60,10 @@ grep "^level" "$work/window.out"
 grep -q "plays through the audio device" "$work/window.log" || { cat "$work/window.log" >&2; fail "the window opened no sound device"; }
 mixed=$(grep -o "Wrote [0-9.]* s of the game's sound" "$work/window.log" | grep -o "[0-9.]*")
 played=$(grep -o "the audio device played [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
-echo "the window mixed $mixed s of sound; the device played $played s of it"
-python3 -c "import sys; sys.exit(0 if float('$played') >= float('$mixed') - 0.2 else 1)" || fail "the device did not get the mix"
+late=$(grep -o "left out [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
+echo "the window mixed $mixed s of sound; the device played $played s of it and left out $late s that came late after a slow frame"
+# What is still queued when the window closes (under two frames) is never played.
+python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.1 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
 timeout 300 "${muster[@]}" --replay "$work/window.replay" --headless --audio-out "$work/window-replayed.wav" > /dev/null 2> "$work/window-replayed.log" \
     || { cat "$work/window-replayed.log" >&2; fail "the window's replay did not play back"; }
 cmp "$work/window.wav" "$work/window-replayed.wav" || fail "the window's sound differs from its replay's"

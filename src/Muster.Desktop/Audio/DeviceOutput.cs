@@ -8,10 +8,9 @@ namespace Muster.Desktop.Audio;
 
 /// <summary>
 /// The sound device, playing the mixer's samples through one raylib audio stream. The main
-/// thread queues each frame's samples; the device's thread takes them as it needs them. It
-/// waits for two frames of sound before it starts (and again after running dry), so an uneven
-/// frame does not leave a gap, and drops the oldest sound when the queue grows past a quarter
-/// second, so the sound never lags the picture by more.
+/// thread queues each frame's samples; the device's thread takes them as it needs them. The
+/// queue waits for two frames of sound before it starts (and again after running dry) and holds
+/// a quarter second at most.
 /// </summary>
 internal sealed unsafe class DeviceOutput : IDisposable
 {
@@ -22,14 +21,8 @@ internal sealed unsafe class DeviceOutput : IDisposable
     // raylib's stream callback carries no state of its own: the one open output is found here.
     static DeviceOutput? open;
 
-    readonly Lock gate = new();
-    readonly short[] ring = new short[AudioMixer.SampleRate * Channels];
+    readonly DeviceQueue queue = new(Prime, MostQueued);
     AudioStream stream;
-    int start;
-    int queued;
-    bool priming = true;
-    long taken;
-    long waited;
 
     DeviceOutput()
     {
@@ -69,27 +62,7 @@ internal sealed unsafe class DeviceOutput : IDisposable
     }
 
     /// <summary>Queues interleaved stereo samples for the device.</summary>
-    public void Push(ReadOnlySpan<short> samples)
-    {
-        lock (gate)
-        {
-            if (samples.Length > ring.Length)
-                samples = samples[^ring.Length..];
-            int over = queued + samples.Length - MostQueued;
-            if (over > 0)
-            {
-                // Dropped a whole sample frame at a time, so left and right stay paired.
-                int drop = Math.Min(queued, over + (over & 1));
-                start = (start + drop) % ring.Length;
-                queued -= drop;
-            }
-            int end = (start + queued) % ring.Length;
-            int first = Math.Min(samples.Length, ring.Length - end);
-            samples[..first].CopyTo(ring.AsSpan(end));
-            samples[first..].CopyTo(ring);
-            queued += samples.Length;
-        }
-    }
+    public void Push(ReadOnlySpan<short> samples) => queue.Push(samples);
 
     /// <summary>Called by the device's thread for <paramref name="frames"/> sample frames.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -97,36 +70,9 @@ internal sealed unsafe class DeviceOutput : IDisposable
     {
         var into = new Span<short>(buffer, (int)frames * Channels);
         if (open is { } output)
-            output.Fill(into);
+            output.queue.Fill(into);
         else
             into.Clear();
-    }
-
-    void Fill(Span<short> into)
-    {
-        lock (gate)
-        {
-            if (priming && queued < Prime)
-            {
-                into.Clear();
-                waited += into.Length;
-                return;
-            }
-            priming = false;
-            int n = Math.Min(into.Length, queued);
-            int first = Math.Min(n, ring.Length - start);
-            ring.AsSpan(start, first).CopyTo(into);
-            ring.AsSpan(0, n - first).CopyTo(into[first..]);
-            start = (start + n) % ring.Length;
-            queued -= n;
-            taken += n;
-            if (n < into.Length)
-            {
-                into[n..].Clear();
-                waited += into.Length - n;
-                priming = true;
-            }
-        }
     }
 
     /// <summary>Stops the stream and closes the device.</summary>
@@ -138,10 +84,9 @@ internal sealed unsafe class DeviceOutput : IDisposable
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
         open = null;
-        long frames, gaps;
-        lock (gate)
-            (frames, gaps) = (taken / Channels, waited / Channels);
+        var (played, waited, dropped) = queue.Counts;
+        double Seconds(long samples) => samples / (double)(Channels * AudioMixer.SampleRate);
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Sound: the audio device played {frames / (double)AudioMixer.SampleRate:0.00} s of the game's mix and {gaps / (double)AudioMixer.SampleRate:0.00} s of silence while it waited for the frames."));
+            $"Sound: the audio device played {Seconds(played):0.00} s of the game's mix, left out {Seconds(dropped):0.00} s that came too late after a slow frame, and played {Seconds(waited):0.00} s of silence while it waited for the frames."));
     }
 }
