@@ -36,7 +36,7 @@ cmp "$work/full.out" "$work/unheard.out" || fail "writing the sound changed the 
 
 echo "-- the pause menu's volumes from the settings file: music 50, effects 25"
 listen settings "$work/quiet" MusicVolume=50 EffectsVolume=25
-play quiet --audio-out "$work/quiet.wav"
+play quiet --audio-out "$work/quiet.wav" --record "$work/quiet.replay"
 listen volumes "$work/full.wav" "$work/quiet.wav" 50 25
 
 echo "-- SOUND: OFF kept in the progress"
@@ -48,6 +48,10 @@ echo "-- the replay of the run renders the same sound"
 timeout 300 "${muster[@]}" --replay "$work/full.replay" --headless --audio-out "$work/replayed.wav" > "$work/replayed.out" 2> "$work/replayed.log" \
     || { cat "$work/replayed.log" >&2; fail "the replay did not play back"; }
 cmp "$work/full.wav" "$work/replayed.wav" || fail "the replay's sound differs from the run's"
+# The replay carries the player's volumes, so it renders the quiet run's sound as heard.
+timeout 300 "${muster[@]}" --replay "$work/quiet.replay" --headless --audio-out "$work/quiet-replayed.wav" > /dev/null 2> "$work/quiet-replayed.log" \
+    || { cat "$work/quiet-replayed.log" >&2; fail "the quiet run's replay did not play back"; }
+cmp "$work/quiet.wav" "$work/quiet-replayed.wav" || fail "the quiet run's replay is not heard at its volumes"
 
 echo "-- a level in the window: the mix goes to the sound device and the file, as the replay renders it"
 mkdir -p "$work/home"

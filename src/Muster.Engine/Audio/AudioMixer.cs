@@ -3,13 +3,6 @@ using Muster.Engine.Frame;
 namespace Muster.Engine.Audio;
 
 /// <summary>
-/// What the mixer heard of, at the sample where it took effect: a source's "play", "pause",
-/// "resume" or "stop" (cut by the game); "load" (a scene built); "volume" (of a group, or of the
-/// master when the group is empty); "pause-world" and "resume-world".
-/// </summary>
-public readonly record struct MixerEvent(long Sample, string What, string Sound, string Group, float Volume);
-
-/// <summary>
 /// The game's sound, mixed in software: one voice per playing source at its volume and speed,
 /// through its mixer group and the master volume, summed and kept under full scale. The mix is
 /// made from the seconds the host hands over each frame, sample-exact (the same frames give the

@@ -29,6 +29,11 @@ public sealed class AudioOutTests : IDisposable
             AudioOut = audioOut,
             RecordFile = record,
         };
+        // Volumes of the player's own: the replay carries them, so its sound is heard at them too.
+        var settings = PreferencesStore.Open(Path.Combine(root, "heard", World.SettingsFileName), "settings");
+        settings.SetInt(Content.Settings.PlayerSettings.MusicVolumeKey, 40);
+        settings.SetInt(Content.Settings.PlayerSettings.EffectsVolumeKey, 70);
+        settings.Save();
         var heard = new StringWriter();
         Assert.Equal(0, new DesktopHost(Options("heard", wav, replay), null, heard).Run());
         var unheard = new StringWriter();
@@ -41,8 +46,8 @@ public sealed class AudioOutTests : IDisposable
         double seconds = frames.Sum(f => (double)f.Time);
         Assert.Equal((long)Math.Round(seconds * 44100), (bytes.Length - 44) / 4);
         var events = File.ReadAllLines(GameSound.EventsPathOf(wav));
-        Assert.StartsWith("0\t0\tplay\tTheme\tMusic\t0.55", events[1]);
-        Assert.Contains(events, e => e.Contains("\tplay\tKick\tEffects\t1"));
+        Assert.StartsWith("0\t0\tplay\tTheme\tMusic\t0.22", events[1]);
+        Assert.Contains(events, e => e.Contains("\tplay\tKick\tEffects\t0.7"));
 
         var replayed = Path.Combine(root, "replayed.wav");
         var (code, output, error) = ReplayTests.Muster("--replay", replay, "--headless", "--audio-out", replayed);
