@@ -3,8 +3,9 @@
 # with --audio-out, each sound found where the game played it, no clipping, no sound cut off
 # with a step, the music as loud in both levels; the same run at the settings' lower volumes and
 # with SOUND: OFF; the run repeated bit for bit and rendered again from its replay; and a level
-# in the window, where the same mix goes to the sound device (ALSA's null device here) and to
-# the file. Usage: .ci/sound.sh WORKDIR (the Release build must be there already).
+# in the window, where the same mix goes to the sound device (ALSA's null device, what it plays
+# captured at a real device's pace) and to the file.
+# Usage: .ci/sound.sh WORKDIR (the Release build must be there already).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 here=$(pwd)
@@ -55,19 +56,41 @@ cmp "$work/quiet.wav" "$work/quiet-replayed.wav" || fail "the quiet run's replay
 
 echo "-- a level in the window: the mix goes to the sound device and the file, as the replay renders it"
 mkdir -p "$work/home"
-# ALSA's default device, for this run only: the null device behind the file plugin, writing nowhere.
-printf 'pcm.!default {\n    type file\n    slave.pcm "null"\n    file "/dev/null"\n    format "raw"\n}\n' > "$work/home/.asoundrc"
+# ALSA's default device, for this run only: the null device behind the file plugin, which writes
+# what the device plays into a pipe; a reader takes it at the pace of a real device (48 kHz
+# stereo 32-bit float, as raylib's audio opens it), so the game's stream runs as it would on one.
+mkfifo "$work/device.pipe"
+printf 'pcm.!default {\n    type file\n    slave.pcm "null"\n    file "%s"\n    format "raw"\n}\n' "$work/device.pipe" > "$work/home/.asoundrc"
+timeout 300 python3 -c '
+import sys, time
+rate = 48000 * 2 * 4
+with open(sys.argv[1], "rb") as pipe, open(sys.argv[2], "wb") as out:
+    start, got = time.monotonic(), 0
+    while True:
+        want = int((time.monotonic() - start) * rate) - got
+        if want <= 0:
+            time.sleep(0.002)
+            continue
+        chunk = pipe.read(min(want, 65536))
+        if not chunk:
+            break
+        out.write(chunk)
+        got += len(chunk)
+' "$work/device.pipe" "$work/device.raw" &
+reader=$!
 HOME="$work/home" timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
     "${muster[@]}" --autoplay --levels 1 --seed 1 --data-dir "$work/window" --audio-out "$work/window.wav" --record "$work/window.replay" \
-    > "$work/window.out" 2> "$work/window.log" || { cat "$work/window.log" >&2; fail "the window run failed"; }
+    > "$work/window.out" 2> "$work/window.log" || { kill "$reader" 2>/dev/null || true; cat "$work/window.log" >&2; fail "the window run failed"; }
+wait "$reader" || fail "nothing read what the sound device played"
 grep "^level" "$work/window.out"
 grep -q "plays through the audio device" "$work/window.log" || { cat "$work/window.log" >&2; fail "the window opened no sound device"; }
 mixed=$(grep -o "Wrote [0-9.]* s of the game's sound" "$work/window.log" | grep -o "[0-9.]*")
 played=$(grep -o "the audio device played [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
 late=$(grep -o "left out [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
 echo "the window mixed $mixed s of sound; the device played $played s of it and left out $late s that came late after a slow frame"
-# What is still queued when the window closes (under two frames) is never played.
-python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.1 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
+# What is still queued when the window closes (a few frames) is never played.
+python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.3 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
+listen device "$work/device.raw" "$work/window.wav"
 timeout 300 "${muster[@]}" --replay "$work/window.replay" --headless --audio-out "$work/window-replayed.wav" > /dev/null 2> "$work/window-replayed.log" \
     || { cat "$work/window-replayed.log" >&2; fail "the window's replay did not play back"; }
 cmp "$work/window.wav" "$work/window-replayed.wav" || fail "the window's sound differs from its replay's"

@@ -12,6 +12,9 @@
 //   dotnet run tools/SoundCheck.cs -- pause FILE.wav
 //       a run paused with its volumes changed in the pause menu: the music plays on under the
 //       menu, at each volume it was given, and SOUND: OFF leaves it silent
+//   dotnet run tools/SoundCheck.cs -- device CAPTURE.raw FILE.wav
+//       what the sound device played (captured as 48 kHz stereo 32-bit float, as ALSA's file
+//       plugin writes it) is the file's mix, without a gap once it starts
 //   dotnet run tools/SoundCheck.cs -- settings DIR KEY=VALUE...   (or: progress DIR KEY=VALUE...)
 //       writes the data folder's settings.json (progress.json) with those values, for such runs
 // Exit code 0 when every check holds, 1 when one fails, 2 for a bad command line or file.
@@ -31,6 +34,7 @@ try
         ["volumes", var full, var quiet, var music, var effects] => Volumes(full, quiet, Percent(music), Percent(effects)),
         ["silent", var wav] => Silent(wav),
         ["pause", var wav] => PauseMenu(wav),
+        ["device", var capture, var wav] => Device(capture, wav),
         ["settings" or "progress", var dir, .. var pairs] when pairs.Length > 0 => WriteStore(args[0], dir, pairs),
         _ => Usage(),
     };
@@ -225,6 +229,99 @@ static int PauseMenu(string wav)
     if (!changes.Any(c => c.Group == "Music"))
         failures.Add("the music's volume was not changed in the pause menu");
     return Verdict("pause", failures);
+}
+
+static int Device(string capture, string wav)
+{
+    const int DeviceRate = 48000;
+    var failures = new List<string>();
+    var bytes = File.ReadAllBytes(capture);
+    var played = new float[bytes.Length / 8];
+    for (int i = 0; i < played.Length; i++)
+        played[i] = BitConverter.ToSingle(bytes, 8 * i);
+    // The file's mix at the device's rate, as the device's converter makes it.
+    var mono = Run.Read(wav).Mono;
+    var mix = new float[(int)((long)mono.Length * DeviceRate / SampleRate)];
+    for (int i = 0; i < mix.Length; i++)
+    {
+        double p = i * (double)SampleRate / DeviceRate;
+        int k = (int)p;
+        float a = mono[k], b = k + 1 < mono.Length ? mono[k + 1] : 0f;
+        mix[i] = a + (b - a) * (float)(p - k);
+    }
+    int first = Array.FindIndex(played, x => x != 0);
+    if (first < 0)
+        return Verdict("device", ["the device played only silence"]);
+    Console.WriteLine($"  the device played {played.Length / (double)DeviceRate:0.00} s, its first sound {first / (double)DeviceRate:0.00} s in; the file holds {mono.Length / (double)SampleRate:0.00} s");
+
+    // Each fifth of a second it played is found in the mix: at the lag of the last one, or after
+    // sound left out at a slow frame, a little later in the mix.
+    const int Window = DeviceRate / 5;
+    var found = new List<(int At, double Match, bool Moved)>();
+    int lag = int.MinValue, gaps = 0;
+    for (int s = first; s + Window <= played.Length; s += Window)
+    {
+        double energy = 0;
+        for (int t = 0; t < Window; t++)
+            energy += played[s + t] * (double)played[s + t];
+        if (energy == 0)
+        {
+            gaps++;
+            continue;
+        }
+        (double c, int l) = lag == int.MinValue ? (0, 0) : Best(played, mix, s, lag - 48, lag + 48, 1);
+        bool moved = false;
+        if (c < 0.95)
+        {
+            (c, l) = Best(played, mix, s, lag == int.MinValue ? -s : lag - 240, (lag == int.MinValue ? 0 : lag) + DeviceRate, 4);
+            (c, l) = Best(played, mix, s, l - 8, l + 8, 1);
+            moved = true;
+        }
+        found.Add((s, c, moved));
+        lag = l;
+    }
+    // The first second is the window's start, whose first frames are slow: the device leaves
+    // out what comes late there. Past it, a fifth where the device left sound out (two stretches
+    // of the mix joined) may match less, when the next one matches whole.
+    for (int i = 0; i < found.Count; i++)
+    {
+        var (at, match, moved) = found[i];
+        if (at < first + DeviceRate)
+            continue;
+        bool seam = moved && match >= 0.5 && i + 1 < found.Count && found[i + 1].Match >= 0.95;
+        if (match < 0.95 && !seam)
+            failures.Add($"the device's sound {at / (double)DeviceRate:0.00} s in is not the file's mix (it matches {match:0.00} at best)");
+    }
+    var settled = found.Where(f => f.At >= first + DeviceRate).ToList();
+    Console.WriteLine($"  past its first second, {settled.Count} fifths of a second played, each found in the file's mix (the worst matches {settled.DefaultIfEmpty().Min(f => f.Match):0.000}); "
+        + $"{found.Count(f => f.Moved) - 1} times later in it after sound left out at a slow frame; {gaps} silent");
+    if (settled.Count < 10)
+        failures.Add($"the device played {settled.Count / 5.0:0.0} s past its first second, too little to tell");
+    if (gaps > 0)
+        failures.Add($"the device fell silent {gaps} times once it had started");
+    return Verdict("device", failures);
+
+    static (double Correlation, int Lag) Best(float[] played, float[] mix, int at, int fromLag, int toLag, int stride)
+    {
+        (double, int) best = (-1, fromLag);
+        for (int lag = fromLag; lag <= toLag; lag += stride)
+        {
+            int o = at + lag;
+            if (o < 0 || o + Window > mix.Length)
+                continue;
+            double xy = 0, xx = 0, yy = 0;
+            for (int t = 0; t < Window; t += stride)
+            {
+                xy += mix[o + t] * (double)played[at + t];
+                xx += mix[o + t] * (double)mix[o + t];
+                yy += played[at + t] * (double)played[at + t];
+            }
+            double c = xx > 0 && yy > 0 ? xy / Math.Sqrt(xx * yy) : 0;
+            if (c > best.Item1)
+                best = (c, lag);
+        }
+        return best;
+    }
 }
 
 static int WriteStore(string kind, string dir, string[] pairs)

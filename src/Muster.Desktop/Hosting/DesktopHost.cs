@@ -138,7 +138,7 @@ public sealed class DesktopHost
                 }
             }
             clock.Mark("draw layers");
-            // Headless runs stay silent without touching the sound device.
+            // The window plays the mix through the sound device; a headless run never touches it.
             audio = GameSound.Open(toDevice: true, options.AudioOut);
             clock.Mark("sound device");
             if (options.FrameLogPath is { } frameLogPath)
@@ -146,6 +146,7 @@ public sealed class DesktopHost
         }
         else if (options.AudioOut != null)
         {
+            // Headless, the mix is made only for the file.
             audio = GameSound.Open(toDevice: false, options.AudioOut);
         }
         if (playback != null)
