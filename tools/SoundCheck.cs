@@ -21,10 +21,8 @@
 #:project ../src/Muster.Content/Muster.Content.csproj
 using System.Globalization;
 using Muster.Content.Audio;
-using Muster.Engine.Audio;
 using Muster.Engine.Storage;
 using static Muster.Engine.Audio.AudioMixer;
-
 
 try
 {
@@ -47,7 +45,7 @@ catch (Exception e) when (e is IOException or FormatException or InvalidDataExce
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: SoundCheck.cs check FILE.wav | volumes FULL.wav QUIET.wav MUSIC% EFFECTS% | silent FILE.wav | settings|progress DIR KEY=VALUE...");
+    Console.Error.WriteLine("usage: SoundCheck.cs check FILE.wav | volumes FULL.wav QUIET.wav MUSIC% EFFECTS% | silent FILE.wav | pause FILE.wav | device CAPTURE.raw FILE.wav | settings|progress DIR KEY=VALUE...");
     return 2;
 }
 
