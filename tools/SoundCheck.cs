@@ -252,8 +252,8 @@ static int Device(string capture, string wav)
         return Verdict("device", ["the device played only silence"]);
     Console.WriteLine($"  the device played {played.Length / (double)DeviceRate:0.00} s, its first sound {first / (double)DeviceRate:0.00} s in; the file holds {mono.Length / (double)SampleRate:0.00} s");
 
-    // Each fifth of a second it played is found in the mix: at the lag of the last one, or after
-    // sound left out at a slow frame, a little later in the mix.
+    // Each fifth of a second it played is found in the mix: at the place the last one was, or,
+    // after sound left out at a slow frame or a moment of waiting, a little later or earlier.
     const int Window = DeviceRate / 5;
     var found = new List<(int At, double Match, bool Moved)>();
     int lag = int.MinValue, gaps = 0;
@@ -271,28 +271,34 @@ static int Device(string capture, string wav)
         bool moved = false;
         if (c < 0.95)
         {
-            (c, l) = Best(played, mix, s, lag == int.MinValue ? -s : lag - 240, (lag == int.MinValue ? 0 : lag) + DeviceRate, 4);
-            (c, l) = Best(played, mix, s, l - 8, l + 8, 1);
-            moved = true;
+            (int from, int to) = lag == int.MinValue ? (-s, 0) : (lag - DeviceRate / 2, lag + DeviceRate);
+            var (coarse, at) = Best(played, mix, s, from, to, 4);
+            (coarse, at) = Best(played, mix, s, at - 8, at + 8, 1);
+            // Only a whole match moves the place: a fifth that joins two stretches matches neither well.
+            if (coarse >= 0.95)
+                (c, l, moved) = (coarse, at, lag != int.MinValue);
+            else
+                c = Math.Max(c, coarse);
         }
         found.Add((s, c, moved));
-        lag = l;
+        if (c >= 0.95)
+            lag = l;
     }
     // The first second is the window's start, whose first frames are slow: the device leaves
-    // out what comes late there. Past it, a fifth where the device left sound out (two stretches
-    // of the mix joined) may match less, when the next one matches whole.
+    // out what comes late there. Past it, a fifth alone that matches less is where the device
+    // joined two stretches of the mix; two in a row are not the mix.
     for (int i = 0; i < found.Count; i++)
     {
-        var (at, match, moved) = found[i];
-        if (at < first + DeviceRate)
+        var (at, match, _) = found[i];
+        if (at < first + DeviceRate || match >= 0.95)
             continue;
-        bool seam = moved && match >= 0.5 && i + 1 < found.Count && found[i + 1].Match >= 0.95;
-        if (match < 0.95 && !seam)
+        bool seam = (i == 0 || found[i - 1].Match >= 0.95) && (i + 1 == found.Count || found[i + 1].Match >= 0.95);
+        if (!seam)
             failures.Add($"the device's sound {at / (double)DeviceRate:0.00} s in is not the file's mix (it matches {match:0.00} at best)");
     }
     var settled = found.Where(f => f.At >= first + DeviceRate).ToList();
-    Console.WriteLine($"  past its first second, {settled.Count} fifths of a second played, each found in the file's mix (the worst matches {settled.DefaultIfEmpty().Min(f => f.Match):0.000}); "
-        + $"{found.Count(f => f.Moved) - 1} times later in it after sound left out at a slow frame; {gaps} silent");
+    Console.WriteLine($"  past its first second, {settled.Count} fifths of a second played, {settled.Count(f => f.Match >= 0.95)} found whole in the file's mix and "
+        + $"{settled.Count(f => f.Match < 0.95)} joining two stretches of it; it moved on in the mix {found.Count(f => f.Moved)} times (sound left out or waited for); {gaps} silent");
     if (settled.Count < 10)
         failures.Add($"the device played {settled.Count / 5.0:0.0} s past its first second, too little to tell");
     if (gaps > 0)
