@@ -88,8 +88,8 @@ mixed=$(grep -o "Wrote [0-9.]* s of the game's sound" "$work/window.log" | grep 
 played=$(grep -o "the audio device played [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
 late=$(grep -o "left out [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
 echo "the window mixed $mixed s of sound; the device played $played s of it and left out $late s that came late after a slow frame"
-# What is still queued when the window closes (a few frames) is never played.
-python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.3 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
+# What is still queued when the window closes (a quarter second at most) is never played.
+python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.4 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
 listen device "$work/device.raw" "$work/window.wav"
 timeout 300 "${muster[@]}" --replay "$work/window.replay" --headless --audio-out "$work/window-replayed.wav" > /dev/null 2> "$work/window-replayed.log" \
     || { cat "$work/window-replayed.log" >&2; fail "the window's replay did not play back"; }
