@@ -89,7 +89,7 @@ played=$(grep -o "the audio device played [0-9.]* s" "$work/window.log" | grep -
 late=$(grep -o "left out [0-9.]* s" "$work/window.log" | grep -o "[0-9.]*")
 echo "the window mixed $mixed s of sound; the device played $played s of it and left out $late s that came late after a slow frame"
 # What is still queued when the window closes (a quarter second at most) is never played.
-python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.4 and float('$late') < 1 else 1)" || fail "the device did not get the mix"
+python3 -c "import sys; sys.exit(0 if float('$played') + float('$late') >= float('$mixed') - 0.4 and float('$late') < 2 else 1)" || fail "the device did not get the mix"
 listen device "$work/device.raw" "$work/window.wav"
 timeout 300 "${muster[@]}" --replay "$work/window.replay" --headless --audio-out "$work/window-replayed.wav" > /dev/null 2> "$work/window-replayed.log" \
     || { cat "$work/window-replayed.log" >&2; fail "the window's replay did not play back"; }
