@@ -4,8 +4,9 @@ namespace Muster.Engine.Audio;
 
 /// <summary>
 /// Writes 16-bit PCM as a WAV file while it is being made: the samples stream into a temporary
-/// file beside the target, and <see cref="Finish"/> puts the sizes into the header, flushes it
-/// to the disk and renames it into place, so the named file is only ever a whole one.
+/// file beside the target (its header brought up to date once a second), and <see cref="Finish"/>
+/// puts the sizes into the header, flushes it to the disk and renames it into place, so the
+/// named file is only ever a whole one.
 /// </summary>
 public sealed class WavFileWriter : IDisposable
 {
@@ -66,7 +67,17 @@ public sealed class WavFileWriter : IDisposable
         for (int i = 0; i < samples.Length; i++)
             BitConverter.TryWriteBytes(bytes.AsSpan(2 * i), samples[i]);
         stream.Write(bytes, 0, n);
+        long before = dataBytes;
         dataBytes += n;
+        // Once a second of sound the header states the size so far: a run killed before it
+        // finished leaves a temporary file that still plays up to there.
+        long second = (long)sampleRate * channels * sizeof(short);
+        if (before / second != dataBytes / second)
+        {
+            stream.Position = 0;
+            stream.Write(Header(sampleRate, channels, dataBytes));
+            stream.Seek(0, SeekOrigin.End);
+        }
     }
 
     /// <summary>Completes the header and puts the file in place; later calls do nothing.</summary>

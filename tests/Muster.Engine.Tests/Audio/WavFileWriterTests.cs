@@ -41,6 +41,35 @@ public class WavFileWriterTests
     }
 
     [Fact]
+    public void Until_it_is_finished_the_temporary_file_states_the_sound_up_to_the_last_whole_second()
+    {
+        var folder = Directory.CreateTempSubdirectory("muster-wav-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "sound.wav");
+            var writer = WavFileWriter.Create(path, 1000, 2);
+            writer.Write(new short[2 * 1500]);
+            writer.Write(new short[2 * 300]);
+
+            // As a killed run leaves it: 1.8 s written, the header saying the first 1.5.
+            byte[] temp;
+            using (var read = new FileStream(path + ".tmp", FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            {
+                temp = new byte[read.Length];
+                read.ReadExactly(temp);
+            }
+            Assert.Equal(44 + 4 * 1800, temp.Length);
+            Assert.Equal(4 * 1500, BitConverter.ToInt32(temp, 40));
+            writer.Finish();
+            Assert.Equal(4 * 1800, BitConverter.ToInt32(File.ReadAllBytes(path), 40));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_file_with_no_sound_is_a_valid_empty_one_and_replaces_an_older_file()
     {
         var folder = Directory.CreateTempSubdirectory("muster-wav-");
