@@ -32,7 +32,7 @@ public sealed class DesktopHost
     readonly SceneLoadWatch loads = new();
     World? world;
     GameWindow? window;
-    RaylibAudioBackend? audio;
+    GameSound? audio;
     AutoplayReport? autoplay;
     LevelFileWatcher? watcher;
     WindowSettings? windowSettings;
@@ -142,12 +142,16 @@ public sealed class DesktopHost
                 }
             }
             clock.Mark("draw layers");
-            // Headless runs stay silent without touching the sound device.
-            audio = new RaylibAudioBackend();
-            Guarded(audio, audio.Initialise);
+            // The window plays the mix through the sound device; a headless run never touches it.
+            audio = GameSound.Open(toDevice: true, options.AudioOut);
             clock.Mark("sound device");
             if (options.FrameLogPath is { } frameLogPath)
                 frameLog = new FrameLog(frameLogPath);
+        }
+        else if (options.AudioOut != null)
+        {
+            // Headless, the mix is made only for the file.
+            audio = GameSound.Open(toDevice: false, options.AudioOut);
         }
         if (playback != null)
             feeders.Add(playback);
@@ -308,14 +312,15 @@ public sealed class DesktopHost
         var picture = window != null ? new System.Numerics.Vector2(window.Width, window.Height) : new System.Numerics.Vector2(options.Width, options.Height);
         if (recorder != null)
             Guarded(recorder, () => recorder.BeginFrame(delta, picture));
+        // The frame's sound is mixed from what played up to its start, as the audio model counts it.
+        if (audio != null)
+            Guarded(audio, () => audio.Update(w, delta));
         long start = Stopwatch.GetTimestamp();
         w.RunFrame(delta);
         context.UpdateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (recorder != null)
             Guarded(recorder, () => recorder.EndFrame(window != null));
         playback?.AfterFrame(w);
-        if (audio != null)
-            Guarded(audio, () => audio.Update(w));
         if (windowSettings is { } ws)
             Guarded(ws, ws.Update);
         context.RealDeltaTime = delta;

@@ -54,6 +54,9 @@ public sealed record DesktopOptions
     /// <summary>In a window: a file that gets one line per drawn frame for the benchmarks (see <see cref="FrameLog"/>); null writes none.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>A WAV file that gets the game's sound as it is mixed (window or headless), with a list of what played when beside it; null writes none.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>The advert network's mode; null picks simulated in a window and instant headless.</summary>
     public Platform.AdvertMode? Ads { get; init; }
 
@@ -201,6 +204,7 @@ public sealed record DesktopOptions
         var generateLevels = Number("--generate-levels", "Write N generated level files for the level numbers from --first on, with the bot's measures of each (one line a level); the game does not run.", "N", 1, 1000);
         var generateOut = Named("--out", "With --generate-levels: the folder the level files are written to (made when missing).", "DIR");
         var generateFirst = Number("--first", "With --generate-levels: the number of the first level (default 1).", "K", 1, 1_000_000);
+        var audioOut = Named("--audio-out", "Write the game's sound as it plays to the WAV file FILE (44.1 kHz stereo, 16-bit), in the window or headless, and what played when to FILE.events.tsv.", "FILE");
         var force = new Option<bool>("--force") { Description = "With --replay: play a replay recorded by another build (it may not match)." };
         // Acted on before the line is parsed (WindowsConsole.Attach), so that the parse's own messages reach the console.
         var console = new Option<bool>(WindowsConsole.Option)
@@ -232,6 +236,7 @@ public sealed record DesktopOptions
         root.Options.Add(generateLevels);
         root.Options.Add(generateOut);
         root.Options.Add(generateFirst);
+        root.Options.Add(audioOut);
         // The parser takes the word after an option of one value as that value, whatever it is:
         // "--level --headless" would play a file called --headless. An option's name is never a
         // value, so it counts as the value missing, as at the end of the line.
@@ -254,7 +259,7 @@ public sealed record DesktopOptions
             // A replay brings the options it was recorded with; one that changes play beside it would be silently ignored.
             if (r.GetResult(replay) != null)
             {
-                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay, console];
+                Option[] free = [replay, force, headless, frames, screenshot, screenshotEvery, dataDir, debugOverlay, console, audioOut];
                 var others = root.Options.Where(o => !free.Contains(o) && r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
                 if (others.Length > 0)
                     r.AddError($"--replay plays with the options it was recorded with; it does not go with {string.Join(", ", others)}.");
@@ -332,6 +337,7 @@ public sealed record DesktopOptions
             GenerateLevels = result.GetValue(generateLevels),
             GenerateOut = result.GetValue(generateOut) is { } go ? Path.GetFullPath(go) : null,
             GenerateFirst = result.GetValue(generateFirst) ?? 1,
+            AudioOut = result.GetValue(audioOut) is { } ao ? Path.GetFullPath(ao) : null,
         }));
 
         var parsed = root.Parse(args);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Muster.Content.Battle;
+using Muster.Content.Settings;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Replays;
@@ -53,6 +54,9 @@ public static partial class RecordedRun
                 new("level", single ?? ""),
                 new("levels-dir", OtherLevelsDir(options) is { } other ? LevelsDirName(DataLevels(options), other) : ""),
                 new("crowd", options.Crowd?.ToString(CultureInfo.InvariantCulture) ?? ""),
+                // They change no tick, but the sound a replay renders is heard at them.
+                new("music-volume", PlayerSettings.MusicVolume(world).ToString(CultureInfo.InvariantCulture)),
+                new("effects-volume", PlayerSettings.EffectsVolume(world).ToString(CultureInfo.InvariantCulture)),
             ],
             Progress = [.. world.Prefs.Keys.Select(k => new KeyValuePair<string, int>(k, world.Prefs.GetInt(k)))],
             Files = files,
@@ -76,6 +80,7 @@ public static partial class RecordedRun
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
+        WriteVolumes(header, folder);
         if (header.Progress.Count > 0)
         {
             var store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName));
@@ -123,6 +128,24 @@ public static partial class RecordedRun
             RecordFile = null,
             FrameTimes = null,
         };
+    }
+
+    /// <summary>The recorded volumes into the private folder's settings (a replay recorded before they were kept has none).</summary>
+    static void WriteVolumes(ReplayHeader header, string folder)
+    {
+        (string Option, string Key)[] volumes = [("music-volume", PlayerSettings.MusicVolumeKey), ("effects-volume", PlayerSettings.EffectsVolumeKey)];
+        var given = volumes.Where(v => header.Option(v.Option) is { Length: > 0 }).ToArray();
+        if (given.Length == 0)
+            return;
+        var settings = PreferencesStore.Open(Path.Combine(folder, World.SettingsFileName), "settings");
+        foreach (var (option, key) in given)
+        {
+            var text = header.Option(option)!;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int percent) || percent > 100)
+                throw new ReplayFileException($"The replay's {option} \"{text}\" is not a number from 0 to 100.");
+            settings.SetInt(key, percent);
+        }
+        settings.Save();
     }
 
     static string DataLevels(DesktopOptions options) => Path.GetFullPath(Path.Combine(options.DataDir, "levels"));

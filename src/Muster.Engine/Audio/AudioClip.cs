@@ -49,6 +49,9 @@ public sealed class AudioClip
     /// <summary>The samples as floats.</summary>
     public ReadOnlySpan<float> Samples => samples;
 
+    /// <summary>The samples themselves, for the mixer's voices to read without a copy each; never written.</summary>
+    internal float[] SampleArray => samples;
+
     /// <summary>The samples as 16-bit signed integers, clamped to their range; made on first use.</summary>
     public ReadOnlySpan<short> Pcm16 => pcm16 ??= ToPcm16(samples);
 

@@ -98,6 +98,7 @@ public class CommandLineTests
     [InlineData("--console --headless --frames 3", false, true)]
     [InlineData("--new-developer-password --console", true, false)]
     [InlineData("--replay run.replay --console", false, false)]
+    [InlineData("--replay run.replay --headless --audio-out sound.wav", false, true)]
     public void Good_options_run(string line, bool passwordTool, bool headless)
     {
         var (code, _, error, ran) = Run(line);
