@@ -5,6 +5,7 @@ return DesktopOptions.Run(args, options =>
     options.NewDeveloperPassword ? DeveloperPasswordTool.Run()
     : options.CheckLevels.Count > 0 ? CheckLevels(options)
     : options.LevelMap != null ? LevelMapTool.Run(options)
+    : options.EditLevel != null ? Muster.Desktop.Editor.EditLevelTool.Run(options)
     : options.ReplayFile != null ? ReplayCommand.Run(options)
     : new DesktopHost(options).Run());
 

@@ -1,0 +1,355 @@
+using Muster.Engine.Diagnostics;
+using System.Numerics;
+using Muster.Content.Editor;
+using Muster.Content.Levels.Map;
+using Muster.Content.Scenes.Layouts;
+using Raylib_cs;
+
+namespace Muster.Desktop.Editor;
+
+/// <summary>
+/// The level editor's window: a thin view on <see cref="LevelEditor"/>. The level's map from
+/// above with the selection and its handles over it, a bar of tools, the selected thing's crew
+/// and beat, and the checker's messages beside the map. The mouse selects, drags and resizes;
+/// every button is reached by Tab with its focus ring, and every change has a key of its own.
+/// </summary>
+internal sealed partial class EditorView : IDisposable
+{
+    const int BarHeight = 44, StatusHeight = 28, PanelWidth = 390, Pad = 8;
+    const float HandlePixels = 7f;
+
+    static readonly int[] Grids = [1, 2, 4, 8];
+
+    readonly LevelEditor editor;
+    readonly DesktopOptions options;
+    readonly GameWindow window;
+    readonly UiFont font = new();
+    readonly List<EditorControl> controls = [];
+    readonly HashSet<KeyboardKey> keys = [];
+    Texture2D map;
+    bool hasMap;
+    LevelPlan? mapPlan;
+    MapFrame frame;
+    Rectangle mapBox;
+    float mapScale = 1f;
+    Vector2 mapOrigin;
+    ThingKind? placing;
+    int kind;
+    int focus = -1;
+    int problemsScroll;
+    bool dragging;
+    string shownStatus = "";
+    long frames;
+    bool quit;
+    bool ctrl, shift;
+
+    public EditorView(LevelEditor editor, DesktopOptions options, GameWindow window)
+    {
+        this.editor = editor;
+        this.options = options;
+        this.window = window;
+    }
+
+    /// <summary>Runs the editor until the window closes or Ctrl+Q; 0, or 1 when a screenshot asked for was not written.</summary>
+    public int Run()
+    {
+        bool shot = false, shotFailed = false;
+        window.ApplyFrameRate(60);
+        while (!quit && !window.ShouldClose)
+        {
+            frames++;
+            Update();
+            window.BeginFrame(new Muster.Engine.Mathematics.Color(0.1f, 0.11f, 0.12f));
+            Draw();
+            if (options.ScreenshotPath is { } path && options.Frames is { } limit && frames >= limit)
+            {
+                shotFailed = !window.SaveScreenshot(path);
+                shot = quit = true;
+            }
+            window.EndFrame();
+        }
+        if (editor.Dirty)
+            Log.Warning($"The editor closed with changes not saved to {editor.Path}.");
+        if (options.ScreenshotPath != null && !shot)
+        {
+            window.BeginFrame(new Muster.Engine.Mathematics.Color(0.1f, 0.11f, 0.12f));
+            Draw();
+            shotFailed = !window.SaveScreenshot(options.ScreenshotPath);
+            window.EndFrame();
+        }
+        return shotFailed ? 1 : 0;
+    }
+
+    void Update()
+    {
+        Layout();
+        BuildControls();
+        ReadKeys();
+        Keyboard();
+        Mouse();
+        if (editor.Status != shownStatus)
+        {
+            shownStatus = editor.Status;
+            if (shownStatus.Length > 0)
+                Log.Info($"Editor: {shownStatus}");
+        }
+        RefreshMap();
+    }
+
+    // ----- keyboard -----
+
+    // raylib's key states only show a key held at the frame's end; its queue of presses also has
+    // the taps between two frames, and a modifier in the queue holds for the keys after it.
+    void ReadKeys()
+    {
+        keys.Clear();
+        ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)k;
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
+                ctrl = true;
+            else if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+                shift = true;
+            else
+                keys.Add(key);
+        }
+        foreach (var held in new[] { KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Equal, KeyboardKey.Minus, KeyboardKey.KpAdd, KeyboardKey.KpSubtract })
+        {
+            if (Raylib.IsKeyPressedRepeat(held))
+                keys.Add(held);
+        }
+    }
+
+    bool Pressed(KeyboardKey key) => keys.Contains(key);
+
+    void Keyboard()
+    {
+        if (ctrl)
+        {
+            if (Pressed(KeyboardKey.Z))
+                _ = shift ? editor.Redo() : editor.Undo();
+            if (Pressed(KeyboardKey.Y))
+                editor.Redo();
+            if (Pressed(KeyboardKey.S))
+                editor.Save();
+            if (Pressed(KeyboardKey.Q))
+                quit = true;
+            return;
+        }
+        if (Pressed(KeyboardKey.F5))
+            Play(bot: shift);
+        if (Pressed(KeyboardKey.Tab))
+            MoveFocus(shift ? -1 : 1);
+        if (Pressed(KeyboardKey.Escape))
+            Escape();
+        if ((Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space)) && focus >= 0 && focus < controls.Count)
+            controls[focus].Act();
+        if (Pressed(KeyboardKey.Delete) || Pressed(KeyboardKey.Backspace))
+            editor.Delete();
+        ThingKind? add = Pressed(KeyboardKey.R) ? ThingKind.Room : Pressed(KeyboardKey.O) ? ThingKind.Obstacle : Pressed(KeyboardKey.G) ? ThingKind.Group
+            : Pressed(KeyboardKey.V) ? ThingKind.Rival : Pressed(KeyboardKey.P) ? ThingKind.Point : null;
+        if (add is { } a)
+            editor.Add(a, PlaceForKeys());
+        if (Pressed(KeyboardKey.B))
+            editor.CycleBehaviour();
+        for (int k = 0; k < LevelEditor.Kinds.Length; k++)
+        {
+            if (Pressed(KeyboardKey.One + k))
+                kind = k;
+        }
+        if (Pressed(KeyboardKey.Equal) || Pressed(KeyboardKey.KpAdd))
+            editor.ChangeCrew(kind, 1);
+        if (Pressed(KeyboardKey.Minus) || Pressed(KeyboardKey.KpSubtract))
+            editor.ChangeCrew(kind, -1);
+        if (Pressed(KeyboardKey.F2))
+            CycleGrid();
+        if (Pressed(KeyboardKey.PageDown) || Pressed(KeyboardKey.RightBracket))
+            SelectNext(1);
+        if (Pressed(KeyboardKey.PageUp) || Pressed(KeyboardKey.LeftBracket))
+            SelectNext(-1);
+        int dx = (Pressed(KeyboardKey.Right) ? 1 : 0) - (Pressed(KeyboardKey.Left) ? 1 : 0);
+        int dz = (Pressed(KeyboardKey.Up) ? 1 : 0) - (Pressed(KeyboardKey.Down) ? 1 : 0);
+        if (dx != 0 || dz != 0)
+            _ = shift ? editor.Grow(dx, dz) : editor.Nudge(dx, dz);
+    }
+
+    void Escape()
+    {
+        if (dragging)
+        {
+            editor.CancelDrag();
+            dragging = false;
+        }
+        else if (placing != null)
+        {
+            placing = null;
+        }
+        else if (focus >= 0)
+        {
+            focus = -1;
+        }
+        else
+        {
+            editor.Select(null);
+        }
+    }
+
+    void MoveFocus(int by)
+    {
+        // -1 is the map itself: the arrows move the selected thing there.
+        int count = controls.Count + 1;
+        focus = ((focus + 1 + by) % count + count) % count - 1;
+    }
+
+    void SelectNext(int by)
+    {
+        var things = editor.Things();
+        int at = editor.Selected is { } s ? things.ToList().IndexOf(s) : -1;
+        int next = at < 0 ? (by > 0 ? 0 : things.Count - 1) : ((at + by) % things.Count + things.Count) % things.Count;
+        editor.Select(things[next]);
+    }
+
+    void CycleGrid()
+    {
+        editor.Grid = Grids[(Array.IndexOf(Grids, editor.Grid) + 1) % Grids.Length];
+        Log.Info($"Editor: the grid is {editor.Grid} unit{(editor.Grid == 1 ? "" : "s")}");
+    }
+
+    // A thing added by key goes under the mouse when it is over the map, else beside the selection or in the middle of the map.
+    Spot PlaceForKeys()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.CheckCollisionPointRec(mouse, mapBox))
+            return Ground(mouse);
+        if (editor.Selected is { } s)
+        {
+            var (min, max) = editor.Bounds(s);
+            return new Spot((min.X + max.X) / 2 + 6, (min.Z + max.Z) / 2);
+        }
+        return Ground(new Vector2(mapBox.X + mapBox.Width / 2, mapBox.Y + mapBox.Height / 2));
+    }
+
+    // ----- mouse -----
+
+    void Mouse()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            int hit = controls.FindIndex(c => c.Contains(mouse));
+            if (hit >= 0)
+            {
+                focus = hit;
+                controls[hit].Act();
+            }
+            else if (Raylib.CheckCollisionPointRec(mouse, mapBox))
+            {
+                focus = -1;
+                PressMap(Ground(mouse));
+            }
+        }
+        if (dragging && Raylib.IsMouseButtonDown(MouseButton.Left))
+            editor.DragTo(Ground(mouse));
+        if (dragging && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            editor.DragTo(Ground(mouse));
+            editor.EndDrag();
+            dragging = false;
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && mouse.X > window.Width - PanelWidth)
+            problemsScroll = Math.Max(0, problemsScroll - (int)MathF.Round(wheel));
+    }
+
+    void PressMap(Spot at)
+    {
+        if (placing is { } kindToPlace)
+        {
+            editor.Add(kindToPlace, at);
+            // Shift keeps the tool for the next one.
+            if (!shift)
+                placing = null;
+            return;
+        }
+        float tolerance = HandlePixels / PixelsPerUnit;
+        if (editor.Selected is { } selected && editor.HandleAt(selected, at, tolerance) is var handle and not Handle.Body)
+        {
+            editor.StartDrag(selected, handle, at);
+            dragging = true;
+            return;
+        }
+        if (editor.HitTest(at, tolerance * 0.5f) is { } thing)
+        {
+            editor.StartDrag(thing, Handle.Body, at);
+            dragging = true;
+        }
+        else
+        {
+            editor.Select(null);
+        }
+    }
+
+    // ----- the map -----
+
+    float PixelsPerUnit => frame.Scale * mapScale;
+
+    Spot Ground(Vector2 screen)
+    {
+        var g = frame.Ground((screen - mapOrigin) / mapScale);
+        return new Spot(g.X, g.Y);
+    }
+
+    Vector2 Screen(Spot at) => mapOrigin + frame.Pixel(at.X, at.Z) * mapScale;
+
+    // The map is drawn anew on the processor when the level changes, then shown as a texture.
+    unsafe void RefreshMap()
+    {
+        if (editor.Plan is not { } plan || ReferenceEquals(plan, mapPlan))
+            return;
+        mapPlan = plan;
+        var picture = LevelMap.Draw(plan);
+        frame = LevelMap.FrameOf(plan);
+        if (hasMap)
+            Raylib.UnloadTexture(map);
+        fixed (byte* data = picture.Rgb)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+            map = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(map, TextureFilter.Bilinear);
+        hasMap = true;
+        Layout();
+    }
+
+    // Where the map, the bar and the panel stand in the window as it is now.
+    void Layout()
+    {
+        int w = window.Width, h = window.Height;
+        mapBox = new Rectangle(0, BarHeight, Math.Max(1, w - PanelWidth), Math.Max(1, h - BarHeight - StatusHeight));
+        if (frame.Width > 0)
+        {
+            mapScale = MathF.Min((mapBox.Width - 2 * Pad) / frame.Width, (mapBox.Height - 2 * Pad) / frame.Height);
+            mapOrigin = new Vector2(mapBox.X + (mapBox.Width - frame.Width * mapScale) / 2, mapBox.Y + (mapBox.Height - frame.Height * mapScale) / 2);
+        }
+    }
+
+    void Play(bool bot)
+    {
+        Log.Info(bot ? "Editor: the bot plays the level" : "Editor: playing the level");
+        EditorPlay.Run(editor, options, window, bot);
+        // The keys and clicks of the play are not the editor's.
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+        mapPlan = null;
+    }
+
+    public void Dispose()
+    {
+        if (hasMap)
+            Raylib.UnloadTexture(map);
+        font.Dispose();
+    }
+}
