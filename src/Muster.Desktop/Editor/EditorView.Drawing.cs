@@ -212,7 +212,7 @@ internal sealed partial class EditorView
     {
         int y = window.Height - StatusHeight;
         Raylib.DrawRectangle(0, y, window.Width, StatusHeight, new Color(22, 24, 27, 255));
-        var line = $"{(editor.Dirty ? "● " : "")}{editor.Path}   {editor.Status}";
+        var line = $"{(editor.Dirty ? "* " : "")}{editor.Path}   {editor.Status}";
         Text(line, new Vector2(Pad, y + 6), EntryText, editor.Dirty ? WarningInk : Faint);
         var help = "Tab: next control · arrows: move (Shift: resize) · [ ]: select · 1-5 +/-: crew · Del · Ctrl+Z/Y/S";
         float w = font.MeasureWidth(help, EntryText, true);

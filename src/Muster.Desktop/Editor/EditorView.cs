@@ -17,6 +17,7 @@ internal sealed partial class EditorView : IDisposable
 {
     const int BarHeight = 44, StatusHeight = 28, PanelWidth = 390, Pad = 8;
     const float HandlePixels = 7f;
+    const int ModifierFrames = 4;
 
     static readonly int[] Grids = [1, 2, 4, 8];
 
@@ -40,8 +41,9 @@ internal sealed partial class EditorView : IDisposable
     bool dragging;
     string shownStatus = "";
     long frames;
-    bool quit;
+    volatile bool quit;
     bool ctrl, shift;
+    int ctrlHeld, shiftHeld;
 
     public EditorView(LevelEditor editor, DesktopOptions options, GameWindow window)
     {
@@ -55,6 +57,12 @@ internal sealed partial class EditorView : IDisposable
     {
         bool shot = false, shotFailed = false;
         window.ApplyFrameRate(60);
+        // SIGTERM ends the editor after the frame, as it ends the game.
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
         while (!quit && !window.ShouldClose)
         {
             frames++;
@@ -99,19 +107,20 @@ internal sealed partial class EditorView : IDisposable
     // ----- keyboard -----
 
     // raylib's key states only show a key held at the frame's end; its queue of presses also has
-    // the taps between two frames, and a modifier in the queue holds for the keys after it.
+    // the taps between two frames. A modifier tapped with a key may reach the queue a frame
+    // before the key and be up again by then, so it holds for the next key within a few frames.
     void ReadKeys()
     {
         keys.Clear();
-        ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        ctrlHeld = Math.Max(0, ctrlHeld - 1);
+        shiftHeld = Math.Max(0, shiftHeld - 1);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
-                ctrl = true;
+                ctrlHeld = ModifierFrames;
             else if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
-                shift = true;
+                shiftHeld = ModifierFrames;
             else
                 keys.Add(key);
         }
@@ -120,6 +129,10 @@ internal sealed partial class EditorView : IDisposable
             if (Raylib.IsKeyPressedRepeat(held))
                 keys.Add(held);
         }
+        ctrl = ctrlHeld > 0 || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        shift = shiftHeld > 0 || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (keys.Count > 0)
+            ctrlHeld = shiftHeld = 0;
     }
 
     bool Pressed(KeyboardKey key) => keys.Contains(key);
