@@ -27,6 +27,9 @@ internal sealed partial class EditorView : IDisposable
     readonly UiFont font = new();
     readonly List<EditorControl> controls = [];
     readonly HashSet<KeyboardKey> keys = [];
+    readonly PointerEdgeQueue buttonEdges = new();
+    Vector2 mouse;
+    bool buttonDown;
     Texture2D map;
     bool hasMap;
     LevelPlan? mapPlan;
@@ -50,6 +53,8 @@ internal sealed partial class EditorView : IDisposable
         this.editor = editor;
         this.options = options;
         this.window = window;
+        if (MouseButtonHook.Install(buttonEdges) is { } reason)
+            Log.Info($"Editor: mouse buttons are read once a frame ({reason}).");
     }
 
     /// <summary>Runs the editor until the window closes or Ctrl+Q; 0, or 1 when a screenshot asked for was not written.</summary>
@@ -77,7 +82,9 @@ internal sealed partial class EditorView : IDisposable
             window.EndFrame();
         }
         if (editor.Dirty)
-            Log.Warning($"The editor closed with changes not saved to {editor.Path}.");
+            Log.Warning($"Editor: closed with changes not saved to {editor.Path}.");
+        else
+            Log.Info("Editor: closed");
         if (options.ScreenshotPath != null && !shot)
         {
             window.BeginFrame(new Muster.Engine.Mathematics.Color(0.1f, 0.11f, 0.12f));
@@ -248,8 +255,10 @@ internal sealed partial class EditorView : IDisposable
 
     void Mouse()
     {
-        var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        // A click shorter than a frame still reaches the editor as a press, then a release.
+        bool was = buttonDown;
+        (mouse, buttonDown) = buttonEdges.Next(was, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (buttonDown && !was)
         {
             int hit = controls.FindIndex(c => c.Contains(mouse));
             if (hit >= 0)
@@ -263,13 +272,14 @@ internal sealed partial class EditorView : IDisposable
                 PressMap(Ground(mouse));
             }
         }
-        if (dragging && Raylib.IsMouseButtonDown(MouseButton.Left))
-            editor.DragTo(Ground(mouse));
-        if (dragging && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        else if (dragging)
         {
             editor.DragTo(Ground(mouse));
-            editor.EndDrag();
-            dragging = false;
+            if (!buttonDown)
+            {
+                editor.EndDrag();
+                dragging = false;
+            }
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && mouse.X > window.Width - PanelWidth)
@@ -352,6 +362,9 @@ internal sealed partial class EditorView : IDisposable
     {
         Log.Info(bot ? "Editor: the bot plays the level" : "Editor: playing the level");
         EditorPlay.Run(editor, options, window, bot);
+        // The game's input took the mouse button's edges over: they come back to the editor.
+        MouseButtonHook.Install(buttonEdges);
+        buttonDown = false;
         // The keys and clicks of the play are not the editor's.
         while (Raylib.GetKeyPressed() != 0)
         {
