@@ -166,7 +166,7 @@ public sealed partial class LevelEditor
         if (next == Level)
             return;
         Level = next;
-        Recheck();
+        Recheck(reach: false);
         Version++;
     }
 

@@ -186,11 +186,16 @@ public sealed partial class LevelEditor
         return false;
     }
 
-    // The checks --check-level makes before it builds the level: its fields and its layout's rules.
-    void Recheck()
+    // The checks --check-level makes: the fields and the layout's rules after every change, and
+    // (a tenth of a second) the bot's reach from the start after each step, not each frame of a
+    // drag. The bot's plays take seconds and are left to --check-level.
+    void Recheck(bool reach = true)
     {
         var file = LevelRules.Check(LevelReader.Read(System.IO.Path.GetFileName(Path), LevelWriter.Write(Level)));
-        Problems = file.Problems.Select(p => new EditorProblem(p, Thing.Of(p.Path) is { } t && Exists(t) ? t : null)).ToList();
+        var problems = file.Problems.ToList();
+        if (reach && file.Playable)
+            problems.AddRange(LevelPlayCheck.Run(file, play: false));
+        Problems = problems.Select(p => new EditorProblem(p, Thing.Of(p.Path) is { } t && Exists(t) ? t : null)).ToList();
         if (file.Plan != null)
             Plan = file.Plan;
     }

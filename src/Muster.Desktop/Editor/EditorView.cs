@@ -26,7 +26,7 @@ internal sealed partial class EditorView : IDisposable
     readonly GameWindow window;
     readonly UiFont font = new();
     readonly List<EditorControl> controls = [];
-    readonly HashSet<KeyboardKey> keys = [];
+    readonly List<KeyboardKey> keys = [];
     readonly PointerEdgeQueue buttonEdges = new();
     Vector2 mouse;
     bool buttonDown;
@@ -144,6 +144,8 @@ internal sealed partial class EditorView : IDisposable
 
     bool Pressed(KeyboardKey key) => keys.Contains(key);
 
+    int Presses(KeyboardKey key) => keys.Count(k => k == key);
+
     void Keyboard()
     {
         if (ctrl)
@@ -160,8 +162,8 @@ internal sealed partial class EditorView : IDisposable
         }
         if (Pressed(KeyboardKey.F5))
             Play(bot: shift);
-        if (Pressed(KeyboardKey.Tab))
-            MoveFocus(shift ? -1 : 1);
+        if (Presses(KeyboardKey.Tab) is var tabs and > 0)
+            MoveFocus(shift ? -tabs : tabs);
         if (Pressed(KeyboardKey.Escape))
             Escape();
         if ((Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space)) && focus >= 0 && focus < controls.Count)
@@ -179,18 +181,17 @@ internal sealed partial class EditorView : IDisposable
             if (Pressed(KeyboardKey.One + k))
                 kind = k;
         }
-        if (Pressed(KeyboardKey.Equal) || Pressed(KeyboardKey.KpAdd))
-            editor.ChangeCrew(kind, 1);
-        if (Pressed(KeyboardKey.Minus) || Pressed(KeyboardKey.KpSubtract))
-            editor.ChangeCrew(kind, -1);
+        int more = Presses(KeyboardKey.Equal) + Presses(KeyboardKey.KpAdd) - Presses(KeyboardKey.Minus) - Presses(KeyboardKey.KpSubtract);
+        if (more != 0)
+            editor.ChangeCrew(kind, more);
         if (Pressed(KeyboardKey.F2))
             CycleGrid();
-        if (Pressed(KeyboardKey.PageDown) || Pressed(KeyboardKey.RightBracket))
-            SelectNext(1);
-        if (Pressed(KeyboardKey.PageUp) || Pressed(KeyboardKey.LeftBracket))
-            SelectNext(-1);
-        int dx = (Pressed(KeyboardKey.Right) ? 1 : 0) - (Pressed(KeyboardKey.Left) ? 1 : 0);
-        int dz = (Pressed(KeyboardKey.Up) ? 1 : 0) - (Pressed(KeyboardKey.Down) ? 1 : 0);
+        int next = Presses(KeyboardKey.PageDown) + Presses(KeyboardKey.RightBracket) - Presses(KeyboardKey.PageUp) - Presses(KeyboardKey.LeftBracket);
+        if (next != 0)
+            SelectNext(next);
+        // Presses between two frames add up: the thing moves a step for each.
+        int dx = Presses(KeyboardKey.Right) - Presses(KeyboardKey.Left);
+        int dz = Presses(KeyboardKey.Up) - Presses(KeyboardKey.Down);
         if (dx != 0 || dz != 0)
             _ = shift ? editor.Grow(dx, dz) : editor.Nudge(dx, dz);
     }
@@ -226,8 +227,9 @@ internal sealed partial class EditorView : IDisposable
     void SelectNext(int by)
     {
         var things = editor.Things();
-        int at = editor.Selected is { } s ? things.ToList().IndexOf(s) : -1;
-        int next = at < 0 ? (by > 0 ? 0 : things.Count - 1) : ((at + by) % things.Count + things.Count) % things.Count;
+        // From nothing selected, the first step forward is the first thing, the first back the last.
+        int at = editor.Selected is { } s ? things.ToList().IndexOf(s) : by > 0 ? -1 : 0;
+        int next = ((at + by) % things.Count + things.Count) % things.Count;
         editor.Select(things[next]);
     }
 

@@ -242,6 +242,22 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void The_bots_reach_is_checked_after_each_step_and_its_message_is_tied_to_the_group()
+    {
+        var editor = Shipped("01-meadow.json");
+        editor.Grid = 2;
+        var group = new Thing(ThingKind.Group, 2);
+        editor.StartDrag(group, Handle.Body, new Spot(-6, 40));
+        editor.DragTo(new Spot(-27, 40));
+        Assert.Empty(editor.Problems); // a drag's frames get the quick checks only
+        editor.EndDrag();
+        var problem = Assert.Single(editor.Problems);
+        Assert.Equal("groups[2].at", problem.Problem.Path);
+        Assert.Contains("cannot come up to the group", problem.Problem.Message);
+        Assert.Equal(group, problem.About);
+    }
+
+    [Fact]
     public void The_thing_under_a_place_is_the_smallest_there_and_corners_are_handles()
     {
         var editor = Shipped("02-sentry.json");
