@@ -139,6 +139,9 @@ public sealed partial class LevelEditor
         return Done($"Saved {Path}");
     }
 
+    /// <summary>Shows <paramref name="message"/> on the status line, as an operation's own.</summary>
+    public void Tell(string message) => Refuse(message);
+
     public bool Undo() => Step(undo, redo, "Undone");
 
     public bool Redo() => Step(redo, undo, "Redone");

@@ -11,15 +11,15 @@ namespace Muster.Desktop.Editor;
 /// </summary>
 internal static class EditorPlay
 {
-    /// <summary>Plays the editor's level; false, with the reason as the editor's status, when it cannot be played.</summary>
+    /// <summary>Why the editor's level cannot be played now (its first problem), or null when it can.</summary>
+    public static string? Refusal(LevelEditor editor) =>
+        editor.Problems.FirstOrDefault(p => !p.Problem.Warning) is { } first
+            ? $"The level is not played until its problems are mended: {first.Problem.Path}: {first.Problem.Message}"
+            : null;
+
+    /// <summary>Plays the editor's level (see <see cref="Refusal"/> first); false when the game ended with a fault.</summary>
     public static bool Run(LevelEditor editor, DesktopOptions options, GameWindow window, bool bot)
     {
-        var firstError = editor.Problems.FirstOrDefault(p => !p.Problem.Warning);
-        if (firstError != null)
-        {
-            Log.Warning($"Editor: the level is not played until its problems are mended: {firstError.Problem}");
-            return false;
-        }
         // The level as it is now, saved or not, goes to a file of its own for the game to read.
         var folder = Directory.CreateTempSubdirectory("muster-edit-").FullName;
         var file = Path.Combine(folder, Path.GetFileName(editor.Path));

@@ -331,7 +331,9 @@ internal sealed partial class EditorView : IDisposable
     // The map is drawn anew on the processor when the level changes, then shown as a texture.
     unsafe void RefreshMap()
     {
-        if (editor.Plan is not { } plan || ReferenceEquals(plan, mapPlan))
+        // Not while a drag goes on: the map's frame would move under the mouse (a corner dragged
+        // out would zoom the map out and run away); the selection's frame follows the drag.
+        if (dragging || editor.Plan is not { } plan || ReferenceEquals(plan, mapPlan))
             return;
         mapPlan = plan;
         var picture = LevelMap.Draw(plan);
@@ -362,6 +364,11 @@ internal sealed partial class EditorView : IDisposable
 
     void Play(bool bot)
     {
+        if (EditorPlay.Refusal(editor) is { } why)
+        {
+            editor.Tell(why);
+            return;
+        }
         Log.Info(bot ? "Editor: the bot plays the level" : "Editor: playing the level");
         EditorPlay.Run(editor, options, window, bot);
         // The game's input took the mouse button's edges over: they come back to the editor.

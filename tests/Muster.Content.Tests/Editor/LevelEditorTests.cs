@@ -283,6 +283,32 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(text, File.ReadAllText(path));
     }
 
+    [Fact]
+    public void A_save_that_cannot_be_written_says_why_and_keeps_the_changes()
+    {
+        var path = Path.Combine(folder, "taken.json");
+        Directory.CreateDirectory(path);
+        var editor = new LevelEditor(path, EditedLevel.New("Taken"));
+        Assert.True(editor.Add(ThingKind.Group, new Spot(0, 30)));
+        Assert.False(editor.Save());
+        Assert.StartsWith($"The level could not be saved to {path}: ", editor.Status);
+        Assert.True(editor.Dirty);
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
+    public void A_drag_given_up_puts_the_level_back_and_leaves_no_step()
+    {
+        var editor = Shipped("03-archers.json");
+        var before = editor.Level;
+        editor.StartDrag(new Thing(ThingKind.Obstacle, 0), Handle.Body, new Spot(24, 50));
+        editor.DragTo(new Spot(10, 20));
+        Assert.NotSame(before, editor.Level);
+        editor.CancelDrag();
+        Assert.Same(before, editor.Level);
+        Assert.False(editor.CanUndo);
+    }
+
     LevelEditor Shipped(string name)
     {
         var path = Path.Combine(folder, name);
