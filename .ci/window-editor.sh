@@ -14,17 +14,10 @@ in_virtual_screen "$0" "$@"
 
 # Starts the editor on $1 and waits for its window and its first line in the log.
 start_editor() {
-    wid=""
     dotnet "$game" --data-dir "$data" --screenshot "$work/window.png" --edit-level "$1" > "$work/game.out" 2>&1 &
     game_pid=$!
     trap finish EXIT
-    local deadline=$((SECONDS + 90))
-    until [ -n "$wid" ]; do
-        kill -0 "$game_pid" 2>/dev/null || fail "the editor ended before its window showed"
-        [ "$SECONDS" -lt "$deadline" ] || fail "no editor window within 90s"
-        wid=$(xdotool search --onlyvisible --pid "$game_pid" --name '^Muster level editor$' 2>/dev/null | head -1 || true)
-        sleep 0.2
-    done
+    find_window '^Muster level editor$'
     wait_for "Editing" 30
     sleep 0.5
 }
