@@ -3,8 +3,10 @@
 # the Group tool is clicked and a group placed on the map with the mouse, a follower added with a
 # key, the group dragged (snapped to the grid), the drag undone and redone with Ctrl+Z and Ctrl+Y,
 # the level saved with Ctrl+S and the editor left with Ctrl+Q; the file written passes
-# --check-level and holds the group as placed. Then F5 plays the level in the same window and
-# Escape comes back to the editor.
+# --check-level and holds the group as placed. Opened again, the group pushed against a wall
+# gets the checker's message, a click on the message selects the group, F5 refuses to play the
+# level with a problem and Ctrl+Q leaves the file as saved; then F5 plays the saved level in the
+# same window and Escape comes back to the editor.
 # Usage: .ci/window-editor.sh WORK_DIR   (after a Release build; needs xvfb-run and xdotool)
 set -euo pipefail
 
@@ -81,7 +83,23 @@ dotnet "$game" --check-level "$level" > "$work/check.out" 2>&1 || { cat "$work/c
 grep -q "$level: no problems" "$work/check.out" || { cat "$work/check.out" >&2; fail "--check-level did not pass the saved level"; }
 echo "  the file holds the group at [6, 40] with 5 fighters and passes --check-level"
 
-echo "== F5 plays the level in the window, Escape comes back"
+echo "== a message of the checker selects its thing; F5 plays the level in the window, Escape comes back"
+start_editor "$level"
+# The room, the start, then the group: pushed 33 units west, 3 from the wall, out of the bot's reach.
+xdotool windowfocus --sync "$wid" 2>/dev/null || xdotool windowfocus "$wid"
+for _ in 1 2 3; do xdotool key bracketright; sleep 0.05; done
+before=$(count "Editor: Moved")
+for _ in $(seq 33); do xdotool key Left; sleep 0.02; done
+wait_for "Editor: Moved" 10 "$log" "$before"
+xdotool key Escape
+sleep 0.3
+# With nothing selected the panel's first message stands just under its heading.
+press 1000 115 "Editor: Group 1: the bot's leader cannot come up to the group"
+key F5 "Editor: The level is not played until its problems are mended: groups\[0\].at"
+ctrl_key q "Editor: closed with changes not saved to $level"
+wait "$game_pid" || fail "the editor did not end cleanly"
+trap - EXIT
+grep -q '{ "at": \[6, 40\], "crew": { "combat": 5 } }' "$level" || fail "changes not saved reached the file"
 start_editor "$level"
 key F5 "Playing the level .*/field.json (Field) on its own"
 wait_for "Adapter: SimulatedNetworkAdapter" 30

@@ -1,4 +1,5 @@
 using Muster.Content.Levels;
+using Muster.Engine.Diagnostics;
 using Muster.Content.Scenes.Layouts;
 using Muster.Engine.Storage;
 
@@ -112,8 +113,12 @@ public sealed partial class LevelEditor
     /// <summary>Selects what the checker's message <paramref name="index"/> is about.</summary>
     public void SelectProblem(int index)
     {
-        if (index >= 0 && index < Problems.Count)
-            Select(Problems[index].About);
+        if (index < 0 || index >= Problems.Count)
+            return;
+        var (problem, about) = (Problems[index].Problem, Problems[index].About);
+        Select(about);
+        var what = about is { } t ? LevelEditor.Describe(t) : "the level";
+        Done($"{char.ToUpperInvariant(what[0])}{what[1..]}: {problem.Message}");
     }
 
     /// <summary><paramref name="at"/> on the nearest grid point.</summary>
@@ -197,7 +202,11 @@ public sealed partial class LevelEditor
         var file = LevelRules.Check(LevelReader.Read(System.IO.Path.GetFileName(Path), LevelWriter.Write(Level)));
         var problems = file.Problems.ToList();
         if (reach && file.Playable)
-            problems.AddRange(LevelPlayCheck.Run(file, play: false));
+        {
+            // The game built for the check says what a game says when it starts: not the editor's news.
+            using (Log.Hush(LogLevel.Warning))
+                problems.AddRange(LevelPlayCheck.Run(file, play: false));
+        }
         Problems = problems.Select(p => new EditorProblem(p, Thing.Of(p.Path) is { } t && Exists(t) ? t : null)).ToList();
         if (file.Plan != null)
             Plan = file.Plan;

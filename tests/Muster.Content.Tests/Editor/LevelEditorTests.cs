@@ -236,6 +236,7 @@ public sealed class LevelEditorTests : IDisposable
         editor.Select(null);
         editor.SelectProblem(index);
         Assert.Equal(group, editor.Selected);
+        Assert.Equal($"Group 4: {editor.Problems[index].Problem.Message}", editor.Status);
 
         Assert.True(editor.Undo());
         Assert.Empty(editor.Problems);
