@@ -71,6 +71,7 @@ internal sealed partial class EditorView
         var problems = editor.Problems;
         problemsScroll = Math.Clamp(problemsScroll, 0, Math.Max(0, problems.Count - 1));
         float ey = problemsTop;
+        lastShownProblem = problemsScroll - 1;
         for (int i = problemsScroll; i < problems.Count; i++)
         {
             var p = problems[i];
@@ -86,6 +87,7 @@ internal sealed partial class EditorView
                 Ink = p.Problem.Warning ? WarningInk : Ink,
             });
             ey += h + 4;
+            lastShownProblem = i;
         }
         if (focus >= controls.Count)
             focus = controls.Count - 1;

@@ -18,6 +18,7 @@ internal sealed partial class EditorView : IDisposable
     const int BarHeight = 44, StatusHeight = 28, PanelWidth = 390, Pad = 8;
     const float HandlePixels = 7f;
     const int ModifierFrames = 4;
+    const float MostZoom = 8f;
 
     static readonly int[] Grids = [1, 2, 4, 8];
 
@@ -41,6 +42,9 @@ internal sealed partial class EditorView : IDisposable
     int kind;
     int focus = -1;
     int problemsScroll;
+    int lastShownProblem = -1;
+    float zoom = 1f;
+    Vector2 pan;
     bool dragging;
     string shownStatus = "";
     long frames;
@@ -162,8 +166,8 @@ internal sealed partial class EditorView : IDisposable
         }
         if (Pressed(KeyboardKey.F5))
             Play(bot: shift);
-        if (Presses(KeyboardKey.Tab) is var tabs and > 0)
-            MoveFocus(shift ? -tabs : tabs);
+        for (int i = Presses(KeyboardKey.Tab); i > 0; i--)
+            MoveFocus(shift ? -1 : 1);
         if (Pressed(KeyboardKey.Escape))
             Escape();
         if ((Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space)) && focus >= 0 && focus < controls.Count)
@@ -219,6 +223,17 @@ internal sealed partial class EditorView : IDisposable
 
     void MoveFocus(int by)
     {
+        // Past the last message shown (or before the first), the list scrolls under the ring.
+        if (by == 1 && focus == controls.Count - 1 && focus >= 0 && controls[focus].Entry && lastShownProblem < editor.Problems.Count - 1)
+        {
+            problemsScroll++;
+            return;
+        }
+        if (by == -1 && focus >= 0 && controls[focus].Entry && problemsScroll > 0 && (focus == 0 || !controls[focus - 1].Entry))
+        {
+            problemsScroll--;
+            return;
+        }
         // -1 is the map itself: the arrows move the selected thing there.
         int count = controls.Count + 1;
         focus = ((focus + 1 + by) % count + count) % count - 1;
@@ -286,6 +301,26 @@ internal sealed partial class EditorView : IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0 && mouse.X > window.Width - PanelWidth)
             problemsScroll = Math.Max(0, problemsScroll - (int)MathF.Round(wheel));
+        else if (wheel != 0 && Raylib.CheckCollisionPointRec(mouse, mapBox))
+            ZoomAt(mouse, MathF.Pow(1.2f, wheel));
+        // The right button drags the map along.
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            pan += Raylib.GetMouseDelta();
+            Layout();
+        }
+    }
+
+    // The place under the mouse stays under it.
+    void ZoomAt(Vector2 at, float by)
+    {
+        var held = Ground(at);
+        zoom = Math.Clamp(zoom * by, 1f, MostZoom);
+        if (zoom == 1f)
+            pan = Vector2.Zero;
+        Layout();
+        pan += at - Screen(held);
+        Layout();
     }
 
     void PressMap(Spot at)
@@ -357,8 +392,8 @@ internal sealed partial class EditorView : IDisposable
         mapBox = new Rectangle(0, BarHeight, Math.Max(1, w - PanelWidth), Math.Max(1, h - BarHeight - StatusHeight));
         if (frame.Width > 0)
         {
-            mapScale = MathF.Min((mapBox.Width - 2 * Pad) / frame.Width, (mapBox.Height - 2 * Pad) / frame.Height);
-            mapOrigin = new Vector2(mapBox.X + (mapBox.Width - frame.Width * mapScale) / 2, mapBox.Y + (mapBox.Height - frame.Height * mapScale) / 2);
+            mapScale = MathF.Min((mapBox.Width - 2 * Pad) / frame.Width, (mapBox.Height - 2 * Pad) / frame.Height) * zoom;
+            mapOrigin = new Vector2(mapBox.X + (mapBox.Width - frame.Width * mapScale) / 2, mapBox.Y + (mapBox.Height - frame.Height * mapScale) / 2) + pan;
         }
     }
 
