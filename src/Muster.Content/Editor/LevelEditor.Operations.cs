@@ -163,7 +163,8 @@ public sealed partial class LevelEditor
             return;
         var target = d.Handle == Handle.Body ? Place(d.Before, d.Thing) + (at - d.Grab) : at;
         var next = Moved(d.Before, d.Thing, d.Handle, target);
-        if (next == Level)
+        // A place the file could not hold is passed over: the thing stays at the last one it could.
+        if (next == Level || Unwritable(next) != null)
             return;
         Level = next;
         Recheck(reach: false);

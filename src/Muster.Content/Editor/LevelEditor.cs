@@ -170,6 +170,8 @@ public sealed partial class LevelEditor
     {
         if (next == Level)
             return Refuse(what + ": nothing changed");
+        if (Unwritable(next) is { } problem)
+            return Refuse($"{what}: not done, the file could not hold it ({problem.Path}: {problem.Message})");
         undo.Add((Level, Selected));
         if (undo.Count > MostSteps)
             undo.RemoveAt(0);
@@ -193,6 +195,11 @@ public sealed partial class LevelEditor
         Version++;
         return false;
     }
+
+    // The first problem the level reader would find in the level's file: a change that makes one
+    // (a block over 100 units, a 65th obstacle) is refused, so the file always opens again.
+    LevelProblem? Unwritable(EditedLevel level) =>
+        LevelReader.Read(System.IO.Path.GetFileName(Path), LevelWriter.Write(level)).Problems.FirstOrDefault();
 
     // The checks --check-level makes: the fields and the layout's rules after every change, and
     // (a tenth of a second) the bot's reach from the start after each step, not each frame of a

@@ -202,6 +202,7 @@ public sealed class LevelEditorTests : IDisposable
         { "start", "The start stays: drag it" },
         { "empty crew", "A crew keeps at least one follower" },
         { "nothing", "Nothing selected" },
+        { "huge obstacle", "Resized: not done, the file could not hold it (arena.obstacles[0].size[0]: 203.5 is out of range, expected a number from 0.5 to 100)" },
     };
 
     [Theory]
@@ -216,6 +217,7 @@ public sealed class LevelEditorTests : IDisposable
             "last room" => Select(editor, new Thing(ThingKind.Room, 0)) && editor.Delete(),
             "start" => Select(editor, new Thing(ThingKind.Start)) && editor.Delete(),
             "empty crew" => Select(editor, new Thing(ThingKind.Rival, 0)) && editor.ChangeCrew(0, -5),
+            "huge obstacle" => Select(editor, new Thing(ThingKind.Obstacle, 0)) && editor.Grow(200, 0),
             _ => editor.Delete(),
         };
         Assert.False(done);
