@@ -8,6 +8,9 @@ internal sealed record EditorControl(string Label, Rectangle Box, Action Act)
     /// <summary>Drawn as chosen: the tool being placed, the message about the selected thing.</summary>
     public bool On { get; init; }
 
+    /// <summary>What Enter or Space does on it, when not what a click does (a tool places its thing at once).</summary>
+    public Action? KeyAct { get; init; }
+
     /// <summary>A list entry (left-aligned, wrapped text) rather than a button.</summary>
     public bool Entry { get; init; }
 

@@ -25,15 +25,16 @@ internal sealed partial class EditorView
     {
         controls.Clear();
         float x = Pad;
-        void Bar(string label, Action act, bool on = false)
+        void Bar(string label, Action act, bool on = false, Action? keyAct = null)
         {
             float w = font.MeasureWidth(label, ButtonText, true) + 20;
-            controls.Add(new EditorControl(label, new Rectangle(x, 7, w, BarHeight - 14), act) { On = on });
+            controls.Add(new EditorControl(label, new Rectangle(x, 7, w, BarHeight - 14), act) { On = on, KeyAct = keyAct });
             x += w + 6;
         }
         (ThingKind Kind, string Label)[] tools = [(ThingKind.Room, "Room R"), (ThingKind.Obstacle, "Obstacle O"), (ThingKind.Group, "Group G"), (ThingKind.Rival, "Rival V"), (ThingKind.Point, "Point P")];
+        // Clicked, a tool waits for a click on the map; chosen with Enter, it places its thing as its key does.
         foreach (var (k, label) in tools)
-            Bar(label, () => Tool(k), placing == k);
+            Bar(label, () => Tool(k), placing == k, () => editor.Add(k, PlaceForKeys()));
         x += 12;
         Bar("Undo", () => editor.Undo());
         Bar("Redo", () => editor.Redo());

@@ -171,7 +171,7 @@ internal sealed partial class EditorView : IDisposable
         if (Pressed(KeyboardKey.Escape))
             Escape();
         if ((Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter) || Pressed(KeyboardKey.Space)) && focus >= 0 && focus < controls.Count)
-            controls[focus].Act();
+            (controls[focus].KeyAct ?? controls[focus].Act)();
         if (Pressed(KeyboardKey.Delete) || Pressed(KeyboardKey.Backspace))
             editor.Delete();
         ThingKind? add = Pressed(KeyboardKey.R) ? ThingKind.Room : Pressed(KeyboardKey.O) ? ThingKind.Obstacle : Pressed(KeyboardKey.G) ? ThingKind.Group
