@@ -82,14 +82,14 @@ public sealed partial class LevelEditor
         problems = [];
         if (!RegularFile.EntryExists(path))
             return new LevelEditor(path, EditedLevel.New(NameOf(path)));
-        var file = LevelReader.ReadFile(path);
-        if (file.Problems.Count > 0)
+        // Read once, as the level reader reads: what is not a regular file gets its one problem.
+        var bytes = RegularFile.Read(path, LevelReader.MaxFileBytes, "a level file", out _);
+        if (bytes == null)
         {
-            problems = file.Problems;
+            problems = LevelReader.ReadFile(path).Problems;
             return null;
         }
-        var bytes = RegularFile.Read(path, LevelReader.MaxFileBytes, "a level file", out _);
-        var level = bytes == null ? null : EditedLevelReader.Read(path, bytes, out problems);
+        var level = EditedLevelReader.Read(path, bytes, out problems);
         return level == null ? null : new LevelEditor(path, level);
     }
 

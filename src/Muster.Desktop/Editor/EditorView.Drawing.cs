@@ -94,8 +94,6 @@ internal sealed partial class EditorView
             focus = controls.Count - 1;
     }
 
-    float problemsTop;
-
     void Tool(ThingKind k)
     {
         placing = placing == k ? null : k;

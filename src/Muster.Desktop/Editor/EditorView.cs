@@ -43,6 +43,7 @@ internal sealed partial class EditorView : IDisposable
     int focus = -1;
     int problemsScroll;
     int lastShownProblem = -1;
+    float problemsTop;
     float zoom = 1f;
     Vector2 pan;
     bool dragging;

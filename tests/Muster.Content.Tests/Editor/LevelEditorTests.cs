@@ -287,6 +287,15 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_level_belongs_is_not_opened_and_says_what_it_is()
+    {
+        var path = Path.Combine(folder, "levels.json");
+        Directory.CreateDirectory(path);
+        Assert.Null(LevelEditor.Open(path, out var problems));
+        Assert.Contains("it is a folder", Assert.Single(problems).Message);
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_says_why_and_keeps_the_changes()
     {
         var path = Path.Combine(folder, "taken.json");
