@@ -28,16 +28,22 @@ start_game() {
     dotnet "$game" --data-dir "$data" --screenshot "$work/window.png" "$@" > "$work/game.out" 2>&1 &
     game_pid=$!
     trap finish EXIT
+    find_window '^Muster$'
+    wait_for "Mouse buttons are" 30
+    wait_for "Adapter:" 60
+    sleep 0.5
+}
+
+# Waits up to 90 s for the window of $game_pid whose title matches $1 and keeps it in wid.
+find_window() {
+    wid=""
     local deadline=$((SECONDS + 90))
     until [ -n "$wid" ]; do
         kill -0 "$game_pid" 2>/dev/null || fail "the game ended before its window showed"
         [ "$SECONDS" -lt "$deadline" ] || fail "no window within 90s"
-        wid=$(xdotool search --onlyvisible --pid "$game_pid" --name '^Muster$' 2>/dev/null | head -1 || true)
+        wid=$(xdotool search --onlyvisible --pid "$game_pid" --name "$1" 2>/dev/null | head -1 || true)
         sleep 0.2
     done
-    wait_for "Mouse buttons are" 30
-    wait_for "Adapter:" 60
-    sleep 0.5
 }
 
 finish() {

@@ -7,6 +7,7 @@ return DesktopOptions.Run(args, options =>
     : options.CheckLevels.Count > 0 ? CheckLevels(options)
     : options.LevelMap != null ? LevelMapTool.Run(options)
     : options.GenerateLevels != null ? GenerateLevelsTool.Run(options, Console.Out, Console.Error)
+    : options.EditLevel != null ? Muster.Desktop.Editor.EditLevelTool.Run(options)
     : options.ReplayFile != null ? ReplayCommand.Run(options)
     : new DesktopHost(options).Run());
 

@@ -30,6 +30,8 @@ public sealed class DesktopHost
     readonly TextWriter output;
     readonly StartupClock clock = new();
     readonly SceneLoadWatch loads = new();
+    readonly GameWindow? sharedWindow;
+    readonly Func<bool>? leave;
     World? world;
     GameWindow? window;
     GameSound? audio;
@@ -55,6 +57,17 @@ public sealed class DesktopHost
         this.playback = playback;
         this.output = output;
         context = new RenderContext(options);
+    }
+
+    /// <summary>
+    /// A host that plays in <paramref name="window"/>, which another part owns and keeps open
+    /// afterwards (the level editor's F5), until <paramref name="leave"/> says so after a frame.
+    /// </summary>
+    public DesktopHost(DesktopOptions options, GameWindow window, Func<bool> leave)
+        : this(options, null, Console.Out)
+    {
+        sharedWindow = window;
+        this.leave = leave;
     }
 
     /// <summary>The counters of the last frame drawn.</summary>
@@ -124,7 +137,7 @@ public sealed class DesktopHost
 
         if (!options.Headless)
         {
-            window = GameWindow.Open(options.Width, options.Height, "Muster");
+            window = sharedWindow ?? GameWindow.Open(options.Width, options.Height, "Muster");
             if (window == null)
                 return 1;
             clock.Mark("window");
@@ -279,7 +292,8 @@ public sealed class DesktopHost
         || world!.QuitRequested
         || (playback?.Finished ?? false)
         || (options.Frames is { } limit && framesRun >= limit)
-        || (window?.ShouldClose ?? false);
+        || (window?.ShouldClose ?? false)
+        || (leave?.Invoke() ?? false);
 
     /// <summary>What ended the loop on purpose: --frames, the window closed, an interrupt; null when the run ended by itself.</summary>
     string? StoppedBy() =>
@@ -385,6 +399,8 @@ public sealed class DesktopHost
             outputFailed = true;
         }
         frameLog = null;
+        if (sharedWindow != null)
+            return;
         window?.Dispose();
         Log.CloseFile();
     }

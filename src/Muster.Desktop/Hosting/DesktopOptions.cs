@@ -93,6 +93,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="GenerateLevels"/>: the number of the first level generated.</summary>
     public int GenerateFirst { get; init; } = 1;
 
+    /// <summary>A level file to open in the level editor (a new level when there is no such file); null runs the game.</summary>
+    public string? EditLevel { get; init; }
+
     /// <summary>Where to write a replay of this run when it ends; null records only in memory (for F12 and the saves after a fault).</summary>
     public string? RecordFile { get; init; }
 
@@ -195,6 +198,7 @@ public sealed record DesktopOptions
             AllowMultipleArgumentsPerToken = true,
         };
         var levelMap = Named("--level-map", "Draw the level file FILE from above into the PNG of --screenshot (no window needed); the game does not run.", "FILE");
+        var editLevel = Named("--edit-level", "Open the level file FILE in the level editor, in a window (a new level when there is no such file); see docs/levels.md.", "FILE");
         var record = Named("--record", "Write a replay of this run to FILE when it ends: the frame times, the input and a check of the game's state every second (see docs/replays.md).", "FILE");
         var replay = Named("--replay", "Play the replay FILE back: in the window at its own speed (hold Tab to fast-forward), or with --headless as fast as it can. "
             + "It ends with the end state's hash; exit 1 at the first check that differs, 2 for a file that cannot be played. "
@@ -225,6 +229,7 @@ public sealed record DesktopOptions
         root.Options.Add(watch);
         root.Options.Add(checkLevel);
         root.Options.Add(levelMap);
+        root.Options.Add(editLevel);
         root.Options.Add(crowd);
         root.Options.Add(fixedFrameTime);
         root.Options.Add(record);
@@ -287,6 +292,8 @@ public sealed record DesktopOptions
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
+            if (r.GetValue(editLevel) != null && r.GetValue(headless))
+                r.AddError("--edit-level opens a window; it does not go with --headless.");
             if (r.GetValue(frameLog) != null && r.GetValue(headless))
                 r.AddError("--frame-log only goes with a window: a headless run draws no frame.");
             if (r.GetResult(generateLevels) != null && r.GetValue(generateOut) == null)
@@ -329,6 +336,7 @@ public sealed record DesktopOptions
             Watch = result.GetValue(watch),
             CheckLevels = result.GetValue(checkLevel) ?? [],
             LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
+            EditLevel = result.GetValue(editLevel) is { } el ? Path.GetFullPath(el) : null,
             Crowd = result.GetValue(crowd),
             RecordFile = result.GetValue(record) is { } rec ? Path.GetFullPath(rec) : null,
             ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,

@@ -33,13 +33,19 @@ public sealed class PointerEdgeQueue
     /// </summary>
     public void Feed(InputState input, Vector2 polledPosition, bool polledDown)
     {
+        var (position, down) = Next(input.PointerDown, polledPosition, polledDown);
+        input.SetPointer(position, down);
+    }
+
+    /// <summary>This frame's pointer for a button held (<paramref name="wasDown"/>) or not last frame: the oldest waiting edge that changes it, else the polled one.</summary>
+    public (Vector2 Position, bool Down) Next(bool wasDown, Vector2 polledPosition, bool polledDown)
+    {
         while (edges.TryDequeue(out var edge))
         {
-            if (edge.Down == input.PointerDown)
+            if (edge.Down == wasDown)
                 continue; // a release seen while already up changes nothing
-            input.SetPointer(edge.Position, edge.Down);
-            return;
+            return edge;
         }
-        input.SetPointer(polledPosition, polledDown);
+        return (polledPosition, polledDown);
     }
 }

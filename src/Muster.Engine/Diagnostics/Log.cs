@@ -39,6 +39,7 @@ public static class Log
     static readonly object Gate = new();
     static readonly List<ILogSink> Sinks = [];
     static readonly AsyncLocal<CaptureChain?> Captures = new();
+    static readonly AsyncLocal<LogLevel?> Hushed = new();
     static AppendOnlyFile? file;
     static bool fileFailureReported;
 
@@ -59,6 +60,8 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        if (Hushed.Value is { } least && level < least)
+            return;
         var line = new LogLine(level, text);
         lock (Gate)
         {
@@ -80,6 +83,23 @@ public static class Log
             for (var c = Captures.Value; c != null; c = c.Next)
                 c.Capture.Add(line);
         }
+    }
+
+    /// <summary>
+    /// Until the result is disposed, the lines of this flow of control (and the threads it starts)
+    /// below <paramref name="least"/> go nowhere: a tool that builds the game headless to check
+    /// something keeps the game's own chatter out of its log, and still hears its warnings.
+    /// </summary>
+    public static IDisposable Hush(LogLevel least)
+    {
+        var before = Hushed.Value;
+        Hushed.Value = least;
+        return new Unhush(before);
+    }
+
+    sealed class Unhush(LogLevel? before) : IDisposable
+    {
+        public void Dispose() => Hushed.Value = before;
     }
 
     /// <summary>Appends every later line to the file at <paramref name="path"/>.</summary>

@@ -18,6 +18,7 @@ public class CommandLineTests
     [InlineData("--replay run.replay --seed 3 --autoplay", "--replay plays with the options it was recorded with; it does not go with --seed, --autoplay")]
     [InlineData("--force --headless", "--force only goes with --replay")]
     [InlineData("--record run.replay --level l.json --watch", "--record does not go with --watch")]
+    [InlineData("--edit-level l.json --headless", "--edit-level opens a window; it does not go with --headless")]
     public void A_word_that_cannot_be_acted_on_gets_one_line_and_exit_2(string line, string said)
     {
         var (code, output, error, ran) = Run(line);

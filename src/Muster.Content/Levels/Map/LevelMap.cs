@@ -37,11 +37,10 @@ public static class LevelMap
     public static Picture Draw(LevelPlan plan, IReadOnlyList<Vector3>? botWay = null)
     {
         var ground = new LevelGround(plan);
-        float minX = ground.MinX - Margin, maxX = ground.MaxX + Margin, minZ = ground.MinZ - Margin, maxZ = ground.MaxZ + Margin;
-        float scale = MathF.Min(MostPixelsPerUnit, LongestSide / MathF.Max(maxX - minX, maxZ - minZ));
-        int width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) * scale)), height = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) * scale));
-        var picture = new Picture(width, height, Backdrop);
-        Vector2 P(Vector3 at) => new((at.X - minX) * scale, (maxZ - at.Z) * scale);
+        var frame = FrameOf(ground);
+        float scale = frame.Scale;
+        var picture = new Picture(frame.Width, frame.Height, Backdrop);
+        Vector2 P(Vector3 at) => frame.Pixel(at.X, at.Z);
         Vector2 Q(float x, float z) => P(new Vector3(x, 0, z));
 
         var floor = Color.FromHex(plan.FloorHex);
@@ -79,6 +78,16 @@ public static class LevelMap
         picture.Ring(s, 1.2f * scale, 1.7f * scale, StartColour);
         picture.Line(s, P(plan.Start + new Vector3(0, 0, 3f)), 2f, StartColour);
         return picture;
+    }
+
+    /// <summary>Where the map of <paramref name="plan"/> draws the ground: its size in pixels and the pixel of each place.</summary>
+    public static MapFrame FrameOf(LevelPlan plan) => FrameOf(new LevelGround(plan));
+
+    static MapFrame FrameOf(LevelGround ground)
+    {
+        float minX = ground.MinX - Margin, maxX = ground.MaxX + Margin, minZ = ground.MinZ - Margin, maxZ = ground.MaxZ + Margin;
+        float scale = MathF.Min(MostPixelsPerUnit, LongestSide / MathF.Max(maxX - minX, maxZ - minZ));
+        return new MapFrame(minX, maxZ, scale, Math.Max(1, (int)MathF.Ceiling((maxX - minX) * scale)), Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) * scale)));
     }
 
     static void Floor(Picture picture, LevelPlan plan, LevelGround ground, Func<float, float, Vector2> q, Color floor, Color wall)
@@ -170,4 +179,14 @@ public static class LevelMap
         }, AutoplaySettings.DefaultLevelTimeLimit + 30f);
         return track;
     }
+}
+
+/// <summary>A map's picture of the ground: x from <c>MinX</c> rightwards, z from <c>MaxZ</c> downwards, <c>Scale</c> pixels a unit.</summary>
+public readonly record struct MapFrame(float MinX, float MaxZ, float Scale, int Width, int Height)
+{
+    /// <summary>The pixel of the place (<paramref name="x"/>, <paramref name="z"/>).</summary>
+    public Vector2 Pixel(float x, float z) => new((x - MinX) * Scale, (MaxZ - z) * Scale);
+
+    /// <summary>The place at <paramref name="pixel"/>, as (x, z).</summary>
+    public Vector2 Ground(Vector2 pixel) => new(MinX + pixel.X / Scale, MaxZ - pixel.Y / Scale);
 }

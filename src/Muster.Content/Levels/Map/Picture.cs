@@ -27,6 +27,9 @@ public sealed class Picture
     /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="y"/>), row 0 at the top.</summary>
     public (byte R, byte G, byte B) this[int x, int y] => (rgb[(y * Width + x) * 3], rgb[(y * Width + x) * 3 + 1], rgb[(y * Width + x) * 3 + 2]);
 
+    /// <summary>The pixels, three bytes (red, green, blue) each, row by row from the top.</summary>
+    public ReadOnlySpan<byte> Rgb => rgb;
+
     public void Plot(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
