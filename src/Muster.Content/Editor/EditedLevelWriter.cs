@@ -6,7 +6,8 @@ using Muster.Content.Scenes.Layouts;
 namespace Muster.Content.Editor;
 
 /// <summary>
-/// Writes the level being edited as a level file, the one way the game's own are written: two spaces a level, a room, an
+/// Writes a level file, the one way the game's own are written (the editor's levels, and the
+/// generator's plans through <see cref="LevelWriter"/>): two spaces a level, a room, an
 /// obstacle or a group on a line of its own, each rival's fields one a line, the way's places on
 /// one line, the fields in the order of docs/levels.md. Reading a shipped file and writing it
 /// back gives the same bytes.

@@ -1,4 +1,5 @@
 using System.Text;
+using Muster.Content.Editor;
 using Muster.Content.Levels;
 using Muster.Content.Levels.Generator;
 
@@ -36,5 +37,21 @@ public class LevelWriterTests
 
         Assert.Empty(read.Problems);
         Assert.Equal(LayoutText.Describe(draft.Plan), LayoutText.Describe(read.Plan!));
+    }
+
+    // The editor opens a generated file and saves it as the same bytes: a plan and an edited level are written alike.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(13)]
+    [InlineData(30)]
+    public void A_generated_file_opened_in_the_editor_is_saved_as_the_same_bytes(int number)
+    {
+        var draft = LevelGenerator.Draft(1, number);
+
+        var level = EditedLevelReader.Read(draft.FileName, draft.Bytes, out var problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(draft.Bytes, EditedLevelWriter.Write(level!));
     }
 }
