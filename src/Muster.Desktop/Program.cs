@@ -1,4 +1,5 @@
-using Muster.Desktop;
+using Muster.Desktop.Hosting;
+using Muster.Desktop.Replays;
 
 WindowsConsole.Attach(args);
 LossyWriter.GuardConsole();

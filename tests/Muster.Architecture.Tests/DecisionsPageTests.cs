@@ -14,18 +14,10 @@ public partial class DecisionsPageTests
     [GeneratedRegex(@"`([A-Za-z][\w.]*\.cs)`")]
     private static partial Regex FileNamed();
 
-    static string Root()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Muster.slnx")))
-                return dir.FullName;
-        throw new DirectoryNotFoundException("the repository's root (Muster.slnx) is not above the tests");
-    }
-
     [Fact]
     public void Every_file_the_decisions_page_names_is_there()
     {
-        var root = Root();
+        var root = Repository.Root();
         var page = File.ReadAllText(Path.Combine(root, "docs", "decisions.md"));
         var missing = PathNamed().Matches(page).Select(m => m.Groups[1].Value)
             .Where(p => !File.Exists(Path.Combine(root, p)) && !Directory.Exists(Path.Combine(root, p)))

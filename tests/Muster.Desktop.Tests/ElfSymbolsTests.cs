@@ -1,3 +1,5 @@
+using Muster.Desktop.Input;
+
 namespace Muster.Desktop.Tests;
 
 /// <summary>The native library's own symbols, which the window's click hook is found by.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Muster.Desktop.Input;
 
 namespace Muster.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content;
+using Muster.Desktop.Rendering;
 using Muster.Platform;
 using TALVEN;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Desktop.Input;
 
 namespace Muster.Desktop.Tests;
 

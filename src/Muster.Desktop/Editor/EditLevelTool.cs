@@ -1,5 +1,6 @@
 using Muster.Engine.Diagnostics;
 using Muster.Content.Editor;
+using Muster.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Muster.Desktop.Editor;

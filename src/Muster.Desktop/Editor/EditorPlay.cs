@@ -1,6 +1,7 @@
 using Muster.Engine.Diagnostics;
 using Muster.Content.Editor;
 using Muster.Content.Levels;
+using Muster.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Muster.Desktop.Editor;

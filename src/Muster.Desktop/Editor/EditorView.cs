@@ -3,6 +3,9 @@ using System.Numerics;
 using Muster.Content.Editor;
 using Muster.Content.Levels.Map;
 using Muster.Content.Scenes.Layouts;
+using Muster.Desktop.Hosting;
+using Muster.Desktop.Input;
+using Muster.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Muster.Desktop.Editor;

@@ -3,7 +3,7 @@ using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>The --ads option and what it sets up in a new world: the advert network's mode and who closes the cards.</summary>
 public static class AdsOption

@@ -3,7 +3,7 @@ using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// The --autoplay run as the program shows it: the bot is put into the world, each level it

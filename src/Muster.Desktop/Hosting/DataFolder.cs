@@ -1,4 +1,4 @@
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>The desktop systems the game is built for.</summary>
 public enum DesktopSystem

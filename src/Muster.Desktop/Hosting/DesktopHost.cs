@@ -5,11 +5,14 @@ using Muster.Content;
 using Muster.Content.Gallery;
 using Muster.Content.Levels;
 using Muster.Desktop.Audio;
+using Muster.Desktop.Input;
+using Muster.Desktop.Rendering;
+using Muster.Desktop.Replays;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// The desktop program's loop: initialise, then update and draw once per frame until the window

@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 using Muster.Content.Gallery;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions

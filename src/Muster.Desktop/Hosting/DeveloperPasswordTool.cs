@@ -1,7 +1,7 @@
 using System.Text;
 using TALVEN;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// Makes a developer-mode password setting for another build: reads the password from standard

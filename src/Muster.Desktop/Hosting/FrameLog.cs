@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Animation;
 using Muster.Engine.Frame;
 using Camera = Muster.Engine.Rendering.Camera;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// One line per drawn frame, for the benchmarks that time the window from outside: the frame's

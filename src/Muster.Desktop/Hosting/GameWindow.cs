@@ -1,7 +1,7 @@
 using Muster.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>The native window and its GL context: opened once, closed once, one frame at a time in between.</summary>
 public sealed class GameWindow : IDisposable

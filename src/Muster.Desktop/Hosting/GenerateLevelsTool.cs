@@ -1,7 +1,7 @@
 using Muster.Content.Levels.Generator;
 using Muster.Engine.Diagnostics;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// --generate-levels N --seed S --out DIR [--first K]: N generated level files for the numbers

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Muster.Content.Autoplay;
+using Muster.Desktop.Replays;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// --heap-report N: after every N levels the bot plays (a lost level played again counts again),

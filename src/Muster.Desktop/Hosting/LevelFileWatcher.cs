@@ -4,7 +4,7 @@ using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// --level FILE --watch: looks at the level file twice a second; when it has been saved anew the

@@ -2,7 +2,7 @@ using Muster.Content.Levels;
 using Muster.Content.Levels.Map;
 using Muster.Engine.Diagnostics;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// --level-map FILE --screenshot out.png: the level drawn from above into a PNG, on the processor

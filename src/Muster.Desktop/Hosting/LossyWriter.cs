@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// Standard output or error that loses text instead of throwing when it cannot be written (a full

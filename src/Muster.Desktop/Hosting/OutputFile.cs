@@ -1,6 +1,6 @@
 using Muster.Engine.Storage;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// A file a run makes for the player (a screenshot, a level map, the frame log), written as the

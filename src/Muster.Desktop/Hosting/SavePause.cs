@@ -3,7 +3,7 @@ using Muster.Engine.Diagnostics;
 using Muster.Engine.Storage;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// A hook for the crash harness (tools/Muster.SaveHarness), off unless the environment asks:

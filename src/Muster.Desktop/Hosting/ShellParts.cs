@@ -1,4 +1,7 @@
-namespace Muster.Desktop;
+using Muster.Desktop.Input;
+using Muster.Desktop.Rendering;
+
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// The one place that says what the desktop shell is made of: the draw layers, in drawing order,

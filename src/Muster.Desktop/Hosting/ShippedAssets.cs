@@ -1,6 +1,6 @@
 using Muster.Engine.Diagnostics;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// The files the build carries in Assets/ beside the program (in a macOS app bundle, in its

@@ -4,7 +4,7 @@ using System.Text;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// Real time from the launch of the process to each step of the start, written to the log as one

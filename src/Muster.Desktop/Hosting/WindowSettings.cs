@@ -6,7 +6,7 @@ using Muster.Engine.Input;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// Keeps the window as the player left it: at start the kept size and place come back (made to

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// The Windows build's Muster.exe is a window program, so Windows gives it no console: started

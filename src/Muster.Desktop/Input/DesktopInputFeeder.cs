@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// Reads the window's devices once per frame into the engine's input state: the window size,

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// Reads function addresses from the full symbol table of a 64-bit little-endian ELF shared

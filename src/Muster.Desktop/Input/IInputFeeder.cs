@@ -1,7 +1,7 @@
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// Passes what the devices and the window report into the engine, once per frame just before

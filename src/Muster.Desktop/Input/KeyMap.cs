@@ -2,7 +2,7 @@ using Muster.Engine.Input;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>The device key behind each of the engine's keys.</summary>
 internal static class KeyMap

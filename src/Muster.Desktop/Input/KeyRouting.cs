@@ -2,7 +2,7 @@ using Muster.Content.Settings;
 using Muster.Engine.Input;
 using Muster.Engine.Storage;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// The player's key bindings as tables for the feeder: for each key and pad button of the

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using Muster.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// Hears every press and release of the window's left mouse button as it happens, even a click

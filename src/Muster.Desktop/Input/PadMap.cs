@@ -2,7 +2,7 @@ using Muster.Engine.Input;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>The device button behind each of the engine's gamepad buttons (raylib names them by place on the pad).</summary>
 internal static class PadMap

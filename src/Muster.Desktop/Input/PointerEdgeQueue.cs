@@ -2,7 +2,7 @@ using System.Numerics;
 using Muster.Engine.Input;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>
 /// The left button's presses and releases in the order the window reported them, handed to the

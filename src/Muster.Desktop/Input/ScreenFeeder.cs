@@ -1,7 +1,7 @@
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Input;
 
 /// <summary>Tells the cameras the shape of the picture, so the game's screen maths matches the window.</summary>
 public sealed class ScreenFeeder(Func<(int Width, int Height)> size) : IInputFeeder

@@ -3,7 +3,7 @@ using Muster.Engine.Mathematics;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The full-screen advert: the sponsor's colours over the whole window, a pattern, the sponsor's

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Effects;
 using Muster.Engine.Frame;
@@ -12,7 +13,7 @@ using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using Color = Raylib_cs.Color;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// What the engine is doing, drawn over the picture: collider outlines (static, kinematic,

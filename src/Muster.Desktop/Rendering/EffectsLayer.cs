@@ -7,7 +7,7 @@ using Muster.Platform;
 using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The effects over the 3D scene, seen from the main camera: sprites, then lines, trails and

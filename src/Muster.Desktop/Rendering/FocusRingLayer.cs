@@ -6,7 +6,7 @@ using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The keyboard and gamepad focus, drawn over everything (the cards included): a bright ring

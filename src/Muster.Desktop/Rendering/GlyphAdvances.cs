@@ -1,7 +1,7 @@
 using Muster.Engine.UI;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The interface font's advances at the size its glyphs are rasterised, and the text widths the

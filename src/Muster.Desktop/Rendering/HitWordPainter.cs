@@ -1,7 +1,7 @@
 using Muster.Engine.Rendering;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Paints the scene's words in the interface's TrueType font: the letters' coverage is taken from

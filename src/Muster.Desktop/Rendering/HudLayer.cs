@@ -6,7 +6,7 @@ using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The overhead markers over the 3D scene and under the interface: each visible marker as a pin,

@@ -1,7 +1,7 @@
 using Muster.Engine.Frame;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// One pass of the picture, drawn each frame in the order of <see cref="ShellParts"/>. A layer is

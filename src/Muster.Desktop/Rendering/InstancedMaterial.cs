@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>A raylib material whose shader draws instances: owns the shader and the material, unloads both.</summary>
 internal sealed unsafe class InstancedMaterial : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The parts of an object's plain look (a character's head, body and limbs) joined into one

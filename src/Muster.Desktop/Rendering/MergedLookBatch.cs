@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// One merged look on the GPU and the objects wearing it this frame, all in one instanced draw.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The merged looks in use: each object in its plain look goes out as one instance of the look

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// One engine mesh on the GPU and the instances of it gathered this frame. The mesh is uploaded

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>The GPU copies of the meshes in use, one batch per mesh; meshes unused for a while are unloaded.</summary>
 internal sealed class MeshBatches : IDisposable

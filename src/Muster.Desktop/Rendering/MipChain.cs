@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Mipmaps made on the CPU: the picture and each smaller level, every pixel the mean of the 2 × 2

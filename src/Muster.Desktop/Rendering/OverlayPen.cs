@@ -4,7 +4,7 @@ using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>The few shapes and the text the service overlay is drawn with, in window pixels.</summary>
 internal sealed class OverlayPen(UiFont font)

@@ -4,7 +4,7 @@ using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Where the debug overlay's text box may go without hiding what the player can press or read:

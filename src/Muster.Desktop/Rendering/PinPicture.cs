@@ -4,7 +4,7 @@ using Muster.Engine.Rendering;
 using Muster.Engine.UI;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The marker's pin: a disc with a point, white inside a dark rim, so that tinting colours the

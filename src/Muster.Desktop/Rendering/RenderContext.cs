@@ -1,7 +1,8 @@
+using Muster.Desktop.Hosting;
 using Muster.Engine.Rendering;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>What every draw layer of a frame shares: the screen, the main camera and the counters.</summary>
 public sealed class RenderContext

@@ -1,7 +1,7 @@
 using Muster.Engine.Rendering;
 using Transform = Muster.Engine.Core.Transform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The scene's renderers sorted once as they are enabled, not every frame: those drawn as they are,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Turns a run of points into a camera-facing ribbon of quads: each point gets a width, a colour

@@ -7,7 +7,7 @@ using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The 3D scene from the main camera: every enabled mesh renderer that reaches into the picture,

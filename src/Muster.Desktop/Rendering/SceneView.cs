@@ -3,7 +3,7 @@ using Muster.Engine.Mathematics;
 using Raylib_cs;
 using Camera = Muster.Engine.Rendering.Camera;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>Enters the 3D view of a camera with its own field of view and clip distances.</summary>
 internal static class SceneView

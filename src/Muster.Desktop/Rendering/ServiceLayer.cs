@@ -3,7 +3,7 @@ using Muster.Engine.Frame;
 using Muster.Engine.Mathematics;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// What the platform services put over the game, drawn last: the banner strip at the bottom of

@@ -1,4 +1,4 @@
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL 330 programs of the scene. Both draw instanced: raylib binds the mesh attributes by

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Muster.Engine.Rendering.Texture;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// One GPU page of small sprite textures (splats, drops, sparks), so that effects drawn with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>The eight directions an outlined label is drawn offset along, under its own ink.</summary>
 static class TextOutline

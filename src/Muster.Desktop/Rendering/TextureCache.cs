@@ -1,7 +1,7 @@
 using Raylib_cs;
 using EngineTexture = Muster.Engine.Rendering.Texture;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's generated textures: uploaded on first use and again whenever

@@ -1,10 +1,11 @@
 using System.Text;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The interface's font: DejaVu Sans Bold, shipped with the build (raylib's small pixel font

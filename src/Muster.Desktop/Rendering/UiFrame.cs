@@ -3,7 +3,7 @@ using Muster.Engine.Mathematics;
 using Muster.Engine.UI;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Maps an element's own frame (canvas units, Y up) to window pixels: an affine map for a

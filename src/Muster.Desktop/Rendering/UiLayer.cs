@@ -6,7 +6,7 @@ using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The user interface over the scene: the world-space canvases (projected with the main

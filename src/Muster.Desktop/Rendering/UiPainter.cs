@@ -6,7 +6,7 @@ using Muster.Platform;
 using Raylib_cs;
 using Image = Muster.Engine.UI.Image;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// Draws one graphic of a canvas through its frame: an image as a textured or plain quad, a

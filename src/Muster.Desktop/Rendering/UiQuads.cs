@@ -3,7 +3,7 @@ using Muster.Engine.UI;
 using Muster.Platform;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>Textured quads with four free corners, batched by raylib like its own texture draws.</summary>
 internal static class UiQuads

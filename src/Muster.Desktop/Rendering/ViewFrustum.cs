@@ -2,7 +2,7 @@ using System.Numerics;
 using Muster.Engine.Mathematics;
 using Camera = Muster.Engine.Rendering.Camera;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Rendering;
 
 /// <summary>
 /// The six planes of what a camera sees in a picture of a given shape, for leaving out of the

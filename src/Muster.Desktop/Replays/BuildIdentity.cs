@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Security.Cryptography;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Replays;
 
 /// <summary>
 /// Which build this is, as far as a replay cares: a hash of the module version ids of the

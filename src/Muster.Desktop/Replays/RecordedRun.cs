@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Muster.Content.Battle;
 using Muster.Content.Settings;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Replays;
 using Muster.Engine.Storage;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Replays;
 
 /// <summary>
 /// The run a replay header describes, both ways: from the options, world and files of a run

@@ -1,7 +1,8 @@
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Replays;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Replays;
 
 /// <summary>
 /// --replay FILE: reads the replay, refuses one that cannot be played (one line, exit 2), makes a

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Muster.Content.Replays;
+using Muster.Desktop.Input;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Replays;
 using Raylib_cs;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Replays;
 
 /// <summary>
 /// A replay fed to the host in place of the devices: before each frame it puts the recorded

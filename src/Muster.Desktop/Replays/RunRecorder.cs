@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Muster.Content.Autoplay;
 using Muster.Content.Replays;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Input;
@@ -9,7 +10,7 @@ using Muster.Engine.Replays;
 using Muster.Engine.UI;
 using Muster.Platform;
 
-namespace Muster.Desktop;
+namespace Muster.Desktop.Replays;
 
 /// <summary>
 /// The host's recording of the run, kept in memory from the first frame: --record writes it when

@@ -1,5 +1,5 @@
-using Muster.Desktop;
 using Muster.Desktop.Audio;
+using Muster.Desktop.Hosting;
 using Muster.Desktop.Tests.Replays;
 
 namespace Muster.Desktop.Tests.Hosting;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Muster.Desktop;
+using Muster.Desktop.Hosting;
 
 namespace Muster.Desktop.Tests.Hosting;
 

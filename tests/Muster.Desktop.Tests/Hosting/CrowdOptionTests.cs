@@ -1,3 +1,5 @@
+using Muster.Desktop.Hosting;
+
 namespace Muster.Desktop.Tests.Hosting;
 
 public class CrowdOptionTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Animation;
 
 namespace Muster.Desktop.Tests.Hosting;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Muster.Desktop.Hosting;
 
 namespace Muster.Desktop.Tests.Hosting;
 

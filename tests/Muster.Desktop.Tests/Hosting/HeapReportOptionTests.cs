@@ -1,4 +1,4 @@
-using Muster.Desktop;
+using Muster.Desktop.Hosting;
 
 namespace Muster.Desktop.Tests.Hosting;
 

@@ -1,4 +1,5 @@
 using Muster.Content.Levels;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Tests.Storage;
 
 namespace Muster.Desktop.Tests.Hosting;

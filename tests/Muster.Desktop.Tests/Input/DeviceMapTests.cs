@@ -1,3 +1,5 @@
+using Muster.Desktop.Input;
+
 namespace Muster.Desktop.Tests.Input;
 
 /// <summary>Every key and pad button the engine knows is read from exactly one device key or button.</summary>

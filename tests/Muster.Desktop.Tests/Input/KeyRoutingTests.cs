@@ -1,4 +1,5 @@
 using Muster.Content.Settings;
+using Muster.Desktop.Input;
 using Muster.Engine.Storage;
 
 namespace Muster.Desktop.Tests.Input;

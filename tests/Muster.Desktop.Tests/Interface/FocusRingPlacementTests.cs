@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Desktop.Hosting;
 using Muster.Engine.Mathematics;
 
 namespace Muster.Desktop.Tests.Interface;

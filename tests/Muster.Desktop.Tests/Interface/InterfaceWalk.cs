@@ -1,4 +1,5 @@
 using Muster.Content;
+using Muster.Desktop.Rendering;
 using Muster.Platform;
 
 namespace Muster.Desktop.Tests.Interface;

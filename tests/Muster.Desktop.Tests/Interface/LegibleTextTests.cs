@@ -1,4 +1,6 @@
 using System.Numerics;
+using Muster.Desktop.Hosting;
+using Muster.Desktop.Rendering;
 using Muster.Engine.Mathematics;
 using Muster.Engine.Hud;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content.Characters;
+using Muster.Desktop.Rendering;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop.Tests.Rendering;

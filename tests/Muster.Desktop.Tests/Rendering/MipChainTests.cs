@@ -1,3 +1,5 @@
+using Muster.Desktop.Rendering;
+
 namespace Muster.Desktop.Tests;
 
 /// <summary>The mipmaps made for smooth textures and the font: every level down to one pixel, each the mean of the one above.</summary>

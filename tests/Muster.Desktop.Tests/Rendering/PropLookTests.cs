@@ -1,4 +1,5 @@
 using Muster.Content.Characters;
+using Muster.Desktop.Rendering;
 using EngineMesh = Muster.Engine.Rendering.Mesh;
 
 namespace Muster.Desktop.Tests.Rendering;

@@ -1,4 +1,5 @@
 using Muster.Content.Characters;
+using Muster.Desktop.Rendering;
 
 namespace Muster.Desktop.Tests.Rendering;
 

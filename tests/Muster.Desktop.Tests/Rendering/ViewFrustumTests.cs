@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Desktop.Rendering;
 
 namespace Muster.Desktop.Tests.Rendering;
 

@@ -1,4 +1,4 @@
-using Muster.Desktop;
+using Muster.Desktop.Replays;
 
 namespace Muster.Desktop.Tests.Replays;
 

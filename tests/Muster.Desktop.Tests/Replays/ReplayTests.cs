@@ -1,5 +1,6 @@
 using Muster.Content.Scenes.Layouts;
-using Muster.Desktop;
+using Muster.Desktop.Hosting;
+using Muster.Desktop.Replays;
 using Muster.Platform;
 
 namespace Muster.Desktop.Tests.Replays;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Autoplay;
-using Muster.Desktop;
+using Muster.Desktop.Hosting;
+using Muster.Desktop.Replays;
 using Muster.Platform;
 
 namespace Muster.Desktop.Tests.Replays;
