@@ -48,8 +48,8 @@ public static class PackedScene
 
     static readonly FollowerType[] SmallKinds = [FollowerType.ShieldAI, FollowerType.ArrowAI, FollowerType.MeleeAI, FollowerType.CombatAI];
 
-    /// <summary>The k for a crowd of about <paramref name="crowd"/> characters: at least 1.</summary>
-    public static int KOf(int crowd) => Math.Max(1, (int)MathF.Round(crowd / (float)PerK));
+    /// <summary>The k for a crowd of about <paramref name="crowd"/> characters: at least 1, but 0 (the leaders alone) for none.</summary>
+    public static int KOf(int crowd) => crowd <= 0 ? 0 : Math.Max(1, (int)MathF.Round(crowd / (float)PerK));
 
     /// <summary>The fighting scene with crowds of about <paramref name="crowd"/> characters in all.</summary>
     public static void Build(World world, int crowd) => Build(world, crowd, march: false);

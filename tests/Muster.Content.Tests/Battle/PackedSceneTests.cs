@@ -12,7 +12,11 @@ public class PackedSceneTests
         return host;
     }
 
+    static (BattleDirector Director, PlayerController Player) DirectorAndPlayer(HeadlessHost host) =>
+        (host.World.FindFirst<BattleDirector>()!, host.World.FindAll<PlayerController>().Single(l => l.SetPlayer == CharacterType.Player));
+
     [Theory]
+    [InlineData(0, 0)]
     [InlineData(300, 1)]
     [InlineData(500, 1)]
     [InlineData(1000, 2)]
@@ -25,7 +29,7 @@ public class PackedSceneTests
         Assert.Equal(2 + PackedScene.Patrollers, leaders.Count);
         var sizes = leaders.Select(l => l.Crowd.Count).OrderDescending().ToArray();
         Assert.Equal([240 * k, 200 * k, .. Enumerable.Repeat(10 * k, PackedScene.Patrollers)], sizes);
-        Assert.Equal(240 * k, leaders.Single(l => l.SetPlayer == CharacterType.Player).Crowd.Count);
+        Assert.Equal(240 * k, DirectorAndPlayer(host).Player.Crowd.Count);
         Assert.Equal(PackedScene.Patrollers, leaders.Count(l => l.CurrentMode == AIBehaviour.IsPatrolling));
     }
 
@@ -46,8 +50,7 @@ public class PackedSceneTests
     {
         using var log = Log.Capture();
         using var host = Build(500, march: false);
-        var director = host.World.FindFirst<BattleDirector>()!;
-        var player = host.World.FindAll<PlayerController>().Single(l => l.SetPlayer == CharacterType.Player);
+        var (director, player) = DirectorAndPlayer(host);
 
         Assert.True(host.RunUntil(() => director.Phase == BattlePhase.Fighting, 10f), "the crowds never met");
         host.StepFrames(90);
@@ -60,8 +63,7 @@ public class PackedSceneTests
     {
         using var log = Log.Capture();
         using var host = Build(500, march: true);
-        var director = host.World.FindFirst<BattleDirector>()!;
-        var player = host.World.FindAll<PlayerController>().Single(l => l.SetPlayer == CharacterType.Player);
+        var (director, player) = DirectorAndPlayer(host);
         var centre = director.Circle!.Value.Centre;
         host.StepFrames(60);
 
