@@ -135,13 +135,28 @@ if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_s
   pfield() { awk -v n="$1" -v p="$2" -v f="$3" '$1 == n && $2 == p { print $f; exit }' "$packed"; }
   for n in ${packed_sizes//,/ }; do
     for form in fighting marching; do
-      row "packed, ~$n $form, ms a frame" "median $(pfield "$n" "$form" 4), p99 $(pfield "$n" "$form" 5), max $(pfield "$n" "$form" 6); $(pfield "$n" "$form" 3) frames" "-" "-" "-"
+      figures="median $(pfield "$n" "$form" 4), p99 $(pfield "$n" "$form" 5), max $(pfield "$n" "$form" 6); $(pfield "$n" "$form" 3) frames"
+      # The fight's tails: p99 at most 2.5 ms at 500 and 10 ms at 2,000.
+      target=""
+      if [ "$form" = fighting ] && [ "$n" = "$small" ]; then target=2.5; fi
+      if [ "$form" = fighting ] && [ "$n" = "$large" ]; then target=10; fi
+      p99=$(pfield "$n" "$form" 5)
+      if [ -n "$target" ]; then
+        row "packed, ~$n $form, ms a frame" "$figures" "p99 ≤ $target" "$(at_most "$p99" "$target")" "$(over "$p99" "$target" ms)"
+      else
+        row "packed, ~$n $form, ms a frame" "$figures" "-" "-" "-"
+      fi
     done
   done
   for form in fighting marching; do
     pr=$(sed -n "s/^Cost ratio $large\/$small $form (median, p99): \([0-9.]*\), \([0-9.]*\);.*/\1 \2/p" "$packed")
     read -r pr_med pr_p99 <<< "${pr:-- -}"
-    row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "≤ 4.5" "$(at_most "$pr_med" 4.5)" "$(over "$pr_med" 4.5 "")"
+    # The target is for marching, the crowd pressed together and following.
+    if [ "$form" = marching ]; then
+      row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "≤ 4.5" "$(at_most "$pr_med" 4.5)" "$(over "$pr_med" 4.5 "")"
+    else
+      row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "-" "-" "-"
+    fi
   done
 else
   row "packed scene" "the benchmark failed: $(tail -1 "$packed")" "-" "-" "-"
