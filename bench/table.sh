@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Usage: bench/table.sh [--quick] [--keep DIR]   (from anywhere; it works in the repository this script is in)
 # Measures, in one run, every row of the performance table of bench/README.md on the tree as it
-# stands: the simulation of the battle at about 500 and 2,000 characters, the bytes allocated per
+# stands: the simulation of the battle at about 500 and 2,000 characters and of the packed scene
+# (500 to 4,000, fighting and marching), the bytes allocated per
 # frame, the GL draw calls, the frame rate in a 540x960 window by characters in the picture, the
 # start-up, the level reload and the debug overlay. Prints the machine, the exact commands and one
 # line per row: the figures, the target, met or not and how far off. The progress goes to standard
@@ -21,8 +22,10 @@ while [ $# -gt 0 ]; do
   esac
 done
 if [ "$quick" = 1 ]; then
+  packed_sizes=500,2000
   battle_runs=1 layouts=3 level_frames=450 battle_frames=400 picture_frames=300 starts=2 reload_runs=1 overlay_frames=150
 else
+  packed_sizes=500,1000,2000,4000
   battle_runs=2 layouts=8 level_frames=900 battle_frames=600 picture_frames=450 starts=5 reload_runs=2 overlay_frames=300
 fi
 small=500 large=2000
@@ -122,6 +125,42 @@ else
   net=""
 fi
 [ -n "$net" ] || net=$(dotnet --list-runtimes 2>/dev/null | awk '/NETCore.App/ { v = $2 } END { print v }')
+
+# ----- crowds pressed together: the packed scene (headless, one core) -----
+
+note "simulation: the packed scene at $packed_sizes characters, fighting and marching ($battle_runs run(s) each)"
+packed=$tmp/packed.txt
+if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_sizes" --packed-runs "$battle_runs"; then
+  # characters form frames median p99 max, then the parts' medians
+  pfield() { awk -v n="$1" -v p="$2" -v f="$3" '$1 == n && $2 == p { print $f; exit }' "$packed"; }
+  for n in ${packed_sizes//,/ }; do
+    for form in fighting marching; do
+      figures="median $(pfield "$n" "$form" 4), p99 $(pfield "$n" "$form" 5), max $(pfield "$n" "$form" 6); $(pfield "$n" "$form" 3) frames"
+      # The fight's tails: p99 at most 2.5 ms at 500 and 10 ms at 2,000.
+      target=""
+      if [ "$form" = fighting ] && [ "$n" = "$small" ]; then target=2.5; fi
+      if [ "$form" = fighting ] && [ "$n" = "$large" ]; then target=10; fi
+      p99=$(pfield "$n" "$form" 5)
+      if [ -n "$target" ]; then
+        row "packed, ~$n $form, ms a frame" "$figures" "p99 ≤ $target" "$(at_most "$p99" "$target")" "$(over "$p99" "$target" ms)"
+      else
+        row "packed, ~$n $form, ms a frame" "$figures" "-" "-" "-"
+      fi
+    done
+  done
+  for form in fighting marching; do
+    pr=$(sed -n "s/^Cost ratio $large\/$small $form (median, p99): \([0-9.]*\), \([0-9.]*\);.*/\1 \2/p" "$packed")
+    read -r pr_med pr_p99 <<< "${pr:-- -}"
+    # The target is for marching, the crowd pressed together and following.
+    if [ "$form" = marching ]; then
+      row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "≤ 4.5" "$(at_most "$pr_med" 4.5)" "$(over "$pr_med" 4.5 "")"
+    else
+      row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "-" "-" "-"
+    fi
+  done
+else
+  row "packed scene" "the benchmark failed: $(tail -1 "$packed")" "-" "-" "-"
+fi
 
 # ----- the window: GL draw calls, frame rate, the overlay (bench/glcount) -----
 

@@ -138,7 +138,7 @@ public static class BattleRun
     [DllImport("libc", EntryPoint = "clock_gettime")]
     static extern int clock_gettime(int clock, out PosixTime time);
 
-    static double Percentile(List<double> values, double q)
+    internal static double Percentile(List<double> values, double q)
     {
         if (values.Count == 0)
             return 0;
@@ -146,7 +146,7 @@ public static class BattleRun
         return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
     }
 
-    static string Machine()
+    internal static string Machine()
     {
         try
         {
@@ -160,7 +160,7 @@ public static class BattleRun
         return RuntimeInformation.OSDescription;
     }
 
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {

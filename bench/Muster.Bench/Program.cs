@@ -11,7 +11,8 @@ using Muster.Bench;
 // then the game's own levels played through by the autoplay bot, the first `--layouts N` (8); last
 // the battle scene at `--battle-small N` (500) and `--battle-large N` (2000) characters,
 // `--battle-runs N` (2) runs each; `--battle-only` runs that part alone, `--parts levels,battle`
-// (any of physics, navigation, crowd, levels, battle) the parts named, in the order above.
+// (any of physics, navigation, crowd, levels, battle, packed) the parts named, in the order above;
+// last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each.
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -23,7 +24,7 @@ if (args.Contains("--bdn"))
 int frames = Option("--frames", 600);
 int warmup = Option("--warmup", 100);
 Muster.Engine.Diagnostics.Log.ToStandardError = false;
-string[] allParts = ["physics", "navigation", "crowd", "levels", "battle"];
+string[] allParts = ["physics", "navigation", "crowd", "levels", "battle", "packed"];
 var parts = args.Contains("--battle-only") ? ["battle"] : Parts();
 if (parts.Except(allParts).ToArray() is { Length: > 0 } unknown)
 {
@@ -37,6 +38,7 @@ var runs = new (string Part, Action Run)[]
     ("crowd", () => CrowdRun.Run(Option("--crowd-frames", 300), warmup)),
     ("levels", () => LevelRun.Run(Option("--layouts", 8))),
     ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2))),
+    ("packed", () => PackedRun.Run([.. PackedSizes()], Option("--packed-runs", 2))),
 };
 bool first = true;
 foreach (var (part, run) in runs.Where(r => parts.Contains(r.Part)))
@@ -52,6 +54,18 @@ string[] Parts()
 {
     int i = Array.IndexOf(args, "--parts");
     return i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : allParts;
+}
+
+// `--packed-sizes 500,1000,2000,4000`: the packed scene's sizes, the first the one the others are compared with.
+IEnumerable<int> PackedSizes()
+{
+    int i = Array.IndexOf(args, "--packed-sizes");
+    var given = i >= 0 && i + 1 < args.Length ? args[i + 1].Split(',').Select(t => int.TryParse(t, out int n) && n > 0 ? n : 0).ToArray() : [];
+    if (given.Length > 0 && given.All(n => n > 0))
+        return given;
+    if (i >= 0)
+        Console.Error.WriteLine("--packed-sizes needs positive whole numbers with commas between; using 500,1000,2000,4000.");
+    return [500, 1000, 2000, 4000];
 }
 
 int[] BattleSizes() => [Option("--battle-small", 500), Option("--battle-large", 2000)];

@@ -20,7 +20,7 @@ public static class GameContent
     /// </summary>
     public static Task Prepare() => Task.WhenAll(Task.Run(() => ShippedLevels.Plans.Count), Task.Run(GameAudio.Prepare));
 
-    /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>, and <paramref name="battleCrowd"/> characters in the battle scene.</summary>
+    /// <summary>As <see cref="Register(World)"/>, the game scene playing <paramref name="levels"/>, and <paramref name="battleCrowd"/> characters in the battle scene and the packed ones.</summary>
     public static void Register(World world, LevelSet levels, int battleCrowd = Battle.BattleScene.DefaultCrowd) => Register(world, () => levels, battleCrowd);
 
     /// <summary>As <see cref="Register(World, LevelSet, int)"/>, each load of the game scene playing the levels <paramref name="levels"/> gives then.</summary>
@@ -31,5 +31,7 @@ public static class GameContent
         world.Scenes.Add(GameScene.Name, w => GameScene.Build(w, levels()));
         world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
         world.Scenes.Add(Battle.BattleScene.Name, w => Battle.BattleScene.Build(w, battleCrowd));
+        world.Scenes.Add(Battle.PackedScene.Name, w => Battle.PackedScene.Build(w, battleCrowd));
+        world.Scenes.Add(Battle.PackedScene.MarchName, w => Battle.PackedScene.BuildMarch(w, battleCrowd));
     }
 }

@@ -37,6 +37,12 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
 
     public Transform? Camera;
 
+    /// <summary>The followers stay where they were built (a packed block) instead of taking their places in the formation.</summary>
+    public bool KeepPlaces;
+
+    /// <summary>When set, the first of <see cref="Players"/> is steered round this circle (its middle on the ground, its radius) instead of marching ahead.</summary>
+    public (Vector3 Centre, float Radius)? Circle;
+
     /// <summary>Where the battle stands after the last frame.</summary>
     public BattlePhase Phase { get; private set; }
 
@@ -49,6 +55,8 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
         foreach (var (follower, leader) in Recruits)
         {
             follower.Activate(leader);
+            if (KeepPlaces)
+                continue;
             if (follower.Target != null)
                 follower.Transform.Position = follower.Target.Position with { Y = 0f };
             follower.Transform.Rotation = leader.Transform.Rotation;
@@ -60,6 +68,11 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
     public void OnFrame()
     {
         Phase = WhereItStands();
+        if (Circle is { } circle && Players.Count > 0)
+        {
+            World.Input.SetVirtualStick(RoundTheCircle(Players[0].Transform.Position, circle.Centre, circle.Radius));
+            return;
+        }
         // The stick is let go as soon as a rival is in sight: the leader then closes in by itself.
         World.Input.SetVirtualStick(Phase == BattlePhase.Marching && !AnyInSight() ? Vector2.UnitY : Vector2.Zero);
     }
@@ -88,6 +101,18 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
             if (p.IsUnderAttack)
                 return true;
         return false;
+    }
+
+    // The stick along the circle, turned in toward it or out from it by how far the leader is off it.
+    static Vector2 RoundTheCircle(Vector3 at, Vector3 centre, float radius)
+    {
+        var off = new Vector2(at.X - centre.X, at.Z - centre.Z);
+        float distance = off.Length();
+        if (distance < 1e-3f)
+            return Vector2.UnitY;
+        var outward = off / distance;
+        var along = new Vector2(outward.Y, -outward.X);
+        return Vector2.Normalize(along + outward * (2f * (radius - distance) / radius));
     }
 
     void PlaceCamera()

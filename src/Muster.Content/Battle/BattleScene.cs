@@ -38,7 +38,7 @@ public static class BattleScene
     static readonly FollowerType[] SmallKinds = [FollowerType.ShieldAI, FollowerType.ArrowAI, FollowerType.MeleeAI, FollowerType.CombatAI];
 
     /// <summary>Whether the scene called <paramref name="scene"/> takes a crowd size.</summary>
-    public static bool TakesCrowd(string? scene) => scene == Name;
+    public static bool TakesCrowd(string? scene) => scene is Name or PackedScene.Name or PackedScene.MarchName;
 
     /// <summary>The battle with <see cref="DefaultCrowd"/> characters.</summary>
     public static void Build(World world) => Build(world, DefaultCrowd);
@@ -93,7 +93,7 @@ public static class BattleScene
     // How far a crowd's formation reaches behind its leader: rows of seven, two units apart.
     static float ColumnLength(int crowd) => 2f * MathF.Ceiling(crowd / (float)Leaders / 7f);
 
-    static Transform AddCameraAndLight(World world)
+    internal static Transform AddCameraAndLight(World world)
     {
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = new Color(0.52f, 0.74f, 0.9f) });

@@ -108,6 +108,8 @@ public sealed class DesktopHost
                 Draw(capture: true);
             code = autoplay?.Finish() ?? 0;
             code = playback?.Verdict(world!, StoppedBy(), output) ?? code;
+            if (window == null && playback == null && Content.Battle.BattleScene.TakesCrowd(options.Scene))
+                WriteStateLine();
         }
         finally
         {
@@ -278,6 +280,24 @@ public sealed class DesktopHost
         var shown = GalleryScenes.Listing.Select(s => s.Name);
         Console.Error.WriteLine($"muster: there is no scene '{name}'; the build's scenes are: {string.Join(", ", names)}; the gallery's: {string.Join(", ", shown)} (see --help)");
         return false;
+    }
+
+    /// <summary>
+    /// The line a headless battle ends with: the replay checkpoint's hash over every part of the
+    /// state, so that two runs (another seed, another build) are compared by one line.
+    /// </summary>
+    void WriteStateLine()
+    {
+        var state = Engine.Replays.StateCheckpoint.Take(world!, Content.Replays.GameCheckpoint.Parts);
+        try
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"state: {state.Combined:x16}"));
+            output.Flush();
+        }
+        catch (IOException)
+        {
+            outputFailed = true;
+        }
     }
 
     /// <summary>One line for a frame that built the scene anew: what a reload costs the player.</summary>

@@ -175,7 +175,8 @@ public sealed record DesktopOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--scene needs a scene name.");
         });
-        var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}).",
+        var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}); "
+            + $"with --scene {Content.Battle.PackedScene.Name} or {Content.Battle.PackedScene.MarchName}: about N in its crowds, 500 × k.",
             "N", 0, Content.Battle.BattleScene.MaxCrowd);
         var debugOverlay = new Option<bool>("--debug-overlay") { Description = "Start with the debug overlay shown (colliders, rays, paths, frame cost); F1 toggles it." };
         var ads = AdsOption.Create();
@@ -309,7 +310,7 @@ public sealed record DesktopOptions
                     r.AddError($"--generate-levels runs no game and goes only with --seed, --out and --first (got {string.Join(", ", others)}).");
             }
             if (r.GetResult(crowd) != null && !Content.Battle.BattleScene.TakesCrowd(r.GetValue(scene)))
-                r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}.");
+                r.AddError($"--crowd only goes with --scene {Content.Battle.BattleScene.Name}, {Content.Battle.PackedScene.Name} or {Content.Battle.PackedScene.MarchName}.");
         });
         root.SetAction(result => run(new DesktopOptions
         {

@@ -21,17 +21,20 @@ public class CrowdOptionTests
         Assert.False(ran);
     }
 
-    [Fact]
-    public void The_battle_scene_takes_a_crowd()
+    [Theory]
+    [InlineData("battle")]
+    [InlineData("packed")]
+    [InlineData("packed-march")]
+    public void The_battle_scenes_take_a_crowd(string scene)
     {
         DesktopOptions? seen = null;
-        int code = DesktopOptions.Run(["--headless", "--scene", "battle", "--crowd", "300"], o =>
+        int code = DesktopOptions.Run(["--headless", "--scene", scene, "--crowd", "300"], o =>
         {
             seen = o;
             return 0;
         });
         Assert.Equal(0, code);
         Assert.Equal(300, seen!.Crowd);
-        Assert.Equal("battle", seen.Scene);
+        Assert.Equal(scene, seen.Scene);
     }
 }

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Muster.Content.Battle;
+
+namespace Muster.Bench;
+
+/// <summary>
+/// Crowds pressed together: the packed scene (`--scene packed` fighting, `--scene packed-march`
+/// running round a circle) at about 500, 1,000, 2,000 and 4,000 characters, one core, frames of
+/// 1/30 s. Prints per size and form the median and 99th-percentile cost of a simulated frame and
+/// the median of each part of it (<see cref="FrameParts"/>), then the cost ratios of each size to
+/// the smallest, by form, whole and part by part.
+/// </summary>
+public static class PackedRun
+{
+    // The first second sorts the blocks out and builds the crowds' first paths: not a steady frame.
+    const int SettleFrames = 30;
+
+    // Frames measured a run: marching, and fighting from the frame the crowds meet.
+    const int MarchFrames = 150, FightFrames = 90;
+
+    // A fight that has not begun by then is measured no further.
+    const int MaxFrames = 900;
+
+    sealed class Form
+    {
+        public readonly List<double> Ms = [];
+        public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
+
+        public double Median => BattleRun.Percentile(Ms, 0.5);
+        public double P99 => BattleRun.Percentile(Ms, 0.99);
+        public double PartMedian(int i) => BattleRun.Percentile(Parts[i], 0.5);
+    }
+
+    public static void Run(int[] sizes, int runs)
+    {
+        // A throwaway run of each form first, so the hot paths are compiled before measuring.
+        Measure(sizes[0], march: false, seed: 99, new Form());
+        Measure(sizes[0], march: true, seed: 99, new Form());
+        Console.WriteLine($"Packed: the packed scene (`--scene {PackedScene.Name}` / `{PackedScene.MarchName} --crowd N`: the first level's arena, crowds of 240, 200 and 6 × 10 times k = N / 500), " +
+            $"frames of 1/30 s, one core; {runs} run(s) per size and form (seeds 1..{runs}); marching frames {SettleFrames}-{SettleFrames + MarchFrames}, fighting the first {FightFrames} frames of the fight.");
+        Console.WriteLine($"Machine: {BattleRun.Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {BattleRun.LoadAverage()}.");
+        Console.WriteLine($"Command: {Environment.CommandLine}");
+        Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median).");
+        Console.WriteLine($"{"characters",-11} {"form",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")));
+        var results = new Dictionary<(int, bool), Form>();
+        foreach (int n in sizes)
+        {
+            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            {
+                var form = new Form();
+                for (int seed = 1; seed <= runs; seed++)
+                    Measure(n, march, seed, form);
+                results[(n, march)] = form;
+                Print(n, march ? "marching" : "fighting", form);
+            }
+        }
+        int small = sizes[0];
+        foreach (int n in sizes.Skip(1))
+        {
+            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            {
+                var (s, l) = (results[(small, march)], results[(n, march)]);
+                if (s.Ms.Count == 0 || l.Ms.Count == 0)
+                    continue;
+                var parts = FrameParts.Names.Select((name, i) => $"{name} {Ratio(l.PartMedian(i), s.PartMedian(i))}");
+                Console.WriteLine($"Cost ratio {n}/{small} {(march ? "marching" : "fighting")} (median, p99): {l.Median / s.Median:F2}, {l.P99 / s.P99:F2}; by part (medians): {string.Join(", ", parts)}.");
+            }
+        }
+    }
+
+    static string Ratio(double large, double small) => small < 0.005 ? "-" : (large / small).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+
+    static void Print(int n, string name, Form f)
+    {
+        if (f.Ms.Count == 0)
+        {
+            Console.WriteLine($"{n,-11} {name,-9} {0,7}");
+            return;
+        }
+        Console.WriteLine($"{n,-11} {name,-9} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")));
+    }
+
+    static void Measure(int crowd, bool march, int seed, Form into)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false);
+        host.Load(w => (march ? (Action<World, int>)PackedScene.BuildMarch : PackedScene.Build)(w, crowd));
+        var director = host.World.FindFirst<BattleDirector>()!;
+        var parts = FrameParts.Attach(host);
+        int fought = 0;
+        for (int f = 0; f < MaxFrames; f++)
+        {
+            var before = director.Phase;
+            parts.BeginFrame();
+            long t0 = Stopwatch.GetTimestamp();
+            host.World.RunFrame(host.FrameTime);
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            parts.EndFrame();
+            bool counts = march
+                ? f >= SettleFrames && director.Phase == BattlePhase.Marching
+                : before == BattlePhase.Fighting && director.Phase == BattlePhase.Fighting;
+            if (counts)
+            {
+                into.Ms.Add(ms);
+                for (int i = 0; i < parts.Last.Length; i++)
+                    into.Parts[i].Add(parts.Last[i]);
+                fought++;
+            }
+            if (march ? f + 1 >= SettleFrames + MarchFrames || director.Phase != BattlePhase.Marching : fought >= FightFrames || director.Phase == BattlePhase.Finishing)
+                break;
+        }
+    }
+}
