@@ -31,15 +31,15 @@ public static class CrowdRun
     static void Measure(int followers, int warmup, bool print, int frames = 0)
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f, seed: 11, persistent: false);
-        PlayerController leader = null!;
-        List<PlayerAI> crowd = [];
+        Leader leader = null!;
+        List<Follower> crowd = [];
         host.Load(w => (leader, crowd) = CrowdArena.Build(w, followers));
         host.StepFrames(1);
-        GameHandler.Instance!.OnStart();
+        LevelFlow.Instance!.StartLevel();
         foreach (var ai in crowd)
         {
-            ai.Activate(leader);
-            ai.Transform.Position = ai.Target!.Position with { Y = 0 };
+            ai.Join(leader);
+            ai.Transform.Position = ai.Place!.Position with { Y = 0 };
         }
 
         var times = new double[frames];
@@ -60,6 +60,6 @@ public static class CrowdRun
             return;
         Array.Sort(times);
         double median = times[times.Length / 2], p95 = times[(int)(times.Length * 0.95)];
-        Console.WriteLine($"{followers,-10} {median,10:F2} {p95,8:F2} {median * 100 / followers,11:F3} {host.World.Navigation.Agents.Count,7}  (crowd at the end: {leader.Crowd.Count}, leader ran {run:F0} units, mean follower distance to its spot {crowd.Average(c => c.Distance):F1})");
+        Console.WriteLine($"{followers,-10} {median,10:F2} {p95,8:F2} {median * 100 / followers,11:F3} {host.World.Navigation.Agents.Count,7}  (crowd at the end: {leader.Crowd.Count}, leader ran {run:F0} units, mean follower distance to its spot {crowd.Average(c => c.DistanceToPlace):F1})");
     }
 }

@@ -29,10 +29,10 @@ public static class LevelRun
         using var host = new HeadlessHost(frameTime: 1f / 30f, seed: 1, persistent: false);
         GameContent.Register(host.World);
         var session = AutoplaySession.Attach(host.World, new AutoplaySettings { Levels = 1 });
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, layout);
+        host.World.Prefs.SetInt(LevelFlow.LevelCountKey, layout);
         host.LoadScene(0);
         // Up to the start tap: the start screen is not the game's load.
-        host.RunUntil(() => GameHandler.Instance is { StartGame: true }, 10f);
+        host.RunUntil(() => LevelFlow.Instance is { Started: true }, 10f);
 
         var times = new List<double>(MaxFrames);
         long allocated = 0;

@@ -24,7 +24,7 @@ sealed class Patroller : Component, IStartHook, IFrameHook
 /// A follower that sends its agent every frame toward its leader: straight at the leader, or to
 /// a spot in rows behind it, as the game's crowds do.
 /// </summary>
-sealed class Follower : Component, IStartHook, IFrameHook
+sealed class PathFollower : Component, IStartHook, IFrameHook
 {
     public Transform? Leader;
     public Vector3 Spot; // in the leader's frame; zero runs at the leader itself

@@ -89,7 +89,7 @@ public static class NavigationRun
                 so.AddComponent(new NavigationAgent { Speed = 10f, Acceleration = 40f, AngularSpeed = 720f, Radius = 0.4f, StoppingDistance = 0.3f });
                 // Rows of five, 1.2 units apart, starting two units behind the leader.
                 var spot = i % 2 == 0 ? Vector3.Zero : new Vector3((i / 2 % 5 - 2) * 1.2f, 0, -2f - i / 10 * 1.2f);
-                so.AddComponent(new Follower { Leader = leader.Transform, Spot = spot });
+                so.AddComponent(new PathFollower { Leader = leader.Transform, Spot = spot });
             }
         }
     }

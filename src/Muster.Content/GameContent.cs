@@ -27,7 +27,7 @@ public static class GameContent
     public static void Register(World world, Func<LevelSet> levels, int battleCrowd = Battle.BattleScene.DefaultCrowd)
     {
         Confettis.Register(world);
-        TALVEN.CoinManager.LoadAfterFirstScene(world);
+        CoinWallet.LoadAfterFirstScene(world);
         world.Scenes.Add(GameScene.Name, w => GameScene.Build(w, levels()));
         world.Scenes.Add(Demo.DemoScene.Name, Demo.DemoScene.Build);
         world.Scenes.Add(Battle.BattleScene.Name, w => Battle.BattleScene.Build(w, battleCrowd));

@@ -11,10 +11,10 @@ namespace Muster.Architecture.Tests;
 /// </summary>
 public partial class FolderNamespaceTests
 {
-    // Each project under src/ and its assembly. The game layer joins with one line once its
-    // files sit in folder namespaces.
+    // Each project under src/ on top of the engine, and its assembly.
     static readonly (string Folder, string Assembly)[] Projects =
     [
+        ("Muster.Game", "Muster.Game"),
         ("Muster.Content", "Muster.Content"),
         ("Muster.Desktop", "Muster"),
     ];

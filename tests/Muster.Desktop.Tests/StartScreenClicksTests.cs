@@ -2,7 +2,6 @@ using System.Numerics;
 using Muster.Content;
 using Muster.Desktop.Rendering;
 using Muster.Platform;
-using TALVEN;
 
 namespace Muster.Desktop.Tests;
 

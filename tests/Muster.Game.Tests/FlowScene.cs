@@ -28,18 +28,18 @@ public sealed class FlowScene
     public int CoinAddPerStar { get; init; } = 100;
 
     /// <summary>The audio manager's records; null leaves the scene without a manager.</summary>
-    public Func<Sound[]>? Sounds { get; init; } = DefaultSounds;
+    public Func<SoundCue[]>? Sounds { get; init; } = DefaultSounds;
 
-    public static Sound[] DefaultSounds() =>
+    public static SoundCue[] DefaultSounds() =>
     [
-        new() { name = "LevelComplete", clip = Clip("LevelComplete", 2f) },
-        new() { name = "LevelFail", clip = Clip("LevelFail", 2f) },
-        new() { name = "IncCoin", clip = Clip("IncCoin", 0.3f) },
-        new() { name = "Combo1", clip = Clip("Combo1", 0.3f) },
-        new() { name = "Combo2", clip = Clip("Combo2", 0.3f) },
-        new() { name = "Combo3", clip = Clip("Combo3", 0.3f) },
-        new() { name = "CoinSpawn", clip = Clip("CoinSpawn", 0.05f) },
-        new() { name = "AnimalProgress", clip = Clip("AnimalProgress", 0.3f) },
+        new() { Name = "LevelComplete", Clip = Clip("LevelComplete", 2f) },
+        new() { Name = "LevelFail", Clip = Clip("LevelFail", 2f) },
+        new() { Name = "IncCoin", Clip = Clip("IncCoin", 0.3f) },
+        new() { Name = "Combo1", Clip = Clip("Combo1", 0.3f) },
+        new() { Name = "Combo2", Clip = Clip("Combo2", 0.3f) },
+        new() { Name = "Combo3", Clip = Clip("Combo3", 0.3f) },
+        new() { Name = "CoinSpawn", Clip = Clip("CoinSpawn", 0.05f) },
+        new() { Name = "AnimalProgress", Clip = Clip("AnimalProgress", 0.3f) },
     ];
 
     /// <summary>A silent clip of <paramref name="seconds"/>.</summary>
@@ -48,18 +48,18 @@ public sealed class FlowScene
     public void Build(World world)
     {
         var flow = new SceneObject(world, "Flow");
-        var handler = flow.AddComponent(new GameHandler
+        var handler = flow.AddComponent(new LevelFlow
         {
-            usePlayerPrefs = UsePlayerPrefs,
-            LevelCount = SceneLevelCount,
+            UseSavedLevel = UsePlayerPrefs,
+            LayoutIndex = SceneLevelCount,
             WinColor = Win,
             LoseColor = Lose,
         });
         flow.AddComponent(new AudioSource { Clip = Clip("Theme", 30f), Loop = true, PlayOnCreate = true });
-        var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle
+        var result = new SceneObject(world, "ResultScreen").AddComponent(new ResultScreen
         {
-            totalAnimateStars = Stars,
-            coinAddPerStar = CoinAddPerStar,
+            StarCount = Stars,
+            GoldPerStar = CoinAddPerStar,
             WinColor = Win,
             LoseColor = Lose,
         });
@@ -69,12 +69,12 @@ public sealed class FlowScene
         {
             var layout = new SceneObject(world, "Layout " + i);
             layout.Transform.SetParent(levels, false);
-            handler.Levels.Add(layout);
+            handler.Layouts.Add(layout);
         }
 
         var canvas = UiFactory.ScreenCanvas(world).Transform;
         var main = UiFactory.Panel("MainPanel", canvas);
-        UiFactory.Panel("TapToPlay", main.Transform).AddButton(Color.Clear, handler.OnStart);
+        UiFactory.Panel("TapToPlay", main.Transform).AddButton(Color.Clear, handler.StartLevel);
         var soundOn = UiFactory.Element("SoundOn", main.Transform, new Vector2(-400, 800), new Vector2(100, 100)).SceneObject;
         var soundOff = UiFactory.Element("SoundOff", main.Transform, new Vector2(-400, 800), new Vector2(100, 100)).SceneObject;
         var control = UiFactory.Panel("ControlPanel", canvas);
@@ -83,13 +83,13 @@ public sealed class FlowScene
         handler.OverlayColor = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
         handler.StateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
-        UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Restart);
+        UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Reload);
         state.SceneObject.SetActive(false);
-        handler.LevelCountText = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
-        handler.goldText = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
+        handler.LevelLabel = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
+        handler.GoldLabel = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
 
-        handler.MainPanel = main.SceneObject;
-        handler.ControlPanel = control.SceneObject;
+        handler.StartPanel = main.SceneObject;
+        handler.PlayControls = control.SceneObject;
         handler.StatePanel = state.SceneObject;
         BuildResultScreen(result, canvas, handler);
         result.MainPanel = main.SceneObject;
@@ -98,17 +98,17 @@ public sealed class FlowScene
         result.RestartPanel = restart.SceneObject;
         result.StateText = handler.StateText;
         result.OverlayColor = handler.OverlayColor;
-        result.LevelCountText = handler.LevelCountText.SceneObject;
+        result.LevelCountText = handler.LevelLabel.SceneObject;
 
         var confetti = new SceneObject(world, "ConfettiSource");
         confetti.SetActive(false);
-        handler.ConfettiSource = confetti;
-        handler.GarbageCollector = new SceneObject(world, "GarbageCollector").Transform;
+        handler.WinConfetti = confetti;
+        handler.DeadFollowers = new SceneObject(world, "GarbageCollector").Transform;
 
         if (Sounds != null)
         {
             var audio = new SceneObject(world, "Audio");
-            audio.AddComponent(new AudioManager { sounds = Sounds(), soundButtons = [soundOn, soundOff] });
+            audio.AddComponent(new SoundBoard { Cues = Sounds(), MuteButtons = [soundOn, soundOff] });
         }
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
@@ -116,7 +116,7 @@ public sealed class FlowScene
 
     // The result panel: the stars and their particles, the praise, the earned gold, the offer, the
     // continue control and the loading text; coins fly with the animation's own defaults.
-    void BuildResultScreen(UIHandle ui, Transform canvas, GameHandler handler)
+    void BuildResultScreen(ResultScreen ui, Transform canvas, LevelFlow handler)
     {
         var panel = UiFactory.Panel("ResultPanel", canvas);
         ui.ColorBackground = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
@@ -130,33 +130,33 @@ public sealed class FlowScene
             UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject.SetActive(false);
         }
         starPs.SceneObject.SetActive(false);
-        ui.resultText = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
-        ui.resultText.SceneObject.SetActive(false);
+        ui.ResultText = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
+        ui.ResultText.SceneObject.SetActive(false);
         var earn = UiFactory.Element("EarnCoins", level.Transform, new Vector2(0, 50), new Vector2(400, 120));
-        ui.coinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
+        ui.CoinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
         earn.SceneObject.SetActive(false);
         var offer = UiFactory.Element("DoubleCoinButton", level.Transform, new Vector2(0, -650), new Vector2(600, 170));
         offer.AddButton(Color.White);
-        ui.doublecoinText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
+        ui.DoubleCoinText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
         offer.SceneObject.SetActive(false);
         var next = UiFactory.Element("ContinueButton", level.Transform, new Vector2(0, -850), new Vector2(480, 130));
-        next.AddButton(Color.White, ui.ContinueButton);
+        next.AddButton(Color.White, ui.Continue);
         next.SceneObject.SetActive(false);
         var loading = UiFactory.Element("LoadingText", panel.Transform, Vector2.Zero, new Vector2(900, 160)).AddText("LOADING...", 110, Color.White);
         loading.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
 
         ui.TargetUI = panel.SceneObject;
-        ui.stars = stars.SceneObject;
-        ui.starPs = starPs.SceneObject;
-        ui.earnCoins = earn.SceneObject;
-        ui.doubleCoinButton = offer.SceneObject;
-        ui.continueButton = next.SceneObject;
+        ui.Stars = stars.SceneObject;
+        ui.StarBursts = starPs.SceneObject;
+        ui.EarnCoins = earn.SceneObject;
+        ui.DoubleCoinButton = offer.SceneObject;
+        ui.ContinueButton = next.SceneObject;
         ui.LoadingText = loading.SceneObject;
         ui.LevelBackground = level.SceneObject;
-        ui._canvas = canvas;
-        ui._destination = handler.goldText!.Transform;
-        ui._coinSprite = new Sprite("Coin", 8, 8);
+        ui.Canvas = canvas;
+        ui.Destination = handler.GoldLabel!.Transform;
+        ui.CoinSprite = new Sprite("Coin", 8, 8);
     }
 
     /// <summary>A host with this scene registered and loaded, after <paramref name="saved"/> filled the store.</summary>

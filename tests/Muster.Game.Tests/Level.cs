@@ -6,16 +6,16 @@ namespace Muster.Game.Tests;
 /// <summary>Shortcuts for the tests' reads of the running level.</summary>
 public static class Level
 {
-    public static GameHandler Handler => GameHandler.Instance ?? throw new InvalidOperationException("The scene has no level flow controller.");
+    public static LevelFlow Handler => LevelFlow.Instance ?? throw new InvalidOperationException("The scene has no level flow controller.");
 
-    public static UIHandle Result => UIHandle.instance is { Exists: true } ui ? ui : throw new InvalidOperationException("The scene has no result screen.");
+    public static ResultScreen Result => ResultScreen.Instance is { Exists: true } ui ? ui : throw new InvalidOperationException("The scene has no result screen.");
 
     /// <summary>The index of the one active layout, or -1 when none (or several) are active.</summary>
     public static int ActiveLayout
     {
         get
         {
-            var active = Handler.Levels.Select((l, i) => (l, i)).Where(p => p.l.ActiveSelf).ToArray();
+            var active = Handler.Layouts.Select((l, i) => (l, i)).Where(p => p.l.ActiveSelf).ToArray();
             return active.Length == 1 ? active[0].i : -1;
         }
     }
@@ -23,7 +23,7 @@ public static class Level
     /// <summary>Asks the controller to reload the scene and runs the frame that does it.</summary>
     public static void Reload(HeadlessHost host)
     {
-        Handler.Restart();
+        Handler.Reload();
         host.StepFrames(1);
     }
 

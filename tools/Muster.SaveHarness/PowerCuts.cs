@@ -124,8 +124,8 @@ internal static class PowerCuts
         var values = new Dictionary<string, int>(StringComparer.Ordinal)
         {
             ["Saves"] = n,
-            [GameHandler.GoldKey] = n * 37,
-            [GameHandler.LevelCountKey] = n / 3,
+            [LevelFlow.GoldKey] = n * 37,
+            [LevelFlow.LevelCountKey] = n / 3,
         };
         for (int i = 0; i < n % 7; i++)
             values[$"Characters{i}"] = n + i;

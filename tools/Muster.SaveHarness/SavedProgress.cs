@@ -37,8 +37,8 @@ internal sealed record SavedProgress(int LevelNumber, int Gold, IReadOnlyList<Lo
             lines = capture.Lines.Where(l => l.Level != LogLevel.Info).ToArray();
         }
         return new SavedProgress(
-            LevelOf(store.GetInt(GameHandler.LevelCountKey), store.GetInt(GameHandler.ReplayCountKey)),
-            store.GetInt(GameHandler.GoldKey),
+            LevelOf(store.GetInt(LevelFlow.LevelCountKey), store.GetInt(LevelFlow.ReplayCountKey)),
+            store.GetInt(LevelFlow.GoldKey),
             lines,
             !File.Exists(Path.Combine(folder, ProgressFiles[0])),
             File.Exists(Path.Combine(folder, ProgressFiles[1])));

@@ -10,30 +10,30 @@ internal sealed partial class AutoplayBot
     // Seconds the bot looks at a screen before it presses anything there.
     const double ReadingPause = 0.6;
 
-    void TapStart(GameHandler handler, double now)
+    void TapStart(LevelFlow handler, double now)
     {
-        if (now < nextPress || handler.MainPanel is not { ActiveInHierarchy: true })
+        if (now < nextPress || handler.StartPanel is not { ActiveInHierarchy: true })
             return;
-        if (ButtonBoundTo(handler.OnStart) is { } start)
+        if (ButtonBoundTo(handler.StartLevel) is { } start)
             Press(start, now);
     }
 
-    void Retry(GameHandler handler, double now)
+    void Retry(LevelFlow handler, double now)
     {
         if (now < nextPress)
             return;
-        if (ButtonBoundTo(handler.Restart) is { } retry)
+        if (ButtonBoundTo(handler.Reload) is { } retry)
             Press(retry, now);
     }
 
     void Continue(double now)
     {
-        if (now < nextPress || UIHandle.instance is not { Exists: true } result)
+        if (now < nextPress || ResultScreen.Instance is not { Exists: true } result)
             return;
         // A full prop card offers the prop for an advert; the bot skips it once that control shows.
         if (result.LoseButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } skip)
             Press(skip, now);
-        else if (result.continueButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } next)
+        else if (result.ContinueButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } next)
             Press(next, now);
     }
 

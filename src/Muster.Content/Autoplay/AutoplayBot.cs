@@ -21,7 +21,7 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
     public void OnFrame()
     {
         double now = Time.RealTime;
-        var handler = GameHandler.Instance;
+        var handler = LevelFlow.Instance;
         if (session.Finished || handler == null)
         {
             Hold(Vector2.Zero);
@@ -38,17 +38,17 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
         }
 
         CloseCards(now);
-        if (!handler.StartGame)
+        if (!handler.Started)
         {
             Hold(Vector2.Zero);
             TapStart(handler, now);
         }
-        else if (handler.GameOver)
+        else if (handler.Lost)
         {
             Hold(Vector2.Zero);
             Retry(handler, now);
         }
-        else if (handler.LevelCompleted)
+        else if (handler.IsWon)
         {
             Hold(Vector2.Zero);
             Continue(now);
@@ -61,10 +61,10 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
 
     // ----- operations -----
 
-    void MeetLevel(GameHandler handler, double now)
+    void MeetLevel(LevelFlow handler, double now)
     {
         watch = new LevelWatch(handler, session);
-        pilot = handler.player is { } player ? new LeaderPilot(World, handler, player, session.Settings) : null;
+        pilot = handler.Player is { } player ? new LeaderPilot(World, handler, player, session.Settings) : null;
         nextPress = now + ReadingPause;
     }
 

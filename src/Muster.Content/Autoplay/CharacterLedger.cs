@@ -23,15 +23,15 @@ public readonly record struct CharacterCount(int Idle, int Recruited, int Dead, 
 /// </summary>
 internal sealed class CharacterLedger
 {
-    readonly PlayerAI[] characters;
-    readonly PlayerController[] leaders;
+    readonly Follower[] characters;
+    readonly Leader[] leaders;
     readonly bool[] characterNonFinite;
     readonly bool[] leaderNonFinite;
-    readonly Dictionary<PlayerAI, int> crowdsOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Follower, int> crowdsOf = new(ReferenceEqualityComparer.Instance);
 
-    public CharacterLedger(World world, IEnumerable<PlayerController> leaders)
+    public CharacterLedger(World world, IEnumerable<Leader> leaders)
     {
-        characters = [.. world.FindAll<PlayerAI>()];
+        characters = [.. world.FindAll<Follower>()];
         this.leaders = [.. leaders.Distinct()];
         characterNonFinite = new bool[characters.Length];
         leaderNonFinite = new bool[this.leaders.Length];
@@ -54,12 +54,12 @@ internal sealed class CharacterLedger
         {
             var c = characters[i];
             crowdsOf.Remove(c, out int crowds);
-            bool gone = !c.Exists || c.IsDeath;
+            bool gone = !c.Exists || c.IsDead;
             if (gone && crowds == 0)
                 dead++;
-            else if (!gone && crowds == 0 && !c.IsActivate)
+            else if (!gone && crowds == 0 && !c.IsRecruited)
                 idle++;
-            else if (!gone && crowds == 1 && c.IsActivate)
+            else if (!gone && crowds == 1 && c.IsRecruited)
                 recruited++;
             else
                 unaccounted++;

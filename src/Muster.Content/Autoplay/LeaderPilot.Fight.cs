@@ -18,13 +18,13 @@ internal sealed partial class LeaderPilot
 
     Vector2 WatchFight(double now)
     {
-        int count = LevelWatch.CrowdOf(player) + player.AICrowd.Count(f => f is { Exists: true, IsDeath: false });
+        int count = LevelWatch.CrowdOf(player) + player.Opponents.Count(f => f is { Exists: true, IsDead: false });
         if (count != fightCount)
         {
             fightCount = count;
             fightChangedAt = now;
         }
-        if (now < sidestepUntil && player.AI is { } rival)
+        if (now < sidestepUntil && player.Engaged is { } rival)
         {
             var to = Flat(rival.Transform.Position - player.Transform.Position);
             return StickToward(new Vector3(to.Z, 0f, -to.X) * sidestepSide);

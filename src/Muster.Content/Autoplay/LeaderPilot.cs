@@ -9,7 +9,7 @@ namespace Muster.Content.Autoplay;
 /// for the way there, keeping clear of the rivals it does not mean to meet. Every frame it steers
 /// along that way; once its leader has a rival in front of it, it lets go and the fight runs.
 /// </summary>
-internal sealed partial class LeaderPilot(World world, GameHandler handler, PlayerController player, AutoplaySettings settings)
+internal sealed partial class LeaderPilot(World world, LevelFlow handler, Leader player, AutoplaySettings settings)
 {
     // What a player learns of the game's rules: the leader's wall probes see walls this far along
     // the world axes, from a unit over the floor; the bot keeps half a unit more away from them.
@@ -28,7 +28,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
     readonly List<Vector3> way = [];
     double nextPlan;
     Objective objective;
-    PlayerController? lastEngaged;
+    Leader? lastEngaged;
 
     /// <summary>What the bot is about, for a look in the debugger or a test's message.</summary>
     public override string ToString() => objective.ToString();
@@ -37,16 +37,16 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
     public Vector2 Steer(double now, double secondsPlayed)
     {
         lastNow = now;
-        if (player.AI is { } engaged)
+        if (player.Engaged is { } engaged)
             lastEngaged = engaged;
         // In a fight, or while a kick flies, the leader does its own work; a fight that has
         // stood still for a while gets a step aside.
-        if (player.IsDeath || player.KnockingAI || player.IsUnderAttack)
+        if (player.IsBeaten || player.KickUnderWay || player.RivalInSight)
         {
             way.Clear();
             ResetWatch(now);
             nextPlan = now;
-            return player.IsUnderAttack && !player.KnockingAI ? WatchFight(now) : Vector2.Zero;
+            return player.RivalInSight && !player.KickUnderWay ? WatchFight(now) : Vector2.Zero;
         }
         if (now >= nextPlan)
         {
@@ -70,7 +70,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
         }
         ForgetOldShuns(now);
 
-        var rivals = handler.AI.Where(r => r is { Exists: true, IsDeath: false }).ToList();
+        var rivals = handler.Rivals.Where(r => r is { Exists: true, IsBeaten: false }).ToList();
         if (rivals.Count == 0)
         {
             Choose(Objective.None);
@@ -96,9 +96,9 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     // The rival to engage: the one already fought when its fight is still on, else the one with
     // the smallest crowd (the nearer of equals), passing over rivals the bot gave up on a while.
-    PlayerController EngagementTarget(List<PlayerController> rivals)
+    Leader EngagementTarget(List<Leader> rivals)
     {
-        if (player.AttackMode && lastEngaged is { Exists: true, IsDeath: false } fought && rivals.Contains(fought))
+        if (player.Fighting && lastEngaged is { Exists: true, IsBeaten: false } fought && rivals.Contains(fought))
             return fought;
         var here = player.Transform.Position;
         var open = rivals.Where(r => !IsShunned(r)).ToList();
@@ -112,19 +112,19 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
     // falls to the first kick, so it is met at once.
     int Needed(int rival) => rival == 0 ? 0 : (int)MathF.Ceiling(rival * settings.CrowdFactor) + settings.CrowdLead;
 
-    bool CanRecruit => player.GetComponent<FieldOfView>() is { IsActiveAndEnabled: true, AttackFinder: false };
+    bool CanRecruit => player.GetComponent<RecruitSector>() is { IsActiveAndEnabled: true, AttackFinder: false };
 
     float RecruitReach => RecruitReachOf(player);
 
-    float AttackReach => player.AttackView?.viewRadius ?? 11f;
+    float AttackReach => player.AttackSector?.ViewRadius ?? 11f;
 
     float EngageReach => EngageReachOf(player);
 
     /// <summary>How near the leader comes to an idle character to take it.</summary>
-    internal static float RecruitReachOf(PlayerController player) => Math.Max(1f, (player.GetComponent<FieldOfView>()?.viewRadius ?? 6.5f) - 1.25f);
+    internal static float RecruitReachOf(Leader player) => Math.Max(1f, (player.GetComponent<RecruitSector>()?.ViewRadius ?? 6.5f) - 1.25f);
 
     /// <summary>Engaging from within this distance keeps the rival well inside the attack sector.</summary>
-    internal static float EngageReachOf(PlayerController player) => Math.Max(2f, Math.Min(8f, (player.AttackView?.viewRadius ?? 11f) - 3f));
+    internal static float EngageReachOf(Leader player) => Math.Max(2f, Math.Min(8f, (player.AttackSector?.ViewRadius ?? 11f) - 3f));
 
     void Choose(Objective next)
     {
@@ -141,15 +141,15 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
     ReachMap? BuildMap() => MapOf(world, player);
 
     /// <summary>The bot's map of the layout under <paramref name="player"/>'s leader; null off every navigation grid.</summary>
-    internal static ReachMap? MapOf(World world, PlayerController player)
+    internal static ReachMap? MapOf(World world, Leader player)
     {
         var grid = world.Navigation.GridAt(player.Transform.Position);
-        return grid == null ? null : ReachMap.Build(grid, player.m_Layermask, WallProbeReach + ProbeMargin, ProbeRise);
+        return grid == null ? null : ReachMap.Build(grid, player.ProbeLayers, WallProbeReach + ProbeMargin, ProbeRise);
     }
 
     // Floods the map from the leader, every rival but `except` made costly to come near, and the
     // spots where the leader got stuck too.
-    void Flood(List<PlayerController> rivals, PlayerController? except)
+    void Flood(List<Leader> rivals, Leader? except)
     {
         if (map == null)
             return;
@@ -168,8 +168,8 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
     {
         var here = player.Transform.Position;
         float reach = RecruitReach;
-        var idle = world.FindAll<PlayerAI>()
-            .Where(f => f is { IsActivate: false, IsDeath: false } && !IsShunned(f))
+        var idle = world.FindAll<Follower>()
+            .Where(f => f is { IsRecruited: false, IsDead: false } && !IsShunned(f))
             .OrderBy(f => Vector3.DistanceSquared(f.Transform.Position, here));
         Objective? best = null;
         float bestCost = float.PositiveInfinity;
@@ -192,7 +192,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     // Where to meet `rival` from: the cheapest cell in reach that sees it and from which the leader
     // may head on to it, else a reached cell as near to it as there is.
-    Objective Approach(PlayerController rival)
+    Objective Approach(Leader rival)
     {
         if (map == null)
             return new Objective(Aim.Engage, null, rival, -1);
@@ -209,7 +209,7 @@ internal sealed partial class LeaderPilot(World world, GameHandler handler, Play
 
     enum Aim { None, Recruit, Engage }
 
-    readonly record struct Objective(Aim Aim, PlayerAI? Follower, PlayerController? Rival, int Cell)
+    readonly record struct Objective(Aim Aim, Follower? Follower, Leader? Rival, int Cell)
     {
         public static Objective None => new(Aim.None, null, null, -1);
 

@@ -8,9 +8,9 @@ namespace Muster.Content.Autoplay;
 /// lost, or past the time limit). From the start tap to the outcome it counts the characters by
 /// state every frame for the session's checks.
 /// </summary>
-internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
+internal sealed class LevelWatch(LevelFlow handler, AutoplaySession session)
 {
-    List<PlayerController> rivals = [];
+    List<Leader> rivals = [];
     readonly List<int> margins = [];
     int rivalsLeft;
     CharacterLedger? ledger;
@@ -19,7 +19,7 @@ internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
     int largest;
     bool ended;
 
-    public GameHandler Handler => handler;
+    public LevelFlow Handler => handler;
 
     /// <summary>Seconds since the start tap; 0 before it.</summary>
     public double SecondsPlayed(double now) => double.IsNaN(startedAt) ? 0 : now - startedAt;
@@ -27,31 +27,31 @@ internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
     /// <summary>Called every frame; returns the level's result in the frame it ends, else null.</summary>
     public AutoplayLevel? Observe(double now)
     {
-        if (ended || !handler.StartGame)
+        if (ended || !handler.Started)
             return null;
         if (double.IsNaN(startedAt))
         {
             startedAt = now;
-            rivals = [.. handler.AI];
+            rivals = [.. handler.Rivals];
             rivalsLeft = rivals.Count;
-            ledger = new CharacterLedger(handler.World, handler.player is { } p ? [p, .. rivals] : rivals);
+            ledger = new CharacterLedger(handler.World, handler.Player is { } p ? [p, .. rivals] : rivals);
         }
         CheckCharacters(now);
-        int crowd = CrowdOf(handler.player);
+        int crowd = CrowdOf(handler.Player);
         largest = Math.Max(largest, crowd);
         // A rival knocked out leaves the game's list: what the player's crowd is then is the fight's margin.
-        for (; rivalsLeft > handler.AI.Count; rivalsLeft--)
+        for (; rivalsLeft > handler.Rivals.Count; rivalsLeft--)
             margins.Add(crowd);
 
-        AutoplayOutcome? outcome = handler.GameOver ? AutoplayOutcome.Lost
-            : handler.LevelCompleted ? AutoplayOutcome.Won
+        AutoplayOutcome? outcome = handler.Lost ? AutoplayOutcome.Lost
+            : handler.IsWon ? AutoplayOutcome.Won
             : now - startedAt > session.Settings.LevelTimeLimit ? AutoplayOutcome.TimedOut
             : null;
         if (outcome is not { } o)
             return null;
         ended = true;
-        return new AutoplayLevel(handler.LevelNo, LayoutName(), o, largest, crowd,
-            [.. rivals.Select(r => Math.Max(r.CrowdCount, CrowdOf(r)))], now - startedAt) { Margins = [.. margins] };
+        return new AutoplayLevel(handler.LevelNumber, LayoutName(), o, largest, crowd,
+            [.. rivals.Select(r => Math.Max(r.PlacesMade, CrowdOf(r)))], now - startedAt) { Margins = [.. margins] };
     }
 
     // The characters' count and positions, for the session's tally; the first break of a level is logged.
@@ -61,23 +61,23 @@ internal sealed class LevelWatch(GameHandler handler, AutoplaySession session)
         session.Tally(count, nonFinite);
         if (nonFinite > 0)
             Log.Error(string.Create(CultureInfo.InvariantCulture,
-                $"Autoplay: level {handler.LevelNo}, {now - startedAt:0.0} s in: {nonFinite} characters or leaders at a position that is not a finite number."));
+                $"Autoplay: level {handler.LevelNumber}, {now - startedAt:0.0} s in: {nonFinite} characters or leaders at a position that is not a finite number."));
         if (!count.AddsUp && !breakLogged)
         {
             breakLogged = true;
             Log.Error(string.Create(CultureInfo.InvariantCulture,
-                $"Autoplay: level {handler.LevelNo}, {now - startedAt:0.0} s in: the characters do not add up ({count})."));
+                $"Autoplay: level {handler.LevelNumber}, {now - startedAt:0.0} s in: the characters do not add up ({count})."));
         }
     }
 
     /// <summary>The living followers of <paramref name="leader"/>.</summary>
-    public static int CrowdOf(PlayerController? leader) =>
-        leader == null ? 0 : leader.Crowd.Count(f => f is { Exists: true, IsDeath: false });
+    public static int CrowdOf(Leader? leader) =>
+        leader == null ? 0 : leader.Crowd.Count(f => f is { Exists: true, IsDead: false });
 
     string LayoutName()
     {
-        var layouts = handler.Levels;
-        int i = handler.LevelCount;
+        var layouts = handler.Layouts;
+        int i = handler.LayoutIndex;
         return i >= 0 && i < layouts.Count && layouts[i].IsAlive() ? layouts[i].Name : "?";
     }
 }

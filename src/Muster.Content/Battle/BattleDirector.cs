@@ -26,14 +26,14 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
     // The camera looks down on the leaders from behind the player's side.
     static readonly Vector3 CameraOffset = new(0f, 80f, -58f);
 
-    public GameHandler? Handler;
+    public LevelFlow? Handler;
 
-    public List<PlayerController> Players = [];
+    public List<Leader> Players = [];
 
-    public List<PlayerController> Rivals = [];
+    public List<Leader> Rivals = [];
 
     /// <summary>The followers and the leader each one joins before the first frame.</summary>
-    public List<(PlayerAI Follower, PlayerController Leader)> Recruits = [];
+    public List<(Follower Follower, Leader Leader)> Recruits = [];
 
     public Transform? Camera;
 
@@ -51,14 +51,14 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
     public void OnFirstFrame()
     {
         if (Handler != null)
-            Handler.StartGame = true;
+            Handler.Started = true;
         foreach (var (follower, leader) in Recruits)
         {
-            follower.Activate(leader);
+            follower.Join(leader);
             if (KeepPlaces)
                 continue;
-            if (follower.Target != null)
-                follower.Transform.Position = follower.Target.Position with { Y = 0f };
+            if (follower.Place != null)
+                follower.Transform.Position = follower.Place.Position with { Y = 0f };
             follower.Transform.Rotation = leader.Transform.Rotation;
         }
         Recruits = [];
@@ -83,14 +83,14 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
 
     BattlePhase WhereItStands()
     {
-        if (Handler is { GameOver: true } or { LevelCompleted: true } || Phase == BattlePhase.Finishing)
+        if (Handler is { Lost: true } or { IsWon: true } || Phase == BattlePhase.Finishing)
             return BattlePhase.Finishing;
         bool fighting = false;
         foreach (var p in Players)
         {
-            if (p.KnockingAI || p.IsDeath)
+            if (p.KickUnderWay || p.IsBeaten)
                 return BattlePhase.Finishing;
-            fighting |= p.AttackMode;
+            fighting |= p.Fighting;
         }
         return fighting || Phase == BattlePhase.Fighting ? BattlePhase.Fighting : BattlePhase.Marching;
     }
@@ -98,7 +98,7 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
     bool AnyInSight()
     {
         foreach (var p in Players)
-            if (p.IsUnderAttack)
+            if (p.RivalInSight)
                 return true;
         return false;
     }
@@ -128,7 +128,7 @@ public sealed class BattleDirector : Component, IStartHook, IFrameHook, ILateFra
         Camera.Rotation = Rotations.LookRotation(-CameraOffset);
     }
 
-    static (Vector3 Sum, int Count) Sum(List<PlayerController> leaders)
+    static (Vector3 Sum, int Count) Sum(List<Leader> leaders)
     {
         var sum = Vector3.Zero;
         int n = 0;

@@ -35,7 +35,7 @@ public static class BattleScene
     // One follower in this many is a giant; the others take the four small kinds in turn.
     const int GiantEvery = 25;
 
-    static readonly FollowerType[] SmallKinds = [FollowerType.ShieldAI, FollowerType.ArrowAI, FollowerType.MeleeAI, FollowerType.CombatAI];
+    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldAI, FollowerKind.ArrowAI, FollowerKind.MeleeAI, FollowerKind.CombatAI];
 
     /// <summary>Whether the scene called <paramref name="scene"/> takes a crowd size.</summary>
     public static bool TakesCrowd(string? scene) => scene is Name or PackedScene.Name or PackedScene.MarchName;
@@ -48,37 +48,37 @@ public static class BattleScene
     {
         crowd = Math.Clamp(crowd, 0, MaxCrowd);
         world.Time.TargetFrameRate = 30;
-        float gap = Characters.Leaders.AttackRadius + LeaderSpeed * MarchSeconds;
+        float gap = Characters.LeaderBuilder.AttackRadius + LeaderSpeed * MarchSeconds;
         float depth = gap + 2f * ColumnLength(crowd) + 40f;
         var camera = AddCameraAndLight(world);
         AddGround(world, new Vector2(PairSpacing * (Leaders / 2) + 40f, depth));
 
-        var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler());
+        var flow = new SceneObject(world, "LevelFlow");
+        var handler = flow.AddComponent(new LevelFlow());
         // The game's sounds, as in a level: the fight's calls for them find the manager at once.
         Scenes.GameAudio.AddManager(flow);
-        var players = new List<PlayerController>();
-        var rivals = new List<PlayerController>();
+        var players = new List<Leader>();
+        var rivals = new List<Leader>();
         for (int pair = 0; pair < Leaders / 2; pair++)
         {
             float x = (pair - (Leaders / 2 - 1) / 2f) * PairSpacing;
-            var player = Characters.Leaders.Player(world, new Vector3(x, 0f, -gap / 2f));
-            var rival = Characters.Leaders.Rival(world, "Rival " + (pair + 1), CrowdColors.Rival(pair), new Vector3(x, 0f, gap / 2f),
+            var player = Characters.LeaderBuilder.Player(world, new Vector3(x, 0f, -gap / 2f));
+            var rival = Characters.LeaderBuilder.Rival(world, "Rival " + (pair + 1), CrowdColors.Rival(pair), new Vector3(x, 0f, gap / 2f),
                 player.Transform.Position, player.Transform, null);
             players.Add(player);
             rivals.Add(rival);
         }
 
         var leaders = players.Concat(rivals).ToArray();
-        var recruits = new List<(PlayerAI Follower, PlayerController Leader)>(crowd);
+        var recruits = new List<(Follower Follower, Leader Leader)>(crowd);
         for (int i = 0; i < crowd; i++)
         {
             var leader = leaders[i % leaders.Length];
-            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerType.JumboAI : SmallKinds[i / leaders.Length % SmallKinds.Length];
-            recruits.Add((Followers.Build(world, kind, leader.Transform.Position - 3f * leader.Transform.Forward, 0f, null), leader));
+            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.JumboAI : SmallKinds[i / leaders.Length % SmallKinds.Length];
+            recruits.Add((FollowerBuilder.Build(world, kind, leader.Transform.Position - 3f * leader.Transform.Forward, 0f, null), leader));
         }
-        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ArrowAI),
-            recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ShieldAI), crowd);
+        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.ArrowAI),
+            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldAI), crowd);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {

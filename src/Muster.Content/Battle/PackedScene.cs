@@ -46,7 +46,7 @@ public static class PackedScene
 
     const int GiantEvery = 25;
 
-    static readonly FollowerType[] SmallKinds = [FollowerType.ShieldAI, FollowerType.ArrowAI, FollowerType.MeleeAI, FollowerType.CombatAI];
+    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldAI, FollowerKind.ArrowAI, FollowerKind.MeleeAI, FollowerKind.CombatAI];
 
     /// <summary>The k for a crowd of about <paramref name="crowd"/> characters: at least 1, but 0 (the leaders alone) for none.</summary>
     public static int KOf(int crowd) => crowd <= 0 ? 0 : Math.Max(1, (int)MathF.Round(crowd / (float)PerK));
@@ -62,36 +62,36 @@ public static class PackedScene
         int k = KOf(Math.Clamp(crowd, 0, BattleScene.MaxCrowd));
         world.Time.TargetFrameRate = 30;
         var camera = BattleScene.AddCameraAndLight(world);
-        var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler());
+        var flow = new SceneObject(world, "LevelFlow");
+        var handler = flow.AddComponent(new LevelFlow());
         GameAudio.AddManager(flow);
 
-        var player = Characters.Leaders.Player(world, PlayerStart);
+        var player = Characters.LeaderBuilder.Player(world, PlayerStart);
         var arena = ShippedLevels.Plans[0] with { Start = PlayerStart, Rivals = [], Groups = [], Route = [] };
         Scenes.Levels.Build(world, player, [arena], 0)[0].SetActive(true);
 
-        var rival = Characters.Leaders.Rival(world, "Rival 1", CrowdColors.Rival(0), RivalStart, PlayerStart, player.Transform, null);
-        rival.CurrentMode = AIBehaviour.IsIdle;
-        rival.IsIdleAI = true;
-        var recruits = new List<(PlayerAI Follower, PlayerController Leader)>(PerK * k);
+        var rival = Characters.LeaderBuilder.Rival(world, "Rival 1", CrowdColors.Rival(0), RivalStart, PlayerStart, player.Transform, null);
+        rival.Route = RivalRoute.IsIdle;
+        rival.StandsStill = true;
+        var recruits = new List<(Follower Follower, Leader Leader)>(PerK * k);
         AddBlock(world, recruits, player, PlayerPerK * k, PlayerBlock, 0f);
         AddBlock(world, recruits, rival, RivalPerK * k, RivalBlock, 180f);
         for (int i = 0; i < Patrollers; i++)
         {
             float x = (i - (Patrollers - 1) / 2f) * PatrolSpacing;
             var at = new Vector3(x, 0f, (PatrolNear + PatrolFar) / 2f);
-            var patroller = Characters.Leaders.Rival(world, "Rival " + (i + 2), CrowdColors.Rival(i + 1), at, at - Vector3.UnitZ, player.Transform, null);
+            var patroller = Characters.LeaderBuilder.Rival(world, "Rival " + (i + 2), CrowdColors.Rival(i + 1), at, at - Vector3.UnitZ, player.Transform, null);
             patroller.PatrolInOrder = true;
             foreach (float z in (ReadOnlySpan<float>)[PatrolNear, PatrolFar])
             {
                 var point = new SceneObject(world, patroller.SceneObject.Name + " Patrol Point").Transform;
                 point.Position = at with { Z = z };
-                patroller.TargetSpawnPoint.Add(point);
+                patroller.PatrolPoints.Add(point);
             }
             AddBlock(world, recruits, patroller, PatrolPerK * k, (x - 3f, at.Z - 3f, x + 3f, at.Z + 3f), 180f);
         }
-        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ArrowAI),
-            recruits.Count(r => r.Follower.AIBehaviour == FollowerType.ShieldAI), recruits.Count);
+        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.ArrowAI),
+            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldAI), recruits.Count);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {
@@ -106,7 +106,7 @@ public static class PackedScene
     }
 
     // A crowd of <count> followers for <leader>, on a grid filling the block (as loose as it may be), row by row from the front.
-    static void AddBlock(World world, List<(PlayerAI, PlayerController)> recruits, PlayerController leader, int count,
+    static void AddBlock(World world, List<(Follower, Leader)> recruits, Leader leader, int count,
         (float X0, float Z0, float X1, float Z1) block, float yaw)
     {
         if (count == 0)
@@ -121,8 +121,8 @@ public static class PackedScene
             int row = i / columns, column = i % columns;
             float x = block.X0 + column * spacing;
             float z = frontAtTop ? block.Z1 - row * spacing : block.Z0 + row * spacing;
-            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerType.JumboAI : SmallKinds[i % SmallKinds.Length];
-            recruits.Add((Followers.Build(world, kind, new Vector3(x, 0f, z), yaw, null), leader));
+            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.JumboAI : SmallKinds[i % SmallKinds.Length];
+            recruits.Add((FollowerBuilder.Build(world, kind, new Vector3(x, 0f, z), yaw, null), leader));
         }
     }
 }

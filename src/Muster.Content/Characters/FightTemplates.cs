@@ -54,7 +54,7 @@ public static class FightTemplates
             EndColor = new Color(1f, 1f, 1f, 0f),
             UseUnscaledTime = true,
         });
-        so.AddComponent(new Weapon { Speed = ArrowSpeed });
+        so.AddComponent(new Arrow { Speed = ArrowSpeed });
         set.Arrow = so;
         return so;
     }
@@ -80,7 +80,7 @@ public static class FightTemplates
         Part(so, "Piece", Broken, new Vector3(0, -0.12f, 0.14f), new Vector3(0.06f, 0.3f, 0.16f), new Vector3(25, 0, -12));
         Part(so, "Piece", Broken, new Vector3(0.02f, 0.02f, -0.16f), new Vector3(0.06f, 0.22f, 0.2f), new Vector3(-30, 10, 8));
         Part(so, "Piece", Broken, new Vector3(-0.03f, -0.24f, -0.08f), new Vector3(0.05f, 0.12f, 0.12f), new Vector3(12, 0, 40));
-        so.AddComponent(new Shields());
+        so.AddComponent(new BrokenShield());
         set.CrackShield = so;
         return so;
     }
@@ -113,7 +113,7 @@ public static class FightTemplates
             return;
         var splash = Splash(world);
         world.PoolOf(splash).Prewarm(followers);
-        if (splash.GetComponent<Splash>()?.Particle is { } burst)
+        if (splash.GetComponent<Splat>()?.BurstTemplate is { } burst)
             world.PoolOf(burst).Prewarm(followers / 2);
     }
 

@@ -21,14 +21,14 @@ public sealed class ArcheryCorner : Component, IStartHook, IFrameHook
 
     static readonly Color TargetColor = new(0.92f, 0.2f, 0.2f);
 
-    PlayerAI? archer;
-    PlayerAI? target;
+    Follower? archer;
+    Follower? target;
     float sinceDeath;
 
     public void OnFirstFrame()
     {
-        archer = Followers.Build(World, FollowerType.ArrowAI, ArcherAt, 90f, null);
-        archer.m_Animator ??= archer.GetComponent<Animator>();
+        archer = FollowerBuilder.Build(World, FollowerKind.ArrowAI, ArcherAt, 90f, null);
+        archer.Animator ??= archer.GetComponent<Animator>();
         Spawn();
     }
 
@@ -36,24 +36,24 @@ public sealed class ArcheryCorner : Component, IStartHook, IFrameHook
     {
         if (archer is not { Exists: true })
             return;
-        if (target is not { Exists: true } || target.IsDeath)
+        if (target is not { Exists: true } || target.IsDead)
         {
-            archer.TargetAI.Clear();
+            archer.Targets.Clear();
             archer.GetComponent<Animator>()?.SetBool(CharacterAnimation.IsArrowAttack, false);
             sinceDeath += Time.DeltaTime;
             if (sinceDeath >= RespawnDelay)
                 Spawn();
             return;
         }
-        if (archer.TargetAI.Count == 0)
-            archer.TargetAI.Add(target.Transform);
+        if (archer.Targets.Count == 0)
+            archer.Targets.Add(target.Transform);
         archer.GetComponent<Animator>()?.SetBool(CharacterAnimation.IsArrowAttack, true);
     }
 
     void Spawn()
     {
         sinceDeath = 0f;
-        target = Followers.Build(World, FollowerType.ShieldAI, TargetAt, -90f, null);
-        target.ParentColor = TargetColor;
+        target = FollowerBuilder.Build(World, FollowerKind.ShieldAI, TargetAt, -90f, null);
+        target.CrowdColor = TargetColor;
     }
 }

@@ -33,16 +33,16 @@ public static class DemoScene
     static void AddArcheryCorner(World world)
     {
         // Slower than in a fight, so an arrow is seen on its way.
-        FightTemplates.Arrow(world).GetComponent<Weapon>()!.Speed = 5f;
+        FightTemplates.Arrow(world).GetComponent<Arrow>()!.Speed = 5f;
         new SceneObject(world, "Archery").AddComponent(new ArcheryCorner { ArcherAt = ArcherPosition, TargetAt = ShieldBearerPosition });
     }
 
     // A leader facing the camera, kicked to one side and back, with splats around it.
     static void AddKickedLeader(World world)
     {
-        var leader = Leaders.Player(world, KickedLeaderPosition);
+        var leader = LeaderBuilder.Player(world, KickedLeaderPosition);
         leader.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        leader.m_Canvas?.SceneObject.SetActive(false);
+        leader.CounterCanvas?.SceneObject.SetActive(false);
         var spot = new SceneObject(world, "Kicked leader");
         spot.Transform.Position = KickedLeaderPosition;
         spot.AddComponent(new KickedLeader { Leader = leader, SplashTemplate = SceneEffects.SplashTemplate(world) });

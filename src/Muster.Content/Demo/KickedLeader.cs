@@ -23,7 +23,7 @@ public sealed class KickedLeader : Component, IStartHook, IFrameHook
     /// <summary>The kick: its direction and length (15 × this is the speed it flings the body at).</summary>
     public Vector3 Kick = new(0f, 0.06f, 0.22f);
 
-    public PlayerController? Leader;
+    public Leader? Leader;
 
     public SceneObject? SplashTemplate;
 
@@ -37,21 +37,21 @@ public sealed class KickedLeader : Component, IStartHook, IFrameHook
 
     public void OnFrame()
     {
-        if (Leader?.RD is not { } rd)
+        if (Leader?.Ragdoll is not { } rd)
             return;
         float dt = Time.DeltaTime;
         sinceKick += dt;
         sinceSplash += dt;
-        if (sinceKick >= Interval && rd.State == ActiveState.IsAnimated)
+        if (sinceKick >= Interval && rd.Phase == RagdollPhase.IsAnimated)
         {
             var direction = kicks++ % 2 == 0 ? Kick : Kick with { Z = -Kick.Z };
-            Leader.TextParticle?.SwitchAndStart();
-            rd.RagdollIn(direction, 7.5f);
+            Leader.HitWord?.PlayWithRandomWord();
+            rd.KnockDown(direction, 7.5f);
             sinceKick = 0f;
         }
-        else if (sinceKick >= LyingTime && rd.State == ActiveState.IsActivated)
+        else if (sinceKick >= LyingTime && rd.Phase == RagdollPhase.IsActivated)
         {
-            rd.RagdollOut();
+            rd.AskToGetUp();
         }
 
         if (sinceSplash >= SplashInterval && SplashTemplate != null)
@@ -59,7 +59,7 @@ public sealed class KickedLeader : Component, IStartHook, IFrameHook
             sinceSplash = 0f;
             var at = Transform.Position + new Vector3(Random.Range(-2.5f, 2.5f), 0.02f, Random.Range(-1.5f, 1.5f));
             var splat = Instantiate(SplashTemplate, at, SplashTemplate.Transform.Rotation);
-            splat.GetComponent<Splash>()!._Sprite!.Color = Colors[Random.Range(0, Colors.Length)];
+            splat.GetComponent<Splat>()!.Renderer!.Color = Colors[Random.Range(0, Colors.Length)];
         }
     }
 }

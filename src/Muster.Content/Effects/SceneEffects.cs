@@ -24,7 +24,7 @@ public static class SceneEffects
     public static Sprite[] SplatSprites => Splats.Value;
 
     /// <summary>
-    /// The splat template: a sprite renderer lying flat just over the ground, a <see cref="Splash"/>
+    /// The splat template: a sprite renderer lying flat just over the ground, a <see cref="Splat"/>
     /// with the shapes, and the burst template it throws.
     /// </summary>
     public static SceneObject SplashTemplate(World world)
@@ -33,7 +33,7 @@ public static class SceneEffects
         // Facing down, so it is seen from above; a hair over the ground so it never flickers into it.
         so.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         var sprite = so.AddComponent(new SpriteRenderer { Sprite = SplatSprites[0], Color = Color.White, SortingOrder = -10 });
-        so.AddComponent(new Splash { _Sprite = sprite, SplshSprite = SplatSprites, Particle = BurstTemplate(world) });
+        so.AddComponent(new Splat { Renderer = sprite, Shapes = SplatSprites, BurstTemplate = BurstTemplate(world) });
         return so;
     }
 
@@ -57,7 +57,7 @@ public static class SceneEffects
             AlphaAtEnd = 0.2f,
             Sprite = Drop.Value,
         });
-        so.AddComponent(new ClearParticle());
+        so.AddComponent(new ShortLivedEffect());
         return so;
     }
 
@@ -82,7 +82,7 @@ public static class SceneEffects
             StartColor = new Color(0.95f, 0.92f, 0.85f, 0.8f),
             Sprite = Drop.Value,
         });
-        so.AddComponent(new ClearParticle());
+        so.AddComponent(new ShortLivedEffect());
         return so;
     }
 
@@ -98,7 +98,7 @@ public static class SceneEffects
     /// each start shows one of <see cref="HitWords"/> at random. It is drawn over the scene, off
     /// the leaders of the kick (which its leader names at each start).
     /// </summary>
-    public static SwapTexture HitText(Transform parent, Vector3 localPosition)
+    public static HitWordEffect HitText(Transform parent, Vector3 localPosition)
     {
         var so = new SceneObject(parent.World, "TextParticle");
         so.Transform.SetParent(parent, false);
@@ -126,6 +126,6 @@ public static class SceneEffects
             ScreenArea = HitWordArea,
         });
         system.Material.MainTexture = words[0];
-        return so.AddComponent(new SwapTexture { Particle = system, m_Textures = words });
+        return so.AddComponent(new HitWordEffect { Particle = system, Words = words });
     }
 }

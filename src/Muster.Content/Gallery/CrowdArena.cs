@@ -13,15 +13,15 @@ public static class CrowdArena
     /// <summary>Where the player's leader starts.</summary>
     public static readonly Vector3 LeaderStart = new(-25, 0, 0);
 
-    public static (PlayerController Leader, List<PlayerAI> Crowd) Build(World world, int followers)
+    public static (Leader Leader, List<Follower> Crowd) Build(World world, int followers)
     {
         var camera = new SceneObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0, 20, -20);
         camera.Transform.EulerAngles = new Vector3(42, 0, 0);
         camera.AddComponent(new Camera());
 
-        var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler());
+        var flow = new SceneObject(world, "LevelFlow");
+        var handler = flow.AddComponent(new LevelFlow());
 
         var floor = new SceneObject(world, "Floor") { Layer = Layers.Ground };
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -32,18 +32,18 @@ public static class CrowdArena
             Sources = [new ColliderGeometrySource(floor.Transform, LayerMask.GetMask(Layers.Ground), Layers.NavigationObstacles)],
         });
 
-        var leader = Leaders.Player(world, LeaderStart);
-        handler.player = leader;
+        var leader = LeaderBuilder.Player(world, LeaderStart);
+        handler.Player = leader;
         return (leader, Crowd(world, followers, new Vector3(0, 0, -70)));
     }
 
     /// <summary>Idle followers of every kind but the giant, all but on one spot at <paramref name="at"/>.</summary>
-    public static List<PlayerAI> Crowd(World world, int followers, Vector3 at)
+    public static List<Follower> Crowd(World world, int followers, Vector3 at)
     {
-        var kinds = Enum.GetValues<FollowerType>().Where(k => k != FollowerType.JumboAI).ToArray();
-        var crowd = new List<PlayerAI>(followers);
+        var kinds = Enum.GetValues<FollowerKind>().Where(k => k != FollowerKind.JumboAI).ToArray();
+        var crowd = new List<Follower>(followers);
         for (int i = 0; i < followers; i++)
-            crowd.Add(Followers.Build(world, kinds[i % kinds.Length], at + new Vector3(0, 0, i * 0.01f), 0f, null));
+            crowd.Add(FollowerBuilder.Build(world, kinds[i % kinds.Length], at + new Vector3(0, 0, i * 0.01f), 0f, null));
         return crowd;
     }
 }

@@ -43,7 +43,7 @@ public static class GalleryScenes
         {
             build = w =>
             {
-                w.Prefs.SetInt(GameHandler.LevelCountKey, layout - 1);
+                w.Prefs.SetInt(LevelFlow.LevelCountKey, layout - 1);
                 GameScene.Build(w);
             };
         }
@@ -62,8 +62,8 @@ public static class GalleryScenes
         if (rival)
         {
             var at = CrowdArena.LeaderStart + new Vector3(0, 0, 30);
-            var enemy = Leaders.Rival(world, "Rival 1", CrowdColors.Rivals[0], at, CrowdArena.LeaderStart, leader.Transform, null);
-            enemy.CurrentMode = AIBehaviour.IsAttacking;
+            var enemy = LeaderBuilder.Rival(world, "Rival 1", CrowdColors.Rivals[0], at, CrowdArena.LeaderStart, leader.Transform, null);
+            enemy.Route = RivalRoute.IsAttacking;
             start.Crowds.Add((enemy, CrowdArena.Crowd(world, followers, at + new Vector3(0, 0, 10))));
         }
     }
@@ -80,7 +80,7 @@ public static class GalleryScenes
         ground.AddComponent(new BoxCollider { Size = new Vector3(200, 1, 200) });
         ground.AddComponent(new MeshRenderer { Mesh = Mesh.Primitive(PrimitiveType.Box), SharedMaterial = new Material("Floor", new Color(0.42f, 0.66f, 0.36f)) });
         ground.Transform.LocalScale = new Vector3(40, 1, 40);
-        var leader = Leaders.Player(world, Vector3.Zero);
+        var leader = LeaderBuilder.Player(world, Vector3.Zero);
         leader.Transform.EulerAngles = new Vector3(0, 180, 0);
         // The demo's kicked leader: knocked one way and back as a ragdoll, getting up between kicks.
         new SceneObject(world, "Kicks").AddComponent(new Demo.KickedLeader { Leader = leader, Interval = 4f, LyingTime = 2f });

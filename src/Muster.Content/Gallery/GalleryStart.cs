@@ -10,19 +10,19 @@ public sealed class GalleryStart : Component, IStartHook, ILateFrameHook
 {
     static readonly Vector3 CameraOffset = new(0, 20, -20);
 
-    public PlayerController? Leader;
+    public Leader? Leader;
 
-    public List<(PlayerController Leader, List<PlayerAI> Crowd)> Crowds = [];
+    public List<(Leader Leader, List<Follower> Crowd)> Crowds = [];
 
     public void OnFirstFrame()
     {
-        GameHandler.Instance?.OnStart();
+        LevelFlow.Instance?.StartLevel();
         foreach (var (leader, crowd) in Crowds)
         {
             foreach (var ai in crowd)
             {
-                ai.Activate(leader);
-                ai.Transform.Position = ai.Target!.Position with { Y = 0 };
+                ai.Join(leader);
+                ai.Transform.Position = ai.Place!.Position with { Y = 0 };
             }
         }
     }

@@ -65,7 +65,7 @@ public sealed class PropShowcase : Component, IFrameHook, ILateFrameHook
         sun.Transform.EulerAngles = new Vector3(55f, 150f, 0f);
         sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
 
-        var rig = CharacterBuilder.Build(world, "Wearer", CrowdColors.Body(CrowdPalette.For(world).Player), Leaders.Scale);
+        var rig = CharacterBuilder.Build(world, "Wearer", CrowdColors.Body(CrowdPalette.For(world).Player), LeaderBuilder.Scale);
         CharacterProps.Build(rig)[id].SetActive(true);
         bool back = CharacterProps.Designs[id].Bone == Bones.Chest;
         new SceneObject(world, "Showcase").AddComponent(new PropShowcase

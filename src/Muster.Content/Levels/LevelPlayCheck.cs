@@ -35,7 +35,7 @@ public static class LevelPlayCheck
         GameContent.Register(host.World, LevelSet.Of(plan, file.File));
         host.LoadScene(0);
         host.StepFrames(2);
-        var player = GameHandler.Instance?.player;
+        var player = LevelFlow.Instance?.Player;
         var map = player == null ? null : LeaderPilot.MapOf(host.World, player);
         if (map == null || !map.Flood(plan.Start))
         {

@@ -17,7 +17,7 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
     public LevelSet? Levels;
 
     /// <summary>The scene's level flow controller, watched for its saved win.</summary>
-    public GameHandler? Handler;
+    public LevelFlow? Handler;
 
     bool tagged;
 
@@ -26,12 +26,12 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
         if (Levels is not { Single: false } levels)
             return;
         var prefs = World.Prefs;
-        int saved = prefs.GetInt(GameHandler.LevelCountKey);
+        int saved = prefs.GetInt(LevelFlow.LevelCountKey);
         int at = Due(prefs, levels);
         if (at != saved)
         {
             Log.Info($"The saved level position {saved} is now {at} ({levels.Plans[at].Name}): the levels in play have changed.");
-            prefs.SetInt(GameHandler.LevelCountKey, at);
+            prefs.SetInt(LevelFlow.LevelCountKey, at);
         }
         if (levels.HasOwnLevels || prefs.HasKey(TagKey))
             prefs.SetInt(TagKey, Tag(levels, at));
@@ -39,11 +39,11 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
 
     public void OnFrame()
     {
-        if (tagged || Handler is not { IncreceID: true } || Levels is not { Single: false } levels)
+        if (tagged || Handler is not { WinSaved: true } || Levels is not { Single: false } levels)
             return;
         tagged = true;
         if (levels.HasOwnLevels || World.Prefs.HasKey(TagKey))
-            World.Prefs.SetInt(TagKey, Tag(levels, LevelCycle.Clamp(World.Prefs.GetInt(GameHandler.LevelCountKey), levels.Plans.Count)));
+            World.Prefs.SetInt(TagKey, Tag(levels, LevelCycle.Clamp(World.Prefs.GetInt(LevelFlow.LevelCountKey), levels.Plans.Count)));
     }
 
     /// <summary>
@@ -56,7 +56,7 @@ public sealed class LevelPosition : Component, ICreateHook, IFrameHook
         if (levels.Single)
             return 0;
         int count = levels.Plans.Count;
-        int at = prefs.GetInt(GameHandler.LevelCountKey);
+        int at = prefs.GetInt(LevelFlow.LevelCountKey);
         if (prefs.HasKey(TagKey))
         {
             int tag = prefs.GetInt(TagKey);

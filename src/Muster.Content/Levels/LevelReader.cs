@@ -370,7 +370,7 @@ public static class LevelReader
             return null;
         return new RivalPlan(place.X, place.Z, cr)
         {
-            Mode = moves ? AIBehaviour.IsPatrolling : AIBehaviour.IsIdle,
+            Mode = moves ? RivalRoute.IsPatrolling : RivalRoute.IsIdle,
             Patrol = moves ? points.OfType<Vector3>().ToArray() : [],
             InOrder = behaviour == "walking",
             Faces = faces,

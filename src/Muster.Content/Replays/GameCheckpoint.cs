@@ -13,19 +13,19 @@ public static class GameCheckpoint
         .. StateCheckpoint.EngineParts,
         new("level", static (w, h) =>
         {
-            foreach (var handler in w.FindAll<GameHandler>())
+            foreach (var handler in w.FindAll<LevelFlow>())
             {
-                h.Add(handler.LevelNo);
-                h.Add(handler.LevelCount);
-                h.Add(handler.StartGame);
-                h.Add(handler.GameOver);
-                h.Add(handler.LevelCompleted);
-                h.Add(handler.gold);
+                h.Add(handler.LevelNumber);
+                h.Add(handler.LayoutIndex);
+                h.Add(handler.Started);
+                h.Add(handler.Lost);
+                h.Add(handler.IsWon);
+                h.Add(handler.Gold);
             }
         }),
         new("leaders", static (w, h) =>
         {
-            foreach (var leader in w.FindAll<PlayerController>())
+            foreach (var leader in w.FindAll<Leader>())
             {
                 h.Add(leader.Transform.Position);
                 h.Add(leader.Transform.Rotation);
@@ -33,22 +33,22 @@ public static class GameCheckpoint
         }),
         new("followers", static (w, h) =>
         {
-            foreach (var c in w.FindAll<PlayerAI>())
+            foreach (var c in w.FindAll<Follower>())
             {
                 h.Add(c.Transform.Position);
-                h.Add(c.IsActivate);
-                h.Add(c.IsDeath);
-                h.Add(c.CurrentHealth);
+                h.Add(c.IsRecruited);
+                h.Add(c.IsDead);
+                h.Add(c.Health);
             }
         }),
         new("crowds", static (w, h) =>
         {
-            foreach (var leader in w.FindAll<PlayerController>())
+            foreach (var leader in w.FindAll<Leader>())
             {
-                h.Add(leader.CrowdCount);
+                h.Add(leader.PlacesMade);
                 h.Add(leader.Crowd.Count);
                 foreach (var member in leader.Crowd)
-                    h.Add(member is { Exists: true, IsDeath: false });
+                    h.Add(member is { Exists: true, IsDead: false });
             }
         }),
     ];

@@ -12,7 +12,7 @@ namespace Muster.Content.Scenes;
 internal sealed class CloseUpClearance : Component, ILateFrameHook
 {
     /// <summary>The rig whose cut scene is the close-up.</summary>
-    public FollowTarget? Rig;
+    public CameraRig? Rig;
 
     /// <summary>The rivals' overhead pins, off during the cut scene.</summary>
     public HudManager? Markers;
@@ -32,20 +32,20 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
 
     // The rival of the kick: the player's leader lets go of it at the impact, but its fall is
     // still in the picture.
-    PlayerController? rival;
+    Leader? rival;
 
     public void OnLateFrame()
     {
         Restore();
-        bool cut = Rig is { IsCutScene: true } or { ResetCamera: true };
+        bool cut = Rig is { InCutScene: true } or { FrontView: true };
         if (Markers != null && Markers.Enabled == cut)
             Markers.Enabled = !cut;
-        if (!cut || GameHandler.Instance?.player is not { } player)
+        if (!cut || LevelFlow.Instance?.Player is not { } player)
         {
             rival = null;
             return;
         }
-        if (player.AI is { } engaged)
+        if (player.Engaged is { } engaged)
             rival = engaged;
         var eye = GetComponent<Camera>()?.EyePosition ?? Transform.Position;
         nearest = Vector3.Distance(eye, player.Transform.Position);
@@ -61,14 +61,14 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
     }
 
     // The points the camera must see of a leader: its body and, once it has fallen, its hips.
-    void AddSights(PlayerController leader)
+    void AddSights(Leader leader)
     {
         sights.Add(leader.Transform.Position + new Vector3(0, 1.2f, 0));
-        if (leader.RD is { State: ActiveState.IsActivated, HipsTransfrom: { } hips })
+        if (leader.Ragdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips })
             sights.Add(hips.Position);
     }
 
-    void Hide(List<PlayerAI> crowd, Vector3 eye)
+    void Hide(List<Follower> crowd, Vector3 eye)
     {
         for (int i = 0; i < crowd.Count; i++)
         {
@@ -87,7 +87,7 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
     }
 
     // Near the camera, or between it and a leader close to the line of sight.
-    bool InTheWay(PlayerAI follower, Vector3 eye)
+    bool InTheWay(Follower follower, Vector3 eye)
     {
         var body = follower.Transform.Position + new Vector3(0, 1f, 0);
         var toBody = body - eye;
@@ -113,7 +113,7 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
 
     // Looked up afresh: an archer's arrow is a renderer made when it draws. Only the few
     // followers in the way are looked up, and only during a cut scene.
-    static List<MeshRenderer> Body(PlayerAI follower) =>
+    static List<MeshRenderer> Body(Follower follower) =>
         follower.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
     void Restore()

@@ -1,11 +1,10 @@
 using System.Numerics;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The confetti effects of the resource folder "Confettis", one template per
-/// <see cref="ParticleType"/> in the order of its values (a blast up from a point, a stream to
+/// <see cref="ConfettiKind"/> in the order of its values (a blast up from a point, a stream to
 /// one side, a shower from above), and the level's win confetti made from them. World units.
 /// </summary>
 internal static class Confettis
@@ -13,11 +12,11 @@ internal static class Confettis
     /// <summary>Adds the three templates to the world's "Confettis" folder once; later calls find them there.</summary>
     public static void Register(World world)
     {
-        if (world.Resources.LoadAll(ParticleManager.ConfettiFolder).Length > 0)
+        if (world.Resources.LoadAll(ConfettiSpawner.ConfettiFolder).Length > 0)
             return;
-        world.Resources.Register(ParticleManager.ConfettiFolder, Template(world, nameof(ParticleType.ConfettiBlastRainbow), Blast));
-        world.Resources.Register(ParticleManager.ConfettiFolder, Template(world, nameof(ParticleType.ConfettiDirectionalRainbow), Directional));
-        world.Resources.Register(ParticleManager.ConfettiFolder, Template(world, nameof(ParticleType.ConfettiShowerRainbow), Shower));
+        world.Resources.Register(ConfettiSpawner.ConfettiFolder, Template(world, nameof(ConfettiKind.ConfettiBlastRainbow), Blast));
+        world.Resources.Register(ConfettiSpawner.ConfettiFolder, Template(world, nameof(ConfettiKind.ConfettiDirectionalRainbow), Directional));
+        world.Resources.Register(ConfettiSpawner.ConfettiFolder, Template(world, nameof(ConfettiKind.ConfettiShowerRainbow), Shower));
     }
 
     /// <summary>
@@ -27,11 +26,11 @@ internal static class Confettis
     public static SceneObject WinConfetti(World world)
     {
         Register(world);
-        var templates = world.Resources.LoadAll(ParticleManager.ConfettiFolder);
+        var templates = world.Resources.LoadAll(ConfettiSpawner.ConfettiFolder);
         var source = new SceneObject(world, "ConfettiSource");
         source.SetActive(false);
-        Place(templates[(int)ParticleType.ConfettiBlastRainbow], source, new Vector3(0f, 0.5f, 5f));
-        Place(templates[(int)ParticleType.ConfettiShowerRainbow], source, new Vector3(0f, 9f, 7f));
+        Place(templates[(int)ConfettiKind.ConfettiBlastRainbow], source, new Vector3(0f, 0.5f, 5f));
+        Place(templates[(int)ConfettiKind.ConfettiShowerRainbow], source, new Vector3(0f, 9f, 7f));
         return source;
     }
 
@@ -42,7 +41,7 @@ internal static class Confettis
     public static SceneObject LeaderConfetti(World world, Transform leader)
     {
         Register(world);
-        var blast = world.Resources.LoadAll(ParticleManager.ConfettiFolder)[(int)ParticleType.ConfettiBlastRainbow];
+        var blast = world.Resources.LoadAll(ConfettiSpawner.ConfettiFolder)[(int)ConfettiKind.ConfettiBlastRainbow];
         var fx = new SceneObject(world, "ConfettiFx");
         fx.Transform.SetParent(leader, false);
         fx.SetActive(false);

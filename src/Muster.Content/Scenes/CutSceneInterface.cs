@@ -8,7 +8,7 @@ namespace Muster.Content.Scenes;
 internal sealed class CutSceneInterface : Component, ILateFrameHook
 {
     /// <summary>The rig whose cut scene hides the interface.</summary>
-    public FollowTarget? Rig;
+    public CameraRig? Rig;
 
     /// <summary>The labels at the top: the level number and the gold.</summary>
     public SceneObject? TopBar;
@@ -20,7 +20,7 @@ internal sealed class CutSceneInterface : Component, ILateFrameHook
 
     public void OnLateFrame()
     {
-        bool cut = Rig is { IsCutScene: true };
+        bool cut = Rig is { InCutScene: true };
         if (cut == hiding)
             return;
         hiding = cut;

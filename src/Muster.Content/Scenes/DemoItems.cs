@@ -1,5 +1,4 @@
 using System.Numerics;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 
@@ -21,11 +20,11 @@ internal static class DemoItems
     static readonly Vector2[] ShieldOutline = [new(-96, 100), new(96, 100), new(96, 8), new(0, -112), new(-96, 8)];
 
     /// <summary>The three items, none unlocked in the scene.</summary>
-    public static Item[] Items() =>
+    public static UnlockableItem[] Items() =>
     [
-        new() { _name = "Crown", _title = "Golden crown", _itemImage = CrownSprite.Value },
-        new() { _name = "Gem", _title = "Blue gem", _itemImage = GemSprite.Value },
-        new() { _name = "Shield", _title = "Knight's shield", _itemImage = ShieldSprite.Value },
+        new() { Name = "Crown", Title = "Golden crown", ItemImage = CrownSprite.Value },
+        new() { Name = "Gem", Title = "Blue gem", ItemImage = GemSprite.Value },
+        new() { Name = "Shield", Title = "Knight's shield", ItemImage = ShieldSprite.Value },
     ];
 
     /// <summary>A template of slowly turning gold rays, 720 units across, to copy behind an unlocked item.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 
@@ -24,7 +23,7 @@ internal sealed class DevTools : Component, IFrameHook
     public Text? CoinsText;
 
     /// <summary>The demo items and the label of each one's saved progress.</summary>
-    public (Item Item, Text Progress)[] Rows = [];
+    public (UnlockableItem Item, Text Progress)[] Rows = [];
 
     public void OnFrame()
     {
@@ -51,23 +50,23 @@ internal sealed class DevTools : Component, IFrameHook
     public void Close()
     {
         Panel?.SetActive(false);
-        ItemManager.Instance?.RemoveBuiltDisplay();
+        ItemUnlocker.Instance?.RemoveBuiltDisplay();
     }
 
-    public void AddCoins() => CoinManager.UpdateCoins(CoinStep, CoinOperation.Add);
+    public void AddCoins() => CoinWallet.Change(CoinStep, CoinChange.Add);
 
-    public void TakeCoins() => CoinManager.UpdateCoins(CoinStep, CoinOperation.Sub);
+    public void TakeCoins() => CoinWallet.Change(CoinStep, CoinChange.Sub);
 
-    public void Unlock(Item item) => ItemManager.Instance?.UnlockItem(item._name, UnlockStep);
+    public void Unlock(UnlockableItem item) => ItemUnlocker.Instance?.UnlockItem(item.Name, UnlockStep);
 
     /// <summary>Sets every demo item back to locked, in the saved progress too.</summary>
     public void ResetItems()
     {
-        ItemManager.Instance?.RemoveBuiltDisplay();
+        ItemUnlocker.Instance?.RemoveBuiltDisplay();
         foreach (var (item, _) in Rows)
         {
-            World.Prefs.DeleteKey(item._name);
-            item._isUnlocked = false;
+            World.Prefs.DeleteKey(item.Name);
+            item.IsUnlocked = false;
         }
         Refresh();
     }
@@ -75,10 +74,10 @@ internal sealed class DevTools : Component, IFrameHook
     void Refresh()
     {
         if (CoinsText != null)
-            CoinsText.Value = CoinManager.Coins.ToString(CultureInfo.InvariantCulture);
+            CoinsText.Value = CoinWallet.Balance.ToString(CultureInfo.InvariantCulture);
         foreach (var (item, progress) in Rows)
         {
-            int stored = World.Prefs.GetInt(item._name);
+            int stored = World.Prefs.GetInt(item.Name);
             progress.Value = stored >= 100 ? "DONE" : stored.ToString(CultureInfo.InvariantCulture) + "%";
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 
@@ -25,12 +24,12 @@ internal static class DevToolsUi
     public static DevTools Build(World world, Transform developerCanvas)
     {
         var items = DemoItems.Items();
-        new SceneObject(world, "ItemManager").AddComponent(new ItemManager
+        new SceneObject(world, "ItemUnlocker").AddComponent(new ItemUnlocker
         {
-            _items = items,
-            _autoCreateItem = true,
-            _useItemNameAsTitle = true,
-            _backgroundParticles = DemoItems.RaysTemplate(world),
+            Items = items,
+            BuildsDisplay = true,
+            UseItemNameAsTitle = true,
+            BackgroundParticles = DemoItems.RaysTemplate(world),
         });
 
         var tools = developerCanvas.SceneObject.AddComponent(new DevTools());
@@ -56,7 +55,7 @@ internal static class DevToolsUi
         SmallButton(card, "TakeCoins", "-" + DevTools.CoinStep, new Vector2(180, 165), Stop, tools.TakeCoins);
         SmallButton(card, "AddCoins", "+" + DevTools.CoinStep, new Vector2(370, 165), Go, tools.AddCoins);
 
-        var rows = new (Item, Text)[items.Length];
+        var rows = new (UnlockableItem, Text)[items.Length];
         for (int i = 0; i < items.Length; i++)
             rows[i] = ItemRow(card, items[i], 55 - i * 105, tools);
 
@@ -71,13 +70,13 @@ internal static class DevToolsUi
         return tools;
     }
 
-    static (Item, Text) ItemRow(Transform card, Item item, float y, DevTools tools)
+    static (UnlockableItem, Text) ItemRow(Transform card, UnlockableItem item, float y, DevTools tools)
     {
-        var icon = UiFactory.Element(item._name + "Icon", card, new Vector2(-420, y), new Vector2(86, 86));
-        icon.AddImage(Color.White, item._itemImage).RaycastTarget = false;
-        Caption(card, item._name + "Label", item._name.ToUpperInvariant(), new Vector2(-215, y), 300);
-        var progress = DeveloperUi.Label(card, item._name + "Progress", "0%", new Vector2(40, y), new Vector2(200, 90), 52);
-        SmallButton(card, item._name + "Unlock", "+" + DevTools.UnlockStep + "%", new Vector2(320, y), Go, () => tools.Unlock(item), 280);
+        var icon = UiFactory.Element(item.Name + "Icon", card, new Vector2(-420, y), new Vector2(86, 86));
+        icon.AddImage(Color.White, item.ItemImage).RaycastTarget = false;
+        Caption(card, item.Name + "Label", item.Name.ToUpperInvariant(), new Vector2(-215, y), 300);
+        var progress = DeveloperUi.Label(card, item.Name + "Progress", "0%", new Vector2(40, y), new Vector2(200, 90), 52);
+        SmallButton(card, item.Name + "Unlock", "+" + DevTools.UnlockStep + "%", new Vector2(320, y), Go, () => tools.Unlock(item), 280);
         return (item, progress);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TALVEN;
 
 namespace Muster.Content.Scenes;
 
@@ -7,7 +6,7 @@ namespace Muster.Content.Scenes;
 /// Developer mode's controls: a hidden hold control in the start panel's top-left corner, and on
 /// a canvas above the rest of the interface the login panel (a centred card with a masked
 /// password field, cancel and log in) and the "DEV MODE OFF" button in the top-left corner.
-/// Both are hidden at start. <see cref="DeveloperOptions"/> runs them; <see cref="DeveloperModeSwitch"/>
+/// Both are hidden at start. <see cref="DeveloperLogin"/> runs them; <see cref="DeveloperModeSwitch"/>
 /// carries the mode to the world.
 /// </summary>
 internal static class DeveloperUi
@@ -30,10 +29,10 @@ internal static class DeveloperUi
     static readonly Sprite ButtonPlate = Sprite.RoundedRect("Developer Button", 85, 35, 10, Color.White);
     static readonly Sprite OffPlate = Sprite.RoundedRect("Developer Off", 92, 22, 8, Color.White);
 
-    public static DeveloperOptions Build(World world, Transform startPanel)
+    public static DeveloperLogin Build(World world, Transform startPanel)
     {
         var canvas = UiFactory.ScreenCanvas(world, "DeveloperCanvas", SortOrder).Transform;
-        var options = canvas.SceneObject.AddComponent(new DeveloperOptions());
+        var options = canvas.SceneObject.AddComponent(new DeveloperLogin());
         canvas.SceneObject.AddComponent(new DeveloperModeSwitch());
 
         var login = UiFactory.Panel("LoginPanel", canvas);
@@ -66,9 +65,9 @@ internal static class DeveloperUi
         hold.OnDown.Add(() => options.IsDown = true);
         hold.OnUp.Add(() => options.IsDown = false);
 
-        options._loginPanel = login.SceneObject;
-        options._devModeOffButton = off.SceneObject;
-        options._passwordInputField = field;
+        options.LoginPanel = login.SceneObject;
+        options.OffButton = off.SceneObject;
+        options.PasswordField = field;
         return options;
     }
 

@@ -11,21 +11,21 @@ internal static class GameAdverts
     public const string InterstitialUnit = "muster-interstitial-between-levels";
     public const string RewardedUnit = "muster-rewarded";
 
-    public static AdHandler Build(World world)
+    public static AdvertDesk Build(World world)
     {
-        new SceneObject(world, "AdManager").AddComponent(new AdManager
+        new SceneObject(world, "Adverts").AddComponent(new Adverts
         {
-            BannerID = BannerUnit,
-            InterstitialID = InterstitialUnit,
-            RewardedID = RewardedUnit,
-            Timevar = 0f,
+            BannerUnit = BannerUnit,
+            InterstitialUnit = InterstitialUnit,
+            RewardedUnit = RewardedUnit,
+            SinceInterstitial = 0f,
         });
-        return new SceneObject(world, "AdHandler").AddComponent(new AdHandler());
+        return new SceneObject(world, "AdvertDesk").AddComponent(new AdvertDesk());
     }
 
-    public static void Bind(ResultScreen result, AdHandler ads)
+    public static void Bind(ResultScreenUi result, AdvertDesk ads)
     {
-        result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardID.DoubleCoin));
-        result.PropCard.ClaimButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardID.ClaimedProps));
+        result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardKind.DoubleCoin));
+        result.PropCard.ClaimButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardKind.ClaimedProps));
     }
 }

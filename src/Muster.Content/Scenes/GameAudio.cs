@@ -33,17 +33,17 @@ internal static class GameAudio
     }
 
     /// <summary>An audio manager on <paramref name="owner"/> with a record for every sound of the game.</summary>
-    public static AudioManager AddManager(SceneObject owner)
+    public static SoundBoard AddManager(SceneObject owner)
     {
         var bank = Bank.Value;
-        var sounds = SoundNames.All.Select(name => new Sound
+        var sounds = SoundNames.All.Select(name => new SoundCue
         {
-            name = name,
-            clip = bank[name],
-            volume = name == SoundNames.Theme ? MusicVolume : 1f,
-            output = owner.World.Audio.Listener.Group(name == SoundNames.Theme ? PlayerSettings.MusicGroup : PlayerSettings.EffectsGroup),
-            loop = SoundNames.Loops(name),
+            Name = name,
+            Clip = bank[name],
+            Volume = name == SoundNames.Theme ? MusicVolume : 1f,
+            Output = owner.World.Audio.Listener.Group(name == SoundNames.Theme ? PlayerSettings.MusicGroup : PlayerSettings.EffectsGroup),
+            Loop = SoundNames.Loops(name),
         }).ToArray();
-        return owner.AddComponent(new AudioManager { themes = [bank[SoundNames.Theme]], sounds = sounds });
+        return owner.AddComponent(new SoundBoard { Themes = [bank[SoundNames.Theme]], Cues = sounds });
     }
 }

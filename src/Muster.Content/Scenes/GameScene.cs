@@ -35,10 +35,10 @@ public static class GameScene
         AddBackdrop(world);
 
         // The leader comes first: the layout that the controller switches on puts it at its start.
-        var player = Leaders.Player(world, Vector3.Zero);
-        camera.target = player.Transform;
-        camera.TargetPlayer = player;
-        camera.ConfettiFx = Confettis.LeaderConfetti(world, player.Transform);
+        var player = LeaderBuilder.Player(world, Vector3.Zero);
+        camera.Followed = player.Transform;
+        camera.FollowedLeader = player;
+        camera.LeaderConfetti = Confettis.LeaderConfetti(world, player.Transform);
         // Only the layout this load plays is built; the others stand as empty placeholders.
         var layouts = Levels.Build(world, player, levels.Plans, LevelPosition.Due(world.Prefs, levels));
         var markers = RivalMarkers.Build(world, layouts);
@@ -48,17 +48,17 @@ public static class GameScene
         // manager's own sources, so it is the first audio source of the controller's object.
         // The saved position is set right for the levels in play before the controller reads it.
         var position = new SceneObject(world, "LevelPosition").AddComponent(new LevelPosition { Levels = levels });
-        var flow = new SceneObject(world, "GameHandler");
-        var handler = flow.AddComponent(new GameHandler { usePlayerPrefs = !levels.Single });
+        var flow = new SceneObject(world, "LevelFlow");
+        var handler = flow.AddComponent(new LevelFlow { UseSavedLevel = !levels.Single });
         GameAudio.AddMusic(flow);
         var audio = GameAudio.AddManager(flow);
         // The result screen is created right after the controller: the props panel reads both.
-        var result = new SceneObject(world, "UIHandle").AddComponent(new UIHandle());
+        var result = new SceneObject(world, "ResultScreen").AddComponent(new ResultScreen());
 
         var confetti = Confettis.WinConfetti(world);
         OutcomeLight.FollowOnWin(confetti, player.Transform);
         OutcomeLight.CheerOnLoss(world, player);
-        new SceneObject(world, "ParticleManager").AddComponent(new TALVEN.ParticleManager());
+        new SceneObject(world, "Confetti").AddComponent(new ConfettiSpawner());
 
         var garbage = new SceneObject(world, "GarbageCollector");
         var ads = GameAdverts.Build(world);
@@ -69,33 +69,33 @@ public static class GameScene
 
         var ui = GameUi.Build(world, handler, audio);
         OutcomeLight.Dress(ui);
-        audio.soundButtons = ui.SoundButtons;
+        audio.MuteButtons = ui.SoundButtons;
         camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
         // The power cards and the props panel come after the result screen: the panel's creation
         // sets up the result screen's prop card, which reads the level number.
-        handler.GetUpgrades = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);
-        PropsPanel.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads);
+        handler.PowerCards = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);
+        PropsPanelUi.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads);
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);
 
         position.Handler = handler;
-        handler.player = player;
-        handler.ConfettiSource = confetti;
-        handler.Levels = layouts;
-        handler.MainPanel = ui.MainPanel;
-        handler.ControlPanel = ui.ControlPanel;
+        handler.Player = player;
+        handler.WinConfetti = confetti;
+        handler.Layouts = layouts;
+        handler.StartPanel = ui.MainPanel;
+        handler.PlayControls = ui.ControlPanel;
         handler.StatePanel = ui.StatePanel;
-        handler.LevelCountText = ui.LevelCountText;
+        handler.LevelLabel = ui.LevelCountText;
         handler.StateText = ui.StateText;
         handler.OverlayColor = ui.OverlayColor;
         handler.WinColor = WinTint;
         handler.LoseColor = LoseTint;
-        handler.goldText = ui.GoldText;
-        handler.GarbageCollector = garbage.Transform;
+        handler.GoldLabel = ui.GoldText;
+        handler.DeadFollowers = garbage.Transform;
         // The camera's end-of-level view starts when the win is decided (the last rival's fall or
         // a developer's win), not at the end of the kick's animation: the result screen covers the
         // arena 1.5 s after the win, and the view needs all of that time to be seen.
-        handler.Won += camera.SetCamera;
+        handler.LevelWon += camera.BeginEndOfLevel;
         ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
         GameAdverts.Bind(ui.Result, ads);
 
@@ -105,7 +105,7 @@ public static class GameScene
         ProgressNotice.Build(world);
     }
 
-    static FollowTarget AddCameraAndLight(World world)
+    static CameraRig AddCameraAndLight(World world)
     {
         // The camera rig: the play view behind and above the player's leader, pitched 42 degrees
         // down and looking along world +z; the camera sits on the rig itself, so the close-up
@@ -118,10 +118,10 @@ public static class GameScene
         sun.Transform.EulerAngles = new Vector3(50, -35, 0);
         sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.96f, 0.88f), Intensity = 0.9f });
 
-        var rig = camera.AddComponent(new FollowTarget
+        var rig = camera.AddComponent(new CameraRig
         {
-            offset = PlayOffset,
-            DirectionalLight = sun.Transform,
+            Offset = PlayOffset,
+            Sun = sun.Transform,
             FogColor = new Color(0.52f, 0.74f, 0.9f),
         });
         camera.AddComponent(new CloseUpClearance { Rig = rig });

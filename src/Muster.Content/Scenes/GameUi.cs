@@ -18,7 +18,7 @@ internal sealed record GameUi(
     Text StateText,
     Image OverlayColor,
     Text GoldText,
-    ResultScreen Result,
+    ResultScreenUi Result,
     SceneObject[] SoundButtons,
     SceneObject TopBar,
     Joystick Stick)
@@ -36,14 +36,14 @@ internal sealed record GameUi(
     static readonly Color Ink = CardColors.Ink;
     static readonly Color Outline = CardColors.Outline;
 
-    public static GameUi Build(World world, GameHandler handler, AudioManager audio)
+    public static GameUi Build(World world, LevelFlow handler, SoundBoard audio)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Canvas").Transform;
 
         // The start panel: the whole screen is the start control; the sound buttons sit above it,
         // under the gold (the top-left corner hides developer mode's hold control).
         var main = UiFactory.Panel("MainPanel", canvas);
-        var tap = UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.OnStart);
+        var tap = UiFactory.Panel("TapToPlay", main.Transform).AddButton(new Color(0.05f, 0.08f, 0.15f, 0.22f), handler.StartLevel);
         tap.SceneObject.AddComponent(new DefaultFocus()); // Enter, Space or A start the level as a tap does
         // Above the leader, who stands in the middle of the start view with the power cards under him.
         var tapText = Label(main.Transform, "TapText", "TAP TO PLAY", new Vector2(0.5f), new Vector2(0, 230), new Vector2(1000, 170), 120);
@@ -62,10 +62,10 @@ internal sealed record GameUi(
         // The message sits below the middle: the kick's hit word keeps to the upper half.
         var stateText = Label(state.Transform, "StateText", "", new Vector2(0.5f), new Vector2(0, -170), new Vector2(1040, 240), 160);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
-        BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Restart).AddComponent(new DefaultFocus());
+        BannerButton(restart.Transform, "RetryButton", "TRY AGAIN", new Color(0.95f, 0.5f, 0.18f), handler.Reload).AddComponent(new DefaultFocus());
         state.SceneObject.SetActive(false);
 
-        var result = ResultScreen.Build(canvas);
+        var result = ResultScreenUi.Build(canvas);
 
         // Over everything: the level number at the top, the gold in the top-right corner.
         var hud = UiFactory.Panel("Hud", canvas);
@@ -86,11 +86,11 @@ internal sealed record GameUi(
         return text;
     }
 
-    static SceneObject SoundButton(Transform parent, string name, Sprite icon, AudioManager audio)
+    static SceneObject SoundButton(Transform parent, string name, Sprite icon, SoundBoard audio)
     {
         var corner = new Vector2(1f, 1f);
         var element = UiFactory.Element(name, parent, corner, corner, new Vector2(-40, -190), new Vector2(130, 130), pivot: corner);
-        element.AddButton(Color.White, audio.MuteToggle, icon);
+        element.AddButton(Color.White, audio.ToggleMute, icon);
         return element.SceneObject;
     }
 

@@ -28,7 +28,7 @@ internal static class IdleGroups
         {
             float yaw = YawToward(group.Centre, start);
             foreach (var (kind, at) in BlockPlaces(group.Crew))
-                Followers.Build(layout.World, kind, group.Centre + Rotate(at, yaw), yaw, root);
+                FollowerBuilder.Build(layout.World, kind, group.Centre + Rotate(at, yaw), yaw, root);
         }
     }
 
@@ -37,14 +37,14 @@ internal static class IdleGroups
     {
         var root = Parent(layout, rival + " Crowd");
         foreach (var (kind, local) in ArcPlaces(crew))
-            Followers.Build(layout.World, kind, at + Rotate(local, yaw), yaw + 180f, root);
+            FollowerBuilder.Build(layout.World, kind, at + Rotate(local, yaw), yaw + 180f, root);
     }
 
     /// <summary>Places in the group's own frame (+z toward the start): fighters in a square-ish block, giants in a row behind.</summary>
-    public static IEnumerable<(FollowerType Kind, Vector3 At)> BlockPlaces(Crew crew)
+    public static IEnumerable<(FollowerKind Kind, Vector3 At)> BlockPlaces(Crew crew)
     {
         var kinds = crew.Kinds().ToList();
-        var fighters = kinds.Where(k => k != FollowerType.JumboAI).ToList();
+        var fighters = kinds.Where(k => k != FollowerKind.JumboAI).ToList();
         int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(fighters.Count)));
         int rows = (fighters.Count + columns - 1) / columns;
         for (int i = 0; i < fighters.Count; i++)
@@ -55,19 +55,19 @@ internal static class IdleGroups
         }
         int giants = kinds.Count - fighters.Count;
         for (int i = 0; i < giants; i++)
-            yield return (FollowerType.JumboAI, new Vector3((i - (giants - 1) * 0.5f) * GiantGap, 0, -((rows - 1) * 0.5f * Gap + GiantGap)));
+            yield return (FollowerKind.JumboAI, new Vector3((i - (giants - 1) * 0.5f) * GiantGap, 0, -((rows - 1) * 0.5f * Gap + GiantGap)));
     }
 
     /// <summary>
     /// Places in the rival's own frame (+z ahead): the fighters fill the arcs from the inside out,
     /// the giants from the outside in; each arc's run is centred straight ahead.
     /// </summary>
-    public static IEnumerable<(FollowerType Kind, Vector3 At)> ArcPlaces(Crew crew)
+    public static IEnumerable<(FollowerKind Kind, Vector3 At)> ArcPlaces(Crew crew)
     {
-        var arcs = ArcRadii.Select(_ => new List<FollowerType>()).ToArray();
+        var arcs = ArcRadii.Select(_ => new List<FollowerKind>()).ToArray();
         var used = new float[arcs.Length];
-        bool Fits(int arc, FollowerType kind) => used[arc] + Width(kind) <= 2f * ArcHalfAngle * ArcRadii[arc] + ArcSpacing;
-        void Put(int arc, FollowerType kind)
+        bool Fits(int arc, FollowerKind kind) => used[arc] + Width(kind) <= 2f * ArcHalfAngle * ArcRadii[arc] + ArcSpacing;
+        void Put(int arc, FollowerKind kind)
         {
             arcs[arc].Add(kind);
             used[arc] += Width(kind);
@@ -75,7 +75,7 @@ internal static class IdleGroups
 
         foreach (var kind in crew.Kinds())
         {
-            bool giant = kind == FollowerType.JumboAI;
+            bool giant = kind == FollowerKind.JumboAI;
             int arc = giant ? arcs.Length - 1 : 0;
             while (arc >= 0 && arc < arcs.Length && !Fits(arc, kind))
                 arc += giant ? -1 : 1;
@@ -96,7 +96,7 @@ internal static class IdleGroups
         }
     }
 
-    static float Width(FollowerType kind) => kind == FollowerType.JumboAI ? 2f * ArcSpacing : ArcSpacing;
+    static float Width(FollowerKind kind) => kind == FollowerKind.JumboAI ? 2f * ArcSpacing : ArcSpacing;
 
     internal static float YawToward(Vector3 from, Vector3 to)
     {

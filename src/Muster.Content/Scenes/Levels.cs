@@ -43,7 +43,7 @@ internal static class Levels
     /// couple of hundred milliseconds. Building a layout draws nothing from the random source, so
     /// leaving the others out changes no seeded run.
     /// </remarks>
-    public static List<SceneObject> Build(World world, PlayerController player, IReadOnlyList<LevelPlan> plans, int played)
+    public static List<SceneObject> Build(World world, Leader player, IReadOnlyList<LevelPlan> plans, int played)
     {
         var root = new SceneObject(world, "Levels").Transform;
         var layouts = new List<SceneObject>(plans.Count);
@@ -58,7 +58,7 @@ internal static class Levels
     }
 
     /// <summary>A layout whose floor is the union of the arena's areas, with walls along every edge of it.</summary>
-    static SceneObject Walled(Transform root, LevelPlan arena, PlayerController player)
+    static SceneObject Walled(Transform root, LevelPlan arena, Leader player)
     {
         var (layout, floor, wall) = Layout(root, arena);
         foreach (var a in arena.Floors)
@@ -71,7 +71,7 @@ internal static class Levels
     }
 
     /// <summary>A round arena: a disc of floor, a ring of wall segments and a round pillar in the middle.</summary>
-    static SceneObject Ring(Transform root, LevelPlan arena, PlayerController player)
+    static SceneObject Ring(Transform root, LevelPlan arena, Leader player)
     {
         var (layout, floor, wall) = Layout(root, arena);
         var RingCentre = arena.RingCentre;
@@ -95,7 +95,7 @@ internal static class Levels
     }
 
     // The parts every arena has: blocks, the start point, the groups, the rivals with their crowds and the navigation grid.
-    static void Finish(Transform layout, LevelPlan arena, Material wall, PlayerController player)
+    static void Finish(Transform layout, LevelPlan arena, Material wall, Leader player)
     {
         var (look, mesh) = arena.Bushes ? (Leaves, ObstacleMeshes.Bush) : (wall, ObstacleMeshes.Stone);
         foreach (var b in arena.Blocks)
@@ -125,20 +125,20 @@ internal static class Levels
 
     // A rival as its plan has it: its behaviour and reach, its patrol points, and its crowd
     // standing idle in its recruitment sector until it takes them at the start.
-    static void AddRival(Transform layout, RivalPlan plan, string name, Color color, Vector3 start, PlayerController player)
+    static void AddRival(Transform layout, RivalPlan plan, string name, Color color, Vector3 start, Leader player)
     {
-        var rival = Leaders.Rival(layout.World, name, color, plan.At, plan.Faces ?? start, player.Transform, layout);
-        rival.CurrentMode = plan.Mode;
-        rival.IsIdleAI = plan.Mode == AIBehaviour.IsIdle;
+        var rival = LeaderBuilder.Rival(layout.World, name, color, plan.At, plan.Faces ?? start, player.Transform, layout);
+        rival.Route = plan.Mode;
+        rival.StandsStill = plan.Mode == RivalRoute.IsIdle;
         rival.PatrolInOrder = plan.InOrder;
-        rival.AttackDistance = plan.AttackDistance;
-        rival.RandomAttackDistance = plan.RandomAttackDistance;
+        rival.AlertReach = plan.AttackDistance;
+        rival.NoticeReach = plan.RandomAttackDistance;
         foreach (var at in plan.Patrol)
         {
             var p = new SceneObject(layout.World, name + " Patrol Point");
             p.Transform.SetParent(layout, false);
             p.Transform.LocalPosition = at;
-            rival.TargetSpawnPoint.Add(p.Transform);
+            rival.PatrolPoints.Add(p.Transform);
         }
         IdleGroups.AddRivalCrowd(layout, name, plan.At, rival.Transform.EulerAngles.Y, plan.Crew);
     }

@@ -34,10 +34,10 @@ internal static class OutcomeLight
         confetti.AddComponent(new SnapOnEnable { Target = leader });
 
     /// <summary>The rival's confetti for a lost level: a blast in the winner's colours, off until the player's leader falls.</summary>
-    public static void CheerOnLoss(World world, PlayerController player)
+    public static void CheerOnLoss(World world, Leader player)
     {
         Confettis.Register(world);
-        var blast = world.Resources.LoadAll(TALVEN.ParticleManager.ConfettiFolder)[(int)TALVEN.ParticleType.ConfettiBlastRainbow];
+        var blast = world.Resources.LoadAll(ConfettiSpawner.ConfettiFolder)[(int)ConfettiKind.ConfettiBlastRainbow];
         var cheer = new SceneObject(world, "LossConfetti");
         var burst = Component.Instantiate(blast, cheer.Transform);
         cheer.SetActive(false);
@@ -67,7 +67,7 @@ internal sealed class WinRays : Component, IFrameHook
     {
         if (Image == null)
             return;
-        bool won = GameHandler.Instance is { LevelCompleted: true, GameOver: false };
+        bool won = LevelFlow.Instance is { IsWon: true, Lost: false };
         shown = won ? MathF.Min(1f, shown + Time.UnscaledDeltaTime / FadeSeconds) : 0f;
         Image.Color = new Color(1f, 0.9f, 0.55f, 0.55f * shown);
         if (Banner != null && GetComponent<RectTransform>() is { } own)
@@ -94,23 +94,23 @@ internal sealed class SnapOnEnable : Component, IEnableHook
 /// <summary>When the player's leader falls, sets the rival it fought off with confetti in the rival's colours.</summary>
 internal sealed class LossCheer : Component, IFrameHook
 {
-    public PlayerController? Player;
+    public Leader? Player;
     public SceneObject? Confetti;
     public ParticleSystem? Burst;
     bool cheered;
 
     public void OnFrame()
     {
-        bool lost = GameHandler.Instance is { GameOver: true };
+        bool lost = LevelFlow.Instance is { Lost: true };
         if (!lost || cheered)
         {
             cheered &= lost;
             return;
         }
         cheered = true;
-        if (Player?.AI is not { } winner || !winner.IsAlive() || Confetti == null || Burst == null)
+        if (Player?.Engaged is not { } winner || !winner.IsAlive() || Confetti == null || Burst == null)
             return;
-        var c = winner.MainColor;
+        var c = winner.CrowdColor;
         Burst.StartColorPalette = [c, Color.Lerp(c, Color.White, 0.45f), Color.Lerp(c, Color.Black, 0.25f), new Color(1f, 0.85f, 0.3f)];
         Confetti.Transform.Position = winner.Transform.Position + new Vector3(0f, 0.5f, 0f);
         Confetti.SetActive(false);

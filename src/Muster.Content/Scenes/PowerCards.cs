@@ -22,18 +22,18 @@ internal static class PowerCards
     static readonly Color Outline = new(0.1f, 0.08f, 0.22f);
     static readonly Lazy<Sprite> CardFace = new(() => Sprite.RoundedRect("Power Card", 120, 136, 20, Color.White));
 
-    public static Upgrade[] Build(World world, Transform startPanel, PlayerController player, AdHandler ads)
+    public static PowerCard[] Build(World world, Transform startPanel, Leader player, AdvertDesk ads)
     {
-        new SceneObject(world, "UpgradeHandler").AddComponent(new UpgradeHandler { Ad = ads });
+        new SceneObject(world, "PowerPurchase").AddComponent(new PowerPurchase { Desk = ads });
         var row = UiFactory.Element("PowerCards", startPanel, new Vector2(0f, RowY), new Vector2(3 * CardWidth + 2 * CardGap, CardHeight));
-        Powers[] powers = [Powers.PlayersX10, Powers.GiantsX3, Powers.Strength];
+        PowerKind[] powers = [PowerKind.PlayersX10, PowerKind.GiantsX3, PowerKind.Strength];
         var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + CardGap), player)).ToArray();
         foreach (var card in cards)
-            card.OtherUpgrades = [.. cards.Where(c => c != card)];
+            card.OtherCards = [.. cards.Where(c => c != card)];
         return cards;
     }
 
-    static Upgrade Card(Transform row, Powers power, float x, PlayerController player)
+    static PowerCard Card(Transform row, PowerKind power, float x, Leader player)
     {
         var card = UiFactory.Element("Card " + power, row, new Vector2(x, 0f), new Vector2(CardWidth, CardHeight));
         var bg = card.AddImage(Plate, CardFace.Value);
@@ -45,7 +45,7 @@ internal static class PowerCards
 
         // The offer: its text and the advert purchase button.
         var prize = UiFactory.Element("PrizeHandle", card.Transform, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        var offer = Label(prize.Transform, "UpgradeText", Upgrade.OfferText(power, 0), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
+        var offer = Label(prize.Transform, "UpgradeText", PowerCard.OfferText(power, 0), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
         offer.HorizontalOverflow = HorizontalOverflow.Overflow; // one line, though the least text size makes it wider than the card in a small window
         var ad = UiFactory.Element("AdObject", prize.Transform, new Vector2(0f, -115f), new Vector2(230f, 84f));
         ad.AddButton(new Color(0.32f, 0.82f, 0.3f), null, ResultSprites.ButtonFace);
@@ -61,28 +61,28 @@ internal static class PowerCards
         var selected = UiFactory.Element("SelectedPlate", use.Transform, new Vector2(0f, -115f), new Vector2(270f, 90f));
         selected.AddImage(new Color(0.3f, 0.75f, 0.3f), ResultSprites.ButtonFace).RaycastTarget = false;
         Label(selected.Transform, "SelectedText", "SELECTED !", Vector2.Zero, new Vector2(260f, 76f), 42f);
-        Label(use.Transform, "PowerName", Upgrade.OfferText(power, 1), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
+        Label(use.Transform, "PowerName", PowerCard.OfferText(power, 1), new Vector2(0f, -30f), new Vector2(CardWidth - 10f, 70f), 46f);
         use.SceneObject.SetActive(false);
 
         var sparkle = ResultParticles.Emitter("ParticleUnlock", card.Transform, new Vector2(0.5f), new Vector2(0f, 60f));
         ResultParticles.StarBurst(sparkle, 30, 900f);
         sparkle.SetActive(false);
 
-        var upgrade = card.SceneObject.AddComponent(new Upgrade
+        var upgrade = card.SceneObject.AddComponent(new PowerCard
         {
             Player = player,
-            SelectedPower = power,
+            Power = power,
             BGImage = bg,
             ContentImage = picture,
-            UpgradeText = offer,
+            OfferLabel = offer,
             GoldText = gold,
-            PrizeHandle = prize.SceneObject,
-            UseHandle = use.SceneObject,
-            CoinObject = coin.SceneObject,
-            AdObject = ad.SceneObject,
-            ParticleUnlock = sparkle,
+            OfferPart = prize.SceneObject,
+            SelectedPart = use.SceneObject,
+            CoinPrice = coin.SceneObject,
+            AdvertButton = ad.SceneObject,
+            Sparkle = sparkle,
         });
-        ad.SceneObject.GetComponent<Button>()!.OnClick.Add(upgrade.UpdateResult);
+        ad.SceneObject.GetComponent<Button>()!.OnClick.Add(upgrade.Purchase);
         return upgrade;
     }
 

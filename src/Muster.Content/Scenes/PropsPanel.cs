@@ -10,7 +10,7 @@ namespace Muster.Content.Scenes;
 /// cross closes the board. The props component sits on an object of its own that is always
 /// active, so it is created with the scene, after the controller and the result screen.
 /// </summary>
-internal static class PropsPanel
+internal static class PropsPanelUi
 {
     const int Columns = 5;
     const float BoxSize = 170f;
@@ -30,7 +30,7 @@ internal static class PropsPanel
         return d > -7f || Math.Min(ex, ey) < 7f ? new Color(1f, 0.78f, 0.15f) : new Color(1f, 0.97f, 0.82f);
     }, 20f));
 
-    public static Character Build(World world, Transform canvas, Transform startPanel, PlayerController player, AdHandler ads)
+    public static PropsPanel Build(World world, Transform canvas, Transform startPanel, Leader player, AdvertDesk ads)
     {
         // The board over everything, hidden until the button opens it.
         var overlay = UiFactory.Panel("PropsPanel", canvas);
@@ -52,7 +52,7 @@ internal static class PropsPanel
         var covers = new SceneObject[count];
         var pictures = new SceneObject[count];
         var bursts = new SceneObject[count];
-        var character = new Character();
+        var character = new PropsPanel();
         for (int i = 0; i < count; i++)
         {
             int row = i / Columns, column = i % Columns;
@@ -61,7 +61,7 @@ internal static class PropsPanel
             float y = gridHeight * 0.5f - BoxSize * 0.5f - row * (BoxSize + Gap) + 40f;
             var box = UiFactory.Element("Box" + i, board.Transform, new Vector2(x, y), new Vector2(BoxSize));
             int id = i;
-            box.AddButton(Color.White, () => character.SelectProp(id), Plain.Value);
+            box.AddButton(Color.White, () => character.Choose(id), Plain.Value);
             boxes[i] = box.SceneObject;
 
             var picture = UiFactory.Element("Picture", box.Transform, Vector2.Zero, new Vector2(BoxSize - 26f)).AddImage(Color.White);
@@ -82,7 +82,7 @@ internal static class PropsPanel
 
         // Wide enough for its caption at the least text size of a small window.
         var advert = UiFactory.Element("AdUnlocked", board.Transform, new Vector2(0f, -gridHeight * 0.5f - 120f), new Vector2(640f, 150f));
-        advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded((int)RewardID.UnlockRandomProps), ResultSprites.ButtonFace);
+        advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded((int)RewardKind.UnlockRandomProps), ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", advert.Transform, new Vector2(-240f, 6f), new Vector2(84f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
         Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(50f, 6f), new Vector2(520f, 110f), 46f).HorizontalOverflow = HorizontalOverflow.Overflow;
         advert.SceneObject.SetActive(false);
@@ -94,7 +94,7 @@ internal static class PropsPanel
         open.AddButton(Color.White, () =>
         {
             overlay.SceneObject.SetActive(true);
-            character.NewUnlocked();
+            character.ClearNewSticker();
         }, Sprite.Circle("Props Button", 96, new Color(0.55f, 0.35f, 0.95f)));
         var icon = UiFactory.Element("Icon", open.Transform, new Vector2(0f, 8f), new Vector2(110f)).AddImage(Color.White, PropPictures.Picture(2));
         icon.PreserveAspect = true;
@@ -105,17 +105,17 @@ internal static class PropsPanel
         sticker.SceneObject.SetActive(false);
 
         character.Players = player;
-        character.Box = boxes;
-        character.QuestionBox = covers;
-        character.BoxContentImages = pictures;
-        character.Particle = bursts;
-        character.PropImages = PropPictures.All;
+        character.Boxes = boxes;
+        character.Covers = covers;
+        character.Pictures = pictures;
+        character.UnlockBursts = bursts;
+        character.PropPictures = PropPictures.All;
         character.PropNames = [.. CharacterProps.Designs.Select(d => d.Name.ToUpperInvariant())];
-        character.SelectedSprite = Chosen.Value;
-        character.Nonsprite = Plain.Value;
+        character.ChosenBox = Chosen.Value;
+        character.PlainBox = Plain.Value;
         character.NewSticker = sticker.SceneObject;
-        character.AdUnlocked = advert.SceneObject;
-        new SceneObject(world, "Character").AddComponent(character);
+        character.UnlockRandomButton = advert.SceneObject;
+        new SceneObject(world, "PropsPanel").AddComponent(character);
         return character;
     }
 

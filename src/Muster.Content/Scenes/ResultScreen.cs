@@ -10,7 +10,7 @@ namespace Muster.Content.Scenes;
 /// of child 1 of the panel): it is 700 units high and grows downward to 1050 when a prop is in
 /// progress, showing the prop's picture and, once it is full, the unlock panel.
 /// </summary>
-internal sealed record ResultScreen(
+internal sealed record ResultScreenUi(
     SceneObject TargetUI,
     SceneObject Stars,
     SceneObject StarParticles,
@@ -56,7 +56,7 @@ internal sealed record ResultScreen(
         (255f, -8f, 215f, -14f),
     ];
 
-    public static ResultScreen Build(Transform canvas)
+    public static ResultScreenUi Build(Transform canvas)
     {
         var panel = UiFactory.Panel("ResultPanel", canvas);
 
@@ -97,7 +97,7 @@ internal sealed record ResultScreen(
 
         PlaceNow(panel);
         panel.SceneObject.SetActive(false);
-        return new ResultScreen(panel.SceneObject, stars, starParticles, offer, next, earn, praise, coinText, offerText,
+        return new ResultScreenUi(panel.SceneObject, stars, starParticles, offer, next, earn, praise, coinText, offerText,
             backdrop, loading.SceneObject, level.SceneObject, unlocked, propCard, coinArea);
     }
 

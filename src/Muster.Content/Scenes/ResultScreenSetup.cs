@@ -5,20 +5,20 @@ namespace Muster.Content.Scenes;
 /// <summary>The result screen's controller as the game scene sets it: its panels, labels, tuning and coin fly, and its buttons.</summary>
 internal static class ResultScreenSetup
 {
-    public static void Wire(UIHandle ui, GameUi game, Color win, Color lose, int starGold)
+    public static void Wire(ResultScreen ui, GameUi game, Color win, Color lose, int starGold)
     {
         var r = game.Result;
         ui.TargetUI = r.TargetUI;
-        ui.stars = r.Stars;
-        ui.doubleCoinButton = r.DoubleCoinButton;
-        ui.continueButton = r.ContinueButton;
-        ui.earnCoins = r.EarnCoins;
-        ui.starPs = r.StarParticles;
-        ui.resultText = r.ResultText;
-        ui.coinText = r.CoinText;
-        ui.doublecoinText = r.DoubleCoinText;
-        ui.totalAnimateStars = ResultScreen.StarCount;
-        ui.coinAddPerStar = starGold;
+        ui.Stars = r.Stars;
+        ui.DoubleCoinButton = r.DoubleCoinButton;
+        ui.ContinueButton = r.ContinueButton;
+        ui.EarnCoins = r.EarnCoins;
+        ui.StarBursts = r.StarParticles;
+        ui.ResultText = r.ResultText;
+        ui.CoinText = r.CoinText;
+        ui.DoubleCoinText = r.DoubleCoinText;
+        ui.StarCount = ResultScreenUi.StarCount;
+        ui.GoldPerStar = starGold;
         ui.ColorBackground = r.ColorBackground;
         ui.LoadingText = r.LoadingText;
         ui.LevelCountText = game.LevelCountText.SceneObject;
@@ -37,27 +37,27 @@ internal static class ResultScreenSetup
         ui.TargetImage = card.TargetImage;
         ui.TargetText = card.TargetText;
         ui.TargetName = card.TargetName;
-        ui.BG = card.BG;
-        ui.ps = card.Particles;
+        ui.UnlockBackdrop = card.BG;
+        ui.CoinBursts = card.Particles;
         ui.UnlockedText = card.UnlockedText;
         ui.ClaimButton = card.ClaimButton;
         ui.LoseButton = card.LoseButton;
 
         // Coins pop up around the earned gold one after another and each flies up into the gold counter.
-        ui._canvas = game.Canvas;
-        ui._destination = game.GoldText.Transform;
-        ui._origin = r.EarnCoins.Transform;
-        ui._customArea = r.CoinArea;
-        ui._useCustomArea = true;
-        ui._coinSprite = UiSprites.Coin;
-        ui._coinSimulationType = UIHandle.CoinSimulationType.Both;
-        ui._size = new Vector2(88f, 88f);
-        ui._shakeAmount = new Vector3(0.3f, 0.3f, 0f);
-        ui._amount = 14;
-        ui._delay = 0.08f;
-        ui._timeToReachDestination = 0.6f;
+        ui.Canvas = game.Canvas;
+        ui.Destination = game.GoldText.Transform;
+        ui.Origin = r.EarnCoins.Transform;
+        ui.CustomArea = r.CoinArea;
+        ui.UseCustomArea = true;
+        ui.CoinSprite = UiSprites.Coin;
+        ui.CoinFlyMode = ResultScreen.CoinSimulationType.Both;
+        ui.Size = new Vector2(88f, 88f);
+        ui.ShakeAmount = new Vector3(0.3f, 0.3f, 0f);
+        ui.Amount = 14;
+        ui.Delay = 0.08f;
+        ui.TimeToReachDestination = 0.6f;
 
-        r.ContinueButton.GetComponent<Button>()!.OnClick.Add(ui.ContinueButton);
-        card.LoseButton.GetComponent<Button>()!.OnClick.Add(ui.LoseIt);
+        r.ContinueButton.GetComponent<Button>()!.OnClick.Add(ui.Continue);
+        card.LoseButton.GetComponent<Button>()!.OnClick.Add(ui.SkipProp);
     }
 }

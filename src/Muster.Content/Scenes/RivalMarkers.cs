@@ -33,9 +33,9 @@ public static class RivalMarkers
             MarkerSize = BadgeSize,
         });
         foreach (var layout in layouts)
-            foreach (var leader in layout.GetComponentsInChildren<PlayerController>(includeInactive: true))
-                if (leader.SetPlayer == CharacterType.AI)
-                    leader.HudManager = manager;
+            foreach (var leader in layout.GetComponentsInChildren<Leader>(includeInactive: true))
+                if (leader.Side == LeaderSide.AI)
+                    leader.Markers = manager;
         return manager;
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using TALVEN;
 
 namespace Muster.Desktop.Hosting;
 

@@ -46,7 +46,7 @@ public sealed class LevelFileWatcher(string path, LevelSet levels)
 
         var camera = Camera.FindMain(world)?.Transform;
         var view = camera == null ? default : (camera.Position, camera.Rotation);
-        var leader = GameHandler.Instance?.player?.Transform;
+        var leader = LevelFlow.Instance?.Player?.Transform;
         var place = leader == null ? default : (leader.Position, leader.Rotation);
 
         Levels = next;
@@ -54,7 +54,7 @@ public sealed class LevelFileWatcher(string path, LevelSet levels)
 
         if (camera != null && Camera.FindMain(world)?.Transform is { } newCamera)
             newCamera.SetPositionAndRotation(view.Position, view.Rotation);
-        if (leader != null && GameHandler.Instance?.player?.Transform is { } newLeader
+        if (leader != null && LevelFlow.Instance?.Player?.Transform is { } newLeader
             && new LevelGround(next.Plans[0]).OnFloor(place.Position.X, place.Position.Z, 1.5f))
             newLeader.SetPositionAndRotation(place.Position, place.Rotation);
         Log.Info($"The level {path} was saved: it is played anew.");

@@ -21,7 +21,7 @@ public static class BuildIdentity
         [
             typeof(Muster.Engine.Frame.World).Assembly,
             typeof(Jitter2.World).Assembly,
-            typeof(GameHandler).Assembly,
+            typeof(LevelFlow).Assembly,
             typeof(Content.GameContent).Assembly,
             typeof(BuildIdentity).Assembly,
         ];

@@ -40,9 +40,9 @@ public class AutoplayTests
     {
         using var host = Game(out var session, new AutoplaySettings { Levels = 1, Recruit = false });
         host.StepFrames(1);
-        var handler = GameHandler.Instance!;
-        handler.player!.GetComponent<FieldOfView>()!.Enabled = false;
-        foreach (var rival in handler.AI)
+        var handler = LevelFlow.Instance!;
+        handler.Player!.GetComponent<RecruitSector>()!.Enabled = false;
+        foreach (var rival in handler.Rivals)
             GiveCrowd(host.World, rival, 3);
 
         Assert.True(host.RunUntil(() => session.Finished, RunLimit), $"the bot is still playing: {Describe(session)}");
@@ -79,24 +79,24 @@ public class AutoplayTests
         Assert.Contains("3 component exceptions", session.Summary());
     }
 
-    public static TheoryData<string, Action<PlayerAI>, string> Broken => new()
+    public static TheoryData<string, Action<Follower>, string> Broken => new()
     {
         // A recruit that no crowd took: neither idle nor recruited.
-        { "a recruit in no crowd", f => f.IsActivate = true, "idle + recruited + dead != total in" },
+        { "a recruit in no crowd", f => f.IsRecruited = true, "idle + recruited + dead != total in" },
         { "a character at NaN", f => f.Transform.Position = new System.Numerics.Vector3(float.NaN, 0f, 0f), "1 NaN positions" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_character_lost_to_the_count_or_to_a_NaN_position_fails_the_run(string what, Action<PlayerAI> breakIt, string summary)
+    public void A_character_lost_to_the_count_or_to_a_NaN_position_fails_the_run(string what, Action<Follower> breakIt, string summary)
     {
         using var host = Game(out var session, new AutoplaySettings { Levels = 1 });
         using var log = Log.Capture();
-        Assert.True(host.RunUntil(() => GameHandler.Instance is { StartGame: true }, 10f), what);
+        Assert.True(host.RunUntil(() => LevelFlow.Instance is { Started: true }, 10f), what);
         host.StepFrames(2);
         Assert.Equal((0, 0), (session.CountBreaks, session.NonFinitePositions));
 
-        breakIt(host.World.FindAll<PlayerAI>().First(f => !f.IsActivate));
+        breakIt(host.World.FindAll<Follower>().First(f => !f.IsRecruited));
         host.StepFrames(3);
 
         Assert.Contains(summary, session.Summary());
@@ -115,11 +115,11 @@ public class AutoplayTests
     }
 
     // The idle characters nearest to `rival` join its crowd.
-    static void GiveCrowd(World world, PlayerController rival, int count)
+    static void GiveCrowd(World world, Leader rival, int count)
     {
         var at = rival.Transform.Position;
-        foreach (var f in world.FindAll<PlayerAI>().Where(f => !f.IsActivate).OrderBy(f => System.Numerics.Vector3.Distance(f.Transform.Position, at)).Take(count))
-            f.Activate(rival);
+        foreach (var f in world.FindAll<Follower>().Where(f => !f.IsRecruited).OrderBy(f => System.Numerics.Vector3.Distance(f.Transform.Position, at)).Take(count))
+            f.Join(rival);
     }
 
     static JsonDocument SavedValues(HeadlessHost host)

@@ -12,8 +12,8 @@ public class PackedSceneTests
         return host;
     }
 
-    static (BattleDirector Director, PlayerController Player) DirectorAndPlayer(HeadlessHost host) =>
-        (host.World.FindFirst<BattleDirector>()!, host.World.FindAll<PlayerController>().Single(l => l.SetPlayer == CharacterType.Player));
+    static (BattleDirector Director, Leader Player) DirectorAndPlayer(HeadlessHost host) =>
+        (host.World.FindFirst<BattleDirector>()!, host.World.FindAll<Leader>().Single(l => l.Side == LeaderSide.Player));
 
     [Theory]
     [InlineData(0, 0)]
@@ -25,12 +25,12 @@ public class PackedSceneTests
         using var host = Build(crowd, march: false);
         host.StepFrames(1);
 
-        var leaders = host.World.FindAll<PlayerController>();
+        var leaders = host.World.FindAll<Leader>();
         Assert.Equal(2 + PackedScene.Patrollers, leaders.Count);
         var sizes = leaders.Select(l => l.Crowd.Count).OrderDescending().ToArray();
         Assert.Equal([240 * k, 200 * k, .. Enumerable.Repeat(10 * k, PackedScene.Patrollers)], sizes);
         Assert.Equal(240 * k, DirectorAndPlayer(host).Player.Crowd.Count);
-        Assert.Equal(PackedScene.Patrollers, leaders.Count(l => l.CurrentMode == AIBehaviour.IsPatrolling));
+        Assert.Equal(PackedScene.Patrollers, leaders.Count(l => l.Route == RivalRoute.IsPatrolling));
     }
 
     [Fact]
@@ -39,8 +39,8 @@ public class PackedSceneTests
         using var host = Build(500, march: false);
         host.StepFrames(1);
 
-        var everyone = host.World.FindAll<PlayerAI>().Select(f => f.Transform.Position)
-            .Concat(host.World.FindAll<PlayerController>().Select(l => l.Transform.Position));
+        var everyone = host.World.FindAll<Follower>().Select(f => f.Transform.Position)
+            .Concat(host.World.FindAll<Leader>().Select(l => l.Transform.Position));
         // The first layout's floor: x from −30 to 30, z from −16 to 116.
         Assert.All(everyone, p => Assert.True(p.X is > -30f and < 30f && p.Z is > -16f and < 116f, $"{p} stands outside the arena"));
     }

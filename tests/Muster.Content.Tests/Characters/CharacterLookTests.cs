@@ -85,7 +85,7 @@ public class CharacterLookTests
     {
         using var host = new HeadlessHost(persistent: false);
         CharacterRig rig = null!;
-        host.Load(w => rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Rival(0)), Leaders.Scale, ragdoll: true));
+        host.Load(w => rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Rival(0)), LeaderBuilder.Scale, ragdoll: true));
         host.StepFrames(1);
 
         Assert.InRange(rig.TrianglesAt(DetailLevel.Far), 100, 150);

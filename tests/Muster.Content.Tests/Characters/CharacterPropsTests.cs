@@ -125,7 +125,7 @@ public class CharacterPropsTests
         SceneObject cape = null!;
         host.Load(w =>
         {
-            rig = CharacterBuilder.Build(w, "Wearer", CrowdColors.Body(CrowdColors.Idle), Leaders.Scale);
+            rig = CharacterBuilder.Build(w, "Wearer", CrowdColors.Body(CrowdColors.Idle), LeaderBuilder.Scale);
             cape = CharacterProps.Build(rig)[CharacterProps.Cape];
             cape.SetActive(true);
         });

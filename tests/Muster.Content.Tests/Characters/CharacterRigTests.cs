@@ -59,8 +59,8 @@ public class CharacterRigTests
     public void A_leaders_ragdoll_parts_are_animated_until_they_fall_and_hang_on_the_part_above()
     {
         using var host = new HeadlessHost(persistent: false);
-        PlayerController leader = null!;
-        host.Load(w => leader = Leaders.Player(w, Vector3.Zero));
+        Leader leader = null!;
+        host.Load(w => leader = LeaderBuilder.Player(w, Vector3.Zero));
         host.StepFrames(2);
 
         var body = leader.GetComponent<Rigidbody>()!;
@@ -97,13 +97,13 @@ public class CharacterRigTests
         var (handler, player, rival) = LeadersOnAFloor.Load(host, 5f);
         host.StepFrames(2);
         // Beaten, as the player's kick leaves it: the leaders' sectors no longer see it.
-        rival.IsDeath = true;
-        rival.RD!.RagdollIn(Vector3.UnitZ, 2f);
+        rival.IsBeaten = true;
+        rival.Ragdoll!.KnockDown(Vector3.UnitZ, 2f);
         host.StepSeconds(2f);
 
         // The leaping kick brings the kicker onto the spot where the body lies; then it runs on, up the screen.
-        player.Transform.Position = rival.RD.HipsTransfrom!.Position with { Y = 0f };
-        handler.OnStart();
+        player.Transform.Position = rival.Ragdoll.Hips!.Position with { Y = 0f };
+        handler.StartLevel();
         host.World.Input.SetLeftStick(Vector2.UnitY);
         float highest = 0f;
         for (int i = 0; i < 60; i++)
@@ -120,25 +120,25 @@ public class CharacterRigTests
     public void A_leader_carries_its_counter_the_close_up_mount_and_the_hit_text_places()
     {
         using var host = new HeadlessHost(persistent: false);
-        PlayerController leader = null!;
-        host.Load(w => leader = Leaders.Player(w, new Vector3(3, 0, 4)));
+        Leader leader = null!;
+        host.Load(w => leader = LeaderBuilder.Player(w, new Vector3(3, 0, 4)));
         host.StepFrames(1);
         var t = leader.Transform;
 
-        Assert.Equal(CanvasRenderMode.WorldSpace, leader.m_Canvas!.RenderMode);
-        Assert.True(leader.m_Canvas.Transform.Position.Y > 3f);
-        Assert.Equal("00", leader.CrowdText!.Value);
+        Assert.Equal(CanvasRenderMode.WorldSpace, leader.CounterCanvas!.RenderMode);
+        Assert.True(leader.CounterCanvas.Transform.Position.Y > 3f);
+        Assert.Equal("00", leader.CounterText!.Value);
 
-        var zoom = leader.ZoomTarget!;
+        var zoom = leader.CloseUpMount!;
         var local = t.InverseTransformPoint(zoom.Position);
         // Behind and above the right shoulder, looking ahead along the kick and a little down.
         Assert.True(local.X > 0f && local.Y > 2f && local.Z < -2f, $"the mount sits at {local}");
         Assert.True(Vector3.Dot(zoom.Forward, t.Forward) > 0.9f);
         Assert.True(zoom.Forward.Y < 0f);
 
-        Assert.True(leader.TextParticleSpawn.Length > Math.Max(CharacterClips.ShortKickTextPlace, CharacterClips.LongKickTextPlace));
-        Assert.All(leader.TextParticleSpawn, p => Assert.True(t.InverseTransformPoint(p.Position).Z > 0.5f));
-        Assert.Equal(Layers.LeaderProbes, (int)leader.m_Layermask);
+        Assert.True(leader.HitWordPlaces.Length > Math.Max(CharacterClips.ShortKickTextPlace, CharacterClips.LongKickTextPlace));
+        Assert.All(leader.HitWordPlaces, p => Assert.True(t.InverseTransformPoint(p.Position).Z > 0.5f));
+        Assert.Equal(Layers.LeaderProbes, (int)leader.ProbeLayers);
     }
 
     [Theory]
@@ -151,7 +151,7 @@ public class CharacterRigTests
         CallProbe probe = null!;
         host.Load(w =>
         {
-            rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Player), Leaders.Scale, ragdoll: true);
+            rig = CharacterBuilder.Build(w, "Leader", CrowdColors.Body(CrowdColors.Player), LeaderBuilder.Scale, ragdoll: true);
             probe = CallProbe.On(rig);
         });
         host.StepFrames(2);

@@ -13,13 +13,13 @@ public class ArcheryCornerTests
         host.LoadScene(host.World.Scenes.IndexOf(DemoScene.Name));
         bool flew = false, broke = false, fell = false;
         host.StepFrames(1);
-        var bearer = host.World.FindAll<PlayerAI>().Single(p => p.AIBehaviour == FollowerType.ShieldAI);
+        var bearer = host.World.FindAll<Follower>().Single(p => p.Kind == FollowerKind.ShieldAI);
         for (int i = 0; i < 300 && !(flew && broke && fell); i++)
         {
             host.StepFrames(1);
             var world = host.World;
-            flew |= world.FindAll<Weapon>().Any(w => w.IsShoot && w.GetComponentInChildren<TrailRenderer>() is { PointCount: > 1 });
-            broke |= world.FindAll<Shields>().Any(s => !s.SceneObject.IsTemplate);
+            flew |= world.FindAll<Arrow>().Any(w => w.IsShoot && w.GetComponentInChildren<TrailRenderer>() is { PointCount: > 1 });
+            broke |= world.FindAll<BrokenShield>().Any(s => !s.SceneObject.IsTemplate);
             fell |= !bearer.Exists;
         }
         Assert.True(flew, "no arrow flew with its trail");

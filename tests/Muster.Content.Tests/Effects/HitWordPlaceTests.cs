@@ -20,18 +20,18 @@ public class HitWordPlaceTests
             host.World.DeveloperMode = true;
             Fingers.PressKey(host, Key.F7);
         }
-        var player = GameHandler.Instance!.player!;
+        var player = LevelFlow.Instance!.Player!;
         var camera = Camera.FindMain(host.World)!;
-        PlayerController? rival = null;
+        Leader? rival = null;
         ParticleSystem? shown = null;
         Assert.True(host.RunUntil(() =>
         {
-            rival ??= player.AI;
-            shown = host.World.FindAll<PlayerController>().Select(l => l.TextParticle!.Particle!).FirstOrDefault(w => !w.Particles.IsEmpty);
+            rival ??= player.Engaged;
+            shown = host.World.FindAll<Leader>().Select(l => l.HitWord!.Particle!).FirstOrDefault(w => !w.Particles.IsEmpty);
             return shown != null;
         }, 200f), "no hit word showed");
         var words = shown!;
-        Assert.Same(rivalKicks ? rival!.TextParticle!.Particle : player.TextParticle!.Particle, words);
+        Assert.Same(rivalKicks ? rival!.HitWord!.Particle : player.HitWord!.Particle, words);
 
         int frames = 0;
         while (!words.Particles.IsEmpty)

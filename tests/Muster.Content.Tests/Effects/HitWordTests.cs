@@ -20,7 +20,7 @@ public class HitWordTests
     {
         var painter = new Painter();
         using var host = new HeadlessHost(persistent: false);
-        SwapTexture first = null!, second = null!, plain = null!;
+        HitWordEffect first = null!, second = null!, plain = null!;
         host.Load(w =>
         {
             w.Rendering.TextPainter = painter;
@@ -29,12 +29,12 @@ public class HitWordTests
         });
 
         Assert.Equal(HitWords.Words, painter.Painted);
-        Assert.Equal(HitWords.Words.Select(w => "Painted " + w), first.m_Textures.Select(t => t.Name));
-        Assert.Equal(first.m_Textures, second.m_Textures);
-        Assert.All(first.m_Textures, t => Assert.True(t.Height > 100, "big letters stay sharp in a close-up"));
+        Assert.Equal(HitWords.Words.Select(w => "Painted " + w), first.Words.Select(t => t.Name));
+        Assert.Equal(first.Words, second.Words);
+        Assert.All(first.Words, t => Assert.True(t.Height > 100, "big letters stay sharp in a close-up"));
 
         using var headless = new HeadlessHost(persistent: false);
         headless.Load(w => plain = SceneEffects.HitText(new SceneObject(w, "C").Transform, default));
-        Assert.Equal(HitWords.Textures, plain.m_Textures);
+        Assert.Equal(HitWords.Textures, plain.Words);
     }
 }

@@ -18,7 +18,7 @@ public class GallerySceneTests
         host.StepSeconds(3f);
 
         Assert.Empty(log.Texts(LogLevel.Error));
-        Assert.Equal(followers, host.World.FindAll<PlayerAI>().Count(ai => ai.IsActivate));
+        Assert.Equal(followers, host.World.FindAll<Follower>().Count(ai => ai.IsRecruited));
         Assert.NotNull(Camera.FindMain(host.World));
     }
 
@@ -29,8 +29,8 @@ public class GallerySceneTests
         using var host = new HeadlessHost();
         host.Load(build);
         host.StepFrames(2);
-        Assert.Equal(2, host.World.Prefs.GetInt(GameHandler.LevelCountKey));
-        Assert.Equal("LEVEL 03", GameHandler.Instance!.LevelCountText!.Value);
+        Assert.Equal(2, host.World.Prefs.GetInt(LevelFlow.LevelCountKey));
+        Assert.Equal("LEVEL 03", LevelFlow.Instance!.LevelLabel!.Value);
 
         Assert.False(GalleryScenes.TryFind("layout-0", out _));
         Assert.False(GalleryScenes.TryFind("layout-x", out _));

@@ -30,10 +30,10 @@ public class GameScenePropsTests
         host.StepSeconds(1.2f);
         Assert.True(host.World.Ads.WaitUntilIdle());
 
-        var player = Level.Handler.player!;
-        Assert.Equal([10, 3], player.Powers.Select(p => p.GetComponentsInChildren<PlayerAI>(includeInactive: true).Count));
-        Assert.Equal(3, Level.Handler.GetUpgrades.Length);
-        Assert.Equal(["+10 Players", "+3 Giants", "+10% Health"], Level.Handler.GetUpgrades.Select(c => c.UpgradeText!.Value));
+        var player = Level.Handler.Player!;
+        Assert.Equal([10, 3], player.PowerGroups.Select(p => p.GetComponentsInChildren<Follower>(includeInactive: true).Count));
+        Assert.Equal(3, Level.Handler.PowerCards.Length);
+        Assert.Equal(["+10 Players", "+3 Giants", "+10% Health"], Level.Handler.PowerCards.Select(c => c.OfferLabel!.Value));
         Assert.Equal("0% PROGRESS", Level.Result.TargetText!.Value);
         Assert.True(Level.Result.LevelUnlocked!.ActiveSelf);
 
@@ -44,23 +44,23 @@ public class GameScenePropsTests
             host.StepFrames(1);
         }
         Assert.Equal(1, host.World.Prefs.GetInt("SelectedPower"));
-        Assert.Equal([false, true], player.Powers.Select(p => p.ActiveSelf));
+        Assert.Equal([false, true], player.PowerGroups.Select(p => p.ActiveSelf));
 
         Tap(host, PropsButton);
-        var props = Character.Live!;
-        Assert.True(props.Box[0].ActiveInHierarchy);
-        Assert.Equal(CharacterProps.Count, props.Box.Length);
-        Assert.Equal(CharacterProps.Count, props.PropImages.Length);
-        Assert.All(props.QuestionBox, q => Assert.True(q.ActiveInHierarchy));
-        Assert.True(props.AdUnlocked!.ActiveInHierarchy);
+        var props = PropsPanel.Live!;
+        Assert.True(props.Boxes[0].ActiveInHierarchy);
+        Assert.Equal(CharacterProps.Count, props.Boxes.Length);
+        Assert.Equal(CharacterProps.Count, props.PropPictures.Length);
+        Assert.All(props.Covers, q => Assert.True(q.ActiveInHierarchy));
+        Assert.True(props.UnlockRandomButton!.ActiveInHierarchy);
     }
 
     // A bought card keeps saying what it gives, with SELECTED ! where its purchase button stood.
     [Theory]
-    [InlineData(Powers.PlayersX10, "+10 Players")]
-    [InlineData(Powers.GiantsX3, "+3 Giants")]
-    [InlineData(Powers.Strength, "+20% Health")]
-    public void A_bought_power_card_shows_its_power_over_SELECTED(Powers power, string name)
+    [InlineData(PowerKind.PlayersX10, "+10 Players")]
+    [InlineData(PowerKind.GiantsX3, "+3 Giants")]
+    [InlineData(PowerKind.Strength, "+20% Health")]
+    public void A_bought_power_card_shows_its_power_over_SELECTED(PowerKind power, string name)
     {
         using var host = new HeadlessHost(persistent: false);
         GameContent.Register(host.World);
@@ -68,7 +68,7 @@ public class GameScenePropsTests
         host.LoadScene(0);
         host.StepFrames(2);
 
-        var card = Level.Handler.GetUpgrades.Single(c => c.SelectedPower == power);
+        var card = Level.Handler.PowerCards.Single(c => c.Power == power);
         var shown = card.SceneObject.GetComponentsInChildren<Text>().Where(t => t.IsVisible).ToList();
         Assert.Equal(["SELECTED !", name], shown.Where(t => t.Value != "POWER").Select(t => t.Value));
         var words = shown.Select(t => t.RectTransform.ScreenRect).ToList();

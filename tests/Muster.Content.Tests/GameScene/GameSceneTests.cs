@@ -33,15 +33,15 @@ public class GameSceneTests
 
         // What the scene holds.
         var h = Level.Handler;
-        Assert.True(h.usePlayerPrefs);
-        Assert.True(h.Levels.Count >= 6);
+        Assert.True(h.UseSavedLevel);
+        Assert.True(h.Layouts.Count >= 6);
         Assert.Equal(0, Level.ActiveLayout);
         // Only the layout played is built; the others wait, empty, for their own load.
-        Assert.NotEmpty(h.Levels[0].GetComponentsInChildren<MeshRenderer>());
-        Assert.All(h.Levels.Skip(1), l => Assert.Equal(0, l.Transform.ChildCount));
-        Assert.Equal("LEVEL 01", h.LevelCountText!.Value);
-        Assert.Equal("0", h.goldText!.Value);
-        Assert.NotNull(h.GarbageCollector);
+        Assert.NotEmpty(h.Layouts[0].GetComponentsInChildren<MeshRenderer>());
+        Assert.All(h.Layouts.Skip(1), l => Assert.Equal(0, l.Transform.ChildCount));
+        Assert.Equal("LEVEL 01", h.LevelLabel!.Value);
+        Assert.Equal("0", h.GoldLabel!.Value);
+        Assert.NotNull(h.DeadFollowers);
 
         var camera = Camera.FindMain(host.World)!;
         Assert.Equal(Camera.MainCameraTag, camera.SceneObject.Tag);
@@ -50,35 +50,35 @@ public class GameSceneTests
 
         var music = h.GetComponent<AudioSource>()!;
         Assert.Equal((SoundNames.Theme, true, true), (music.Clip!.Name, music.Loop, music.IsPlaying));
-        var audio = AudioManager.Instance!;
+        var audio = SoundBoard.Instance!;
         Assert.Same(h.SceneObject, audio.SceneObject);
-        Assert.Equal(SoundNames.All, audio.sounds.Select(s => s.name));
-        Assert.All(audio.sounds, s => Assert.Equal(s.name, s.clip!.Name));
+        Assert.Equal(SoundNames.All, audio.Cues.Select(s => s.Name));
+        Assert.All(audio.Cues, s => Assert.Equal(s.Name, s.Clip!.Name));
         Assert.False(host.World.FindFirst<DebugKeys>()!.KeysOn);
 
         // The sound button under the gold mutes without starting the level; pressing it again unmutes.
         Fingers.Tap(host, SoundButton);
         Assert.Equal(0f, host.World.Audio.Listener.Volume);
         Assert.Equal(1, host.World.Prefs.GetInt("IsMute"));
-        Assert.False(h.StartGame);
+        Assert.False(h.Started);
         Fingers.Tap(host, SoundButton);
         Assert.Equal(1f, host.World.Audio.Listener.Volume);
 
         // Tap to play: the joystick panel replaces the start panel.
         Fingers.Tap(host, Middle);
-        Assert.True(h.StartGame);
-        Assert.False(h.MainPanel!.ActiveSelf);
-        Assert.True(h.ControlPanel!.ActiveSelf);
-        Assert.NotNull(h.ControlPanel.GetComponent<Joystick>());
+        Assert.True(h.Started);
+        Assert.False(h.StartPanel!.ActiveSelf);
+        Assert.True(h.PlayControls!.ActiveSelf);
+        Assert.NotNull(h.PlayControls.GetComponent<Joystick>());
 
         // The last rival falls: the banner, the confetti coming down, the jingle.
-        h.OnLevelCompleted();
+        h.CompleteLevel();
         host.StepFrames(1);
         Assert.True(h.StatePanel!.ActiveSelf);
         Assert.Equal("YOU WON !", h.StateText!.Value);
-        Assert.True(audio.sounds.First(s => s.name == SoundNames.LevelComplete).source!.IsPlaying);
+        Assert.True(audio.Cues.First(s => s.Name == SoundNames.LevelComplete).Source!.IsPlaying);
         Assert.False(music.IsPlaying);
-        var confetti = h.ConfettiSource!.GetComponentsInChildren<ParticleSystem>();
+        var confetti = h.WinConfetti!.GetComponentsInChildren<ParticleSystem>();
         Assert.NotEmpty(confetti);
         host.StepFrames(5);
         Assert.All(confetti, c => Assert.True(c.ParticleCount > 0));
@@ -86,13 +86,13 @@ public class GameSceneTests
         // The result screen follows the banner; its continue control comes last and leads to
         // level 2 on the second layout, with the earned gold kept.
         host.StepSeconds(1.5f);
-        Assert.True(UIHandle.instance!.TargetUI!.ActiveSelf);
+        Assert.True(ResultScreen.Instance!.TargetUI!.ActiveSelf);
         host.StepSeconds(6.5f);
         Fingers.Tap(host, ContinueButton);
         host.StepFrames(1);
         Assert.NotSame(h, Level.Handler);
-        Assert.Equal("LEVEL 02", Level.Handler.LevelCountText!.Value);
-        Assert.Equal("600", Level.Handler.goldText!.Value);
+        Assert.Equal("LEVEL 02", Level.Handler.LevelLabel!.Value);
+        Assert.Equal("600", Level.Handler.GoldLabel!.Value);
         Assert.Equal(600, host.World.Prefs.GetInt("Gold"));
         Assert.Equal(1, Level.ActiveLayout);
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
@@ -106,13 +106,13 @@ public class GameSceneTests
         host.LoadScene(0);
         host.StepFrames(1);
         Fingers.Tap(host, Middle);
-        Level.Handler.OnGameOver();
+        Level.Handler.LoseLevel();
         Assert.Equal("YOU LOSE !", Level.Handler.StateText!.Value);
 
         Fingers.Tap(host, BannerButton);
         host.StepFrames(1);
-        Assert.Equal("LEVEL 01", Level.Handler.LevelCountText!.Value);
-        Assert.True(Level.Handler.MainPanel!.ActiveSelf);
+        Assert.Equal("LEVEL 01", Level.Handler.LevelLabel!.Value);
+        Assert.True(Level.Handler.StartPanel!.ActiveSelf);
         Assert.Equal(["Level_Start_1", "Level_Fail_1"], Level.EventNames(host));
     }
     [Theory]
@@ -126,13 +126,13 @@ public class GameSceneTests
         Vector2 control;
         if (won)
         {
-            played.OnLevelCompleted();
+            played.CompleteLevel();
             host.StepSeconds(8f);
             control = ContinueButton;
         }
         else
         {
-            played.OnGameOver();
+            played.LoseLevel();
             host.StepFrames(1);
             control = BannerButton;
         }
@@ -142,15 +142,15 @@ public class GameSceneTests
         host.World.Input.SetPointer(control, true);
         host.StepFrames(1);
         host.World.Input.SetPointer(control, false);
-        Assert.True(host.RunUntil(() => GameHandler.Instance != played, 1f), "the level was not loaded anew");
+        Assert.True(host.RunUntil(() => LevelFlow.Instance != played, 1f), "the level was not loaded anew");
 
         var h = Level.Handler;
-        Assert.True(h.Levels[Level.ActiveLayout].ActiveSelf);
-        var cards = host.World.FindAll<Upgrade>().ToList();
+        Assert.True(h.Layouts[Level.ActiveLayout].ActiveSelf);
+        var cards = host.World.FindAll<PowerCard>().ToList();
         Assert.Equal(3, cards.Count);
-        Assert.All(cards, c => Assert.True(c.AdObject!.ActiveInHierarchy && !c.CoinObject!.ActiveSelf, $"{c.SelectedPower} shows its price, not GET"));
+        Assert.All(cards, c => Assert.True(c.AdvertButton!.ActiveInHierarchy && !c.CoinPrice!.ActiveSelf, $"{c.Power} shows its price, not GET"));
         var camera = Camera.FindMain(host.World)!.Transform;
-        Assert.True(Vector3.Distance(h.player!.Transform.Position + Muster.Content.Scenes.GameScene.PlayOffset, camera.Position) < 0.01f,
-            $"the camera is at {camera.Position}, not behind the leader at {h.player.Transform.Position}");
+        Assert.True(Vector3.Distance(h.Player!.Transform.Position + Muster.Content.Scenes.GameScene.PlayOffset, camera.Position) < 0.01f,
+            $"the camera is at {camera.Position}, not behind the leader at {h.Player.Transform.Position}");
     }
 }

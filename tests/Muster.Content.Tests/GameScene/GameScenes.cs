@@ -31,7 +31,7 @@ public static class GameScenes
         GameContent.Register(host.World);
         withContent?.Invoke(host.World);
         if (layout is { } saved)
-            host.World.Prefs.SetInt(GameHandler.LevelCountKey, saved);
+            host.World.Prefs.SetInt(LevelFlow.LevelCountKey, saved);
         host.LoadScene(0);
         host.StepFrames(2);
         return host;

@@ -17,8 +17,8 @@ public class LayoutPlayTests
         using var host = GameScenes.Open(layout);
         var plan = LevelPlans.All[layout];
         var handler = Level.Handler;
-        var player = handler.player!;
-        foreach (var f in handler.Levels[layout].Transform.Find(plan.Name + " Idle Characters")!.SceneObject.GetComponentsInChildren<PlayerAI>())
+        var player = handler.Player!;
+        foreach (var f in handler.Layouts[layout].Transform.Find(plan.Name + " Idle Characters")!.SceneObject.GetComponentsInChildren<Follower>())
             f.SceneObject.SetActive(false);
         Fingers.Tap(host, Middle);
 
@@ -27,20 +27,20 @@ public class LayoutPlayTests
         var legs = new Queue<Vector3>(plan.Route);
         bool over = host.RunUntil(() =>
         {
-            if (handler.GameOver || handler.LevelCompleted)
+            if (handler.Lost || handler.IsWon)
                 return true;
             var at = player.Transform.Position with { Y = 0 };
             while (legs.Count > 0 && Vector3.Distance(legs.Peek(), at) < 1.5f)
                 legs.Dequeue();
-            var target = legs.Count > 0 ? legs.Peek() : handler.AI.OrderBy(r => Vector3.Distance(r.Transform.Position, at)).First().Transform.Position;
+            var target = legs.Count > 0 ? legs.Peek() : handler.Rivals.OrderBy(r => Vector3.Distance(r.Transform.Position, at)).First().Transform.Position;
             var to = (target - at) with { Y = 0 };
-            host.World.Input.SetLeftStick(player.IsUnderAttack || player.KnockingAI || to.Length() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
+            host.World.Input.SetLeftStick(player.RivalInSight || player.KickUnderWay || to.Length() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)));
             return false;
         }, 120f);
 
         Assert.True(over, $"{plan.Name}: the player's leader at {player.Transform.Position} met no rival");
-        Assert.True(handler.GameOver);
-        Assert.False(handler.LevelCompleted);
-        Assert.True(player.IsDeath);
+        Assert.True(handler.Lost);
+        Assert.False(handler.IsWon);
+        Assert.True(player.IsBeaten);
     }
 }

@@ -19,12 +19,12 @@ public class LayoutTests
         {
             Assert.NotEmpty(plan.Rivals);
             Assert.All(plan.Rivals, r => Assert.True(r.Crew.Count > 0, plan.Name));
-            Assert.All(plan.Rivals.Where(r => r.Mode != AIBehaviour.IsIdle), r => Assert.True(r.Patrol.Length >= 2, plan.Name));
+            Assert.All(plan.Rivals.Where(r => r.Mode != RivalRoute.IsIdle), r => Assert.True(r.Patrol.Length >= 2, plan.Name));
             Assert.InRange(plan.Characters, 1, 120);
         });
         // The first level teaches with one rival that stands still.
         var first = Assert.Single(LevelPlans.All[0].Rivals);
-        Assert.Equal(AIBehaviour.IsIdle, first.Mode);
+        Assert.Equal(RivalRoute.IsIdle, first.Mode);
     }
 
     [Theory]
@@ -37,35 +37,35 @@ public class LayoutTests
             string.Join(", ", rivals.Select(r => $"{r.Leader.Name} has {r.Leader.Crowd.Count} of {r.Plan.Crew.Count}")));
         foreach (var (leader, rivalPlan) in rivals)
         {
-            var kinds = leader.Crowd.GroupBy(f => f.AIBehaviour).ToDictionary(g => g.Key, g => g.Count());
+            var kinds = leader.Crowd.GroupBy(f => f.Kind).ToDictionary(g => g.Key, g => g.Count());
             Assert.Equal(rivalPlan.Crew.Kinds().GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count()), kinds);
         }
 
         // Half a minute on, the patrols have taken no group on the way and met no one.
         host.StepSeconds(30f);
-        Assert.False(Level.Handler.GameOver);
+        Assert.False(Level.Handler.Lost);
         Assert.All(rivals, r => Assert.Equal(r.Plan.Crew.Count, r.Leader.Crowd.Count));
-        var player = Level.Handler.player;
-        Assert.All(groups, f => Assert.False(f.IsActivate && f.Player != player, $"{plan.Name}: {f.Player?.Name} took the {f.AIBehaviour} at {f.Transform.Position}"));
+        var player = Level.Handler.Player;
+        Assert.All(groups, f => Assert.False(f.IsRecruited && f.Leader != player, $"{plan.Name}: {f.Leader?.Name} took the {f.Kind} at {f.Transform.Position}"));
     }
 
     // The game scene at a layout, started with a tap, with the plan's rivals paired to their
     // leaders and the followers of the idle groups.
-    internal static HeadlessHost Play(int layout, out LevelPlan plan, out (PlayerController Leader, RivalPlan Plan)[] rivals, out List<PlayerAI> groups)
+    internal static HeadlessHost Play(int layout, out LevelPlan plan, out (Leader Leader, RivalPlan Plan)[] rivals, out List<Follower> groups)
     {
         var host = GameScenes.Open(layout);
 
         plan = LevelPlans.All[layout];
-        var arena = Level.Handler.Levels[layout];
+        var arena = Level.Handler.Layouts[layout];
         Assert.Equal(plan.Name, arena.Name);
-        var leaders = arena.GetComponentsInChildren<PlayerController>();
+        var leaders = arena.GetComponentsInChildren<Leader>();
         var p = plan;
         rivals = [.. p.Rivals.Select((r, i) => (leaders.Single(l => l.Name == "Rival " + (i + 1)), r))];
-        groups = arena.Transform.Find(plan.Name + " Idle Characters")!.SceneObject.GetComponentsInChildren<PlayerAI>();
+        groups = arena.Transform.Find(plan.Name + " Idle Characters")!.SceneObject.GetComponentsInChildren<Follower>();
         Assert.Equal(plan.Groups.Sum(g => g.Crew.Count), groups.Count);
 
         Fingers.Tap(host, Middle);
-        Assert.True(Level.Handler.StartGame);
+        Assert.True(Level.Handler.Started);
         return host;
     }
 }

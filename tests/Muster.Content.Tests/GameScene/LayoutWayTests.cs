@@ -26,7 +26,7 @@ public class LayoutWayTests
             leader.SceneObject.SetActive(false);
         }
 
-        var player = Level.Handler.player!;
+        var player = Level.Handler.Player!;
         var met = new Dictionary<RivalPlan, int>();
         var stick = Vector2.Zero;
         Vector3? heldBack = null;
@@ -36,7 +36,7 @@ public class LayoutWayTests
             {
                 // The wall probes drop a stick value that would carry the leader toward a wall
                 // close ahead: on a free way the leader always takes the whole stick.
-                if (heldBack == null && (player.InputX != -stick.X || player.InputY != -stick.Y))
+                if (heldBack == null && (player.StickX != -stick.X || player.StickY != -stick.Y))
                     heldBack = player.Transform.Position;
                 var at = player.Transform.Position with { Y = 0 };
                 foreach (var r in plan.Rivals)
@@ -50,14 +50,14 @@ public class LayoutWayTests
                 stick = Vector2.Normalize(new Vector2(to.X, to.Z));
                 host.World.Input.SetLeftStick(stick);
                 return false;
-            }, 4f + Vector3.Distance(point, player.Transform.Position) / player.ForwardSpeed * 2f);
+            }, 4f + Vector3.Distance(point, player.Transform.Position) / player.RunSpeed * 2f);
             Assert.True(reached, $"{plan.Name}: waypoint {i} at {point} not reached; the leader stopped at {player.Transform.Position}");
             Assert.True(heldBack == null, $"{plan.Name}: on the way to waypoint {i} at {point} a wall held the leader back at {heldBack}");
         }
         host.World.Input.SetLeftStick(Vector2.Zero);
         host.StepSeconds(1f);
 
-        Assert.All(groups, f => Assert.True(f.IsActivate && f.Player == player, $"{plan.Name}: the {f.AIBehaviour} at {f.Transform.Position} was left behind"));
+        Assert.All(groups, f => Assert.True(f.IsRecruited && f.Leader == player, $"{plan.Name}: the {f.Kind} at {f.Transform.Position} was left behind"));
         // Met in the order of the way, each rival is outnumbered even after the losses of the fights before it.
         int lost = 0;
         foreach (var r in plan.Rivals.OrderBy(r => met.GetValueOrDefault(r, int.MaxValue)))

@@ -20,14 +20,14 @@ public class LeaderInTheGameTests
 
         // The first arena: the leader at its start, its counter above it, a rival standing and facing it.
         var handler = Level.Handler;
-        var leader = handler.player!;
-        Assert.Equal(CharacterType.Player, leader.SetPlayer);
+        var leader = handler.Player!;
+        Assert.Equal(LeaderSide.Player, leader.Side);
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
-        Assert.Equal("00", leader.CrowdText!.Value);
-        var rival = Assert.Single(handler.AI);
-        Assert.Equal(CharacterType.AI, rival.SetPlayer);
+        Assert.Equal("00", leader.CounterText!.Value);
+        var rival = Assert.Single(handler.Rivals);
+        Assert.Equal(LeaderSide.AI, rival.Side);
         Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
-        Assert.Same(handler.Levels[0].Transform, rival.Transform.Parent);
+        Assert.Same(handler.Layouts[0].Transform, rival.Transform.Parent);
 
         // This run is about the wall: the rival leaves the field, so no fight begins on the way.
         rival.SceneObject.SetActive(false);
@@ -36,31 +36,31 @@ public class LeaderInTheGameTests
         host.StepFrames(1);
         host.World.Input.SetPointer(Middle, false);
         host.StepFrames(1);
-        Assert.True(handler.StartGame);
+        Assert.True(handler.Started);
 
         // Stick up: up the screen, which is world +z.
         host.World.Input.SetLeftStick(new Vector2(0, 1));
         host.StepSeconds(1f);
-        Assert.Equal(State.Move, leader.SetState);
+        Assert.Equal(Motion.Move, leader.Motion);
         Assert.InRange(leader.Transform.Position.Z, 9f, 11f);
         Assert.Equal(0f, leader.Transform.Position.X, 2);
         var camera = Camera.FindMain(host.World)!.Transform;
-        var rig = camera.GetComponent<FollowTarget>()!;
-        Assert.Same(rig, leader.CameraHandle);
-        Assert.True(rig.offset.Z < 0 && rig.offset.Y > 0);
-        Assert.True(Vector3.Distance(leader.Transform.Position + rig.offset, camera.Position) < 1e-3f);
+        var rig = camera.GetComponent<CameraRig>()!;
+        Assert.Same(rig, leader.CameraRig);
+        Assert.True(rig.Offset.Z < 0 && rig.Offset.Y > 0);
+        Assert.True(Vector3.Distance(leader.Transform.Position + rig.Offset, camera.Position) < 1e-3f);
 
         // The wall probes see the far wall 15 units ahead and the leader stops, stick still held.
-        Assert.True(host.RunUntil(() => leader.SetState == State.Stop, 12f));
+        Assert.True(host.RunUntil(() => leader.Motion == Motion.Stop, 12f));
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);
-        Assert.True(leader.BoolVerticle);
-        Assert.Equal(VerticleSide.RightSide, leader.VerticleDirection);
+        Assert.True(leader.HasWallAlongZ);
+        Assert.Equal(WallSide.Plus, leader.WallAlongZ);
         Assert.True(Physics.Raycast(stopped + Vector3.UnitY, Vector3.UnitZ, out var wall, 15f, Layers.LeaderProbes));
         Assert.Equal(Layers.Wall, wall.Collider.SceneObject.Layer);
         Assert.InRange(wall.Distance, 14.5f, 15f);
-        Assert.False(leader.m_Animator!.GetBool("IsRunning"));
+        Assert.False(leader.Animator!.GetBool("IsRunning"));
     }
 
     [Theory]
@@ -71,24 +71,24 @@ public class LeaderInTheGameTests
 
         var handler = Level.Handler;
         Assert.Equal(layout, Level.ActiveLayout);
-        var arena = handler.Levels[layout];
+        var arena = handler.Layouts[layout];
         var surface = arena.GetComponent<NavigationSurface>()!;
         Assert.Contains(surface.Grid!, host.World.Navigation.Grids);
         Assert.Single(host.World.Navigation.Grids);
         Assert.Contains(arena.GetComponentsInChildren<BoxCollider>(), c => c.SceneObject.Layer == Layers.Wall);
 
-        var leader = handler.player!;
+        var leader = handler.Player!;
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
-        Assert.False(leader.BoolHorizontal || leader.BoolVerticle);
+        Assert.False(leader.HasWallAlongX || leader.HasWallAlongZ);
         Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
         Assert.Equal(16f, behind.Distance, 2);
 
         // Every rival of the arena is in play, stands facing the start (or the way in to its
         // room) and can find its way to the start.
-        var rivals = arena.GetComponentsInChildren<PlayerController>();
+        var rivals = arena.GetComponentsInChildren<Leader>();
         var plans = LevelPlans.All[layout].Rivals;
         Assert.Equal(plans.Length, rivals.Count);
-        Assert.Equal(rivals.OrderBy(r => r.Name), handler.AI.OrderBy(r => r.Name));
+        Assert.Equal(rivals.OrderBy(r => r.Name), handler.Rivals.OrderBy(r => r.Name));
         foreach (var (rival, plan) in rivals.OrderBy(r => r.Name).Zip(plans))
         {
             Assert.Equal(plan.At, rival.Transform.Position with { Y = 0 });

@@ -8,7 +8,7 @@ namespace Muster.Content.Tests.GameScene;
 /// <summary>The rival leaders' overhead markers in the game's own scene.</summary>
 public class RivalMarkerTests
 {
-    static string Count(PlayerController leader) => leader.Crowd.Count.ToString("00", CultureInfo.InvariantCulture);
+    static string Count(Leader leader) => leader.Crowd.Count.ToString("00", CultureInfo.InvariantCulture);
 
     [Theory]
     [MemberData(nameof(GameScenes.Layouts), MemberType = typeof(GameScenes))]
@@ -18,15 +18,15 @@ public class RivalMarkerTests
         var handler = Level.Handler;
         var markers = host.World.FindFirst<HudManager>()!;
 
-        Assert.NotEmpty(handler.AI);
-        Assert.Equal(handler.AI.Count, markers.Markers.Count);
-        Assert.Null(markers.Find(handler.player!.Transform));
-        foreach (var rival in handler.AI)
+        Assert.NotEmpty(handler.Rivals);
+        Assert.Equal(handler.Rivals.Count, markers.Markers.Count);
+        Assert.Null(markers.Find(handler.Player!.Transform));
+        foreach (var rival in handler.Rivals)
         {
             var marker = markers.Find(rival.Transform);
             Assert.NotNull(marker);
-            Assert.Same(markers, rival.HudManager);
-            Assert.Equal(rival.MainColor, marker.Tint);
+            Assert.Same(markers, rival.Markers);
+            Assert.Equal(rival.CrowdColor, marker.Tint);
             Assert.NotNull(marker.Icon);
             Assert.Equal(Count(rival), marker.Label);
             Assert.True(marker.IsVisible, rival.Name);
@@ -42,7 +42,7 @@ public class RivalMarkerTests
         using var host = GameScenes.Autoplayed(out _);
         var handler = Level.Handler;
         var markers = host.World.FindFirst<HudManager>()!;
-        var rival = Assert.Single(handler.AI);
+        var rival = Assert.Single(handler.Rivals);
         var marker = markers.Find(rival.Transform)!;
 
         // The rival takes its own crowd as the level starts; the badge counts it.
@@ -51,12 +51,12 @@ public class RivalMarkerTests
         Assert.Equal(Count(rival), marker.Label);
 
         // The kick starts: the badge goes with the counter plate; the impact takes it away.
-        Assert.True(host.RunUntil(() => rival.IsDeath, 200f));
+        Assert.True(host.RunUntil(() => rival.IsBeaten, 200f));
         host.StepFrames(1);
         Assert.False(marker.IsVisible);
         Assert.Same(marker, markers.Find(rival.Transform));
 
-        Assert.True(host.RunUntil(() => !handler.AI.Contains(rival), 10f));
+        Assert.True(host.RunUntil(() => !handler.Rivals.Contains(rival), 10f));
         Assert.Null(markers.Find(rival.Transform));
         Assert.Empty(markers.Markers);
         host.StepFrames(1);
@@ -71,8 +71,8 @@ public class RivalMarkerTests
         using var host = GameScenes.Open(0);
         var plan = LevelPlans.All[0];
         var handler = Level.Handler;
-        var player = handler.player!;
-        var rival = Assert.Single(handler.AI);
+        var player = handler.Player!;
+        var rival = Assert.Single(handler.Rivals);
         var marker = host.World.FindFirst<HudManager>()!.Find(rival.Transform)!;
         var plate = rival.CrowdPlate!;
         var own = plate.Color;
@@ -86,7 +86,7 @@ public class RivalMarkerTests
                 legs.Dequeue();
             Steer(host, (legs.Count > 0 ? legs.Peek() : Flat(rival.Transform.Position)) - at);
             Assert.False(marker.Alert, $"marked open with {rival.Crowd.Count} followers about him");
-            return player.TargetSet;
+            return player.CrowdsMatched;
         }, 60f), "the crowds never met");
         Assert.NotEmpty(rival.Crowd);
 
@@ -98,7 +98,7 @@ public class RivalMarkerTests
             return rival.Crowd.Count == 0;
         }, 30f), "the rival's crowd outlived the fight");
         Assert.False(openBefore, "marked open before his crowd was gone");
-        Assert.False(player.KnockingAI);
+        Assert.False(player.KickUnderWay);
         host.StepFrames(2);
         Assert.True(rival.IsOpenToKick);
         Assert.True(marker.Alert);
@@ -111,9 +111,9 @@ public class RivalMarkerTests
         for (int i = 0; i < 30; i++)
         {
             host.StepFrames(1);
-            sizes.Add(rival.m_Canvas!.Transform.LocalScale.X);
+            sizes.Add(rival.CounterCanvas!.Transform.LocalScale.X);
         }
-        Assert.False(player.KnockingAI);
+        Assert.False(player.KickUnderWay);
         Assert.True(marker.Alert);
         Assert.NotEqual(own, plate.Color);
         Assert.True(sizes.Max() - sizes.Min() > 0.1f, "the counter does not beat");
@@ -122,14 +122,14 @@ public class RivalMarkerTests
         Assert.True(host.RunUntil(() =>
         {
             Steer(host, Flat(rival.Transform.Position - player.Transform.Position));
-            return player.KnockingAI;
+            return player.KickUnderWay;
         }, 20f), "turning back to the rival never started the kick");
         host.StepFrames(1);
         Assert.False(marker.Alert);
         Assert.False(marker.IsVisible);
         Assert.Equal(own, plate.Color);
-        Assert.Equal(Vector3.One, rival.m_Canvas!.Transform.LocalScale);
-        Assert.True(host.RunUntil(() => !handler.AI.Contains(rival), 10f));
+        Assert.Equal(Vector3.One, rival.CounterCanvas!.Transform.LocalScale);
+        Assert.True(host.RunUntil(() => !handler.Rivals.Contains(rival), 10f));
         Assert.Null(host.World.FindFirst<HudManager>()!.Find(rival.Transform));
     }
 
@@ -144,17 +144,17 @@ public class RivalMarkerTests
     public void A_rival_shows_his_counter_in_full_view_and_else_one_badge_beside_him(string where, float x, float y, bool counter)
     {
         using var host = GameScenes.Open(0);
-        var rival = Assert.Single(Level.Handler.AI);
+        var rival = Assert.Single(Level.Handler.Rivals);
         var marker = host.World.FindFirst<HudManager>()!.Find(rival.Transform)!;
         var camera = Camera.FindMain(host.World)!;
         var (origin, direction) = camera.ViewportPointToRay(new Vector2(x, y));
         var feet = origin + direction * (-origin.Y / direction.Y);
         rival.Transform.Position = feet;
-        rival.m_Canvas!.Transform.LookAt(camera.Transform);
+        rival.CounterCanvas!.Transform.LookAt(camera.Transform);
         host.World.Hud.PlaceMarkers();
 
         Assert.True(marker.IsVisible, where);
-        Assert.Equal(counter, rival.m_Canvas.Enabled);
+        Assert.Equal(counter, rival.CounterCanvas.Enabled);
         Assert.Equal(!counter, marker.IsBadgeShown);
         if (counter)
             return;

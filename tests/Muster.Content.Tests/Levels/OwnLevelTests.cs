@@ -37,11 +37,11 @@ public sealed class OwnLevelTests : IDisposable
         GameContent.Register(host.World, levels);
         host.LoadScene(0);
         host.StepFrames(2);
-        var handler = GameHandler.Instance!;
-        var active = handler.Levels.Single(l => l.ActiveSelf);
+        var handler = LevelFlow.Instance!;
+        var active = handler.Layouts.Single(l => l.ActiveSelf);
         // The layout shown is the one built, with its rivals.
-        Assert.NotEmpty(active.GetComponentsInChildren<PlayerController>());
-        return (active.Name, host.World.Prefs.GetInt(GameHandler.LevelCountKey), levels);
+        Assert.NotEmpty(active.GetComponentsInChildren<Leader>());
+        return (active.Name, host.World.Prefs.GetInt(LevelFlow.LevelCountKey), levels);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class OwnLevelTests : IDisposable
         int shipped = ShippedLevels.Plans.Count;
 
         // The player is due to play the second own level.
-        var first = Load(p => p.SetInt(GameHandler.LevelCountKey, shipped + 1));
+        var first = Load(p => p.SetInt(LevelFlow.LevelCountKey, shipped + 1));
         Assert.Equal(("Second Field", shipped + 1), (first.Layout, first.Saved));
 
         // The first own file breaks: the second one moves up a place, and the position with it.

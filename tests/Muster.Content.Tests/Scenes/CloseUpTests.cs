@@ -11,15 +11,15 @@ public class CloseUpTests
     {
         // The third layout: two rivals, so one is still standing when the first is kicked.
         using var host = GameScenes.Autoplayed(out var session, layout: 2);
-        var rig = FollowTarget.Instance!;
-        var player = GameHandler.Instance!.player!;
+        var rig = CameraRig.Instance!;
+        var player = LevelFlow.Instance!.Player!;
         var camera = rig.Transform;
 
         // The camera comes down onto the kicker's mount.
-        Assert.True(host.RunUntil(() => rig.IsCutScene && player.AI != null && Near(camera, player) < 7f, 200f), "no close-up came");
+        Assert.True(host.RunUntil(() => rig.InCutScene && player.Engaged != null && Near(camera, player) < 7f, 200f), "no close-up came");
         host.StepFrames(3);
 
-        var rival = player.AI!;
+        var rival = player.Engaged!;
         // The picture is taken from the kicker's shot, not from the rig itself.
         var eye = Camera.FindMain(host.World)!.EyePosition;
         float nearest = MathF.Min(Vector3.Distance(eye, player.Transform.Position), Vector3.Distance(eye, rival.Transform.Position));
@@ -42,14 +42,14 @@ public class CloseUpTests
         var markers = host.World.FindFirst<HudManager>()!;
         Assert.All(markers.Markers, m => Assert.False(m.IsVisible));
         // The playing interface is put away: the gold and level labels, the idle joystick.
-        var level = GameHandler.Instance!.LevelCountText!;
+        var level = LevelFlow.Instance!.LevelLabel!;
         var stick = host.World.FindFirst<Joystick>()!;
         Assert.False(level.SceneObject.ActiveInHierarchy);
-        Assert.False(GameHandler.Instance.goldText!.SceneObject.ActiveInHierarchy);
+        Assert.False(LevelFlow.Instance.GoldLabel!.SceneObject.ActiveInHierarchy);
         Assert.False(stick.BaseVisible);
 
         // Once the camera is back over the field, everyone is drawn again.
-        Assert.True(host.RunUntil(() => !rig.IsCutScene, 30f));
+        Assert.True(host.RunUntil(() => !rig.InCutScene, 30f));
         host.StepFrames(2);
         Assert.DoesNotContain(host.World.FindAll<MeshRenderer>(), r => r.HiddenFromCamera);
         Assert.True(markers.Enabled);
@@ -66,7 +66,7 @@ public class CloseUpTests
     {
         // The third layout: two rivals, so the first kick's close-up is flown into and out of.
         using var host = GameScenes.Autoplayed(out var session, layout: 2);
-        var rig = FollowTarget.Instance!;
+        var rig = CameraRig.Instance!;
         var camera = Camera.FindMain(host.World)!;
         var light = DirectionalLight.FindMain(host.World)!;
         var (lastLight, lastEye, lastTurn) = (light.DrawnDirection, camera.EyePosition, camera.EyeRotation);
@@ -76,7 +76,7 @@ public class CloseUpTests
         {
             host.StepFrames(1);
             var (lit, eye, turn) = (light.DrawnDirection, camera.EyePosition, camera.EyeRotation);
-            if (rig.IsCutScene || wasCut)
+            if (rig.InCutScene || wasCut)
             {
                 cutFrames++;
                 float lightTurn = Degrees(lastLight, lit);
@@ -90,16 +90,16 @@ public class CloseUpTests
                 var look = new Vector2(camera.EyeForward.X, camera.EyeForward.Z);
                 Assert.True(Vector2.Dot(across, look) > -0.05f * look.Length(), $"the light {lit} shines toward the camera looking along {camera.EyeForward}");
             }
-            if (wasCut && !rig.IsCutScene)
+            if (wasCut && !rig.InCutScene)
                 zooms++;
-            wasCut = rig.IsCutScene;
+            wasCut = rig.InCutScene;
             (lastLight, lastEye, lastTurn) = (lit, eye, turn);
         }
         Assert.True(zooms >= 1 && cutFrames > 30, $"no whole close-up was seen ({cutFrames} frames)");
         Assert.Null(light.ShotDirection);
     }
 
-    static bool OnTheLine(Vector3 eye, PlayerAI follower, PlayerController leader)
+    static bool OnTheLine(Vector3 eye, Follower follower, Leader leader)
     {
         var line = leader.Transform.Position + new Vector3(0, 1.2f, 0) - eye;
         var to = follower.Transform.Position + new Vector3(0, 1f, 0) - eye;

@@ -16,40 +16,40 @@ public class FrontViewTests
         using var host = GameScenes.Autoplayed(out _);
         var handler = Level.Handler;
         var time = host.World.Time;
-        var rig = FollowTarget.Instance!;
+        var rig = CameraRig.Instance!;
         var camera = rig.GetComponent<Camera>()!;
-        var leader = handler.player!.Transform;
+        var leader = handler.Player!.Transform;
 
-        Assert.True(host.RunUntil(() => handler.LevelCompleted, 200f), "the level was not won");
-        Assert.False(handler.GameOver);
+        Assert.True(host.RunUntil(() => handler.IsWon, 200f), "the level was not won");
+        Assert.False(handler.Lost);
         double won = time.Now;
-        Assert.False(rig.ResetCamera);
+        Assert.False(rig.FrontView);
 
         // Half a second of game time after the win the camera turns for the front view ...
-        Assert.True(host.RunUntil(() => rig.ResetCamera, 2f));
+        Assert.True(host.RunUntil(() => rig.FrontView, 2f));
         Assert.InRange(time.Now - won, 0.5 - 1e-3, 0.5 + 0.04);
         double turned = time.Now;
-        Assert.False(rig.ConfettiFx!.ActiveSelf);
+        Assert.False(rig.LeaderConfetti!.ActiveSelf);
 
         // ... and shows its confetti three quarters of a second later.
-        Assert.True(host.RunUntil(() => rig.ConfettiFx.ActiveSelf, 2f));
+        Assert.True(host.RunUntil(() => rig.LeaderConfetti.ActiveSelf, 2f));
         Assert.InRange(time.Now - turned, 0.75 - 1e-3, 0.75 + 0.04);
-        Assert.All(rig.ConfettiFx.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.IsPlaying));
+        Assert.All(rig.LeaderConfetti.GetComponentsInChildren<ParticleSystem>(), p => Assert.True(p.IsPlaying));
 
         // Out of the close-up the picture lands on the front view and stays there, over the leader.
-        Assert.True(host.RunUntil(() => !rig.IsCutScene, 3f));
+        Assert.True(host.RunUntil(() => !rig.InCutScene, 3f));
         host.StepFrames(1);
         Assert.Null(camera.ShotPosition);
-        Assert.True(Vector3.Distance(FrontOffset, rig.offset) < 0.01f);
+        Assert.True(Vector3.Distance(FrontOffset, rig.Offset) < 0.01f);
         Assert.True(Vector3.Distance(leader.Position + FrontOffset, camera.EyePosition) < 0.05f);
         Assert.True(Rotations.Angle(FrontRotation, camera.EyeRotation) < 0.5f);
 
         // One completion: one win event, the gold of one result screen, the level saved once.
         host.StepSeconds(10f);
         Assert.Equal(1, Level.EventNames(host).Count(e => e.StartsWith("Level_Complete", StringComparison.Ordinal)));
-        Assert.Equal(1, host.World.Prefs.GetInt(GameHandler.LevelCountKey));
-        Assert.Equal(1, host.World.Prefs.GetInt(GameHandler.LastLevelStatusKey));
-        Assert.Equal(600, host.World.Prefs.GetInt(GameHandler.GoldKey));
-        Assert.Equal("600", handler.goldText!.Value);
+        Assert.Equal(1, host.World.Prefs.GetInt(LevelFlow.LevelCountKey));
+        Assert.Equal(1, host.World.Prefs.GetInt(LevelFlow.LastLevelStatusKey));
+        Assert.Equal(600, host.World.Prefs.GetInt(LevelFlow.GoldKey));
+        Assert.Equal("600", handler.GoldLabel!.Value);
     }
 }

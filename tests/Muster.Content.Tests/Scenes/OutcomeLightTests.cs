@@ -6,12 +6,12 @@ namespace Muster.Content.Tests.Scenes;
 /// <summary>The ends of a level in the game's own scene: light and confetti, not a flat colour.</summary>
 public class OutcomeLightTests
 {
-    static GameHandler Start(HeadlessHost host)
+    static LevelFlow Start(HeadlessHost host)
     {
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(2);
-        return GameHandler.Instance!;
+        return LevelFlow.Instance!;
     }
 
     [Fact]
@@ -19,10 +19,10 @@ public class OutcomeLightTests
     {
         using var host = new HeadlessHost(persistent: false);
         var handler = Start(host);
-        var leader = handler.player!;
+        var leader = handler.Player!;
         leader.Transform.Position = new Vector3(4f, 0f, 30f);
 
-        handler.OnLevelCompleted();
+        handler.CompleteLevel();
         host.StepSeconds(0.6f);
 
         var overlay = handler.OverlayColor!;
@@ -43,17 +43,17 @@ public class OutcomeLightTests
     {
         using var host = new HeadlessHost(persistent: false);
         var handler = Start(host);
-        var rival = handler.AI[0];
-        handler.player!.AI = rival;
+        var rival = handler.Rivals[0];
+        handler.Player!.Engaged = rival;
 
-        handler.OnGameOver();
+        handler.LoseLevel();
         host.StepFrames(2);
 
         var confetti = host.World.Find("LossConfetti")!;
         Assert.True(confetti.ActiveInHierarchy);
         Assert.True(Vector3.Distance(rival.Transform.Position, confetti.Transform.Position with { Y = rival.Transform.Position.Y }) < 0.01f);
         var burst = confetti.GetComponentInChildren<ParticleSystem>()!;
-        Assert.Contains(rival.MainColor, burst.StartColorPalette!);
+        Assert.Contains(rival.CrowdColor, burst.StartColorPalette!);
         Assert.True(burst.Particles.Length > 0);
         Assert.Equal(0f, host.World.Find("WinRays")!.GetComponent<Image>()!.Color.A);
     }

@@ -14,21 +14,21 @@ public class ResultCardTests
     public void The_praise_and_the_earned_gold_pop_in_one_smooth_grow_and_settle_inside_the_card()
     {
         using var host = GameScenes.Open(0);
-        var ui = UIHandle.instance!;
+        var ui = ResultScreen.Instance!;
         var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!;
-        Level.Handler.OnLevelCompleted();
+        Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI.ActiveSelf, 3f);
 
         var praise = new Pops("praise");
         var gold = new Pops("earned gold");
-        float plate = ui.earnCoins!.GetComponent<RectTransform>()!.Rect.Width;
+        float plate = ui.EarnCoins!.GetComponent<RectTransform>()!.Rect.Width;
         for (int frame = 0; frame < 30 * 3; frame++)
         {
             host.StepFrames(1);
-            if (ui.resultText!.SceneObject.ActiveSelf)
-                praise.See(ui.resultText.Value, ui.resultText.Transform.LocalScale.X, ui.resultText.PreferredWidth);
-            if (ui.earnCoins.ActiveSelf)
-                gold.See(ui.coinText!.Value, ui.earnCoins.Transform.LocalScale.X, plate);
+            if (ui.ResultText!.SceneObject.ActiveSelf)
+                praise.See(ui.ResultText.Value, ui.ResultText.Transform.LocalScale.X, ui.ResultText.PreferredWidth);
+            if (ui.EarnCoins.ActiveSelf)
+                gold.See(ui.CoinText!.Value, ui.EarnCoins.Transform.LocalScale.X, plate);
         }
 
         Assert.Equal(["NICE !", "GREAT !", "PERFECT !"], praise.Words);
@@ -46,8 +46,8 @@ public class ResultCardTests
         using var host = GameScenes.Open(0);
         var world = host.World;
         world.Overlay.CardsCloseThemselves = false;
-        var ui = UIHandle.instance!;
-        Level.Handler.OnLevelCompleted();
+        var ui = ResultScreen.Instance!;
+        Level.Handler.CompleteLevel();
         double won = world.Time.Now;
 
         Assert.True(host.RunUntil(() => world.Review.Card != null, 12f), "no rating card");
@@ -55,17 +55,17 @@ public class ResultCardTests
         Assert.True(ui.CountEnded, $"the rating card came {shown:0.00} s after the win, before the result's gold was booked");
         Assert.Equal(600, world.Prefs.GetInt("Gold"));
         Assert.InRange(shown, 4f, 1.5f + 3.35f + 0.2f);
-        Assert.Equal("PERFECT !", ui.resultText!.Value);
+        Assert.Equal("PERFECT !", ui.ResultText!.Value);
 
         world.Overlay.Click(OverlayControl.RatingLater);
-        Assert.True(host.RunUntil(() => ui.continueButton!.ActiveSelf, 5f));
+        Assert.True(host.RunUntil(() => ui.ContinueButton!.ActiveSelf, 5f));
         host.StepFrames(1);
         Assert.Null(world.Review.Card);
         var reachable = world.Ui.Focus.Targets.Select(t => t.Name).ToList();
         Assert.Contains("DoubleCoinButton", reachable);
         Assert.Contains("ContinueButton", reachable);
-        int level = world.Prefs.GetInt(GameHandler.LevelCountKey);
-        ui.continueButton!.GetComponent<Button>()!.Press();
+        int level = world.Prefs.GetInt(LevelFlow.LevelCountKey);
+        ui.ContinueButton!.GetComponent<Button>()!.Press();
         host.StepFrames(2);
         Assert.Equal(level, Level.ActiveLayout);
     }
@@ -78,15 +78,15 @@ public class ResultCardTests
         using var host = new HeadlessHost(persistent: false);
         GameContent.Register(host.World);
         int sunglasses = Array.FindIndex(CharacterProps.Designs, d => d.Name == "Sunglasses");
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 1);
+        host.World.Prefs.SetInt(LevelFlow.LevelCountKey, 1);
         host.World.Prefs.SetInt("SelectRandomCharacterProps", sunglasses);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = UIHandle.instance!;
+        var ui = ResultScreen.Instance!;
         Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
         Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
 
-        Level.Handler.OnLevelCompleted();
+        Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI!.ActiveSelf, 3f);
         host.StepFrames(2);
         AssertNamedApart(ui, "NEW PROP", "SUNGLASSES", "50% PROGRESS");
@@ -107,11 +107,11 @@ public class ResultCardTests
         using var host = new HeadlessHost(persistent: false);
         host.World.Input.SetWindowSize(width, height);
         GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, 1);
+        host.World.Prefs.SetInt(LevelFlow.LevelCountKey, 1);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = UIHandle.instance!;
-        Level.Handler.OnLevelCompleted();
+        var ui = ResultScreen.Instance!;
+        Level.Handler.CompleteLevel();
         Assert.True(host.RunUntil(() => ui.LoseButton!.ActiveSelf, 12f), "no NO, THANKS");
         // Through a whole beat of CLAIM's pulse, at its largest too.
         for (int frame = 0; frame < 40; frame++)
@@ -131,7 +131,7 @@ public class ResultCardTests
     }
 
     // These words show on the prop card, each clear of the others and inside the result card.
-    static void AssertNamedApart(UIHandle ui, params string[] words)
+    static void AssertNamedApart(ResultScreen ui, params string[] words)
     {
         var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         var shown = ui.LevelUnlocked!.GetComponentsInChildren<Text>().Where(t => t.IsVisible).ToList();

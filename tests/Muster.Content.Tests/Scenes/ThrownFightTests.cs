@@ -13,14 +13,14 @@ public class ThrownFightTests
         host.World.Input.SetKey(Key.F7, true);
         host.StepFrames(1);
         host.World.Input.SetKey(Key.F7, false);
-        var handler = GameHandler.Instance!;
-        var player = handler.player!;
+        var handler = LevelFlow.Instance!;
+        var player = handler.Player!;
 
-        Assert.True(host.RunUntil(() => handler.GameOver || handler.LevelCompleted, 200f), "the level did not end");
-        Assert.True(handler.GameOver);
-        Assert.True(player.IsDeath);
+        Assert.True(host.RunUntil(() => handler.Lost || handler.IsWon, 200f), "the level did not end");
+        Assert.True(handler.Lost);
+        Assert.True(player.IsBeaten);
         Assert.Empty(player.Crowd);
         // Felled by the kick, not by the key: the leader lies as a ragdoll.
-        Assert.True(host.RunUntil(() => player.RD!.State == ActiveState.IsActivated, 10f));
+        Assert.True(host.RunUntil(() => player.Ragdoll!.Phase == RagdollPhase.IsActivated, 10f));
     }
 }

@@ -34,8 +34,8 @@ internal static class InterfaceWalk
             look("props board", host);
             Press(host, "Close");
 
-            var handler = host.World.FindFirst<GameHandler>()!;
-            handler.OnStart();
+            var handler = host.World.FindFirst<LevelFlow>()!;
+            handler.StartLevel();
             host.StepSeconds(1f);
             look("play", host);
             // Up the arena toward the rival, until his own counter shows over him below the top bar.
@@ -53,22 +53,22 @@ internal static class InterfaceWalk
             Press(host, "BackButton");
             Tap(host, Key.Escape);
 
-            handler.OnLevelCompleted();
+            handler.CompleteLevel();
             Assert.True(host.RunUntil(() => Shown(host, "ContinueButton") && host.World.Review.Card == null, 30f), "no CONTINUE after the win");
             host.StepSeconds(1f);
             look("result screen", host);
         }
         // The second win fills the prop card: CLAIM, and NO, THANKS a moment later.
-        Ended(width, height, level: 1, h => h.OnLevelCompleted(), "LoseButton", "result screen with the prop card", look);
-        Ended(width, height, level: 0, h => h.OnGameOver(), "RetryButton", "lost level", look);
+        Ended(width, height, level: 1, h => h.CompleteLevel(), "LoseButton", "result screen with the prop card", look);
+        Ended(width, height, level: 0, h => h.LoseLevel(), "RetryButton", "lost level", look);
     }
 
     // A level started on a fresh host and ended by end, looked at once its control shows.
-    static void Ended(int width, int height, int level, Action<GameHandler> end, string control, string screen, Action<string, HeadlessHost> look)
+    static void Ended(int width, int height, int level, Action<LevelFlow> end, string control, string screen, Action<string, HeadlessHost> look)
     {
         using var host = Open(width, height, level);
-        var handler = host.World.FindFirst<GameHandler>()!;
-        handler.OnStart();
+        var handler = host.World.FindFirst<LevelFlow>()!;
+        handler.StartLevel();
         host.StepSeconds(0.5f);
         end(handler);
         Assert.True(host.RunUntil(() => Shown(host, control), 30f), $"no {control} for the {screen}");
@@ -85,7 +85,7 @@ internal static class InterfaceWalk
         host.World.Input.SetWindowSize(width, height);
         host.World.Ui.TextMeasurer = Advances.Value;
         GameContent.Register(host.World);
-        host.World.Prefs.SetInt(GameHandler.LevelCountKey, level);
+        host.World.Prefs.SetInt(LevelFlow.LevelCountKey, level);
         host.LoadScene(0);
         host.StepSeconds(1.5f);
         return host;

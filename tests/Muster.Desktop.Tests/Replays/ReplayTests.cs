@@ -23,14 +23,14 @@ public sealed class ReplayTests : IDisposable
         // The saved progress picks the layout: the recording carries it, and the replay plays
         // against its own copy of it.
         var data = Folder("data");
-        SetProgress(data, (GameHandler.LevelCountKey, layout), (GameHandler.GoldKey, 120 + layout));
+        SetProgress(data, (LevelFlow.LevelCountKey, layout), (LevelFlow.GoldKey, 120 + layout));
         var file = Path.Combine(root, "run.replay");
 
         var (recorded, _, recordError) = Muster("--headless", "--autoplay", "--levels", "1", "--seed", $"{layout + 1}", "--data-dir", data, "--record", file);
         Assert.True(recorded == 0, recordError);
         Assert.Contains($"\"name\":\"Level_Start_{layout + 1}\"", File.ReadAllText(Path.Combine(data, AnalyticsService.FileName)));
         var replay = ReplayFile.Read(file);
-        Assert.Contains(replay.Header.Progress, p => p.Key == GameHandler.LevelCountKey && p.Value == layout);
+        Assert.Contains(replay.Header.Progress, p => p.Key == LevelFlow.LevelCountKey && p.Value == layout);
         Assert.Contains(replay.Frames, f => f.Checkpoint != null);
 
         var (code, output, error) = Muster("--headless", "--replay", file);
@@ -61,7 +61,7 @@ public sealed class ReplayTests : IDisposable
         };
         Assert.Equal(0, new DesktopHost(options).Run());
         // The level was won, so its rivals were kicked in slow motion.
-        Assert.Equal(1, PreferencesStore.Open(Path.Combine(data, PreferencesStore.FileName)).GetInt(GameHandler.LevelCountKey));
+        Assert.Equal(1, PreferencesStore.Open(Path.Combine(data, PreferencesStore.FileName)).GetInt(LevelFlow.LevelCountKey));
         var replay = ReplayFile.Read(file);
         Assert.True(replay.Frames.Select(f => f.Time).Distinct().Count() > 10);
         Assert.Equal("false", replay.Header.Option("headless"));
@@ -144,7 +144,7 @@ public sealed class ReplayTests : IDisposable
     {
         var file = Record("--seed", "4");
         var data = Folder("player");
-        SetProgress(data, (GameHandler.GoldKey, 999), (GameHandler.LevelCountKey, 5));
+        SetProgress(data, (LevelFlow.GoldKey, 999), (LevelFlow.LevelCountKey, 5));
         Directory.CreateDirectory(Path.Combine(data, "levels"));
         File.WriteAllText(Path.Combine(data, "levels", "mine.json"), "{ this is not a level }");
         var before = Snapshot(data);

@@ -24,12 +24,12 @@ public static class LevelMap
     static readonly Color PlanWay = Color.White.WithAlpha(0.55f);
 
     /// <summary>The colour a follower of <paramref name="kind"/> is drawn in.</summary>
-    public static Color KindColour(FollowerType kind) => kind switch
+    public static Color KindColour(FollowerKind kind) => kind switch
     {
-        FollowerType.MeleeAI => Color.FromHex("#f08a24"),
-        FollowerType.ShieldAI => Color.FromHex("#3d8bff"),
-        FollowerType.ArrowAI => Color.FromHex("#41c75a"),
-        FollowerType.JumboAI => Color.FromHex("#b35cff"),
+        FollowerKind.MeleeAI => Color.FromHex("#f08a24"),
+        FollowerKind.ShieldAI => Color.FromHex("#3d8bff"),
+        FollowerKind.ArrowAI => Color.FromHex("#41c75a"),
+        FollowerKind.JumboAI => Color.FromHex("#b35cff"),
         _ => Color.FromHex("#e8e8e8"),
     };
 
@@ -151,9 +151,9 @@ public static class LevelMap
         picture.Ring(at, 1.1f * scale - 1.5f, 1.1f * scale, Color.Black.WithAlpha(0.6f));
     }
 
-    static void Follower(Picture picture, Vector2 at, FollowerType kind, float scale, Color colour)
+    static void Follower(Picture picture, Vector2 at, FollowerKind kind, float scale, Color colour)
     {
-        float r = (kind == FollowerType.JumboAI ? 0.9f : 0.5f) * scale;
+        float r = (kind == FollowerKind.JumboAI ? 0.9f : 0.5f) * scale;
         picture.Disc(at, r, colour);
         picture.Ring(at, r - 1f, r, Color.Black.WithAlpha(0.45f));
     }
@@ -169,13 +169,13 @@ public static class LevelMap
         double next = 0;
         host.RunUntil(() =>
         {
-            var handler = GameHandler.Instance;
-            if (handler?.player is { } leader && handler.StartGame && !handler.GameOver && !handler.LevelCompleted && host.World.Time.Now >= next)
+            var handler = LevelFlow.Instance;
+            if (handler?.Player is { } leader && handler.Started && !handler.Lost && !handler.IsWon && host.World.Time.Now >= next)
             {
                 track.Add(leader.Transform.Position);
                 next = host.World.Time.Now + 0.25;
             }
-            return session.Finished || (handler != null && (handler.LevelCompleted || handler.GameOver));
+            return session.Finished || (handler != null && (handler.IsWon || handler.Lost));
         }, AutoplaySettings.DefaultLevelTimeLimit + 30f);
         return track;
     }

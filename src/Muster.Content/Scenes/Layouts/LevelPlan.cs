@@ -17,10 +17,10 @@ public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0
     public int Count => Combat + Melee + Shield + Arrow + Giant;
 
     /// <summary>The kinds one by one: the fighters mixed in turn, the giants last, since they stand at the back.</summary>
-    public IEnumerable<FollowerType> Kinds()
+    public IEnumerable<FollowerKind> Kinds()
     {
         int[] left = [Combat, Melee, Shield, Arrow];
-        FollowerType[] kinds = [FollowerType.CombatAI, FollowerType.MeleeAI, FollowerType.ShieldAI, FollowerType.ArrowAI];
+        FollowerKind[] kinds = [FollowerKind.CombatAI, FollowerKind.MeleeAI, FollowerKind.ShieldAI, FollowerKind.ArrowAI];
         while (left.Any(n => n > 0))
         {
             for (int k = 0; k < kinds.Length; k++)
@@ -30,7 +30,7 @@ public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0
             }
         }
         for (int i = 0; i < Giant; i++)
-            yield return FollowerType.JumboAI;
+            yield return FollowerKind.JumboAI;
     }
 }
 
@@ -60,8 +60,8 @@ public sealed record RivalPlan(float X, float Z, Crew Crew)
 {
     public Vector3 At => new(X, 0, Z);
 
-    /// <summary>Standing (<see cref="AIBehaviour.IsIdle"/>) or patrolling between <see cref="Patrol"/>.</summary>
-    public AIBehaviour Mode { get; init; } = AIBehaviour.IsIdle;
+    /// <summary>Standing (<see cref="RivalRoute.IsIdle"/>) or patrolling between <see cref="Patrol"/>.</summary>
+    public RivalRoute Mode { get; init; } = RivalRoute.IsIdle;
 
     /// <summary>The points a patrolling rival walks between, picking the next one at random.</summary>
     public Vector3[] Patrol { get; init; } = [];

@@ -104,7 +104,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
 
     public void ToggleSound()
     {
-        AudioManager.Instance?.MuteToggle();
+        SoundBoard.Instance?.ToggleMute();
         Refresh();
     }
 
@@ -144,7 +144,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     public void RestartLevel()
     {
         Resume();
-        GameHandler.Instance?.Restart();
+        LevelFlow.Instance?.Reload();
     }
 
     /// <summary>Ends the program; the progress and the settings are saved as on closing the window.</summary>
@@ -153,7 +153,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     // ----- helpers -----
 
     bool Playing() =>
-        GameHandler.Instance is { StartGame: true, GameOver: false, LevelCompleted: false }
+        LevelFlow.Instance is { Started: true, Lost: false, IsWon: false }
         && !World.Overlay.CardOpen;
 
     static bool AskedToToggle(InputState input) =>
@@ -161,7 +161,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
 
     void Refresh()
     {
-        bool muted = AudioManager.Instance is { isMute: 1 };
+        bool muted = SoundBoard.Instance is { MuteState: 1 };
         if (SoundCaption != null)
             SoundCaption.Value = muted ? "SOUND: OFF" : "SOUND: ON";
         if (FullscreenCaption != null)

@@ -1,0 +1,20 @@
+namespace Muster.Game.Followers;
+
+/// <summary>A follower's kind, which decides how it fights.</summary>
+public enum FollowerKind
+{
+    /// <summary>Melee, with a shield that takes the first hit.</summary>
+    ShieldAI = 0,
+
+    /// <summary>An archer: shoots from range.</summary>
+    ArrowAI = 1,
+
+    /// <summary>Melee, with an axe.</summary>
+    MeleeAI = 2,
+
+    /// <summary>Melee, unarmed.</summary>
+    CombatAI = 3,
+
+    /// <summary>A giant: melee, and its size follows its health.</summary>
+    JumboAI = 4,
+}

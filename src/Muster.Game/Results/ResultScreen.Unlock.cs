@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+namespace Muster.Game.Results;
+
+// The prop progress card and the unlock panel: an odd level picks a locked prop and fills half
+// of its picture, the next even level fills the rest; a full picture opens the panel, where the
+// prop is claimed through a rewarded advert or skipped.
+public partial class ResultScreen
+{
+    const string SelectRandomCharacterProps = "SelectRandomCharacterProps";
+    const float CardHeightWithProp = 1050f;
+    const float CardHeightPlain = 700f;
+
+    /// <summary>Sets the progress card up for this level: the prop in progress and the fill it starts from.</summary>
+    public void PreparePropCard()
+    {
+        var props = PropsPanel.Live;
+        var locked = props?.LockedProps ?? [];
+        bool odd = (LevelFlow.Instance?.LevelNumber ?? 1) % 2 != 0;
+        var prefs = World.Prefs;
+        if (locked.Count > 0)
+        {
+            int id;
+            if (odd)
+            {
+                id = locked[Random.Range(0, locked.Count)];
+                prefs.SetInt(SelectRandomCharacterProps, id);
+            }
+            else
+            {
+                id = prefs.GetInt(SelectRandomCharacterProps);
+            }
+            var sprite = props != null && id >= 0 && id < props.PropPictures.Length ? props.PropPictures[id] : null;
+            if (TargetImage != null)
+                TargetImage.Sprite = sprite;
+            if (ShadowImage?.GetComponent<Image>() is { } shadow)
+                shadow.Sprite = sprite;
+            if (TargetName != null)
+                TargetName.Value = props != null && id >= 0 && id < props.PropNames.Length ? props.PropNames[id] : "";
+        }
+        if (TargetImage != null)
+            TargetImage.FillAmount = odd ? 0f : 0.5f;
+        ShowProgress();
+        LevelUnlocked?.SetActive(locked.Count > 0);
+        SetCardHeight(locked.Count > 0 ? CardHeightWithProp : CardHeightPlain);
+    }
+
+    /// <summary>Shows the fill <paramref name="targetValue"/>; a full picture with a prop in progress opens the unlock panel.</summary>
+    public void ShowPropFill(float targetValue)
+    {
+        if (TargetImage != null)
+            TargetImage.FillAmount = targetValue;
+        ShowProgress();
+        if (PropsPanel.Live is { LockedProps.Count: > 0 } && TargetImage != null && TargetImage.FillAmount == 1f)
+        {
+            ShadowImage?.SetDisable();
+            OpenUnlockPanel();
+        }
+    }
+
+    /// <summary>Opens the unlock panel: the picture grows and moves to the middle, then the claim control follows.</summary>
+    public void OpenUnlockPanel()
+    {
+        ShadowImage?.SetDisable();
+        CoinBursts?.SetEnable();
+        SoundBoard.Instance?.Play("AnimalUnlock");
+        if (UnlockBackdrop != null)
+            Tween.ScaleTo(UnlockBackdrop, Vector3.Zero, 0.4f).Ease(Ease.Linear);
+        if (TargetImage != null)
+        {
+            var picture = TargetImage.SceneObject;
+            Tween.ScaleTo(picture, new Vector3(2.25f), 1f);
+            var at = picture.Transform.LocalPosition;
+            Tween.MoveToLocal(picture, new Vector3(at.X, 0f, at.Z), 1f).OnComplete(() => StartRoutine(OfferClaim()));
+        }
+        TargetText?.SceneObject.SetDisable();
+        UnlockedText?.SceneObject.SetEnable();
+    }
+
+    /// <summary>The claim control grows in and pulses; the skip control follows 3 s later.</summary>
+    public IEnumerator OfferClaim()
+    {
+        if (ClaimButton != null)
+        {
+            ClaimButton.SetEnable();
+            Tween.ScaleTo(ClaimButton, Vector3.One, 0.75f);
+        }
+        yield return Wait.Seconds(0.75f);
+        RunLater(ShowSkip, 3f);
+        if (ClaimButton != null)
+            Tween.ScaleTo(ClaimButton, new Vector3(1f / 1.25f), 0.5f).Ease(Ease.Linear).Loop(LoopType.PingPong);
+    }
+
+    /// <summary>Shows the skip control.</summary>
+    public void ShowSkip() => LoseButton?.SetEnable();
+
+    /// <summary>The claim, after its advert: the prop is unlocked for good and worn at once; its picture flies to the leader and the panel closes.</summary>
+    public void ClaimProp()
+    {
+        CancelLater(ShowSkip);
+        var prefs = World.Prefs;
+        int id = prefs.GetInt(SelectRandomCharacterProps);
+        prefs.SetInt(PropsPanel.Key(id), 1);
+        prefs.SetInt(PropsPanel.SelectCharacter, id);
+        prefs.SetInt(PropsPanel.NewUnlock, 1);
+        PropsPanel.Live?.Players?.ShowChosenProp();
+        FlyClaimedProp(id);
+        CloseUnlockPanel();
+    }
+
+    /// <summary>The skip control: the panel closes and the prop stays locked.</summary>
+    public void SkipProp() => CloseUnlockPanel();
+
+    // Gold step: half a step more of the picture over 0.5 s; the last update brings exactly the end value.
+    void AdvancePropProgress()
+    {
+        if (TargetImage == null)
+            return;
+        float from = TargetImage.FillAmount;
+        Tween.Value(TargetImage.SceneObject, from, from + 0.5f, 0.5f).OnUpdate(ShowPropFill);
+    }
+
+    // The character props still hold a locked prop: the gold step then plays "AnimalProgress".
+    static bool PropsStillLocked() => PropsPanel.Live is { LockedProps.Count: > 0 };
+
+    void CloseUnlockPanel()
+    {
+        UnlockedText?.SceneObject.SetDisable();
+        ClaimButton?.SetDisable();
+        LoseButton?.SetDisable();
+        CoinBursts?.SetDisable();
+        LevelUnlocked?.SetDisable();
+        if (Card is { } card)
+            card.Transform.LocalScale = Vector3.One;
+        SetCardHeight(CardHeightPlain);
+    }
+
+    void ShowProgress()
+    {
+        if (TargetText != null && TargetImage != null)
+            TargetText.Value = MathF.Round(TargetImage.FillAmount * 100f).ToString(CultureInfo.InvariantCulture) + "% PROGRESS";
+    }
+
+    // The card is child 1 of child 1 of the result panel.
+    SceneObject? Card
+    {
+        get
+        {
+            var panel = TargetUI?.Transform;
+            if (panel == null || panel.ChildCount < 2)
+                return null;
+            var level = panel.GetChild(1);
+            return level.ChildCount < 2 ? null : level.GetChild(1).SceneObject;
+        }
+    }
+
+    void SetCardHeight(float height)
+    {
+        if (Card?.GetComponent<RectTransform>() is { } rect)
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+    }
+}

@@ -1,8 +1,0 @@
-/// <summary>What a calm rival leader does while it is not hunting: stand, or patrol (the other three values).</summary>
-public enum AIBehaviour
-{
-    IsIdle = 0,
-    IsPatrolling = 1,
-    IsRunningForLife = 2,
-    IsAttacking = 3,
-}

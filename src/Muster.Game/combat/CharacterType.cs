@@ -1,9 +1,0 @@
-/// <summary>Which kind of leader a <see cref="PlayerController"/> is.</summary>
-public enum CharacterType
-{
-    /// <summary>The player's leader: joystick input, wall probes, ground check, props and powers.</summary>
-    Player = 0,
-
-    /// <summary>A rival leader: navigation agent, registered with the level flow controller.</summary>
-    AI = 1,
-}

@@ -1,6 +1,0 @@
-/// <summary>Where a leader's input comes from; the on-screen joystick is used either way.</summary>
-public enum Inputs
-{
-    MobileInput = 0,
-    KeyboardInput = 1,
-}

@@ -1,6 +1,0 @@
-// The controller's side of the leader's power display: after a power expires the player's leader
-// shows or hides its power objects again.
-public partial class GameHandler
-{
-    void RefreshPlayerPowers() => player?.SetPower();
-}

@@ -1,5 +1,0 @@
-// The result screen's side of the advert manager: continue asks the scene's first advert entry point for a full-screen advert.
-public partial class UIHandle
-{
-    void ShowInterstitialAdvert() => World.FindFirst<AdHandler>()?.ShowInsterstitial();
-}

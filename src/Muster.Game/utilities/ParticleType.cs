@@ -1,9 +1,0 @@
-namespace TALVEN;
-
-/// <summary>The confetti effects; the value is the index of the effect's template in the "Confettis" folder.</summary>
-public enum ParticleType
-{
-    ConfettiBlastRainbow = 0,
-    ConfettiDirectionalRainbow = 1,
-    ConfettiShowerRainbow = 2,
-}

@@ -1,7 +1,0 @@
-namespace TALVEN;
-
-/// <summary>Marks a scene-set field that an editor shows but does not let the designer change; no effect while the game runs.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class Readonly : Attribute
-{
-}
