@@ -10,7 +10,7 @@ namespace Muster.Game.Flow;
 /// reports each step to analytics and reloads the scene for the next attempt. It has no
 /// per-frame work: controls, other parts of the game and its own delayed step drive it.
 /// </summary>
-public partial class LevelFlow : Component, ICreateHook
+public partial class LevelFlow : Component, ICreateHook, IArena
 {
     // Saved-progress keys. The names read "Select", the stored keys "Selected".
     public const string SelectPowerCount = "SelectedPowerCount";
@@ -206,17 +206,17 @@ public partial class LevelFlow : Component, ICreateHook
     public void Reload() => World.LoadSceneAsync(World.ActiveSceneIndex);
 
     /// <summary>Adds a rival leader to <see cref="Rivals"/> unless it is there already.</summary>
-    public void AddRival(Leader targetAI)
+    public void AddRival(Leader rival)
     {
-        if (!Rivals.Contains(targetAI))
-            Rivals.Add(targetAI);
+        if (!Rivals.Contains(rival))
+            Rivals.Add(rival);
     }
 
     /// <summary>Takes a knocked-out rival leader out of <see cref="Rivals"/>.</summary>
-    public void RemoveRival(Leader targetAI)
+    public void RemoveRival(Leader rival)
     {
-        if (Rivals.Contains(targetAI))
-            Rivals.Remove(targetAI);
+        if (Rivals.Contains(rival))
+            Rivals.Remove(rival);
     }
 
     // ----- steps -----
