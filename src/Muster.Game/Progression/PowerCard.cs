@@ -4,16 +4,22 @@ using System.Numerics;
 namespace Muster.Game.Progression;
 
 /// <summary>
-/// One power card: it shows the offer or the selected state from the level saved under the
-/// name of its power, buys the power through a rewarded advert, resets the other cards, saves
-/// the power as the selected one and makes the player's leader show it.
+/// One power card: it shows the offer or the selected state from the level saved under its
+/// power's key, buys the power through a rewarded advert, resets the other cards, saves the power
+/// as the selected one and raises <see cref="Bought"/>, so that the player's leader shows it.
 /// </summary>
 public partial class PowerCard : Component, IStartHook
 {
     const string Selected = "SELECTED !";
 
-    /// <summary>The player's leader, told to refresh its power objects after a purchase.</summary>
-    public Leader? Player;
+    /// <summary>What buys the card's power through a rewarded advert, handed over by the scene.</summary>
+    public PowerPurchase? Purchaser;
+
+    /// <summary>The scene's sound board, for the purchase's coin sound; handed over by the scene.</summary>
+    public SoundBoard? Sounds;
+
+    /// <summary>A purchase was saved: the player's leader shows its power objects again.</summary>
+    public event Action? Bought;
 
     /// <summary>The card's power.</summary>
     public PowerKind Power;
@@ -88,8 +94,8 @@ public partial class PowerCard : Component, IStartHook
             AskForAdvert();
     }
 
-    /// <summary>Asks the handler to show the rewarded advert for this card.</summary>
-    public void AskForAdvert() => PowerPurchase.Instance?.Buy(this);
+    /// <summary>Asks the purchaser to show the rewarded advert for this card.</summary>
+    public void AskForAdvert() => Purchaser?.Buy(this);
 
     /// <summary>The purchase, once the advert has been watched.</summary>
     public void Grant()
@@ -107,9 +113,9 @@ public partial class PowerCard : Component, IStartHook
         ShowState();
         prefs.SetInt(LevelFlow.SelectPower, (int)Power);
         prefs.SetInt(LevelFlow.SelectPowerCount, 0);
-        Player?.ShowPower();
+        Bought?.Invoke();
         PunchScale();
-        SoundBoard.Instance?.Play("IncCoin");
+        Sounds?.Play("IncCoin");
         StartRoutine(HideParticle());
     }
 
