@@ -43,7 +43,7 @@ internal static class PowerCards
     static PowerCard Card(Transform row, PowerKind power, float x, PowerPurchase purchase, SoundBoard sounds)
     {
         var card = UiFactory.Element("Card " + power, row, new Vector2(x, 0f), new Vector2(CardWidth, CardHeight));
-        var bg = card.AddImage(Plate, CardFace.Value);
+        card.AddImage(Plate, CardFace.Value);
         var picture = UiFactory.Element("ContentImage", card.Transform, new Vector2(0f, 75f), new Vector2(140f)).AddImage(Color.White, PowerCardSprites.For((int)power));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
@@ -80,10 +80,7 @@ internal static class PowerCards
             Purchaser = purchase,
             Sounds = sounds,
             Power = power,
-            BGImage = bg,
-            ContentImage = picture,
             OfferLabel = offer,
-            GoldText = gold,
             OfferPart = prize.SceneObject,
             SelectedPart = use.SceneObject,
             CoinPrice = coin.SceneObject,

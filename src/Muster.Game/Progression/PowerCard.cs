@@ -27,14 +27,8 @@ public partial class PowerCard : Component, IStartHook
     /// <summary>The other cards, back to their offer when this one is bought.</summary>
     public List<PowerCard> OtherCards = [];
 
-    public Image? BGImage;
-
-    public Image? ContentImage;
-
     /// <summary>The offer text.</summary>
     public Text? OfferLabel;
-
-    public Text? GoldText;
 
     /// <summary>The offer part: the offer text and the purchase button.</summary>
     public SceneObject? OfferPart;
@@ -111,8 +105,8 @@ public partial class PowerCard : Component, IStartHook
             other.ShowState();
         }
         ShowState();
-        prefs.SetInt(LevelFlow.SelectPower, (int)Power);
-        prefs.SetInt(LevelFlow.SelectPowerCount, 0);
+        prefs.SetInt(PowerKeys.Selected, (int)Power);
+        prefs.SetInt(PowerKeys.StartsWithSelected, 0);
         Bought?.Invoke();
         PunchScale();
         Sounds?.Play("IncCoin");
