@@ -32,8 +32,8 @@ public class PropsPanel : Component, ICreateHook
     }
 
     /// <summary>
-    /// The player's leader, whose props the result screen's claim flies to. The panel itself tells
-    /// the leader nothing: that goes through <see cref="PropChosen"/>.
+    /// The player's leader, which the result screen's claim reads (the claimed prop flies to it and
+    /// it shows the prop). The panel itself tells the leader nothing: that goes through <see cref="PropChosen"/>.
     /// </summary>
     public Leader? Players;
 

@@ -47,7 +47,7 @@ public class GameScenePropsTests
         Assert.Equal([false, true], player.PowerGroups.Select(p => p.ActiveSelf));
 
         Tap(host, PropsButton);
-        var props = PropsPanel.Live!;
+        var props = host.World.FindFirst<PropsPanel>()!;
         Assert.True(props.Boxes[0].ActiveInHierarchy);
         Assert.Equal(CharacterProps.Count, props.Boxes.Length);
         Assert.Equal(CharacterProps.Count, props.PropPictures.Length);
