@@ -71,10 +71,15 @@ public static class GameScene
         OutcomeLight.Dress(ui);
         audio.MuteButtons = ui.SoundButtons;
         camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
+        // ----- Props and powers: who hears the power cards and the props panel, who owns each advert reward -----
         // The power cards and the props panel come after the result screen: the panel's creation
-        // sets up the result screen's prop card, which reads the level number.
-        handler.PowerCards = PowerCards.Build(world, ui.MainPanel.Transform, player, ads);
-        PropsPanelUi.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads);
+        // sets up the result screen's prop card, which reads the level number, so the card
+        // listens from before the panel is added.
+        var powers = PowerCards.Build(world, ui.MainPanel.Transform, player, ads, audio);
+        var props = PropsPanelUi.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads, lockedChanged: result.PreparePropCard);
+        handler.PowerCards = powers.Cards;
+        GameAdverts.HandRewards(ads, doubleCoins: handler.DoubleCoinReward, powers.Purchase, props, claimProp: result.ClaimProp);
+        // ----- end of props and powers -----
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);
 

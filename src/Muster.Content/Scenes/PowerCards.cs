@@ -5,8 +5,9 @@ namespace Muster.Content.Scenes;
 /// <summary>
 /// The three power cards on the start panel, in a row above the tap text: each a plate with the
 /// power's picture, the offer text and the advert purchase button, or once bought the power's
-/// name over the "SELECTED !" plate; a sparkle burst plays at each purchase. The handler
-/// between the cards and the adverts sits beside them.
+/// name over the "SELECTED !" plate; a sparkle burst plays at each purchase. The purchase
+/// between the cards and the adverts sits beside them, and each card hands it its advert; the
+/// player's leader shows the power a card sold.
 /// </summary>
 internal static class PowerCards
 {
@@ -22,21 +23,27 @@ internal static class PowerCards
     static readonly Color Outline = new(0.1f, 0.08f, 0.22f);
     static readonly Lazy<Sprite> CardFace = new(() => Sprite.RoundedRect("Power Card", 120, 136, 20, Color.White));
 
-    public static PowerCard[] Build(World world, Transform startPanel, Leader player, AdvertDesk ads)
+    /// <summary>The purchase and the three cards, in the order of their powers.</summary>
+    public sealed record Row(PowerPurchase Purchase, PowerCard[] Cards);
+
+    public static Row Build(World world, Transform startPanel, Leader player, AdvertDesk ads, SoundBoard sounds)
     {
-        new SceneObject(world, "PowerPurchase").AddComponent(new PowerPurchase { Desk = ads });
+        var purchase = new SceneObject(world, "PowerPurchase").AddComponent(new PowerPurchase { Desk = ads });
         var row = UiFactory.Element("PowerCards", startPanel, new Vector2(0f, RowY), new Vector2(3 * CardWidth + 2 * CardGap, CardHeight));
         PowerKind[] powers = [PowerKind.PlayersX10, PowerKind.GiantsX3, PowerKind.Strength];
-        var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + CardGap), player)).ToArray();
+        var cards = powers.Select((p, i) => Card(row.Transform, p, (i - 1) * (CardWidth + CardGap), purchase, sounds)).ToArray();
         foreach (var card in cards)
+        {
             card.OtherCards = [.. cards.Where(c => c != card)];
-        return cards;
+            card.Bought += player.ShowPower;
+        }
+        return new Row(purchase, cards);
     }
 
-    static PowerCard Card(Transform row, PowerKind power, float x, Leader player)
+    static PowerCard Card(Transform row, PowerKind power, float x, PowerPurchase purchase, SoundBoard sounds)
     {
         var card = UiFactory.Element("Card " + power, row, new Vector2(x, 0f), new Vector2(CardWidth, CardHeight));
-        var bg = card.AddImage(Plate, CardFace.Value);
+        card.AddImage(Plate, CardFace.Value);
         var picture = UiFactory.Element("ContentImage", card.Transform, new Vector2(0f, 75f), new Vector2(140f)).AddImage(Color.White, PowerCardSprites.For((int)power));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
@@ -70,12 +77,10 @@ internal static class PowerCards
 
         var upgrade = card.SceneObject.AddComponent(new PowerCard
         {
-            Player = player,
+            Purchaser = purchase,
+            Sounds = sounds,
             Power = power,
-            BGImage = bg,
-            ContentImage = picture,
             OfferLabel = offer,
-            GoldText = gold,
             OfferPart = prize.SceneObject,
             SelectedPart = use.SceneObject,
             CoinPrice = coin.SceneObject,

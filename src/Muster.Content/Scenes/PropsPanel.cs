@@ -8,7 +8,8 @@ namespace Muster.Content.Scenes;
 /// over the screen with a grid of boxes, one per prop, each showing the prop's picture or a
 /// question-mark cover; a box selects its prop, the advert button unlocks a random one, and the
 /// cross closes the board. The props component sits on an object of its own that is always
-/// active, so it is created with the scene, after the controller and the result screen.
+/// active, so it is created with the scene, after the controller and the result screen. The
+/// player's leader shows the prop chosen on the board.
 /// </summary>
 internal static class PropsPanelUi
 {
@@ -30,7 +31,11 @@ internal static class PropsPanelUi
         return d > -7f || Math.Min(ex, ey) < 7f ? new Color(1f, 0.78f, 0.15f) : new Color(1f, 0.97f, 0.82f);
     }, 20f));
 
-    public static PropsPanel Build(World world, Transform canvas, Transform startPanel, Leader player, AdvertDesk ads)
+    /// <summary>
+    /// Builds the board and its panel; <paramref name="lockedChanged"/> hears the panel from its
+    /// creation on, which already raises it (the result screen's prop card sets itself up then).
+    /// </summary>
+    public static PropsPanel Build(World world, Transform canvas, Transform startPanel, Leader player, AdvertDesk ads, Action lockedChanged)
     {
         // The board over everything, hidden until the button opens it.
         var overlay = UiFactory.Panel("PropsPanel", canvas);
@@ -105,6 +110,8 @@ internal static class PropsPanelUi
         sticker.SceneObject.SetActive(false);
 
         character.Players = player;
+        character.PropChosen += player.ShowChosenProp;
+        character.LockedChanged += lockedChanged;
         character.Boxes = boxes;
         character.Covers = covers;
         character.Pictures = pictures;

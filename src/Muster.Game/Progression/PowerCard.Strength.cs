@@ -26,7 +26,7 @@ public partial class PowerCard
     {
         if (kind is not (FollowerKind.JumboAI or FollowerKind.ShieldAI) || baseHealth <= 0)
             return 0;
-        if (!prefs.HasKey(LevelFlow.SelectPower) || prefs.GetInt(LevelFlow.SelectPower) != (int)PowerKind.Strength)
+        if (!prefs.HasKey(PowerKeys.Selected) || prefs.GetInt(PowerKeys.Selected) != (int)PowerKind.Strength)
             return 0;
         int purchases = Math.Min(prefs.GetInt(PowerKeys.Strength), MostStrengthPurchases);
         if (purchases <= 0)

@@ -4,16 +4,22 @@ using System.Numerics;
 namespace Muster.Game.Progression;
 
 /// <summary>
-/// One power card: it shows the offer or the selected state from the level saved under the
-/// name of its power, buys the power through a rewarded advert, resets the other cards, saves
-/// the power as the selected one and makes the player's leader show it.
+/// One power card: it shows the offer or the selected state from the level saved under its
+/// power's key, buys the power through a rewarded advert, resets the other cards, saves the power
+/// as the selected one and raises <see cref="Bought"/>, so that the player's leader shows it.
 /// </summary>
 public partial class PowerCard : Component, IStartHook
 {
     const string Selected = "SELECTED !";
 
-    /// <summary>The player's leader, told to refresh its power objects after a purchase.</summary>
-    public Leader? Player;
+    /// <summary>What buys the card's power through a rewarded advert, handed over by the scene.</summary>
+    public PowerPurchase? Purchaser;
+
+    /// <summary>The scene's sound board, for the purchase's coin sound; handed over by the scene.</summary>
+    public SoundBoard? Sounds;
+
+    /// <summary>A purchase was saved: the player's leader shows its power objects again.</summary>
+    public event Action? Bought;
 
     /// <summary>The card's power.</summary>
     public PowerKind Power;
@@ -21,14 +27,8 @@ public partial class PowerCard : Component, IStartHook
     /// <summary>The other cards, back to their offer when this one is bought.</summary>
     public List<PowerCard> OtherCards = [];
 
-    public Image? BGImage;
-
-    public Image? ContentImage;
-
     /// <summary>The offer text.</summary>
     public Text? OfferLabel;
-
-    public Text? GoldText;
 
     /// <summary>The offer part: the offer text and the purchase button.</summary>
     public SceneObject? OfferPart;
@@ -88,8 +88,8 @@ public partial class PowerCard : Component, IStartHook
             AskForAdvert();
     }
 
-    /// <summary>Asks the handler to show the rewarded advert for this card.</summary>
-    public void AskForAdvert() => PowerPurchase.Instance?.Buy(this);
+    /// <summary>Asks the purchaser to show the rewarded advert for this card.</summary>
+    public void AskForAdvert() => Purchaser?.Buy(this);
 
     /// <summary>The purchase, once the advert has been watched.</summary>
     public void Grant()
@@ -105,11 +105,11 @@ public partial class PowerCard : Component, IStartHook
             other.ShowState();
         }
         ShowState();
-        prefs.SetInt(LevelFlow.SelectPower, (int)Power);
-        prefs.SetInt(LevelFlow.SelectPowerCount, 0);
-        Player?.ShowPower();
+        prefs.SetInt(PowerKeys.Selected, (int)Power);
+        prefs.SetInt(PowerKeys.StartsWithSelected, 0);
+        Bought?.Invoke();
         PunchScale();
-        SoundBoard.Instance?.Play("IncCoin");
+        Sounds?.Play("IncCoin");
         StartRoutine(HideParticle());
     }
 

@@ -8,7 +8,8 @@ namespace Muster.Game.Progression;
 /// The props panel: a box per prop, covered by a question mark while the prop is locked, the
 /// selection of the prop the whole player crowd wears, the random unlock paid by a rewarded
 /// advert and the sticker announcing a prop claimed after a level. It also keeps the list of
-/// locked props that the result screen's progress card draws from.
+/// locked props that the result screen's progress card draws from. It tells whoever listens when
+/// a prop is chosen and when the locked list is rebuilt; it calls neither the leader nor the screen.
 /// </summary>
 public class PropsPanel : Component, ICreateHook
 {
@@ -30,8 +31,20 @@ public class PropsPanel : Component, ICreateHook
         set => InstanceSlot.Value = value;
     }
 
-    /// <summary>The player's leader, told to show the selected prop.</summary>
+    /// <summary>
+    /// The player's leader, which the result screen's claim reads (the claimed prop flies to it and
+    /// it shows the prop). The panel itself tells the leader nothing: that goes through <see cref="PropChosen"/>.
+    /// </summary>
     public Leader? Players;
+
+    /// <summary>A prop was chosen or unlocked: the player's leader shows the selected one again.</summary>
+    public event Action? PropChosen;
+
+    /// <summary>
+    /// The locked list was rebuilt: the result screen's progress card sets itself up again. The
+    /// panel's creation raises it, so a listener subscribes before the panel is added to the scene.
+    /// </summary>
+    public event Action? LockedChanged;
 
     /// <summary>Ids of the props still locked.</summary>
     public List<int> LockedProps = [];
@@ -90,7 +103,7 @@ public class PropsPanel : Component, ICreateHook
 
     // ----- operations -----
 
-    /// <summary>Rebuilds <see cref="LockedProps"/> and sets the result screen's progress card up again.</summary>
+    /// <summary>Rebuilds <see cref="LockedProps"/> and raises <see cref="LockedChanged"/>.</summary>
     public void RefreshLocked()
     {
         LockedProps.Clear();
@@ -99,10 +112,10 @@ public class PropsPanel : Component, ICreateHook
             if (Prefs.GetInt(Key(i)) != 1)
                 LockedProps.Add(i);
         }
-        ResultScreen.Instance?.PreparePropCard();
+        LockedChanged?.Invoke();
     }
 
-    /// <summary>A box's button: selects prop <paramref name="id"/> when it is unlocked; the leader refreshes either way.</summary>
+    /// <summary>A box's button: selects prop <paramref name="id"/> when it is unlocked; <see cref="PropChosen"/> is raised either way.</summary>
     public void Choose(int id)
     {
         if (Unlocked(id))
@@ -110,7 +123,7 @@ public class PropsPanel : Component, ICreateHook
             Prefs.SetInt(SelectCharacter, id);
             RefreshBoxes();
         }
-        Players?.ShowChosenProp();
+        PropChosen?.Invoke();
     }
 
     /// <summary>The advert reward: a random locked prop is unlocked and selected.</summary>
@@ -135,7 +148,7 @@ public class PropsPanel : Component, ICreateHook
             Tween.PunchScale(box, new Vector3(0.5f), 0.5f);
         RefreshCovers();
         RefreshBoxes();
-        Players?.ShowChosenProp();
+        PropChosen?.Invoke();
         RefreshLocked();
         StartRoutine(HideParticle());
     }

@@ -47,7 +47,7 @@ public class GameScenePropsTests
         Assert.Equal([false, true], player.PowerGroups.Select(p => p.ActiveSelf));
 
         Tap(host, PropsButton);
-        var props = PropsPanel.Live!;
+        var props = host.World.FindFirst<PropsPanel>()!;
         Assert.True(props.Boxes[0].ActiveInHierarchy);
         Assert.Equal(CharacterProps.Count, props.Boxes.Length);
         Assert.Equal(CharacterProps.Count, props.PropPictures.Length);
@@ -57,14 +57,14 @@ public class GameScenePropsTests
 
     // A bought card keeps saying what it gives, with SELECTED ! where its purchase button stood.
     [Theory]
-    [InlineData(PowerKind.PlayersX10, "+10 Players")]
-    [InlineData(PowerKind.GiantsX3, "+3 Giants")]
-    [InlineData(PowerKind.Strength, "+20% Health")]
-    public void A_bought_power_card_shows_its_power_over_SELECTED(PowerKind power, string name)
+    [InlineData(PowerKind.PlayersX10, "PlayersX10", "+10 Players")]
+    [InlineData(PowerKind.GiantsX3, "GiantsX3", "+3 Giants")]
+    [InlineData(PowerKind.Strength, "Strength", "+20% Health")]
+    public void A_bought_power_card_shows_its_power_over_SELECTED(PowerKind power, string savedKey, string name)
     {
         using var host = new HeadlessHost(persistent: false);
         GameContent.Register(host.World);
-        host.World.Prefs.SetInt(power.ToString(), 2);
+        host.World.Prefs.SetInt(savedKey, 2);
         host.LoadScene(0);
         host.StepFrames(2);
 

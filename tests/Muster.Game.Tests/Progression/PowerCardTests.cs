@@ -157,4 +157,22 @@ public class PowerCardTests
         Assert.Equal(recruits, PropsScene.Leader.Crowd.Count);
         Assert.Equal(giants, PropsScene.Leader.Crowd.Count(f => f.Kind == FollowerKind.JumboAI));
     }
+
+    // The player's leader listens and reads the saved power, so the card tells it after saving.
+    [Fact]
+    public void A_purchase_tells_its_listeners_once_after_the_power_is_saved_and_a_refused_one_tells_nobody()
+    {
+        using var scene = new PropsScene { Saved = p => p.SetInt("PlayersX10", 2) }.Start().Ready();
+        var heard = new List<string>();
+        foreach (var card in new[] { Players, Giants, Strength })
+            card.Bought += () => heard.Add(card.Power + " at " + scene.Prefs.GetInt("SelectedPower") + ", " + scene.Prefs.GetInt(card.Key));
+
+        Players.Purchase();
+        scene.Step(0.5f);
+        Assert.Empty(heard);
+
+        Giants.Purchase();
+        scene.Step(0.5f);
+        Assert.Equal(["GiantsX3 at 1, 2"], heard);
+    }
 }

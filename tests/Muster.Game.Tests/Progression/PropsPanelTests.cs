@@ -101,4 +101,56 @@ public class PropsPanelTests
         scene.Reload();
         Assert.False(PropsScene.Props.NewSticker!.ActiveSelf);
     }
+
+    // The panel calls nobody: the player's leader and the result screen's prop card listen, and the
+    // card is set up by the rebuild the panel's creation raises.
+    [Fact]
+    public void The_panel_tells_its_listeners_of_each_rebuilt_locked_list_and_each_choice_and_works_with_none()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        var heard = new List<string>();
+        PropsPanel? quiet = null;
+        int index = host.AddScene("Panel", world =>
+        {
+            var heardPanel = Panel(world, "Heard");
+            heardPanel.LockedChanged += () => heard.Add("locked " + heardPanel.LockedProps.Count);
+            heardPanel.PropChosen += () => heard.Add("chosen " + world.Prefs.GetInt("SelectCharacter"));
+            new SceneObject(world, "Heard").AddComponent(heardPanel);
+            quiet = new SceneObject(world, "Quiet").AddComponent(Panel(world, "Quiet"));
+        });
+        host.World.Prefs.SetInt("Characters1", 1);
+        host.LoadScene(index);
+        host.StepFrames(1);
+        var panel = host.World.FindFirst<PropsPanel>()!;
+        Assert.Equal(["locked 3"], heard);
+
+        heard.Clear();
+        panel.Choose(2);
+        panel.Choose(1);
+        panel.UnlockRandom();
+        int unlocked = panel.LastUnlocked;
+        Assert.Equal(["chosen 0", "chosen 1", "chosen " + unlocked, "locked 2"], heard);
+
+        quiet!.Choose(1);
+        quiet.UnlockRandom();
+        Assert.Single(quiet.LockedProps);
+    }
+
+    static PropsPanel Panel(World world, string name)
+    {
+        SceneObject[] PerProp(string part) => [.. Enumerable.Range(0, 4).Select(i =>
+        {
+            var o = new SceneObject(world, name + part + i);
+            o.AddComponent(new Image());
+            return o;
+        })];
+        return new PropsPanel
+        {
+            Boxes = PerProp("Box"),
+            Covers = PerProp("Cover"),
+            Pictures = PerProp("Picture"),
+            UnlockBursts = PerProp("Burst"),
+            PropPictures = [.. Enumerable.Range(0, 4).Select(i => new Sprite("Prop" + i, 4, 4))],
+        };
+    }
 }

@@ -8,8 +8,9 @@ namespace Muster.Game.Tests.Progression;
 /// The test level with the powers and the props: the flow scene's controller and result screen
 /// (its card holding the prop picture, the silhouette, the progress text and the unlock panel's
 /// parts), a player's leader with props and the two power objects, then the props panel with
-/// one box per prop, three power cards with their handler, and the advert manager on a network
-/// that fills at once (or never).
+/// one box per prop, three power cards with their purchase, and the advert manager on a network
+/// that fills at once (or never); the scene wires who hears the cards and the panel and who owns
+/// each reward, as the game's scene does.
 /// </summary>
 public sealed class PropsScene : IDisposable
 {
@@ -95,13 +96,21 @@ public sealed class PropsScene : IDisposable
 
         new SceneObject(world, "Adverts").AddComponent(new Adverts { BannerUnit = "b", InterstitialUnit = "i", RewardedUnit = "r" });
         var ads = new SceneObject(world, "AdvertDesk").AddComponent(new AdvertDesk());
-        new SceneObject(world, "PowerPurchase").AddComponent(new PowerPurchase { Desk = ads });
-        var cards = new[] { PowerKind.PlayersX10, PowerKind.GiantsX3, PowerKind.Strength }.Select(p => BuildCard(world, p, leader)).ToArray();
+        var purchase = new SceneObject(world, "PowerPurchase").AddComponent(new PowerPurchase { Desk = ads });
+        var sounds = world.FindFirst<SoundBoard>();
+        var cards = new[] { PowerKind.PlayersX10, PowerKind.GiantsX3, PowerKind.Strength }.Select(p => BuildCard(world, p, purchase, sounds)).ToArray();
         foreach (var card in cards)
+        {
             card.OtherCards = [.. cards.Where(c => c != card)];
+            card.Bought += leader.ShowPower;
+        }
         handler.PowerCards = cards;
 
-        BuildPanel(world, leader);
+        var panel = BuildPanel(world, leader, ui);
+        ads.DoubleCoins = handler.DoubleCoinReward;
+        ads.GrantPower = purchase.Grant;
+        ads.UnlockRandomProp = panel.UnlockRandom;
+        ads.ClaimProp = ui.ClaimProp;
     }
 
     // The card's prop picture, silhouette and texts, and the unlock panel's backdrop, particles and controls.
@@ -180,7 +189,7 @@ public sealed class PropsScene : IDisposable
         return so.AddComponent(new Follower { Kind = kind, Health = 1f, Props = props });
     }
 
-    static PowerCard BuildCard(World world, PowerKind power, Leader leader)
+    static PowerCard BuildCard(World world, PowerKind power, PowerPurchase purchase, SoundBoard? sounds)
     {
         var card = new SceneObject(world, "Card " + power);
         var prize = Child(world, card.Transform, "PrizeHandle", active: true);
@@ -190,7 +199,8 @@ public sealed class PropsScene : IDisposable
         var ad = Child(world, card.Transform, "AdObject");
         return card.AddComponent(new PowerCard
         {
-            Player = leader,
+            Purchaser = purchase,
+            Sounds = sounds,
             Power = power,
             OfferLabel = Child(world, prize.Transform, "UpgradeText", active: true).AddComponent(new Text()),
             OfferPart = prize,
@@ -201,7 +211,8 @@ public sealed class PropsScene : IDisposable
         });
     }
 
-    void BuildPanel(World world, Leader leader)
+    // The result screen's prop card hears the panel before it is added: its creation raises LockedChanged.
+    PropsPanel BuildPanel(World world, Leader leader, ResultScreen result)
     {
         var panel = new SceneObject(world, "PropsPanel");
         SceneObject[] PerProp(string name, bool withImage) => [.. Enumerable.Range(0, PropCount).Select(i =>
@@ -211,7 +222,7 @@ public sealed class PropsScene : IDisposable
                 o.AddComponent(new Image());
             return o;
         })];
-        panel.AddComponent(new PropsPanel
+        var props = new PropsPanel
         {
             Players = leader,
             Boxes = PerProp("Box", true),
@@ -223,7 +234,10 @@ public sealed class PropsScene : IDisposable
             PlainBox = new Sprite("Plain", 4, 4),
             NewSticker = Child(world, panel.Transform, "NewSticker"),
             UnlockRandomButton = Child(world, panel.Transform, "AdUnlocked"),
-        });
+        };
+        props.LockedChanged += result.PreparePropCard;
+        props.PropChosen += leader.ShowChosenProp;
+        return panel.AddComponent(props);
     }
 
     static SceneObject Child(World world, Transform parent, string name, bool active = false)
