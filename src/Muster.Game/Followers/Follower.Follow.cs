@@ -36,7 +36,7 @@ public partial class Follower
         if (PlayerSide)
         {
             ShowProps();
-            SoundBoard.Instance?.Play("Collect");
+            Sounds?.Play("Collect");
         }
         if (!Leader.Crowd.Contains(this))
             Leader.Crowd.Add(this);
@@ -94,8 +94,8 @@ public partial class Follower
                     TempLockedMovement = false;
                 return;
             }
-            var leader = handler?.Player ?? LevelFlow.Instance?.Player;
-            NavigateTo(leader != null ? leader.Transform.Position : Leader.Transform.Position);
+            var player = Arena?.Player;
+            NavigateTo(player != null ? player.Transform.Position : Leader.Transform.Position);
             Motion = Motion.Move;
             return;
         }
