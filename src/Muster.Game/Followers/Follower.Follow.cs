@@ -87,11 +87,9 @@ public partial class Follower
 
         if (Leader.IsSteering)
         {
-            LockedMovement = false;
-            if (TempLockedMovement)
+            if (Pace != FollowPace.Running)
             {
-                if (d > WaitDistance)
-                    TempLockedMovement = false;
+                Pace = d > WaitDistance ? FollowPace.Running : FollowPace.Waiting;
                 return;
             }
             var player = Arena?.Player;
@@ -100,14 +98,13 @@ public partial class Follower
             return;
         }
 
-        TempLockedMovement = true;
         if (d < SlideDistance)
         {
-            LockedMovement = true;
+            Pace = FollowPace.Sliding;
             ApproachStep(Place.Position, SlideRate);
             Halt();
         }
-        else if (LockedMovement)
+        else if (Pace == FollowPace.Sliding)
         {
             Motion = Motion.Move;
             StopAgent();
@@ -115,6 +112,7 @@ public partial class Follower
         }
         else
         {
+            Pace = FollowPace.Waiting;
             NavigateTo(Place.Position);
             Motion = Motion.Move;
         }

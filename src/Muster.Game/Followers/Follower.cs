@@ -81,11 +81,8 @@ public partial class Follower : Component, IStartHook, IFrameHook
     /// <summary>Distance to the spawn point in the last follow-mode frame.</summary>
     public float DistanceToPlace;
 
-    /// <summary>The follower slides into its spot by approach steps instead of navigating.</summary>
-    public bool LockedMovement;
-
-    /// <summary>The leader was standing when last seen: the follower waits after it starts to move.</summary>
-    public bool TempLockedMovement;
+    /// <summary>How the follower keeps up with its spot: running, waiting for the leader to get ahead, or sliding in.</summary>
+    public FollowPace Pace;
 
     /// <summary>Remaining hits.</summary>
     public float Health;
