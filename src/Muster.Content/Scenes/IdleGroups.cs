@@ -54,10 +54,10 @@ internal static class IdleGroups
             yield return (fighters[i], new Vector3((column - (inRow - 1) * 0.5f) * Gap, 0, ((rows - 1) * 0.5f - row) * Gap));
         }
         var behind = kinds.Where(BackRow).ToList();
-        int giants = behind.Count;
-        float backGap = giants == 0 ? 0f : behind.Max(k => FollowerLooks.Of(k).GroupWidth) * Gap;
-        for (int i = 0; i < giants; i++)
-            yield return (behind[i], new Vector3((i - (giants - 1) * 0.5f) * backGap, 0, -((rows - 1) * 0.5f * Gap + backGap)));
+        int back = behind.Count;
+        float backGap = back == 0 ? 0f : behind.Max(k => FollowerLooks.Of(k).GroupWidth) * Gap;
+        for (int i = 0; i < back; i++)
+            yield return (behind[i], new Vector3((i - (back - 1) * 0.5f) * backGap, 0, -((rows - 1) * 0.5f * Gap + backGap)));
     }
 
     /// <summary>

@@ -145,10 +145,17 @@ public partial class Follower : Component, IStartHook, IFrameHook
     // The follower belongs to the player's crowd.
     bool PlayerSide => Leader is { Side: LeaderSide.Player };
 
+    // The level, found once: the first active one of the scene, again if it is gone.
+    IArena? Arena => arena is { } a && a is not Component { Exists: false } ? a : arena = World.FindFirst<IArena>();
+
+    // The sound board, found once like the level.
+    SoundBoard? Sounds => sounds is { Exists: true } ? sounds : sounds = World.FindFirst<SoundBoard>();
+
     // ----- hooks -----
 
     public void OnFirstFrame()
     {
+        // The lost check reads the level as found here.
         arena = Arena;
         Body = GetComponent<Rigidbody>();
         Agent = GetComponent<NavigationAgent>();
@@ -186,12 +193,6 @@ public partial class Follower : Component, IStartHook, IFrameHook
     }
 
     // ----- operations -----
-
-    // The level, found once: the first active one of the scene, again if it is gone.
-    IArena? Arena => arena is { } a && a is not Component { Exists: false } ? a : arena = World.FindFirst<IArena>();
-
-    // The sound board, found once like the level.
-    SoundBoard? Sounds => sounds is { Exists: true } ? sounds : sounds = World.FindFirst<SoundBoard>();
 
     // The renderers of the body: the first one and every other that draws in its material.
     void FindBodyRenderers()
