@@ -32,10 +32,11 @@ public static class BattleScene
     const float MarchSeconds = 6f;
     const float LeaderSpeed = 10f;
 
-    // One follower in this many is a giant; the others take the four small kinds in turn.
+    // One follower in this many is a giant; the others take the small kinds in turn, those that
+    // stand in the front rows.
     const int GiantEvery = 25;
 
-    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldAI, FollowerKind.ArrowAI, FollowerKind.MeleeAI, FollowerKind.CombatAI];
+    static readonly FollowerKind[] SmallKinds = [.. FollowerProfiles.All.Where(p => !p.StandsInBackRows).Select(p => p.Kind)];
 
     /// <summary>Whether the scene called <paramref name="scene"/> takes a crowd size.</summary>
     public static bool TakesCrowd(string? scene) => scene is Name or PackedScene.Name or PackedScene.MarchName;
@@ -77,8 +78,7 @@ public static class BattleScene
             var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.JumboAI : SmallKinds[i / leaders.Length % SmallKinds.Length];
             recruits.Add((FollowerBuilder.Build(world, kind, leader.Transform.Position - 3f * leader.Transform.Forward, 0f, null), leader));
         }
-        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.ArrowAI),
-            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldAI), crowd);
+        FightTemplates.PrewarmFor(world, [.. recruits.Select(r => r.Follower)]);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {

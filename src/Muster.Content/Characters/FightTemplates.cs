@@ -117,6 +117,13 @@ public static class FightTemplates
             world.PoolOf(burst).Prewarm(followers / 2);
     }
 
+    /// <summary>
+    /// <see cref="PrewarmPools"/> for a fight of <paramref name="followers"/>: arrows for those that
+    /// shoot, pieces for those whose shield a hit breaks, and a splat for each.
+    /// </summary>
+    public static void PrewarmFor(World world, IReadOnlyCollection<Follower> followers) =>
+        PrewarmPools(world, followers.Count(f => f.Profile.Ranged), followers.Count(f => f.Profile.ShieldTakesFirstHit), followers.Count);
+
     static void Part(SceneObject owner, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default)
     {
         var part = new SceneObject(owner.World, name);

@@ -37,10 +37,10 @@ public static class CrowdArena
         return (leader, Crowd(world, followers, new Vector3(0, 0, -70)));
     }
 
-    /// <summary>Idle followers of every kind but the giant, all but on one spot at <paramref name="at"/>.</summary>
+    /// <summary>Idle followers of every kind that stands in the front rows (not the giant), all but on one spot at <paramref name="at"/>.</summary>
     public static List<Follower> Crowd(World world, int followers, Vector3 at)
     {
-        var kinds = Enum.GetValues<FollowerKind>().Where(k => k != FollowerKind.JumboAI).ToArray();
+        var kinds = FollowerProfiles.All.Where(p => !p.StandsInBackRows).Select(p => p.Kind).ToArray();
         var crowd = new List<Follower>(followers);
         for (int i = 0; i < followers; i++)
             crowd.Add(FollowerBuilder.Build(world, kinds[i % kinds.Length], at + new Vector3(0, 0, i * 0.01f), 0f, null));

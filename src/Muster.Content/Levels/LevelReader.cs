@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content.Characters;
 using Muster.Content.Scenes.Layouts;
 using Muster.Engine.Storage;
 
@@ -321,7 +322,11 @@ public static class LevelReader
             broken |= node != null && n == null;
             return n ?? 0;
         }
-        var result = new Crew(Kind("combat"), Kind("melee"), Kind("shield"), Kind("archer"), Kind("giant"));
+        // Read in the looks' order, the order level files list the words in.
+        var counts = new Dictionary<FollowerKind, int>();
+        foreach (var look in FollowerLooks.InCrewOrder)
+            counts[look.Kind] = Kind(FollowerProfiles.Of(look.Kind).LevelWord);
+        var result = Crew.From(kind => counts.GetValueOrDefault(kind));
         crew.Finish();
         if (broken)
             return null;

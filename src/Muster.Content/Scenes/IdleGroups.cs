@@ -11,9 +11,9 @@ namespace Muster.Content.Scenes;
 /// </summary>
 internal static class IdleGroups
 {
-    // A block: rows a little over a body apart, giants in a wider row at the back.
+    // A block: rows a little over a body apart, the back-row kinds (giants) in a wider row at the
+    // back, as many gaps apart as the widest of them is bodies wide.
     const float Gap = 1.3f;
-    const float GiantGap = 2.6f;
 
     // A rival's crowd: arcs well inside the 5-unit, 220-degree recruitment sector of a rival,
     // a body and a little apart along each arc, twice that for a giant.
@@ -40,11 +40,11 @@ internal static class IdleGroups
             FollowerBuilder.Build(layout.World, kind, at + Rotate(local, yaw), yaw + 180f, root);
     }
 
-    /// <summary>Places in the group's own frame (+z toward the start): fighters in a square-ish block, giants in a row behind.</summary>
+    /// <summary>Places in the group's own frame (+z toward the start): fighters in a square-ish block, the back-row kinds (giants) in a row behind.</summary>
     public static IEnumerable<(FollowerKind Kind, Vector3 At)> BlockPlaces(Crew crew)
     {
         var kinds = crew.Kinds().ToList();
-        var fighters = kinds.Where(k => k != FollowerKind.JumboAI).ToList();
+        var fighters = kinds.Where(k => !BackRow(k)).ToList();
         int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(fighters.Count)));
         int rows = (fighters.Count + columns - 1) / columns;
         for (int i = 0; i < fighters.Count; i++)
@@ -53,14 +53,16 @@ internal static class IdleGroups
             int inRow = Math.Min(columns, fighters.Count - row * columns);
             yield return (fighters[i], new Vector3((column - (inRow - 1) * 0.5f) * Gap, 0, ((rows - 1) * 0.5f - row) * Gap));
         }
-        int giants = kinds.Count - fighters.Count;
-        for (int i = 0; i < giants; i++)
-            yield return (FollowerKind.JumboAI, new Vector3((i - (giants - 1) * 0.5f) * GiantGap, 0, -((rows - 1) * 0.5f * Gap + GiantGap)));
+        var behind = kinds.Where(BackRow).ToList();
+        int back = behind.Count;
+        float backGap = back == 0 ? 0f : behind.Max(k => FollowerLooks.Of(k).GroupWidth) * Gap;
+        for (int i = 0; i < back; i++)
+            yield return (behind[i], new Vector3((i - (back - 1) * 0.5f) * backGap, 0, -((rows - 1) * 0.5f * Gap + backGap)));
     }
 
     /// <summary>
     /// Places in the rival's own frame (+z ahead): the fighters fill the arcs from the inside out,
-    /// the giants from the outside in; each arc's run is centred straight ahead.
+    /// the back-row kinds (giants) from the outside in; each arc's run is centred straight ahead.
     /// </summary>
     public static IEnumerable<(FollowerKind Kind, Vector3 At)> ArcPlaces(Crew crew)
     {
@@ -75,7 +77,7 @@ internal static class IdleGroups
 
         foreach (var kind in crew.Kinds())
         {
-            bool giant = kind == FollowerKind.JumboAI;
+            bool giant = BackRow(kind);
             int arc = giant ? arcs.Length - 1 : 0;
             while (arc >= 0 && arc < arcs.Length && !Fits(arc, kind))
                 arc += giant ? -1 : 1;
@@ -96,7 +98,9 @@ internal static class IdleGroups
         }
     }
 
-    static float Width(FollowerKind kind) => kind == FollowerKind.JumboAI ? 2f * ArcSpacing : ArcSpacing;
+    static float Width(FollowerKind kind) => FollowerLooks.Of(kind).GroupWidth * ArcSpacing;
+
+    static bool BackRow(FollowerKind kind) => FollowerProfiles.Of(kind).StandsInBackRows;
 
     internal static float YawToward(Vector3 from, Vector3 to)
     {

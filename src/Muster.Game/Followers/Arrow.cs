@@ -10,8 +10,6 @@ namespace Muster.Game.Followers;
 /// </summary>
 public class Arrow : Component, IStartHook, IFrameHook, ITriggerContactHook
 {
-    public bool AI;
-
     /// <summary>Flight speed, units per second of real time.</summary>
     public float Speed;
 
@@ -24,21 +22,12 @@ public class Arrow : Component, IStartHook, IFrameHook, ITriggerContactHook
     public bool IsShoot;
 
     /// <summary>The archer that released it.</summary>
-    public Follower? ShooterAI;
+    public Follower? Shooter;
 
     TrailRenderer? trail;
 
     /// <summary>The aim marker the arrow flies at.</summary>
     public Transform? HitTarget;
-
-    public bool HasCollision;
-
-    public SceneObject? Ps;
-
-    /// <summary>A stuck arrow neither moves nor turns.</summary>
-    public bool IsHit;
-
-    public bool CanDamageAI;
 
     // ----- hooks -----
 
@@ -50,8 +39,6 @@ public class Arrow : Component, IStartHook, IFrameHook, ITriggerContactHook
 
     public void OnFrame()
     {
-        if (IsHit)
-            return;
         bool flies = IsShoot && Speed != 0f && rb != null;
         var position = Vector3.Zero;
         if (flies)
@@ -110,8 +97,6 @@ public class Arrow : Component, IStartHook, IFrameHook, ITriggerContactHook
         var to = target.Position - Transform.Position;
         MoveDirection = to.LengthSquared() > 0f ? Vector3.Normalize(to) : Vector3.Zero;
     }
-
-    public Vector3 GetDirection() => MoveDirection;
 
     /// <summary>Takes the arrow and its aim marker out of play; the arrow goes back to its pool.</summary>
     public void Remove()

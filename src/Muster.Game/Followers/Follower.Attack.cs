@@ -33,19 +33,13 @@ public partial class Follower
     public void FightStep()
     {
         Targets.RemoveAll(Gone);
-        switch (Kind)
-        {
-            case FollowerKind.JumboAI:
-                FollowHealthWithSize();
-                MeleeRules();
-                break;
-            case FollowerKind.ArrowAI:
-                RangedRules();
-                break;
-            default:
-                MeleeRules();
-                break;
-        }
+        var profile = Profile;
+        if (profile.SizeFollowsHealth)
+            FollowHealthWithSize();
+        if (profile.Ranged)
+            RangedRules();
+        else
+            MeleeRules();
     }
 
     void FollowHealthWithSize()

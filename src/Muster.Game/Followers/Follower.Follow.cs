@@ -36,7 +36,7 @@ public partial class Follower
         if (PlayerSide)
         {
             ShowProps();
-            SoundBoard.Instance?.Play("Collect");
+            Sounds?.Play("Collect");
         }
         if (!Leader.Crowd.Contains(this))
             Leader.Crowd.Add(this);
@@ -87,27 +87,24 @@ public partial class Follower
 
         if (Leader.IsSteering)
         {
-            LockedMovement = false;
-            if (TempLockedMovement)
+            if (Pace != FollowPace.Running)
             {
-                if (d > WaitDistance)
-                    TempLockedMovement = false;
+                Pace = d > WaitDistance ? FollowPace.Running : FollowPace.Waiting;
                 return;
             }
-            var leader = handler?.Player ?? LevelFlow.Instance?.Player;
-            NavigateTo(leader != null ? leader.Transform.Position : Leader.Transform.Position);
+            var player = Arena?.Player;
+            NavigateTo(player != null ? player.Transform.Position : Leader.Transform.Position);
             Motion = Motion.Move;
             return;
         }
 
-        TempLockedMovement = true;
         if (d < SlideDistance)
         {
-            LockedMovement = true;
+            Pace = FollowPace.Sliding;
             ApproachStep(Place.Position, SlideRate);
             Halt();
         }
-        else if (LockedMovement)
+        else if (Pace == FollowPace.Sliding)
         {
             Motion = Motion.Move;
             StopAgent();
@@ -115,6 +112,7 @@ public partial class Follower
         }
         else
         {
+            Pace = FollowPace.Waiting;
             NavigateTo(Place.Position);
             Motion = Motion.Move;
         }

@@ -9,50 +9,39 @@ public partial class Follower
 {
     static readonly int WeaponID = Animator.StringToHash("WeaponID");
 
-    // What the animator's "WeaponID" selects.
-    const float Unarmed = 0f;
-    const float MeleeWeapon = 1f;
-    const float BowPose = 2f;
-
-    // An archer runs this much faster than the others.
-    const float ArcherBoost = 2.5f;
-
-    const float GiantHealth = 3f;
-
-    /// <summary>The starting health and equipment of the follower's kind.</summary>
+    /// <summary>The starting health and equipment of the follower's kind: its health, what it shows, its pose, its speed and, for a giant, its size.</summary>
     public void EquipForKind()
     {
-        switch (Kind)
+        var profile = Profile;
+        Health = profile.Health;
+        Show(profile.Shows);
+        Animator?.SetFloat(WeaponID, profile.WeaponPose);
+        if (profile.SpeedBonus != 0f)
+            RunSpeed += profile.SpeedBonus;
+        if (profile.SizeFollowsHealth)
         {
-            case FollowerKind.ShieldAI:
-                Health = 2f;
-                ShieldSet?.ActiveShield();
-                Animator?.SetFloat(WeaponID, MeleeWeapon);
-                break;
-            case FollowerKind.ArrowAI:
-                Health = 1f;
-                Bow?.SetActive(true);
-                Animator?.SetFloat(WeaponID, BowPose);
-                RunSpeed += ArcherBoost;
-                break;
-            case FollowerKind.MeleeAI:
-                Health = 1f;
-                Axe?.SetActive(true);
-                Animator?.SetFloat(WeaponID, MeleeWeapon);
-                break;
-            case FollowerKind.CombatAI:
-                Health = 1f;
-                Animator?.SetFloat(WeaponID, Unarmed);
-                break;
-            case FollowerKind.JumboAI:
-                Health = GiantHealth;
-                Animator?.SetFloat(WeaponID, Unarmed);
-                Transform.LocalScale = Vector3.One * Health;
-                ShownSize = GiantHealth;
-                break;
+            Transform.LocalScale = Vector3.One * Health;
+            ShownSize = Health;
         }
         healthSet = true;
         ApplyStrength();
+    }
+
+    // Shows what the follower holds; the builder made it hidden.
+    void Show(Equipment equipment)
+    {
+        switch (equipment)
+        {
+            case Equipment.ShieldAndSword:
+                ShieldSet?.ActiveShield();
+                break;
+            case Equipment.Bow:
+                Bow?.SetActive(true);
+                break;
+            case Equipment.Axe:
+                Axe?.SetActive(true);
+                break;
+        }
     }
 
     // The strength power's extra hits, once, for a follower of the player's crowd whose health is
@@ -77,7 +66,7 @@ public partial class Follower
             Health -= 1f;
             if (Health != 0f)
             {
-                if (Kind == FollowerKind.ShieldAI)
+                if (Profile.ShieldTakesFirstHit)
                     ShieldSet?.DestroyShields();
                 if (RivalSide)
                     Halt();
@@ -104,7 +93,7 @@ public partial class Follower
                 sprite.Color = CrowdColor;
             splash.Transform.LocalScale = new Vector3(Random.Range(1f, 2f));
         }
-        SoundBoard.Instance?.PlayUnlessPlaying("Death");
+        Sounds?.PlayUnlessPlaying("Death");
         IsDead = true;
         if (Leader != null)
         {
@@ -112,8 +101,9 @@ public partial class Follower
             Leader.Opponents.Remove(this);
             Leader.ReassignPlaces();
         }
-        if (LevelFlow.Instance?.DeadFollowers is { } garbage)
-            Transform.SetParent(garbage);
+        // Found here too: a follower may die before its first frame.
+        if (Arena?.DeadFollowers is { } deadFollowers)
+            Transform.SetParent(deadFollowers);
         Destroy(SceneObject);
     }
 }

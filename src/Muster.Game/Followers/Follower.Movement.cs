@@ -14,7 +14,6 @@ public partial class Follower
         if (move.LengthSquared() > 1f)
             move = Vector3.Normalize(move);
         var local = Transform.InverseTransformDirection(move);
-        local = ProjectOnPlane(local, groundNormal);
         turnAmount = MathF.Atan2(local.X, local.Z);
         Motion = Motion.Move;
         forwardAmount = local.Z;
@@ -24,7 +23,7 @@ public partial class Follower
     /// <summary>Sets the running flag from <see cref="Motion"/>; a fighting archer's flag is its ranged rules' own.</summary>
     public void SetAnimation()
     {
-        if (Kind == FollowerKind.ArrowAI && Mode != FollowerMode.Follow)
+        if (Profile.Ranged && Mode != FollowerMode.Follow)
             return;
         if (Motion == Motion.Move)
             SetRunningFlag(true);
@@ -46,12 +45,5 @@ public partial class Follower
         float degrees = 2f * rate * turnAmount * Time.DeltaTime;
         if (degrees != 0f)
             Transform.Rotate(Vector3.UnitY, degrees);
-    }
-
-    // A zero normal leaves the vector as it is.
-    static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float lengthSquared = normal.LengthSquared();
-        return lengthSquared < 1e-12f ? v : v - normal * (Vector3.Dot(v, normal) / lengthSquared);
     }
 }

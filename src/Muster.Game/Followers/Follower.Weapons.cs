@@ -40,7 +40,7 @@ public partial class Follower
             if (arrow.GetComponent<Collider>() is { } collider)
                 collider.IsTrigger = true;
             if (weapon != null)
-                weapon.ShooterAI = this;
+                weapon.Shooter = this;
             if (arrow.GetComponent<Rigidbody>() is { } rb)
                 rb.Constraints = Released;
 

@@ -22,23 +22,13 @@ public partial class Follower : Component, IStartHook, IFrameHook
     // The animator's "IsRunning" flag, by id.
     static readonly int IsRunning = Animator.StringToHash("IsRunning");
 
-    static Leader? instance;
+    // The level, found at the first frame (or at a death before it); none in a scene without one.
+    IArena? arena;
 
-    LevelFlow? handler;
-
-#pragma warning disable CS0414, IDE0052 // looked up like the leader's; a follower never uses it
-    Transform? cam;
-#pragma warning restore CS0414, IDE0052
-
-#pragma warning disable CS0169 // part of the follower's data; it does not use it
-    Vector3 camForward;
-#pragma warning restore CS0169
+    // The scene's sound board, found at the first sound.
+    SoundBoard? sounds;
 
     Vector3 move;
-
-#pragma warning disable CS0649 // never assigned: the move is projected onto a zero normal, which leaves it as it is
-    Vector3 groundNormal;
-#pragma warning restore CS0649
 
     /// <summary>Turn rate when running forward, degrees per second.</summary>
     public float TurnRateAhead = 360f;
@@ -54,7 +44,7 @@ public partial class Follower : Component, IStartHook, IFrameHook
     // Seconds an archer has spent settling.
     float temptime;
 
-    /// <summary>The follower's kind.</summary>
+    /// <summary>The follower's kind; its <see cref="Profile"/> says what the kind does.</summary>
     public FollowerKind Kind;
 
     public FollowerMode Mode;
@@ -74,6 +64,7 @@ public partial class Follower : Component, IStartHook, IFrameHook
     /// <summary>The follower has died.</summary>
     public bool IsDead;
 
+    /// <summary>Written by the leaders' fighting, read by nothing.</summary>
     public bool DeductHealth;
 
     /// <summary>The follower's spawn point in its leader's formation.</summary>
@@ -87,18 +78,11 @@ public partial class Follower : Component, IStartHook, IFrameHook
     /// <summary>Navigation speed, units per second.</summary>
     public float RunSpeed = 10f;
 
-    public float BoostSpeed;
-
     /// <summary>Distance to the spawn point in the last follow-mode frame.</summary>
     public float DistanceToPlace;
 
-    /// <summary>The follower slides into its spot by approach steps instead of navigating.</summary>
-    public bool LockedMovement;
-
-    /// <summary>The leader was standing when last seen: the follower waits after it starts to move.</summary>
-    public bool TempLockedMovement;
-
-    public float TotalHealth;
+    /// <summary>How the follower keeps up with its spot: running, waiting for the leader to get ahead, or sliding in.</summary>
+    public FollowPace Pace;
 
     /// <summary>Remaining hits.</summary>
     public float Health;
@@ -149,8 +133,8 @@ public partial class Follower : Component, IStartHook, IFrameHook
     // Working state: the body's renderers that share the first one's material, recoloured together.
     readonly List<MeshRenderer> bodyRenderers = [];
 
-    /// <summary>The first leader of the scene, found on first use and cached.</summary>
-    public static Leader? Instance => World.FindFirstInCurrent(ref instance);
+    /// <summary>What the follower's kind does.</summary>
+    public FollowerProfile Profile => FollowerProfiles.Of(Kind);
 
     // The leader, while its scene object exists.
     bool HasLeader => Leader is { Exists: true };
@@ -161,24 +145,29 @@ public partial class Follower : Component, IStartHook, IFrameHook
     // The follower belongs to the player's crowd.
     bool PlayerSide => Leader is { Side: LeaderSide.Player };
 
+    // The level, found once: the first active one of the scene, again if it is gone.
+    IArena? Arena => arena is { } a && a is not Component { Exists: false } ? a : arena = World.FindFirst<IArena>();
+
+    // The sound board, found once like the level.
+    SoundBoard? Sounds => sounds is { Exists: true } ? sounds : sounds = World.FindFirst<SoundBoard>();
+
     // ----- hooks -----
 
     public void OnFirstFrame()
     {
-        handler = LevelFlow.Instance;
+        // The lost check reads the level as found here.
+        arena = Arena;
         Body = GetComponent<Rigidbody>();
         Agent = GetComponent<NavigationAgent>();
         Animator = GetComponent<Animator>();
         BodyRenderer = GetComponentInChildren<MeshRenderer>();
         FindBodyRenderers();
         EquipForKind();
-        if (Camera.Main is { } main)
-            cam = main.Transform;
     }
 
     public void OnFrame()
     {
-        bool gameOver = handler is { Lost: true };
+        bool gameOver = arena is { Lost: true };
         if (HasLeader)
         {
             if (PlayerSide)
@@ -202,6 +191,8 @@ public partial class Follower : Component, IStartHook, IFrameHook
         }
         SetAnimation();
     }
+
+    // ----- operations -----
 
     // The renderers of the body: the first one and every other that draws in its material.
     void FindBodyRenderers()

@@ -8,7 +8,4 @@ public enum FollowerMode
 
     /// <summary>Fight the targets in the follower's list.</summary>
     Attack = 1,
-
-    /// <summary>Never set by the game; a follower in it fights as in <see cref="Attack"/>.</summary>
-    Idle = 2,
 }

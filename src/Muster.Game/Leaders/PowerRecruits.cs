@@ -8,9 +8,12 @@ public class PowerRecruits : Component, IFrameHook
 {
     bool joined;
 
+    // The level, found once: the first active one of the scene, again if it is gone.
+    IArena? arena;
+
     public void OnFrame()
     {
-        if (joined || LevelFlow.Instance is not { Started: true })
+        if (joined || Arena is not { Started: true })
             return;
         joined = true;
         var leader = GetComponentInParent<Leader>();
@@ -22,4 +25,6 @@ public class PowerRecruits : Component, IFrameHook
                 follower.Join(leader);
         }
     }
+
+    IArena? Arena => arena is { } a && a is not Component { Exists: false } ? a : arena = World.FindFirst<IArena>();
 }

@@ -30,7 +30,7 @@ public class FollowModeTests
         Assert.Equal(Motion.Stop, ai.Motion);
         Assert.Equal(arrived, ai.Transform.Position == before);
         Assert.Equal(away, ai.DistanceToPlace, 5);
-        Assert.Equal(!arrived, ai.LockedMovement);
+        Assert.Equal(!arrived, ai.Pace == FollowPace.Sliding);
     }
 
     [Fact]
@@ -43,8 +43,7 @@ public class FollowModeTests
 
         // One approach step of rate 5 in a 0.02 s frame takes a tenth of the way.
         Assert.Equal(9.9f * 0.9f, Vector3.Distance(ai.Transform.Position, ai.Place!.Position), 3);
-        Assert.True(ai.LockedMovement);
-        Assert.True(ai.TempLockedMovement);
+        Assert.Equal(FollowPace.Sliding, ai.Pace); // sliding, and so waiting once the leader moves
         Assert.Equal(Motion.Stop, ai.Motion);
         Assert.True(Vector3.Distance(scene.Player.Transform.Forward, ai.Transform.Forward) < 1e-4f);
 
@@ -59,7 +58,7 @@ public class FollowModeTests
     {
         var (scene, host, ai) = OneRecruit(new Vector3(0, 0, -10f));
         using var _ = host;
-        ai.LockedMovement = sliding;
+        ai.Pace = sliding ? FollowPace.Sliding : FollowPace.Running;
         var before = ai.Transform.Position;
         host.StepFrames(1);
 
@@ -80,18 +79,18 @@ public class FollowModeTests
         using var _ = host;
         var leader = scene.Player;
         host.StepSeconds(1f);
-        Assert.True(ai.TempLockedMovement);
+        Assert.NotEqual(FollowPace.Running, ai.Pace);
         var spot = ai.Transform.Position;
 
         leader.IsSteering = true;
         leader.Transform.Position = new Vector3(0, 0, 2.5f);
         host.StepFrames(3);
-        Assert.True(ai.TempLockedMovement);
+        Assert.Equal(FollowPace.Waiting, ai.Pace);
         Assert.Equal(spot, ai.Transform.Position);
 
         leader.Transform.Position = new Vector3(0, 0, 3.5f);
         host.StepFrames(1);
-        Assert.False(ai.TempLockedMovement);
+        Assert.Equal(FollowPace.Running, ai.Pace);
         Assert.Equal(spot, ai.Transform.Position);
         Assert.False(ai.Agent!.HasDestination);
 

@@ -24,14 +24,7 @@ public static class LevelMap
     static readonly Color PlanWay = Color.White.WithAlpha(0.55f);
 
     /// <summary>The colour a follower of <paramref name="kind"/> is drawn in.</summary>
-    public static Color KindColour(FollowerKind kind) => kind switch
-    {
-        FollowerKind.MeleeAI => Color.FromHex("#f08a24"),
-        FollowerKind.ShieldAI => Color.FromHex("#3d8bff"),
-        FollowerKind.ArrowAI => Color.FromHex("#41c75a"),
-        FollowerKind.JumboAI => Color.FromHex("#b35cff"),
-        _ => Color.FromHex("#e8e8e8"),
-    };
+    public static Color KindColour(FollowerKind kind) => FollowerLooks.Of(kind).MapColour;
 
     /// <summary>Draws <paramref name="plan"/>; <paramref name="botWay"/> is the bot's track, if it played.</summary>
     public static Picture Draw(LevelPlan plan, IReadOnlyList<Vector3>? botWay = null)
@@ -153,7 +146,7 @@ public static class LevelMap
 
     static void Follower(Picture picture, Vector2 at, FollowerKind kind, float scale, Color colour)
     {
-        float r = (kind == FollowerKind.JumboAI ? 0.9f : 0.5f) * scale;
+        float r = FollowerLooks.Of(kind).MapRadius * scale;
         picture.Disc(at, r, colour);
         picture.Ring(at, r - 1f, r, Color.Black.WithAlpha(0.45f));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content.Characters;
 
 namespace Muster.Content.Scenes.Layouts;
 
@@ -12,25 +13,48 @@ public readonly record struct Area(int X0, int Z0, int X1, int Z1)
 public readonly record struct Block(float X, float Z, float Width, float Depth, float Height = 2.5f);
 
 /// <summary>How many followers of each kind a group or a rival's crowd has.</summary>
+/// <remarks>A new kind of follower that level files count gets its count here, in <see cref="Of"/> and in <see cref="From"/>.</remarks>
 public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0, int Arrow = 0, int Giant = 0)
 {
+    // The kinds that take turns in a crowd, and those that stand behind them, in the looks' order.
+    static readonly FollowerKind[] InTurn = [.. FollowerLooks.InCrewOrder.Select(l => l.Kind).Where(k => !FollowerProfiles.Of(k).StandsInBackRows)];
+    static readonly FollowerKind[] Behind = [.. FollowerLooks.InCrewOrder.Select(l => l.Kind).Where(k => FollowerProfiles.Of(k).StandsInBackRows)];
+
     public int Count => Combat + Melee + Shield + Arrow + Giant;
 
-    /// <summary>The kinds one by one: the fighters mixed in turn, the giants last, since they stand at the back.</summary>
+    /// <summary>How many followers of <paramref name="kind"/> the crew has.</summary>
+    public int Of(FollowerKind kind) => kind switch
+    {
+        FollowerKind.CombatAI => Combat,
+        FollowerKind.MeleeAI => Melee,
+        FollowerKind.ShieldAI => Shield,
+        FollowerKind.ArrowAI => Arrow,
+        FollowerKind.JumboAI => Giant,
+        _ => 0,
+    };
+
+    /// <summary>The crew with <paramref name="count"/> followers of each kind.</summary>
+    public static Crew From(Func<FollowerKind, int> count) =>
+        new(count(FollowerKind.CombatAI), count(FollowerKind.MeleeAI), count(FollowerKind.ShieldAI), count(FollowerKind.ArrowAI), count(FollowerKind.JumboAI));
+
+    /// <summary>The kinds one by one: the fighters mixed in turn, the back-row kinds (giants) last, since they stand at the back.</summary>
     public IEnumerable<FollowerKind> Kinds()
     {
-        int[] left = [Combat, Melee, Shield, Arrow];
-        FollowerKind[] kinds = [FollowerKind.CombatAI, FollowerKind.MeleeAI, FollowerKind.ShieldAI, FollowerKind.ArrowAI];
+        var crew = this;
+        int[] left = [.. InTurn.Select(crew.Of)];
         while (left.Any(n => n > 0))
         {
-            for (int k = 0; k < kinds.Length; k++)
+            for (int k = 0; k < InTurn.Length; k++)
             {
                 if (left[k]-- > 0)
-                    yield return kinds[k];
+                    yield return InTurn[k];
             }
         }
-        for (int i = 0; i < Giant; i++)
-            yield return FollowerKind.JumboAI;
+        foreach (var kind in Behind)
+        {
+            for (int i = 0; i < Of(kind); i++)
+                yield return kind;
+        }
     }
 }
 
