@@ -24,7 +24,7 @@ public partial class PowerCard
     /// </summary>
     public static int StrengthBonusHits(PreferencesStore prefs, FollowerKind kind, float baseHealth)
     {
-        if (kind is not (FollowerKind.JumboAI or FollowerKind.ShieldAI) || baseHealth <= 0)
+        if (!FollowerProfiles.Of(kind).TakesStrengthBonus || baseHealth <= 0)
             return 0;
         if (!prefs.HasKey(PowerKeys.Selected) || prefs.GetInt(PowerKeys.Selected) != (int)PowerKind.Strength)
             return 0;
