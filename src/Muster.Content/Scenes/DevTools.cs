@@ -55,7 +55,7 @@ internal sealed class DevTools : Component, IFrameHook
 
     public void AddCoins() => CoinWallet.Change(CoinStep, CoinChange.Add);
 
-    public void TakeCoins() => CoinWallet.Change(CoinStep, CoinChange.Sub);
+    public void TakeCoins() => CoinWallet.Change(CoinStep, CoinChange.Subtract);
 
     public void Unlock(UnlockableItem item) => ItemUnlocker.Instance?.UnlockItem(item.Name, UnlockStep);
 

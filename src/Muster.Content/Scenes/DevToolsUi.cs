@@ -29,7 +29,7 @@ internal static class DevToolsUi
             Items = items,
             BuildsDisplay = true,
             UseItemNameAsTitle = true,
-            BackgroundParticles = DemoItems.RaysTemplate(world),
+            UnlockEffect = DemoItems.RaysTemplate(world),
         });
 
         var tools = developerCanvas.SceneObject.AddComponent(new DevTools());
@@ -73,7 +73,7 @@ internal static class DevToolsUi
     static (UnlockableItem, Text) ItemRow(Transform card, UnlockableItem item, float y, DevTools tools)
     {
         var icon = UiFactory.Element(item.Name + "Icon", card, new Vector2(-420, y), new Vector2(86, 86));
-        icon.AddImage(Color.White, item.ItemImage).RaycastTarget = false;
+        icon.AddImage(Color.White, item.Picture).RaycastTarget = false;
         Caption(card, item.Name + "Label", item.Name.ToUpperInvariant(), new Vector2(-215, y), 300);
         var progress = DeveloperUi.Label(card, item.Name + "Progress", "0%", new Vector2(40, y), new Vector2(200, 90), 52);
         SmallButton(card, item.Name + "Unlock", "+" + DevTools.UnlockStep + "%", new Vector2(320, y), Go, () => tools.Unlock(item), 280);

@@ -4,8 +4,8 @@ namespace Muster.Game.Tests.Coins;
 
 /// <summary>
 /// An item unlocker with three items (Crown, Cape, Banner; pictures of 200 × 120 pixels) in a
-/// scene that holds nothing else, or its own display: a slider with a "Background" child and a
-/// fill image, a title and a progress text on a canvas. Records every unlock announced while it lives.
+/// scene that holds nothing else, or its own display: a slider with a silhouette image and a fill
+/// image, a title and a progress text on a canvas. Records every unlock announced while it lives.
 /// </summary>
 public sealed class ItemScene : IDisposable
 {
@@ -62,17 +62,19 @@ public sealed class ItemScene : IDisposable
         Host.Dispose();
     }
 
-    static UnlockableItem Make(string name) => new() { Name = name, Title = name + " title", ItemImage = new Sprite(name, PictureWidth, PictureHeight) };
+    static UnlockableItem Make(string name) => new() { Name = name, Picture = new Sprite(name, PictureWidth, PictureHeight) };
 
     static void AddDisplay(World world, ItemUnlocker manager)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Screen").Transform;
         var bar = UiFactory.Element("Bar", canvas, Vector2.Zero, new Vector2(300, 300));
-        UiFactory.Panel("Background", bar.Transform).AddImage(Color.Red);
+        // Named unlike the built display's "Background": the unlocker takes the image it is handed.
+        var silhouette = UiFactory.Panel("Silhouette", bar.Transform).AddImage(Color.Red);
         var fill = UiFactory.Panel("Fill", bar.Transform);
         fill.AddImage(Color.Red);
         var slider = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Direction = SliderDirection.BottomToTop });
         manager.ItemSlider = slider;
+        manager.ItemBackground = silhouette;
         manager.TitleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
         manager.ProgressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
     }

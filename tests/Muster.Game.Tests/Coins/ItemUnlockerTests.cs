@@ -15,12 +15,12 @@ public class ItemUnlockerTests
 
         scene.Manager.UnlockItem(40);
         // The picture: a black silhouette behind, the picture itself filling it from the bottom.
-        var background = slider.Transform.Find("Background")!.SceneObject.GetComponent<Image>()!;
+        var background = scene.Manager.ItemBackground!;
         var fill = slider.FillRect!.GetComponent<Image>()!;
         Assert.Equal((Color.Black, ImageType.Filled, FillMethod.Vertical), (background.Color, background.Type, background.FillMethod));
         Assert.Equal((Color.White, ImageType.Filled, FillMethod.Vertical), (fill.Color, fill.Type, fill.FillMethod));
-        Assert.Same(crown.ItemImage, background.Sprite);
-        Assert.Same(crown.ItemImage, fill.Sprite);
+        Assert.Same(crown.Picture, background.Sprite);
+        Assert.Same(crown.Picture, fill.Sprite);
         Assert.Equal((0f, 100f), (slider.MinValue, slider.MaxValue));
         Assert.Equal("NEW ITEM UNLOCKED", title.Value);
         Assert.False(title.SceneObject.ActiveSelf);
@@ -58,7 +58,7 @@ public class ItemUnlockerTests
         Assert.Equal(Vector3.One, slider.Transform.LocalScale);
 
         scene.Manager.UnlockItem(40);
-        Assert.Same(scene.Items[1], scene.Manager.CurrentItemToUnlock);
+        Assert.Same(scene.Items[1], scene.Manager.CurrentItem);
         Assert.Equal((120, 40), (scene.Stored("Crown"), scene.Stored("Cape")));
         Assert.False(title.SceneObject.ActiveSelf);
         scene.FinishAnimation();
@@ -78,7 +78,7 @@ public class ItemUnlockerTests
         Assert.Equal(["No item of name crown found. Please check your item list."], log.Texts(LogLevel.Error));
         Assert.False(scene.World.Prefs.HasKey("crown"));
         Assert.False(scene.World.Prefs.HasKey("Crown"));
-        Assert.Null(scene.Manager.CurrentItemToUnlock);
+        Assert.Null(scene.Manager.CurrentItem);
         Assert.Equal("", scene.Manager.ProgressText!.Value);
     }
 
@@ -160,7 +160,7 @@ public class ItemUnlockerTests
         Assert.Single(scene.Named("Canvas"));
         Assert.Single(scene.Named("EventSystem"));
         var second = Assert.Single(scene.Named("NewItem"));
-        Assert.Same(scene.Items[1].ItemImage, second.Transform.Find("FillImage")!.SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Same(scene.Items[1].Picture, second.Transform.Find("FillImage")!.SceneObject.GetComponent<Image>()!.Sprite);
         title = Assert.Single(scene.Named("TitleText")).GetComponent<Text>()!;
         Assert.Equal(("CAPE UNLOCKED", true), (title.Value, title.SceneObject.ActiveSelf));
         Assert.Equal("PROGRESS : 100%", Assert.Single(scene.Named("ProgressText")).GetComponent<Text>()!.Value);
