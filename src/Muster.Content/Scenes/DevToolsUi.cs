@@ -24,7 +24,7 @@ internal static class DevToolsUi
     public static DevTools Build(World world, Transform developerCanvas)
     {
         var items = DemoItems.Items();
-        new SceneObject(world, "ItemUnlocker").AddComponent(new ItemUnlocker
+        var unlocker = new SceneObject(world, "ItemUnlocker").AddComponent(new ItemUnlocker
         {
             Items = items,
             BuildsDisplay = true,
@@ -63,6 +63,7 @@ internal static class DevToolsUi
         SmallButton(card, "CloseButton", "CLOSE", new Vector2(230, -262), Neutral, tools.Close, 420).AddComponent(new BackControl());
         panel.SceneObject.SetActive(false);
 
+        tools.Unlocker = unlocker;
         tools.ToolsButton = open.SceneObject;
         tools.Panel = panel.SceneObject;
         tools.CoinsText = coins;
