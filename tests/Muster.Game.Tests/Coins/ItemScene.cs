@@ -19,11 +19,11 @@ public sealed class ItemScene : IDisposable
         Host.Load(world =>
         {
             Items = [Make("Crown"), Make("Cape"), Make("Banner")];
-            var manager = new ItemUnlocker { Items = Items, BuildsDisplay = autoCreate };
+            var unlocker = new ItemUnlocker { Items = Items, BuildsDisplay = autoCreate };
             if (!autoCreate)
-                AddDisplay(world, manager);
-            setUp?.Invoke(manager);
-            Manager = new SceneObject(world, "Items").AddComponent(manager);
+                AddDisplay(world, unlocker);
+            setUp?.Invoke(unlocker);
+            Unlocker = new SceneObject(world, "Items").AddComponent(unlocker);
         });
         Host.StepFrames(1);
         ItemUnlocker.ItemUnlocked += Unlocked.Add;
@@ -33,7 +33,7 @@ public sealed class ItemScene : IDisposable
 
     public World World => Host.World;
 
-    public ItemUnlocker Manager { get; private set; } = null!;
+    public ItemUnlocker Unlocker { get; private set; } = null!;
 
     public UnlockableItem[] Items { get; private set; } = [];
 
@@ -64,7 +64,7 @@ public sealed class ItemScene : IDisposable
 
     static UnlockableItem Make(string name) => new() { Name = name, Picture = new Sprite(name, PictureWidth, PictureHeight) };
 
-    static void AddDisplay(World world, ItemUnlocker manager)
+    static void AddDisplay(World world, ItemUnlocker unlocker)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Screen").Transform;
         var bar = UiFactory.Element("Bar", canvas, Vector2.Zero, new Vector2(300, 300));
@@ -73,9 +73,9 @@ public sealed class ItemScene : IDisposable
         var fill = UiFactory.Panel("Fill", bar.Transform);
         fill.AddImage(Color.Red);
         var slider = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Direction = SliderDirection.BottomToTop });
-        manager.ItemSlider = slider;
-        manager.ItemBackground = silhouette;
-        manager.TitleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
-        manager.ProgressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+        unlocker.ItemSlider = slider;
+        unlocker.ItemBackground = silhouette;
+        unlocker.TitleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+        unlocker.ProgressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
     }
 }
