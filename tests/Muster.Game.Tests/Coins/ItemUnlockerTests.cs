@@ -126,6 +126,25 @@ public class ItemUnlockerTests
     }
 
     [Fact]
+    public void A_scene_slider_handed_no_silhouette_fills_its_picture_and_paints_no_child_found_by_its_name()
+    {
+        Image? namesake = null;
+        using var scene = new ItemScene(autoCreate: false, setUp: m =>
+        {
+            namesake = UiFactory.Panel("Background", m.ItemSlider!.Transform).AddImage(Color.Red);
+            m.ItemBackground = null;
+        });
+
+        scene.Unlocker.UnlockItem(40);
+        scene.FinishAnimation();
+
+        Assert.Equal(Color.Red, namesake!.Color);
+        Assert.Null(namesake.Sprite);
+        Assert.Same(scene.Items[0].Picture, scene.Unlocker.ItemSlider!.FillRect!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("PROGRESS : 40%", scene.Unlocker.ProgressText!.Value);
+    }
+
+    [Fact]
     public void In_an_empty_scene_the_built_display_gets_a_canvas_and_an_event_system_and_a_second_unlock_replaces_it()
     {
         using var scene = new ItemScene(autoCreate: true, setUp: m => m.UseItemNameAsTitle = true);
