@@ -22,9 +22,9 @@ internal static class DemoItems
     /// <summary>The three items, none unlocked in the scene.</summary>
     public static UnlockableItem[] Items() =>
     [
-        new() { Name = "Crown", Title = "Golden crown", ItemImage = CrownSprite.Value },
-        new() { Name = "Gem", Title = "Blue gem", ItemImage = GemSprite.Value },
-        new() { Name = "Shield", Title = "Knight's shield", ItemImage = ShieldSprite.Value },
+        new() { Name = "Crown", Picture = CrownSprite.Value },
+        new() { Name = "Gem", Picture = GemSprite.Value },
+        new() { Name = "Shield", Picture = ShieldSprite.Value },
     ];
 
     /// <summary>A template of slowly turning gold rays, 720 units across, to copy behind an unlocked item.</summary>

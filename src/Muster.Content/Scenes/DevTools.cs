@@ -16,6 +16,9 @@ internal sealed class DevTools : Component, IFrameHook
     /// <summary>Percent one press of an item's button unlocks.</summary>
     public const int UnlockStep = 40;
 
+    /// <summary>The scene's item unlocker, which shows each unlock on its own display.</summary>
+    public ItemUnlocker? Unlocker;
+
     public SceneObject? ToolsButton;
 
     public SceneObject? Panel;
@@ -50,19 +53,19 @@ internal sealed class DevTools : Component, IFrameHook
     public void Close()
     {
         Panel?.SetActive(false);
-        ItemUnlocker.Instance?.RemoveBuiltDisplay();
+        Unlocker?.RemoveBuiltDisplay();
     }
 
     public void AddCoins() => CoinWallet.Change(CoinStep, CoinChange.Add);
 
-    public void TakeCoins() => CoinWallet.Change(CoinStep, CoinChange.Sub);
+    public void TakeCoins() => CoinWallet.Change(CoinStep, CoinChange.Subtract);
 
-    public void Unlock(UnlockableItem item) => ItemUnlocker.Instance?.UnlockItem(item.Name, UnlockStep);
+    public void Unlock(UnlockableItem item) => Unlocker?.UnlockItem(item.Name, UnlockStep);
 
     /// <summary>Sets every demo item back to locked, in the saved progress too.</summary>
     public void ResetItems()
     {
-        ItemUnlocker.Instance?.RemoveBuiltDisplay();
+        Unlocker?.RemoveBuiltDisplay();
         foreach (var (item, _) in Rows)
         {
             World.Prefs.DeleteKey(item.Name);

@@ -24,12 +24,12 @@ internal static class DevToolsUi
     public static DevTools Build(World world, Transform developerCanvas)
     {
         var items = DemoItems.Items();
-        new SceneObject(world, "ItemUnlocker").AddComponent(new ItemUnlocker
+        var unlocker = new SceneObject(world, "ItemUnlocker").AddComponent(new ItemUnlocker
         {
             Items = items,
             BuildsDisplay = true,
             UseItemNameAsTitle = true,
-            BackgroundParticles = DemoItems.RaysTemplate(world),
+            UnlockEffect = DemoItems.RaysTemplate(world),
         });
 
         var tools = developerCanvas.SceneObject.AddComponent(new DevTools());
@@ -63,6 +63,7 @@ internal static class DevToolsUi
         SmallButton(card, "CloseButton", "CLOSE", new Vector2(230, -262), Neutral, tools.Close, 420).AddComponent(new BackControl());
         panel.SceneObject.SetActive(false);
 
+        tools.Unlocker = unlocker;
         tools.ToolsButton = open.SceneObject;
         tools.Panel = panel.SceneObject;
         tools.CoinsText = coins;
@@ -73,7 +74,7 @@ internal static class DevToolsUi
     static (UnlockableItem, Text) ItemRow(Transform card, UnlockableItem item, float y, DevTools tools)
     {
         var icon = UiFactory.Element(item.Name + "Icon", card, new Vector2(-420, y), new Vector2(86, 86));
-        icon.AddImage(Color.White, item.ItemImage).RaycastTarget = false;
+        icon.AddImage(Color.White, item.Picture).RaycastTarget = false;
         Caption(card, item.Name + "Label", item.Name.ToUpperInvariant(), new Vector2(-215, y), 300);
         var progress = DeveloperUi.Label(card, item.Name + "Progress", "0%", new Vector2(40, y), new Vector2(200, 90), 52);
         SmallButton(card, item.Name + "Unlock", "+" + DevTools.UnlockStep + "%", new Vector2(320, y), Go, () => tools.Unlock(item), 280);

@@ -32,7 +32,7 @@ internal static class DeveloperUi
     public static DeveloperLogin Build(World world, Transform startPanel)
     {
         var canvas = UiFactory.ScreenCanvas(world, "DeveloperCanvas", SortOrder).Transform;
-        var options = canvas.SceneObject.AddComponent(new DeveloperLogin());
+        var developer = canvas.SceneObject.AddComponent(new DeveloperLogin());
         canvas.SceneObject.AddComponent(new DeveloperModeSwitch());
 
         var login = UiFactory.Panel("LoginPanel", canvas);
@@ -44,15 +44,15 @@ internal static class DeveloperUi
         hint.Outline = false;
         hint.Color = Hint;
         var field = PasswordField(card.Transform);
-        CardButton(card.Transform, "CancelButton", "CANCEL", new Vector2(-200, -205), new Color(0.5f, 0.53f, 0.62f), options.OnCancelButtonClick)
+        CardButton(card.Transform, "CancelButton", "CANCEL", new Vector2(-200, -205), new Color(0.5f, 0.53f, 0.62f), developer.OnCancelButtonClick)
             .AddComponent(new BackControl());
-        CardButton(card.Transform, "LoginButton", "LOG IN", new Vector2(200, -205), new Color(0.22f, 0.72f, 0.34f), options.OnLoginButtonClick)
+        CardButton(card.Transform, "LoginButton", "LOG IN", new Vector2(200, -205), new Color(0.22f, 0.72f, 0.34f), developer.OnLoginButtonClick)
             .AddComponent(new DefaultFocus());
         login.SceneObject.SetActive(false);
 
         var corner = new Vector2(0f, 1f);
         var off = UiFactory.Element("DevModeOffButton", canvas, corner, corner, new Vector2(40, -40), new Vector2(460, 110), pivot: corner);
-        off.AddButton(new Color(0.9f, 0.32f, 0.24f), options.SwitchOffDeveloperMode, OffPlate);
+        off.AddButton(new Color(0.9f, 0.32f, 0.24f), developer.SwitchOffDeveloperMode, OffPlate);
         var offCaption = Label(off.Transform, "Caption", "DEV MODE OFF", Vector2.Zero, new Vector2(460, 110), 52);
         offCaption.OutlineWidth = 4f;
         offCaption.HorizontalOverflow = HorizontalOverflow.Overflow;
@@ -62,13 +62,13 @@ internal static class DeveloperUi
         var hidden = UiFactory.Element("DeveloperCorner", startPanel, corner, corner, Vector2.Zero, new Vector2(CornerSize), pivot: corner);
         hidden.AddImage(Color.Clear);
         var hold = hidden.SceneObject.AddComponent(new PointerTrigger());
-        hold.OnDown.Add(() => options.IsDown = true);
-        hold.OnUp.Add(() => options.IsDown = false);
+        hold.OnDown.Add(() => developer.IsDown = true);
+        hold.OnUp.Add(() => developer.IsDown = false);
 
-        options.LoginPanel = login.SceneObject;
-        options.OffButton = off.SceneObject;
-        options.PasswordField = field;
-        return options;
+        developer.LoginPanel = login.SceneObject;
+        developer.OffButton = off.SceneObject;
+        developer.PasswordField = field;
+        return developer;
     }
 
     static InputField PasswordField(Transform card)

@@ -4,7 +4,7 @@ using Muster.Content.Settings;
 namespace Muster.Content.Scenes;
 
 /// <summary>
-/// The level music and the audio manager's named sounds, from the synthesized sound bank; the
+/// The level music and the sound board's named sounds, from the synthesized sound bank; the
 /// music plays through the music group and the rest through the effects group, at the volumes
 /// the player set.
 /// </summary>
@@ -32,7 +32,7 @@ internal static class GameAudio
         });
     }
 
-    /// <summary>An audio manager on <paramref name="owner"/> with a record for every sound of the game.</summary>
+    /// <summary>A sound board on <paramref name="owner"/> with a cue for every sound of the game.</summary>
     public static SoundBoard AddManager(SceneObject owner)
     {
         var bank = Bank.Value;
@@ -44,6 +44,6 @@ internal static class GameAudio
             Output = owner.World.Audio.Listener.Group(name == SoundNames.Theme ? PlayerSettings.MusicGroup : PlayerSettings.EffectsGroup),
             Loop = SoundNames.Loops(name),
         }).ToArray();
-        return owner.AddComponent(new SoundBoard { Themes = [bank[SoundNames.Theme]], Cues = sounds });
+        return owner.AddComponent(new SoundBoard { Cues = sounds });
     }
 }

@@ -12,7 +12,6 @@ public sealed class AnimationClip
     readonly List<RotationCurve> rotations = [];
     readonly List<PositionCurve> positions = [];
     readonly List<AnimationEvent> events = [];
-    readonly HashSet<string> reportedOperations = [];
     readonly HashSet<AnimationEventKey> reportedKeys = [];
     bool loop;
 
@@ -81,31 +80,22 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Calls the parameterless operation <paramref name="operation"/> when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, string operation) => AddEvent(time, operation, null, null);
-
-    /// <summary>Calls <paramref name="operation"/>(<paramref name="argument"/>) when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, string operation, int argument) => AddEvent(time, operation, null, argument);
-
     /// <summary>Calls the animator's bindings of <paramref name="key"/> when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, AnimationEventKey key) => AddEvent(time, KeyName(key), key, null);
+    public AnimationClip AddEvent(float time, AnimationEventKey key) => AddEvent(time, key, (int?)null);
 
     /// <summary>Calls the bindings of <paramref name="key"/>, those taking an int with <paramref name="argument"/>, when playback passes <paramref name="time"/>.</summary>
-    public AnimationClip AddEvent(float time, AnimationEventKey key, int argument) => AddEvent(time, KeyName(key), key, argument);
+    public AnimationClip AddEvent(float time, AnimationEventKey key, int argument) => AddEvent(time, key, (int?)argument);
 
-    static string KeyName(AnimationEventKey key) => (key ?? throw new ArgumentNullException(nameof(key))).Name;
-
-    AnimationClip AddEvent(float time, string operation, AnimationEventKey? key, int? argument)
+    AnimationClip AddEvent(float time, AnimationEventKey key, int? argument)
     {
         ThrowIfLocked();
-        if (string.IsNullOrWhiteSpace(operation))
-            throw new ArgumentException($"An event of clip {Name} needs an operation name.", nameof(operation));
+        ArgumentNullException.ThrowIfNull(key);
         if (!float.IsFinite(time) || time < 0 || time > Length)
-            throw new ArgumentOutOfRangeException(nameof(time), time, $"The event {operation} lies outside clip {Name} (0 to {Length}s).");
+            throw new ArgumentOutOfRangeException(nameof(time), time, $"The event {key.Name} lies outside clip {Name} (0 to {Length}s).");
         int i = 0;
         while (i < events.Count && events[i].Time <= time)
             i++;
-        events.Insert(i, new AnimationEvent(time, operation, key, argument));
+        events.Insert(i, new AnimationEvent(time, key, argument));
         return this;
     }
 
@@ -144,13 +134,6 @@ public sealed class AnimationClip
     }
 
     internal void Lock() => IsLocked = true;
-
-    /// <summary>True the first time a missing operation is reported for this clip, so it is logged once.</summary>
-    internal bool FirstReportOf(string operation)
-    {
-        lock (reportedOperations)
-            return reportedOperations.Add(operation);
-    }
 
     /// <summary>True the first time an event of <paramref name="key"/> in this clip is reported as unbound, so it is logged once.</summary>
     internal bool FirstReportOf(AnimationEventKey key)

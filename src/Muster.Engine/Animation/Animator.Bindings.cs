@@ -4,8 +4,7 @@ using Muster.Engine.Diagnostics;
 namespace Muster.Engine.Animation;
 
 // Events by key: the rig's builder binds each key its clips mark to the part that reacts, and
-// checks once that none is left unbound. A keyed event fires where an event by name would, in the
-// same order, calling its bindings in the order they were made.
+// checks once that none is left unbound. An event calls its bindings in the order they were made.
 public sealed partial class Animator
 {
     readonly struct EventBinding(AnimationEventKey key, Component owner, Action? call, Action<int>? callWithInt)
@@ -35,8 +34,8 @@ public sealed partial class Animator
     }
 
     /// <summary>
-    /// Logs, once per clip and key, each keyed event of the controller's clips that has no binding
-    /// on this animator; true when every one has. Called by the rig's builder after binding.
+    /// Logs, once per clip and key, each event of the controller's clips that has no binding on
+    /// this animator; true when every one has. Called by the rig's builder after binding.
     /// </summary>
     public bool CheckBindings()
     {
@@ -44,12 +43,45 @@ public sealed partial class Animator
         if (controller == null)
             return complete;
         foreach (var state in controller.States)
+            complete &= CheckBindings(state);
+        return complete;
+    }
+
+    /// <summary>
+    /// As <see cref="CheckBindings()"/>, over the clips of the named states only: those a rig of
+    /// one kind plays, when its controller is shared with kinds that react to other events. A
+    /// state the controller lacks is logged too.
+    /// </summary>
+    public bool CheckBindings(params string[] states)
+    {
+        ArgumentNullException.ThrowIfNull(states);
+        if (controller == null)
         {
-            if (state.Clip != null)
-                complete &= CheckBindings(state.Clip);
-            foreach (var child in state.Blend)
-                complete &= CheckBindings(child.Clip);
+            Log.Error($"{Describe()} has no controller to check the events of.");
+            return false;
         }
+        bool complete = true;
+        foreach (var name in states)
+        {
+            var state = controller.FindState(name);
+            if (state == null)
+            {
+                Log.Error($"{Describe()}: the controller {controller.Name} has no state {name} to check the events of.");
+                complete = false;
+                continue;
+            }
+            complete &= CheckBindings(state);
+        }
+        return complete;
+    }
+
+    bool CheckBindings(AnimatorState state)
+    {
+        bool complete = true;
+        if (state.Clip != null)
+            complete &= CheckBindings(state.Clip);
+        foreach (var child in state.Blend)
+            complete &= CheckBindings(child.Clip);
         return complete;
     }
 
@@ -58,7 +90,7 @@ public sealed partial class Animator
         bool complete = true;
         foreach (var e in clip.EventList)
         {
-            if (e.Key == null || IsBound(e.Key))
+            if (IsBound(e.Key))
                 continue;
             complete = false;
             ReportUnbound(clip, e.Key);
@@ -82,7 +114,7 @@ public sealed partial class Animator
 
     void FireBound(AnimationClip clip, AnimationEvent e)
     {
-        var key = e.Key!;
+        var key = e.Key;
         bool bound = false;
         int argument = e.Argument ?? 0;
         // A binding made while the event fires waits for the next event.

@@ -88,7 +88,6 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
             return;
         ready = true;
         pending.Clear();
-        eventTargets = null;
         bonesBound = false;
         if (controller == null)
         {
@@ -108,7 +107,6 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
         registered = false;
         parameterValues = [];
         pending = [];
-        eventTargets = null;
         bindings = [];
         bones = [];
         rest = output = fade = scratch = snapshot = PoseBuffer.Empty;

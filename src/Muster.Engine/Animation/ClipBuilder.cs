@@ -96,20 +96,6 @@ public sealed class ClipBuilder
         return this;
     }
 
-    /// <summary>Calls <paramref name="operation"/> at <paramref name="time"/> seconds.</summary>
-    public ClipBuilder Event(float time, string operation)
-    {
-        clip.AddEvent(time, operation);
-        return this;
-    }
-
-    /// <summary>Calls <paramref name="operation"/>(<paramref name="argument"/>) at <paramref name="time"/> seconds.</summary>
-    public ClipBuilder Event(float time, string operation, int argument)
-    {
-        clip.AddEvent(time, operation, argument);
-        return this;
-    }
-
     /// <summary>Calls the animator's bindings of <paramref name="key"/> at <paramref name="time"/> seconds.</summary>
     public ClipBuilder Event(float time, AnimationEventKey key)
     {

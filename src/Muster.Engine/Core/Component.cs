@@ -8,7 +8,7 @@ namespace Muster.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. Public fields are the values a scene sets; hooks
-/// come from the interfaces in Hooks.cs. Routines, delayed operations and tweens started by a
+/// come from the interfaces in Hooks.cs. Routines, delayed calls and tweens started by a
 /// component belong to it and end with it.
 /// </summary>
 public abstract class Component
@@ -104,21 +104,6 @@ public abstract class Component
 
     /// <summary>Cancels every pending call of <paramref name="op"/> this component scheduled (the same method on the same object).</summary>
     public void CancelLater(Action op) => World.Delayed.CancelCallsOf(this, op);
-
-    // ----- delayed operations by name -----
-
-    /// <summary>Runs the parameterless operation <paramref name="operation"/> of this component after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string operation, float delay) => World.Delayed.Schedule(this, operation, delay, 0);
-
-    /// <summary>Runs <paramref name="operation"/> after <paramref name="delay"/> and then every <paramref name="interval"/> scaled seconds.</summary>
-    public void InvokeRepeating(string operation, float delay, float interval) =>
-        World.Delayed.Schedule(this, operation, delay, interval);
-
-    public void CancelInvoke(string operation) => World.Delayed.Cancel(this, operation);
-
-    public void CancelInvoke() => World.Delayed.Cancel(this, null);
-
-    public bool IsInvoking(string operation) => World.Delayed.IsPending(this, operation);
 
     // ----- creation and destruction -----
 

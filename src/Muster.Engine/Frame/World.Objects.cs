@@ -336,7 +336,7 @@ public sealed partial class World
         if (c is IDestroyHook d)
             Guard(d, static d => d.OnDestroyed(), "OnDestroyed");
         c.StopAllRoutines();
-        Delayed.Cancel(c, null);
+        Delayed.CancelAll(c);
         c.Created = false;
     }
 

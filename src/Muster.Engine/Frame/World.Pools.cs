@@ -190,7 +190,7 @@ public sealed partial class World
     void RetireToPool(Component c)
     {
         c.StopAllRoutines();
-        Delayed.Cancel(c, null);
+        Delayed.CancelAll(c);
         // Skipped by the hook lists until they are tidied, like a destroyed component.
         c.Destroyed = true;
         if (!c.Created)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Muster.Engine.Core;
 
 namespace Muster.Engine.Routines;
@@ -9,26 +8,17 @@ namespace Muster.Engine.Routines;
 /// </summary>
 public sealed class DelayedCall
 {
-    internal DelayedCall(Component owner, string name, Action? call, MethodInfo? method, double due, float interval, long sequence)
+    internal DelayedCall(Component owner, Action call, double due, float interval, long sequence)
     {
         Owner = owner;
-        Name = name;
         Call = call;
-        Method = method;
         Due = due;
         Interval = interval;
         Sequence = sequence;
     }
 
     internal readonly Component Owner;
-
-    // The operation's name: what a call by name is cancelled by, and the report key of a failure.
-    internal readonly string Name;
-
-    // One of the two: the delegate given, or the operation found by name.
-    internal readonly Action? Call;
-    internal readonly MethodInfo? Method;
-
+    internal readonly Action Call;
     internal double Due;
     internal readonly float Interval;
     internal readonly long Sequence;

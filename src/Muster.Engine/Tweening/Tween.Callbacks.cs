@@ -3,9 +3,7 @@ using Muster.Engine.Core;
 namespace Muster.Engine.Tweening;
 
 // The callbacks of a tween. Each moment holds one callback; setting another replaces it. One bound
-// to an owner component is skipped once that owner is destroyed (a plain delegate is not). A named
-// operation is looked up on the target object's components (the tween's own object when none is
-// given), taking the parameter, or nothing; one that returns a routine is started as a routine.
+// to an owner component is skipped once that owner is destroyed (a plain delegate is not).
 public sealed partial class Tween
 {
     /// <summary>Calls <paramref name="callback"/> when the tween begins, after its delay.</summary>
@@ -29,20 +27,6 @@ public sealed partial class Tween
         return this;
     }
 
-    /// <summary>Runs the operation named <paramref name="operation"/> on <paramref name="target"/> (this tween's object when null) when the tween begins.</summary>
-    public Tween OnStart(string operation, SceneObject? target = null, object? param = null)
-    {
-        onStart = TweenCallback.Bind(operation, target ?? Target, param, isUpdate: false);
-        return this;
-    }
-
-    /// <summary>Runs the operation named <paramref name="operation"/> of <paramref name="target"/> when the tween begins.</summary>
-    public Tween OnStart(string operation, Component target, object? param = null)
-    {
-        onStart = TweenCallback.Bind(operation, target, param, isUpdate: false);
-        return this;
-    }
-
     /// <summary>
     /// Calls <paramref name="callback"/> every frame the tween runs, with the current value of a
     /// value tween, or the eased progress from 0 to 1 of the others. The last call delivers the end value exactly.
@@ -57,20 +41,6 @@ public sealed partial class Tween
     public Tween OnUpdate(Component owner, Action<float> callback)
     {
         onUpdate = TweenCallback.Of(owner, callback);
-        return this;
-    }
-
-    /// <summary>Runs the operation named <paramref name="operation"/> (taking a float, or nothing) on <paramref name="target"/> (this tween's object when null) every frame the tween runs.</summary>
-    public Tween OnUpdate(string operation, SceneObject? target = null)
-    {
-        onUpdate = TweenCallback.Bind(operation, target ?? Target, null, isUpdate: true);
-        return this;
-    }
-
-    /// <summary>Runs the operation named <paramref name="operation"/> (taking a float, or nothing) of <paramref name="target"/> every frame the tween runs.</summary>
-    public Tween OnUpdate(string operation, Component target)
-    {
-        onUpdate = TweenCallback.Bind(operation, target, null, isUpdate: true);
         return this;
     }
 
@@ -92,20 +62,6 @@ public sealed partial class Tween
     public Tween OnComplete(Component owner, Action callback)
     {
         onComplete = TweenCallback.Of(owner, callback);
-        return this;
-    }
-
-    /// <summary>Runs the operation named <paramref name="operation"/> on <paramref name="target"/> (this tween's object when null) after the last update.</summary>
-    public Tween OnComplete(string operation, SceneObject? target = null, object? param = null)
-    {
-        onComplete = TweenCallback.Bind(operation, target ?? Target, param, isUpdate: false);
-        return this;
-    }
-
-    /// <summary>Runs the operation named <paramref name="operation"/> of <paramref name="target"/> after the last update.</summary>
-    public Tween OnComplete(string operation, Component target, object? param = null)
-    {
-        onComplete = TweenCallback.Bind(operation, target, param, isUpdate: false);
         return this;
     }
 }

@@ -4,5 +4,5 @@ namespace Muster.Game.Coins;
 public enum CoinChange
 {
     Add = 0,
-    Sub = 1,
+    Subtract = 1,
 }

@@ -10,14 +10,14 @@ public static class CoinWallet
     /// <summary>The saved-progress key of the balance.</summary>
     public const string CoinsKey = "Coins";
 
-    static readonly HostLocal<int> Coins = new();
+    static readonly HostLocal<int> HeldBalance = new();
     static readonly HostLocal<World> Loaded = new();
 
     /// <summary>The balance; may be negative.</summary>
     public static int Balance
     {
-        get => Coins.Value;
-        set => Coins.Value = value;
+        get => HeldBalance.Value;
+        set => HeldBalance.Value = value;
     }
 
     // The load guard. A world is one run of the game: its later scenes do not load again, a new
@@ -42,17 +42,17 @@ public static class CoinWallet
     }
 
     /// <summary>Adds or subtracts <paramref name="amount"/> and writes the balance to the disk at once.</summary>
-    public static void Change(int amount, CoinChange coinOperation)
+    public static void Change(int amount, CoinChange change)
     {
         var world = World.Current;
         // A change made before the start-up load (by a creation step of the first scene) must not
         // write over the saved balance.
         if (world != null)
             Load(world);
-        long balance = coinOperation switch
+        long balance = change switch
         {
             CoinChange.Add => (long)Balance + amount,
-            CoinChange.Sub => (long)Balance - amount,
+            CoinChange.Subtract => (long)Balance - amount,
             _ => Balance,
         };
         Balance = Saturated(balance);

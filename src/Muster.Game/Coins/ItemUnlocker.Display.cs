@@ -20,7 +20,7 @@ public partial class ItemUnlocker
     {
         if (BuildsDisplay)
         {
-            CreateItem(item);
+            BuildDisplay(item);
             return true;
         }
         if (!ItemSlider.IsAlive())
@@ -28,14 +28,13 @@ public partial class ItemUnlocker
             Log.Error("The item unlocker has no slider to show the progress on: set one in the scene or let it build its own display.");
             return false;
         }
-        var background = ItemSlider!.Transform.Find("Background")?.SceneObject.GetComponent<Image>();
-        if (background != null)
-            ShowPicture(background, Color.Black, item.ItemImage);
-        ItemSlider.MinValue = 0;
+        if (ItemBackground.IsAlive())
+            ShowPicture(ItemBackground!, Color.Black, item.Picture);
+        ItemSlider!.MinValue = 0;
         ItemSlider.MaxValue = 100;
         var fill = ItemSlider.FillRect.IsAlive() ? ItemSlider.FillRect!.GetComponent<Image>() : null;
         if (fill != null)
-            ShowPicture(fill, Color.White, item.ItemImage);
+            ShowPicture(fill, Color.White, item.Picture);
         return true;
     }
 
@@ -49,21 +48,22 @@ public partial class ItemUnlocker
     }
 
     /// <summary>
-    /// Builds the display for <paramref name="i"/> at the middle of the canvas: the picture at its
-    /// pixel size, the title just above it and the progress just below. The display built for an
-    /// earlier unlock goes, so one display shows at a time.
+    /// Builds the display for <paramref name="item"/> at the middle of the canvas: the picture at
+    /// its pixel size, the title just above it and the progress just below. The display built for
+    /// an earlier unlock goes, so one display shows at a time.
     /// </summary>
-    void CreateItem(UnlockableItem i)
+    void BuildDisplay(UnlockableItem item)
     {
         RemoveBuiltDisplay();
         canvas = SetUpCanvas().Transform;
-        var texture = i.ItemImage?.Texture;
+        var texture = item.Picture?.Texture;
         float w = texture?.Width ?? 0, h = texture?.Height ?? 0;
         var size = new Vector2(w, h);
 
         var newItem = UiFactory.Element("NewItem", canvas, Vector2.Zero, size);
         var background = UiFactory.Element("Background", newItem.Transform, Vector2.Zero, size);
-        ShowPicture(background.SceneObject.AddComponent(new Image()), Color.Black, i.ItemImage);
+        var silhouette = background.SceneObject.AddComponent(new Image());
+        ShowPicture(silhouette, Color.Black, item.Picture);
 
         var fill = Instantiate(background.SceneObject, newItem.Transform);
         fill.GetComponent<Image>()!.Color = Color.White;
@@ -72,7 +72,7 @@ public partial class ItemUnlocker
         fillRect.Stretch();
 
         var title = Label("TitleText", new Vector2(0, h / 2 + TextGap));
-        title.Value = i.Name.ToUpperInvariant();
+        title.Value = item.Name.ToUpperInvariant();
         var progress = Label("ProgressText", new Vector2(0, -(h / 2 + TextGap)));
 
         var slider = newItem.SceneObject.AddComponent(new Slider());
@@ -85,6 +85,7 @@ public partial class ItemUnlocker
         slider.Value = 0;
 
         ItemSlider = slider;
+        ItemBackground = silhouette;
         TitleText = title;
         ProgressText = progress;
         built.AddRange([newItem.SceneObject, title.SceneObject, progress.SceneObject]);

@@ -7,19 +7,19 @@ namespace Muster.Game.Coins;
 /// Unlocks items step by step: each unlock adds percent to an item's saved progress and shows it
 /// on a display whose picture fills from the bottom to the top, in the item's own colours over a
 /// black silhouette. When the display reaches 100 the title shows, the slider is punched and
-/// <see cref="ItemUnlocked"/> announces the item. The display is the scene's slider and texts,
-/// or, with <see cref="BuildsDisplay"/>, one the manager builds on a canvas.
+/// <see cref="ItemUnlocked"/> announces the item. The display is the scene's slider, silhouette
+/// and texts, or, with <see cref="BuildsDisplay"/>, one the unlocker builds on a canvas.
 /// </summary>
 public partial class ItemUnlocker : Singleton<ItemUnlocker>
 {
     /// <summary>Raised with the item when its progress display reaches 100.</summary>
     public static event Action<UnlockableItem> ItemUnlocked
     {
-        add => ItemUnlockedSlot.Value += value;
-        remove => ItemUnlockedSlot.Value -= value;
+        add => ItemUnlockedHandlers.Value += value;
+        remove => ItemUnlockedHandlers.Value -= value;
     }
 
-    static readonly HostLocal<Action<UnlockableItem>> ItemUnlockedSlot = new();
+    static readonly HostLocal<Action<UnlockableItem>> ItemUnlockedHandlers = new();
 
     /// <summary>Scene: the items, in the order <see cref="UnlockItem(int)"/> works through them.</summary>
     internal UnlockableItem[] Items = [];
@@ -30,23 +30,26 @@ public partial class ItemUnlocker : Singleton<ItemUnlocker>
     /// <summary>Scene: build a display for each unlock instead of using the scene's.</summary>
     internal bool BuildsDisplay;
 
-    /// <summary>Scene, optional: an effect placed behind the item when it is unlocked.</summary>
-    internal SceneObject? BackgroundParticles;
+    /// <summary>Scene, optional: the template of an effect placed behind the item when it is unlocked.</summary>
+    internal SceneObject? UnlockEffect;
 
     /// <summary>The progress bar, 0 to 100: the scene's, or the built display's.</summary>
     internal Slider? ItemSlider;
+
+    /// <summary>The image behind the bar's fill that shows the item's black silhouette: the scene's, or the built display's.</summary>
+    internal Image? ItemBackground;
 
     internal Text? TitleText;
 
     internal Text? ProgressText;
 
     /// <summary>The item the last unlock worked on.</summary>
-    public UnlockableItem? CurrentItemToUnlock;
+    public UnlockableItem? CurrentItem;
 
     /// <summary>The canvas of the built display.</summary>
     Transform? canvas;
 
-    const string PROGRESS = "PROGRESS : {0}%";
+    const string ProgressFormat = "PROGRESS : {0}%";
 
     const float AnimationTime = 1f;
 
@@ -63,12 +66,12 @@ public partial class ItemUnlocker : Singleton<ItemUnlocker>
         {
             if (item == null || item.IsUnlocked)
                 continue;
-            CurrentItemToUnlock = item;
+            CurrentItem = item;
             UnlockItem(item.Name, progress);
             return;
         }
-        if (CurrentItemToUnlock != null)
-            UnlockItem(CurrentItemToUnlock.Name, progress);
+        if (CurrentItem != null)
+            UnlockItem(CurrentItem.Name, progress);
         else
             Log.Info("All items are unlocked.");
     }
@@ -76,8 +79,8 @@ public partial class ItemUnlocker : Singleton<ItemUnlocker>
     /// <summary>Adds <paramref name="progress"/> percent to the item named <paramref name="itemName"/> and animates its display.</summary>
     public void UnlockItem(string itemName, int progress)
     {
-        CurrentItemToUnlock = Array.Find(Items, i => i != null && i.Name == itemName);
-        var item = CurrentItemToUnlock;
+        CurrentItem = Array.Find(Items, i => i != null && i.Name == itemName);
+        var item = CurrentItem;
         if (item == null)
         {
             Log.Error("No item of name " + itemName + " found. Please check your item list.");
@@ -104,39 +107,39 @@ public partial class ItemUnlocker : Singleton<ItemUnlocker>
         // The flag follows the saved progress at once, so the next unlock moves on to the next item.
         item.IsUnlocked = now >= 100;
         Tween.Value(SceneObject, old, now, AnimationTime)
-            .OnUpdate(this, UnlockProgress)
-            .OnComplete(this, ProgressComplete);
+            .OnUpdate(this, ShowProgress)
+            .OnComplete(this, EndProgress);
     }
 
     // ----- the progress animation's callbacks -----
 
     // Every update of the progress animation.
-    void UnlockProgress(float newValue)
+    void ShowProgress(float newValue)
     {
         if (!ItemSlider.IsAlive())
             return;
         ItemSlider!.Value = newValue;
         if (ProgressText.IsAlive())
-            ProgressText!.Value = string.Format(CultureInfo.InvariantCulture, PROGRESS, (int)ItemSlider.Value);
+            ProgressText!.Value = string.Format(CultureInfo.InvariantCulture, ProgressFormat, (int)ItemSlider.Value);
     }
 
     // The end of the progress animation: a display that reached its maximum shows the unlock.
-    void ProgressComplete()
+    void EndProgress()
     {
         if (!ItemSlider.IsAlive() || ItemSlider!.Value != ItemSlider.MaxValue)
             return;
         if (TitleText.IsAlive())
             TitleText!.SceneObject.SetActive(true);
-        if (BackgroundParticles.IsAlive())
+        if (UnlockEffect.IsAlive())
         {
-            var effect = Instantiate(BackgroundParticles!, canvas.IsAlive() ? canvas : null);
+            var effect = Instantiate(UnlockEffect!, canvas.IsAlive() ? canvas : null);
             if (BuildsDisplay)
                 built.Add(effect);
             // Drawn after the effect, so the item lies over it.
             ItemSlider.Transform.SetAsLastSibling();
         }
-        if (CurrentItemToUnlock != null)
-            ItemUnlockedSlot.Value?.Invoke(CurrentItemToUnlock);
+        if (CurrentItem != null)
+            ItemUnlockedHandlers.Value?.Invoke(CurrentItem);
         Tween.PunchScale(ItemSlider.SceneObject, PunchAmount, AnimationTime);
     }
 }

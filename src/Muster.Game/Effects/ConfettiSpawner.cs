@@ -7,22 +7,22 @@ public class ConfettiSpawner : Singleton<ConfettiSpawner>
 {
     public const string ConfettiFolder = "Confettis";
 
-    SceneObject[] allConfetti = [];
+    SceneObject[] templates = [];
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        allConfetti = World.Resources.LoadAll(ConfettiFolder);
+        templates = World.Resources.LoadAll(ConfettiFolder);
     }
 
     /// <summary>A copy of the effect's template at <paramref name="position"/> and <paramref name="rotation"/>, at the top of the scene tree; null (and an error line) when the template is missing.</summary>
-    public SceneObject? SpawnConfetti(ConfettiKind particleType, Vector3 position, Quaternion rotation)
+    public SceneObject? SpawnConfetti(ConfettiKind kind, Vector3 position, Quaternion rotation)
     {
-        int index = (int)particleType;
-        var template = index >= 0 && index < allConfetti.Length ? allConfetti[index] : null;
+        int index = (int)kind;
+        var template = index >= 0 && index < templates.Length ? templates[index] : null;
         if (template.IsAlive())
             return Instantiate(template!, position, rotation);
-        Log.Error("The Particle " + particleType + " Prefab is not found. Please import the correct package.");
+        Log.Error($"The confetti {kind} has no template in the resource folder {ConfettiFolder}; nothing is shown.");
         return null;
     }
 }

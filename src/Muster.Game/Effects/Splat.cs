@@ -39,10 +39,10 @@ public class Splat : Component, IStartHook
 
         Opacity = Random.Range(0.95f, 1f);
         Renderer.Color = Renderer.Color with { A = Opacity };
-        StartRoutine(Disable());
+        StartRoutine(HideLater());
     }
 
-    IEnumerator Disable()
+    IEnumerator HideLater()
     {
         yield return Wait.Seconds(Random.Range(2.5f, 4.5f));
         SceneObject.SetActive(false);

@@ -12,20 +12,20 @@ public class DeveloperLogin : Component, IFrameHook
     /// <summary>Raised with true when developer mode is switched on, with false when it is switched off.</summary>
     public static event Action<bool> Switched
     {
-        add => SwitchedDevMode.Value += value;
-        remove => SwitchedDevMode.Value -= value;
+        add => SwitchedHandlers.Value += value;
+        remove => SwitchedHandlers.Value -= value;
     }
 
-    static readonly HostLocal<Action<bool>> SwitchedDevMode = new();
+    static readonly HostLocal<Action<bool>> SwitchedHandlers = new();
 
     // Kept in double: added up in float, 150 frames of 1/30 s come to 4.9999967 and a hold of
     // exactly five seconds would open the panel a frame late.
-    double timer;
+    double heldFor;
 
-    /// <summary>True while the login panel is open and while developer mode is on; holding does nothing then.</summary>
-    bool isLogin;
+    /// <summary>True from the panel opening until it is cancelled or developer mode is switched off; holding does nothing then.</summary>
+    bool loginUnderWay;
 
-    const float Delay = 5.0f;
+    const float HoldSeconds = 5.0f;
 
     // Each frame time is itself a rounded float; this much short of the delay still counts as reaching it.
     const double HoldTolerance = 1e-6;
@@ -49,15 +49,15 @@ public class DeveloperLogin : Component, IFrameHook
 
     public void OnFrame()
     {
-        if (isLogin || !IsDown)
+        if (loginUnderWay || !IsDown)
             return;
-        timer += Time.FrameDeltaTime;
-        if (timer >= Delay - HoldTolerance)
+        heldFor += Time.FrameDeltaTime;
+        if (heldFor >= HoldSeconds - HoldTolerance)
         {
             IsDown = false;
-            timer = 0;
+            heldFor = 0;
             LoginPanel?.SetActive(true);
-            isLogin = true;
+            loginUnderWay = true;
         }
     }
 
@@ -70,7 +70,7 @@ public class DeveloperLogin : Component, IFrameHook
         {
             if (PasswordField != null && Password.Matches(PasswordField.Value))
             {
-                SwitchedDevMode.Value?.Invoke(true);
+                SwitchedHandlers.Value?.Invoke(true);
                 LoginPanel?.SetActive(false);
                 OffButton?.SetActive(true);
             }
@@ -87,14 +87,14 @@ public class DeveloperLogin : Component, IFrameHook
     public void OnCancelButtonClick()
     {
         LoginPanel?.SetActive(false);
-        isLogin = false;
+        loginUnderWay = false;
     }
 
     /// <summary>The off button.</summary>
     public void SwitchOffDeveloperMode()
     {
-        SwitchedDevMode.Value?.Invoke(false);
-        isLogin = false;
+        SwitchedHandlers.Value?.Invoke(false);
+        loginUnderWay = false;
         OffButton?.SetActive(false);
     }
 }

@@ -11,12 +11,6 @@ public class SoundBoard : Component, ICreateHook
 
     static SoundBoard? instance;
 
-    /// <summary>Clips the scene lists; nothing plays them.</summary>
-    public AudioClip[] Themes = [];
-
-    /// <summary>Clips the scene lists; nothing plays them.</summary>
-    public AudioClip[] Transforms = [];
-
     /// <summary>The named sounds; the first record with a name is the one that plays.</summary>
     public SoundCue[] Cues = [];
 
@@ -26,7 +20,7 @@ public class SoundBoard : Component, ICreateHook
     /// <summary>0 while sound plays, 1 while it is muted.</summary>
     public int MuteState;
 
-    /// <summary>The scene's manager: the cached one while it lives, else the first one found; null when the scene has none.</summary>
+    /// <summary>The scene's sound board: the cached one while it lives, else the first one found; null when the scene has none.</summary>
     public static SoundBoard? Instance => World.FindFirstInCurrent(ref instance);
 
     // ----- hooks -----

@@ -1,6 +1,6 @@
 namespace Muster.Game.Services;
 
-/// <summary>One named sound of the audio manager, as the scene lists it.</summary>
+/// <summary>One named sound of the <see cref="SoundBoard"/>, as the scene lists it.</summary>
 public sealed class SoundCue
 {
     /// <summary>The name the game asks for; compared exactly.</summary>
@@ -19,6 +19,6 @@ public sealed class SoundCue
 
     public bool Loop;
 
-    /// <summary>The source that plays the sound, made when the manager is created.</summary>
+    /// <summary>The source that plays the sound, made when the sound board is created.</summary>
     public AudioSource? Source;
 }

@@ -22,7 +22,7 @@ public static class ArrayCopies
     }
 
     /// <summary>A copy of <paramref name="a"/> with the element at <paramref name="index"/> replaced (the length stays).</summary>
-    public static T[] Insert<T>(this T[] a, T item, int index) where T : class
+    public static T[] ReplaceAt<T>(this T[] a, T item, int index) where T : class
     {
         var result = (T[])a.Clone();
         result[index] = item;

@@ -6,10 +6,10 @@ public class AnimationEventTests
     [InlineData(0.05f, 102)]
     [InlineData(0.3f, 17)]
     [InlineData(2.5f, 2)] // each step jumps over the event more than once
-    public void An_event_calls_its_operation_with_its_argument_once_per_pass(float frameTime, int frames)
+    public void An_event_calls_its_binding_with_its_argument_once_per_pass(float frameTime, int frames)
     {
         var c = new AnimatorController("Kicker");
-        c.AddState("Loop", new ClipBuilder("Loop", 1f).Hold("Arm", 0, 0, 0).Event(0.25f, "KnockAI", 3).Build());
+        c.AddState("Loop", new ClipBuilder("Loop", 1f).Hold("Arm", 0, 0, 0).Event(0.25f, TestRig.Knock, 3).Build());
 
         using var host = new HeadlessHost(frameTime);
         host.World.Time.MaxFrameTime = 3f;
@@ -28,8 +28,8 @@ public class AnimationEventTests
         var idle = c.AddState("Idle", TestRig.Hold("Idle", "Arm", 0));
         var attack = c.AddState("Attack", new ClipBuilder("Attack", 1f)
             .Hold("Arm", 0, 90, 0)
-            .Event(0.1f, "GetWeapon")
-            .Event(0.6f, "FireWeapon")
+            .Event(0.1f, TestRig.Draw)
+            .Event(0.6f, TestRig.Release)
             .Build());
         idle.AddTransition(attack, 0.2f).When("IsArrowAttack", true);
         attack.AddTransition(idle, 0.5f).When("IsArrowAttack", false);
@@ -52,10 +52,12 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void A_missing_operation_is_reported_once_and_the_animator_goes_on()
+    public void An_unbound_event_is_reported_once_when_first_passed_and_the_animator_goes_on()
     {
+        // A rig whose builder never checked its bindings: the first pass over the event says so.
+        var unbound = new AnimationEventKey("Stumble");
         var c = new AnimatorController("Broken");
-        c.AddState("Loop", new ClipBuilder("Loop", 0.5f).Turn("Arm", System.Numerics.Vector3.UnitY, (0f, 0f), (0.5f, 90f)).Event(0.1f, "NoSuchOperation").Event(0.2f, "GetWeapon").Build());
+        c.AddState("Loop", new ClipBuilder("Loop", 0.5f).Turn("Arm", System.Numerics.Vector3.UnitY, (0f, 0f), (0.5f, 90f)).Event(0.1f, unbound).Event(0.2f, TestRig.Draw).Build());
 
         using var host = new HeadlessHost(frameTime: 0.1f);
         using var log = Log.Capture();
@@ -63,7 +65,7 @@ public class AnimationEventTests
         host.Load(w => probe = TestRig.Build(w, c).Probe);
         host.StepSeconds(2f);
 
-        Assert.Single(log.Texts(LogLevel.Error), t => t.Contains("NoSuchOperation"));
+        Assert.Equal(["The animator on Rig: nothing is bound to the event Stumble of clip Loop; the event is ignored."], log.Texts(LogLevel.Error));
         Assert.Equal(4, probe.Draws);
     }
 }

@@ -19,10 +19,10 @@ public class AnimationSystemTests
             .Swing("LeftLeg", Vector3.UnitX, 35f)
             .Swing("RightLeg", Vector3.UnitX, 35f, phase: 0.5f)
             .Bob("Hips", new Vector3(0, 1, 0), new Vector3(0, 0.05f, 0), cycles: 2)
-            .Event(0.3f, "GetWeapon")
+            .Event(0.3f, TestRig.Draw)
             .Event(0.45f, Footfall)
             .Build());
-        var kick = c.AddState("Kick", new ClipBuilder("Kick", 0.5f, loop: false).Turn("RightLeg", Vector3.UnitX, (0f, 0f), (0.5f, -90f)).Event(0.25f, "KnockAI", 2).Build());
+        var kick = c.AddState("Kick", new ClipBuilder("Kick", 0.5f, loop: false).Turn("RightLeg", Vector3.UnitX, (0f, 0f), (0.5f, -90f)).Event(0.25f, TestRig.Knock, 2).Build());
         idle.AddTransition(run, 0.15f).When("IsRunning", true);
         run.AddTransition(idle, 0.15f).When("IsRunning", false);
         c.AddAnyStateTransition(kick, 0.05f).WhenTrigger("IsFlyingKick");

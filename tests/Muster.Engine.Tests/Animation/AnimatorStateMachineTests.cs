@@ -8,7 +8,7 @@ public class AnimatorStateMachineTests
         var c = new AnimatorController("Leader");
         c.AddTrigger("IsFlyingKick");
         var idle = c.AddState("Idle", TestRig.Hold("Idle", "Arm", 0));
-        var kick = c.AddState("Kick", new ClipBuilder("Kick", 1f, loop: false).Hold("Arm", 0, 90, 0).Event(0.5f, "KnockAI", 1).Build());
+        var kick = c.AddState("Kick", new ClipBuilder("Kick", 1f, loop: false).Hold("Arm", 0, 90, 0).Event(0.5f, TestRig.Knock, 1).Build());
         c.AddAnyStateTransition(kick, 0f).WhenTrigger("IsFlyingKick");
         kick.AddTransition(idle, 0f).AfterExitTime(1f);
 

@@ -2,18 +2,18 @@ using System.Numerics;
 
 namespace Muster.Engine.Tests.Animation;
 
-/// <summary>Counts the operations a character's clips call, as the game's components would receive them.</summary>
+/// <summary>Counts the events a character's clips mark, as the game's components would receive them.</summary>
 internal sealed class EventProbe : Component
 {
     public List<int> Knocks = [];
     public int Draws;
     public int Releases;
 
-    public void KnockAI(int i) => Knocks.Add(i);
+    public void Knock(int i) => Knocks.Add(i);
 
-    public void GetWeapon() => Draws++;
+    public void Draw() => Draws++;
 
-    public void FireWeapon() => Releases++;
+    public void Release() => Releases++;
 
     public int Footfalls;
 
@@ -23,6 +23,16 @@ internal sealed class EventProbe : Component
 /// <summary>A small character rig (Rig > Hips > Arm, LeftLeg, RightLeg) with an animator and an event probe.</summary>
 internal static class TestRig
 {
+    /// <summary>A kick lands (its argument passed on); every rig built here binds it to its probe.</summary>
+    public static readonly AnimationEventKey Knock = new("Knock");
+
+    /// <summary>An arrow is drawn; bound to the probe.</summary>
+    public static readonly AnimationEventKey Draw = new("Draw");
+
+    /// <summary>An arrow is let go; bound to the probe.</summary>
+    public static readonly AnimationEventKey Release = new("Release");
+
+    /// <summary>The rig, its animator's <see cref="Knock"/>, <see cref="Draw"/> and <see cref="Release"/> bound to its probe as a rig's builder binds them.</summary>
     public static (Animator Animator, EventProbe Probe) Build(World world, AnimatorController controller, string name = "Rig")
     {
         var root = new SceneObject(world, name);
@@ -33,6 +43,9 @@ internal static class TestRig
             new SceneObject(world, limb).Transform.SetParent(hips.Transform, false);
         var probe = root.AddComponent<EventProbe>();
         var animator = root.AddComponent(new Animator { Controller = controller });
+        animator.Bind(Knock, probe, probe.Knock);
+        animator.Bind(Draw, probe, probe.Draw);
+        animator.Bind(Release, probe, probe.Release);
         return (animator, probe);
     }
 

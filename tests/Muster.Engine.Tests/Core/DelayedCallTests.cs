@@ -69,13 +69,13 @@ public class DelayedCallTests
     }
 
     [Fact]
-    public void Calls_run_by_due_time_then_in_the_order_scheduled_in_one_queue_with_calls_by_name()
+    public void Calls_run_by_due_time_then_in_the_order_scheduled()
     {
         var (host, a, _) = Scene(frameTime: 0.5f);
         using var _ = host;
         a.RunLater(a.Knock, 0.3f);
         a.RunLater(a.Ring, 0.1f);
-        a.Invoke(nameof(Caller.Chime), 0.1f);
+        a.RunLater(a.Chime, 0.1f);
         a.RunLater(a.Knock, 0.1f);
 
         host.StepFrames(1);

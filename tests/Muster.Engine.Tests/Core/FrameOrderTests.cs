@@ -12,7 +12,7 @@ public class FrameOrderTests
         {
             var so = new SceneObject(w, "a");
             rec = so.AddComponent(new Recorder { Journal = journal, Label = "a" });
-            rec.Invoke(nameof(Recorder.Later), 0f);
+            rec.RunLater(rec.Later, 0f);
         });
         Assert.Equal(["a.create", "a.enable"], journal);
         journal.Clear();

@@ -32,7 +32,7 @@ public class PauseTests
             Done = true;
         }
 
-        void Operation() => Done = true;
+        public void Operation() => Done = true;
     }
 
     static (HeadlessHost Host, Counter Counter) Scene()
@@ -82,7 +82,7 @@ public class PauseTests
         Assert.Equal(10, c.PausedFrames);
     }
 
-    public static TheoryData<string> Timers() => ["scaled wait", "real-time wait", "delayed operation", "delayed call", "tween", "real-time tween"];
+    public static TheoryData<string> Timers() => ["scaled wait", "real-time wait", "repeating call", "delayed call", "tween", "real-time tween"];
 
     [Theory]
     [MemberData(nameof(Timers))]
@@ -95,7 +95,7 @@ public class PauseTests
         {
             case "scaled wait": c.StartRoutine(c.Scaled(1f)); break;
             case "real-time wait": c.StartRoutine(c.Real(1f)); break;
-            case "delayed operation": c.Invoke("Operation", 1f); break;
+            case "repeating call": c.RunEvery(c.Operation, 1f, 10f); break;
             case "delayed call": c.RunLater(() => c.Done = true, 1f); break;
             case "tween": tween = Tween.MoveTo(c.SceneObject, new Vector3(1, 0, 0), 1f).Ease(Ease.Linear); break;
             default: tween = Tween.MoveTo(c.SceneObject, new Vector3(1, 0, 0), 1f).Ease(Ease.Linear).IgnoreTimeScale(); break;

@@ -123,34 +123,43 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_delayed_operation_runs_after_its_scaled_delay_and_can_be_cancelled_by_name()
+    public void A_delayed_call_runs_after_its_scaled_delay_and_cancelling_its_operation_stops_it()
     {
         var (host, w) = Scene();
         using var _ = host;
-        w.Invoke(nameof(Waiter.Operation), 0.5f);
+        var first = w.RunLater(w.Operation, 0.5f);
         host.StepSeconds(0.4f);
         Assert.Equal(0, w.Ran);
-        Assert.True(w.IsInvoking(nameof(Waiter.Operation)));
+        Assert.True(first.IsPending);
         host.StepSeconds(0.2f);
         Assert.Equal(1, w.Ran);
 
-        w.Invoke(nameof(Waiter.Operation), 0.5f);
+        var second = w.RunLater(w.Operation, 0.5f);
         host.World.Time.Scale = 0.5f;
         host.StepSeconds(0.6f); // only 0.3 s of game time
-        w.CancelInvoke(nameof(Waiter.Operation));
+        w.CancelLater(w.Operation);
         host.StepSeconds(2f);
         Assert.Equal(1, w.Ran);
-        Assert.False(w.IsInvoking(nameof(Waiter.Operation)));
+        Assert.False(second.IsPending);
     }
 
     [Fact]
-    public void An_unknown_operation_name_is_logged_and_nothing_runs()
+    public void A_delayed_call_and_a_routine_of_a_destroyed_component_end_with_it_without_a_word()
     {
         var (host, w) = Scene();
         using var _ = host;
         using var log = Log.Capture();
-        w.Invoke("NoSuchOperation", 0.1f);
-        host.StepFrames(3);
-        Assert.Contains(log.Texts(LogLevel.Error), t => t.Contains("NoSuchOperation"));
+        var call = w.RunLater(w.Operation, 0.5f);
+        w.StartRoutine(w.Count());
+        host.StepFrames(1);
+        int steps = w.Steps;
+        Component.Destroy(w.SceneObject);
+        host.StepFrames(5);
+
+        Assert.False(call.IsPending);
+        Assert.Equal(0, w.Ran);
+        Assert.Equal(steps, w.Steps);
+        Assert.Equal(0, host.World.Census().Delayed);
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 }

@@ -41,7 +41,7 @@ public class TweenLifetimeTests
         Tween.MoveTo(coin, new Vector3(1, 0, 0), 0.5f).OnUpdate(_ => calls.Add("coin update")).OnComplete(() => calls.Add("coin done"));
         Tween.Value(card, 0, 1, 0.5f).OnUpdate(_ => calls.Add("card update")).OnComplete(() => calls.Add("card done"));
         var other = new SceneObject(host.World, "other");
-        Tween.MoveTo(other, new Vector3(0, 1, 0), 0.5f).OnComplete("ShakeDestination", animator, other);
+        Tween.MoveTo(other, new Vector3(0, 1, 0), 0.5f).OnComplete(probe, () => probe.Arrive(other));
 
         host.StepFrames(4);
         Component.Destroy(coin);
@@ -51,7 +51,7 @@ public class TweenLifetimeTests
         host.StepFrames(30);
 
         Assert.Empty(calls);
-        Assert.Empty(probe.Arrivals); // the named target went with its object
+        Assert.Empty(probe.Arrivals); // the callback's owner went with its object
         Assert.Equal(new Vector3(0, 1, 0), other.Transform.Position);
         Assert.Equal(0, host.World.Tweens.Count);
         Assert.Empty(log.Texts(LogLevel.Error));

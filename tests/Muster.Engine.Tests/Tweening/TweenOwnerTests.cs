@@ -12,23 +12,22 @@ public class TweenOwnerTests
     }
 
     [Fact]
-    public void Owner_bound_callbacks_fire_in_the_same_frames_and_order_as_callbacks_by_name()
+    public void Owner_bound_callbacks_fire_after_the_delay_with_every_value_up_to_the_end()
     {
-        using var host = TweenScene.WithBox(out var manager);
-        var probe = manager.AddComponent<TweenProbe>();
+        using var host = TweenScene.WithBox(out _);
         var part = new SceneObject(host.World, "part").AddComponent<Part>();
         var values = new List<float>();
         string Now() => $"{host.World.Time.Now:0.00}";
 
-        Tween.Value(probe, 40f, 100f, 1f).Delay(0.5f).OnUpdate("UnlockProgress").OnComplete("ProgressComplete");
         Tween.Value(part, 40f, 100f, 1f).Delay(0.5f)
             .OnStart(part, () => part.Journal.Add($"start at {Now()}"))
             .OnUpdate(part, v => values.Add(v))
             .OnComplete(part, () => part.Journal.Add($"complete at {values[^1]} at {Now()}"));
         host.StepFrames(60);
 
-        Assert.Equal(probe.Progress, values);
-        Assert.Equal(["complete at 100"], probe.Journal);
+        Assert.Equal(33, values.Count); // the start value, then one a frame for a second of 1/32 s frames
+        Assert.Equal(40f, values[0]);
+        Assert.Equal(values.Order(), values);
         Assert.Equal(["start at 0.50", "complete at 100 at 1.50"], part.Journal);
     }
 

@@ -2,22 +2,22 @@ using System.Collections;
 
 namespace Muster.Engine.Tests.Tweening;
 
-/// <summary>A component with operations that tweens call by name, as a scene binds them.</summary>
+/// <summary>A component whose operations tweens call back, as the game's screens bind them.</summary>
 internal sealed class TweenProbe : Component
 {
     public readonly List<string> Journal = [];
     public readonly List<float> Progress = [];
     public readonly List<object> Arrivals = [];
 
-    void UnlockProgress(float value) => Progress.Add(value);
+    public void ShowProgress(float value) => Progress.Add(value);
 
-    void ProgressComplete() => Journal.Add($"complete at {Progress[^1]}");
+    public void ProgressComplete() => Journal.Add($"complete at {Progress[^1]}");
 
-    void ShakeDestination(object coin) => Arrivals.Add(coin);
+    public void Arrive(object coin) => Arrivals.Add(coin);
 
-    void OnAnimateStars(object[] objects) => Journal.Add($"star {objects[1]} of {objects[0]} at {World.Time.Now:0.00}");
+    public void LightStar(string image, int index) => Journal.Add($"star {index} of {image} at {World.Time.Now:0.00}");
 
-    IEnumerator OnEnableClaim()
+    public IEnumerator OfferClaim()
     {
         Journal.Add("claim shown");
         yield return Wait.Seconds(0.25f);

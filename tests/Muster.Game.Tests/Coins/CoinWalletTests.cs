@@ -19,7 +19,7 @@ public class CoinWalletTests
         host.Load(_ => { });
         Assert.Equal(20, CoinWallet.Balance);
 
-        CoinWallet.Change(50, CoinChange.Sub);
+        CoinWallet.Change(50, CoinChange.Subtract);
 
         Assert.Equal(-30, CoinWallet.Balance);
         Assert.Equal(-30, CoinsOnDisk(host));
@@ -31,8 +31,8 @@ public class CoinWalletTests
     // The store keeps 32-bit integers: a balance pushed past either end stops there instead of wrapping round.
     [Theory]
     [InlineData(int.MaxValue - 10, 25, CoinChange.Add, int.MaxValue)]
-    [InlineData(int.MinValue + 10, 25, CoinChange.Sub, int.MinValue)]
-    [InlineData(-5, int.MaxValue, CoinChange.Sub, int.MinValue)]
+    [InlineData(int.MinValue + 10, 25, CoinChange.Subtract, int.MinValue)]
+    [InlineData(-5, int.MaxValue, CoinChange.Subtract, int.MinValue)]
     public void A_balance_past_the_range_of_the_store_stops_at_its_edge(int saved, int amount, CoinChange operation, int after)
     {
         using var host = new HeadlessHost(persistent: true);

@@ -4,8 +4,8 @@ namespace Muster.Game.Tests.Coins;
 
 /// <summary>
 /// An item unlocker with three items (Crown, Cape, Banner; pictures of 200 × 120 pixels) in a
-/// scene that holds nothing else, or its own display: a slider with a "Background" child and a
-/// fill image, a title and a progress text on a canvas. Records every unlock announced while it lives.
+/// scene that holds nothing else, or its own display: a slider with a silhouette image and a fill
+/// image, a title and a progress text on a canvas. Records every unlock announced while it lives.
 /// </summary>
 public sealed class ItemScene : IDisposable
 {
@@ -19,11 +19,11 @@ public sealed class ItemScene : IDisposable
         Host.Load(world =>
         {
             Items = [Make("Crown"), Make("Cape"), Make("Banner")];
-            var manager = new ItemUnlocker { Items = Items, BuildsDisplay = autoCreate };
+            var unlocker = new ItemUnlocker { Items = Items, BuildsDisplay = autoCreate };
             if (!autoCreate)
-                AddDisplay(world, manager);
-            setUp?.Invoke(manager);
-            Manager = new SceneObject(world, "Items").AddComponent(manager);
+                AddDisplay(world, unlocker);
+            setUp?.Invoke(unlocker);
+            Unlocker = new SceneObject(world, "Items").AddComponent(unlocker);
         });
         Host.StepFrames(1);
         ItemUnlocker.ItemUnlocked += Unlocked.Add;
@@ -33,7 +33,7 @@ public sealed class ItemScene : IDisposable
 
     public World World => Host.World;
 
-    public ItemUnlocker Manager { get; private set; } = null!;
+    public ItemUnlocker Unlocker { get; private set; } = null!;
 
     public UnlockableItem[] Items { get; private set; } = [];
 
@@ -62,18 +62,20 @@ public sealed class ItemScene : IDisposable
         Host.Dispose();
     }
 
-    static UnlockableItem Make(string name) => new() { Name = name, Title = name + " title", ItemImage = new Sprite(name, PictureWidth, PictureHeight) };
+    static UnlockableItem Make(string name) => new() { Name = name, Picture = new Sprite(name, PictureWidth, PictureHeight) };
 
-    static void AddDisplay(World world, ItemUnlocker manager)
+    static void AddDisplay(World world, ItemUnlocker unlocker)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Screen").Transform;
         var bar = UiFactory.Element("Bar", canvas, Vector2.Zero, new Vector2(300, 300));
-        UiFactory.Panel("Background", bar.Transform).AddImage(Color.Red);
+        // Named unlike the built display's "Background": the unlocker takes the image it is handed.
+        var silhouette = UiFactory.Panel("Silhouette", bar.Transform).AddImage(Color.Red);
         var fill = UiFactory.Panel("Fill", bar.Transform);
         fill.AddImage(Color.Red);
         var slider = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Direction = SliderDirection.BottomToTop });
-        manager.ItemSlider = slider;
-        manager.TitleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
-        manager.ProgressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+        unlocker.ItemSlider = slider;
+        unlocker.ItemBackground = silhouette;
+        unlocker.TitleText = UiFactory.Element("Title", canvas, new Vector2(0, 200), new Vector2(500, 80)).AddText("", 40, Color.Black);
+        unlocker.ProgressText = UiFactory.Element("Progress", canvas, new Vector2(0, -200), new Vector2(500, 80)).AddText("", 40, Color.Black);
     }
 }

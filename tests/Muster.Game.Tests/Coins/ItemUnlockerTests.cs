@@ -8,19 +8,19 @@ public class ItemUnlockerTests
     public void Three_unlocks_of_forty_complete_the_first_item_at_the_end_of_the_third_animation_and_the_fourth_goes_to_the_second()
     {
         using var scene = new ItemScene(autoCreate: false);
-        var slider = scene.Manager.ItemSlider!;
-        var title = scene.Manager.TitleText!;
-        var progress = scene.Manager.ProgressText!;
+        var slider = scene.Unlocker.ItemSlider!;
+        var title = scene.Unlocker.TitleText!;
+        var progress = scene.Unlocker.ProgressText!;
         var crown = scene.Items[0];
 
-        scene.Manager.UnlockItem(40);
+        scene.Unlocker.UnlockItem(40);
         // The picture: a black silhouette behind, the picture itself filling it from the bottom.
-        var background = slider.Transform.Find("Background")!.SceneObject.GetComponent<Image>()!;
+        var background = scene.Unlocker.ItemBackground!;
         var fill = slider.FillRect!.GetComponent<Image>()!;
         Assert.Equal((Color.Black, ImageType.Filled, FillMethod.Vertical), (background.Color, background.Type, background.FillMethod));
         Assert.Equal((Color.White, ImageType.Filled, FillMethod.Vertical), (fill.Color, fill.Type, fill.FillMethod));
-        Assert.Same(crown.ItemImage, background.Sprite);
-        Assert.Same(crown.ItemImage, fill.Sprite);
+        Assert.Same(crown.Picture, background.Sprite);
+        Assert.Same(crown.Picture, fill.Sprite);
         Assert.Equal((0f, 100f), (slider.MinValue, slider.MaxValue));
         Assert.Equal("NEW ITEM UNLOCKED", title.Value);
         Assert.False(title.SceneObject.ActiveSelf);
@@ -29,14 +29,14 @@ public class ItemUnlockerTests
         Assert.Equal("PROGRESS : 40%", progress.Value);
         Assert.Equal(0.4f, fill.FillAmount, 3);
 
-        scene.Manager.UnlockItem(40);
+        scene.Unlocker.UnlockItem(40);
         scene.FinishAnimation();
         Assert.Equal("PROGRESS : 80%", progress.Value);
         Assert.Equal(80, scene.Stored("Crown"));
         Assert.Empty(scene.Unlocked);
 
         // The third goes past 100: the store holds the sum, the display stops at its maximum.
-        scene.Manager.UnlockItem(40);
+        scene.Unlocker.UnlockItem(40);
         Assert.Equal(120, scene.Stored("Crown"));
         scene.Host.StepSeconds(0.15f);
         Assert.InRange(slider.Value, 80.5f, 99.9f);
@@ -57,8 +57,8 @@ public class ItemUnlockerTests
         scene.FinishAnimation();
         Assert.Equal(Vector3.One, slider.Transform.LocalScale);
 
-        scene.Manager.UnlockItem(40);
-        Assert.Same(scene.Items[1], scene.Manager.CurrentItemToUnlock);
+        scene.Unlocker.UnlockItem(40);
+        Assert.Same(scene.Items[1], scene.Unlocker.CurrentItem);
         Assert.Equal((120, 40), (scene.Stored("Crown"), scene.Stored("Cape")));
         Assert.False(title.SceneObject.ActiveSelf);
         scene.FinishAnimation();
@@ -72,14 +72,14 @@ public class ItemUnlockerTests
         using var scene = new ItemScene(autoCreate: false);
         using var log = Log.Capture();
 
-        scene.Manager.UnlockItem("crown", 40);
+        scene.Unlocker.UnlockItem("crown", 40);
         scene.FinishAnimation();
 
         Assert.Equal(["No item of name crown found. Please check your item list."], log.Texts(LogLevel.Error));
         Assert.False(scene.World.Prefs.HasKey("crown"));
         Assert.False(scene.World.Prefs.HasKey("Crown"));
-        Assert.Null(scene.Manager.CurrentItemToUnlock);
-        Assert.Equal("", scene.Manager.ProgressText!.Value);
+        Assert.Null(scene.Unlocker.CurrentItem);
+        Assert.Equal("", scene.Unlocker.ProgressText!.Value);
     }
 
     [Fact]
@@ -89,13 +89,13 @@ public class ItemUnlockerTests
         using var log = Log.Capture();
         Assert.False(scene.Items[0].IsUnlocked);
 
-        scene.Manager.UnlockItem(25);
+        scene.Unlocker.UnlockItem(25);
         Assert.Equal(["Crown is already unlocked."], log.Texts(LogLevel.Error));
         Assert.Equal(100, scene.Stored("Crown"));
         Assert.True(scene.Items[0].IsUnlocked);
         Assert.Equal(0, scene.World.Tweens.Count);
 
-        scene.Manager.UnlockItem(25);
+        scene.Unlocker.UnlockItem(25);
         Assert.Single(log.Texts(LogLevel.Error));
         Assert.Equal(25, scene.Stored("Cape"));
     }
@@ -106,7 +106,7 @@ public class ItemUnlockerTests
         using var scene = new ItemScene(autoCreate: false, setUp: m => Array.ForEach(m.Items, i => i.IsUnlocked = true));
         using var log = Log.Capture();
 
-        scene.Manager.UnlockItem(40);
+        scene.Unlocker.UnlockItem(40);
 
         Assert.Equal(["All items are unlocked."], log.Texts(LogLevel.Info));
         Assert.Empty(scene.World.Prefs.Keys);
@@ -118,7 +118,7 @@ public class ItemUnlockerTests
         using var scene = new ItemScene(autoCreate: false, setUp: m => m.ItemSlider = null);
         using var log = Log.Capture();
 
-        scene.Manager.UnlockItem("Cape", 40);
+        scene.Unlocker.UnlockItem("Cape", 40);
 
         Assert.Single(log.Texts(LogLevel.Error));
         Assert.False(scene.World.Prefs.HasKey("Cape"));
@@ -126,11 +126,30 @@ public class ItemUnlockerTests
     }
 
     [Fact]
+    public void A_scene_slider_handed_no_silhouette_fills_its_picture_and_paints_no_child_found_by_its_name()
+    {
+        Image? namesake = null;
+        using var scene = new ItemScene(autoCreate: false, setUp: m =>
+        {
+            namesake = UiFactory.Panel("Background", m.ItemSlider!.Transform).AddImage(Color.Red);
+            m.ItemBackground = null;
+        });
+
+        scene.Unlocker.UnlockItem(40);
+        scene.FinishAnimation();
+
+        Assert.Equal(Color.Red, namesake!.Color);
+        Assert.Null(namesake.Sprite);
+        Assert.Same(scene.Items[0].Picture, scene.Unlocker.ItemSlider!.FillRect!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("PROGRESS : 40%", scene.Unlocker.ProgressText!.Value);
+    }
+
+    [Fact]
     public void In_an_empty_scene_the_built_display_gets_a_canvas_and_an_event_system_and_a_second_unlock_replaces_it()
     {
         using var scene = new ItemScene(autoCreate: true, setUp: m => m.UseItemNameAsTitle = true);
 
-        scene.Manager.UnlockItem("Crown", 60);
+        scene.Unlocker.UnlockItem("Crown", 60);
         scene.FinishAnimation();
 
         var canvas = Assert.Single(scene.Named("Canvas"));
@@ -154,13 +173,13 @@ public class ItemUnlockerTests
         Assert.Equal(("CROWN UNLOCKED", false), (title.Value, title.SceneObject.ActiveSelf));
         Assert.Equal("PROGRESS : 60%", progress.Value);
 
-        scene.Manager.UnlockItem("Cape", 100);
+        scene.Unlocker.UnlockItem("Cape", 100);
         scene.FinishAnimation();
 
         Assert.Single(scene.Named("Canvas"));
         Assert.Single(scene.Named("EventSystem"));
         var second = Assert.Single(scene.Named("NewItem"));
-        Assert.Same(scene.Items[1].ItemImage, second.Transform.Find("FillImage")!.SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Same(scene.Items[1].Picture, second.Transform.Find("FillImage")!.SceneObject.GetComponent<Image>()!.Sprite);
         title = Assert.Single(scene.Named("TitleText")).GetComponent<Text>()!;
         Assert.Equal(("CAPE UNLOCKED", true), (title.Value, title.SceneObject.ActiveSelf));
         Assert.Equal("PROGRESS : 100%", Assert.Single(scene.Named("ProgressText")).GetComponent<Text>()!.Value);

@@ -45,7 +45,7 @@ public class ConfettiSpawnerTests
         var copy = ConfettiSpawner.Instance!.SpawnConfetti(ConfettiKind.ConfettiShowerRainbow, Vector3.Zero, Quaternion.Identity);
 
         Assert.Null(copy);
-        Assert.Equal(["The Particle ConfettiShowerRainbow Prefab is not found. Please import the correct package."], log.Texts(LogLevel.Error));
+        Assert.Equal(["The confetti ConfettiShowerRainbow has no template in the resource folder Confettis; nothing is shown."], log.Texts(LogLevel.Error));
         Assert.Equal(roots, host.World.Roots.Count);
     }
 

@@ -102,7 +102,9 @@ public class SceneEffectTests
             many.PlayWithRandomWord();
             host.StepSeconds(1f);
             Assert.Same(only, one.Particle!.DrawnTexture);
-            Assert.Same(one.Material, one.Particle.SharedMaterial);
+            // On the effect's own material: the other effect's word stays its own.
+            Assert.Same(only, one.Particle.SharedMaterial.MainTexture);
+            Assert.NotSame(one.Particle.SharedMaterial, many.Particle!.SharedMaterial);
             seen.Add(many.Particle!.DrawnTexture);
         }
         Assert.True(seen.Count > 2);

@@ -86,26 +86,26 @@ public class PanelsByKeyTests
             h.World.Prefs.SetInt(CoinWallet.CoinsKey, 30);
         });
         var player = new Controls(host, pad);
-        var options = host.World.FindFirst<DeveloperLogin>()!;
-        var login = options.LoginPanel!;
+        var developer = host.World.FindFirst<DeveloperLogin>()!;
+        var login = developer.LoginPanel!;
 
         // The hidden corner is held with the pointer (it is a secret, not a control); CANCEL is the way back.
-        options.IsDown = true;
+        developer.IsDown = true;
         Assert.True(host.RunUntil(() => login.ActiveSelf, 5.5f));
-        options.IsDown = false;
+        developer.IsDown = false;
         Assert.Equal(["PasswordInputField", "CancelButton", "LoginButton", "OPEN"], player.Reachable);
         player.Back();
         Assert.False(login.ActiveSelf);
 
-        options.IsDown = true;
+        developer.IsDown = true;
         Assert.True(host.RunUntil(() => login.ActiveSelf, 5.5f));
-        options.IsDown = false;
+        developer.IsDown = false;
         // A press on the field starts the edit; Enter ends it without pressing anything else.
         player.PressOn("PasswordInputField");
-        Assert.True(options.PasswordField!.IsFocused);
+        Assert.True(developer.PasswordField!.IsFocused);
         host.World.Input.TypeText(DevModeRig.TestPassword);
         Fingers.PressKey(host, Key.Enter);
-        Assert.False(options.PasswordField.IsFocused);
+        Assert.False(developer.PasswordField.IsFocused);
         Assert.True(login.ActiveSelf);
         player.PressOn("LoginButton");
         Assert.True(host.World.DeveloperMode);

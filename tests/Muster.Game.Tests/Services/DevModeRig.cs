@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Muster.Game.Tests.Services;
 
 /// <summary>
-/// Developer mode alone: the developer options with a login panel holding a masked password field,
+/// Developer mode alone: the developer login with a login panel holding a masked password field,
 /// an off button and the switch into the world, on a world whose data folder holds a test
 /// password setting. Records every announcement of the mode while it lives.
 /// </summary>
@@ -32,13 +32,13 @@ public sealed class DevModeRig : IDisposable
 
     public World World => host.World;
 
-    public DeveloperLogin Options { get; private set; } = null!;
+    public DeveloperLogin Login { get; private set; } = null!;
 
-    public SceneObject Panel => Options.LoginPanel!;
+    public SceneObject Panel => Login.LoginPanel!;
 
-    public SceneObject OffButton => Options.OffButton!;
+    public SceneObject OffButton => Login.OffButton!;
 
-    public InputField Field => Options.PasswordField!;
+    public InputField Field => Login.PasswordField!;
 
     /// <summary>Every value <see cref="DeveloperLogin.Switched"/> was raised with, in order.</summary>
     public List<bool> Events { get; } = [];
@@ -48,14 +48,14 @@ public sealed class DevModeRig : IDisposable
     /// <summary>Holds the hidden control for one frame of <paramref name="seconds"/>.</summary>
     public void Hold(float seconds)
     {
-        Options.IsDown = true;
+        Login.IsDown = true;
         World.RunFrame(seconds);
     }
 
     /// <summary>Lets go of the hidden control and waits a second.</summary>
     public void Release()
     {
-        Options.IsDown = false;
+        Login.IsDown = false;
         World.RunFrame(1f);
     }
 
@@ -63,7 +63,7 @@ public sealed class DevModeRig : IDisposable
     public void LogIn(string text)
     {
         Field.Value = text;
-        Options.OnLoginButtonClick();
+        Login.OnLoginButtonClick();
         World.RunFrame(1f / 30f);
     }
 
@@ -86,7 +86,7 @@ public sealed class DevModeRig : IDisposable
         off.SetActive(false);
 
         var so = new SceneObject(world, "DeveloperLogin");
-        Options = so.AddComponent(new DeveloperLogin { LoginPanel = panel.SceneObject, OffButton = off, PasswordField = field });
+        Login = so.AddComponent(new DeveloperLogin { LoginPanel = panel.SceneObject, OffButton = off, PasswordField = field });
         so.AddComponent(new DeveloperModeSwitch());
     }
 }

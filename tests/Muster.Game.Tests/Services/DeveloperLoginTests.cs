@@ -14,7 +14,7 @@ public class DeveloperLoginTests
 
         rig.Hold(0.1f);
         Assert.True(rig.Panel.ActiveSelf);
-        Assert.False(rig.Options.IsDown);
+        Assert.False(rig.Login.IsDown);
         Assert.Empty(rig.Events);
     }
 
@@ -103,7 +103,7 @@ public class DeveloperLoginTests
         using var rig = new DevModeRig();
         rig.Hold(5f);
         rig.LogIn(DevModeRig.TestPassword);
-        rig.Options.SwitchOffDeveloperMode();
+        rig.Login.SwitchOffDeveloperMode();
 
         Assert.Equal([true, false], rig.Events);
         Assert.False(rig.OffButton.ActiveSelf);
@@ -120,7 +120,7 @@ public class DeveloperLoginTests
     {
         using var rig = new DevModeRig();
         rig.Hold(5f);
-        rig.Options.OnCancelButtonClick();
+        rig.Login.OnCancelButtonClick();
         Assert.False(rig.Panel.ActiveSelf);
 
         rig.Hold(4.9f);

@@ -21,8 +21,8 @@ public class DeveloperModeSceneTests
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(1);
-        var options = host.World.FindFirst<DeveloperLogin>()!;
-        var panel = options.LoginPanel!;
+        var developer = host.World.FindFirst<DeveloperLogin>()!;
+        var panel = developer.LoginPanel!;
         var debugKeys = host.World.FindFirst<DebugKeys>()!;
 
         // Held in the corner: nothing before five seconds, the login card after, and the level has not started.
@@ -38,11 +38,11 @@ public class DeveloperModeSceneTests
         Fingers.Tap(host, PasswordField);
         host.World.Input.TypeText(DevModeRig.TestPassword);
         host.StepFrames(1);
-        Assert.Equal(new string('*', DevModeRig.TestPassword.Length), options.PasswordField!.TextComponent!.Value);
+        Assert.Equal(new string('*', DevModeRig.TestPassword.Length), developer.PasswordField!.TextComponent!.Value);
         Fingers.Tap(host, LogInButton);
         Assert.True(host.World.DeveloperMode);
         Assert.False(panel.ActiveSelf);
-        Assert.True(options.OffButton!.ActiveSelf);
+        Assert.True(developer.OffButton!.ActiveSelf);
         Assert.True(debugKeys.KeysOn);
 
         Fingers.PressKey(host, Key.F9);
@@ -51,7 +51,7 @@ public class DeveloperModeSceneTests
         // The off button ends it; the debug keys stop with it.
         Fingers.Tap(host, OffButton);
         Assert.False(host.World.DeveloperMode);
-        Assert.False(options.OffButton.ActiveSelf);
+        Assert.False(developer.OffButton.ActiveSelf);
         Assert.False(debugKeys.KeysOn);
 
         Assert.DoesNotContain(log.Lines, l => l.Text.Contains(DevModeRig.TestPassword, StringComparison.OrdinalIgnoreCase));
@@ -65,16 +65,16 @@ public class DeveloperModeSceneTests
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(1);
-        var options = host.World.FindFirst<DeveloperLogin>()!;
-        options.IsDown = true;
-        Assert.True(host.RunUntil(() => options.LoginPanel!.ActiveSelf, 5.5f));
-        options.PasswordField!.Value = DevModeRig.TestPassword;
-        options.OnLoginButtonClick();
+        var developer = host.World.FindFirst<DeveloperLogin>()!;
+        developer.IsDown = true;
+        Assert.True(host.RunUntil(() => developer.LoginPanel!.ActiveSelf, 5.5f));
+        developer.PasswordField!.Value = DevModeRig.TestPassword;
+        developer.OnLoginButtonClick();
         Assert.True(host.World.DeveloperMode);
 
         Level.Reload(host);
         var next = host.World.FindFirst<DeveloperLogin>()!;
-        Assert.NotSame(options, next);
+        Assert.NotSame(developer, next);
         Assert.False(host.World.DeveloperMode);
         Assert.False(next.LoginPanel!.ActiveSelf);
         Assert.False(next.OffButton!.ActiveSelf);

@@ -13,16 +13,16 @@ public class SoundBoardTests
     static HeadlessHost Start(Action<PreferencesStore>? saved = null) =>
         new FlowScene { Sounds = FightSounds }.Start(saved, persistent: false);
 
-    static SoundBoard Manager => SoundBoard.Instance!;
+    static SoundBoard Board => SoundBoard.Instance!;
 
-    static AudioSource Source(int record) => Manager.Cues[record].Source!;
+    static AudioSource Source(int record) => Board.Cues[record].Source!;
 
     [Fact]
-    public void Each_record_gets_a_silent_source_on_the_managers_own_object_with_its_settings()
+    public void Each_record_gets_a_silent_source_on_the_boards_own_object_with_its_settings()
     {
         using var host = Start();
-        var sources = Manager.SceneObject.GetComponents<AudioSource>();
-        Assert.Equal(Manager.Cues.Select(s => s.Source), sources);
+        var sources = Board.SceneObject.GetComponents<AudioSource>();
+        Assert.Equal(Board.Cues.Select(s => s.Source), sources);
         var death = Source(0);
         Assert.Equal(("Death", 0.8f, 1.25f, false), (death.Clip!.Name, death.Volume, death.Pitch, death.Loop));
         Assert.True(Source(1).Loop);
@@ -39,24 +39,24 @@ public class SoundBoardTests
         using var host = Start(p => p.SetInt("IsMute", saved));
         AssertMuted(host, mutedAtStart);
 
-        Manager.ToggleMute();
+        Board.ToggleMute();
         Assert.Equal(savedAfter, host.World.Prefs.GetInt("IsMute"));
-        Assert.Equal(savedAfter, Manager.MuteState);
+        Assert.Equal(savedAfter, Board.MuteState);
         AssertMuted(host, mutedAfter);
     }
 
     static void AssertMuted(HeadlessHost host, bool muted)
     {
         Assert.Equal(muted ? 0f : 1f, host.World.Audio.Listener.Volume);
-        Assert.Equal(!muted, Manager.MuteButtons[0].ActiveSelf);
-        Assert.Equal(muted, Manager.MuteButtons[1].ActiveSelf);
+        Assert.Equal(!muted, Board.MuteButtons[0].ActiveSelf);
+        Assert.Equal(muted, Board.MuteButtons[1].ActiveSelf);
     }
 
     [Fact]
     public void Muting_survives_a_restart_of_the_program()
     {
         using var host = new FlowScene { Sounds = FightSounds }.Start();
-        Manager.ToggleMute();
+        Board.ToggleMute();
         host.StepFrames(1);
 
         host.Restart();
@@ -64,7 +64,7 @@ public class SoundBoardTests
         host.StepFrames(1);
 
         AssertMuted(host, true);
-        Assert.Equal(1, Manager.MuteState);
+        Assert.Equal(1, Board.MuteState);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class SoundBoardTests
     {
         using var host = Start();
         var music = Level.Handler.GetComponent<AudioSource>()!;
-        Manager.ToggleMute();
+        Board.ToggleMute();
         Assert.True(music.IsPlaying);
         Assert.Equal(0f, music.EffectiveVolume);
     }
@@ -82,13 +82,13 @@ public class SoundBoardTests
     {
         using var host = Start();
         var (first, second) = (Source(2), Source(3));
-        Manager.Play("Kick");
+        Board.Play("Kick");
         Assert.True(first.IsPlaying);
         Assert.False(second.IsPlaying);
-        Manager.Pause("Kick");
+        Board.Pause("Kick");
         Assert.Equal(AudioPlayState.Paused, first.State);
-        Manager.Resume("Kick");
-        Manager.Stop("Kick");
+        Board.Resume("Kick");
+        Board.Stop("Kick");
         Assert.Equal(AudioPlayState.Stopped, first.State);
         Assert.Equal(AudioPlayState.Stopped, second.State);
     }
@@ -98,19 +98,19 @@ public class SoundBoardTests
     {
         using var host = Start();
         var death = Source(0);
-        Manager.PlayUnlessPlaying("Death");
+        Board.PlayUnlessPlaying("Death");
         Assert.True(death.IsPlaying);
         host.StepFrames(6);
         double into = death.PlaybackTime;
         Assert.True(into > 0);
 
-        Manager.PlayUnlessPlaying("Death");
+        Board.PlayUnlessPlaying("Death");
         Assert.Equal(into, death.PlaybackTime);
 
         // 0.5 s at pitch 1.25 is over after 0.4 s.
         host.StepSeconds(0.5f);
         Assert.False(death.IsPlaying);
-        Manager.PlayUnlessPlaying("Death");
+        Board.PlayUnlessPlaying("Death");
         Assert.True(death.IsPlaying);
         Assert.Equal(0, death.PlaybackTime);
     }
@@ -120,10 +120,10 @@ public class SoundBoardTests
     {
         using var host = Start();
         var attack = Source(1);
-        Manager.Play("Attack");
+        Board.Play("Attack");
         host.StepFrames(9);
         Assert.True(attack.PlaybackTime > 0.25);
-        Manager.Play("Attack");
+        Board.Play("Attack");
         Assert.True(attack.IsPlaying);
         Assert.Equal(0, attack.PlaybackTime);
     }
@@ -133,15 +133,15 @@ public class SoundBoardTests
     {
         using var host = Start();
         var attack = Source(1);
-        Manager.Play("Attack");
+        Board.Play("Attack");
         host.StepFrames(15);
-        Manager.Pause("Attack");
+        Board.Pause("Attack");
         double held = attack.PlaybackTime;
         Assert.Equal(0.5, held, 3);
 
         host.StepSeconds(2f);
         Assert.Equal(held, attack.PlaybackTime);
-        Manager.Resume("Attack");
+        Board.Resume("Attack");
         host.StepFrames(21);
         Assert.True(attack.IsPlaying);
         Assert.Equal(0.2, attack.PlaybackTime, 3);
@@ -153,17 +153,17 @@ public class SoundBoardTests
         using var host = Start();
         foreach (var name in new[] { "kick", "Nothing", "" })
         {
-            Manager.Play(name);
-            Manager.PlayUnlessPlaying(name);
-            Manager.Pause(name);
-            Manager.Resume(name);
-            Manager.Stop(name);
+            Board.Play(name);
+            Board.PlayUnlessPlaying(name);
+            Board.Pause(name);
+            Board.Resume(name);
+            Board.Stop(name);
         }
-        Assert.All(Manager.Cues, s => Assert.False(s.Source!.IsPlaying));
+        Assert.All(Board.Cues, s => Assert.False(s.Source!.IsPlaying));
     }
 
     [Fact]
-    public void Instance_finds_the_scenes_manager_and_never_makes_one()
+    public void Instance_finds_the_scenes_sound_board_and_never_makes_one()
     {
         using var host = new FlowScene { Sounds = null }.Start(persistent: false);
         int objects = host.World.Census().Objects;

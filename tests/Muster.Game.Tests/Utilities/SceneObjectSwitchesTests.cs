@@ -9,7 +9,7 @@ public class SceneObjectSwitchesTests
     [Fact]
     public void Array_operations_return_new_arrays_and_leave_theirs_alone()
     {
-        Assert.Equal(["x", "b", "c"], Abc.Insert("x", 0));
+        Assert.Equal(["x", "b", "c"], Abc.ReplaceAt("x", 0));
         Assert.Equal(["a", "b", "c", "x"], Abc.AddAt("x", 3));
         Assert.Equal(Abc.Add("x"), Abc.AddAt("x", 3));
         Assert.Equal(["x", "a", "b", "c"], Abc.AddAt("x", 0));
