@@ -60,6 +60,8 @@ public static class FollowerBuilder
         });
         rig.Animator.Bind(CharacterEvents.DrawArrow, follower, follower.DrawArrow);
         rig.Animator.Bind(CharacterEvents.ReleaseArrow, follower, follower.ReleaseArrow);
+        // Every event of the clips a follower plays has its handler, or the log says which does not.
+        rig.Animator.CheckBindings(CharacterAnimation.Idle, CharacterAnimation.Run, CharacterAnimation.ArrowAttack);
         return follower;
     }
 }
