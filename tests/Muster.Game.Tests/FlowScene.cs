@@ -5,7 +5,8 @@ namespace Muster.Game.Tests;
 
 /// <summary>
 /// A small level for the tests: empty layouts under "Levels", the start, control and banner
-/// panels with their labels, the level flow controller with its music, the result screen, an
+/// panels with their labels, the level flow controller with its music and the outcome banner
+/// (both hearing the flow's end of a level as the game scene's do), the result screen, an
 /// audio manager with a few short silent sounds and its two sound buttons, the confetti and the
 /// debug keys.
 /// </summary>
@@ -52,16 +53,13 @@ public sealed class FlowScene
         {
             UseSavedLevel = UsePlayerPrefs,
             LayoutIndex = SceneLevelCount,
-            WinColor = Win,
-            LoseColor = Lose,
         });
         flow.AddComponent(new AudioSource { Clip = Clip("Theme", 30f), Loop = true, PlayOnCreate = true });
         var result = new SceneObject(world, "ResultScreen").AddComponent(new ResultScreen
         {
             StarCount = Stars,
             GoldPerStar = CoinAddPerStar,
-            WinColor = Win,
-            LoseColor = Lose,
+            Flow = handler,
         });
 
         var levels = new SceneObject(world, "Levels").Transform;
@@ -80,8 +78,8 @@ public sealed class FlowScene
         var control = UiFactory.Panel("ControlPanel", canvas);
         control.SceneObject.SetActive(false);
         var state = UiFactory.Panel("StatePanel", canvas);
-        handler.OverlayColor = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
-        handler.StateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
+        var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
+        var stateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
         UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Reload);
         state.SceneObject.SetActive(false);
@@ -90,14 +88,16 @@ public sealed class FlowScene
 
         handler.StartPanel = main.SceneObject;
         handler.PlayControls = control.SceneObject;
-        handler.StatePanel = state.SceneObject;
         BuildResultScreen(result, canvas, handler);
-        result.MainPanel = main.SceneObject;
-        result.ControlPanel = control.SceneObject;
-        result.StatePanel = state.SceneObject;
-        result.RestartPanel = restart.SceneObject;
-        result.StateText = handler.StateText;
-        result.OverlayColor = handler.OverlayColor;
+        var banner = flow.AddComponent(new OutcomeBanner
+        {
+            View = new OutcomeBannerView(state.SceneObject, stateText, overlay, restart.SceneObject, Win, Lose),
+        });
+        handler.LevelWon += banner.ShowWin;
+        handler.LevelLost += banner.ShowLoss;
+        handler.ResultDue += banner.Hide;
+        handler.ResultDue += result.Open;
+        handler.ReviewWaitsFor = () => result.CountEnded;
         result.LevelCountText = handler.LevelLabel.SceneObject;
 
         var confetti = new SceneObject(world, "ConfettiSource");

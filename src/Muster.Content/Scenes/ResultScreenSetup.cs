@@ -5,7 +5,7 @@ namespace Muster.Content.Scenes;
 /// <summary>The result screen's controller as the game scene sets it: its panels, labels, tuning and coin fly, and its buttons.</summary>
 internal static class ResultScreenSetup
 {
-    public static void Wire(ResultScreen ui, GameUi game, Color win, Color lose, int starGold)
+    public static void Wire(ResultScreen ui, GameUi game, int starGold)
     {
         var r = game.Result;
         ui.TargetUI = r.TargetUI;
@@ -23,14 +23,6 @@ internal static class ResultScreenSetup
         ui.LoadingText = r.LoadingText;
         ui.LevelCountText = game.LevelCountText.SceneObject;
         ui.LevelBackground = r.LevelBackground;
-        ui.MainPanel = game.MainPanel;
-        ui.ControlPanel = game.ControlPanel;
-        ui.StatePanel = game.StatePanel;
-        ui.RestartPanel = game.RestartPanel;
-        ui.StateText = game.StateText;
-        ui.OverlayColor = game.OverlayColor;
-        ui.WinColor = win;
-        ui.LoseColor = lose;
         ui.LevelUnlocked = r.LevelUnlocked;
         var card = r.PropCard;
         ui.ShadowImage = card.ShadowImage;

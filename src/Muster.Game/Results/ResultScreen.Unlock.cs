@@ -18,7 +18,7 @@ public partial class ResultScreen
     {
         var props = PropsPanel.Live;
         var locked = props?.LockedProps ?? [];
-        bool odd = (LevelFlow.Instance?.LevelNumber ?? 1) % 2 != 0;
+        bool odd = (Flow?.LevelNumber ?? 1) % 2 != 0;
         var prefs = World.Prefs;
         if (locked.Count > 0)
         {

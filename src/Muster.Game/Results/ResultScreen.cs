@@ -8,7 +8,7 @@ namespace Muster.Game.Results;
 /// The result screen after a won level: stars one after another, each with its praise, combo
 /// sound and gold; then coins flying into the gold counter, the gold booked and saved, the
 /// doubled-coin offer and finally the continue control. It also hosts the prop progress card
-/// (its frame is child 1 of child 1 of <see cref="TargetUI"/>), an outcome-banner operation, a
+/// (its frame is child 1 of child 1 of <see cref="TargetUI"/>), the doubled-coin reward, a
 /// background colour and the loading state shown while the next level loads. Internal fields
 /// are the scene's settings that the screen keeps to itself (the scene builders set them).
 /// </summary>
@@ -31,12 +31,15 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     static readonly HostLocal<ResultScreen> InstanceSlot = new();
 
-    /// <summary>The scene's result screen, set when it is created.</summary>
+    /// <summary>The scene's result screen, set when it is created; the props panel and the advert's claim still find it here.</summary>
     public static ResultScreen? Instance
     {
         get => InstanceSlot.Value;
         set => InstanceSlot.Value = value;
     }
+
+    /// <summary>The level flow: the screen books the gold with it, reloads through it and reads the level number.</summary>
+    public LevelFlow? Flow;
 
     /// <summary>The result panel, shown by <see cref="Open"/>.</summary>
     public SceneObject? TargetUI;
@@ -97,28 +100,6 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     /// <summary>Hidden while the next level loads.</summary>
     public SceneObject? LevelBackground;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public SceneObject? MainPanel;
-
-    /// <summary>The in-play controls.</summary>
-    public SceneObject? ControlPanel;
-
-    /// <summary>The outcome banner.</summary>
-    public SceneObject? StatePanel;
-
-    /// <summary>The banner's part for a lost level (its retry control); hidden on a win.</summary>
-    public SceneObject? RestartPanel;
-
-    /// <summary>The outcome message.</summary>
-    public Text? StateText;
-
-    /// <summary>The banner's tinted overlay.</summary>
-    public Image? OverlayColor;
-
-    public Color WinColor;
-
-    public Color LoseColor;
 
     /// <summary>The prop progress card's in-progress part.</summary>
     public SceneObject? LevelUnlocked;
@@ -216,7 +197,6 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>Opens the result panel and starts the stars.</summary>
     public void Open()
     {
-        StatePanel?.SetDisable();
         TargetUI?.SetEnable();
         StartRoutine(ShowStars());
     }
@@ -309,7 +289,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     IEnumerator CountGold()
     {
         yield return Wait.Seconds(2.25f);
-        LevelFlow.Instance?.BookGold(GoldEarned);
+        Flow?.BookGold(GoldEarned);
         CountEnded = true;
         AdvancePropProgress();
         SoundBoard.Instance?.Play("IncCoin");

@@ -74,8 +74,8 @@ public class GameSceneTests
         // The last rival falls: the banner, the confetti coming down, the jingle.
         h.CompleteLevel();
         host.StepFrames(1);
-        Assert.True(h.StatePanel!.ActiveSelf);
-        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
         Assert.True(audio.Cues.First(s => s.Name == SoundNames.LevelComplete).Source!.IsPlaying);
         Assert.False(music.IsPlaying);
         var confetti = h.WinConfetti!.GetComponentsInChildren<ParticleSystem>();
@@ -86,7 +86,7 @@ public class GameSceneTests
         // The result screen follows the banner; its continue control comes last and leads to
         // level 2 on the second layout, with the earned gold kept.
         host.StepSeconds(1.5f);
-        Assert.True(ResultScreen.Instance!.TargetUI!.ActiveSelf);
+        Assert.True(Level.Result.TargetUI!.ActiveSelf);
         host.StepSeconds(6.5f);
         Fingers.Tap(host, ContinueButton);
         host.StepFrames(1);
@@ -107,7 +107,7 @@ public class GameSceneTests
         host.StepFrames(1);
         Fingers.Tap(host, Middle);
         Level.Handler.LoseLevel();
-        Assert.Equal("YOU LOSE !", Level.Handler.StateText!.Value);
+        Assert.Equal("YOU LOSE !", Level.Banner.StateText.Value);
 
         Fingers.Tap(host, BannerButton);
         host.StepFrames(1);

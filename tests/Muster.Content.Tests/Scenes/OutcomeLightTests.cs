@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content;
+using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.Scenes;
 
@@ -25,7 +26,7 @@ public class OutcomeLightTests
         handler.CompleteLevel();
         host.StepSeconds(0.6f);
 
-        var overlay = handler.OverlayColor!;
+        var overlay = Level.Banner.Overlay;
         Assert.NotNull(overlay.Sprite);
         // Clear in the middle, coloured toward the edges: a vignette, not a flat filter.
         var picture = overlay.Sprite!.Texture;

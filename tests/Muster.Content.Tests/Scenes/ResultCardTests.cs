@@ -14,7 +14,7 @@ public class ResultCardTests
     public void The_praise_and_the_earned_gold_pop_in_one_smooth_grow_and_settle_inside_the_card()
     {
         using var host = GameScenes.Open(0);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!;
         Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI.ActiveSelf, 3f);
@@ -46,7 +46,7 @@ public class ResultCardTests
         using var host = GameScenes.Open(0);
         var world = host.World;
         world.Overlay.CardsCloseThemselves = false;
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Level.Handler.CompleteLevel();
         double won = world.Time.Now;
 
@@ -82,7 +82,7 @@ public class ResultCardTests
         host.World.Prefs.SetInt("SelectRandomCharacterProps", sunglasses);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
         Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
 
@@ -110,7 +110,7 @@ public class ResultCardTests
         host.World.Prefs.SetInt(LevelFlow.LevelCountKey, 1);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Level.Handler.CompleteLevel();
         Assert.True(host.RunUntil(() => ui.LoseButton!.ActiveSelf, 12f), "no NO, THANKS");
         // Through a whole beat of CLAIM's pulse, at its largest too.

@@ -61,8 +61,9 @@ public class ResultScreenTests
         var (host, ears) = Start(stars, savedGold: 50);
         using var _ = host;
         var ui = Level.Result;
-        ui.Open();
-        Assert.False(ui.StatePanel!.ActiveSelf);
+        Level.Banner.StatePanel.SetActive(true);
+        Level.Handler.HandOverToResult();
+        Assert.False(Level.Banner.StatePanel.ActiveSelf);
         Assert.True(ui.TargetUI!.ActiveSelf);
 
         var coinTexts = new List<string>();
@@ -149,7 +150,7 @@ public class ResultScreenTests
         host.StepSeconds(3.5f);
         Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
 
-        Level.Handler.DoubleCoinReward();
+        ui.DoubleCoins();
         host.StepSeconds(2.5f);
 
         Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
@@ -169,7 +170,7 @@ public class ResultScreenTests
         Assert.True(ui.DoubleCoinButton!.ActiveSelf);
         int coinsBefore = ui.Canvas!.Children.Count(c => c.Name == "CoinImage");
 
-        Level.Handler.DoubleCoinReward();
+        ui.DoubleCoins();
 
         Assert.False(ui.DoubleCoinButton.ActiveSelf);
         Assert.Equal("+1800", ui.CoinText!.Value);
@@ -188,26 +189,28 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void The_outcome_banner_shows_a_loss_with_its_retry_panel_and_a_win_opens_the_result_screen_two_seconds_later()
+    public void The_outcome_banner_shows_a_loss_with_its_retry_panel_and_a_later_win_without_it_then_gives_way_to_the_result_screen()
     {
         var (host, ears) = Start();
         using var _ = host;
         var ui = Level.Result;
+        var banner = Level.Banner;
+        Level.Handler.StartLevel();
 
-        ui.OnComplete(false);
-        Assert.Equal(("YOU LOSE !", FlowScene.Lose), (ui.StateText!.Value, ui.OverlayColor!.Color));
-        Assert.True(ui.RestartPanel!.ActiveInHierarchy);
-        Assert.False(ui.ControlPanel!.ActiveSelf);
+        Level.Handler.LoseLevel();
+        Assert.Equal(("YOU LOSE !", FlowScene.Lose), (banner.StateText.Value, banner.Overlay.Color));
+        Assert.True(banner.RestartPanel.ActiveInHierarchy);
+        Assert.False(Level.Handler.PlayControls!.ActiveSelf);
 
-        ui.OnComplete(true);
-        Assert.Equal(("YOU WON !", FlowScene.Win), (ui.StateText.Value, ui.OverlayColor.Color));
-        Assert.False(ui.RestartPanel.ActiveSelf);
-        Assert.True(ui.StatePanel!.ActiveSelf);
-        host.StepSeconds(1.9f);
+        Level.Handler.CompleteLevel();
+        Assert.Equal(("YOU WON !", FlowScene.Win), (banner.StateText.Value, banner.Overlay.Color));
+        Assert.False(banner.RestartPanel.ActiveSelf);
+        Assert.True(banner.StatePanel.ActiveSelf);
+        host.StepSeconds(1.4f);
         Assert.False(ui.TargetUI!.ActiveSelf);
         host.StepSeconds(0.2f);
         Assert.True(ui.TargetUI.ActiveSelf);
-        Assert.False(ui.StatePanel.ActiveSelf);
+        Assert.False(banner.StatePanel.ActiveSelf);
         Assert.Equal(["LevelFail", "LevelComplete"], ears.Names("LevelFail", "LevelComplete"));
         Assert.Equal(0, host.World.Prefs.GetInt("Gold"));
     }
