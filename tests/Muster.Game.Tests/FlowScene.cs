@@ -88,7 +88,7 @@ public sealed class FlowScene
 
         handler.StartPanel = main.SceneObject;
         handler.PlayControls = control.SceneObject;
-        BuildResultScreen(result, canvas, handler);
+        BuildResultScreen(result, canvas, handler, handler.LevelLabel.SceneObject);
         var banner = flow.AddComponent(new OutcomeBanner
         {
             View = new OutcomeBannerView(state.SceneObject, stateText, overlay, restart.SceneObject, Win, Lose),
@@ -98,7 +98,6 @@ public sealed class FlowScene
         handler.ResultDue += banner.Hide;
         handler.ResultDue += result.Open;
         handler.ReviewWaitsFor = () => result.CountEnded;
-        result.LevelCountText = handler.LevelLabel.SceneObject;
 
         var confetti = new SceneObject(world, "ConfettiSource");
         confetti.SetActive(false);
@@ -116,28 +115,31 @@ public sealed class FlowScene
 
     // The result panel: the stars and their particles, the praise, the earned gold, the offer, the
     // continue control and the loading text; coins fly with the animation's own defaults.
-    void BuildResultScreen(ResultScreen ui, Transform canvas, LevelFlow handler)
+    void BuildResultScreen(ResultScreen ui, Transform canvas, LevelFlow handler, SceneObject levelLabel)
     {
         var panel = UiFactory.Panel("ResultPanel", canvas);
-        ui.ColorBackground = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
+        var backdrop = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
         var level = UiFactory.Panel("LevelBackground", panel.Transform);
         var stars = UiFactory.Element("Stars", level.Transform, new Vector2(0, 500), new Vector2(900, 300));
-        UiFactory.Element("Card", level.Transform, new Vector2(0, 300), new Vector2(900, 700));
+        var card = UiFactory.Element("Card", level.Transform, new Vector2(0, 300), new Vector2(900, 700));
         var starPs = UiFactory.Element("StarParticles", level.Transform, new Vector2(0, 500), new Vector2(10, 10));
+        var starImages = new Image[Stars];
+        var bursts = new SceneObject[Stars];
         for (int i = 0; i < Stars; i++)
         {
-            UiFactory.Element("Star" + i, stars.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(200, 200)).AddImage(Color.Gray);
-            UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject.SetActive(false);
+            starImages[i] = UiFactory.Element("Star" + i, stars.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(200, 200)).AddImage(Color.Gray);
+            bursts[i] = UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject;
+            bursts[i].SetActive(false);
         }
         starPs.SceneObject.SetActive(false);
-        ui.ResultText = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
-        ui.ResultText.SceneObject.SetActive(false);
+        var praise = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
+        praise.SceneObject.SetActive(false);
         var earn = UiFactory.Element("EarnCoins", level.Transform, new Vector2(0, 50), new Vector2(400, 120));
-        ui.CoinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
+        var coinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
         earn.SceneObject.SetActive(false);
         var offer = UiFactory.Element("DoubleCoinButton", level.Transform, new Vector2(0, -650), new Vector2(600, 170));
         offer.AddButton(Color.White);
-        ui.DoubleCoinText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
+        var offerText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
         offer.SceneObject.SetActive(false);
         var next = UiFactory.Element("ContinueButton", level.Transform, new Vector2(0, -850), new Vector2(480, 130));
         next.AddButton(Color.White, ui.Continue);
@@ -146,14 +148,8 @@ public sealed class FlowScene
         loading.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
 
-        ui.TargetUI = panel.SceneObject;
-        ui.Stars = stars.SceneObject;
-        ui.StarBursts = starPs.SceneObject;
-        ui.EarnCoins = earn.SceneObject;
-        ui.DoubleCoinButton = offer.SceneObject;
-        ui.ContinueButton = next.SceneObject;
-        ui.LoadingText = loading.SceneObject;
-        ui.LevelBackground = level.SceneObject;
+        ui.View = new ResultScreenView(panel.SceneObject, starImages, starPs.SceneObject, bursts, card, praise, earn.SceneObject, coinText,
+            offer.SceneObject, offerText, next.SceneObject, backdrop, level.SceneObject, levelLabel, loading.SceneObject, PropCardView.None);
         ui.Canvas = canvas;
         ui.Destination = handler.GoldLabel!.Transform;
         ui.CoinSprite = new Sprite("Coin", 8, 8);

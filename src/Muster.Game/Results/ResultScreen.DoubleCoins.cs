@@ -13,9 +13,9 @@ public partial class ResultScreen
     /// </summary>
     public void DoubleCoins()
     {
-        DoubleCoinButton?.SetDisable();
-        if (CoinText != null)
-            CoinText.Value = "+" + CoinWallet.Saturated(3L * GoldEarned).ToString(CultureInfo.InvariantCulture);
+        View?.DoubleCoinOffer.SetDisable();
+        if (View != null)
+            View.EarnedGoldText.Value = "+" + CoinWallet.Saturated(3L * GoldEarned).ToString(CultureInfo.InvariantCulture);
         FlyCoins();
         StartRoutine(CoinBurst());
         StartRoutine(BookDoubledGold());

@@ -5,18 +5,20 @@ public partial class ResultScreen
 {
     public void TintBackdrop(Color newColor)
     {
-        if (ColorBackground != null)
-            ColorBackground.Color = newColor;
+        if (View != null)
+            View.Backdrop.Color = newColor;
     }
 
     /// <summary>Shows the loading state and reloads the scene.</summary>
     public void ShowLoadingAndReload()
     {
-        if (ColorBackground != null)
-            ColorBackground.Color = Color.White;
-        LevelBackground?.SetDisable();
-        LevelCountText?.SetDisable();
-        LoadingText?.SetEnable();
+        if (View is { } view)
+        {
+            view.Backdrop.Color = Color.White;
+            view.LevelPart.SetDisable();
+            view.LevelLabel?.SetDisable();
+            view.LoadingLabel.SetEnable();
+        }
         Flow?.Reload();
     }
 

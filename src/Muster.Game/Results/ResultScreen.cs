@@ -8,7 +8,7 @@ namespace Muster.Game.Results;
 /// The result screen after a won level: stars one after another, each with its praise, combo
 /// sound and gold; then coins flying into the gold counter, the gold booked and saved, the
 /// doubled-coin offer and finally the continue control. It also hosts the prop progress card
-/// (its frame is child 1 of child 1 of <see cref="TargetUI"/>), the doubled-coin reward, a
+/// on the result card, the doubled-coin reward, a
 /// background colour and the loading state shown while the next level loads. Internal fields
 /// are the scene's settings that the screen keeps to itself (the scene builders set them).
 /// </summary>
@@ -41,35 +41,8 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>The level flow: the screen books the gold with it, reloads through it and reads the level number.</summary>
     public LevelFlow? Flow;
 
-    /// <summary>The result panel, shown by <see cref="Open"/>.</summary>
-    public SceneObject? TargetUI;
-
-    /// <summary>Parent of the star images: child i is star i and carries an image.</summary>
-    public SceneObject? Stars;
-
-    /// <summary>The doubled-coin offer: pulses from the first frame, shown by the gold step.</summary>
-    public SceneObject? DoubleCoinButton;
-
-    /// <summary>The continue control, shown last.</summary>
-    public SceneObject? ContinueButton;
-
-    /// <summary>The earned-gold display, shown and punched at each star.</summary>
-    public SceneObject? EarnCoins;
-
-    /// <summary>Particles of the prop unlock.</summary>
-    public SceneObject? CoinBursts;
-
-    /// <summary>Star particles: its first <see cref="StarCount"/> children and itself go on at the last star.</summary>
-    public SceneObject? StarBursts;
-
-    /// <summary>The praise text.</summary>
-    public Text? ResultText;
-
-    /// <summary>"+" and the gold earned on this screen.</summary>
-    public Text? CoinText;
-
-    /// <summary>The amount shown on the doubled-coin offer.</summary>
-    public Text? DoubleCoinText;
+    /// <summary>The screen's parts; without them the screen shows nothing.</summary>
+    public ResultScreenView? View;
 
     /// <summary>How many stars the screen shows (at least 1).</summary>
     public int StarCount;
@@ -79,57 +52,6 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     /// <summary>The gold earned on this screen; kept after the gold step for the doubled-coin reward.</summary>
     public int GoldEarned;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public float MinSlider;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public float MaxSlider;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public string? UnlockAnimalText;
-
-    /// <summary>The background image: <see cref="TintBackdrop"/> tints it, <see cref="ShowLoadingAndReload"/> sets it back to white.</summary>
-    internal Image? ColorBackground;
-
-    /// <summary>Shown while the next level loads.</summary>
-    public SceneObject? LoadingText;
-
-    /// <summary>The level-number label's object, hidden while the next level loads.</summary>
-    public SceneObject? LevelCountText;
-
-    /// <summary>Hidden while the next level loads.</summary>
-    public SceneObject? LevelBackground;
-
-    /// <summary>The prop progress card's in-progress part.</summary>
-    public SceneObject? LevelUnlocked;
-
-    /// <summary>The backdrop that shrinks away when the unlock panel opens.</summary>
-    public SceneObject? UnlockBackdrop;
-
-    /// <summary>The silhouette of the prop in progress.</summary>
-    public SceneObject? ShadowImage;
-
-    /// <summary>The picture of the prop in progress, filled by the progress.</summary>
-    public Image? TargetImage;
-
-    /// <summary>The progress percentage.</summary>
-    public Text? TargetText;
-
-    /// <summary>The name of the prop in progress, shown beside its picture.</summary>
-    public Text? TargetName;
-
-    /// <summary>Shown when the prop is unlocked.</summary>
-    public Text? UnlockedText;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public string[]? Texts;
-
-    /// <summary>The claim control of the unlock panel.</summary>
-    public SceneObject? ClaimButton;
-
-    /// <summary>The skip control of the unlock panel.</summary>
-    public SceneObject? LoseButton;
 
     /// <summary>Whether the count of this screen is over: the stars are shown and the gold they earned is booked.</summary>
     public bool CountEnded { get; private set; }
@@ -188,8 +110,8 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     public void OnFirstFrame()
     {
         GoldEarned = 0;
-        if (DoubleCoinButton != null)
-            Tween.ScaleTo(DoubleCoinButton, new Vector3(Punch), 0.55f).Ease(Ease.Linear).Loop(LoopType.PingPong);
+        if (View != null)
+            Tween.ScaleTo(View.DoubleCoinOffer, new Vector3(Punch), 0.55f).Ease(Ease.Linear).Loop(LoopType.PingPong);
     }
 
     // ----- the star sequence -----
@@ -197,7 +119,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>Opens the result panel and starts the stars.</summary>
     public void Open()
     {
-        TargetUI?.SetEnable();
+        View?.Panel.SetEnable();
         StartRoutine(ShowStars());
     }
 
@@ -205,24 +127,25 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     public IEnumerator ShowStars()
     {
         yield return Wait.Seconds(0.1f);
-        if (DoubleCoinText != null)
-            DoubleCoinText.Value = Decimal(StarCount * 600);
-        for (int i = 0; i < StarCount && Stars != null; i++)
+        if (View is not { } view)
+            yield break;
+        view.DoubleCoinAmount.Value = Decimal(StarCount * 600);
+        for (int i = 0; i < StarCount && i < view.Stars.Length; i++)
         {
-            var star = Stars.Transform.GetChild(i).SceneObject;
-            var image = star.GetComponent<Image>();
+            var image = view.Stars[i];
             int index = i;
-            Tween.PunchScale(star, new Vector3(Punch), 0.5f)
+            Tween.PunchScale(image.SceneObject, new Vector3(Punch), 0.5f)
                 .Delay(i * 0.5f)
                 .OnStart(this, () => LightStar(image, index));
         }
     }
 
     // One star's effects: its light, the praise, the gold; after the last one the coins and the gold step.
-    void LightStar(Image? image, int index)
+    void LightStar(Image image, int index)
     {
-        if (image != null)
-            image.Color = new Color(1f, 1f, 1f, 1f);
+        if (View is not { } view)
+            return;
+        image.Color = new Color(1f, 1f, 1f, 1f);
         var (praise, sound) = index switch
         {
             0 => ("NICE !", "Combo1"),
@@ -230,36 +153,29 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
             2 => ("PERFECT !", "Combo3"),
             _ => ((string?)null, (string?)null),
         };
-        if (praise != null && ResultText != null)
-            ResultText.Value = praise;
+        if (praise != null)
+            view.Praise.Value = praise;
         if (sound != null)
             SoundBoard.Instance?.Play(sound);
 
-        EarnCoins?.SetEnable();
+        view.EarnedGold.SetEnable();
         GoldEarned += 2 * GoldPerStar;
-        if (CoinText != null)
-            CoinText.Value = "+" + Decimal(GoldEarned);
-        if (EarnCoins != null)
-            Pop(EarnCoins, EarnCoins.GetComponent<RectTransform>()?.Rect.Width ?? 0f);
+        view.EarnedGoldText.Value = "+" + Decimal(GoldEarned);
+        Pop(view.EarnedGold, view.EarnedGold.GetComponent<RectTransform>()?.Rect.Width ?? 0f);
 
         if (index == StarCount - 1)
         {
-            if (StarBursts != null)
-            {
-                for (int i = 0; i < StarCount; i++)
-                    StarBursts.Transform.GetChild(i).SceneObject.SetEnable();
-                StarBursts.SetEnable();
-            }
+            for (int i = 0; i < StarCount && i < view.StarBursts.Length; i++)
+                view.StarBursts[i].SetEnable();
+            view.StarGlitter.SetEnable();
             StartRoutine(CoinBurst());
             StartRoutine(CountGold());
         }
 
-        if (ResultText != null)
-        {
-            ResultText.Transform.Rotation = Rotations.FromEuler(0f, 0f, Random.Range(-10, 10));
-            ResultText.SceneObject.SetEnable();
-            Pop(ResultText.SceneObject, ResultText.PreferredWidth);
-        }
+        var praiseText = view.Praise;
+        praiseText.Transform.Rotation = Rotations.FromEuler(0f, 0f, Random.Range(-10, 10));
+        praiseText.SceneObject.SetEnable();
+        Pop(praiseText.SceneObject, praiseText.PreferredWidth);
     }
 
     // The praise and the earned gold pop in one smooth grow and settle over the punch's 0.4 s, as
@@ -268,7 +184,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     void Pop(SceneObject obj, float width)
     {
         float growth = MaxPop;
-        if (width > 0f && Card?.GetComponent<RectTransform>() is { } card)
+        if (width > 0f && View?.Card is { } card)
             growth = Math.Clamp(card.Rect.Width * CardRoom / width - 1f, 0f, MaxPop);
         Tween.PopScale(obj, new Vector3(growth), 0.4f);
     }
@@ -296,9 +212,9 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
         yield return Wait.Seconds(0.1f);
         if (PropsStillLocked())
             SoundBoard.Instance?.Play("AnimalProgress");
-        DoubleCoinButton?.SetEnable();
+        View?.DoubleCoinOffer.SetEnable();
         yield return Wait.Seconds(3f);
-        ContinueButton?.SetEnable();
+        View?.ContinueButton.SetEnable();
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

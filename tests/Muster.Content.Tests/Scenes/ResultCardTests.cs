@@ -21,14 +21,14 @@ public class ResultCardTests
 
         var praise = new Pops("praise");
         var gold = new Pops("earned gold");
-        float plate = ui.EarnCoins!.GetComponent<RectTransform>()!.Rect.Width;
+        float plate = ui.View!.EarnedGold.GetComponent<RectTransform>()!.Rect.Width;
         for (int frame = 0; frame < 30 * 3; frame++)
         {
             host.StepFrames(1);
-            if (ui.ResultText!.SceneObject.ActiveSelf)
-                praise.See(ui.ResultText.Value, ui.ResultText.Transform.LocalScale.X, ui.ResultText.PreferredWidth);
-            if (ui.EarnCoins.ActiveSelf)
-                gold.See(ui.CoinText!.Value, ui.EarnCoins.Transform.LocalScale.X, plate);
+            if (ui.View!.Praise.SceneObject.ActiveSelf)
+                praise.See(ui.View!.Praise.Value, ui.View!.Praise.Transform.LocalScale.X, ui.View!.Praise.PreferredWidth);
+            if (ui.View!.EarnedGold.ActiveSelf)
+                gold.See(ui.CoinText!.Value, ui.View!.EarnedGold.Transform.LocalScale.X, plate);
         }
 
         Assert.Equal(["NICE !", "GREAT !", "PERFECT !"], praise.Words);
@@ -55,7 +55,7 @@ public class ResultCardTests
         Assert.True(ui.CountEnded, $"the rating card came {shown:0.00} s after the win, before the result's gold was booked");
         Assert.Equal(600, world.Prefs.GetInt("Gold"));
         Assert.InRange(shown, 4f, 1.5f + 3.35f + 0.2f);
-        Assert.Equal("PERFECT !", ui.ResultText!.Value);
+        Assert.Equal("PERFECT !", ui.View!.Praise.Value);
 
         world.Overlay.Click(OverlayControl.RatingLater);
         Assert.True(host.RunUntil(() => ui.ContinueButton!.ActiveSelf, 5f));
@@ -84,7 +84,7 @@ public class ResultCardTests
         host.StepFrames(2);
         var ui = Level.Result;
         Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
-        Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
+        Assert.Equal("SUNGLASSES", ui.PropCard.Name!.Value);
 
         Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI!.ActiveSelf, 3f);

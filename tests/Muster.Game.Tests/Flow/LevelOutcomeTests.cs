@@ -102,8 +102,8 @@ public class LevelOutcomeTests
         host.StepSeconds(6.5f);
         Assert.True(ui.ContinueButton!.ActiveInHierarchy);
         ui.ContinueButton.GetComponent<Button>()!.Press();
-        Assert.True(ui.LoadingText!.ActiveInHierarchy);
-        Assert.False(ui.LevelBackground!.ActiveSelf);
+        Assert.True(ui.View!.LoadingLabel.ActiveInHierarchy);
+        Assert.False(ui.View!.LevelPart.ActiveSelf);
         host.StepFrames(1);
         Assert.Equal("LEVEL 02", Level.Handler.LevelLabel!.Value);
         Assert.Equal("600", Level.Handler.GoldLabel!.Value);

@@ -71,18 +71,18 @@ public class ResultScreenTests
         {
             if (ui.CoinText!.Value is { Length: > 0 } coins && (coinTexts.Count == 0 || coinTexts[^1] != coins))
                 coinTexts.Add(coins);
-            return ui.ResultText!.Value;
+            return ui.View!.Praise.Value;
         }, 0.6f * stars + 0.1f);
 
         Assert.Equal(praises, praiseTexts.Where(t => t.Length > 0));
         Assert.Equal(earned, coinTexts);
-        Assert.Equal(offer, ui.DoubleCoinText!.Value);
+        Assert.Equal(offer, ui.View!.DoubleCoinAmount.Value);
         Assert.Equal(combos, ears.Names("Combo1", "Combo2", "Combo3"));
         Assert.Equal(stars * 200, ui.GoldEarned);
-        Assert.All(ui.Stars!.Transform.Children, s => Assert.Equal(new Color(1, 1, 1, 1), s.SceneObject.GetComponent<Image>()!.Color));
-        Assert.True(ui.StarBursts!.ActiveSelf);
-        Assert.All(ui.StarBursts.Transform.Children, c => Assert.True(c.SceneObject.ActiveSelf));
-        var tilt = ui.ResultText!.Transform.EulerAngles.Z;
+        Assert.All(ui.View!.Stars, s => Assert.Equal(new Color(1, 1, 1, 1), s.Color));
+        Assert.True(ui.View.StarGlitter.ActiveSelf);
+        Assert.All(ui.View.StarBursts, c => Assert.True(c.ActiveSelf));
+        var tilt = ui.View!.Praise.Transform.EulerAngles.Z;
         var degrees = tilt > 180f ? tilt - 360f : tilt;
         Assert.InRange(degrees, -10.001f, 9.001f);
         Assert.True(MathF.Abs(degrees - MathF.Round(degrees)) < 0.01f);
@@ -114,7 +114,7 @@ public class ResultScreenTests
         while (host.World.Time.Now - opened < 6.5)
         {
             host.StepFrames(1);
-            Mark(ui.ResultText!.Value, ui.ResultText.SceneObject.ActiveSelf);
+            Mark(ui.View!.Praise.Value, ui.View!.Praise.SceneObject.ActiveSelf);
             Mark("coin", canvas.Children.Any(c => c.Name == "CoinImage" && c.SceneObject.ActiveSelf));
             Mark("gold", host.World.Prefs.GetInt("Gold") == 600);
             Mark("offer", ui.DoubleCoinButton!.ActiveSelf);
