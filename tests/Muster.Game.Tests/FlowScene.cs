@@ -83,12 +83,11 @@ public sealed class FlowScene
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
         UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Reload);
         state.SceneObject.SetActive(false);
-        handler.LevelLabel = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
-        handler.GoldLabel = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
+        var levelLabel = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
+        var goldLabel = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
 
-        handler.StartPanel = main.SceneObject;
-        handler.PlayControls = control.SceneObject;
-        BuildResultScreen(result, canvas, handler, handler.LevelLabel.SceneObject);
+        handler.View = new LevelFlowView(main.SceneObject, control.SceneObject, levelLabel, goldLabel);
+        BuildResultScreen(result, canvas, goldLabel, levelLabel.SceneObject);
         var banner = flow.AddComponent(new OutcomeBanner
         {
             View = new OutcomeBannerView(state.SceneObject, stateText, overlay, restart.SceneObject, Win, Lose),
@@ -115,7 +114,7 @@ public sealed class FlowScene
 
     // The result panel: the stars and their particles, the praise, the earned gold, the offer, the
     // continue control and the loading text; coins fly with the animation's own defaults.
-    void BuildResultScreen(ResultScreen ui, Transform canvas, LevelFlow handler, SceneObject levelLabel)
+    void BuildResultScreen(ResultScreen ui, Transform canvas, Text goldLabel, SceneObject levelLabel)
     {
         var panel = UiFactory.Panel("ResultPanel", canvas);
         var backdrop = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
@@ -151,7 +150,7 @@ public sealed class FlowScene
         ui.View = new ResultScreenView(panel.SceneObject, starImages, starPs.SceneObject, bursts, card, praise, earn.SceneObject, coinText,
             offer.SceneObject, offerText, next.SceneObject, backdrop, level.SceneObject, levelLabel, loading.SceneObject, PropCardView.None);
         ui.Canvas = canvas;
-        ui.Destination = handler.GoldLabel!.Transform;
+        ui.Destination = goldLabel.Transform;
         ui.CoinSprite = new Sprite("Coin", 8, 8);
     }
 

@@ -86,10 +86,7 @@ public static class GameScene
         handler.Player = player;
         handler.WinConfetti = confetti;
         handler.Layouts = layouts;
-        handler.StartPanel = ui.MainPanel;
-        handler.PlayControls = ui.ControlPanel;
-        handler.LevelLabel = ui.LevelCountText;
-        handler.GoldLabel = ui.GoldText;
+        handler.View = new LevelFlowView(ui.MainPanel, ui.ControlPanel, ui.LevelCountText, ui.GoldText);
         handler.DeadFollowers = garbage.Transform;
         // The camera's end-of-level view starts when the win is decided (the last rival's fall or
         // a developer's win), not at the end of the kick's animation: the result screen covers the

@@ -61,18 +61,11 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// <summary>The level layouts in play order; the cycle starts again at index 2.</summary>
     public List<SceneObject> Layouts = [];
 
-    /// <summary>The start panel, shown until the start tap.</summary>
-    public SceneObject? StartPanel;
-
-    /// <summary>The in-play controls, shown from the start tap until the level ends.</summary>
-    public SceneObject? PlayControls;
-
-    public Text? LevelLabel;
+    /// <summary>The flow's parts on the screen; without them the flow shows nothing.</summary>
+    public LevelFlowView? View;
 
     /// <summary>The player's gold total, as saved under "Gold".</summary>
     public int Gold;
-
-    public Text? GoldLabel;
 
     /// <summary>Where dead followers are moved.</summary>
     public Transform? DeadFollowers;
@@ -97,6 +90,18 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// loaded scene (null when there is none).
     /// </summary>
     public static LevelFlow? Instance => World.FindFirstInCurrent(ref instance);
+
+    /// <summary>The start panel, shown until the start tap.</summary>
+    public SceneObject? StartPanel => View?.StartPanel;
+
+    /// <summary>The in-play controls, shown from the start tap until the level ends.</summary>
+    public SceneObject? PlayControls => View?.PlayControls;
+
+    /// <summary>"LEVEL" and the level number.</summary>
+    public Text? LevelLabel => View?.LevelLabel;
+
+    /// <summary>The gold total.</summary>
+    public Text? GoldLabel => View?.GoldLabel;
 
     PreferencesStore Prefs => World.Prefs;
 
