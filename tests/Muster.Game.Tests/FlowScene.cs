@@ -109,7 +109,7 @@ public sealed class FlowScene
             audio.AddComponent(new SoundBoard { Cues = Sounds(), MuteButtons = [soundOn, soundOff] });
         }
 
-        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
     }
 
     // The result panel: the stars and their particles, the praise, the earned gold, the offer, the

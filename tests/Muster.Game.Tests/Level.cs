@@ -6,7 +6,7 @@ namespace Muster.Game.Tests;
 /// <summary>Shortcuts for the tests' reads of the running level.</summary>
 public static class Level
 {
-    public static LevelFlow Handler => LevelFlow.Instance ?? throw new InvalidOperationException("The scene has no level flow controller.");
+    public static LevelFlow Handler => World.Current?.FindFirst<LevelFlow>() ?? throw new InvalidOperationException("The scene has no level flow controller.");
 
     public static ResultScreen Result => World.Current?.FindFirst<ResultScreen>() ?? throw new InvalidOperationException("The scene has no result screen.");
 

@@ -103,10 +103,11 @@ public static class GameScene
         ResultScreenSetup.Wire(result, ui, StarGold);
         GameAdverts.Bind(ui.Result, ads);
 
-        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
         levels.AnnounceSkipped(world);
-        Pause.PauseMenuUi.Build(world);
+        Pause.PauseMenuUi.Build(world).Flow = handler;
         ProgressNotice.Build(world);
+        LevelInPlay.Fill(world, handler, result, camera, audio);
     }
 
     static CameraRig AddCameraAndLight(World world)

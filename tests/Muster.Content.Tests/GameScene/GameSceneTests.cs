@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Audio;
+using Muster.Content.Scenes;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;
@@ -13,6 +14,34 @@ public class GameSceneTests
     static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
     static readonly Vector2 ContinueButton = new(830, 1665);
+
+    // The desktop, the bot and the level checks read the level through it, never through a static.
+    [Fact]
+    public void The_level_in_play_hands_out_the_scenes_own_parts_the_next_loads_parts_and_none_once_the_scene_is_gone()
+    {
+        using var host = new HeadlessHost(persistent: false);
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(1);
+        var level = LevelInPlay.Of(host.World)!;
+        var world = host.World;
+        Assert.Same(world.FindFirst<LevelFlow>(), level.Flow);
+        Assert.Same(level.Flow!.Player, level.Player);
+        Assert.NotNull(level.Player);
+        Assert.Same(world.FindFirst<ResultScreen>(), level.Results);
+        Assert.Same(world.FindFirst<CameraRig>(), level.Rig);
+        Assert.Same(world.FindFirst<SoundBoard>(), level.Sounds);
+
+        var first = level.Flow;
+        Level.Reload(host);
+        Assert.NotSame(first, level.Flow);
+        Assert.Same(world.FindFirst<LevelFlow>(), level.Flow);
+        Assert.Same(world.FindFirst<ResultScreen>(), level.Results);
+
+        host.Load(_ => { });
+        Assert.Same(level, LevelInPlay.Of(world));
+        Assert.Equal((null, null, null, null, null), (level.Flow, level.Player, level.Results, level.Rig, level.Sounds));
+    }
 
     [Fact]
     public void The_game_starts_in_its_own_scene_and_the_demo_comes_later()
@@ -142,7 +171,7 @@ public class GameSceneTests
         host.World.Input.SetPointer(control, true);
         host.StepFrames(1);
         host.World.Input.SetPointer(control, false);
-        Assert.True(host.RunUntil(() => LevelFlow.Instance != played, 1f), "the level was not loaded anew");
+        Assert.True(host.RunUntil(() => LevelInPlay.Of(host.World)?.Flow != played, 1f), "the level was not loaded anew");
 
         var h = Level.Handler;
         Assert.True(h.Layouts[Level.ActiveLayout].ActiveSelf);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muster.Content;
+using Muster.Content.Scenes;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.Scenes;
@@ -12,7 +13,7 @@ public class OutcomeLightTests
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(2);
-        return LevelFlow.Instance!;
+        return LevelInPlay.Of(host.World)!.Flow!;
     }
 
     [Fact]
