@@ -149,9 +149,7 @@ public sealed class FlowScene
 
         ui.View = new ResultScreenView(panel.SceneObject, starImages, starPs.SceneObject, bursts, card, praise, earn.SceneObject, coinText,
             offer.SceneObject, offerText, next.SceneObject, backdrop, level.SceneObject, levelLabel, loading.SceneObject, PropCardView.None);
-        ui.Canvas = canvas;
-        ui.Destination = goldLabel.Transform;
-        ui.CoinSprite = new Sprite("Coin", 8, 8);
+        ui.Coins = new CoinFlySettings { Canvas = canvas, Destination = goldLabel.Transform, CoinSprite = new Sprite("Coin", 8, 8) };
     }
 
     /// <summary>A host with this scene registered and loaded, after <paramref name="saved"/> filled the store.</summary>

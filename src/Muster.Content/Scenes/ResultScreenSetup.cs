@@ -13,18 +13,21 @@ internal static class ResultScreenSetup
         ui.GoldPerStar = starGold;
 
         // Coins pop up around the earned gold one after another and each flies up into the gold counter.
-        ui.Canvas = game.Canvas;
-        ui.Destination = game.GoldText.Transform;
-        ui.Origin = r.View.EarnedGold.Transform;
-        ui.CustomArea = r.CoinArea;
-        ui.UseCustomArea = true;
-        ui.CoinSprite = UiSprites.Coin;
-        ui.CoinFlyMode = ResultScreen.CoinSimulationType.Both;
-        ui.Size = new Vector2(88f, 88f);
-        ui.ShakeAmount = new Vector3(0.3f, 0.3f, 0f);
-        ui.Amount = 14;
-        ui.Delay = 0.08f;
-        ui.TimeToReachDestination = 0.6f;
+        ui.Coins = new CoinFlySettings
+        {
+            Canvas = game.Canvas,
+            Destination = game.GoldText.Transform,
+            Origin = r.View.EarnedGold.Transform,
+            CustomArea = r.CoinArea,
+            UseCustomArea = true,
+            CoinSprite = UiSprites.Coin,
+            Kind = CoinFlyKind.Both,
+            Size = new Vector2(88f, 88f),
+            ShakeAmount = new Vector3(0.3f, 0.3f, 0f),
+            Amount = 14,
+            Delay = 0.08f,
+            TimeToReachDestination = 0.6f,
+        };
 
         r.View.ContinueButton.GetComponent<Button>()!.OnClick.Add(ui.Continue);
         r.PropCard.LoseButton.GetComponent<Button>()!.OnClick.Add(ui.SkipProp);

@@ -8,20 +8,11 @@ namespace Muster.Game.Results;
 /// The result screen after a won level: stars one after another, each with its praise, combo
 /// sound and gold; then coins flying into the gold counter, the gold booked and saved, the
 /// doubled-coin offer and finally the continue control. It also hosts the prop progress card
-/// on the result card, the doubled-coin reward, a
-/// background colour and the loading state shown while the next level loads. Internal fields
-/// are the scene's settings that the screen keeps to itself (the scene builders set them).
+/// on the result card, the doubled-coin reward, a background colour and the loading state shown
+/// while the next level loads. The scene hands it its parts, its tuning and its coin fly's settings.
 /// </summary>
 public partial class ResultScreen : Component, ICreateHook, IStartHook
 {
-    /// <summary>The result screen's own copy of the coin fly kinds.</summary>
-    public enum CoinSimulationType
-    {
-        Linear = 0,
-        Crowd = 1,
-        Both = 2,
-    }
-
     const float Punch = 1.3f;
 
     // How far the praise and the earned gold may grow as they pop, and the share of the card's
@@ -55,49 +46,6 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     /// <summary>Whether the count of this screen is over: the stars are shown and the gold they earned is booked.</summary>
     public bool CountEnded { get; private set; }
-
-    // ----- the coin fly's settings and state (see ResultScreen.CoinFly.cs) -----
-
-    internal SceneObject? CoinImagePrefab;
-
-    internal Transform? Canvas;
-
-    internal Transform? Destination;
-
-    internal Transform? Origin;
-
-    /// <summary>With <see cref="UseCustomArea"/>: the area the coins are scattered over, and their parent.</summary>
-    public RectTransform? CustomArea;
-
-    internal Sprite? CoinSprite;
-
-    internal CoinSimulationType CoinFlyMode = CoinSimulationType.Crowd;
-
-    internal bool UseCustomArea;
-
-    internal bool UsePrefab;
-
-    internal bool UseDefaultSize;
-
-    internal bool ShouldBeInsideTheArea;
-
-    internal Vector2 Size = Vector2.Zero;
-
-    internal Vector3 ShakeAmount = new(0.125f, 0.125f, 0f);
-
-    internal int Amount = 10;
-
-    internal float Delay = 0.2f;
-
-    internal float TimeToReachDestination = 0.2f;
-
-    internal bool IgnoreTimeScale;
-
-    internal float Width;
-
-    internal float Height;
-
-    internal SceneObject? CoinImage;
 
     // ----- hooks -----
 

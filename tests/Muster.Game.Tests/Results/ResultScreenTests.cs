@@ -101,7 +101,7 @@ public class ResultScreenTests
         var (host, ears) = Start(frameTime: 0.001f);
         using var _ = host;
         var ui = Level.Result;
-        var canvas = ui.Canvas!;
+        var canvas = ui.Coins.Canvas!;
         double opened = host.World.Time.Now;
         ui.Open();
 
@@ -168,7 +168,7 @@ public class ResultScreenTests
         host.StepSeconds(3.5f);
         Assert.Equal(650, host.World.Prefs.GetInt("Gold"));
         Assert.True(ui.DoubleCoinButton!.ActiveSelf);
-        int coinsBefore = ui.Canvas!.Children.Count(c => c.Name == "CoinImage");
+        int coinsBefore = ui.Coins.Canvas!.Children.Count(c => c.Name == "CoinImage");
 
         ui.DoubleCoins();
 
@@ -185,7 +185,7 @@ public class ResultScreenTests
 
         // Two more coin flies of ten coins each, the second a tenth of a second after the first.
         host.StepSeconds(2f);
-        Assert.Equal(coinsBefore + 20, ui.Canvas.Children.Count(c => c.Name == "CoinImage"));
+        Assert.Equal(coinsBefore + 20, ui.Coins.Canvas.Children.Count(c => c.Name == "CoinImage"));
     }
 
     [Fact]
