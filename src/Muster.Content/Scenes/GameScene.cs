@@ -7,8 +7,8 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The game scene: the camera rig and the sun, the player's leader, the level layouts with their
-/// rival leaders and the rivals' overhead markers, the level flow controller with the level music
-/// and the audio manager, the result screen, the confetti, the dead-follower parent, the advert
+/// rival leaders and the rivals' overhead markers, the level flow controller with the level music,
+/// the audio manager and the outcome banner, the result screen, the confetti, the dead-follower parent, the advert
 /// manager and entry point, the screen interface, developer mode's controls with the developer
 /// tools (the demo of the coin wallet and the item unlocker), the debug keys, the pause menu and
 /// the notice of lost progress. Every load of a level builds it anew.
@@ -92,6 +92,9 @@ public static class GameScene
         // a developer's win), not at the end of the kick's animation: the result screen covers the
         // arena 1.5 s after the win, and the view needs all of that time to be seen.
         handler.LevelWon += camera.BeginEndOfLevel;
+        ResultScreenSetup.Wire(result, ui, StarGold);
+        GameAdverts.Bind(ui.Result, ads);
+
         // The banner and the result screen hear the level's end after the camera, in this order:
         // the banner goes before the result screen opens.
         handler.LevelWon += banner.ShowWin;
@@ -100,8 +103,6 @@ public static class GameScene
         handler.ResultDue += result.Open;
         handler.ReviewWaitsFor = () => result.CountEnded;
         result.Flow = handler;
-        ResultScreenSetup.Wire(result, ui, StarGold);
-        GameAdverts.Bind(ui.Result, ads);
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
         levels.AnnounceSkipped(world);
