@@ -19,10 +19,7 @@ public class GameSceneTests
     [Fact]
     public void The_level_in_play_hands_out_the_scenes_own_parts_the_next_loads_parts_and_none_once_the_scene_is_gone()
     {
-        using var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.LoadScene(0);
-        host.StepFrames(1);
+        using var host = GameScenes.Open(0);
         var level = LevelInPlay.Of(host.World)!;
         var world = host.World;
         Assert.Same(world.FindFirst<LevelFlow>(), level.Flow);
