@@ -35,7 +35,7 @@ public static class CrowdRun
         List<Follower> crowd = [];
         host.Load(w => (leader, crowd) = CrowdArena.Build(w, followers));
         host.StepFrames(1);
-        LevelFlow.Instance!.StartLevel();
+        host.World.FindFirst<LevelFlow>()!.StartLevel();
         foreach (var ai in crowd)
         {
             ai.Join(leader);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Muster.Content;
 using Muster.Content.Autoplay;
+using Muster.Content.Scenes;
 
 namespace Muster.Bench;
 
@@ -32,7 +33,7 @@ public static class LevelRun
         host.World.Prefs.SetInt(LevelFlow.LevelCountKey, layout);
         host.LoadScene(0);
         // Up to the start tap: the start screen is not the game's load.
-        host.RunUntil(() => LevelFlow.Instance is { Started: true }, 10f);
+        host.RunUntil(() => LevelInPlay.Of(host.World)?.Flow is { Started: true }, 10f);
 
         var times = new List<double>(MaxFrames);
         long allocated = 0;

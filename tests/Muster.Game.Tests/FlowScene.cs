@@ -5,7 +5,8 @@ namespace Muster.Game.Tests;
 
 /// <summary>
 /// A small level for the tests: empty layouts under "Levels", the start, control and banner
-/// panels with their labels, the level flow controller with its music, the result screen, an
+/// panels with their labels, the level flow controller with its music and the outcome banner
+/// (both hearing the flow's end of a level as the game scene's do), the result screen, an
 /// audio manager with a few short silent sounds and its two sound buttons, the confetti and the
 /// debug keys.
 /// </summary>
@@ -52,16 +53,13 @@ public sealed class FlowScene
         {
             UseSavedLevel = UsePlayerPrefs,
             LayoutIndex = SceneLevelCount,
-            WinColor = Win,
-            LoseColor = Lose,
         });
         flow.AddComponent(new AudioSource { Clip = Clip("Theme", 30f), Loop = true, PlayOnCreate = true });
         var result = new SceneObject(world, "ResultScreen").AddComponent(new ResultScreen
         {
             StarCount = Stars,
             GoldPerStar = CoinAddPerStar,
-            WinColor = Win,
-            LoseColor = Lose,
+            Flow = handler,
         });
 
         var levels = new SceneObject(world, "Levels").Transform;
@@ -80,25 +78,25 @@ public sealed class FlowScene
         var control = UiFactory.Panel("ControlPanel", canvas);
         control.SceneObject.SetActive(false);
         var state = UiFactory.Panel("StatePanel", canvas);
-        handler.OverlayColor = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
-        handler.StateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
+        var overlay = UiFactory.Panel("Overlay", state.Transform).AddImage(Color.White);
+        var stateText = UiFactory.Element("StateText", state.Transform, Vector2.Zero, new Vector2(900, 200)).AddText("", 120, Color.White);
         var restart = UiFactory.Panel("RestartPanel", state.Transform);
         UiFactory.Element("RetryButton", restart.Transform, new Vector2(0, -400), new Vector2(500, 150)).AddButton(Color.White, handler.Reload);
         state.SceneObject.SetActive(false);
-        handler.LevelLabel = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
-        handler.GoldLabel = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
+        var levelLabel = UiFactory.Element("LevelCountText", canvas, new Vector2(0, 800), new Vector2(600, 120)).AddText("", 90, Color.White);
+        var goldLabel = UiFactory.Element("goldText", canvas, new Vector2(400, 800), new Vector2(200, 100)).AddText("", 60, Color.White);
 
-        handler.StartPanel = main.SceneObject;
-        handler.PlayControls = control.SceneObject;
-        handler.StatePanel = state.SceneObject;
-        BuildResultScreen(result, canvas, handler);
-        result.MainPanel = main.SceneObject;
-        result.ControlPanel = control.SceneObject;
-        result.StatePanel = state.SceneObject;
-        result.RestartPanel = restart.SceneObject;
-        result.StateText = handler.StateText;
-        result.OverlayColor = handler.OverlayColor;
-        result.LevelCountText = handler.LevelLabel.SceneObject;
+        handler.View = new LevelFlowView(main.SceneObject, control.SceneObject, levelLabel, goldLabel);
+        BuildResultScreen(result, canvas, goldLabel, levelLabel.SceneObject);
+        var banner = flow.AddComponent(new OutcomeBanner
+        {
+            View = new OutcomeBannerView(state.SceneObject, stateText, overlay, restart.SceneObject, Win, Lose),
+        });
+        handler.LevelWon += banner.ShowWin;
+        handler.LevelLost += banner.ShowLoss;
+        handler.ResultDue += banner.Hide;
+        handler.ResultDue += result.Open;
+        handler.ReviewWaitsFor = () => result.CountEnded;
 
         var confetti = new SceneObject(world, "ConfettiSource");
         confetti.SetActive(false);
@@ -111,33 +109,36 @@ public sealed class FlowScene
             audio.AddComponent(new SoundBoard { Cues = Sounds(), MuteButtons = [soundOn, soundOff] });
         }
 
-        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
     }
 
     // The result panel: the stars and their particles, the praise, the earned gold, the offer, the
     // continue control and the loading text; coins fly with the animation's own defaults.
-    void BuildResultScreen(ResultScreen ui, Transform canvas, LevelFlow handler)
+    void BuildResultScreen(ResultScreen ui, Transform canvas, Text goldLabel, SceneObject levelLabel)
     {
         var panel = UiFactory.Panel("ResultPanel", canvas);
-        ui.ColorBackground = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
+        var backdrop = UiFactory.Panel("Backdrop", panel.Transform).AddImage(Color.White);
         var level = UiFactory.Panel("LevelBackground", panel.Transform);
         var stars = UiFactory.Element("Stars", level.Transform, new Vector2(0, 500), new Vector2(900, 300));
-        UiFactory.Element("Card", level.Transform, new Vector2(0, 300), new Vector2(900, 700));
+        var card = UiFactory.Element("Card", level.Transform, new Vector2(0, 300), new Vector2(900, 700));
         var starPs = UiFactory.Element("StarParticles", level.Transform, new Vector2(0, 500), new Vector2(10, 10));
+        var starImages = new Image[Stars];
+        var bursts = new SceneObject[Stars];
         for (int i = 0; i < Stars; i++)
         {
-            UiFactory.Element("Star" + i, stars.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(200, 200)).AddImage(Color.Gray);
-            UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject.SetActive(false);
+            starImages[i] = UiFactory.Element("Star" + i, stars.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(200, 200)).AddImage(Color.Gray);
+            bursts[i] = UiFactory.Element("Burst" + i, starPs.Transform, new Vector2(-250 + 250 * i, 0), new Vector2(10, 10)).SceneObject;
+            bursts[i].SetActive(false);
         }
         starPs.SceneObject.SetActive(false);
-        ui.ResultText = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
-        ui.ResultText.SceneObject.SetActive(false);
+        var praise = UiFactory.Element("ResultText", level.Transform, new Vector2(0, 250), new Vector2(800, 180)).AddText("", 140, Color.White);
+        praise.SceneObject.SetActive(false);
         var earn = UiFactory.Element("EarnCoins", level.Transform, new Vector2(0, 50), new Vector2(400, 120));
-        ui.CoinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
+        var coinText = UiFactory.Element("CoinText", earn.Transform, Vector2.Zero, new Vector2(400, 120)).AddText("", 90, Color.White);
         earn.SceneObject.SetActive(false);
         var offer = UiFactory.Element("DoubleCoinButton", level.Transform, new Vector2(0, -650), new Vector2(600, 170));
         offer.AddButton(Color.White);
-        ui.DoubleCoinText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
+        var offerText = UiFactory.Element("DoubleCoinText", offer.Transform, Vector2.Zero, new Vector2(400, 150)).AddText("", 90, Color.White);
         offer.SceneObject.SetActive(false);
         var next = UiFactory.Element("ContinueButton", level.Transform, new Vector2(0, -850), new Vector2(480, 130));
         next.AddButton(Color.White, ui.Continue);
@@ -146,17 +147,9 @@ public sealed class FlowScene
         loading.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
 
-        ui.TargetUI = panel.SceneObject;
-        ui.Stars = stars.SceneObject;
-        ui.StarBursts = starPs.SceneObject;
-        ui.EarnCoins = earn.SceneObject;
-        ui.DoubleCoinButton = offer.SceneObject;
-        ui.ContinueButton = next.SceneObject;
-        ui.LoadingText = loading.SceneObject;
-        ui.LevelBackground = level.SceneObject;
-        ui.Canvas = canvas;
-        ui.Destination = handler.GoldLabel!.Transform;
-        ui.CoinSprite = new Sprite("Coin", 8, 8);
+        ui.View = new ResultScreenView(panel.SceneObject, starImages, starPs.SceneObject, bursts, card, praise, earn.SceneObject, coinText,
+            offer.SceneObject, offerText, next.SceneObject, backdrop, level.SceneObject, levelLabel, loading.SceneObject, PropCardView.None);
+        ui.Coins = new CoinFlySettings { Canvas = canvas, Destination = goldLabel.Transform, CoinSprite = new Sprite("Coin", 8, 8) };
     }
 
     /// <summary>A host with this scene registered and loaded, after <paramref name="saved"/> filled the store.</summary>

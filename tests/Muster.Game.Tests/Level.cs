@@ -6,9 +6,12 @@ namespace Muster.Game.Tests;
 /// <summary>Shortcuts for the tests' reads of the running level.</summary>
 public static class Level
 {
-    public static LevelFlow Handler => LevelFlow.Instance ?? throw new InvalidOperationException("The scene has no level flow controller.");
+    public static LevelFlow Handler => World.Current?.FindFirst<LevelFlow>() ?? throw new InvalidOperationException("The scene has no level flow controller.");
 
-    public static ResultScreen Result => ResultScreen.Instance is { Exists: true } ui ? ui : throw new InvalidOperationException("The scene has no result screen.");
+    public static ResultScreen Result => World.Current?.FindFirst<ResultScreen>() ?? throw new InvalidOperationException("The scene has no result screen.");
+
+    /// <summary>The outcome banner's parts.</summary>
+    public static OutcomeBannerView Banner => World.Current?.FindFirst<OutcomeBanner>()?.View ?? throw new InvalidOperationException("The scene has no outcome banner.");
 
     /// <summary>The index of the one active layout, or -1 when none (or several) are active.</summary>
     public static int ActiveLayout
@@ -28,4 +31,14 @@ public static class Level
     }
 
     public static string[] EventNames(HeadlessHost host) => host.World.Analytics.Events.Select(e => e.Name).ToArray();
+}
+
+/// <summary>The banner's message read through the level flow, as a few older tests read it.</summary>
+public static class BannerThroughTheFlow
+{
+    extension(LevelFlow flow)
+    {
+        /// <summary>The outcome banner's message in the flow's scene, or null when the scene has no banner.</summary>
+        public Text? StateText => flow.World.FindFirst<OutcomeBanner>()?.View?.StateText;
+    }
 }

@@ -1,4 +1,5 @@
 using Muster.Platform;
+using Muster.Content.Scenes;
 
 namespace Muster.Content.Autoplay;
 
@@ -28,7 +29,7 @@ internal sealed partial class AutoplayBot
 
     void Continue(double now)
     {
-        if (now < nextPress || ResultScreen.Instance is not { Exists: true } result)
+        if (now < nextPress || LevelInPlay.Of(World)?.Results is not { } result)
             return;
         // A full prop card offers the prop for an advert; the bot skips it once that control shows.
         if (result.LoseButton?.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } skip)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content.Scenes;
 
 namespace Muster.Content.Autoplay;
 
@@ -21,7 +22,7 @@ internal sealed partial class AutoplayBot(AutoplaySession session) : Component, 
     public void OnFrame()
     {
         double now = Time.RealTime;
-        var handler = LevelFlow.Instance;
+        var handler = LevelInPlay.Of(World)?.Flow;
         if (session.Finished || handler == null)
         {
             Hold(Vector2.Zero);

@@ -16,7 +16,7 @@ public sealed class GalleryStart : Component, IStartHook, ILateFrameHook
 
     public void OnFirstFrame()
     {
-        LevelFlow.Instance?.StartLevel();
+        World.FindFirst<LevelFlow>()?.StartLevel();
         foreach (var (leader, crowd) in Crowds)
         {
             foreach (var ai in crowd)

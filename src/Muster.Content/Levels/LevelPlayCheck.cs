@@ -1,4 +1,5 @@
 using Muster.Content.Autoplay;
+using Muster.Content.Scenes;
 using Muster.Content.Scenes.Layouts;
 
 namespace Muster.Content.Levels;
@@ -35,7 +36,7 @@ public static class LevelPlayCheck
         GameContent.Register(host.World, LevelSet.Of(plan, file.File));
         host.LoadScene(0);
         host.StepFrames(2);
-        var player = LevelFlow.Instance?.Player;
+        var player = LevelInPlay.Of(host.World)?.Player;
         var map = player == null ? null : LeaderPilot.MapOf(host.World, player);
         if (map == null || !map.Flood(plan.Start))
         {

@@ -7,8 +7,8 @@ namespace Muster.Content.Scenes;
 
 /// <summary>
 /// The game scene: the camera rig and the sun, the player's leader, the level layouts with their
-/// rival leaders and the rivals' overhead markers, the level flow controller with the level music
-/// and the audio manager, the result screen, the confetti, the dead-follower parent, the advert
+/// rival leaders and the rivals' overhead markers, the level flow controller with the level music,
+/// the audio manager and the outcome banner, the result screen, the confetti, the dead-follower parent, the advert
 /// manager and entry point, the screen interface, developer mode's controls with the developer
 /// tools (the demo of the coin wallet and the item unlocker), the debug keys, the pause menu and
 /// the notice of lost progress. Every load of a level builds it anew.
@@ -57,7 +57,7 @@ public static class GameScene
 
         var confetti = Confettis.WinConfetti(world);
         OutcomeLight.FollowOnWin(confetti, player.Transform);
-        OutcomeLight.CheerOnLoss(world, player);
+        OutcomeLight.CheerOnLoss(world, player, handler);
         new SceneObject(world, "Confetti").AddComponent(new ConfettiSpawner());
 
         var garbage = new SceneObject(world, "GarbageCollector");
@@ -68,7 +68,11 @@ public static class GameScene
         world.Ui.LeastTextPixels = GameUi.LeastTextPixels;
 
         var ui = GameUi.Build(world, handler, audio);
-        OutcomeLight.Dress(ui);
+        OutcomeLight.Dress(ui, handler);
+        var banner = flow.AddComponent(new OutcomeBanner
+        {
+            View = new OutcomeBannerView(ui.StatePanel, ui.StateText, ui.OverlayColor, ui.RestartPanel, WinTint, LoseTint),
+        });
         audio.MuteButtons = ui.SoundButtons;
         camera.SceneObject.AddComponent(new CutSceneInterface { Rig = camera, TopBar = ui.TopBar, Stick = ui.Stick });
         // ----- Props and powers: who hears the power cards and the props panel, who owns each advert reward -----
@@ -87,27 +91,29 @@ public static class GameScene
         handler.Player = player;
         handler.WinConfetti = confetti;
         handler.Layouts = layouts;
-        handler.StartPanel = ui.MainPanel;
-        handler.PlayControls = ui.ControlPanel;
-        handler.StatePanel = ui.StatePanel;
-        handler.LevelLabel = ui.LevelCountText;
-        handler.StateText = ui.StateText;
-        handler.OverlayColor = ui.OverlayColor;
-        handler.WinColor = WinTint;
-        handler.LoseColor = LoseTint;
-        handler.GoldLabel = ui.GoldText;
+        handler.View = new LevelFlowView(ui.MainPanel, ui.ControlPanel, ui.LevelCountText, ui.GoldText);
         handler.DeadFollowers = garbage.Transform;
         // The camera's end-of-level view starts when the win is decided (the last rival's fall or
         // a developer's win), not at the end of the kick's animation: the result screen covers the
         // arena 1.5 s after the win, and the view needs all of that time to be seen.
         handler.LevelWon += camera.BeginEndOfLevel;
-        ResultScreenSetup.Wire(result, ui, WinTint, LoseTint, StarGold);
+        ResultScreenSetup.Wire(result, ui, StarGold);
         GameAdverts.Bind(ui.Result, ads);
 
-        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys());
+        // The banner and the result screen hear the level's end after the camera, in this order:
+        // the banner goes before the result screen opens.
+        handler.LevelWon += banner.ShowWin;
+        handler.LevelLost += banner.ShowLoss;
+        handler.ResultDue += banner.Hide;
+        handler.ResultDue += result.Open;
+        handler.ReviewWaitsFor = () => result.CountEnded;
+        result.Flow = handler;
+
+        new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
         levels.AnnounceSkipped(world);
-        Pause.PauseMenuUi.Build(world);
+        Pause.PauseMenuUi.Build(world).Flow = handler;
         ProgressNotice.Build(world);
+        LevelInPlay.Fill(world, handler, result, camera, audio);
     }
 
     static CameraRig AddCameraAndLight(World world)

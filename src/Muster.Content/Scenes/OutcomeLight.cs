@@ -17,7 +17,7 @@ internal static class OutcomeLight
     static readonly Lazy<Sprite> vignette = new(() => Sprite.Generate("Outcome Vignette", 128, 228, PaintVignette));
 
     /// <summary>Dresses the banner of <paramref name="ui"/>: the vignette on its overlay and the rays behind its text.</summary>
-    public static void Dress(GameUi ui)
+    public static void Dress(GameUi ui, LevelFlow flow)
     {
         ui.OverlayColor.Sprite = vignette.Value;
         var text = ui.StateText.GetComponent<RectTransform>()!;
@@ -26,7 +26,7 @@ internal static class OutcomeLight
         rays.Transform.SetSiblingIndex(text.Transform.SiblingIndex);
         var image = rays.AddImage(Color.Clear, ResultSprites.Rays);
         rays.SceneObject.AddComponent(new UiSpin { DegreesPerSecond = 14f });
-        rays.SceneObject.AddComponent(new WinRays { Image = image, Banner = text });
+        rays.SceneObject.AddComponent(new WinRays { Image = image, Banner = text, Flow = flow });
     }
 
     /// <summary>Moves the win confetti to the player's leader each time it is switched on, so it falls where the crowd stands.</summary>
@@ -34,14 +34,14 @@ internal static class OutcomeLight
         confetti.AddComponent(new SnapOnEnable { Target = leader });
 
     /// <summary>The rival's confetti for a lost level: a blast in the winner's colours, off until the player's leader falls.</summary>
-    public static void CheerOnLoss(World world, Leader player)
+    public static void CheerOnLoss(World world, Leader player, LevelFlow flow)
     {
         Confettis.Register(world);
         var blast = world.Resources.LoadAll(ConfettiSpawner.ConfettiFolder)[(int)ConfettiKind.ConfettiBlastRainbow];
         var cheer = new SceneObject(world, "LossConfetti");
         var burst = Component.Instantiate(blast, cheer.Transform);
         cheer.SetActive(false);
-        new SceneObject(world, "LossCheer").AddComponent(new LossCheer { Player = player, Confetti = cheer, Burst = burst.GetComponent<ParticleSystem>() });
+        new SceneObject(world, "LossCheer").AddComponent(new LossCheer { Player = player, Flow = flow, Confetti = cheer, Burst = burst.GetComponent<ParticleSystem>() });
     }
 
     // Clear in a wide oval round the middle, the colour growing toward the edges and corners.
@@ -61,13 +61,14 @@ internal sealed class WinRays : Component, IFrameHook
 
     public Image? Image;
     public RectTransform? Banner;
+    public LevelFlow? Flow;
     float shown;
 
     public void OnFrame()
     {
         if (Image == null)
             return;
-        bool won = LevelFlow.Instance is { IsWon: true, Lost: false };
+        bool won = Flow is { IsWon: true, Lost: false };
         shown = won ? MathF.Min(1f, shown + Time.UnscaledDeltaTime / FadeSeconds) : 0f;
         Image.Color = new Color(1f, 0.9f, 0.55f, 0.55f * shown);
         if (Banner != null && GetComponent<RectTransform>() is { } own)
@@ -95,13 +96,14 @@ internal sealed class SnapOnEnable : Component, IEnableHook
 internal sealed class LossCheer : Component, IFrameHook
 {
     public Leader? Player;
+    public LevelFlow? Flow;
     public SceneObject? Confetti;
     public ParticleSystem? Burst;
     bool cheered;
 
     public void OnFrame()
     {
-        bool lost = LevelFlow.Instance is { Lost: true };
+        bool lost = Flow is { Lost: true };
         if (!lost || cheered)
         {
             cheered &= lost;

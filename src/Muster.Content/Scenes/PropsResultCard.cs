@@ -6,9 +6,11 @@ namespace Muster.Content.Scenes;
 /// The prop progress part of the result card, below the earned gold: a plate with the prop's
 /// dark silhouette under its picture, which fills from the bottom, the prop's name and the
 /// progress text; when the picture is full, the unlock panel's particles, its title over the
-/// name, the claim control (paid by an advert) and the skip control.
+/// name, the claim control (paid by an advert) and the skip control. <see cref="View"/> is
+/// what the result screen's controller is handed.
 /// </summary>
 internal sealed record PropsResultCard(
+    SceneObject Part,
     SceneObject ShadowImage,
     Image TargetImage,
     Text TargetText,
@@ -19,6 +21,9 @@ internal sealed record PropsResultCard(
     SceneObject ClaimButton,
     SceneObject LoseButton)
 {
+    /// <summary>The card's parts as the result screen takes them.</summary>
+    public PropCardView View => new(Part, ShadowImage, TargetImage, TargetText, TargetName, BG, Particles, UnlockedText, ClaimButton, LoseButton);
+
     const float PictureSize = 160f;
 
     // The picture stands left of the middle, above it; it grows 2.25 times and drops to the middle.
@@ -27,8 +32,10 @@ internal sealed record PropsResultCard(
     static readonly Color Ink = Color.White;
     static readonly Color Outline = new(0.16f, 0.08f, 0.3f);
 
-    public static PropsResultCard Build(Transform unlocked)
+    /// <summary>Builds the card's parts in <paramref name="part"/>, the card's own element on the result card.</summary>
+    public static PropsResultCard Build(SceneObject part)
     {
+        var unlocked = part.Transform;
         var bg = UiFactory.Panel("BG", unlocked);
         bg.AddImage(new Color(0.2f, 0.15f, 0.42f, 0.9f), ResultSprites.Plate).RaycastTarget = false;
         var caption = Label(bg.Transform, "Caption", "NEW PROP", new Vector2(150f, 120f), new Vector2(420f, 90f), 64f);
@@ -75,7 +82,7 @@ internal sealed record PropsResultCard(
         skipCaption.HorizontalOverflow = HorizontalOverflow.Overflow;
         skip.SceneObject.SetActive(false);
 
-        return new PropsResultCard(shadow.SceneObject, picture, progress, name, bg.SceneObject, particles, title, claim.SceneObject, skip.SceneObject);
+        return new PropsResultCard(part, shadow.SceneObject, picture, progress, name, bg.SceneObject, particles, title, claim.SceneObject, skip.SceneObject);
     }
 
     static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size, float fontSize)

@@ -6,27 +6,17 @@ namespace Muster.Content.Scenes;
 /// The result panel on the portrait canvas, hidden until a won level hands over to it: a
 /// gradient backdrop with slowly turning light rays, a board whose top carries three star
 /// slots, the praise and the earned gold, the doubled-coin offer and the continue button below
-/// it in one row, confetti, and the loading text. The board is the prop progress card (child 1
-/// of child 1 of the panel): it is 700 units high and grows downward to 1050 when a prop is in
-/// progress, showing the prop's picture and, once it is full, the unlock panel.
+/// it in one row, confetti, and the loading text. The board carries the prop progress card: it
+/// is 700 units high and grows downward to 1050 when a prop is in progress, showing the prop's
+/// picture and, once it is full, the unlock panel. <see cref="View"/> is what the result
+/// screen's controller is handed (the game scene adds the level label); the coins fly up from
+/// <see cref="CoinArea"/>.
 /// </summary>
-internal sealed record ResultScreenUi(
-    SceneObject TargetUI,
-    SceneObject Stars,
-    SceneObject StarParticles,
-    SceneObject DoubleCoinButton,
-    SceneObject ContinueButton,
-    SceneObject EarnCoins,
-    Text ResultText,
-    Text CoinText,
-    Text DoubleCoinText,
-    Image ColorBackground,
-    SceneObject LoadingText,
-    SceneObject LevelBackground,
-    SceneObject LevelUnlocked,
-    PropsResultCard PropCard,
-    RectTransform CoinArea)
+internal sealed record ResultScreenUi(ResultScreenView View, RectTransform CoinArea, PropsResultCard PropCard)
 {
+    /// <summary>The doubled-coin offer, bound to its advert.</summary>
+    public SceneObject DoubleCoinButton => View.DoubleCoinOffer;
+
     public const int StarCount = 3;
 
     const float CardTop = 480f;
@@ -73,14 +63,14 @@ internal sealed record ResultScreenUi(
             new Vector2(CardWidth, CardHeight), pivot: new Vector2(0.5f, 1f));
         card.AddImage(Board, ResultSprites.Board);
         var stars = StarSlots(card.Transform);
-        var starParticles = StarBursts(card.Transform);
+        var (starParticles, starBursts) = StarBursts(card.Transform);
         var praise = Praise(card.Transform);
         var (earn, coinText) = EarnedGold(card.Transform);
         // Between the earned gold and the card's grown bottom, tall enough for the name and the claim.
         var unlockedPart = UiFactory.Element("LevelUnlocked", card.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0, -CardHeight - 135f), new Vector2(CardWidth - 80f, 410f));
-        var propCard = PropsResultCard.Build(unlockedPart.Transform);
         var unlocked = unlockedPart.SceneObject;
+        var propCard = PropsResultCard.Build(unlocked);
         unlocked.SetActive(false);
 
         var (offer, offerText) = DoubleCoinOffer(level.Transform);
@@ -97,24 +87,28 @@ internal sealed record ResultScreenUi(
 
         PlaceNow(panel);
         panel.SceneObject.SetActive(false);
-        return new ResultScreenUi(panel.SceneObject, stars, starParticles, offer, next, earn, praise, coinText, offerText,
-            backdrop, loading.SceneObject, level.SceneObject, unlocked, propCard, coinArea);
+        var view = new ResultScreenView(panel.SceneObject, stars, starParticles, starBursts, card, praise, earn, coinText,
+            offer, offerText, next, backdrop, level.SceneObject, LevelLabel: null, loading.SceneObject, propCard.View);
+        return new ResultScreenUi(view, coinArea, propCard);
     }
 
     // The star images over their slots, unlit until their star is reached.
-    static SceneObject StarSlots(Transform card)
+    static Image[] StarSlots(Transform card)
     {
         var top = new Vector2(0.5f, 1f);
         var slots = UiFactory.Element("StarSlots", card, top, top, Vector2.Zero, new Vector2(CardWidth, 300f));
         var stars = UiFactory.Element("Stars", card, top, top, Vector2.Zero, new Vector2(CardWidth, 300f));
+        var images = new List<Image>();
         foreach (var (x, raise, size, tilt) in Slots)
         {
             Tilted(UiFactory.Element("Slot", slots.Transform, new Vector2(x, raise), new Vector2(size)), tilt)
                 .AddImage(Slot, ResultSprites.StarSlot).RaycastTarget = false;
-            Tilted(UiFactory.Element("Star", stars.Transform, new Vector2(x, raise), new Vector2(size)), tilt)
-                .AddImage(UnlitStar, ResultSprites.Star).RaycastTarget = false;
+            var star = Tilted(UiFactory.Element("Star", stars.Transform, new Vector2(x, raise), new Vector2(size)), tilt)
+                .AddImage(UnlitStar, ResultSprites.Star);
+            star.RaycastTarget = false;
+            images.Add(star);
         }
-        return stars.SceneObject;
+        return [.. images];
     }
 
     static RectTransform Tilted(RectTransform element, float degrees)
@@ -124,19 +118,21 @@ internal sealed record ResultScreenUi(
     }
 
     // A twinkle burst out of each star and a wider glitter from the middle, all at the last star.
-    static SceneObject StarBursts(Transform card)
+    static (SceneObject All, SceneObject[] One) StarBursts(Transform card)
     {
         var top = new Vector2(0.5f, 1f);
         var all = ResultParticles.Emitter("StarParticles", card, top, new Vector2(0f, Slots[1].Raise));
         ResultParticles.StarBurst(all, 40, 1300f);
+        var each = new List<SceneObject>();
         foreach (var (x, raise, _, _) in Slots)
         {
             var one = ResultParticles.Emitter("StarBurst", all.Transform, new Vector2(0.5f), new Vector2(x, raise - Slots[1].Raise));
             ResultParticles.StarBurst(one, 26, 800f);
             one.SetActive(false);
+            each.Add(one);
         }
         all.SetActive(false);
-        return all;
+        return (all, [.. each]);
     }
 
     static Text Praise(Transform card)

@@ -1,4 +1,5 @@
 using Muster.Content.Levels;
+using Muster.Content.Scenes;
 using Muster.Engine.Diagnostics;
 using Muster.Engine.Frame;
 using Muster.Engine.Rendering;
@@ -46,7 +47,7 @@ public sealed class LevelFileWatcher(string path, LevelSet levels)
 
         var camera = Camera.FindMain(world)?.Transform;
         var view = camera == null ? default : (camera.Position, camera.Rotation);
-        var leader = LevelFlow.Instance?.Player?.Transform;
+        var leader = LevelInPlay.Of(world)?.Player?.Transform;
         var place = leader == null ? default : (leader.Position, leader.Rotation);
 
         Levels = next;
@@ -54,7 +55,7 @@ public sealed class LevelFileWatcher(string path, LevelSet levels)
 
         if (camera != null && Camera.FindMain(world)?.Transform is { } newCamera)
             newCamera.SetPositionAndRotation(view.Position, view.Rotation);
-        if (leader != null && LevelFlow.Instance?.Player?.Transform is { } newLeader
+        if (leader != null && LevelInPlay.Of(world)?.Player?.Transform is { } newLeader
             && new LevelGround(next.Plans[0]).OnFloor(place.Position.X, place.Position.Z, 1.5f))
             newLeader.SetPositionAndRotation(place.Position, place.Rotation);
         Log.Info($"The level {path} was saved: it is played anew.");

@@ -7,80 +7,65 @@ namespace Muster.Game.Coins;
 /// A reward in coins: coin images appear one after another at a start point or scattered over
 /// an area, fly to a destination element and vanish there, and every arrival shakes the
 /// destination. The coin is a template from the scene or an image built at start-up from a sprite.
-/// Internal fields are the scene's settings (the scene builders set them).
+/// Its settings are the scene's (the scene builders set them).
 /// </summary>
-public class CoinAnimator : Singleton<CoinAnimator>, ICoinFlySettings
+public class CoinAnimator : Singleton<CoinAnimator>
 {
-    /// <summary>The coin copied when <see cref="UsePrefab"/> is set.</summary>
-    internal SceneObject? CoinImagePrefab;
+    /// <summary>The animation's settings and the state its start-up measures.</summary>
+    internal readonly CoinFlySettings Settings = new();
 
-    /// <summary>The canvas the coins are placed under without a custom area; found at start-up when empty.</summary>
-    internal Transform? Canvas;
+    // The settings by their own names, as the scene builders and the tests set them.
 
-    /// <summary>Where the coins fly to; it shakes at every arrival.</summary>
-    internal Transform? Destination;
+    internal SceneObject? CoinImagePrefab { get => Settings.CoinImagePrefab; set => Settings.CoinImagePrefab = value; }
 
-    /// <summary>Where every coin starts in <see cref="CoinFlyKind.Linear"/> mode.</summary>
-    internal Transform? Origin;
+    internal Transform? Canvas { get => Settings.Canvas; set => Settings.Canvas = value; }
 
-    /// <summary>With <see cref="UseCustomArea"/>: the area the coins are scattered over, and their parent.</summary>
-    internal RectTransform? CustomArea;
+    internal Transform? Destination { get => Settings.Destination; set => Settings.Destination = value; }
 
-    /// <summary>The picture of the coin built at start-up when no template is used.</summary>
-    internal Sprite? CoinSprite;
+    internal Transform? Origin { get => Settings.Origin; set => Settings.Origin = value; }
 
-    internal CoinFlyKind CoinSimulationType = CoinFlyKind.Crowd;
+    internal RectTransform? CustomArea { get => Settings.CustomArea; set => Settings.CustomArea = value; }
 
-    internal bool UseCustomArea;
+    internal Sprite? CoinSprite { get => Settings.CoinSprite; set => Settings.CoinSprite = value; }
 
-    internal bool UsePrefab;
+    internal CoinFlyKind CoinSimulationType { get => Settings.Kind; set => Settings.Kind = value; }
 
-    /// <summary>The built coin takes the sprite's pixel size; otherwise <see cref="Size"/>.</summary>
-    internal bool UseDefaultSize;
+    internal bool UseCustomArea { get => Settings.UseCustomArea; set => Settings.UseCustomArea = value; }
 
-    /// <summary>Shrinks the scatter area by half a coin each way.</summary>
-    internal bool ShouldBeInsideTheArea;
+    internal bool UsePrefab { get => Settings.UsePrefab; set => Settings.UsePrefab = value; }
 
-    internal Vector2 Size = Vector2.Zero;
+    internal bool UseDefaultSize { get => Settings.UseDefaultSize; set => Settings.UseDefaultSize = value; }
 
-    /// <summary>How strongly the destination's scale shakes, per axis.</summary>
-    internal Vector3 ShakeAmount = new(0.125f, 0.125f, 0f);
+    internal bool ShouldBeInsideTheArea { get => Settings.ShouldBeInsideTheArea; set => Settings.ShouldBeInsideTheArea = value; }
 
-    /// <summary>Coins per animation.</summary>
-    internal int Amount = 10;
+    internal Vector2 Size { get => Settings.Size; set => Settings.Size = value; }
 
-    /// <summary>Seconds between two coins; over <see cref="Amount"/>, the shake's time.</summary>
-    internal float Delay = 0.2f;
+    internal Vector3 ShakeAmount { get => Settings.ShakeAmount; set => Settings.ShakeAmount = value; }
 
-    /// <summary>Seconds one coin flies.</summary>
-    internal float TimeToReachDestination = 0.2f;
+    internal int Amount { get => Settings.Amount; set => Settings.Amount = value; }
 
-    /// <summary>The flights and shakes run on real time (the waits between coins never do).</summary>
-    internal bool IgnoreTimeScale;
+    internal float Delay { get => Settings.Delay; set => Settings.Delay = value; }
 
-    /// <summary>Width of the scatter area in canvas units, measured at start-up.</summary>
-    internal float Width;
+    internal float TimeToReachDestination { get => Settings.TimeToReachDestination; set => Settings.TimeToReachDestination = value; }
 
-    /// <summary>Height of the scatter area in canvas units, measured at start-up.</summary>
-    internal float Height;
+    internal bool IgnoreTimeScale { get => Settings.IgnoreTimeScale; set => Settings.IgnoreTimeScale = value; }
 
-    /// <summary>The coin built at start-up: an inactive image the copies are made from.</summary>
-    internal SceneObject? CoinImage;
+    internal float Width { get => Settings.Width; set => Settings.Width = value; }
 
-    public float GetWidth => Width;
+    internal float Height { get => Settings.Height; set => Settings.Height = value; }
 
-    public float GetHeight => Height;
+    internal SceneObject? CoinImage { get => Settings.CoinImage; set => Settings.CoinImage = value; }
 
-    float RandomX => Random.Range(-Width / 2f, Width / 2f);
+    public float GetWidth => Settings.Width;
 
-    float RandomY => Random.Range(-Height / 2f, Height / 2f);
+    public float GetHeight => Settings.Height;
 
     // ----- hooks -----
 
     protected override void OnAwake()
     {
         base.OnAwake();
-        CoinFly.StartUp(this, this, CreateImagePrefab, FindCanvasArea);
+        CoinFly.StartUp(this, Settings);
     }
 
     // ----- operations -----
@@ -102,59 +87,9 @@ public class CoinAnimator : Singleton<CoinAnimator>, ICoinFlySettings
         }
     }
 
-    IEnumerator CrowdSimulation() => CoinFly.CrowdSimulation(this, this);
+    IEnumerator CrowdSimulation() => CoinFly.CrowdSimulation(this, Settings);
 
-    IEnumerator QueueSimulation() => CoinFly.QueueSimulation(this, this);
+    IEnumerator QueueSimulation() => CoinFly.QueueSimulation(this, Settings);
 
-    IEnumerator MixSimulation() => CoinFly.MixSimulation(this, this);
-
-    void CreateImagePrefab() => CoinFly.CreateImagePrefab(World, this);
-
-    void FindCanvasArea() => CoinFly.FindCanvasArea(this, this);
-
-    // ----- the shared animation's view of the fields -----
-
-    SceneObject? ICoinFlySettings.CoinImagePrefab => CoinImagePrefab;
-
-    Transform? ICoinFlySettings.Canvas { get => Canvas; set => Canvas = value; }
-
-    Transform? ICoinFlySettings.Destination => Destination;
-
-    Transform? ICoinFlySettings.Origin => Origin;
-
-    RectTransform? ICoinFlySettings.CustomArea => CustomArea;
-
-    Sprite? ICoinFlySettings.CoinSprite => CoinSprite;
-
-    CoinFlyKind ICoinFlySettings.SimulationType => CoinSimulationType;
-
-    bool ICoinFlySettings.UseCustomArea => UseCustomArea;
-
-    bool ICoinFlySettings.UsePrefab => UsePrefab;
-
-    bool ICoinFlySettings.UseDefaultSize => UseDefaultSize;
-
-    bool ICoinFlySettings.ShouldBeInsideTheArea => ShouldBeInsideTheArea;
-
-    Vector2 ICoinFlySettings.Size => Size;
-
-    Vector3 ICoinFlySettings.ShakeAmount => ShakeAmount;
-
-    int ICoinFlySettings.Amount => Amount;
-
-    float ICoinFlySettings.Delay => Delay;
-
-    float ICoinFlySettings.TimeToReachDestination => TimeToReachDestination;
-
-    bool ICoinFlySettings.IgnoreTimeScale => IgnoreTimeScale;
-
-    float ICoinFlySettings.Width { get => Width; set => Width = value; }
-
-    float ICoinFlySettings.Height { get => Height; set => Height = value; }
-
-    SceneObject? ICoinFlySettings.CoinImage { get => CoinImage; set => CoinImage = value; }
-
-    float ICoinFlySettings.RandomX => RandomX;
-
-    float ICoinFlySettings.RandomY => RandomY;
+    IEnumerator MixSimulation() => CoinFly.MixSimulation(this, Settings);
 }

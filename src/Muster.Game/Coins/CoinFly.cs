@@ -14,13 +14,13 @@ internal static class CoinFly
     // ----- start-up -----
 
     /// <summary>
-    /// Builds the coin (<paramref name="createImagePrefab"/>) or checks the template, then measures
-    /// the area (<paramref name="findCanvasArea"/>); a missing template or area is logged and switches the host off.
+    /// Builds the coin or checks the template, then measures the area; a missing template or
+    /// area is logged and switches the host off.
     /// </summary>
-    public static void StartUp(Component host, ICoinFlySettings f, Action createImagePrefab, Action findCanvasArea)
+    public static void StartUp(Component host, CoinFlySettings f)
     {
         if (!f.UsePrefab)
-            createImagePrefab();
+            CreateImagePrefab(host.World, f);
         else if (!f.CoinImagePrefab.IsAlive())
         {
             Log.Error("Coin Image Prefab is null.");
@@ -33,11 +33,11 @@ internal static class CoinFly
             host.Enabled = false;
             return;
         }
-        findCanvasArea();
+        FindCanvasArea(host, f);
     }
 
     /// <summary>The built coin: an inactive image of the coin sprite under the canvas (or at the top of the tree while there is none).</summary>
-    public static void CreateImagePrefab(World world, ICoinFlySettings f)
+    public static void CreateImagePrefab(World world, CoinFlySettings f)
     {
         if (f.CoinSprite == null)
             Log.Error("Coin Sprite is empty.");
@@ -53,7 +53,7 @@ internal static class CoinFly
     }
 
     /// <summary>Finds the canvas when none is set and takes the scatter area from the custom area or the canvas's reference resolution.</summary>
-    public static void FindCanvasArea(Component host, ICoinFlySettings f)
+    public static void FindCanvasArea(Component host, CoinFlySettings f)
     {
         if (!f.Canvas.IsAlive())
         {
@@ -86,13 +86,13 @@ internal static class CoinFly
     // ----- the three releases -----
 
     /// <summary>Coin after coin from the start point, each flying at once; <c>_delay</c> apart.</summary>
-    public static IEnumerator QueueSimulation(Component host, ICoinFlySettings f)
+    public static IEnumerator QueueSimulation(Component host, CoinFlySettings f)
     {
         var run = new Run(f);
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            var coin = run.Place(i, f, CoinFlyKind.Linear);
+            var coin = run.Place(i, f, CoinFlyKind.Linear, host.World.Random);
             if (coin != null)
                 Fly(host, f, coin, 0f);
             yield return wait;
@@ -100,13 +100,13 @@ internal static class CoinFly
     }
 
     /// <summary>Coins scattered <c>_delay</c> apart; a second after the last, all fly together.</summary>
-    public static IEnumerator CrowdSimulation(Component host, ICoinFlySettings f)
+    public static IEnumerator CrowdSimulation(Component host, CoinFlySettings f)
     {
         var run = new Run(f);
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            run.Place(i, f, CoinFlyKind.Crowd);
+            run.Place(i, f, CoinFlyKind.Crowd, host.World.Random);
             yield return wait;
         }
         yield return Wait.Seconds(1f);
@@ -116,13 +116,13 @@ internal static class CoinFly
     }
 
     /// <summary>Coins scattered <c>_delay</c> apart, each flying <c>_delay</c> after it appeared.</summary>
-    public static IEnumerator MixSimulation(Component host, ICoinFlySettings f)
+    public static IEnumerator MixSimulation(Component host, CoinFlySettings f)
     {
         var run = new Run(f);
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            var coin = run.Place(i, f, CoinFlyKind.Both);
+            var coin = run.Place(i, f, CoinFlyKind.Both, host.World.Random);
             if (coin != null)
                 Fly(host, f, coin, f.Delay);
             yield return wait;
@@ -130,7 +130,7 @@ internal static class CoinFly
     }
 
     /// <summary>A coin arrived: it goes out, and the destination gives a short shake.</summary>
-    public static void Arrive(ICoinFlySettings f, object? coin)
+    public static void Arrive(CoinFlySettings f, object? coin)
     {
         (coin as SceneObject)?.SetActive(false);
         if (f.Destination.IsAlive())
@@ -138,7 +138,7 @@ internal static class CoinFly
     }
 
     // The flight: linear, in world space, to where the destination is now; the arrival belongs to the host.
-    static void Fly(Component host, ICoinFlySettings f, SceneObject coin, float delay)
+    static void Fly(Component host, CoinFlySettings f, SceneObject coin, float delay)
     {
         var target = f.Destination.IsAlive() ? f.Destination!.Position : coin.Transform.Position;
         var move = Tween.MoveTo(coin, target, f.TimeToReachDestination)
@@ -155,7 +155,7 @@ internal static class CoinFly
         readonly SceneObject? template;
         readonly Transform? parent;
 
-        public Run(ICoinFlySettings f)
+        public Run(CoinFlySettings f)
         {
             Coins = new SceneObject?[Math.Max(0, f.Amount)];
             template = f.UsePrefab ? f.CoinImagePrefab : f.CoinImage;
@@ -165,7 +165,7 @@ internal static class CoinFly
         public SceneObject?[] Coins { get; }
 
         /// <summary>A copy of the template under the parent, shown at a random point of the area or at the start point.</summary>
-        public SceneObject? Place(int index, ICoinFlySettings f, CoinFlyKind kind)
+        public SceneObject? Place(int index, CoinFlySettings f, CoinFlyKind kind, GameRandom random)
         {
             if (!template.IsAlive())
                 return null;
@@ -184,7 +184,7 @@ internal static class CoinFly
             }
             else if (rect != null)
             {
-                rect.AnchoredPosition = new Vector2(f.RandomX, f.RandomY);
+                rect.AnchoredPosition = f.RandomPoint(random);
             }
             return coin;
         }

@@ -10,6 +10,9 @@ namespace Muster.Game.Flow;
 /// </summary>
 public sealed class DebugKeys : Component, IFrameHook
 {
+    /// <summary>The level the keys end.</summary>
+    public LevelFlow? Flow;
+
     /// <summary>Whether F8, F9 and F10 answer now.</summary>
     public bool KeysOn => World.Options.DebugKeys || World.DeveloperMode;
 
@@ -22,15 +25,15 @@ public sealed class DebugKeys : Component, IFrameHook
         if (KeysOn && !input.KeyboardTaken)
         {
             if (input.WasKeyPressed(Key.F9))
-                LevelFlow.Instance?.CompleteLevel();
+                Flow?.CompleteLevel();
             else if (input.WasKeyPressed(Key.F10))
-                LevelFlow.Instance?.LoseLevel();
+                Flow?.LoseLevel();
             else if (input.WasKeyPressed(Key.F7))
                 ThrowNextFight = true;
-            else if (input.WasKeyPressed(Key.F8) && LevelFlow.Instance?.Player is { } at)
+            else if (input.WasKeyPressed(Key.F8) && Flow?.Player is { } at)
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Leader at x {at.Transform.Position.X:0.00} z {at.Transform.Position.Z:0.00}."));
         }
-        if (ThrowNextFight && LevelFlow.Instance?.Player is { Fighting: true, Engaged: not null } leader)
+        if (ThrowNextFight && Flow?.Player is { Fighting: true, Engaged: not null } leader)
             ThrowFight(leader);
     }
 

@@ -61,31 +61,11 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// <summary>The level layouts in play order; the cycle starts again at index 2.</summary>
     public List<SceneObject> Layouts = [];
 
-    /// <summary>The start panel, shown until the start tap.</summary>
-    public SceneObject? StartPanel;
-
-    /// <summary>The in-play controls, shown from the start tap until the level ends.</summary>
-    public SceneObject? PlayControls;
-
-    /// <summary>The outcome banner.</summary>
-    public SceneObject? StatePanel;
-
-    public Text? LevelLabel;
-
-    /// <summary>The outcome message on the banner.</summary>
-    public Text? StateText;
-
-    /// <summary>The banner's tinted overlay.</summary>
-    public Image? OverlayColor;
-
-    public Color WinColor;
-
-    public Color LoseColor;
+    /// <summary>The flow's parts on the screen; without them the flow shows nothing.</summary>
+    public LevelFlowView? View;
 
     /// <summary>The player's gold total, as saved under "Gold".</summary>
     public int Gold;
-
-    public Text? GoldLabel;
 
     /// <summary>Where dead followers are moved.</summary>
     public Transform? DeadFollowers;
@@ -93,14 +73,35 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// <summary>The power cards, set back to their offer when a power expires.</summary>
     public PowerCard[] PowerCards = [];
 
-    /// <summary>Raised once, when the level is won; the scene starts the camera's end-of-level view from it.</summary>
+    /// <summary>
+    /// Raised once, when the level is won, after the win is saved and reported: the scene starts
+    /// the camera's end-of-level view from it, then the outcome banner shows the win.
+    /// </summary>
     public event Action? LevelWon;
+
+    /// <summary>Raised each time the level is lost (until it is won), after the controls went: the outcome banner shows the loss.</summary>
+    public event Action? LevelLost;
+
+    /// <summary>Raised 1.5 s after the win: the outcome banner goes and the result screen opens.</summary>
+    public event Action? ResultDue;
 
     /// <summary>
     /// The scene's controller: the cached one while it lives, else the first one found in the
     /// loaded scene (null when there is none).
     /// </summary>
     public static LevelFlow? Instance => World.FindFirstInCurrent(ref instance);
+
+    /// <summary>The start panel, shown until the start tap.</summary>
+    public SceneObject? StartPanel => View?.StartPanel;
+
+    /// <summary>The in-play controls, shown from the start tap until the level ends.</summary>
+    public SceneObject? PlayControls => View?.PlayControls;
+
+    /// <summary>"LEVEL" and the level number.</summary>
+    public Text? LevelLabel => View?.LevelLabel;
+
+    /// <summary>The gold total.</summary>
+    public Text? GoldLabel => View?.GoldLabel;
 
     PreferencesStore Prefs => World.Prefs;
 
@@ -157,17 +158,13 @@ public partial class LevelFlow : Component, ICreateHook, IArena
         Lost = true;
         StopMusic();
         SoundBoard.Instance?.Play("LevelFail");
-        if (StateText != null)
-            StateText.Value = "YOU LOSE !";
-        if (OverlayColor != null)
-            OverlayColor.Color = LoseColor;
         PlayControls?.SetDisable();
-        StatePanel?.SetEnable();
+        LevelLost?.Invoke();
         SendLost(LevelNumber);
     }
 
     /// <summary>
-    /// The last rival fell: the win banner, the saved next level, and the result screen 1.5 s
+    /// The last rival fell: the saved next level, the win for the banner, and the result 1.5 s
     /// later. Only the first call completes the level; a later one (the camera's end-of-level view
     /// completes it too) changes nothing.
     /// </summary>
@@ -180,12 +177,6 @@ public partial class LevelFlow : Component, ICreateHook, IArena
         WinConfetti?.SetEnable();
         SoundBoard.Instance?.Play("LevelComplete");
         PlayControls?.SetDisable();
-        StatePanel?.SetEnable();
-        HideResultRestartPanel();
-        if (OverlayColor != null)
-            OverlayColor.Color = WinColor;
-        if (StateText != null)
-            StateText.Value = "YOU WON !";
         if (!Lost && !WinSaved)
             SaveWin();
         RunLater(HandOverToResult, 1.5f);
@@ -195,12 +186,8 @@ public partial class LevelFlow : Component, ICreateHook, IArena
         LevelWon?.Invoke();
     }
 
-    /// <summary>Hands the won level over to the result screen.</summary>
-    public void HandOverToResult()
-    {
-        StatePanel?.SetDisable();
-        OpenResultScreen();
-    }
+    /// <summary>Hands the won level over to whoever shows its result.</summary>
+    public void HandOverToResult() => ResultDue?.Invoke();
 
     /// <summary>Loads the scene again; the next creation step reads the saved progress.</summary>
     public void Reload() => World.LoadSceneAsync(World.ActiveSceneIndex);

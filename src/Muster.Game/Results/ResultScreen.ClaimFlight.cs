@@ -21,7 +21,7 @@ public partial class ResultScreen
     /// <summary>Starts the flight of the claimed prop's picture from the card to the player's leader.</summary>
     void FlyClaimedProp(int id)
     {
-        if (TargetImage is not { Sprite: { } sprite } picture || picture.RectTransform is not { Canvas: { IsScreenSpace: true } canvas } rect)
+        if (PropCard.Picture is not { Sprite: { } sprite } picture || picture.RectTransform is not { Canvas: { IsScreenSpace: true } canvas } rect)
             return;
         var from = canvas.ScreenToCanvas(rect.ScreenRect.Center);
         var size = rect.ScreenRect.Size / MathF.Max(canvas.ScaleFactor, 1e-4f);

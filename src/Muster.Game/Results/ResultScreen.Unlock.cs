@@ -18,8 +18,9 @@ public partial class ResultScreen
     {
         var props = PropsPanel.Live;
         var locked = props?.LockedProps ?? [];
-        bool odd = (LevelFlow.Instance?.LevelNumber ?? 1) % 2 != 0;
+        bool odd = (Flow?.LevelNumber ?? 1) % 2 != 0;
         var prefs = World.Prefs;
+        var card = PropCard;
         if (locked.Count > 0)
         {
             int id;
@@ -33,29 +34,30 @@ public partial class ResultScreen
                 id = prefs.GetInt(SelectRandomCharacterProps);
             }
             var sprite = props != null && id >= 0 && id < props.PropPictures.Length ? props.PropPictures[id] : null;
-            if (TargetImage != null)
-                TargetImage.Sprite = sprite;
-            if (ShadowImage?.GetComponent<Image>() is { } shadow)
+            if (card.Picture != null)
+                card.Picture.Sprite = sprite;
+            if (card.Silhouette?.GetComponent<Image>() is { } shadow)
                 shadow.Sprite = sprite;
-            if (TargetName != null)
-                TargetName.Value = props != null && id >= 0 && id < props.PropNames.Length ? props.PropNames[id] : "";
+            if (card.Name != null)
+                card.Name.Value = props != null && id >= 0 && id < props.PropNames.Length ? props.PropNames[id] : "";
         }
-        if (TargetImage != null)
-            TargetImage.FillAmount = odd ? 0f : 0.5f;
+        if (card.Picture != null)
+            card.Picture.FillAmount = odd ? 0f : 0.5f;
         ShowProgress();
-        LevelUnlocked?.SetActive(locked.Count > 0);
+        card.Part?.SetActive(locked.Count > 0);
         SetCardHeight(locked.Count > 0 ? CardHeightWithProp : CardHeightPlain);
     }
 
     /// <summary>Shows the fill <paramref name="targetValue"/>; a full picture with a prop in progress opens the unlock panel.</summary>
     public void ShowPropFill(float targetValue)
     {
-        if (TargetImage != null)
-            TargetImage.FillAmount = targetValue;
+        var picture = PropCard.Picture;
+        if (picture != null)
+            picture.FillAmount = targetValue;
         ShowProgress();
-        if (PropsPanel.Live is { LockedProps.Count: > 0 } && TargetImage != null && TargetImage.FillAmount == 1f)
+        if (PropsPanel.Live is { LockedProps.Count: > 0 } && picture != null && picture.FillAmount == 1f)
         {
-            ShadowImage?.SetDisable();
+            PropCard.Silhouette?.SetDisable();
             OpenUnlockPanel();
         }
     }
@@ -63,38 +65,39 @@ public partial class ResultScreen
     /// <summary>Opens the unlock panel: the picture grows and moves to the middle, then the claim control follows.</summary>
     public void OpenUnlockPanel()
     {
-        ShadowImage?.SetDisable();
-        CoinBursts?.SetEnable();
+        var card = PropCard;
+        card.Silhouette?.SetDisable();
+        card.Particles?.SetEnable();
         SoundBoard.Instance?.Play("AnimalUnlock");
-        if (UnlockBackdrop != null)
-            Tween.ScaleTo(UnlockBackdrop, Vector3.Zero, 0.4f).Ease(Ease.Linear);
-        if (TargetImage != null)
+        if (card.UnlockBackdrop != null)
+            Tween.ScaleTo(card.UnlockBackdrop, Vector3.Zero, 0.4f).Ease(Ease.Linear);
+        if (card.Picture != null)
         {
-            var picture = TargetImage.SceneObject;
+            var picture = card.Picture.SceneObject;
             Tween.ScaleTo(picture, new Vector3(2.25f), 1f);
             var at = picture.Transform.LocalPosition;
             Tween.MoveToLocal(picture, new Vector3(at.X, 0f, at.Z), 1f).OnComplete(() => StartRoutine(OfferClaim()));
         }
-        TargetText?.SceneObject.SetDisable();
-        UnlockedText?.SceneObject.SetEnable();
+        card.ProgressText?.SceneObject.SetDisable();
+        card.UnlockedTitle?.SceneObject.SetEnable();
     }
 
     /// <summary>The claim control grows in and pulses; the skip control follows 3 s later.</summary>
     public IEnumerator OfferClaim()
     {
-        if (ClaimButton != null)
+        if (PropCard.ClaimButton is { } claim)
         {
-            ClaimButton.SetEnable();
-            Tween.ScaleTo(ClaimButton, Vector3.One, 0.75f);
+            claim.SetEnable();
+            Tween.ScaleTo(claim, Vector3.One, 0.75f);
         }
         yield return Wait.Seconds(0.75f);
         RunLater(ShowSkip, 3f);
-        if (ClaimButton != null)
-            Tween.ScaleTo(ClaimButton, new Vector3(1f / 1.25f), 0.5f).Ease(Ease.Linear).Loop(LoopType.PingPong);
+        if (PropCard.ClaimButton is { } pulsing)
+            Tween.ScaleTo(pulsing, new Vector3(1f / 1.25f), 0.5f).Ease(Ease.Linear).Loop(LoopType.PingPong);
     }
 
     /// <summary>Shows the skip control.</summary>
-    public void ShowSkip() => LoseButton?.SetEnable();
+    public void ShowSkip() => PropCard.SkipButton?.SetEnable();
 
     /// <summary>The claim, after its advert: the prop is unlocked for good and worn at once; its picture flies to the leader and the panel closes.</summary>
     public void ClaimProp()
@@ -116,10 +119,10 @@ public partial class ResultScreen
     // Gold step: half a step more of the picture over 0.5 s; the last update brings exactly the end value.
     void AdvancePropProgress()
     {
-        if (TargetImage == null)
+        if (PropCard.Picture is not { } picture)
             return;
-        float from = TargetImage.FillAmount;
-        Tween.Value(TargetImage.SceneObject, from, from + 0.5f, 0.5f).OnUpdate(ShowPropFill);
+        float from = picture.FillAmount;
+        Tween.Value(picture.SceneObject, from, from + 0.5f, 0.5f).OnUpdate(ShowPropFill);
     }
 
     // The character props still hold a locked prop: the gold step then plays "AnimalProgress".
@@ -127,38 +130,26 @@ public partial class ResultScreen
 
     void CloseUnlockPanel()
     {
-        UnlockedText?.SceneObject.SetDisable();
-        ClaimButton?.SetDisable();
-        LoseButton?.SetDisable();
-        CoinBursts?.SetDisable();
-        LevelUnlocked?.SetDisable();
-        if (Card is { } card)
-            card.Transform.LocalScale = Vector3.One;
+        var card = PropCard;
+        card.UnlockedTitle?.SceneObject.SetDisable();
+        card.ClaimButton?.SetDisable();
+        card.SkipButton?.SetDisable();
+        card.Particles?.SetDisable();
+        card.Part?.SetDisable();
+        if (View?.Card is { } resultCard)
+            resultCard.Transform.LocalScale = Vector3.One;
         SetCardHeight(CardHeightPlain);
     }
 
     void ShowProgress()
     {
-        if (TargetText != null && TargetImage != null)
-            TargetText.Value = MathF.Round(TargetImage.FillAmount * 100f).ToString(CultureInfo.InvariantCulture) + "% PROGRESS";
-    }
-
-    // The card is child 1 of child 1 of the result panel.
-    SceneObject? Card
-    {
-        get
-        {
-            var panel = TargetUI?.Transform;
-            if (panel == null || panel.ChildCount < 2)
-                return null;
-            var level = panel.GetChild(1);
-            return level.ChildCount < 2 ? null : level.GetChild(1).SceneObject;
-        }
+        if (PropCard is { ProgressText: { } text, Picture: { } picture })
+            text.Value = MathF.Round(picture.FillAmount * 100f).ToString(CultureInfo.InvariantCulture) + "% PROGRESS";
     }
 
     void SetCardHeight(float height)
     {
-        if (Card?.GetComponent<RectTransform>() is { } rect)
+        if (View?.Card is { } rect)
             rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
     }
 }

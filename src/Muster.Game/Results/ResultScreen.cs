@@ -8,20 +8,11 @@ namespace Muster.Game.Results;
 /// The result screen after a won level: stars one after another, each with its praise, combo
 /// sound and gold; then coins flying into the gold counter, the gold booked and saved, the
 /// doubled-coin offer and finally the continue control. It also hosts the prop progress card
-/// (its frame is child 1 of child 1 of <see cref="TargetUI"/>), an outcome-banner operation, a
-/// background colour and the loading state shown while the next level loads. Internal fields
-/// are the scene's settings that the screen keeps to itself (the scene builders set them).
+/// on the result card, the doubled-coin reward, a background colour and the loading state shown
+/// while the next level loads. The scene hands it its parts, its tuning and its coin fly's settings.
 /// </summary>
 public partial class ResultScreen : Component, ICreateHook, IStartHook
 {
-    /// <summary>The result screen's own copy of the coin fly kinds.</summary>
-    public enum CoinSimulationType
-    {
-        Linear = 0,
-        Crowd = 1,
-        Both = 2,
-    }
-
     const float Punch = 1.3f;
 
     // How far the praise and the earned gold may grow as they pop, and the share of the card's
@@ -31,42 +22,18 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     static readonly HostLocal<ResultScreen> InstanceSlot = new();
 
-    /// <summary>The scene's result screen, set when it is created.</summary>
+    /// <summary>The scene's result screen, set when it is created; the props panel and the advert's claim still find it here.</summary>
     public static ResultScreen? Instance
     {
         get => InstanceSlot.Value;
         set => InstanceSlot.Value = value;
     }
 
-    /// <summary>The result panel, shown by <see cref="Open"/>.</summary>
-    public SceneObject? TargetUI;
+    /// <summary>The level flow: the screen books the gold with it, reloads through it and reads the level number.</summary>
+    public LevelFlow? Flow;
 
-    /// <summary>Parent of the star images: child i is star i and carries an image.</summary>
-    public SceneObject? Stars;
-
-    /// <summary>The doubled-coin offer: pulses from the first frame, shown by the gold step.</summary>
-    public SceneObject? DoubleCoinButton;
-
-    /// <summary>The continue control, shown last.</summary>
-    public SceneObject? ContinueButton;
-
-    /// <summary>The earned-gold display, shown and punched at each star.</summary>
-    public SceneObject? EarnCoins;
-
-    /// <summary>Particles of the prop unlock.</summary>
-    public SceneObject? CoinBursts;
-
-    /// <summary>Star particles: its first <see cref="StarCount"/> children and itself go on at the last star.</summary>
-    public SceneObject? StarBursts;
-
-    /// <summary>The praise text.</summary>
-    public Text? ResultText;
-
-    /// <summary>"+" and the gold earned on this screen.</summary>
-    public Text? CoinText;
-
-    /// <summary>The amount shown on the doubled-coin offer.</summary>
-    public Text? DoubleCoinText;
+    /// <summary>The screen's parts; without them the screen shows nothing.</summary>
+    public ResultScreenView? View;
 
     /// <summary>How many stars the screen shows (at least 1).</summary>
     public int StarCount;
@@ -77,124 +44,8 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>The gold earned on this screen; kept after the gold step for the doubled-coin reward.</summary>
     public int GoldEarned;
 
-    /// <summary>Scene value; nothing reads it.</summary>
-    public float MinSlider;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public float MaxSlider;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public string? UnlockAnimalText;
-
-    /// <summary>The background image: <see cref="TintBackdrop"/> tints it, <see cref="ShowLoadingAndReload"/> sets it back to white.</summary>
-    internal Image? ColorBackground;
-
-    /// <summary>Shown while the next level loads.</summary>
-    public SceneObject? LoadingText;
-
-    /// <summary>The level-number label's object, hidden while the next level loads.</summary>
-    public SceneObject? LevelCountText;
-
-    /// <summary>Hidden while the next level loads.</summary>
-    public SceneObject? LevelBackground;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public SceneObject? MainPanel;
-
-    /// <summary>The in-play controls.</summary>
-    public SceneObject? ControlPanel;
-
-    /// <summary>The outcome banner.</summary>
-    public SceneObject? StatePanel;
-
-    /// <summary>The banner's part for a lost level (its retry control); hidden on a win.</summary>
-    public SceneObject? RestartPanel;
-
-    /// <summary>The outcome message.</summary>
-    public Text? StateText;
-
-    /// <summary>The banner's tinted overlay.</summary>
-    public Image? OverlayColor;
-
-    public Color WinColor;
-
-    public Color LoseColor;
-
-    /// <summary>The prop progress card's in-progress part.</summary>
-    public SceneObject? LevelUnlocked;
-
-    /// <summary>The backdrop that shrinks away when the unlock panel opens.</summary>
-    public SceneObject? UnlockBackdrop;
-
-    /// <summary>The silhouette of the prop in progress.</summary>
-    public SceneObject? ShadowImage;
-
-    /// <summary>The picture of the prop in progress, filled by the progress.</summary>
-    public Image? TargetImage;
-
-    /// <summary>The progress percentage.</summary>
-    public Text? TargetText;
-
-    /// <summary>The name of the prop in progress, shown beside its picture.</summary>
-    public Text? TargetName;
-
-    /// <summary>Shown when the prop is unlocked.</summary>
-    public Text? UnlockedText;
-
-    /// <summary>Scene value; nothing reads it.</summary>
-    public string[]? Texts;
-
-    /// <summary>The claim control of the unlock panel.</summary>
-    public SceneObject? ClaimButton;
-
-    /// <summary>The skip control of the unlock panel.</summary>
-    public SceneObject? LoseButton;
-
     /// <summary>Whether the count of this screen is over: the stars are shown and the gold they earned is booked.</summary>
     public bool CountEnded { get; private set; }
-
-    // ----- the coin fly's settings and state (see ResultScreen.CoinFly.cs) -----
-
-    internal SceneObject? CoinImagePrefab;
-
-    internal Transform? Canvas;
-
-    internal Transform? Destination;
-
-    internal Transform? Origin;
-
-    /// <summary>With <see cref="UseCustomArea"/>: the area the coins are scattered over, and their parent.</summary>
-    public RectTransform? CustomArea;
-
-    internal Sprite? CoinSprite;
-
-    internal CoinSimulationType CoinFlyMode = CoinSimulationType.Crowd;
-
-    internal bool UseCustomArea;
-
-    internal bool UsePrefab;
-
-    internal bool UseDefaultSize;
-
-    internal bool ShouldBeInsideTheArea;
-
-    internal Vector2 Size = Vector2.Zero;
-
-    internal Vector3 ShakeAmount = new(0.125f, 0.125f, 0f);
-
-    internal int Amount = 10;
-
-    internal float Delay = 0.2f;
-
-    internal float TimeToReachDestination = 0.2f;
-
-    internal bool IgnoreTimeScale;
-
-    internal float Width;
-
-    internal float Height;
-
-    internal SceneObject? CoinImage;
 
     // ----- hooks -----
 
@@ -207,8 +58,8 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     public void OnFirstFrame()
     {
         GoldEarned = 0;
-        if (DoubleCoinButton != null)
-            Tween.ScaleTo(DoubleCoinButton, new Vector3(Punch), 0.55f).Ease(Ease.Linear).Loop(LoopType.PingPong);
+        if (View != null)
+            Tween.ScaleTo(View.DoubleCoinOffer, new Vector3(Punch), 0.55f).Ease(Ease.Linear).Loop(LoopType.PingPong);
     }
 
     // ----- the star sequence -----
@@ -216,8 +67,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>Opens the result panel and starts the stars.</summary>
     public void Open()
     {
-        StatePanel?.SetDisable();
-        TargetUI?.SetEnable();
+        View?.Panel.SetEnable();
         StartRoutine(ShowStars());
     }
 
@@ -225,24 +75,25 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     public IEnumerator ShowStars()
     {
         yield return Wait.Seconds(0.1f);
-        if (DoubleCoinText != null)
-            DoubleCoinText.Value = Decimal(StarCount * 600);
-        for (int i = 0; i < StarCount && Stars != null; i++)
+        if (View is not { } view)
+            yield break;
+        view.DoubleCoinAmount.Value = Decimal(StarCount * 600);
+        for (int i = 0; i < StarCount && i < view.Stars.Length; i++)
         {
-            var star = Stars.Transform.GetChild(i).SceneObject;
-            var image = star.GetComponent<Image>();
+            var image = view.Stars[i];
             int index = i;
-            Tween.PunchScale(star, new Vector3(Punch), 0.5f)
+            Tween.PunchScale(image.SceneObject, new Vector3(Punch), 0.5f)
                 .Delay(i * 0.5f)
                 .OnStart(this, () => LightStar(image, index));
         }
     }
 
     // One star's effects: its light, the praise, the gold; after the last one the coins and the gold step.
-    void LightStar(Image? image, int index)
+    void LightStar(Image image, int index)
     {
-        if (image != null)
-            image.Color = new Color(1f, 1f, 1f, 1f);
+        if (View is not { } view)
+            return;
+        image.Color = new Color(1f, 1f, 1f, 1f);
         var (praise, sound) = index switch
         {
             0 => ("NICE !", "Combo1"),
@@ -250,36 +101,29 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
             2 => ("PERFECT !", "Combo3"),
             _ => ((string?)null, (string?)null),
         };
-        if (praise != null && ResultText != null)
-            ResultText.Value = praise;
+        if (praise != null)
+            view.Praise.Value = praise;
         if (sound != null)
             SoundBoard.Instance?.Play(sound);
 
-        EarnCoins?.SetEnable();
+        view.EarnedGold.SetEnable();
         GoldEarned += 2 * GoldPerStar;
-        if (CoinText != null)
-            CoinText.Value = "+" + Decimal(GoldEarned);
-        if (EarnCoins != null)
-            Pop(EarnCoins, EarnCoins.GetComponent<RectTransform>()?.Rect.Width ?? 0f);
+        view.EarnedGoldText.Value = "+" + Decimal(GoldEarned);
+        Pop(view.EarnedGold, view.EarnedGold.GetComponent<RectTransform>()?.Rect.Width ?? 0f);
 
         if (index == StarCount - 1)
         {
-            if (StarBursts != null)
-            {
-                for (int i = 0; i < StarCount; i++)
-                    StarBursts.Transform.GetChild(i).SceneObject.SetEnable();
-                StarBursts.SetEnable();
-            }
+            for (int i = 0; i < StarCount && i < view.StarBursts.Length; i++)
+                view.StarBursts[i].SetEnable();
+            view.StarGlitter.SetEnable();
             StartRoutine(CoinBurst());
             StartRoutine(CountGold());
         }
 
-        if (ResultText != null)
-        {
-            ResultText.Transform.Rotation = Rotations.FromEuler(0f, 0f, Random.Range(-10, 10));
-            ResultText.SceneObject.SetEnable();
-            Pop(ResultText.SceneObject, ResultText.PreferredWidth);
-        }
+        var praiseText = view.Praise;
+        praiseText.Transform.Rotation = Rotations.FromEuler(0f, 0f, Random.Range(-10, 10));
+        praiseText.SceneObject.SetEnable();
+        Pop(praiseText.SceneObject, praiseText.PreferredWidth);
     }
 
     // The praise and the earned gold pop in one smooth grow and settle over the punch's 0.4 s, as
@@ -288,7 +132,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     void Pop(SceneObject obj, float width)
     {
         float growth = MaxPop;
-        if (width > 0f && Card?.GetComponent<RectTransform>() is { } card)
+        if (width > 0f && View?.Card is { } card)
             growth = Math.Clamp(card.Rect.Width * CardRoom / width - 1f, 0f, MaxPop);
         Tween.PopScale(obj, new Vector3(growth), 0.4f);
     }
@@ -309,16 +153,16 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     IEnumerator CountGold()
     {
         yield return Wait.Seconds(2.25f);
-        LevelFlow.Instance?.BookGold(GoldEarned);
+        Flow?.BookGold(GoldEarned);
         CountEnded = true;
         AdvancePropProgress();
         SoundBoard.Instance?.Play("IncCoin");
         yield return Wait.Seconds(0.1f);
         if (PropsStillLocked())
             SoundBoard.Instance?.Play("AnimalProgress");
-        DoubleCoinButton?.SetEnable();
+        View?.DoubleCoinOffer.SetEnable();
         yield return Wait.Seconds(3f);
-        ContinueButton?.SetEnable();
+        View?.ContinueButton.SetEnable();
     }
 
     static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

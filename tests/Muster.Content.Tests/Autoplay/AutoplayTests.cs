@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Muster.Content.Autoplay;
+using Muster.Content.Scenes;
 using Muster.Platform;
 
 namespace Muster.Content.Tests.Autoplay;
@@ -40,7 +41,7 @@ public class AutoplayTests
     {
         using var host = Game(out var session, new AutoplaySettings { Levels = 1, Recruit = false });
         host.StepFrames(1);
-        var handler = LevelFlow.Instance!;
+        var handler = LevelInPlay.Of(host.World)!.Flow!;
         handler.Player!.GetComponent<RecruitSector>()!.Enabled = false;
         foreach (var rival in handler.Rivals)
             GiveCrowd(host.World, rival, 3);
@@ -92,7 +93,7 @@ public class AutoplayTests
     {
         using var host = Game(out var session, new AutoplaySettings { Levels = 1 });
         using var log = Log.Capture();
-        Assert.True(host.RunUntil(() => LevelFlow.Instance is { Started: true }, 10f), what);
+        Assert.True(host.RunUntil(() => LevelInPlay.Of(host.World)?.Flow is { Started: true }, 10f), what);
         host.StepFrames(2);
         Assert.Equal((0, 0), (session.CountBreaks, session.NonFinitePositions));
 

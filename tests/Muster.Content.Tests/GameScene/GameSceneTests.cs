@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Content;
 using Muster.Content.Audio;
+using Muster.Content.Scenes;
 using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.GameScene;
@@ -13,6 +14,31 @@ public class GameSceneTests
     static readonly Vector2 SoundButton = new(975, 255);
     static readonly Vector2 BannerButton = new(540, 1340);
     static readonly Vector2 ContinueButton = new(830, 1665);
+
+    // The desktop, the bot and the level checks read the level through it, never through a static.
+    [Fact]
+    public void The_level_in_play_hands_out_the_scenes_own_parts_the_next_loads_parts_and_none_once_the_scene_is_gone()
+    {
+        using var host = GameScenes.Open(0);
+        var level = LevelInPlay.Of(host.World)!;
+        var world = host.World;
+        Assert.Same(world.FindFirst<LevelFlow>(), level.Flow);
+        Assert.Same(level.Flow!.Player, level.Player);
+        Assert.NotNull(level.Player);
+        Assert.Same(world.FindFirst<ResultScreen>(), level.Results);
+        Assert.Same(world.FindFirst<CameraRig>(), level.Rig);
+        Assert.Same(world.FindFirst<SoundBoard>(), level.Sounds);
+
+        var first = level.Flow;
+        Level.Reload(host);
+        Assert.NotSame(first, level.Flow);
+        Assert.Same(world.FindFirst<LevelFlow>(), level.Flow);
+        Assert.Same(world.FindFirst<ResultScreen>(), level.Results);
+
+        host.Load(_ => { });
+        Assert.Same(level, LevelInPlay.Of(world));
+        Assert.Equal((null, null, null, null, null), (level.Flow, level.Player, level.Results, level.Rig, level.Sounds));
+    }
 
     [Fact]
     public void The_game_starts_in_its_own_scene_and_the_demo_comes_later()
@@ -74,8 +100,8 @@ public class GameSceneTests
         // The last rival falls: the banner, the confetti coming down, the jingle.
         h.CompleteLevel();
         host.StepFrames(1);
-        Assert.True(h.StatePanel!.ActiveSelf);
-        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
         Assert.True(audio.Cues.First(s => s.Name == SoundNames.LevelComplete).Source!.IsPlaying);
         Assert.False(music.IsPlaying);
         var confetti = h.WinConfetti!.GetComponentsInChildren<ParticleSystem>();
@@ -86,7 +112,7 @@ public class GameSceneTests
         // The result screen follows the banner; its continue control comes last and leads to
         // level 2 on the second layout, with the earned gold kept.
         host.StepSeconds(1.5f);
-        Assert.True(ResultScreen.Instance!.TargetUI!.ActiveSelf);
+        Assert.True(Level.Result.TargetUI!.ActiveSelf);
         host.StepSeconds(6.5f);
         Fingers.Tap(host, ContinueButton);
         host.StepFrames(1);
@@ -107,7 +133,7 @@ public class GameSceneTests
         host.StepFrames(1);
         Fingers.Tap(host, Middle);
         Level.Handler.LoseLevel();
-        Assert.Equal("YOU LOSE !", Level.Handler.StateText!.Value);
+        Assert.Equal("YOU LOSE !", Level.Banner.StateText.Value);
 
         Fingers.Tap(host, BannerButton);
         host.StepFrames(1);
@@ -142,7 +168,7 @@ public class GameSceneTests
         host.World.Input.SetPointer(control, true);
         host.StepFrames(1);
         host.World.Input.SetPointer(control, false);
-        Assert.True(host.RunUntil(() => LevelFlow.Instance != played, 1f), "the level was not loaded anew");
+        Assert.True(host.RunUntil(() => LevelInPlay.Of(host.World)?.Flow != played, 1f), "the level was not loaded anew");
 
         var h = Level.Handler;
         Assert.True(h.Layouts[Level.ActiveLayout].ActiveSelf);

@@ -1,4 +1,5 @@
 using Muster.Content.Levels;
+using Muster.Content.Scenes;
 using Muster.Platform;
 
 namespace Muster.Content.Tests.Levels;
@@ -37,7 +38,7 @@ public sealed class OwnLevelTests : IDisposable
         GameContent.Register(host.World, levels);
         host.LoadScene(0);
         host.StepFrames(2);
-        var handler = LevelFlow.Instance!;
+        var handler = LevelInPlay.Of(host.World)!.Flow!;
         var active = handler.Layouts.Single(l => l.ActiveSelf);
         // The layout shown is the one built, with its rivals.
         Assert.NotEmpty(active.GetComponentsInChildren<Leader>());

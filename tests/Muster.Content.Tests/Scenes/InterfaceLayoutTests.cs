@@ -54,7 +54,7 @@ public class InterfaceLayoutTests
                 shown.AddRange([("level", topBar[0]), ("gold", topBar[1])]);
             AssertApart(shown, $"frame {frames}");
 
-            if (LevelFlow.Instance?.StateText is { } banner && banner.SceneObject.ActiveInHierarchy && banner.Value.Length > 0)
+            if (world.FindFirst<OutcomeBanner>()?.View?.StateText is { } banner && banner.SceneObject.ActiveInHierarchy && banner.Value.Length > 0)
             {
                 sawBanner = true;
                 var words = HitWordRect(world);

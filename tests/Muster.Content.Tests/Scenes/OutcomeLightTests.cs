@@ -1,5 +1,7 @@
 using System.Numerics;
 using Muster.Content;
+using Muster.Content.Scenes;
+using Muster.Game.Tests;
 
 namespace Muster.Content.Tests.Scenes;
 
@@ -11,7 +13,7 @@ public class OutcomeLightTests
         GameContent.Register(host.World);
         host.LoadScene(0);
         host.StepFrames(2);
-        return LevelFlow.Instance!;
+        return LevelInPlay.Of(host.World)!.Flow!;
     }
 
     [Fact]
@@ -25,7 +27,7 @@ public class OutcomeLightTests
         handler.CompleteLevel();
         host.StepSeconds(0.6f);
 
-        var overlay = handler.OverlayColor!;
+        var overlay = Level.Banner.Overlay;
         Assert.NotNull(overlay.Sprite);
         // Clear in the middle, coloured toward the edges: a vignette, not a flat filter.
         var picture = overlay.Sprite!.Texture;

@@ -14,21 +14,21 @@ public class ResultCardTests
     public void The_praise_and_the_earned_gold_pop_in_one_smooth_grow_and_settle_inside_the_card()
     {
         using var host = GameScenes.Open(0);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1).SceneObject.GetComponent<RectTransform>()!;
         Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI.ActiveSelf, 3f);
 
         var praise = new Pops("praise");
         var gold = new Pops("earned gold");
-        float plate = ui.EarnCoins!.GetComponent<RectTransform>()!.Rect.Width;
+        float plate = ui.View!.EarnedGold.GetComponent<RectTransform>()!.Rect.Width;
         for (int frame = 0; frame < 30 * 3; frame++)
         {
             host.StepFrames(1);
-            if (ui.ResultText!.SceneObject.ActiveSelf)
-                praise.See(ui.ResultText.Value, ui.ResultText.Transform.LocalScale.X, ui.ResultText.PreferredWidth);
-            if (ui.EarnCoins.ActiveSelf)
-                gold.See(ui.CoinText!.Value, ui.EarnCoins.Transform.LocalScale.X, plate);
+            if (ui.View!.Praise.SceneObject.ActiveSelf)
+                praise.See(ui.View!.Praise.Value, ui.View!.Praise.Transform.LocalScale.X, ui.View!.Praise.PreferredWidth);
+            if (ui.View!.EarnedGold.ActiveSelf)
+                gold.See(ui.CoinText!.Value, ui.View!.EarnedGold.Transform.LocalScale.X, plate);
         }
 
         Assert.Equal(["NICE !", "GREAT !", "PERFECT !"], praise.Words);
@@ -46,7 +46,7 @@ public class ResultCardTests
         using var host = GameScenes.Open(0);
         var world = host.World;
         world.Overlay.CardsCloseThemselves = false;
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Level.Handler.CompleteLevel();
         double won = world.Time.Now;
 
@@ -55,7 +55,7 @@ public class ResultCardTests
         Assert.True(ui.CountEnded, $"the rating card came {shown:0.00} s after the win, before the result's gold was booked");
         Assert.Equal(600, world.Prefs.GetInt("Gold"));
         Assert.InRange(shown, 4f, 1.5f + 3.35f + 0.2f);
-        Assert.Equal("PERFECT !", ui.ResultText!.Value);
+        Assert.Equal("PERFECT !", ui.View!.Praise.Value);
 
         world.Overlay.Click(OverlayControl.RatingLater);
         Assert.True(host.RunUntil(() => ui.ContinueButton!.ActiveSelf, 5f));
@@ -82,9 +82,9 @@ public class ResultCardTests
         host.World.Prefs.SetInt("SelectRandomCharacterProps", sunglasses);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Assert.Same(PropPictures.Picture(sunglasses), ui.TargetImage!.Sprite);
-        Assert.Equal("SUNGLASSES", ui.TargetName!.Value);
+        Assert.Equal("SUNGLASSES", ui.PropCard.Name!.Value);
 
         Level.Handler.CompleteLevel();
         host.RunUntil(() => ui.TargetUI!.ActiveSelf, 3f);
@@ -110,7 +110,7 @@ public class ResultCardTests
         host.World.Prefs.SetInt(LevelFlow.LevelCountKey, 1);
         host.LoadScene(0);
         host.StepFrames(2);
-        var ui = ResultScreen.Instance!;
+        var ui = Level.Result;
         Level.Handler.CompleteLevel();
         Assert.True(host.RunUntil(() => ui.LoseButton!.ActiveSelf, 12f), "no NO, THANKS");
         // Through a whole beat of CLAIM's pulse, at its largest too.

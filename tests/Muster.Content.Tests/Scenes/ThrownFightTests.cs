@@ -1,3 +1,4 @@
+using Muster.Content.Scenes;
 using Muster.Content.Tests.GameScene;
 
 namespace Muster.Content.Tests.Scenes;
@@ -13,7 +14,7 @@ public class ThrownFightTests
         host.World.Input.SetKey(Key.F7, true);
         host.StepFrames(1);
         host.World.Input.SetKey(Key.F7, false);
-        var handler = LevelFlow.Instance!;
+        var handler = LevelInPlay.Of(host.World)!.Flow!;
         var player = handler.Player!;
 
         Assert.True(host.RunUntil(() => handler.Lost || handler.IsWon, 200f), "the level did not end");

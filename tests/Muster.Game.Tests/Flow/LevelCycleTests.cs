@@ -177,7 +177,7 @@ public class LevelCycleTests
         Assert.Equal(3, prefs.GetInt("LevelCount"));
         Assert.False(prefs.HasKey("LastLevelStatus"));
         Assert.False(Level.Handler.WinSaved);
-        Assert.Equal("YOU WON !", Level.Handler.StateText!.Value);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
         Assert.Equal(["Level_Start_4", "Level_Fail_4", "Level_Complete_4"], Level.EventNames(host));
     }
 

@@ -34,17 +34,17 @@ public class LevelOutcomeTests
         Assert.True(h.Lost);
         Assert.False(Music.IsPlaying);
         Assert.True(SoundOf("LevelFail").IsPlaying);
-        Assert.Equal("YOU LOSE !", h.StateText!.Value);
-        Assert.Equal(FlowScene.Lose, h.OverlayColor!.Color);
+        Assert.Equal("YOU LOSE !", Level.Banner.StateText.Value);
+        Assert.Equal(FlowScene.Lose, Level.Banner.Overlay.Color);
         Assert.False(h.PlayControls!.ActiveSelf);
-        Assert.True(h.StatePanel!.ActiveSelf);
-        var restart = Level.Result.RestartPanel!;
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
+        var restart = Level.Banner.RestartPanel;
         Assert.True(restart.ActiveInHierarchy);
         Assert.False(Level.Result.TargetUI!.ActiveSelf);
 
         // The banner stays as it is: the retry control is how the player goes on.
         host.StepSeconds(3f);
-        Assert.True(h.StatePanel.ActiveSelf);
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
         Assert.False(Level.Result.TargetUI!.ActiveSelf);
         restart.Transform.Find("RetryButton")!.SceneObject.GetComponent<Button>()!.Press();
         host.StepFrames(1);
@@ -64,11 +64,11 @@ public class LevelOutcomeTests
         h.LoseLevel();
 
         Assert.False(h.Lost);
-        Assert.Equal("YOU WON !", h.StateText!.Value);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
         Assert.Equal(["Level_Start_1", "Level_Complete_1"], Level.EventNames(host));
         Assert.False(SoundOf("LevelFail").IsPlaying);
         host.StepSeconds(2f);
-        Assert.False(Level.Result.RestartPanel!.ActiveInHierarchy);
+        Assert.False(Level.Banner.RestartPanel.ActiveInHierarchy);
         Assert.True(Level.Result.TargetUI!.ActiveSelf);
     }
 
@@ -85,25 +85,25 @@ public class LevelOutcomeTests
         Assert.False(Music.IsPlaying);
         Assert.True(SoundOf("LevelComplete").IsPlaying);
         Assert.True(h.WinConfetti!.ActiveSelf);
-        Assert.Equal("YOU WON !", h.StateText!.Value);
-        Assert.Equal(FlowScene.Win, h.OverlayColor!.Color);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
+        Assert.Equal(FlowScene.Win, Level.Banner.Overlay.Color);
         Assert.False(h.PlayControls!.ActiveSelf);
-        Assert.True(h.StatePanel!.ActiveSelf);
-        Assert.False(ui.RestartPanel!.ActiveSelf);
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
+        Assert.False(Level.Banner.RestartPanel.ActiveSelf);
         Assert.False(ui.TargetUI!.ActiveSelf);
 
         host.StepSeconds(1.4f);
-        Assert.True(h.StatePanel.ActiveSelf);
+        Assert.True(Level.Banner.StatePanel.ActiveSelf);
         Assert.False(ui.TargetUI.ActiveSelf);
         host.StepSeconds(0.2f);
-        Assert.False(h.StatePanel.ActiveSelf);
+        Assert.False(Level.Banner.StatePanel.ActiveSelf);
         Assert.True(ui.TargetUI.ActiveSelf);
 
         host.StepSeconds(6.5f);
         Assert.True(ui.ContinueButton!.ActiveInHierarchy);
         ui.ContinueButton.GetComponent<Button>()!.Press();
-        Assert.True(ui.LoadingText!.ActiveInHierarchy);
-        Assert.False(ui.LevelBackground!.ActiveSelf);
+        Assert.True(ui.View!.LoadingLabel.ActiveInHierarchy);
+        Assert.False(ui.View!.LevelPart.ActiveSelf);
         host.StepFrames(1);
         Assert.Equal("LEVEL 02", Level.Handler.LevelLabel!.Value);
         Assert.Equal("600", Level.Handler.GoldLabel!.Value);
@@ -135,7 +135,7 @@ public class LevelOutcomeTests
         Assert.Equal(1, host.World.Prefs.GetInt(LevelFlow.LevelCountKey));
         Assert.Equal(600, host.World.Prefs.GetInt(LevelFlow.GoldKey));
         Assert.Equal("600", h.GoldLabel!.Value);
-        Assert.False(h.StatePanel!.ActiveSelf);
+        Assert.False(Level.Banner.StatePanel.ActiveSelf);
     }
 
     [Fact]

@@ -61,8 +61,9 @@ public class ResultScreenTests
         var (host, ears) = Start(stars, savedGold: 50);
         using var _ = host;
         var ui = Level.Result;
-        ui.Open();
-        Assert.False(ui.StatePanel!.ActiveSelf);
+        Level.Banner.StatePanel.SetActive(true);
+        Level.Handler.HandOverToResult();
+        Assert.False(Level.Banner.StatePanel.ActiveSelf);
         Assert.True(ui.TargetUI!.ActiveSelf);
 
         var coinTexts = new List<string>();
@@ -70,18 +71,18 @@ public class ResultScreenTests
         {
             if (ui.CoinText!.Value is { Length: > 0 } coins && (coinTexts.Count == 0 || coinTexts[^1] != coins))
                 coinTexts.Add(coins);
-            return ui.ResultText!.Value;
+            return ui.View!.Praise.Value;
         }, 0.6f * stars + 0.1f);
 
         Assert.Equal(praises, praiseTexts.Where(t => t.Length > 0));
         Assert.Equal(earned, coinTexts);
-        Assert.Equal(offer, ui.DoubleCoinText!.Value);
+        Assert.Equal(offer, ui.View!.DoubleCoinAmount.Value);
         Assert.Equal(combos, ears.Names("Combo1", "Combo2", "Combo3"));
         Assert.Equal(stars * 200, ui.GoldEarned);
-        Assert.All(ui.Stars!.Transform.Children, s => Assert.Equal(new Color(1, 1, 1, 1), s.SceneObject.GetComponent<Image>()!.Color));
-        Assert.True(ui.StarBursts!.ActiveSelf);
-        Assert.All(ui.StarBursts.Transform.Children, c => Assert.True(c.SceneObject.ActiveSelf));
-        var tilt = ui.ResultText!.Transform.EulerAngles.Z;
+        Assert.All(ui.View!.Stars, s => Assert.Equal(new Color(1, 1, 1, 1), s.Color));
+        Assert.True(ui.View.StarGlitter.ActiveSelf);
+        Assert.All(ui.View.StarBursts, c => Assert.True(c.ActiveSelf));
+        var tilt = ui.View!.Praise.Transform.EulerAngles.Z;
         var degrees = tilt > 180f ? tilt - 360f : tilt;
         Assert.InRange(degrees, -10.001f, 9.001f);
         Assert.True(MathF.Abs(degrees - MathF.Round(degrees)) < 0.01f);
@@ -100,7 +101,7 @@ public class ResultScreenTests
         var (host, ears) = Start(frameTime: 0.001f);
         using var _ = host;
         var ui = Level.Result;
-        var canvas = ui.Canvas!;
+        var canvas = ui.Coins.Canvas!;
         double opened = host.World.Time.Now;
         ui.Open();
 
@@ -113,7 +114,7 @@ public class ResultScreenTests
         while (host.World.Time.Now - opened < 6.5)
         {
             host.StepFrames(1);
-            Mark(ui.ResultText!.Value, ui.ResultText.SceneObject.ActiveSelf);
+            Mark(ui.View!.Praise.Value, ui.View!.Praise.SceneObject.ActiveSelf);
             Mark("coin", canvas.Children.Any(c => c.Name == "CoinImage" && c.SceneObject.ActiveSelf));
             Mark("gold", host.World.Prefs.GetInt("Gold") == 600);
             Mark("offer", ui.DoubleCoinButton!.ActiveSelf);
@@ -149,7 +150,7 @@ public class ResultScreenTests
         host.StepSeconds(3.5f);
         Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
 
-        Level.Handler.DoubleCoinReward();
+        ui.DoubleCoins();
         host.StepSeconds(2.5f);
 
         Assert.Equal(int.MaxValue, host.World.Prefs.GetInt("Gold"));
@@ -167,9 +168,9 @@ public class ResultScreenTests
         host.StepSeconds(3.5f);
         Assert.Equal(650, host.World.Prefs.GetInt("Gold"));
         Assert.True(ui.DoubleCoinButton!.ActiveSelf);
-        int coinsBefore = ui.Canvas!.Children.Count(c => c.Name == "CoinImage");
+        int coinsBefore = ui.Coins.Canvas!.Children.Count(c => c.Name == "CoinImage");
 
-        Level.Handler.DoubleCoinReward();
+        ui.DoubleCoins();
 
         Assert.False(ui.DoubleCoinButton.ActiveSelf);
         Assert.Equal("+1800", ui.CoinText!.Value);
@@ -184,30 +185,32 @@ public class ResultScreenTests
 
         // Two more coin flies of ten coins each, the second a tenth of a second after the first.
         host.StepSeconds(2f);
-        Assert.Equal(coinsBefore + 20, ui.Canvas.Children.Count(c => c.Name == "CoinImage"));
+        Assert.Equal(coinsBefore + 20, ui.Coins.Canvas.Children.Count(c => c.Name == "CoinImage"));
     }
 
     [Fact]
-    public void The_outcome_banner_shows_a_loss_with_its_retry_panel_and_a_win_opens_the_result_screen_two_seconds_later()
+    public void The_outcome_banner_shows_a_loss_with_its_retry_panel_and_a_later_win_without_it_then_gives_way_to_the_result_screen()
     {
         var (host, ears) = Start();
         using var _ = host;
         var ui = Level.Result;
+        var banner = Level.Banner;
+        Level.Handler.StartLevel();
 
-        ui.OnComplete(false);
-        Assert.Equal(("YOU LOSE !", FlowScene.Lose), (ui.StateText!.Value, ui.OverlayColor!.Color));
-        Assert.True(ui.RestartPanel!.ActiveInHierarchy);
-        Assert.False(ui.ControlPanel!.ActiveSelf);
+        Level.Handler.LoseLevel();
+        Assert.Equal(("YOU LOSE !", FlowScene.Lose), (banner.StateText.Value, banner.Overlay.Color));
+        Assert.True(banner.RestartPanel.ActiveInHierarchy);
+        Assert.False(Level.Handler.PlayControls!.ActiveSelf);
 
-        ui.OnComplete(true);
-        Assert.Equal(("YOU WON !", FlowScene.Win), (ui.StateText.Value, ui.OverlayColor.Color));
-        Assert.False(ui.RestartPanel.ActiveSelf);
-        Assert.True(ui.StatePanel!.ActiveSelf);
-        host.StepSeconds(1.9f);
+        Level.Handler.CompleteLevel();
+        Assert.Equal(("YOU WON !", FlowScene.Win), (banner.StateText.Value, banner.Overlay.Color));
+        Assert.False(banner.RestartPanel.ActiveSelf);
+        Assert.True(banner.StatePanel.ActiveSelf);
+        host.StepSeconds(1.4f);
         Assert.False(ui.TargetUI!.ActiveSelf);
         host.StepSeconds(0.2f);
         Assert.True(ui.TargetUI.ActiveSelf);
-        Assert.False(ui.StatePanel.ActiveSelf);
+        Assert.False(banner.StatePanel.ActiveSelf);
         Assert.Equal(["LevelFail", "LevelComplete"], ears.Names("LevelFail", "LevelComplete"));
         Assert.Equal(0, host.World.Prefs.GetInt("Gold"));
     }

@@ -162,7 +162,7 @@ public static class LevelMap
         double next = 0;
         host.RunUntil(() =>
         {
-            var handler = LevelFlow.Instance;
+            var handler = LevelInPlay.Of(host.World)?.Flow;
             if (handler?.Player is { } leader && handler.Started && !handler.Lost && !handler.IsWon && host.World.Time.Now >= next)
             {
                 track.Add(leader.Transform.Position);

@@ -11,6 +11,9 @@ namespace Muster.Content.Scenes.Pause;
 /// </summary>
 public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
 {
+    /// <summary>The level flow: the menu opens only while its level is played, and restarts it.</summary>
+    public LevelFlow? Flow;
+
     /// <summary>The menu's panel, hidden while playing.</summary>
     public SceneObject? Panel;
 
@@ -144,7 +147,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     public void RestartLevel()
     {
         Resume();
-        LevelFlow.Instance?.Reload();
+        Flow?.Reload();
     }
 
     /// <summary>Ends the program; the progress and the settings are saved as on closing the window.</summary>
@@ -153,7 +156,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     // ----- helpers -----
 
     bool Playing() =>
-        LevelFlow.Instance is { Started: true, Lost: false, IsWon: false }
+        Flow is { Started: true, Lost: false, IsWon: false }
         && !World.Overlay.CardOpen;
 
     static bool AskedToToggle(InputState input) =>
