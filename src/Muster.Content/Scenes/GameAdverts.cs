@@ -25,12 +25,13 @@ internal static class GameAdverts
     }
 
     /// <summary>The owners of the rewards: the result screen's doubled coins and claim, the asking power card, the props panel.</summary>
-    public static void HandRewards(AdvertDesk ads, Action doubleCoins, PowerPurchase purchase, PropsPanel props, Action claimProp)
+    public static void HandRewards(AdvertDesk ads, Action doubleCoins, PowerPurchase purchase, PropsPanel props, Action claimProp, Func<int> levelNumber)
     {
         ads.DoubleCoins = doubleCoins;
         ads.GrantPower = purchase.Grant;
         ads.UnlockRandomProp = props.UnlockRandom;
         ads.ClaimProp = claimProp;
+        ads.LevelNumber = levelNumber;
     }
 
     public static void Bind(ResultScreenUi result, AdvertDesk ads)

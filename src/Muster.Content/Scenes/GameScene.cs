@@ -82,7 +82,7 @@ public static class GameScene
         var powers = PowerCards.Build(world, ui.MainPanel.Transform, player, ads, audio);
         var props = PropsPanelUi.Build(world, ui.Canvas, ui.MainPanel.Transform, player, ads, lockedChanged: result.PreparePropCard);
         handler.PowerCards = powers.Cards;
-        GameAdverts.HandRewards(ads, doubleCoins: handler.DoubleCoinReward, powers.Purchase, props, claimProp: result.ClaimProp);
+        GameAdverts.HandRewards(ads, doubleCoins: result.DoubleCoins, powers.Purchase, props, claimProp: result.ClaimProp, levelNumber: () => handler.LevelNumber);
         // ----- end of props and powers -----
         var developer = DeveloperUi.Build(world, ui.MainPanel.Transform);
         DevToolsUi.Build(world, developer.Transform);

@@ -20,6 +20,9 @@ public class AdvertDesk : Component, ICreateHook
     /// <summary>The prop the result screen's unlock panel offers.</summary>
     public Action? ClaimProp;
 
+    /// <summary>The number of the level in play, which a reward's analytics event carries.</summary>
+    public Func<int>? LevelNumber;
+
     // ----- hooks -----
 
     public void OnCreate() => Adverts.LiveIn(World)?.Attach(this);

@@ -5,7 +5,7 @@ namespace Muster.Game.Services;
 
 // The reward of a watched rewarded advert, a quarter of a second after the per-frame step saw
 // it: the owner of the reward gets it, its analytics event goes out, and the next advert loads.
-// The manager outlives every scene, so the owner and the level are looked up in the scene of the moment.
+// The manager outlives every scene: the owner and the level are those of the scene's desk.
 public partial class Adverts
 {
     const string LevelParameter = "LevelNo";
@@ -18,7 +18,7 @@ public partial class Adverts
         switch (PendingReward)
         {
             case RewardKind.DoubleCoin:
-                World.FindFirst<ResultScreen>()?.DoubleCoins();
+                Desk?.Grant(RewardKind.DoubleCoin);
                 eventName = "RVType_DoubleCoins";
                 break;
             case RewardKind.SelectPowers:
@@ -35,7 +35,7 @@ public partial class Adverts
                 break;
         }
         if (eventName != null)
-            World.Analytics.LogEvent(eventName, LevelParameter, World.FindFirst<LevelFlow>()?.LevelNumber ?? 0);
+            World.Analytics.LogEvent(eventName, LevelParameter, Desk?.LevelNumber?.Invoke() ?? 0);
         StartRoutine(LoadRewarded());
     }
 }

@@ -107,7 +107,8 @@ public sealed class PropsScene : IDisposable
         handler.PowerCards = cards;
 
         var panel = BuildPanel(world, leader, ui);
-        ads.DoubleCoins = handler.DoubleCoinReward;
+        ads.DoubleCoins = ui.DoubleCoins;
+        ads.LevelNumber = () => handler.LevelNumber;
         ads.GrantPower = purchase.Grant;
         ads.UnlockRandomProp = panel.UnlockRandom;
         ads.ClaimProp = ui.ClaimProp;

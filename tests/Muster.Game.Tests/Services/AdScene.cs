@@ -24,7 +24,12 @@ public sealed class AdScene : IDisposable
         {
             flow.Build(world);
             new SceneObject(world, "Adverts").AddComponent(new Adverts { BannerUnit = Banner, InterstitialUnit = Interstitial, RewardedUnit = Rewarded });
-            new SceneObject(world, "AdvertDesk").AddComponent(new AdvertDesk());
+            // The desk's owners are the flow scene's, as the game scene hands them over.
+            new SceneObject(world, "AdvertDesk").AddComponent(new AdvertDesk
+            {
+                DoubleCoins = () => world.FindFirst<ResultScreen>()?.DoubleCoins(),
+                LevelNumber = () => world.FindFirst<LevelFlow>()?.LevelNumber ?? 0,
+            });
         });
         Host.LoadScene(index);
         Host.StepFrames(1);
