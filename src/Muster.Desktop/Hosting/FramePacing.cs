@@ -13,7 +13,8 @@ namespace Muster.Desktop.Hosting;
 /// (<see cref="TickClock"/>) and is drawn between the last two. A cap equal to the tick rate,
 /// <c>--fixed-frame-time</c> and a replay in the window draw one picture a tick, as the game always
 /// has, raylib holding the rate. Capped pictures keep a steady beat: each waits for its slot on
-/// the beat, not for a time since the last, so a late picture does not push the rest back.
+/// the beat, not for a time after the last one was done, so the time a picture takes to draw
+/// does not add to the gap before the next.
 /// </summary>
 internal sealed class FramePacing
 {
@@ -77,8 +78,9 @@ internal sealed class FramePacing
             return;
         long now = Stopwatch.GetTimestamp();
         long next = beat + beatTicks;
-        // Far behind (a scene load, a stall): the beat starts again from now.
-        if (beat == 0 || now - next > beatTicks)
+        // Behind (a scene load, a slow picture): the beat starts again from now, rather than
+        // hurrying the next picture out to catch up.
+        if (beat == 0 || now - next > beatTicks / 4)
         {
             beat = now;
             return;

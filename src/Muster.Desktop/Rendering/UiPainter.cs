@@ -22,6 +22,9 @@ internal sealed class UiPainter
     readonly Sprite ring = JoystickBase(128);
     readonly List<PlacedGlyph> placed = [];
     readonly List<(Rect Local, Rectangle Source)> glyphs = [];
+    // The knob between the ticks; a base put down somewhere else goes there at once.
+    readonly Muster.Engine.Frame.TickBlended<Joystick, (Vector2 Base, Vector2 Knob)> sticks = new(static (a, b, k) =>
+        a.Base != b.Base ? b : (b.Base, Vector2.Lerp(a.Knob, b.Knob, k)));
 
     public UiPainter(UiFont font, TextureCache textures)
     {
@@ -146,8 +149,9 @@ internal sealed class UiPainter
         if (!joystick.BaseVisible)
             return;
         var tint = joystick.DrawColor;
-        PaintDisc(frame, joystick.BaseLocal, joystick.BaseRadius, joystick.BaseSprite ?? ring, joystick.BaseColor * tint);
-        PaintDisc(frame, joystick.KnobLocal, joystick.KnobRadius, joystick.KnobSprite ?? disc, joystick.KnobColor * tint);
+        var (at, knob) = sticks.Drawn(joystick.World, joystick, (joystick.BaseLocal, joystick.KnobLocal));
+        PaintDisc(frame, at, joystick.BaseRadius, joystick.BaseSprite ?? ring, joystick.BaseColor * tint);
+        PaintDisc(frame, knob, joystick.KnobRadius, joystick.KnobSprite ?? disc, joystick.KnobColor * tint);
     }
 
     void PaintDisc(in UiFrame frame, Vector2 centre, float radius, Sprite sprite, Muster.Engine.Mathematics.Color color)

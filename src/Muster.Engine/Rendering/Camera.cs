@@ -77,10 +77,21 @@ public sealed class Camera : Component, IEnableHook
     public Transform? DrawnWith;
 
     /// <summary>Where the picture is taken from.</summary>
-    public Vector3 EyePosition => ShotPosition ?? Transform.Position + (DrawnWith.IsAlive() ? World.DrawnPoses.OffsetOf(DrawnWith) : Vector3.Zero);
+    public Vector3 EyePosition => ShotPosition != null ? Shot().Position : Transform.Position + (DrawnWith.IsAlive() ? World.DrawnPoses.OffsetOf(DrawnWith) : Vector3.Zero);
 
     /// <summary>How the picture is turned.</summary>
-    public Quaternion EyeRotation => ShotPosition != null && ShotRotation is { } r ? r : Transform.Rotation;
+    public Quaternion EyeRotation => ShotPosition != null && ShotRotation != null ? Shot().Rotation : Transform.Rotation;
+
+    // The shot at the last two ticks, so that a picture between them is taken between the two.
+    TickPair<(Vector3 Position, Quaternion Rotation)> shots;
+
+    (Vector3 Position, Quaternion Rotation) Shot()
+    {
+        var now = (ShotPosition!.Value, ShotRotation ?? Transform.Rotation);
+        var (a, b) = shots.Note(now, World.Time.FrameCount);
+        float blend = World.DrawnPoses.TickBlend;
+        return blend >= 1f ? now : (Vector3.Lerp(a.Position, b.Position, blend), Quaternion.Slerp(a.Rotation, b.Rotation, blend));
+    }
 
     /// <summary>The picture's forward, right and up directions.</summary>
     public Vector3 EyeForward => Vector3.Transform(Vector3.UnitZ, EyeRotation);
