@@ -95,7 +95,7 @@ internal static class PauseMenuUi
         var label = UiFactory.Element("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(250, RowHeight), pivot: new Vector2(0f, 0.5f))
             .AddText(caption, 56, Ink, TextAnchor.MiddleLeft);
         label.Bold = true;
-        var track = UiFactory.Element(name + "Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(440, 56), pivot: new Vector2(1f, 0.5f));
+        var track = UiFactory.Element(name + "Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(500, 56), pivot: new Vector2(1f, 0.5f));
         var trackImage = track.AddImage(Track, TrackPlate);
         var fill = UiFactory.Panel("Fill", track.Transform);
         var fillImage = fill.AddImage(Fill, TrackPlate);
