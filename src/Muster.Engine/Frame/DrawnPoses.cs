@@ -136,6 +136,15 @@ public sealed class DrawnPoses : IWorldSystem
     /// <summary>How far <paramref name="t"/> is drawn from where it is (zero for null or an object that does not move in physics steps).</summary>
     public Vector3 OffsetOf(Transform? t) => t == null ? Vector3.Zero : PositionOf(t) - t.Position;
 
+    /// <summary>How far <paramref name="t"/> is drawn from where it is by a picture at the last tick itself, whatever <see cref="TickBlend"/> is.</summary>
+    public Vector3 LastTickOffsetOf(Transform? t)
+    {
+        if (t == null)
+            return Vector3.Zero;
+        var p = t.Position;
+        return Correction(t, atLastTick: true) is { } c ? Vector3.Transform(p, c) - p : Vector3.Zero;
+    }
+
     /// <summary>Draws <paramref name="t"/> where it is now until its next physics step (after a placement the steps cannot see).</summary>
     public void Snap(Transform t)
     {
@@ -153,13 +162,13 @@ public sealed class DrawnPoses : IWorldSystem
     }
 
     // The world-space move from the object's last stepped pose to its drawn one; null when it is drawn as it is.
-    Matrix4x4? Correction(Transform t)
+    Matrix4x4? Correction(Transform t, bool atLastTick = false)
     {
         for (var a = t; a != null; a = a.Parent)
         {
             if (!entries.TryGetValue(a, out var e))
                 continue;
-            float blend = e.HasTick ? TickBlend : 1f;
+            float blend = e.HasTick && !atLastTick ? TickBlend : 1f;
             if (blend >= 1f && !e.Moving)
                 return null;
             long frame = world.Time.FrameCount;

@@ -5,15 +5,23 @@ namespace Muster.Content.Tests.Scenes;
 /// <summary>The pause menu's rows, one under another: the Down arrow reaches each in turn, the sliders too.</summary>
 public class PauseMenuRowsTests
 {
+    /// <summary>The game's scene on <paramref name="host"/>, its pause menu opened.</summary>
+    internal static PauseMenu OpenedMenu(HeadlessHost host)
+    {
+        GameContent.Register(host.World);
+        host.LoadScene(0);
+        host.StepFrames(2);
+        var menu = host.World.FindFirst<PauseMenu>()!;
+        menu.Open();
+        host.StepFrames(1);
+        return menu;
+    }
+
     [Fact]
     public void The_down_arrow_goes_through_every_row_in_order()
     {
         using var host = new HeadlessHost(persistent: false);
-        GameContent.Register(host.World);
-        host.LoadScene(0);
-        host.StepFrames(2);
-        host.World.FindFirst<PauseMenu>()!.Open();
-        host.StepFrames(1);
+        OpenedMenu(host);
 
         var reached = new List<string>();
         for (int i = 0; i < 10; i++)

@@ -1,5 +1,5 @@
-using Muster.Content.Scenes.Pause;
 using Muster.Content.Settings;
+using Muster.Content.Tests.Scenes;
 
 namespace Muster.Content.Tests.Settings;
 
@@ -10,12 +10,7 @@ public class FrameRateSettingTests
     public void The_pause_menus_row_steps_through_the_rates_and_keeps_each_in_the_settings()
     {
         using var host = new HeadlessHost(persistent: true);
-        GameContent.Register(host.World);
-        host.LoadScene(0);
-        host.StepFrames(2);
-        var menu = host.World.FindFirst<PauseMenu>()!;
-        menu.Open();
-        host.StepFrames(1);
+        var menu = PauseMenuRowsTests.OpenedMenu(host);
         var button = host.World.Find("FrameRateButton")!.GetComponent<Button>()!;
 
         var captions = new List<string> { menu.FrameRateCaption!.Value };

@@ -4,7 +4,7 @@ namespace Muster.Engine.Tests.Rendering;
 
 /// <summary>
 /// Drawn at 60 pictures a second over 30 ticks, what moves by the tick (a particle, the head of
-/// an arrow's trail, an interface element under a tween, a cut scene's shot) is drawn half a tick on at every
+/// an arrow's trail, an interface element under a tween, a cut scene's shot, a camera under a tween) is drawn half a tick on at every
 /// picture; ticks themselves never see a picture's blend.
 /// </summary>
 public class PicturesBetweenTicksTests
@@ -34,7 +34,7 @@ public class PicturesBetweenTicksTests
     static readonly TickBlended<RectTransform, Matrix3x2> Placements = new(Matrix3x2.Lerp);
 
     /// <summary>The scenes: each is built and gives back how far along its moving thing is drawn.</summary>
-    public static TheoryData<string> Movers() => ["a particle", "a trail's head", "an element under a tween", "a cut scene's shot"];
+    public static TheoryData<string> Movers() => ["a particle", "a trail's head", "an element under a tween", "a cut scene's shot", "a camera under a tween"];
 
     static Func<float> Build(World w, string what)
     {
@@ -72,6 +72,13 @@ public class PicturesBetweenTicksTests
                 Tween.MoveToLocal(coin.SceneObject, new Vector3(600, 0, 0), 5f).Ease(Ease.Linear);
                 return () => Placements.Drawn(w, coin, coin.LocalToCanvas).Translation.X;
             }
+            case "a camera under a tween":
+            {
+                var rig = new SceneObject(w, "Camera") { Tag = Camera.MainCameraTag };
+                var camera = rig.AddComponent(new Camera());
+                Tween.MoveTo(rig, new Vector3(0, 0, 20), 4f).Ease(Ease.Linear);
+                return () => camera.EyePosition.Z;
+            }
             default:
             {
                 var eye = new SceneObject(w, "Camera") { Tag = Camera.MainCameraTag };
@@ -106,6 +113,25 @@ public class PicturesBetweenTicksTests
         float even = steps.Average();
         Assert.True(even > 0f, what);
         Assert.All(steps, s => Assert.True(MathF.Abs(s - even) < 0.02f * even, $"{what}: {string.Join(" ", steps)}"));
+    }
+
+    [Fact]
+    public void A_camera_cut_to_another_place_is_drawn_there_at_once()
+    {
+        using var host = new HeadlessHost(Tick, persistent: false);
+        Camera camera = null!;
+        host.Load(w => camera = new SceneObject(w, "Camera") { Tag = Camera.MainCameraTag }.AddComponent(new Camera()));
+        for (int i = 0; i < 4; i++)
+        {
+            host.StepPictures(1, 60f);
+            _ = camera.EyePosition;
+        }
+        camera.Transform.Position = new Vector3(30, 0, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            host.StepPictures(1, 60f);
+            Assert.Equal(new Vector3(30, 0, 0), camera.EyePosition);
+        }
     }
 
     [Fact]

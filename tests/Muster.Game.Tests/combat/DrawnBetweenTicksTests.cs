@@ -21,9 +21,14 @@ public class DrawnBetweenTicksTests
         host.FrameTime = Tick;
         _ = host.World.DrawnPoses;
         LeaderScene.Axes(host, 0f, -1f);
-        host.StepPictures(60, 60f);
         var leader = scene.Player.Transform;
         var camera = scene.Rig.GetComponent<Camera>()!;
+        // The window takes every picture from the camera.
+        for (int i = 0; i < 60; i++)
+        {
+            host.StepPictures(1, 60f);
+            _ = camera.EyePosition;
+        }
         var drawn = host.World.DrawnPoses;
         float half = scene.Player.ForwardSpeed * Tick / 2;
 
