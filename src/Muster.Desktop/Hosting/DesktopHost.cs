@@ -15,9 +15,10 @@ using Muster.Platform;
 namespace Muster.Desktop.Hosting;
 
 /// <summary>
-/// The desktop program's loop: initialise, then update and draw once per frame until the window
-/// closes, the game quits, the frame limit is reached or the process is interrupted, then
-/// de-initialise. Headless, it runs the same loop with a fixed frame time and draws nothing.
+/// The desktop program's loop: initialise, then for each picture run the game's ticks it owes
+/// and draw it (<see cref="FramePacing"/>), until the window closes, the game quits, the frame
+/// limit is reached or the process is interrupted, then de-initialise. Headless, it runs one tick
+/// a turn with a fixed frame time and draws nothing.
 /// </summary>
 public sealed class DesktopHost
 {
