@@ -5,7 +5,8 @@ public enum CrowdPaletteChoice { Standard = 0, ColourSafe = 1 }
 
 /// <summary>
 /// The player's settings in the world's settings store (settings.json, apart from the progress):
-/// the music and effects volumes, fullscreen, the window's size and place, and the crowd palette.
+/// the music and effects volumes, fullscreen, the window's size and place, and the crowd palette
+/// (the frame rate is <see cref="FrameRateSetting"/>'s).
 /// Values are whole numbers; a value outside its range (a hand-made file) reads as the nearest one allowed.
 /// </summary>
 public static class PlayerSettings

@@ -41,6 +41,9 @@ internal static class EditorPlay
                 Height = window.Height,
             };
             int code = new DesktopHost(play, window, () => Raylib.IsKeyPressed(KeyboardKey.Escape)).Run();
+            // The game drew at its own rate; the editor goes back to its own.
+            window.SetVsync(false);
+            window.ApplyFrameRate(EditorView.FrameRate);
             Log.Info($"Editor: back from playing the level{(code == 0 ? "" : $" (it ended with {code})")}");
             return code == 0;
         }

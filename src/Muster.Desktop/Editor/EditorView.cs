@@ -65,11 +65,14 @@ internal sealed partial class EditorView : IDisposable
             Log.Info($"Editor: mouse buttons are read once a frame ({reason}).");
     }
 
+    /// <summary>The pictures a second the editor draws.</summary>
+    public const int FrameRate = 60;
+
     /// <summary>Runs the editor until the window closes or Ctrl+Q; 0, or 1 when a screenshot asked for was not written.</summary>
     public int Run()
     {
         bool shot = false, shotFailed = false;
-        window.ApplyFrameRate(60);
+        window.ApplyFrameRate(FrameRate);
         // SIGTERM ends the editor after the frame, as it ends the game.
         using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
         {

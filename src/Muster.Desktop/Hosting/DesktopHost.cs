@@ -15,9 +15,10 @@ using Muster.Platform;
 namespace Muster.Desktop.Hosting;
 
 /// <summary>
-/// The desktop program's loop: initialise, then update and draw once per frame until the window
-/// closes, the game quits, the frame limit is reached or the process is interrupted, then
-/// de-initialise. Headless, it runs the same loop with a fixed frame time and draws nothing.
+/// The desktop program's loop: initialise, then for each picture run the game's ticks it owes
+/// and draw it (<see cref="FramePacing"/>), until the window closes, the game quits, the frame
+/// limit is reached or the process is interrupted, then de-initialise. Headless, it runs one tick
+/// a turn with a fixed frame time and draws nothing.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -43,6 +44,7 @@ public sealed class DesktopHost
     WindowSettings? windowSettings;
     RunRecorder? recorder;
     FrameLog? frameLog;
+    FramePacing? pacing;
     long framesRun;
     bool screenshotTaken;
     bool outputFailed;
@@ -85,27 +87,39 @@ public sealed class DesktopHost
         {
             if (Initialise() is { } failed)
                 return failed;
+            long loopStart = Stopwatch.GetTimestamp();
             while (!ShouldStop())
             {
                 long frameStart = Stopwatch.GetTimestamp();
-                // A replay watched in the window may run several recorded frames per picture.
-                int updates = playback?.UpdatesPerDraw(window != null) ?? 1;
+                // A picture runs the ticks it owes the game (none, one or a few); a replay watched
+                // in the window may run several recorded frames per picture.
+                int updates = pacing != null ? pacing.BeginPicture(world!, playback?.UpdatesPerDraw(true))
+                    : playback?.UpdatesPerDraw(false) ?? 1;
+                // Every picture reads the devices, so a key tapped between two ticks reaches the next.
+                foreach (var feeder in feeders)
+                    Guarded(feeder, feeder.Poll);
+                long ticksBefore = framesRun;
                 for (int i = 0; i < updates && !ShouldStop(); i++)
                     Update();
+                bool ticked = framesRun > ticksBefore;
                 bool reloaded = loads.Loaded;
                 loads.Loaded = false;
-                Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames);
+                if (pacing != null)
+                    world!.DrawnPoses.TickBlend = pacing.Blend;
+                Draw(capture: options.ScreenshotPath != null && framesRun == options.Frames, ticked);
                 if (frameLog is { } fl)
                     Guarded(fl, () => fl.Write(world!, framesRun, context.UpdateMs, context.LastFrame.GlDrawCalls, context.Camera,
-                        context.Width / (float)Math.Max(1, context.Height), sceneBuilt: reloaded || framesRun == 1));
-                if (framesRun == 1)
+                        context.Width / (float)Math.Max(1, context.Height), sceneBuilt: reloaded || framesRun == 1,
+                        Stopwatch.GetElapsedTime(loopStart).TotalMilliseconds));
+                if (framesRun == 1 && ticked)
                     clock.Report(window == null ? "first frame run" : "first frame drawn");
                 else if (reloaded)
                     LogReload(frameStart);
+                pacing?.AfterPicture();
             }
             // Closed early (or no frame limit): the screenshot shows the final picture.
             if (options.ScreenshotPath != null && !screenshotTaken && window != null)
-                Draw(capture: true);
+                Draw(capture: true, ticked: false);
             code = autoplay?.Finish() ?? 0;
             code = playback?.Verdict(world!, StoppedBy(), output) ?? code;
             if (window == null && playback == null && Content.Battle.BattleScene.TakesCrowd(options.Scene))
@@ -165,6 +179,7 @@ public sealed class DesktopHost
             clock.Mark("sound device");
             if (options.FrameLogPath is { } frameLogPath)
                 frameLog = new FrameLog(frameLogPath);
+            pacing = new FramePacing(window, options);
         }
         else if (options.AudioOut != null)
         {
@@ -330,11 +345,14 @@ public sealed class DesktopHost
         var w = world!;
         int rate = w.Time.TargetFrameRate;
         float delta = rate > 0 ? 1f / rate : FallbackFrameTime;
-        if (window != null)
+        if (pacing != null)
         {
-            window.ApplyFrameRate(rate);
-            if (!options.FixedFrameTime)
-                delta = window.LastFrameTime;
+            // One picture a tick runs on the frame's own time, as the game always has; pictures
+            // between the ticks run each tick for its own length, so the game sees even ticks.
+            if (!pacing.OnePictureATick)
+                delta = pacing.TickSeconds;
+            else if (!options.FixedFrameTime)
+                delta = window!.LastFrameTime;
         }
         else
         {
@@ -360,13 +378,13 @@ public sealed class DesktopHost
         playback?.AfterFrame(w);
         if (windowSettings is { } ws)
             Guarded(ws, ws.Update);
-        context.RealDeltaTime = delta;
         framesRun++;
     }
 
     // ----- draw -----
 
-    void Draw(bool capture)
+    /// <summary>Draws the picture; <paramref name="ticked"/> says whether a tick ran before it (only those are saved by --screenshot-every).</summary>
+    void Draw(bool capture, bool ticked)
     {
         if (window == null)
             return;
@@ -375,6 +393,7 @@ public sealed class DesktopHost
         context.Height = window.Height;
         context.Camera = Muster.Engine.Rendering.Camera.FindMain(w);
         context.Stats = new RenderStats();
+        context.RealDeltaTime = window.LastFrameTime;
 
         window.BeginFrame(context.Camera?.ClearColor ?? Muster.Engine.Mathematics.Color.Black);
         foreach (var layer in layers)
@@ -384,7 +403,7 @@ public sealed class DesktopHost
             outputFailed |= !window.SaveScreenshot(options.ScreenshotPath!);
             screenshotTaken = true;
         }
-        else if (options.ScreenshotEvery > 0 && options.ScreenshotPath is { } path && framesRun % options.ScreenshotEvery == 0)
+        else if (ticked && options.ScreenshotEvery > 0 && options.ScreenshotPath is { } path && framesRun % options.ScreenshotEvery == 0)
         {
             outputFailed |= !window.SaveScreenshot(Path.ChangeExtension(path, null) + $"-{framesRun:D6}.png");
         }

@@ -26,6 +26,12 @@ public sealed record DesktopOptions
     /// <summary>A window run advances the game by one frame of its frame-rate cap per frame, as a headless run does, so it repeats exactly.</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>
+    /// How often the window draws, as the settings keep it (0 the display's rate, -1 no cap, else a
+    /// cap in pictures a second); null follows the player's setting.
+    /// </summary>
+    public int? Fps { get; init; }
+
     /// <summary>With a screenshot path: also a picture every this many frames, named PATH-FRAME.png (0: none).</summary>
     public int ScreenshotEvery { get; init; }
 
@@ -158,6 +164,25 @@ public sealed record DesktopOptions
         {
             Description = "In a window, advance the game by one frame of its frame-rate cap per frame whatever the clock says, so a run with --seed repeats frame for frame (for screenshots).",
         };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "How often the window draws: N pictures a second at most, display (as often as the display refreshes, the default) or unlimited; "
+                + "the game ticks 30 times a second whatever it is, and 30 draws one picture a tick. Kept for this run only; the pause menu's FRAME RATE keeps the player's choice.",
+            HelpName = "N|display|unlimited",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text == "display")
+                    return Content.Settings.FrameRateSetting.Display;
+                if (text == "unlimited")
+                    return Content.Settings.FrameRateSetting.Unlimited;
+                if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                    && n >= Content.Settings.FrameRateSetting.LeastCap && n <= Content.Settings.FrameRateSetting.MostCap)
+                    return n;
+                r.AddError($"--fps takes display, unlimited or a whole number from {Content.Settings.FrameRateSetting.LeastCap} to {Content.Settings.FrameRateSetting.MostCap}, not '{text}'.");
+                return null;
+            },
+        };
         var debugKeys = new Option<bool>("--debug-keys")
         {
             Description = "Let F9 win and F10 lose the level being played, F7 lose the next crowd fight (the rival's kick ends the level) and F8 write where the leader stands to the log.",
@@ -233,6 +258,7 @@ public sealed record DesktopOptions
         root.Options.Add(editLevel);
         root.Options.Add(crowd);
         root.Options.Add(fixedFrameTime);
+        root.Options.Add(fps);
         root.Options.Add(record);
         root.Options.Add(replay);
         root.Options.Add(force);
@@ -295,6 +321,8 @@ public sealed record DesktopOptions
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
             if (r.GetValue(editLevel) != null && r.GetValue(headless))
                 r.AddError("--edit-level opens a window; it does not go with --headless.");
+            if (r.GetResult(fps) != null && r.GetValue(headless))
+                r.AddError("--fps only goes with a window: a headless run draws no picture.");
             if (r.GetValue(frameLog) != null && r.GetValue(headless))
                 r.AddError("--frame-log only goes with a window: a headless run draws no frame.");
             if (r.GetResult(generateLevels) != null && r.GetValue(generateOut) == null)
@@ -320,6 +348,7 @@ public sealed record DesktopOptions
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             FixedFrameTime = result.GetValue(fixedFrameTime),
+            Fps = result.GetValue(fps),
             ScreenshotEvery = result.GetValue(screenshotEvery) ?? 0,
             DebugKeys = result.GetValue(debugKeys),
             NewDeveloperPassword = result.GetValue(newPassword),

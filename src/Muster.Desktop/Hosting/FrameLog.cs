@@ -10,8 +10,9 @@ namespace Muster.Desktop.Hosting;
 
 /// <summary>
 /// One line per drawn frame, for the benchmarks that time the window from outside: the frame's
-/// number, what running the world took, the draw calls the game counted at the GL, and how many
-/// characters reach into the picture. Tab-separated, after one header line. The lines are kept
+/// number (the game's ticks so far: pictures between two ticks share it), what running the world
+/// took, the draw calls the game counted at the GL, how many characters reach into the picture,
+/// and when the picture was drawn (milliseconds since the game loop began). Tab-separated, after one header line. The lines are kept
 /// in memory (about 25 bytes a frame: 2.7 MB for an hour at 30 frames a second) and written when
 /// the run ends, as the saves are written, so a full disk never leaves half a log over an older one.
 /// </summary>
@@ -31,7 +32,7 @@ sealed class FrameLog
     {
         FilePath = path;
         writer = new StreamWriter(lines, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-        writer.WriteLine("frame\tupdate_ms\tgl_draw_calls\tin_picture");
+        writer.WriteLine("frame\tupdate_ms\tgl_draw_calls\tin_picture\tdrawn_at_ms");
     }
 
     /// <summary>Where the log goes.</summary>
@@ -42,7 +43,7 @@ sealed class FrameLog
     /// (<paramref name="sceneBuilt"/>) and only checked against the picture in other frames, so the
     /// log costs a few microseconds a frame, not a walk of the whole scene.
     /// </summary>
-    public void Write(World world, long frame, double updateMs, int glDrawCalls, Camera? camera, float aspect, bool sceneBuilt)
+    public void Write(World world, long frame, double updateMs, int glDrawCalls, Camera? camera, float aspect, bool sceneBuilt, double drawnAtMs)
     {
         if (sceneBuilt || knownWorld != world)
         {
@@ -51,7 +52,7 @@ sealed class FrameLog
             knownWorld = world;
         }
         int seen = camera == null ? 0 : InPicture(characters, camera, aspect);
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{updateMs:0.00}\t{glDrawCalls}\t{seen}"));
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame}\t{updateMs:0.00}\t{glDrawCalls}\t{seen}\t{drawnAtMs:0.0}"));
     }
 
     /// <summary>How many of <paramref name="characters"/> (alive and shown) reach into what <paramref name="camera"/> sees.</summary>

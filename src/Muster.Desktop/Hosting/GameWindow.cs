@@ -7,6 +7,7 @@ namespace Muster.Desktop.Hosting;
 public sealed class GameWindow : IDisposable
 {
     int appliedFrameRate = int.MinValue;
+    bool? vsync;
     bool closed;
 
     GameWindow()
@@ -104,6 +105,25 @@ public sealed class GameWindow : IDisposable
         appliedFrameRate = framesPerSecond;
         Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
     }
+
+    /// <summary>Has each picture wait for the display's refresh (vsync) or not; only calls raylib on a change.</summary>
+    public void SetVsync(bool on)
+    {
+        if (vsync == on)
+            return;
+        // raylib only changes the swap interval when its own flag changes, and a driver may start
+        // with vsync on: the first call sets the interval whatever raylib thought it was.
+        if (vsync == null && !on)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        vsync = on;
+        if (on)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>The refresh rate of the display the window is on, in pictures a second; 0 when it does not say.</summary>
+    public int RefreshRate => Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
     public void BeginFrame(Muster.Engine.Mathematics.Color clear)
     {

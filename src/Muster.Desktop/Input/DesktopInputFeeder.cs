@@ -10,18 +10,21 @@ using Raylib_cs;
 namespace Muster.Desktop.Input;
 
 /// <summary>
-/// Reads the window's devices once per frame into the engine's input state: the window size,
+/// Reads the window's devices into the engine's input state, once per tick: the window size,
 /// the pointer (the first touch when the screen is touched, else the left mouse button, whose
 /// every press and release is queued so that no click is lost between two frames), the keys
 /// with their auto-repeat, the typed characters, gamepad 0's left stick and buttons, and whether
 /// the window has the focus. Keys and pad buttons go in as the player's bindings say
-/// (<see cref="KeyRouting"/>): the engine, and the replays, see the game's keys.
+/// (<see cref="KeyRouting"/>): the engine, and the replays, see the game's keys. The window may
+/// draw several pictures a tick and raylib forgets a picture's key presses, repeats and typed
+/// characters at the next one, so each picture's are kept (<see cref="Poll"/>) for the next tick.
 /// </summary>
 public sealed class DesktopInputFeeder : IInputFeeder
 {
     readonly GameWindow window;
     readonly StringBuilder typed = new();
-    readonly HashSet<KeyboardKey> pressedThisFrame = [];
+    readonly HashSet<KeyboardKey> pressedSinceTick = [];
+    readonly HashSet<KeyboardKey> repeatedSinceTick = [];
     readonly PointerEdgeQueue buttonEdges = new();
     readonly KeyRouting routing = new();
     readonly HashSet<Key> heldOver = [];
@@ -42,8 +45,21 @@ public sealed class DesktopInputFeeder : IInputFeeder
             Log.Info("Mouse buttons are heard as they change: every click counts, however short.");
     }
 
+    public void Poll()
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            pressedSinceTick.Add((KeyboardKey)k);
+        foreach (var (_, device) in KeyMap.Pairs)
+            if (Raylib.IsKeyPressedRepeat(device))
+                repeatedSinceTick.Add(device);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c))
+                typed.Append(char.ConvertFromUtf32(c));
+    }
+
     public void Feed(World world)
     {
+        Poll();
         var input = world.Input;
         int width = window.Width, height = window.Height;
         if (width > 0 && height > 0)
@@ -80,11 +96,8 @@ public sealed class DesktopInputFeeder : IInputFeeder
                 if (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, device))
                     heldPads.Add(button);
         }
-        // raylib's key states only show a key held over a frame's end; its queue of presses
-        // also has the taps that went down and up between two frames.
-        pressedThisFrame.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            pressedThisFrame.Add((KeyboardKey)k);
+        // raylib's key states only show a key held over a picture's end; its queue of presses
+        // (kept since the last tick) also has the taps that went down and up in between.
         Array.Clear(down);
         Array.Clear(repeated);
         Array.Clear(tapped);
@@ -100,9 +113,11 @@ public sealed class DesktopInputFeeder : IInputFeeder
             if (routing.KeyFor(key) is not { } game)
                 continue;
             down[(int)game] |= held;
-            repeated[(int)game] |= held && Raylib.IsKeyPressedRepeat(device);
-            tapped[(int)game] |= !held && pressedThisFrame.Contains(device);
+            repeated[(int)game] |= held && repeatedSinceTick.Contains(device);
+            tapped[(int)game] |= !held && pressedSinceTick.Contains(device);
         }
+        pressedSinceTick.Clear();
+        repeatedSinceTick.Clear();
         FeedGamepad(input);
         for (int k = 0; k < down.Length; k++)
         {
@@ -125,12 +140,9 @@ public sealed class DesktopInputFeeder : IInputFeeder
 
     void FeedTyping(InputState input)
     {
-        typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (Rune.IsValid(c))
-                typed.Append(char.ConvertFromUtf32(c));
         if (typed.Length > 0)
             input.TypeText(typed.ToString());
+        typed.Clear();
     }
 
     // Buttons that stand for a key (a pad button given to FULLSCREEN) join that key's state.

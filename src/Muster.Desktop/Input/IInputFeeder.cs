@@ -10,4 +10,12 @@ namespace Muster.Desktop.Input;
 public interface IInputFeeder
 {
     void Feed(World world);
+
+    /// <summary>
+    /// Reads the devices at a picture that may run no tick, keeping what would be lost by the next
+    /// picture (key taps, typed characters) for the next <see cref="Feed"/>.
+    /// </summary>
+    void Poll()
+    {
+    }
 }

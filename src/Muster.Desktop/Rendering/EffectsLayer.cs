@@ -29,6 +29,7 @@ public sealed class EffectsLayer : IDrawLayer
     readonly RibbonWriter ribbon = new();
     readonly List<EffectRenderer> order = [];
     readonly List<Rect> keepClear = [];
+    readonly List<TrailPoint> trailPoints = [];
     Camera camera = null!;
     Vector3 viewRight, viewUp;
 
@@ -167,8 +168,10 @@ public sealed class EffectsLayer : IDrawLayer
             var offset = material.MainTextureOffset;
             float lifetime = MathF.Max(trail.PointLifetime, 1e-3f);
             quads.UseTexture(textures.For(material.MainTexture ?? Muster.Engine.Rendering.Texture.White));
+            // A picture between two ticks draws the trail as it was then.
+            trail.DrawnPoints(trail.World.DrawnPoses.TickBlend, trailPoints);
             ribbon.Begin();
-            foreach (ref readonly var p in points)
+            foreach (var p in trailPoints)
             {
                 // u runs from the object (0) to where the trail fades (1).
                 float u = Math.Clamp(p.Age / lifetime, 0f, 1f);
@@ -196,6 +199,7 @@ public sealed class EffectsLayer : IDrawLayer
             var uvB = new Vector2(max.X, min.Y);
             var uvD = new Vector2(min.X, max.Y);
             float aspect = system.DrawnAspect;
+            float blend = system.World.DrawnPoses.TickBlend;
             foreach (ref readonly var p in particles)
             {
                 float half = system.SizeOf(p) * 0.5f;
@@ -203,7 +207,7 @@ public sealed class EffectsLayer : IDrawLayer
                 if (half <= 0 || color >> 24 == 0)
                     continue;
                 var (sin, cos) = MathF.SinCos(p.Rotation * Rotations.Deg2Rad);
-                var c = p.Position;
+                var c = system.DrawnPosition(p, blend);
                 if (system.ScreenArea is { } area)
                     c = ScreenPlacement.Place(camera, screenAspect, c, ref half, aspect, sin, cos, area, keepClear);
                 else if (!view.Sees(c, half * MathF.Max(aspect, 1f) * 1.4143f))

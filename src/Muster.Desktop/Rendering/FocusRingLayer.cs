@@ -22,6 +22,11 @@ internal sealed class FocusRingLayer(UiFont font) : IDrawLayer
     static readonly Muster.Engine.Mathematics.Color HelpBack = new(0.06f, 0.07f, 0.11f, 0.8f);
 
     readonly List<Rect> words = [];
+    // The ring goes with its control between the ticks (a control popping in a tween); a move to
+    // another control is at once.
+    readonly Muster.Engine.Frame.TickBlended<object, (int Id, Rect Box)> boxes = new(static (a, b, k) => a.Id != b.Id ? b
+        : (b.Id, new Rect(a.Box.X + (b.Box.X - a.Box.X) * k, a.Box.Y + (b.Box.Y - a.Box.Y) * k,
+            a.Box.Width + (b.Box.Width - a.Box.Width) * k, a.Box.Height + (b.Box.Height - a.Box.Height) * k)));
     readonly OverlayPen pen = new(font);
     string help = "";
     int? helpFor;
@@ -32,7 +37,8 @@ internal sealed class FocusRingLayer(UiFont font) : IDrawLayer
         if (!focus.RingVisible || context.Width <= 0 || context.Height <= 0 || focus.Current is not { } target)
             return;
         world.Ui.Focus.CollectOtherWords(target, words);
-        var ring = FocusRing.Place(target.Outline, new Vector2(context.Width, context.Height), words);
+        var (_, box) = boxes.Drawn(world, target.Owner, (target.Id, target.Outline.Box));
+        var ring = FocusRing.Place(target.Outline with { Box = box }, new Vector2(context.Width, context.Height), words);
         DrawRing(ring);
         DrawHelp(world, context);
     }

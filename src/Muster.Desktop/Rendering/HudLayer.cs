@@ -14,7 +14,8 @@ namespace Muster.Desktop.Rendering;
 /// beside it. On the screen the pin hangs point down onto its target; off the screen it sits at
 /// the edge with its point toward the target. The label sits on the side away from the point.
 /// An alerted pin beats in size inside a white halo and carries its alert icon. Sizes follow the
-/// game's screen, as the interface's do.
+/// game's screen, as the interface's do. A picture between two ticks draws each pin between the
+/// places the ticks gave it (a pin that moves between the edge and its target goes at once).
 /// </summary>
 public sealed class HudLayer : IDrawLayer
 {
@@ -37,6 +38,8 @@ public sealed class HudLayer : IDrawLayer
     readonly TextureCache textures = new();
     readonly PinPicture pin = new();
     readonly List<PlacedGlyph> placed = [];
+    readonly TickBlended<HudMarker, (Vector2 Point, Vector2 Direction, bool OnScreen)> places = new(static (a, b, k) =>
+        a.OnScreen != b.OnScreen ? b : (Vector2.Lerp(a.Point, b.Point, k), Between(a.Direction, b.Direction, k), b.OnScreen));
     int quads;
 
     /// <param name="font">The font of the labels, shared with the interface (either layer may dispose it).</param>
@@ -63,7 +66,7 @@ public sealed class HudLayer : IDrawLayer
             {
                 float size = BadgeWidth(manager, markers[i], screenHeight);
                 if (markers[i].IsBadgeShown && size > 0f)
-                    Paint(markers[i], markers[i].Alert ? size * pulse : size, manager.LabelSize, window);
+                    Paint(world, markers[i], markers[i].Alert ? size * pulse : size, manager.LabelSize, window);
             }
         }
         if (quads > 0)
@@ -82,9 +85,17 @@ public sealed class HudLayer : IDrawLayer
         return marker.IsOnScreen ? MathF.Max(size * OnScreenShrink, manager.LeastBadgePixels) : size;
     }
 
-    void Paint(HudMarker marker, float size, float labelSize, Vector2 window)
+    // A direction turned part of the way to another; off the screen the pins point somewhere.
+    static Vector2 Between(Vector2 a, Vector2 b, float k)
     {
-        var at = new Vector2(marker.ViewportPoint.X * window.X, (1f - marker.ViewportPoint.Y) * window.Y);
+        var d = Vector2.Lerp(a, b, k);
+        return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : b;
+    }
+
+    void Paint(World world, HudMarker marker, float size, float labelSize, Vector2 window)
+    {
+        var (point, direction, _) = places.Drawn(world, marker, (marker.ViewportPoint, marker.Direction, marker.IsOnScreen));
+        var at = new Vector2(point.X * window.X, (1f - point.Y) * window.Y);
         // Directions here are in window pixels, y down.
         Vector2 centre, pointing;
         if (marker.IsOnScreen)
@@ -94,7 +105,7 @@ public sealed class HudLayer : IDrawLayer
         }
         else
         {
-            pointing = new Vector2(marker.Direction.X, -marker.Direction.Y);
+            pointing = new Vector2(direction.X, -direction.Y);
             centre = at;
         }
 

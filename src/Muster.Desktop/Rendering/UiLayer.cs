@@ -13,7 +13,9 @@ namespace Muster.Desktop.Rendering;
 /// camera, each turned to read the right way round), the letterbox bars outside the game's
 /// layout, then every screen-space canvas in draw order, clipped to its viewport (all but the
 /// joystick, drawn whole where the finger pressed), with the particle systems placed under it
-/// drawn over its graphics (see <see cref="UiParticles"/>).
+/// drawn over its graphics (see <see cref="UiParticles"/>). A picture between two ticks draws
+/// each element between the places, sizes and turns the ticks gave it, so the interface's tweens
+/// (a coin's flight, a pop) move at the picture's rate.
 /// </summary>
 public sealed class UiLayer : IDrawLayer
 {
@@ -26,6 +28,7 @@ public sealed class UiLayer : IDrawLayer
     readonly TextureCache textures = new();
     readonly UiPainter painter;
     readonly UiParticles particles;
+    readonly TickBlended<RectTransform, Matrix3x2> placements = new(Matrix3x2.Lerp);
 
     /// <param name="font">The interface's font, shared with the markers (either layer may dispose it).</param>
     internal UiLayer(UiFont font)
@@ -77,7 +80,7 @@ public sealed class UiLayer : IDrawLayer
             var graphic = graphics[i];
             if (!graphic.IsActiveAndEnabled)
                 continue;
-            var frame = UiFrame.OnScreen(graphic.RectTransform.LocalToCanvas, toScreen);
+            var frame = UiFrame.OnScreen(Placed(graphic), toScreen);
             if (graphic is Joystick)
             {
                 // The base sits under the finger, which may have pressed on the bars beside the
@@ -103,9 +106,12 @@ public sealed class UiLayer : IDrawLayer
         {
             var graphic = graphics[i];
             if (graphic.IsActiveAndEnabled)
-                painter.Paint(graphic, UiFrame.InWorld(graphic.RectTransform.LocalToCanvas, toClip, screen), events);
+                painter.Paint(graphic, UiFrame.InWorld(Placed(graphic), toClip, screen), events);
         }
     }
+
+    // Where the picture shows the element on its canvas.
+    Matrix3x2 Placed(Graphic graphic) => placements.Drawn(graphic.World, graphic.RectTransform, graphic.RectTransform.LocalToCanvas);
 
     /// <summary>A world canvas's labels are drawn at least this many times their size in the scene, no more.</summary>
     const float MostGrowth = 6f;

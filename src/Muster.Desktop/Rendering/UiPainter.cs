@@ -22,6 +22,11 @@ internal sealed class UiPainter
     readonly Sprite ring = JoystickBase(128);
     readonly List<PlacedGlyph> placed = [];
     readonly List<(Rect Local, Rectangle Source)> glyphs = [];
+    // A filling image's fill between the ticks.
+    readonly Muster.Engine.Frame.TickBlended<Image, float> fills = new(static (a, b, k) => a + (b - a) * k);
+    // The knob between the ticks; a base put down somewhere else goes there at once.
+    readonly Muster.Engine.Frame.TickBlended<Joystick, (Vector2 Base, Vector2 Knob)> sticks = new(static (a, b, k) =>
+        a.Base != b.Base ? b : (b.Base, Vector2.Lerp(a.Knob, b.Knob, k)));
 
     public UiPainter(UiFont font, TextureCache textures)
     {
@@ -55,7 +60,7 @@ internal sealed class UiPainter
         var color = image.DrawColor;
         if (color.A <= 0f)
             return;
-        var draw = image.GetDrawRegion();
+        var draw = image.Type == ImageType.Filled ? image.GetDrawRegion(fills.Drawn(image.World, image, image.FillAmount)) : image.GetDrawRegion();
         if (draw.Local.Width <= 0f || draw.Local.Height <= 0f || !frame.TryMap(draw.Local, out var quad))
             return;
         if (image.Sprite is { } sprite)
@@ -146,8 +151,9 @@ internal sealed class UiPainter
         if (!joystick.BaseVisible)
             return;
         var tint = joystick.DrawColor;
-        PaintDisc(frame, joystick.BaseLocal, joystick.BaseRadius, joystick.BaseSprite ?? ring, joystick.BaseColor * tint);
-        PaintDisc(frame, joystick.KnobLocal, joystick.KnobRadius, joystick.KnobSprite ?? disc, joystick.KnobColor * tint);
+        var (at, knob) = sticks.Drawn(joystick.World, joystick, (joystick.BaseLocal, joystick.KnobLocal));
+        PaintDisc(frame, at, joystick.BaseRadius, joystick.BaseSprite ?? ring, joystick.BaseColor * tint);
+        PaintDisc(frame, knob, joystick.KnobRadius, joystick.KnobSprite ?? disc, joystick.KnobColor * tint);
     }
 
     void PaintDisc(in UiFrame frame, Vector2 centre, float radius, Sprite sprite, Muster.Engine.Mathematics.Color color)

@@ -54,6 +54,7 @@ internal sealed class UiParticles
         var source = new Rectangle(min.X * texture.Width, min.Y * texture.Height, (max.X - min.X) * texture.Width, (max.Y - min.Y) * texture.Height);
         var tint = system.SharedMaterial.Color;
         float aspect = system.DrawnAspect;
+        float blend = system.World.DrawnPoses.TickBlend;
         int quads = 0;
         foreach (ref readonly var p in system.Particles)
         {
@@ -64,7 +65,8 @@ internal sealed class UiParticles
             var (sin, cos) = MathF.SinCos(p.Rotation * Rotations.Deg2Rad);
             var right = new Vector2(cos, sin) * (half * aspect);
             var up = new Vector2(-sin, cos) * half;
-            var c = new Vector2(p.Position.X, p.Position.Y);
+            var at = system.DrawnPosition(p, blend);
+            var c = new Vector2(at.X, at.Y);
             var quad = new ScreenQuad(
                 Vector2.Transform(c - right + up, toScreen),
                 Vector2.Transform(c + right + up, toScreen),

@@ -35,6 +35,17 @@ public sealed partial class ParticleSystem
         PlaySelf();
     }
 
+    // Seconds of its own clock the last tick moved the particles by.
+    float lastStep;
+
+    /// <summary>
+    /// Where <paramref name="p"/> is drawn in a picture <paramref name="blend"/> of the way from the
+    /// last tick but one (0) to the last (1): back along its flight by the rest of the last tick,
+    /// never back past its birth.
+    /// </summary>
+    public Vector3 DrawnPosition(in Particle p, float blend) =>
+        blend >= 1f ? p.Position : p.Position - p.Velocity * (MathF.Min(lastStep, p.Age) * (1f - blend));
+
     /// <summary>Advances the system by <paramref name="dt"/> seconds of its own clock.</summary>
     internal void Simulate(float dt)
     {
@@ -42,6 +53,7 @@ public sealed partial class ParticleSystem
             return;
         if (!float.IsFinite(dt) || dt < 0)
             dt = 0;
+        lastStep = dt;
         AgeParticles(dt);
         if (!playing)
             return;

@@ -73,11 +73,42 @@ public sealed class TrailRenderer : EffectRenderer
 
     // ----- frame -----
 
+    // Seconds of its own clock the last tick aged the points by.
+    float lastStep;
+
+    /// <summary>
+    /// The points, oldest first, as a picture <paramref name="blend"/> of the way from the last
+    /// tick but one (0) to the last (1) shows them, into <paramref name="drawn"/>: the trail as it
+    /// was that much before the last tick, each point that much younger, the ones laid since left
+    /// out and its head between the two points it lay between then.
+    /// </summary>
+    public void DrawnPoints(float blend, List<TrailPoint> drawn)
+    {
+        drawn.Clear();
+        float lag = blend >= 1f ? 0f : (1f - blend) * lastStep;
+        var span = Points;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var p = span[i];
+            p.Age -= lag;
+            if (p.Age < 0f)
+            {
+                if (i == 0)
+                    return;
+                float before = span[i - 1].Age - lag;
+                drawn.Add(new TrailPoint { Position = Vector3.Lerp(span[i - 1].Position, p.Position, before / (before - p.Age)), Age = 0f });
+                return;
+            }
+            drawn.Add(p);
+        }
+    }
+
     /// <summary>Ages the points by <paramref name="dt"/>, drops the faded ones and follows the object.</summary>
     internal void Advance(float dt)
     {
         if (!float.IsFinite(dt) || dt < 0)
             dt = 0;
+        lastStep = dt;
         var span = points.AsSpan(first, count);
         for (int i = 0; i < span.Length; i++)
             span[i].Age += dt;

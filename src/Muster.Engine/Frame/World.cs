@@ -127,6 +127,9 @@ public sealed partial class World : IDisposable
     public void RunFrame(float realDeltaSeconds)
     {
         Current = this;
+        // A tick sees the world as it stands, never as the last picture drew it between two ticks.
+        if (drawnPoses != null)
+            drawnPoses.TickBlend = 1f;
         // Not at the end of the requesting frame: the host draws then, and would show a scene
         // whose start hooks (and the late hooks that place its camera) had not run yet.
         if (pendingLoad != null)

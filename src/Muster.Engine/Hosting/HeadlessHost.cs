@@ -10,6 +10,7 @@ namespace Muster.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     readonly string? ownedFolder;
+    readonly TickClock pictures = new();
 
     public HeadlessHost(float frameTime = 1f / 30f, int seed = 1, string? dataFolder = null, bool persistent = false)
     {
@@ -47,6 +48,22 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
             World.RunFrame(FrameTime);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> pictures, <paramref name="perSecond"/> a second, as the window
+    /// does at that rate: before each, the ticks of <see cref="FrameTime"/> it owes the game; then the
+    /// drawn poses are set between the last two ticks, where the picture would show them.
+    /// </summary>
+    public void StepPictures(int count, float perSecond)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int ticks = pictures.Advance(1.0 / perSecond, FrameTime);
+            for (int t = 0; t < ticks; t++)
+                World.RunFrame(FrameTime);
+            World.DrawnPoses.TickBlend = pictures.Blend(FrameTime);
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real (host) time have passed.</summary>

@@ -76,11 +76,33 @@ public sealed class Camera : Component, IEnableHook
     /// </summary>
     public Transform? DrawnWith;
 
-    /// <summary>Where the picture is taken from.</summary>
-    public Vector3 EyePosition => ShotPosition ?? Transform.Position + (DrawnWith.IsAlive() ? World.DrawnPoses.OffsetOf(DrawnWith) : Vector3.Zero);
+    /// <summary>
+    /// Where the picture is taken from. A picture between two ticks is taken between where the
+    /// two ticks' pictures were (the rig's tweens and the shot's moves glide too); a jump of more
+    /// than <see cref="EyeJump"/> units between them (a cut) is taken at once.
+    /// </summary>
+    public Vector3 EyePosition => Eye().Position;
 
     /// <summary>How the picture is turned.</summary>
-    public Quaternion EyeRotation => ShotPosition != null && ShotRotation is { } r ? r : Transform.Rotation;
+    public Quaternion EyeRotation => Eye().Rotation;
+
+    /// <summary>A move of the eye farther than this from one tick to the next is a cut, not drawn on the way.</summary>
+    public const float EyeJump = 2f;
+
+    // The eye as the last two ticks' pictures had it.
+    TickPair<(Vector3 Position, Quaternion Rotation)> eyes;
+
+    (Vector3 Position, Quaternion Rotation) Eye()
+    {
+        var now = ShotPosition is { } shot
+            ? (shot, ShotRotation ?? Transform.Rotation)
+            : (Transform.Position + (DrawnWith.IsAlive() ? World.DrawnPoses.LastTickOffsetOf(DrawnWith) : Vector3.Zero), Transform.Rotation);
+        var (a, b) = eyes.Note(now, World.Time.FrameCount);
+        float blend = World.DrawnPoses.TickBlend;
+        if (blend >= 1f || Vector3.DistanceSquared(a.Position, b.Position) > EyeJump * EyeJump)
+            return blend >= 1f ? now : b;
+        return (Vector3.Lerp(a.Position, b.Position, blend), a.Rotation == b.Rotation ? b.Rotation : Quaternion.Slerp(a.Rotation, b.Rotation, blend));
+    }
 
     /// <summary>The picture's forward, right and up directions.</summary>
     public Vector3 EyeForward => Vector3.Transform(Vector3.UnitZ, EyeRotation);

@@ -52,7 +52,10 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The rectangle to draw and the sprite part for it, after aspect fitting and filling.</summary>
-    public ImageDraw GetDrawRegion()
+    public ImageDraw GetDrawRegion() => GetDrawRegion(fillAmount);
+
+    /// <summary>The draw region as it is with <paramref name="fill"/> shown (a picture between two ticks shows a fill between theirs).</summary>
+    public ImageDraw GetDrawRegion(float fill)
     {
         var r = RectTransform.Rect;
         float sw = Sprite?.Width ?? 0, sh = Sprite?.Height ?? 0;
@@ -66,7 +69,7 @@ public sealed class Image : Graphic
         if (Type != ImageType.Filled)
             return new ImageDraw(r, source);
 
-        float f = fillAmount;
+        float f = float.IsFinite(fill) ? Math.Clamp(fill, 0f, 1f) : 0f;
         if (FillMethod == FillMethod.Horizontal)
         {
             float w = r.Width * f, sWidth = sw * f;

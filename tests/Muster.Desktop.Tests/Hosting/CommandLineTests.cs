@@ -19,6 +19,10 @@ public class CommandLineTests
     [InlineData("--force --headless", "--force only goes with --replay")]
     [InlineData("--record run.replay --level l.json --watch", "--record does not go with --watch")]
     [InlineData("--edit-level l.json --headless", "--edit-level opens a window; it does not go with --headless")]
+    [InlineData("--fps fast", "--fps takes display, unlimited or a whole number from 10 to 1000, not 'fast'")]
+    [InlineData("--fps 5", "not '5'")]
+    [InlineData("--fps -1", "not '-1'")]
+    [InlineData("--headless --fps 60", "--fps only goes with a window")]
     public void A_word_that_cannot_be_acted_on_gets_one_line_and_exit_2(string line, string said)
     {
         var (code, output, error, ran) = Run(line);
@@ -109,6 +113,21 @@ public class CommandLineTests
         Assert.NotNull(ran);
         Assert.Equal(passwordTool, ran.NewDeveloperPassword);
         Assert.Equal(headless, ran.Headless);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--fps display", 0)]
+    [InlineData("--fps unlimited", -1)]
+    [InlineData("--fps 30", 30)]
+    [InlineData("--fps 144 --fixed-frame-time", 144)]
+    public void The_frame_rate_is_read_as_the_settings_keep_it(string line, int? kept)
+    {
+        var (code, _, error, ran) = Run(line.Length == 0 ? "--frames 1" : line);
+
+        Assert.Equal(7, code);
+        Assert.Empty(error);
+        Assert.Equal(kept, ran!.Fps);
     }
 
     static (int Code, string Output, string Error, DesktopOptions? Ran) Run(string line)

@@ -69,6 +69,55 @@ public class DrawnPosesTests
     }
 
     [Fact]
+    public void At_sixty_pictures_a_second_a_sliding_body_is_drawn_half_a_tick_on_at_each_picture_while_its_ticks_stay_whole()
+    {
+        var (host, body, child) = Sliding();
+        using var _ = host;
+        var drawn = host.World.DrawnPoses;
+        host.StepPictures(2, 60f);
+        var seen = new List<float>();
+        var ticks = new List<long>();
+        var strides = new List<float>();
+        var (lastDrawn, lastActual, lastTick) = (drawn.PositionOf(child).X, child.Position.X, host.World.Time.FrameCount);
+        for (int i = 0; i < 12; i++)
+        {
+            host.StepPictures(1, 60f);
+            seen.Add(drawn.PositionOf(child).X - lastDrawn);
+            ticks.Add(host.World.Time.FrameCount - lastTick);
+            if (ticks[^1] > 0)
+                strides.Add(child.Position.X - lastActual);
+            (lastDrawn, lastActual, lastTick) = (drawn.PositionOf(child).X, child.Position.X, host.World.Time.FrameCount);
+            Assert.Equal(drawn.PositionOf(child), drawn.LocalToWorld(child).Translation);
+        }
+        // A tick every other picture, each the game's own 1/30 s of one or two whole physics steps.
+        for (int i = 0; i + 1 < ticks.Count; i++)
+            Assert.Equal(1, ticks[i] + ticks[i + 1]);
+        Assert.True(strides.Max() > 1.8f * strides.Min());
+        // Half a tick's run a picture, changing from picture to picture only by the body's slight damping.
+        float half = body.Velocity.X * Frame / 2;
+        Assert.True(MathF.Abs(seen.Average() - half) < 0.05f * half, string.Join(" ", seen));
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(MathF.Abs(seen[i] - seen[i - 1]) < 0.01f * seen.Average(), string.Join(" ", seen));
+    }
+
+    [Fact]
+    public void A_paused_world_is_drawn_as_it_stands_between_its_ticks()
+    {
+        var (host, _, child) = Sliding();
+        using var h = host;
+        var drawn = host.World.DrawnPoses;
+        host.StepPictures(3, 60f);
+        host.World.Pause();
+        host.StepPictures(2, 60f);
+        var still = drawn.PositionOf(child);
+        for (int i = 0; i < 4; i++)
+        {
+            host.StepPictures(1, 60f);
+            Assert.Equal(still, drawn.PositionOf(child));
+        }
+    }
+
+    [Fact]
     public void A_jump_inside_a_physics_step_is_drawn_at_once()
     {
         var (host, body, child) = Sliding();
@@ -78,6 +127,22 @@ public class DrawnPosesTests
         host.StepFrames(1);
         // Not smeared over the way back: at most a step behind its new place.
         Assert.True(Vector3.Distance(child.Position, drawn.PositionOf(child)) < 6f * 0.02f + 1e-3f);
+    }
+
+    [Fact]
+    public void A_jump_is_drawn_at_once_by_pictures_between_the_ticks_too()
+    {
+        var (host, body, child) = Sliding();
+        using var _ = host;
+        var drawn = host.World.DrawnPoses;
+        host.StepPictures(3, 60f);
+        body.GetComponent<Respawner>()!.Jump = new Vector3(-30, 0, 0);
+        for (int i = 0; i < 4; i++)
+        {
+            host.StepPictures(1, 60f);
+            // Never drawn on the way back: at most a tick and a step behind its new place.
+            Assert.True(Vector3.Distance(child.Position, drawn.PositionOf(child)) < 6f * (Frame + 0.02f) + 1e-3f);
+        }
     }
 
     [Fact]

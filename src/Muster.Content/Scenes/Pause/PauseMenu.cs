@@ -7,7 +7,7 @@ namespace Muster.Content.Scenes.Pause;
 /// The pause menu's behaviour. While a level is being played, Escape, P, the gamepad's Start or
 /// the window losing the focus pause the world and show the menu; the same keys (or RESUME)
 /// resume it, and Escape first closes the controls page when it is up. The menu's controls
-/// change the sound, the volumes, fullscreen and the crowd palette, restart the level or quit.
+/// change the sound, the volumes, fullscreen, the frame rate and the crowd palette, restart the level or quit.
 /// </summary>
 public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
 {
@@ -25,6 +25,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
 
     public Text? SoundCaption;
     public Text? FullscreenCaption;
+    public Text? FrameRateCaption;
     public Text? PaletteCaption;
     public Slider? MusicSlider;
     public Slider? EffectsSlider;
@@ -121,6 +122,15 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
         Refresh();
     }
 
+    /// <summary>Steps the frame rate to the next choice; the window follows from its next picture.</summary>
+    public void NextFrameRate()
+    {
+        int next = FrameRateSetting.Next(FrameRateSetting.Get(World));
+        FrameRateSetting.Set(World, next);
+        Log.Info($"Frame rate: {FrameRateSetting.Words(next)}.");
+        Refresh();
+    }
+
     public void TogglePalette()
     {
         var next = PlayerSettings.Palette(World) == CrowdPaletteChoice.Standard ? CrowdPaletteChoice.ColourSafe : CrowdPaletteChoice.Standard;
@@ -169,6 +179,8 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
             SoundCaption.Value = muted ? "SOUND: OFF" : "SOUND: ON";
         if (FullscreenCaption != null)
             FullscreenCaption.Value = PlayerSettings.Fullscreen(World) ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
+        if (FrameRateCaption != null)
+            FrameRateCaption.Value = FrameRateSetting.Caption(FrameRateSetting.Get(World));
         if (PaletteCaption != null)
             PaletteCaption.Value = PlayerSettings.Palette(World) == CrowdPaletteChoice.ColourSafe ? "COLOURS: COLOUR-SAFE" : "COLOURS: STANDARD";
         VolumeLook?.Show(muted);

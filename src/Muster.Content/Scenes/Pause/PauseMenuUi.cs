@@ -5,7 +5,7 @@ namespace Muster.Content.Scenes.Pause;
 /// <summary>
 /// The pause menu on a canvas over the game's interface: a shade that stops presses reaching the
 /// game, a card with RESUME, the sound switch, the music and effects sliders, fullscreen, the
-/// crowd colours, CONTROLS, RESTART LEVEL and QUIT, and over it the controls page. Made of the
+/// frame rate, the crowd colours, CONTROLS, RESTART LEVEL and QUIT, and over it the controls page. Made of the
 /// engine's ordinary buttons and sliders, all hidden until play is paused.
 /// </summary>
 internal static class PauseMenuUi
@@ -31,7 +31,7 @@ internal static class PauseMenuUi
 
     // The hint under the colours gets a gap of its own, room for two lines in a small window.
     // Captions stay clear of the buttons' rounded ends, the longest (COLOURS: COLOUR-SAFE) too.
-    const float RowWidth = 800, RowHeight = 136, Step = 150, HintGap = 120;
+    const float RowWidth = 800, RowHeight = 124, Step = 134, HintGap = 124;
 
     public static PauseMenu Build(World world)
     {
@@ -54,6 +54,7 @@ internal static class PauseMenuUi
         menu.EffectsSlider = VolumeRow(c, "Effects", "EFFECTS", y -= Step, menu.SetEffectsVolume, volumeParts);
         menu.VolumeLook = new MutedLook(volumeParts);
         menu.FullscreenCaption = MenuButton(c, "FullscreenButton", "FULLSCREEN: OFF", y -= Step, Plain, menu.ToggleFullscreen);
+        menu.FrameRateCaption = MenuButton(c, "FrameRateButton", "FRAME RATE: DISPLAY", y -= Step, Plain, menu.NextFrameRate);
         menu.PaletteCaption = MenuButton(c, "PaletteButton", "COLOURS: STANDARD", y -= Step, Plain, menu.TogglePalette);
         var hint = Label(c, "PaletteHint", "crowd colours change from the next level", new Vector2(0, y - (Step + HintGap) * 0.5f),
             new Vector2(880, Step + HintGap - RowHeight - 10), 32);
@@ -94,7 +95,7 @@ internal static class PauseMenuUi
         var label = UiFactory.Element("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(250, RowHeight), pivot: new Vector2(0f, 0.5f))
             .AddText(caption, 56, Ink, TextAnchor.MiddleLeft);
         label.Bold = true;
-        var track = UiFactory.Element(name + "Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(440, 56), pivot: new Vector2(1f, 0.5f));
+        var track = UiFactory.Element(name + "Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(500, 56), pivot: new Vector2(1f, 0.5f));
         var trackImage = track.AddImage(Track, TrackPlate);
         var fill = UiFactory.Panel("Fill", track.Transform);
         var fillImage = fill.AddImage(Fill, TrackPlate);
