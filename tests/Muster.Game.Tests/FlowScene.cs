@@ -106,7 +106,9 @@ public sealed class FlowScene
         if (Sounds != null)
         {
             var audio = new SceneObject(world, "Audio");
-            audio.AddComponent(new SoundBoard { Cues = Sounds(), MuteButtons = [soundOn, soundOff] });
+            var board = audio.AddComponent(new SoundBoard { Cues = Sounds(), MuteButtons = [soundOn, soundOff] });
+            handler.Sounds = board;
+            result.Sounds = board;
         }
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });

@@ -108,10 +108,15 @@ public static class GameScene
         handler.ResultDue += result.Open;
         handler.ReviewWaitsFor = () => result.CountEnded;
         result.Flow = handler;
+        result.Props = props;
+        result.Sounds = audio;
+        handler.Sounds = audio;
 
         new SceneObject(world, "DebugKeys").AddComponent(new DebugKeys { Flow = handler });
         levels.AnnounceSkipped(world);
-        Pause.PauseMenuUi.Build(world).Flow = handler;
+        var pause = Pause.PauseMenuUi.Build(world);
+        pause.Flow = handler;
+        pause.Sounds = audio;
         ProgressNotice.Build(world);
         LevelInPlay.Fill(world, handler, result, camera, audio);
     }

@@ -70,6 +70,9 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// <summary>Where dead followers are moved.</summary>
     public Transform? DeadFollowers;
 
+    /// <summary>The sound board that plays the win and loss jingles.</summary>
+    public SoundBoard? Sounds;
+
     /// <summary>The power cards, set back to their offer when a power expires.</summary>
     public PowerCard[] PowerCards = [];
 
@@ -157,7 +160,7 @@ public partial class LevelFlow : Component, ICreateHook, IArena
             return;
         Lost = true;
         StopMusic();
-        SoundBoard.Instance?.Play("LevelFail");
+        Sounds?.Play("LevelFail");
         PlayControls?.SetDisable();
         LevelLost?.Invoke();
         SendLost(LevelNumber);
@@ -175,7 +178,7 @@ public partial class LevelFlow : Component, ICreateHook, IArena
         IsWon = true;
         StopMusic();
         WinConfetti?.SetEnable();
-        SoundBoard.Instance?.Play("LevelComplete");
+        Sounds?.Play("LevelComplete");
         PlayControls?.SetDisable();
         if (!Lost && !WinSaved)
             SaveWin();

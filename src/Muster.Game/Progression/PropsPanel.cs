@@ -22,15 +22,6 @@ public class PropsPanel : Component, ICreateHook
     /// <summary>The new-unlock sticker's key.</summary>
     public const string NewUnlock = "NewUnlock";
 
-    static readonly HostLocal<PropsPanel> InstanceSlot = new();
-
-    /// <summary>The scene's props panel, set when it is created.</summary>
-    public static PropsPanel? Instance
-    {
-        get => InstanceSlot.Value;
-        set => InstanceSlot.Value = value;
-    }
-
     /// <summary>
     /// The player's leader, which the result screen's claim reads (the claimed prop flies to it and
     /// it shows the prop). The panel itself tells the leader nothing: that goes through <see cref="PropChosen"/>.
@@ -79,16 +70,12 @@ public class PropsPanel : Component, ICreateHook
     /// <summary>The button that unlocks a random prop for an advert.</summary>
     public SceneObject? UnlockRandomButton;
 
-    /// <summary>The props panel of the running scene: <see cref="Instance"/> while it lives there, else null.</summary>
-    public static PropsPanel? Live => Instance is { Exists: true } live && live.World == World.Current ? live : null;
-
     PreferencesStore Prefs => World.Prefs;
 
     // ----- hooks -----
 
     public void OnCreate()
     {
-        Instance = this;
         RefreshCovers();
         RefreshBoxes();
         if (Prefs.GetInt(NewUnlock) != 0)

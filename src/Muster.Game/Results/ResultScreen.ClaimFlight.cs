@@ -31,7 +31,7 @@ public partial class ResultScreen
         flight.PreserveAspect = true;
         flight.RaycastTarget = false;
         var flying = flight.SceneObject;
-        SoundBoard.Instance?.Play(ClaimTakeOffSound);
+        Sounds?.Play(ClaimTakeOffSound);
         Tween.ScaleTo(flying, new Vector3(0.15f), ClaimFlightTime).Ease(Ease.QuadIn);
         Tween.MoveToLocal(flying, new Vector3(to, 0f), ClaimFlightTime).Ease(Ease.CubicIn).OnComplete(() => LandClaimedProp(flying, id));
     }
@@ -39,9 +39,9 @@ public partial class ResultScreen
     void LandClaimedProp(SceneObject flying, int id)
     {
         Destroy(flying);
-        SoundBoard.Instance?.Play(ClaimLandingSound);
+        Sounds?.Play(ClaimLandingSound);
         // The prop the leader now wears pops on.
-        if (PropsPanel.Live?.Players is { } leader && leader.IsAlive() && id >= 0 && id < leader.Props.Length && leader.Props[id] is { } prop)
+        if (LiveProps?.Players is { } leader && leader.IsAlive() && id >= 0 && id < leader.Props.Length && leader.Props[id] is { } prop)
         {
             var scale = prop.Transform.LocalScale;
             prop.Transform.LocalScale = scale * 0.2f;
@@ -50,9 +50,9 @@ public partial class ResultScreen
     }
 
     // The player's leader's head on the interface, or null when no camera shows it.
-    static Vector2? LeaderOnCanvas(Canvas canvas)
+    Vector2? LeaderOnCanvas(Canvas canvas)
     {
-        if (PropsPanel.Live?.Players is not { } leader || !leader.IsAlive() || Camera.FindMain(canvas.World) is not { } camera)
+        if (LiveProps?.Players is not { } leader || !leader.IsAlive() || Camera.FindMain(canvas.World) is not { } camera)
             return null;
         var v = camera.WorldToViewportPoint(leader.Transform.Position + LeaderHead);
         if (v.Z <= 0f)

@@ -25,6 +25,6 @@ public partial class ResultScreen
     {
         yield return Wait.Seconds(2.25f);
         Flow?.BookGold(CoinWallet.Saturated(2L * GoldEarned));
-        SoundBoard.Instance?.Play("IncCoin");
+        Sounds?.Play("IncCoin");
     }
 }

@@ -16,7 +16,7 @@ public partial class ResultScreen
     /// <summary>Sets the progress card up for this level: the prop in progress and the fill it starts from.</summary>
     public void PreparePropCard()
     {
-        var props = PropsPanel.Live;
+        var props = LiveProps;
         var locked = props?.LockedProps ?? [];
         bool odd = (Flow?.LevelNumber ?? 1) % 2 != 0;
         var prefs = World.Prefs;
@@ -55,7 +55,7 @@ public partial class ResultScreen
         if (picture != null)
             picture.FillAmount = targetValue;
         ShowProgress();
-        if (PropsPanel.Live is { LockedProps.Count: > 0 } && picture != null && picture.FillAmount == 1f)
+        if (LiveProps is { LockedProps.Count: > 0 } && picture != null && picture.FillAmount == 1f)
         {
             PropCard.Silhouette?.SetDisable();
             OpenUnlockPanel();
@@ -68,7 +68,7 @@ public partial class ResultScreen
         var card = PropCard;
         card.Silhouette?.SetDisable();
         card.Particles?.SetEnable();
-        SoundBoard.Instance?.Play("AnimalUnlock");
+        Sounds?.Play("AnimalUnlock");
         if (card.UnlockBackdrop != null)
             Tween.ScaleTo(card.UnlockBackdrop, Vector3.Zero, 0.4f).Ease(Ease.Linear);
         if (card.Picture != null)
@@ -108,7 +108,7 @@ public partial class ResultScreen
         prefs.SetInt(PropsPanel.Key(id), 1);
         prefs.SetInt(PropsPanel.SelectCharacter, id);
         prefs.SetInt(PropsPanel.NewUnlock, 1);
-        PropsPanel.Live?.Players?.ShowChosenProp();
+        LiveProps?.Players?.ShowChosenProp();
         FlyClaimedProp(id);
         CloseUnlockPanel();
     }
@@ -126,7 +126,10 @@ public partial class ResultScreen
     }
 
     // The character props still hold a locked prop: the gold step then plays "AnimalProgress".
-    static bool PropsStillLocked() => PropsPanel.Live is { LockedProps.Count: > 0 };
+    bool PropsStillLocked() => LiveProps is { LockedProps.Count: > 0 };
+
+    // The props panel while its scene lives.
+    PropsPanel? LiveProps => Props is { Exists: true } props ? props : null;
 
     void CloseUnlockPanel()
     {

@@ -20,17 +20,14 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     const float MaxPop = 0.2f;
     const float CardRoom = 0.94f;
 
-    static readonly HostLocal<ResultScreen> InstanceSlot = new();
-
-    /// <summary>The scene's result screen, set when it is created; the props panel and the advert's claim still find it here.</summary>
-    public static ResultScreen? Instance
-    {
-        get => InstanceSlot.Value;
-        set => InstanceSlot.Value = value;
-    }
-
     /// <summary>The level flow: the screen books the gold with it, reloads through it and reads the level number.</summary>
     public LevelFlow? Flow;
+
+    /// <summary>The props panel whose locked props the prop card offers.</summary>
+    public PropsPanel? Props;
+
+    /// <summary>The sound board that plays the screen's cues.</summary>
+    public SoundBoard? Sounds;
 
     /// <summary>The screen's parts; without them the screen shows nothing.</summary>
     public ResultScreenView? View;
@@ -49,11 +46,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
 
     // ----- hooks -----
 
-    public void OnCreate()
-    {
-        Instance = this;
-        SetUpCoinFly();
-    }
+    public void OnCreate() => SetUpCoinFly();
 
     public void OnFirstFrame()
     {
@@ -104,7 +97,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
         if (praise != null)
             view.Praise.Value = praise;
         if (sound != null)
-            SoundBoard.Instance?.Play(sound);
+            Sounds?.Play(sound);
 
         view.EarnedGold.SetEnable();
         GoldEarned += 2 * GoldPerStar;
@@ -144,7 +137,7 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
         FlyCoins();
         for (int i = 0; i < 10; i++)
         {
-            SoundBoard.Instance?.Play("CoinSpawn");
+            Sounds?.Play("CoinSpawn");
             yield return Wait.Seconds(0.085f);
         }
     }
@@ -156,10 +149,10 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
         Flow?.BookGold(GoldEarned);
         CountEnded = true;
         AdvancePropProgress();
-        SoundBoard.Instance?.Play("IncCoin");
+        Sounds?.Play("IncCoin");
         yield return Wait.Seconds(0.1f);
         if (PropsStillLocked())
-            SoundBoard.Instance?.Play("AnimalProgress");
+            Sounds?.Play("AnimalProgress");
         View?.DoubleCoinOffer.SetEnable();
         yield return Wait.Seconds(3f);
         View?.ContinueButton.SetEnable();

@@ -16,7 +16,7 @@ public class PanelsByKeyTests
         var player = new Controls(host, pad);
 
         player.PressOn("PropsButton");
-        var props = PropsPanel.Live!;
+        var props = host.World.FindFirst<PropsPanel>()!;
         Assert.True(props.Boxes[0].ActiveInHierarchy);
         // The board covers the start screen: its close control, its boxes and nothing under it.
         var reachable = player.Reachable;

@@ -84,7 +84,7 @@ public sealed class CrowdScene
         Handler = new SceneObject(world, "Flow").AddComponent(new LevelFlow());
         if (Fighters)
         {
-            new SceneObject(world, "Audio").AddComponent(new SoundBoard
+            Handler.Sounds = new SceneObject(world, "Audio").AddComponent(new SoundBoard
             {
                 Cues =
                 [

@@ -30,7 +30,7 @@ public sealed class PropsScene : IDisposable
 
     public PreferencesStore Prefs => World.Prefs;
 
-    public static PropsPanel Props => PropsPanel.Live ?? throw new InvalidOperationException("No props panel.");
+    public static PropsPanel Props => World.Current?.FindFirst<PropsPanel>() ?? throw new InvalidOperationException("No props panel.");
 
     public static ResultScreen Result => Level.Result;
 
@@ -107,6 +107,7 @@ public sealed class PropsScene : IDisposable
         handler.PowerCards = cards;
 
         var panel = BuildPanel(world, leader, ui);
+        ui.Props = panel;
         ads.DoubleCoins = ui.DoubleCoins;
         ads.LevelNumber = () => handler.LevelNumber;
         ads.GrantPower = purchase.Grant;

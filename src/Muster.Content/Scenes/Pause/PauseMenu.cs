@@ -14,6 +14,9 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     /// <summary>The level flow: the menu opens only while its level is played, and restarts it.</summary>
     public LevelFlow? Flow;
 
+    /// <summary>The sound board the SOUND row switches on and off.</summary>
+    public SoundBoard? Sounds;
+
     /// <summary>The menu's panel, hidden while playing.</summary>
     public SceneObject? Panel;
 
@@ -108,7 +111,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
 
     public void ToggleSound()
     {
-        SoundBoard.Instance?.ToggleMute();
+        Sounds?.ToggleMute();
         Refresh();
     }
 
@@ -174,7 +177,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
 
     void Refresh()
     {
-        bool muted = SoundBoard.Instance is { MuteState: 1 };
+        bool muted = Sounds is { MuteState: 1 };
         if (SoundCaption != null)
             SoundCaption.Value = muted ? "SOUND: OFF" : "SOUND: ON";
         if (FullscreenCaption != null)
