@@ -97,7 +97,7 @@ public static class LeaderBuilder
         float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
         var rival = Build(world, name, color, LeaderSide.AI, position, yaw, parent);
         rival.Watched = player;
-        rival.Route = RivalRoute.IsPatrolling;
+        rival.Route = RivalRoute.Patrol;
         rival.AlertReach = 12f;
         rival.NoticeReach = 30f;
         return rival;

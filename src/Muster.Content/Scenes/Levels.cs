@@ -128,9 +128,7 @@ internal static class Levels
     static void AddRival(Transform layout, RivalPlan plan, string name, Color color, Vector3 start, Leader player)
     {
         var rival = LeaderBuilder.Rival(layout.World, name, color, plan.At, plan.Faces ?? start, player.Transform, layout);
-        rival.Route = plan.Mode;
-        rival.StandsStill = plan.Mode == RivalRoute.IsIdle;
-        rival.PatrolInOrder = plan.InOrder;
+        rival.Route = plan.Mode == RivalRoute.Stand ? RivalRoute.Stand : plan.InOrder ? RivalRoute.PatrolInOrder : RivalRoute.Patrol;
         rival.AlertReach = plan.AttackDistance;
         rival.NoticeReach = plan.RandomAttackDistance;
         foreach (var at in plan.Patrol)

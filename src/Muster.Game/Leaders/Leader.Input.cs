@@ -28,18 +28,18 @@ public partial class Leader
         // Each cast leaves a debug line from the origin to its hit in the physics world's ray record.
         var origin = Transform.Position + ProbeRise;
         if (Probe(origin, Vector3.UnitX))
-            (HasWallAlongX, WallAlongX) = (true, WallSide.Plus);
+            WallAlongX = WallSide.Plus;
         else if (Probe(origin, -Vector3.UnitX))
-            (HasWallAlongX, WallAlongX) = (true, WallSide.Minus);
+            WallAlongX = WallSide.Minus;
         else
-            (HasWallAlongX, WallAlongX) = (false, WallSide.None);
+            WallAlongX = WallSide.None;
 
         if (Probe(origin, Vector3.UnitZ))
-            (HasWallAlongZ, WallAlongZ) = (true, WallSide.Plus);
+            WallAlongZ = WallSide.Plus;
         else if (Probe(origin, -Vector3.UnitZ))
-            (HasWallAlongZ, WallAlongZ) = (true, WallSide.Minus);
+            WallAlongZ = WallSide.Minus;
         else
-            (HasWallAlongZ, WallAlongZ) = (false, WallSide.None);
+            WallAlongZ = WallSide.None;
     }
 
     // The joystick, in the physics step of the player's leader: a value that would carry the leader
@@ -67,12 +67,12 @@ public partial class Leader
             return;
 
         float v = Joystick.GetAxis(InputState.VerticalAxis);
-        if (HasWallAlongZ && (WallAlongZ == WallSide.Plus ? v < 0f : v > 0f))
+        if (WallAlongZ == WallSide.Plus ? v < 0f : WallAlongZ == WallSide.Minus && v > 0f)
             v = 0f;
         StickY = v;
 
         float h = Joystick.GetAxis(InputState.HorizontalAxis);
-        if (HasWallAlongX && (WallAlongX == WallSide.Plus ? h < 0f : h > 0f))
+        if (WallAlongX == WallSide.Plus ? h < 0f : WallAlongX == WallSide.Minus && h > 0f)
             h = 0f;
         StickX = h;
 

@@ -20,30 +20,28 @@ public partial class Leader
 
     /// <summary>
     /// The patrol step: the agent takes the body; a rival heads for its patrol point until within
-    /// 3 units, then picks a new one at random (or the next in turn, <see cref="PatrolInOrder"/>). An idle rival (<see cref="StandsStill"/>) goes nowhere.
+    /// 3 units, then picks a new one at random (or the next in turn, <see cref="RivalRoute.PatrolInOrder"/>). A standing rival goes nowhere.
     /// </summary>
     public void Patrolling()
     {
         DriveAgent(true, true);
-        if (StandsStill)
+        if (Route == RivalRoute.Stand)
             return;
-        if (HasPatrolGoal && PatrolGoal != null)
+        if (PatrolGoal != null)
         {
-            SpawnDistance = Vector3.Distance(Transform.Position, PatrolGoal.Position);
-            if (SpawnDistance > PatrolArrival)
+            if (Vector3.Distance(Transform.Position, PatrolGoal.Position) > PatrolArrival)
             {
                 Agent?.SetDestination(PatrolGoal.Position);
                 Motion = Motion.Move;
             }
             else
             {
-                HasPatrolGoal = false;
+                PatrolGoal = null;
             }
         }
         else if (PatrolPoints.Count > 0)
         {
-            PatrolGoal = PatrolInOrder ? PatrolPoints[nextPatrolPoint++ % PatrolPoints.Count] : PatrolPoints[Random.Next(PatrolPoints.Count)];
-            HasPatrolGoal = true;
+            PatrolGoal = Route == RivalRoute.PatrolInOrder ? PatrolPoints[nextPatrolPoint++ % PatrolPoints.Count] : PatrolPoints[Random.Next(PatrolPoints.Count)];
         }
     }
 
@@ -93,7 +91,7 @@ public partial class Leader
             }
         }
 
-        if (Route == RivalRoute.IsIdle)
+        if (Route == RivalRoute.Stand)
         {
             if (Agent != null)
             {
@@ -120,7 +118,6 @@ public partial class Leader
             {
                 DriveAgent(false, false);
                 FaceFirstSeen();
-                RunSet = false;
                 Agent?.ResetPath();
                 Motion = Motion.Stop;
             }

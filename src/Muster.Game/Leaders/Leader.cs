@@ -21,12 +21,9 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     public const string SelectCharacter = "SelectCharacter";
     public const string Characters = "Characters";
     public const string SelectPower = "SelectedPower";
-    public const string Powercount = "SelectPowerCount";
 
     // The animator's "IsRunning" flag, by id.
     static readonly int IsRunning = Animator.StringToHash("IsRunning");
-
-    static Leader? instance;
 
     LevelFlow? handler;
 
@@ -36,10 +33,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     Vector3 camForward;
 
     Vector3 move;
-
-#pragma warning disable CS0169 // part of the leader's data; nothing reads or writes it
-    Vector3 groundNormal;
-#pragma warning restore CS0169
 
     /// <summary>Turn rate when moving straight ahead, degrees per second.</summary>
     public float TurnRateAhead = 360f;
@@ -66,8 +59,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public LeaderSide Side;
 
-    public int HudID;
-
     /// <summary>Holds this leader's overhead marker; a beaten rival's marker is removed through it.</summary>
     public HudManager? Markers;
 
@@ -90,25 +81,17 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The leader is beaten.</summary>
     public bool IsBeaten;
 
-    public Inputs InputType;
-
     /// <summary>The last horizontal joystick value after the wall blocking.</summary>
     public float StickX;
 
-    /// <summary>The last probes found a wall along world z.</summary>
-    public bool HasWallAlongZ;
-
+    /// <summary>The side of world z on which the last probes found a wall, if any.</summary>
     public WallSide WallAlongZ;
 
     /// <summary>The last vertical joystick value after the wall blocking.</summary>
     public float StickY;
 
-    /// <summary>The last probes found a wall along world x.</summary>
-    public bool HasWallAlongX;
-
+    /// <summary>The side of world x on which the last probes found a wall, if any.</summary>
     public WallSide WallAlongX;
-
-    public bool InvertedAxis;
 
     /// <summary>Running speed in units per second; a rival's navigation speed.</summary>
     public float RunSpeed = 10f;
@@ -122,14 +105,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The template of a spawn point.</summary>
     public SceneObject? PlaceTemplate;
 
-    public Vector2[] SetValue = [];
-
     /// <summary>How many spawn points the leader has made: the largest crowd it has had.</summary>
     public int PlacesMade;
-
-#pragma warning disable CS0169 // part of the leader's data; nothing reads it
-    Vector2 minMax;
-#pragma warning restore CS0169
 
     public List<Transform> Places = [];
 
@@ -149,8 +126,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The followers of the crowd this leader is fighting.</summary>
     public List<Follower> Opponents = [];
 
-    public int RandomAI;
-
     /// <summary>The small canvas above the leader that carries the crowd counter.</summary>
     public Canvas? CounterCanvas;
 
@@ -164,8 +139,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     /// <summary>The body material handed to recruits.</summary>
     public Material? CrowdMaterial;
-
-    public Material? DeathMaterial;
 
     /// <summary>A fight of this leader's crowd is under way.</summary>
     public bool Fighting;
@@ -185,8 +158,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>Where the hit text is shown.</summary>
     public Transform[] HitWordPlaces = [];
 
-    public Transform? Target;
-
     /// <summary>The rival leader the player's leader is engaging.</summary>
     public Leader? Engaged;
 
@@ -202,9 +173,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>For a rival: it stays on the leader that engaged it.</summary>
     public bool HoldsEngager;
 
+    /// <summary>For a rival: what it does while calm, stand or walk its patrol points.</summary>
     public RivalRoute Route;
-
-    public float SpawnDistance;
 
     public float DistanceToPlayer;
 
@@ -217,19 +187,11 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>For a rival: the player's leader.</summary>
     public Transform? Watched;
 
-    public bool HasPatrolGoal;
-
+    /// <summary>For a rival: the patrol point it heads for, until it gets there.</summary>
     public Transform? PatrolGoal;
-
-    public Transform? RunforLifeSpawn;
-
-    public bool RunSet;
 
     /// <summary>For a rival: its patrol points.</summary>
     public List<Transform> PatrolPoints = [];
-
-    /// <summary>For a rival: walks its patrol points in turn, round and round, instead of picking them at random.</summary>
-    public bool PatrolInOrder;
 
     // The patrol point a rival walking in turn heads for next.
     int nextPatrolPoint;
@@ -243,25 +205,17 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The last ground check found ground.</summary>
     public bool IsGrounded;
 
-    /// <summary>A rival that never patrols.</summary>
-    public bool StandsStill;
-
     /// <summary>The cosmetic props, by prop id.</summary>
     public SceneObject[] Props = [];
 
     /// <summary>The two power displays.</summary>
     public SceneObject[] PowerGroups = [];
 
-    public int SelectedID;
-
     // Working state: how far the leader runs in the current physics step.
     Vector3 stride;
 
     // The crowd size the counter shows, so the text is set only when it changes.
     int shownCount = -1;
-
-    /// <summary>The first leader of the scene, found on first use and cached.</summary>
-    public static Leader? Instance => World.FindFirstInCurrent(ref instance);
 
     bool IsPlayer => Side == LeaderSide.Player;
 

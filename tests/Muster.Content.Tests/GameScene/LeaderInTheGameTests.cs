@@ -55,7 +55,6 @@ public class LeaderInTheGameTests
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);
-        Assert.True(leader.HasWallAlongZ);
         Assert.Equal(WallSide.Plus, leader.WallAlongZ);
         Assert.True(Physics.Raycast(stopped + Vector3.UnitY, Vector3.UnitZ, out var wall, 15f, Layers.LeaderProbes));
         Assert.Equal(Layers.Wall, wall.Collider.SceneObject.Layer);
@@ -79,7 +78,7 @@ public class LeaderInTheGameTests
 
         var leader = handler.Player!;
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
-        Assert.False(leader.HasWallAlongX || leader.HasWallAlongZ);
+        Assert.Equal((WallSide.None, WallSide.None), (leader.WallAlongX, leader.WallAlongZ));
         Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
         Assert.Equal(16f, behind.Distance, 2);
 

@@ -16,7 +16,7 @@ public class RivalAlertTests
         rival.Watched = scene.Player.Transform;
         rival.AlertReach = 12f;
         rival.NoticeReach = 30f;
-        rival.Route = RivalRoute.IsPatrolling;
+        rival.Route = RivalRoute.Patrol;
         return (scene, host, rival);
     }
 

@@ -42,11 +42,10 @@ public class RivalTests
     }
 
     [Theory]
-    [InlineData(RivalRoute.IsPatrolling, false, true)]
-    [InlineData(RivalRoute.IsRunningForLife, false, true)]
-    [InlineData(RivalRoute.IsPatrolling, true, false)]
-    [InlineData(RivalRoute.IsIdle, false, false)]
-    public void A_calm_rival_patrols_toward_its_point_unless_it_is_idle(RivalRoute mode, bool idle, bool moves)
+    [InlineData(RivalRoute.Patrol, true)]
+    [InlineData(RivalRoute.PatrolInOrder, true)]
+    [InlineData(RivalRoute.Stand, false)]
+    public void A_calm_rival_patrols_toward_its_point_unless_it_stands(RivalRoute route, bool moves)
     {
         var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 40) };
         using var host = scene.Start();
@@ -56,8 +55,7 @@ public class RivalTests
         rival.Watched = scene.Player.Transform;
         rival.AlertReach = 12f;
         rival.NoticeReach = 30f;
-        rival.Route = mode;
-        rival.StandsStill = idle;
+        rival.Route = route;
         rival.PatrolPoints = [point];
 
         host.StepSeconds(2f);
@@ -66,11 +64,15 @@ public class RivalTests
         if (moves)
         {
             Assert.True(moved > 5f, $"moved {moved}");
-            Assert.Same(point, rival.PatrolGoal);
+            // It walked to its point: there it drops the point and picks it again, step by step.
+            Assert.InRange(Vector3.Distance(point.Position, rival.Transform.Position with { Y = 0 }), 0f, 3.5f);
+            Assert.True(rival.PatrolGoal is null || rival.PatrolGoal == point);
         }
         else
         {
             Assert.Equal(0f, moved, 3);
+            // A standing rival's patrol step never picks a point to walk to.
+            Assert.Null(rival.PatrolGoal);
         }
         Assert.False(rival.Alerted);
     }
