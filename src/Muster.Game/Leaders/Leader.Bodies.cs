@@ -4,7 +4,7 @@ namespace Muster.Game.Leaders;
 public partial class Leader
 {
     // The camera rig is in a kick close-up or flying back from one: the player's input is frozen.
-    bool CameraInCutScene => CameraRig is { InCutScene: true };
+    internal bool CameraInCutScene => CameraRig is { InCutScene: true };
 
     // The leader's own ragdoll is blending back into its animation.
     bool RagdollGettingUp => Ragdoll is { Phase: RagdollPhase.BlendToAnimation };

@@ -69,7 +69,7 @@ public partial class Leader
     }
 
     // Every follower that is not fighting goes back to following.
-    void Follow()
+    internal void Follow()
     {
         foreach (var f in Crowd)
         {
@@ -79,10 +79,10 @@ public partial class Leader
     }
 
     // A rival in the attack sector: close in or punch, then match the crowds at the first contact
-    // or watch for the end of the fight.
-    void EngagementStep()
+    // or watch for the end of the fight. The player's steering calls it while it sees a rival.
+    internal void Engage()
     {
-        if (handler is { IsWon: true })
+        if (Arena is { IsWon: true })
         {
             Motion = Motion.Winning;
             return;

@@ -3,17 +3,16 @@ using System.Numerics;
 namespace Muster.Game.Leaders;
 
 /// <summary>
-/// A leader: the player's own, steered with the joystick, and every rival leader, driven by its
-/// navigation agent, are this one class; <see cref="Side"/> tells them apart. Each frame the
-/// leader probes for walls along the world axes; each physics step the player's leader reads the
-/// joystick (blocked toward a wall the probes found), runs along its own heading and turns toward
-/// the stick's direction, and every leader sets its running flag.
+/// A leader: the player's own and every rival leader. It holds what every leader has: its crowd
+/// and their formation, the counter above its head, the meeting with a rival and the crowd fight,
+/// the finishing kick, its running and turning. What steers it is its <see cref="Steering"/> (the
+/// player's joystick) or its <see cref="Behaviour"/> (a rival's own), handed to it when it is
+/// built; <see cref="Side"/> says which.
 /// </summary>
 /// <remarks>
-/// The wall probes, the joystick and the ground check are in Leader.Input.cs; steering,
-/// turning and the animation flag in Leader.Movement.cs; the meeting with a rival and the
-/// crowd fight in Leader.Combat.cs; the finishing kick in Leader.Kick.cs; a
-/// rival's own steps in Leader.Rival.cs; a rival's overhead marker in Leader.Hud.cs.
+/// Running, turning and the animation flag are in Leader.Movement.cs; the meeting with a rival
+/// and the crowd fight in Leader.Combat.cs; the finishing kick in Leader.Kick.cs; the formation
+/// and the counter in Leader.Formation.cs.
 /// </remarks>
 public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {
@@ -30,9 +29,9 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     // The main camera: the frame the joystick steers in, and what the counter canvas faces.
     Transform? cam;
 
-    Vector3 camForward;
+    ILeaderSteering? part;
 
-    Vector3 move;
+    PlayerKit? kit;
 
     /// <summary>Turn rate when moving straight ahead, degrees per second.</summary>
     public float TurnRateAhead = 360f;
@@ -47,20 +46,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public Motion Motion;
 
-    /// <summary>A rival's own navigation agent (none for the player's leader).</summary>
-    public NavigationAgent? Agent;
-
-    /// <summary>True after a steering step in which the player steered.</summary>
-    public bool IsSteering;
-
-    float horizontalInput;
-
-    float verticalInput;
-
+    /// <summary>Which kind of leader this is; set from the steering it is handed.</summary>
     public LeaderSide Side;
-
-    /// <summary>Holds this leader's overhead marker; a beaten rival's marker is removed through it.</summary>
-    public HudManager? Markers;
 
     /// <summary>The camera rig, found in the scene before the first frame.</summary>
     public CameraRig? CameraRig;
@@ -80,18 +67,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     /// <summary>The leader is beaten.</summary>
     public bool IsBeaten;
-
-    /// <summary>The last horizontal joystick value after the wall blocking.</summary>
-    public float StickX;
-
-    /// <summary>The side of world z on which the last probes found a wall, if any.</summary>
-    public WallSide WallAlongZ;
-
-    /// <summary>The last vertical joystick value after the wall blocking.</summary>
-    public float StickY;
-
-    /// <summary>The side of world x on which the last probes found a wall, if any.</summary>
-    public WallSide WallAlongX;
 
     /// <summary>Running speed in units per second; a rival's navigation speed.</summary>
     public float RunSpeed = 10f;
@@ -173,49 +148,45 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>For a rival: it stays on the leader that engaged it.</summary>
     public bool HoldsEngager;
 
-    /// <summary>For a rival: what it does while calm, stand or walk its patrol points.</summary>
-    public RivalRoute Route;
-
-    public float DistanceToPlayer;
-
-    public float AlertReach;
-
-    public float NoticeReach;
-
-    public bool Alerted;
-
-    /// <summary>For a rival: the player's leader.</summary>
-    public Transform? Watched;
-
-    /// <summary>For a rival: the patrol point it heads for, until it gets there.</summary>
-    public Transform? PatrolGoal;
-
-    /// <summary>For a rival: its patrol points.</summary>
-    public List<Transform> PatrolPoints = [];
-
-    // The patrol point a rival walking in turn heads for next.
-    int nextPatrolPoint;
-
-    /// <summary>For a rival: its chance-check timer in seconds.</summary>
-    public float ChanceTimer;
-
-    /// <summary>The walls and the ground that the wall probes and the ground check hit.</summary>
-    public LayerMask ProbeLayers;
-
-    /// <summary>The last ground check found ground.</summary>
-    public bool IsGrounded;
-
-    /// <summary>The cosmetic props, by prop id.</summary>
-    public SceneObject[] Props = [];
-
-    /// <summary>The two power displays.</summary>
-    public SceneObject[] PowerGroups = [];
-
     // Working state: how far the leader runs in the current physics step.
     Vector3 stride;
 
     // The crowd size the counter shows, so the text is set only when it changes.
     int shownCount = -1;
+
+    /// <summary>The player's steering of this leader; none for a rival.</summary>
+    public PlayerSteering? Steering => Part as PlayerSteering;
+
+    /// <summary>A rival's own behaviour; none for the player's leader.</summary>
+    public RivalBehaviour? Behaviour => Part as RivalBehaviour;
+
+    /// <summary>What the player's leader wears and brings from the saved progress; none for a rival.</summary>
+    public PlayerKit? Kit
+    {
+        get => kit;
+        set
+        {
+            kit = value;
+            kit?.Bind(this);
+        }
+    }
+
+    // What steers this leader. A leader handed none steers as its side says.
+    internal ILeaderSteering Part
+    {
+        get => part ??= Bound(Side == LeaderSide.Player ? new PlayerSteering() : new RivalBehaviour());
+        set
+        {
+            part = Bound(value);
+            Side = value.Side;
+        }
+    }
+
+    // The level the leader fights in, found at its first frame.
+    internal LevelFlow? Arena => handler;
+
+    // The main camera's transform, found at the first frame.
+    internal Transform? Cam => cam;
 
     bool IsPlayer => Side == LeaderSide.Player;
 
@@ -224,7 +195,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     public void OnCreate()
     {
         if (IsPlayer)
-            ShowPower();
+            kit?.ShowPower();
     }
 
     public void OnFirstFrame()
@@ -232,12 +203,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
         handler = LevelFlow.Instance;
         if (Camera.Main is { } main)
             cam = main.Transform;
-        if (!IsPlayer)
-        {
-            Agent = GetComponent<NavigationAgent>();
-            LevelFlow.Instance?.AddRival(this);
-            AddHudMarker();
-        }
+        Part.Start();
         Body = GetComponent<Rigidbody>();
         Animator = GetComponent<Animator>();
         FindCameraRig();
@@ -249,7 +215,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
         bool started = handler is { Started: true };
         if (handler is { Lost: true } || IsBeaten)
         {
-            horizontalInput = verticalInput = 0f;
+            Part.ReleaseStick();
             if (KickedDown && RagdollGettingUp)
                 Advance(5f);
             Move(Vector3.Zero);
@@ -258,12 +224,13 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
         }
         else if (started)
         {
-            InputHandle();
+            Part.ReadInput();
         }
 
         if (started)
         {
-            MoveHandle();
+            Part.Steer();
+            Move(Part.Heading);
             if (CounterCanvas != null && cam != null)
                 CounterCanvas.Transform.LookAt(cam);
         }
@@ -273,13 +240,34 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public void OnFrame()
     {
-        ProbeWalls();
+        Part.ProbeWalls();
         if (KickedDown)
             RunSpeed = 20f;
-        if (IsPlayer)
-            CheckGroundStatus();
+        Part.CheckGround();
         DropDepartedFollowers();
         ShowCount();
-        HudScore();
+        Part.AfterFrame();
+    }
+
+    // ----- operations -----
+
+    /// <summary>Shows the player's leader's selected prop (prop 0 only once it is unlocked); a rival shows none.</summary>
+    public void ShowChosenProp()
+    {
+        if (IsPlayer)
+            kit?.ShowChosenProp();
+    }
+
+    /// <summary>Shows the player's leader's power object of the saved power; a rival shows none.</summary>
+    public void ShowPower()
+    {
+        if (IsPlayer)
+            kit?.ShowPower();
+    }
+
+    ILeaderSteering Bound(ILeaderSteering steering)
+    {
+        steering.Bind(this);
+        return steering;
     }
 }

@@ -55,7 +55,7 @@ public class LeaderInTheGameTests
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);
-        Assert.Equal(WallSide.Plus, leader.WallAlongZ);
+        Assert.Equal(WallSide.Plus, leader.Steering!.WallAlongZ);
         Assert.True(Physics.Raycast(stopped + Vector3.UnitY, Vector3.UnitZ, out var wall, 15f, Layers.LeaderProbes));
         Assert.Equal(Layers.Wall, wall.Collider.SceneObject.Layer);
         Assert.InRange(wall.Distance, 14.5f, 15f);
@@ -78,7 +78,7 @@ public class LeaderInTheGameTests
 
         var leader = handler.Player!;
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
-        Assert.Equal((WallSide.None, WallSide.None), (leader.WallAlongX, leader.WallAlongZ));
+        Assert.Equal((WallSide.None, WallSide.None), (leader.Steering!.WallAlongX, leader.Steering!.WallAlongZ));
         Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
         Assert.Equal(16f, behind.Distance, 2);
 
@@ -93,9 +93,9 @@ public class LeaderInTheGameTests
             Assert.Equal(plan.At, rival.Transform.Position with { Y = 0 });
             var faces = Vector3.Normalize((plan.Faces ?? Vector3.Zero) - plan.At);
             Assert.True(Vector3.Dot(rival.Transform.Forward, faces) > 0.99f, rival.Name);
-            rival.Agent!.SetDestination(Vector3.Zero);
+            rival.Behaviour!.Agent!.SetDestination(Vector3.Zero);
         }
-        Assert.True(host.RunUntil(() => rivals.All(r => r.Agent!.HasPath), 1f));
-        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Agent!.PathStatus));
+        Assert.True(host.RunUntil(() => rivals.All(r => r.Behaviour!.Agent!.HasPath), 1f));
+        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Behaviour!.Agent!.PathStatus));
     }
 }

@@ -164,9 +164,9 @@ public class EngagementTests
         var (scene, host) = Meet(40f, own, theirs);
         using var _ = host;
         var rival = scene.RivalLeaders[0];
-        rival.Watched = scene.Player.Transform;
-        rival.AlertReach = 12f;
-        rival.NoticeReach = 30f;
+        rival.Behaviour!.Watched = scene.Player.Transform;
+        rival.Behaviour!.AlertReach = 12f;
+        rival.Behaviour!.NoticeReach = 30f;
 
         // Both crowds take their formations apart first; then the rival stands before the player.
         host.StepSeconds(3f);

@@ -70,7 +70,7 @@ public class WallProbeTests
         scene.Player.Transform.Rotation = Muster.Engine.Mathematics.Rotations.FromEuler(0, 135, 0);
         host.StepFrames(1);
 
-        Assert.Equal((x, z), (scene.Player.WallAlongX, scene.Player.WallAlongZ));
+        Assert.Equal((x, z), (scene.Player.Steering!.WallAlongX, scene.Player.Steering!.WallAlongZ));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class WallProbeTests
         LeaderScene.Axes(host, -1f, 0f);
         host.StepFrames(1);
 
-        Assert.Equal(WallSide.None, scene.Player.WallAlongX);
+        Assert.Equal(WallSide.None, scene.Player.Steering!.WallAlongX);
         Assert.Equal(-1f, scene.Player.StickX, 5);
     }
 }
