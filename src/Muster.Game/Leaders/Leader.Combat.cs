@@ -23,7 +23,7 @@ public partial class Leader
     public void Attack()
     {
         Fighting = true;
-        SoundBoard.Instance?.Play("Attack");
+        Sounds?.Play("Attack");
 
         foreach (var f in Crowd)
         {
@@ -64,8 +64,8 @@ public partial class Leader
     /// <summary>The victory check: the level is won once no rival leader is left in play.</summary>
     public void CheckVictory()
     {
-        if (LevelFlow.Instance is { Rivals.Count: 0, IsWon: false } handler)
-            handler.CompleteLevel();
+        if (Arena is { Rivals.Count: 0, IsWon: false } level)
+            level.CompleteLevel();
     }
 
     // Every follower that is not fighting goes back to following.
@@ -94,7 +94,7 @@ public partial class Leader
         {
             Engaged?.Animator?.SetBool(IsPunching, true);
             Animator?.SetBool(IsPunching, false);
-            SoundBoard.Instance?.Stop("Attack");
+            Sounds?.Stop("Attack");
             Engaged = null;
             return;
         }

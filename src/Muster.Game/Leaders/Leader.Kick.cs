@@ -28,7 +28,7 @@ public partial class Leader
     /// </summary>
     public bool IsOpenToKick =>
         !IsPlayer && !IsBeaten && Crowd.Count == 0 && PlacesMade > 0
-        && handler is { Started: true, Lost: false, IsWon: false, Player: { KickUnderWay: false } };
+        && Arena is { Started: true, Lost: false, IsWon: false, Player: { KickUnderWay: false } };
 
     /// <summary>
     /// Starts a finishing kick, called on the player's leader: <paramref name="isPlayer"/> true when
@@ -49,7 +49,7 @@ public partial class Leader
             CameraRig.CloseUpShot = kicker.CloseUpShot;
         }
         Fighting = false;
-        SoundBoard.Instance?.Stop("Attack");
+        Sounds?.Stop("Attack");
         CameraRig?.FlyToCloseUp(true);
 
         if (isPlayer)
@@ -113,10 +113,10 @@ public partial class Leader
     /// </summary>
     public void KickLands(int i)
     {
-        SoundBoard.Instance?.Play("Kick");
+        Sounds?.Play("Kick");
         if (!IsPlayer)
         {
-            LevelFlow.Instance?.LoseLevel();
+            Arena?.LoseLevel();
             Engager?.GetComponent<Leader>()?.KickLands(0);
             return;
         }
@@ -137,7 +137,7 @@ public partial class Leader
             var rival = Engaged;
             SpawnText(i);
             rival.Part.RemoveMarker();
-            LevelFlow.Instance?.RemoveRival(rival);
+            Arena?.RemoveRival(rival);
             // The rival flies the way this leader kicked, away from it; along its own forward it
             // would fly back into the kicker, as it stands facing this leader.
             rival.Ragdoll?.KnockDown(Transform.Forward, RivalKnockForce);

@@ -24,8 +24,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     // The animator's "IsRunning" flag, by id.
     static readonly int IsRunning = Animator.StringToHash("IsRunning");
 
-    LevelFlow? handler;
-
     // The main camera: the frame the joystick steers in, and what the counter canvas faces.
     Transform? cam;
 
@@ -182,9 +180,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
         }
     }
 
-    // The level the leader fights in, found at its first frame.
-    internal LevelFlow? Arena => handler;
-
     // The main camera's transform, found at the first frame.
     internal Transform? Cam => cam;
 
@@ -200,7 +195,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public void OnFirstFrame()
     {
-        handler = LevelFlow.Instance;
         if (Camera.Main is { } main)
             cam = main.Transform;
         Part.Start();
@@ -212,8 +206,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public void OnPhysicsStep()
     {
-        bool started = handler is { Started: true };
-        if (handler is { Lost: true } || IsBeaten)
+        bool started = Arena is { Started: true };
+        if (Arena is { Lost: true } || IsBeaten)
         {
             Part.ReleaseStick();
             if (KickedDown && RagdollGettingUp)
