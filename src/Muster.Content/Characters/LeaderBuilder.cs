@@ -98,7 +98,7 @@ public static class LeaderBuilder
         float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
         var rival = Build(world, name, color, LeaderSide.AI, position, yaw, parent);
         var behaviour = rival.Behaviour!;
-        behaviour.Watched = player;
+        behaviour.Watched = player.GetComponent<Leader>();
         behaviour.Route = RivalRoute.Patrol;
         behaviour.AlertReach = 12f;
         behaviour.NoticeReach = 30f;

@@ -122,7 +122,7 @@ public partial class Leader
         if (Opponents.Count > 0)
         {
             Engaged.HoldsEngager = true;
-            Engaged.Engager = Transform;
+            Engaged.Engager = this;
             if (Crowd.Count > 0)
                 Attack();
             else if (!KickUnderWay)

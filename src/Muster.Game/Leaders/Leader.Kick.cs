@@ -117,7 +117,7 @@ public partial class Leader
         if (!IsPlayer)
         {
             Arena?.LoseLevel();
-            Engager?.GetComponent<Leader>()?.KickLands(0);
+            Engager?.KickLands(0);
             return;
         }
 

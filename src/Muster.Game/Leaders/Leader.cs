@@ -138,7 +138,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     public bool KickUnderWay;
 
     /// <summary>For a rival: the leader that engaged it.</summary>
-    public Transform? Engager;
+    public Leader? Engager;
 
     /// <summary>For the player's leader: a rival's finishing kick on it is under way.</summary>
     public bool KickedDown;

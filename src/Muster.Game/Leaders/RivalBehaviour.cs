@@ -28,7 +28,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
     public RivalRoute Route;
 
     /// <summary>The player's leader, whom the rival watches; a rival with none only stands.</summary>
-    public Transform? Watched;
+    public Leader? Watched;
 
     /// <summary>Within this distance of the player's leader the rival is alert.</summary>
     public float AlertReach;
@@ -112,7 +112,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
     void ILeaderSteering.Steer()
     {
         // A rival the scene gave no player's leader to watch only stands.
-        var player = Watched?.GetComponent<Leader>();
+        var player = Watched;
         if (player == null)
         {
             leader.Motion = Motion.Stop;
@@ -195,7 +195,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
 
         if (leader.Crowd.Count < player.Crowd.Count)
             leader.HoldsEngager = false;
-        var k = leader.Engager?.GetComponent<Leader>();
+        var k = leader.Engager;
         if (k == null || k.IsBeaten)
             return;
         if (k.Crowd.Count > 0)

@@ -28,6 +28,10 @@ public class LeaderInTheGameTests
         Assert.Equal(LeaderSide.AI, rival.Side);
         Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
         Assert.Same(handler.Layouts[0].Transform, rival.Transform.Parent);
+        // The player steers their leader and dresses it; the rival goes its own way, watching the player's leader.
+        Assert.Equal((true, false, true), (leader.Steering != null, leader.Behaviour != null, leader.Kit != null));
+        Assert.Equal((false, true, false), (rival.Steering != null, rival.Behaviour != null, rival.Kit != null));
+        Assert.Same(leader, rival.Behaviour!.Watched);
 
         // This run is about the wall: the rival leaves the field, so no fight begins on the way.
         rival.SceneObject.SetActive(false);
@@ -47,6 +51,7 @@ public class LeaderInTheGameTests
         var camera = Camera.FindMain(host.World)!.Transform;
         var rig = camera.GetComponent<CameraRig>()!;
         Assert.Same(rig, leader.CameraRig);
+        Assert.Same(leader.Ragdoll, rig.FollowedRagdoll);
         Assert.True(rig.Offset.Z < 0 && rig.Offset.Y > 0);
         Assert.True(Vector3.Distance(leader.Transform.Position + rig.Offset, camera.Position) < 1e-3f);
 

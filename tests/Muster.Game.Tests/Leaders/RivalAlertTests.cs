@@ -13,7 +13,7 @@ public class RivalAlertTests
         // The player's leader looks away, so it does not engage the rival behind it.
         scene.Player.Transform.EulerAngles = new Vector3(0, 180, 0);
         var rival = scene.RivalLeaders[0];
-        rival.Behaviour!.Watched = scene.Player.Transform;
+        rival.Behaviour!.Watched = scene.Player;
         rival.Behaviour!.AlertReach = 12f;
         rival.Behaviour!.NoticeReach = 30f;
         rival.Behaviour!.Route = RivalRoute.Patrol;

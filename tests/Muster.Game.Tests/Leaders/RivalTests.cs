@@ -52,7 +52,7 @@ public class RivalTests
         var rival = scene.Rival!;
         var point = new Muster.Engine.Core.SceneObject(host.World, "Patrol Point").Transform;
         point.Position = new Vector3(15, 0, 40);
-        rival.Behaviour!.Watched = scene.Player.Transform;
+        rival.Behaviour!.Watched = scene.Player;
         rival.Behaviour!.AlertReach = 12f;
         rival.Behaviour!.NoticeReach = 30f;
         rival.Behaviour!.Route = route;
