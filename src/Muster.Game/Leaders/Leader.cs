@@ -12,7 +12,8 @@ namespace Muster.Game.Leaders;
 /// <remarks>
 /// Running, turning and the animation flag are in Leader.Movement.cs; the meeting with a rival
 /// and the crowd fight in Leader.Combat.cs; the finishing kick in Leader.Kick.cs; the formation
-/// and the counter in Leader.Formation.cs.
+/// and the counter in Leader.Formation.cs; what it finds in its scene in Leader.Bodies.cs; what
+/// others read of its steering and kit in Leader.Parts.cs.
 /// </remarks>
 public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {
@@ -44,7 +45,10 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public Motion Motion;
 
-    /// <summary>Which kind of leader this is; set from the steering it is handed.</summary>
+    /// <summary>
+    /// Which kind of leader this is; set from the steering it is handed. A leader handed none
+    /// takes the steering its side says on first need, so a scene building one sets this first.
+    /// </summary>
     public LeaderSide Side;
 
     /// <summary>The camera rig, found in the scene before the first frame.</summary>
