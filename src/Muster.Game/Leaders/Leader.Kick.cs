@@ -37,8 +37,7 @@ public partial class Leader
     public void FlyingKick(bool isPlayer)
     {
         Animator?.SetBool(IsPunching, false);
-        if (!this.IsPlayer)
-            Part.LetGo();
+        Part.LetGo();
         if (Engaged == null)
             return;
         Distance = Vector3.Distance(SteppedPosition, Engaged.Transform.Position);
