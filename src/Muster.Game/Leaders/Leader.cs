@@ -17,11 +17,6 @@ namespace Muster.Game.Leaders;
 /// </remarks>
 public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {
-    // Saved-progress keys of the prop and power displays.
-    public const string SelectCharacter = "SelectCharacter";
-    public const string Characters = "Characters";
-    public const string SelectPower = "SelectedPower";
-
     // The animator's "IsRunning" flag, by id.
     static readonly int IsRunning = Animator.StringToHash("IsRunning");
 

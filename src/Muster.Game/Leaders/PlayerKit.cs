@@ -6,8 +6,13 @@ namespace Muster.Game.Leaders;
 /// </summary>
 public sealed class PlayerKit
 {
+    // Saved-progress keys: the chosen prop, the props' unlock keys (the prop id appended) and the bought power.
+    public const string SelectCharacter = "SelectCharacter";
+    public const string Characters = "Characters";
+    public const string SelectPower = "SelectedPower";
+
     // The unlock key of prop 0.
-    const string FirstPropKey = Leader.Characters + "0";
+    const string FirstPropKey = Characters + "0";
 
     /// <summary>The cosmetic props, by prop id.</summary>
     public SceneObject[] Props = [];
@@ -28,7 +33,7 @@ public sealed class PlayerKit
         var prefs = leader.World.Prefs;
         for (int i = 0; i < Props.Length; i++)
         {
-            int selected = prefs.GetInt(Leader.SelectCharacter);
+            int selected = prefs.GetInt(SelectCharacter);
             bool show = i == selected && (i != 0 || prefs.GetInt(FirstPropKey) == 1);
             Props[i]?.SetActive(show);
         }
@@ -44,9 +49,9 @@ public sealed class PlayerKit
             return;
         var prefs = leader.World.Prefs;
         bool first = false, second = false;
-        if (prefs.HasKey(Leader.SelectPower))
+        if (prefs.HasKey(SelectPower))
         {
-            int power = prefs.GetInt(Leader.SelectPower);
+            int power = prefs.GetInt(SelectPower);
             first = power == 0;
             second = power is not (0 or 2);
         }

@@ -48,7 +48,7 @@ public class CrowdDisplayTests
         var scene = new CrowdScene { Started = false };
         using var host = scene.Start();
         if (power is { } p)
-            host.World.Prefs.SetInt(Leader.SelectPower, p);
+            host.World.Prefs.SetInt(PlayerKit.SelectPower, p);
         var objects = new[] { new SceneObject(host.World, "Players X10"), new SceneObject(host.World, "Giants X3") };
         scene.Player.PowerGroups = objects;
 
