@@ -27,7 +27,7 @@ public class SteeringTests
             Assert.Equal(LeaderScene.Step * leader.RunSpeed, Flat(from, leader.Transform.Position), 3);
         }
         Assert.Equal(Motion.Move, leader.Motion);
-        Assert.True(leader.IsSteering);
+        Assert.True(leader.Steering!.IsSteering);
         Assert.True(leader.Animator!.GetBool("IsRunning"));
     }
 
@@ -50,7 +50,7 @@ public class SteeringTests
         host.StepFrames(10);
 
         Assert.Equal(state, leader.Motion);
-        Assert.False(leader.IsSteering);
+        Assert.False(leader.Steering!.IsSteering);
         Assert.True(Flat(stopped, leader.Transform.Position) < 0.01f);
         Assert.Equal(stillRunning, leader.Animator!.GetBool("IsRunning"));
     }
@@ -99,7 +99,7 @@ public class SteeringTests
         var z = leader.Transform.Position.Z;
         host.StepFrames(10);
 
-        Assert.Equal(-1f, leader.StickY);
+        Assert.Equal(-1f, leader.Steering!.StickY);
         Assert.Equal(Motion.Move, leader.Motion);
         Assert.Equal(z + 10 * LeaderScene.Step * leader.RunSpeed, leader.Transform.Position.Z, 2);
 

@@ -52,8 +52,8 @@ public class WallProbeTests
         LeaderScene.Axes(host, horizontal, vertical);
         host.StepFrames(1);
 
-        Assert.Equal(inputX, scene.Player.StickX, 5);
-        Assert.Equal(inputY, scene.Player.StickY, 5);
+        Assert.Equal(inputX, scene.Player.Steering!.StickX, 5);
+        Assert.Equal(inputY, scene.Player.Steering!.StickY, 5);
     }
 
     [Theory]
@@ -83,6 +83,6 @@ public class WallProbeTests
         host.StepFrames(1);
 
         Assert.Equal(WallSide.None, scene.Player.Steering!.WallAlongX);
-        Assert.Equal(-1f, scene.Player.StickX, 5);
+        Assert.Equal(-1f, scene.Player.Steering!.StickX, 5);
     }
 }
