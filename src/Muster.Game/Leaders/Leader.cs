@@ -23,6 +23,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     // The main camera: the frame the joystick steers in, and what the counter canvas faces.
     Transform? cam;
 
+    LeaderSide side;
+
     ILeaderSteering? part;
 
     PlayerKit? kit;
@@ -42,9 +44,18 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     /// <summary>
     /// Which kind of leader this is; set from the steering it is handed. A leader handed none
-    /// takes the steering its side says on first need, so a scene building one sets this first.
+    /// takes the steering its side says on first need; a side set after that takes its own.
     /// </summary>
-    public LeaderSide Side;
+    public LeaderSide Side
+    {
+        get => side;
+        set
+        {
+            side = value;
+            if (part != null && part.Side != value)
+                part = null;
+        }
+    }
 
     /// <summary>The camera rig, found in the scene before the first frame.</summary>
     public CameraRig? CameraRig;

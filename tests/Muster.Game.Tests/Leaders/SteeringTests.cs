@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content;
 
 namespace Muster.Game.Tests.Leaders;
 
@@ -162,5 +163,21 @@ public class SteeringTests
 
         Assert.True(Flat(from, scene.Player.Transform.Position) < 0.01f);
         Assert.Equal(0f, LeaderScene.Yaw(scene.Player), 3);
+    }
+
+    // A scene that builds a leader by hand gives it a side and the player's probe layers, in either order.
+    [Theory]
+    [InlineData(LeaderSide.Player, true)]
+    [InlineData(LeaderSide.Player, false)]
+    [InlineData(LeaderSide.AI, true)]
+    [InlineData(LeaderSide.AI, false)]
+    public void A_leader_handed_no_steering_steers_as_its_side_says(LeaderSide side, bool sideFirst)
+    {
+        var leader = sideFirst
+            ? new Leader { Side = side, ProbeLayers = Layers.LeaderProbes }
+            : new Leader { ProbeLayers = Layers.LeaderProbes, Side = side };
+
+        Assert.Equal(side, leader.Side);
+        Assert.Equal((side == LeaderSide.Player, side == LeaderSide.AI), (leader.Steering != null, leader.Behaviour != null));
     }
 }
