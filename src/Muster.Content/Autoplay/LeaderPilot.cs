@@ -144,7 +144,7 @@ internal sealed partial class LeaderPilot(World world, LevelFlow handler, Leader
     internal static ReachMap? MapOf(World world, Leader player)
     {
         var grid = world.Navigation.GridAt(player.Transform.Position);
-        return grid == null ? null : ReachMap.Build(grid, player.ProbeLayers, WallProbeReach + ProbeMargin, ProbeRise);
+        return grid == null || player.Steering is not { } steering ? null : ReachMap.Build(grid, steering.ProbeLayers, WallProbeReach + ProbeMargin, ProbeRise);
     }
 
     // Floods the map from the leader, every rival but `except` made costly to come near, and the

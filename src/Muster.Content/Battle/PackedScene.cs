@@ -71,8 +71,7 @@ public static class PackedScene
         Scenes.Levels.Build(world, player, [arena], 0)[0].SetActive(true);
 
         var rival = Characters.LeaderBuilder.Rival(world, "Rival 1", CrowdColors.Rival(0), RivalStart, PlayerStart, player.Transform, null);
-        rival.Route = RivalRoute.IsIdle;
-        rival.StandsStill = true;
+        rival.Behaviour!.Route = RivalRoute.Stand;
         var recruits = new List<(Follower Follower, Leader Leader)>(PerK * k);
         AddBlock(world, recruits, player, PlayerPerK * k, PlayerBlock, 0f);
         AddBlock(world, recruits, rival, RivalPerK * k, RivalBlock, 180f);
@@ -81,12 +80,12 @@ public static class PackedScene
             float x = (i - (Patrollers - 1) / 2f) * PatrolSpacing;
             var at = new Vector3(x, 0f, (PatrolNear + PatrolFar) / 2f);
             var patroller = Characters.LeaderBuilder.Rival(world, "Rival " + (i + 2), CrowdColors.Rival(i + 1), at, at - Vector3.UnitZ, player.Transform, null);
-            patroller.PatrolInOrder = true;
+            patroller.Behaviour!.Route = RivalRoute.PatrolInOrder;
             foreach (float z in (ReadOnlySpan<float>)[PatrolNear, PatrolFar])
             {
                 var point = new SceneObject(world, patroller.SceneObject.Name + " Patrol Point").Transform;
                 point.Position = at with { Z = z };
-                patroller.PatrolPoints.Add(point);
+                patroller.Behaviour!.PatrolPoints.Add(point);
             }
             AddBlock(world, recruits, patroller, PatrolPerK * k, (x - 3f, at.Z - 3f, x + 3f, at.Z + 3f), 180f);
         }

@@ -7,8 +7,9 @@ namespace Muster.Content.Characters;
 /// The leaders of a level: a character a size larger than its crowd, with a dynamic body that
 /// walls stop (kept upright: its rotation is frozen), the crowd counter on a small canvas above
 /// it, the camera's close-up mount in front of it, the places of the hit text and its effect,
-/// the ragdoll, and the leader component with the game's tuning. A rival also gets a navigation
-/// agent and the player's leader as its target.
+/// the ragdoll, and the leader component with the game's tuning and its steering: the player's
+/// joystick with its probes and the props and powers the player chose, or a rival's behaviour with
+/// a navigation agent and the player's leader as its target.
 /// </summary>
 public static class LeaderBuilder
 {
@@ -67,7 +68,7 @@ public static class LeaderBuilder
     public static Leader Player(World world, Vector3 position)
     {
         var leader = Build(world, "Player", CrowdPalette.For(world).Player, LeaderSide.Player, position, 0f, null);
-        leader.PowerGroups = [PowerGroup(leader, "PlayersX10", FollowerKind.CombatAI, TenBeside), PowerGroup(leader, "GiantsX3", FollowerKind.JumboAI, ThreeBehind)];
+        leader.Kit!.PowerGroups = [PowerGroup(leader, "PlayersX10", FollowerKind.CombatAI, TenBeside), PowerGroup(leader, "GiantsX3", FollowerKind.JumboAI, ThreeBehind)];
         return leader;
     }
 
@@ -96,10 +97,11 @@ public static class LeaderBuilder
         var to = faces - position;
         float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
         var rival = Build(world, name, color, LeaderSide.AI, position, yaw, parent);
-        rival.Watched = player;
-        rival.Route = RivalRoute.IsPatrolling;
-        rival.AlertReach = 12f;
-        rival.NoticeReach = 30f;
+        var behaviour = rival.Behaviour!;
+        behaviour.Watched = player.GetComponent<Leader>();
+        behaviour.Route = RivalRoute.Patrol;
+        behaviour.AlertReach = 12f;
+        behaviour.NoticeReach = 30f;
         return rival;
     }
 
@@ -155,14 +157,17 @@ public static class LeaderBuilder
             RightUpperLeg = rig.Bone(Bones.RightUpperLeg),
         });
         var spawnPoint = new SceneObject(world, name + " Spawn Point").MakeTemplate();
+        // A rival wears the props too, as they are built, but only the player's leader shows the chosen one.
+        var props = CharacterProps.Build(rig);
+        ILeaderSteering steering = kind == LeaderSide.Player ? new PlayerSteering { ProbeLayers = Layers.LeaderProbes } : new RivalBehaviour();
 
         var leader = root.AddComponent(new Leader
         {
-            Side = kind,
+            Part = steering,
+            Kit = kind == LeaderSide.Player ? new PlayerKit { Props = props } : null,
             TurnRateAhead = 360f,
             TurnRateStanding = 180f,
             RunSpeed = 10f,
-            ProbeLayers = Layers.LeaderProbes,
             CloseUpMount = zoom,
             CloseUpShot = shot,
             Ragdoll = ragdoll,
@@ -176,7 +181,6 @@ public static class LeaderBuilder
             FormationFrame = formation,
             PlaceTemplate = spawnPoint,
             RowLayout = FormationRow,
-            Props = CharacterProps.Build(rig),
         });
         rig.Animator.Bind(CharacterEvents.KickLands, leader, leader.KickLands);
         AddSectors(leader, color);

@@ -63,7 +63,7 @@ public static class GalleryScenes
         {
             var at = CrowdArena.LeaderStart + new Vector3(0, 0, 30);
             var enemy = LeaderBuilder.Rival(world, "Rival 1", CrowdColors.Rivals[0], at, CrowdArena.LeaderStart, leader.Transform, null);
-            enemy.Route = RivalRoute.IsAttacking;
+            enemy.Behaviour!.Route = RivalRoute.Patrol;
             start.Crowds.Add((enemy, CrowdArena.Crowd(world, followers, at + new Vector3(0, 0, 10))));
         }
     }

@@ -17,6 +17,9 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
     /// <summary>The rivals' overhead pins, off during the cut scene.</summary>
     public HudManager? Markers;
 
+    /// <summary>The player's leader, whose kicks the close-up shows.</summary>
+    public Leader? Player;
+
     /// <summary>A follower this near the line of sight to a leader (in units, times its size) hides.</summary>
     public float LineClearance = 1.4f;
 
@@ -40,7 +43,7 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
         bool cut = Rig is { InCutScene: true } or { FrontView: true };
         if (Markers != null && Markers.Enabled == cut)
             Markers.Enabled = !cut;
-        if (!cut || LevelFlow.Instance?.Player is not { } player)
+        if (!cut || Player is not { Exists: true } player)
         {
             rival = null;
             return;

@@ -37,12 +37,14 @@ public static class GameScene
         // The leader comes first: the layout that the controller switches on puts it at its start.
         var player = LeaderBuilder.Player(world, Vector3.Zero);
         camera.Followed = player.Transform;
-        camera.FollowedLeader = player;
+        camera.FollowedRagdoll = player.Ragdoll;
         camera.LeaderConfetti = Confettis.LeaderConfetti(world, player.Transform);
         // Only the layout this load plays is built; the others stand as empty placeholders.
         var layouts = Levels.Build(world, player, levels.Plans, LevelPosition.Due(world.Prefs, levels));
         var markers = RivalMarkers.Build(world, layouts);
-        camera.GetComponent<CloseUpClearance>()!.Markers = markers;
+        var clearance = camera.GetComponent<CloseUpClearance>()!;
+        clearance.Markers = markers;
+        clearance.Player = player;
 
         // Creation runs in the order components are added: the music comes before the audio
         // manager's own sources, so it is the first audio source of the controller's object.
@@ -97,6 +99,7 @@ public static class GameScene
         // a developer's win), not at the end of the kick's animation: the result screen covers the
         // arena 1.5 s after the win, and the view needs all of that time to be seen.
         handler.LevelWon += camera.BeginEndOfLevel;
+        camera.FrontViewReached += handler.CompleteLevel;
         ResultScreenSetup.Wire(result, ui, StarGold);
         GameAdverts.Bind(ui.Result, ads);
 

@@ -128,17 +128,16 @@ internal static class Levels
     static void AddRival(Transform layout, RivalPlan plan, string name, Color color, Vector3 start, Leader player)
     {
         var rival = LeaderBuilder.Rival(layout.World, name, color, plan.At, plan.Faces ?? start, player.Transform, layout);
-        rival.Route = plan.Mode;
-        rival.StandsStill = plan.Mode == RivalRoute.IsIdle;
-        rival.PatrolInOrder = plan.InOrder;
-        rival.AlertReach = plan.AttackDistance;
-        rival.NoticeReach = plan.RandomAttackDistance;
+        var behaviour = rival.Behaviour!;
+        behaviour.Route = plan.Mode == RivalRoute.Stand ? RivalRoute.Stand : plan.InOrder ? RivalRoute.PatrolInOrder : RivalRoute.Patrol;
+        behaviour.AlertReach = plan.AttackDistance;
+        behaviour.NoticeReach = plan.RandomAttackDistance;
         foreach (var at in plan.Patrol)
         {
             var p = new SceneObject(layout.World, name + " Patrol Point");
             p.Transform.SetParent(layout, false);
             p.Transform.LocalPosition = at;
-            rival.PatrolPoints.Add(p.Transform);
+            behaviour.PatrolPoints.Add(p.Transform);
         }
         IdleGroups.AddRivalCrowd(layout, name, plan.At, rival.Transform.EulerAngles.Y, plan.Crew);
     }

@@ -34,8 +34,8 @@ public static class RivalMarkers
         });
         foreach (var layout in layouts)
             foreach (var leader in layout.GetComponentsInChildren<Leader>(includeInactive: true))
-                if (leader.Side == LeaderSide.AI)
-                    leader.Markers = manager;
+                if (leader.Behaviour is { } rival)
+                    rival.Markers = manager;
         return manager;
     }
 }

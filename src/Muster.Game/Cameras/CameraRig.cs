@@ -5,10 +5,10 @@ namespace Muster.Game.Cameras;
 /// <summary>
 /// The camera rig of a level: during play it sits at <see cref="Offset"/> from the followed
 /// leader; in a flying kick it flies onto the kicker's close-up mount and back, carrying the
-/// scene's light along; at the end of the level it swings round to a front view, completes the
-/// level and shows the confetti. Every flight runs on real time, so slow motion never slows it.
+/// scene's light along; at the end of the level it swings round to a front view, says so (the
+/// level is then complete) and shows the confetti. Every flight runs on real time, so slow motion never slows it.
 /// </summary>
-public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
+public class CameraRig : Component, IFrameHook, ILateFrameHook
 {
     // The front view of the end of the level, approached at this rate per second.
     static readonly Vector3 FrontOffset = new(0, 27.5f, 45f);
@@ -24,17 +24,8 @@ public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
     // The rate at which the mount turns to watch the fallen leader.
     internal const float WatchRate = 5f;
 
-    static readonly HostLocal<CameraRig> InstanceSlot = new();
-
-    /// <summary>The rig of the current scene.</summary>
-    public static CameraRig? Instance
-    {
-        get => InstanceSlot.Value;
-        set => InstanceSlot.Value = value;
-    }
-
-    /// <summary>The leader whose falling ragdoll the close-up turns to watch.</summary>
-    public Leader? FollowedLeader;
+    /// <summary>The followed leader's ragdoll: its fall the close-up turns to watch, and its body the rig follows once it lies.</summary>
+    public Ragdoll? FollowedRagdoll;
 
     /// <summary>The character followed during play.</summary>
     public Transform? Followed;
@@ -75,9 +66,10 @@ public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
     // flight of its own onto the shot, looking at what it flies to all the way.
     readonly CutSceneShot shot = new();
 
-    // ----- hooks -----
+    /// <summary>The swing to the front view at the end of the level has begun: the level is complete.</summary>
+    public event Action? FrontViewReached;
 
-    public void OnCreate() => Instance = this;
+    // ----- hooks -----
 
     public void OnFrame()
     {
@@ -98,7 +90,7 @@ public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
     {
         if (InCutScene)
         {
-            if (FollowedLeader != null && FollowedLeader.Ragdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } && CloseUpMount != null)
+            if (FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } && CloseUpMount != null)
             {
                 var d = Vector3.Normalize(CloseUpMount.Position - hips.Position);
                 var look = new Vector3(-d.X, 0f, -d.Z);
@@ -200,7 +192,7 @@ public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
         // rather than landing in the play view and swinging round from there.
         if (flyingBack)
             FlyToCloseUp(false);
-        LevelFlow.Instance?.CompleteLevel();
+        FrontViewReached?.Invoke();
         RunLater(ShowConfetti, 0.75f);
     }
 
@@ -214,14 +206,14 @@ public class CameraRig : Component, ICreateHook, IFrameHook, ILateFrameHook
     internal Vector3 FollowedPoint()
     {
         var at = Followed!.Position;
-        if (FollowedLeader is { } leader && leader.Transform == Followed && leader.Ragdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips })
+        if (FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } ragdoll && ragdoll.Transform == Followed)
             at = new Vector3(hips.Position.X, at.Y, hips.Position.Z);
         return at;
     }
 
     // The object whose place the rig follows: the fallen leader's hips, else the leader.
     Transform FollowedObject() =>
-        FollowedLeader is { } leader && leader.Transform == Followed && leader.Ragdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } ? hips : Followed!;
+        FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } ragdoll && ragdoll.Transform == Followed ? hips : Followed!;
 
     // A normalised linear interpolation of rotations, the shorter way round.
     internal static Quaternion Nlerp(Quaternion from, Quaternion to, float t)

@@ -9,13 +9,8 @@ namespace Muster.Game.Cameras;
 /// </summary>
 public class ChaseCamera : Component, ILateFrameHook
 {
-    public CameraState State;
-
+    /// <summary>What the camera chases.</summary>
     public Transform? Target;
-
-#pragma warning disable CS0169 // part of the camera's data; nothing reads or writes it
-    Rigidbody? rb;
-#pragma warning restore CS0169
 
     /// <summary>Horizontal trailing distance.</summary>
     public float Distance = 25f;

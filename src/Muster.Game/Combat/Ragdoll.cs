@@ -20,10 +20,6 @@ public partial class Ragdoll : Component, IStartHook, IFrameHook, ILateFrameHook
 
     public Animator? Animator;
 
-#pragma warning disable CS0169, CS0414 // part of the ragdoll's data; the game does not read it
-    string animationName = "";
-#pragma warning restore CS0169, CS0414
-
     // Game time (scaled clock) at which the get-up began.
     float ragdollingEndTime;
 

@@ -44,7 +44,7 @@ public class RecruitSector : Component, IStartHook, IFrameHook
 
     public void OnFrame()
     {
-        if (LevelFlow.Instance is not { Started: true })
+        if (Player?.Arena is not { Started: true })
             return;
         if (Player is { IsBeaten: true })
             CircleRange?.SceneObject.SetDisable();

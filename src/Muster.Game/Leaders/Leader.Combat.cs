@@ -23,7 +23,7 @@ public partial class Leader
     public void Attack()
     {
         Fighting = true;
-        SoundBoard.Instance?.Play("Attack");
+        Sounds?.Play("Attack");
 
         foreach (var f in Crowd)
         {
@@ -64,12 +64,12 @@ public partial class Leader
     /// <summary>The victory check: the level is won once no rival leader is left in play.</summary>
     public void CheckVictory()
     {
-        if (LevelFlow.Instance is { Rivals.Count: 0, IsWon: false } handler)
-            handler.CompleteLevel();
+        if (Arena is { Rivals.Count: 0, IsWon: false } level)
+            level.CompleteLevel();
     }
 
     // Every follower that is not fighting goes back to following.
-    void Follow()
+    internal void Follow()
     {
         foreach (var f in Crowd)
         {
@@ -79,10 +79,10 @@ public partial class Leader
     }
 
     // A rival in the attack sector: close in or punch, then match the crowds at the first contact
-    // or watch for the end of the fight.
-    void EngagementStep()
+    // or watch for the end of the fight. The player's steering calls it while it sees a rival.
+    internal void Engage()
     {
-        if (handler is { IsWon: true })
+        if (Arena is { IsWon: true })
         {
             Motion = Motion.Winning;
             return;
@@ -94,7 +94,7 @@ public partial class Leader
         {
             Engaged?.Animator?.SetBool(IsPunching, true);
             Animator?.SetBool(IsPunching, false);
-            SoundBoard.Instance?.Stop("Attack");
+            Sounds?.Stop("Attack");
             Engaged = null;
             return;
         }
@@ -122,7 +122,7 @@ public partial class Leader
         if (Opponents.Count > 0)
         {
             Engaged.HoldsEngager = true;
-            Engaged.Engager = Transform;
+            Engaged.Engager = this;
             if (Crowd.Count > 0)
                 Attack();
             else if (!KickUnderWay)

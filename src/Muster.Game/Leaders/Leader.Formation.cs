@@ -4,16 +4,12 @@ using System.Numerics;
 namespace Muster.Game.Leaders;
 
 // The leader's side of its crowd: spawn points laid out row by row behind it and handed to
-// recruits, the reassignment after a loss, the counter above its head, and the prop and power
-// displays that the player's leader takes from the saved progress.
+// recruits, the reassignment after a loss, and the counter above its head.
 public partial class Leader
 {
     // Every new row lies this much further back, and all rows this much below the layout.
     const float RowSpacing = 2f;
     const float RowDrop = 0.25f;
-
-    // The unlock key of prop 0.
-    const string FirstPropKey = Characters + "0";
 
     // A recruit that arrives during a fight runs at this speed into it.
     const float JoinFightSpeed = 28f;
@@ -107,40 +103,6 @@ public partial class Leader
             CounterText.Value = count.ToString("00", CultureInfo.InvariantCulture);
             shownCount = count;
         }
-    }
-
-    /// <summary>Shows the player's leader's selected prop (prop 0 only once it is unlocked); a rival shows none.</summary>
-    public void ShowChosenProp()
-    {
-        if (!IsPlayer)
-            return;
-        var prefs = World.Prefs;
-        for (int i = 0; i < Props.Length; i++)
-        {
-            int selected = prefs.GetInt(SelectCharacter);
-            bool show = i == selected && (i != 0 || prefs.GetInt(FirstPropKey) == 1);
-            Props[i]?.SetActive(show);
-        }
-    }
-
-    /// <summary>
-    /// Shows the player's leader's power object of the saved power: the first for "+10 Players"
-    /// (0), none for strength (2) or no power, the second for "+3 Giants" and any other value.
-    /// </summary>
-    public void ShowPower()
-    {
-        if (!IsPlayer || PowerGroups.Length < 2)
-            return;
-        var prefs = World.Prefs;
-        bool first = false, second = false;
-        if (prefs.HasKey(SelectPower))
-        {
-            int power = prefs.GetInt(SelectPower);
-            first = power == 0;
-            second = power is not (0 or 2);
-        }
-        PowerGroups[0]?.SetActive(first);
-        PowerGroups[1]?.SetActive(second);
     }
 
     // A recruit joins the running fight: a random opponent, and the run into it.

@@ -23,18 +23,21 @@ public partial class Leader
     static readonly int AttackID = Animator.StringToHash("AttackID");
 
     /// <summary>
+    /// A rival whose crowd is gone, with no kick under way: walking into him finishes him. One who
+    /// has not gathered his crowd yet (the first frame of the level) is not.
+    /// </summary>
+    public bool IsOpenToKick =>
+        !IsPlayer && !IsBeaten && Crowd.Count == 0 && PlacesMade > 0
+        && Arena is { Started: true, Lost: false, IsWon: false, Player: { KickUnderWay: false } };
+
+    /// <summary>
     /// Starts a finishing kick, called on the player's leader: <paramref name="isPlayer"/> true when
     /// it kicks its engaged rival, false when that rival kicks it.
     /// </summary>
     public void FlyingKick(bool isPlayer)
     {
         Animator?.SetBool(IsPunching, false);
-        if (!this.IsPlayer && Agent != null)
-        {
-            Agent.UpdatePosition = false;
-            Agent.UpdateRotation = true;
-            Agent.Enabled = false;
-        }
+        Part.LetGo();
         if (Engaged == null)
             return;
         Distance = Vector3.Distance(SteppedPosition, Engaged.Transform.Position);
@@ -45,13 +48,13 @@ public partial class Leader
             CameraRig.CloseUpShot = kicker.CloseUpShot;
         }
         Fighting = false;
-        SoundBoard.Instance?.Stop("Attack");
+        Sounds?.Stop("Attack");
         CameraRig?.FlyToCloseUp(true);
 
         if (isPlayer)
         {
             Engaged.IsBeaten = true;
-            Engaged.StopAgent();
+            Engaged.Part.StopAgent();
             float a = 0f;
             if (Distance > LeapDistance)
             {
@@ -66,7 +69,7 @@ public partial class Leader
         else
         {
             IsBeaten = true;
-            Engaged.StopAgent();
+            Engaged.Part.StopAgent();
             float a = 0f;
             if (Distance > LeapDistance)
             {
@@ -109,11 +112,11 @@ public partial class Leader
     /// </summary>
     public void KickLands(int i)
     {
-        SoundBoard.Instance?.Play("Kick");
+        Sounds?.Play("Kick");
         if (!IsPlayer)
         {
-            LevelFlow.Instance?.LoseLevel();
-            Engager?.GetComponent<Leader>()?.KickLands(0);
+            Arena?.LoseLevel();
+            Engager?.KickLands(0);
             return;
         }
 
@@ -132,8 +135,8 @@ public partial class Leader
         {
             var rival = Engaged;
             SpawnText(i);
-            rival.RemoveHudMarker();
-            LevelFlow.Instance?.RemoveRival(rival);
+            rival.Part.RemoveMarker();
+            Arena?.RemoveRival(rival);
             // The rival flies the way this leader kicked, away from it; along its own forward it
             // would fly back into the kicker, as it stands facing this leader.
             rival.Ragdoll?.KnockDown(Transform.Forward, RivalKnockForce);
@@ -163,15 +166,5 @@ public partial class Leader
         else if (Engager is { Exists: true } victim)
             leaders.Add(victim.SceneObject);
         return leaders;
-    }
-
-    // The agent lets go of the leader's body and stops.
-    void StopAgent()
-    {
-        if (Agent == null)
-            return;
-        Agent.Enabled = false;
-        Agent.UpdateRotation = false;
-        Agent.UpdatePosition = false;
     }
 }

@@ -2,73 +2,17 @@ using System.Numerics;
 
 namespace Muster.Game.Leaders;
 
-// Steering, turning and the running flag. The player's leader always runs along its own heading
-// at full speed while the stick is deflected, and turns toward the stick's direction; it never
-// moves sideways.
+// Running, turning and the running flag. A leader runs along its own heading and turns toward
+// where its steering means to go; it never moves sideways.
 public partial class Leader
 {
-    // The steering and decision step, once per physics step while the level runs.
-    void MoveHandle()
-    {
-        if (!IsPlayer)
-        {
-            RivalStep();
-            Move(move);
-            return;
-        }
-
-        if (KickUnderWay)
-        {
-            if (Engaged != null)
-                Face(Engaged.Transform.Position);
-        }
-        else if (IsBeaten)
-        {
-            Motion = Motion.Stop;
-        }
-        else
-        {
-            var forward = cam?.Forward ?? Vector3.UnitZ;
-            var right = cam?.Right ?? Vector3.UnitX;
-            camForward = Flat(forward);
-            move = -verticalInput * camForward - horizontalInput * right;
-
-            if (!RivalInSight)
-            {
-                CrowdsMatched = false;
-                Follow();
-            }
-            else
-            {
-                EngagementStep();
-            }
-
-            if (move != Vector3.Zero)
-            {
-                IsSteering = true;
-                Motion = Motion.Move;
-                Advance();
-            }
-            else
-            {
-                IsSteering = false;
-                Motion = handler is { IsWon: true } ? Motion.Winning : Motion.Stop;
-            }
-        }
-        Move(move);
-    }
-
     /// <summary>
     /// The turning step: turns the leader toward <paramref name="move"/>, a direction in world
-    /// space (a rival turns along its agent's desired velocity instead).
+    /// space (a rival turns along its agent's desired velocity instead, as its behaviour says).
     /// </summary>
     public void Move(Vector3 move)
     {
-        if (!IsPlayer && Agent != null)
-        {
-            Agent.Speed = RunSpeed;
-            move = Agent.DesiredVelocity;
-        }
+        move = Part.TurnInput(move);
         if (move.LengthSquared() > 1f)
             move = Vector3.Normalize(move);
         var local = Transform.InverseTransformDirection(move);
@@ -92,11 +36,11 @@ public partial class Leader
         switch (Motion)
         {
             case Motion.Move:
-                DriveBodyByAgent(true);
+                Part.DriveBody(true);
                 SetRunningFlag(true);
                 break;
             case Motion.Stop:
-                DriveBodyByAgent(false);
+                Part.DriveBody(false);
                 SetRunningFlag(false);
                 break;
         }
@@ -112,7 +56,7 @@ public partial class Leader
     // ----- helpers -----
 
     // One step of running along the leader's own heading.
-    void Advance() => Advance(RunSpeed);
+    internal void Advance() => Advance(RunSpeed);
 
     void Advance(float speed) => stride += speed * Time.DeltaTime * Transform.Forward;
 
@@ -140,22 +84,14 @@ public partial class Leader
     }
 
     // Turns the leader to look at a point, level with the ground.
-    void Face(Vector3 point)
+    internal void Face(Vector3 point)
     {
         var direction = Flat(point - Transform.Position);
         if (direction != Vector3.Zero)
             Transform.Rotation = Rotations.LookRotation(direction);
     }
 
-    void DriveBodyByAgent(bool drive)
-    {
-        if (IsPlayer || Agent == null)
-            return;
-        Agent.UpdatePosition = drive;
-        Agent.UpdateRotation = drive;
-    }
-
-    static Vector3 Flat(Vector3 v)
+    internal static Vector3 Flat(Vector3 v)
     {
         v.Y = 0f;
         return v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;

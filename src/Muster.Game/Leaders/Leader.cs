@@ -3,43 +3,31 @@ using System.Numerics;
 namespace Muster.Game.Leaders;
 
 /// <summary>
-/// A leader: the player's own, steered with the joystick, and every rival leader, driven by its
-/// navigation agent, are this one class; <see cref="Side"/> tells them apart. Each frame the
-/// leader probes for walls along the world axes; each physics step the player's leader reads the
-/// joystick (blocked toward a wall the probes found), runs along its own heading and turns toward
-/// the stick's direction, and every leader sets its running flag.
+/// A leader: the player's own and every rival leader. It holds what every leader has: its crowd
+/// and their formation, the counter above its head, the meeting with a rival and the crowd fight,
+/// the finishing kick, its running and turning. What steers it is its <see cref="Steering"/> (the
+/// player's joystick) or its <see cref="Behaviour"/> (a rival's own), handed to it when it is
+/// built; <see cref="Side"/> says which.
 /// </summary>
 /// <remarks>
-/// The wall probes, the joystick and the ground check are in Leader.Input.cs; steering,
-/// turning and the animation flag in Leader.Movement.cs; the meeting with a rival and the
-/// crowd fight in Leader.Combat.cs; the finishing kick in Leader.Kick.cs; a
-/// rival's own steps in Leader.Rival.cs; a rival's overhead marker in Leader.Hud.cs.
+/// Running, turning and the animation flag are in Leader.Movement.cs; the meeting with a rival
+/// and the crowd fight in Leader.Combat.cs; the finishing kick in Leader.Kick.cs; the formation
+/// and the counter in Leader.Formation.cs; what it finds in its scene in Leader.Bodies.cs; what
+/// others read of its steering and kit in Leader.Parts.cs.
 /// </remarks>
 public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHook, IFrameHook
 {
-    // Saved-progress keys of the prop and power displays.
-    public const string SelectCharacter = "SelectCharacter";
-    public const string Characters = "Characters";
-    public const string SelectPower = "SelectedPower";
-    public const string Powercount = "SelectPowerCount";
-
     // The animator's "IsRunning" flag, by id.
     static readonly int IsRunning = Animator.StringToHash("IsRunning");
-
-    static Leader? instance;
-
-    LevelFlow? handler;
 
     // The main camera: the frame the joystick steers in, and what the counter canvas faces.
     Transform? cam;
 
-    Vector3 camForward;
+    LeaderSide side;
 
-    Vector3 move;
+    ILeaderSteering? part;
 
-#pragma warning disable CS0169 // part of the leader's data; nothing reads or writes it
-    Vector3 groundNormal;
-#pragma warning restore CS0169
+    PlayerKit? kit;
 
     /// <summary>Turn rate when moving straight ahead, degrees per second.</summary>
     public float TurnRateAhead = 360f;
@@ -54,22 +42,20 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public Motion Motion;
 
-    /// <summary>A rival's own navigation agent (none for the player's leader).</summary>
-    public NavigationAgent? Agent;
-
-    /// <summary>True after a steering step in which the player steered.</summary>
-    public bool IsSteering;
-
-    float horizontalInput;
-
-    float verticalInput;
-
-    public LeaderSide Side;
-
-    public int HudID;
-
-    /// <summary>Holds this leader's overhead marker; a beaten rival's marker is removed through it.</summary>
-    public HudManager? Markers;
+    /// <summary>
+    /// Which kind of leader this is; set from the steering it is handed. A leader handed none
+    /// takes the steering its side says on first need; a side set after that takes its own.
+    /// </summary>
+    public LeaderSide Side
+    {
+        get => side;
+        set
+        {
+            side = value;
+            if (part != null && part.Side != value)
+                part = null;
+        }
+    }
 
     /// <summary>The camera rig, found in the scene before the first frame.</summary>
     public CameraRig? CameraRig;
@@ -90,26 +76,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The leader is beaten.</summary>
     public bool IsBeaten;
 
-    public Inputs InputType;
-
-    /// <summary>The last horizontal joystick value after the wall blocking.</summary>
-    public float StickX;
-
-    /// <summary>The last probes found a wall along world z.</summary>
-    public bool HasWallAlongZ;
-
-    public WallSide WallAlongZ;
-
-    /// <summary>The last vertical joystick value after the wall blocking.</summary>
-    public float StickY;
-
-    /// <summary>The last probes found a wall along world x.</summary>
-    public bool HasWallAlongX;
-
-    public WallSide WallAlongX;
-
-    public bool InvertedAxis;
-
     /// <summary>Running speed in units per second; a rival's navigation speed.</summary>
     public float RunSpeed = 10f;
 
@@ -122,14 +88,8 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The template of a spawn point.</summary>
     public SceneObject? PlaceTemplate;
 
-    public Vector2[] SetValue = [];
-
     /// <summary>How many spawn points the leader has made: the largest crowd it has had.</summary>
     public int PlacesMade;
-
-#pragma warning disable CS0169 // part of the leader's data; nothing reads it
-    Vector2 minMax;
-#pragma warning restore CS0169
 
     public List<Transform> Places = [];
 
@@ -149,8 +109,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>The followers of the crowd this leader is fighting.</summary>
     public List<Follower> Opponents = [];
 
-    public int RandomAI;
-
     /// <summary>The small canvas above the leader that carries the crowd counter.</summary>
     public Canvas? CounterCanvas;
 
@@ -164,8 +122,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     /// <summary>The body material handed to recruits.</summary>
     public Material? CrowdMaterial;
-
-    public Material? DeathMaterial;
 
     /// <summary>A fight of this leader's crowd is under way.</summary>
     public bool Fighting;
@@ -185,8 +141,6 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>Where the hit text is shown.</summary>
     public Transform[] HitWordPlaces = [];
 
-    public Transform? Target;
-
     /// <summary>The rival leader the player's leader is engaging.</summary>
     public Leader? Engaged;
 
@@ -194,7 +148,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     public bool KickUnderWay;
 
     /// <summary>For a rival: the leader that engaged it.</summary>
-    public Transform? Engager;
+    public Leader? Engager;
 
     /// <summary>For the player's leader: a rival's finishing kick on it is under way.</summary>
     public bool KickedDown;
@@ -202,66 +156,42 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     /// <summary>For a rival: it stays on the leader that engaged it.</summary>
     public bool HoldsEngager;
 
-    public RivalRoute Route;
-
-    public float SpawnDistance;
-
-    public float DistanceToPlayer;
-
-    public float AlertReach;
-
-    public float NoticeReach;
-
-    public bool Alerted;
-
-    /// <summary>For a rival: the player's leader.</summary>
-    public Transform? Watched;
-
-    public bool HasPatrolGoal;
-
-    public Transform? PatrolGoal;
-
-    public Transform? RunforLifeSpawn;
-
-    public bool RunSet;
-
-    /// <summary>For a rival: its patrol points.</summary>
-    public List<Transform> PatrolPoints = [];
-
-    /// <summary>For a rival: walks its patrol points in turn, round and round, instead of picking them at random.</summary>
-    public bool PatrolInOrder;
-
-    // The patrol point a rival walking in turn heads for next.
-    int nextPatrolPoint;
-
-    /// <summary>For a rival: its chance-check timer in seconds.</summary>
-    public float ChanceTimer;
-
-    /// <summary>The walls and the ground that the wall probes and the ground check hit.</summary>
-    public LayerMask ProbeLayers;
-
-    /// <summary>The last ground check found ground.</summary>
-    public bool IsGrounded;
-
-    /// <summary>A rival that never patrols.</summary>
-    public bool StandsStill;
-
-    /// <summary>The cosmetic props, by prop id.</summary>
-    public SceneObject[] Props = [];
-
-    /// <summary>The two power displays.</summary>
-    public SceneObject[] PowerGroups = [];
-
-    public int SelectedID;
-
     // Working state: how far the leader runs in the current physics step.
     Vector3 stride;
 
     // The crowd size the counter shows, so the text is set only when it changes.
     int shownCount = -1;
 
-    /// <summary>The first leader of the scene, found on first use and cached.</summary>
-    public static Leader? Instance => World.FindFirstInCurrent(ref instance);
+    /// <summary>The player's steering of this leader; none for a rival.</summary>
+    public PlayerSteering? Steering => Part as PlayerSteering;
+
+    /// <summary>A rival's own behaviour; none for the player's leader.</summary>
+    public RivalBehaviour? Behaviour => Part as RivalBehaviour;
+
+    /// <summary>What the player's leader wears and brings from the saved progress; none for a rival.</summary>
+    public PlayerKit? Kit
+    {
+        get => kit;
+        set
+        {
+            kit = value;
+            kit?.Bind(this);
+        }
+    }
+
+    // What steers this leader. A leader handed none steers as its side says.
+    internal ILeaderSteering Part
+    {
+        get => part ??= Bound(Side == LeaderSide.Player ? new PlayerSteering() : new RivalBehaviour());
+        set
+        {
+            part = Bound(value);
+            Side = value.Side;
+        }
+    }
+
+    // The main camera's transform, found at the first frame.
+    internal Transform? Cam => cam;
 
     bool IsPlayer => Side == LeaderSide.Player;
 
@@ -270,20 +200,14 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
     public void OnCreate()
     {
         if (IsPlayer)
-            ShowPower();
+            kit?.ShowPower();
     }
 
     public void OnFirstFrame()
     {
-        handler = LevelFlow.Instance;
         if (Camera.Main is { } main)
             cam = main.Transform;
-        if (!IsPlayer)
-        {
-            Agent = GetComponent<NavigationAgent>();
-            LevelFlow.Instance?.AddRival(this);
-            AddHudMarker();
-        }
+        Part.Start();
         Body = GetComponent<Rigidbody>();
         Animator = GetComponent<Animator>();
         FindCameraRig();
@@ -292,10 +216,10 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public void OnPhysicsStep()
     {
-        bool started = handler is { Started: true };
-        if (handler is { Lost: true } || IsBeaten)
+        bool started = Arena is { Started: true };
+        if (Arena is { Lost: true } || IsBeaten)
         {
-            horizontalInput = verticalInput = 0f;
+            Part.ReleaseStick();
             if (KickedDown && RagdollGettingUp)
                 Advance(5f);
             Move(Vector3.Zero);
@@ -304,12 +228,13 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
         }
         else if (started)
         {
-            InputHandle();
+            Part.ReadInput();
         }
 
         if (started)
         {
-            MoveHandle();
+            Part.Steer();
+            Move(Part.Heading);
             if (CounterCanvas != null && cam != null)
                 CounterCanvas.Transform.LookAt(cam);
         }
@@ -319,13 +244,34 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
 
     public void OnFrame()
     {
-        ProbeWalls();
+        Part.ProbeWalls();
         if (KickedDown)
             RunSpeed = 20f;
-        if (IsPlayer)
-            CheckGroundStatus();
+        Part.CheckGround();
         DropDepartedFollowers();
         ShowCount();
-        HudScore();
+        Part.AfterFrame();
+    }
+
+    // ----- operations -----
+
+    /// <summary>Shows the player's leader's selected prop (prop 0 only once it is unlocked); a rival shows none.</summary>
+    public void ShowChosenProp()
+    {
+        if (IsPlayer)
+            kit?.ShowChosenProp();
+    }
+
+    /// <summary>Shows the player's leader's power object of the saved power; a rival shows none.</summary>
+    public void ShowPower()
+    {
+        if (IsPlayer)
+            kit?.ShowPower();
+    }
+
+    ILeaderSteering Bound(ILeaderSteering steering)
+    {
+        steering.Bind(this);
+        return steering;
     }
 }

@@ -1,10 +1,20 @@
 namespace Muster.Game.Leaders;
 
-/// <summary>What a calm rival leader does while it is not hunting: stand, or patrol (the other three values).</summary>
+/// <summary>What a calm rival leader does while it is not hunting the player's leader.</summary>
 public enum RivalRoute
 {
-    IsIdle = 0,
-    IsPatrolling = 1,
-    IsRunningForLife = 2,
-    IsAttacking = 3,
+    /// <summary>Stands where it is.</summary>
+    Stand = 0,
+
+    /// <summary>Walks to its patrol points, each picked at random.</summary>
+    Patrol = 1,
+
+    /// <summary>Walks its patrol points in turn, round and round.</summary>
+    PatrolInOrder = 2,
+
+    /// <summary>The level plans' word for a standing rival.</summary>
+    IsIdle = Stand,
+
+    /// <summary>The level plans' word for a patrolling rival; the plan says apart whether it walks in order.</summary>
+    IsPatrolling = Patrol,
 }

@@ -30,7 +30,7 @@ public class PackedSceneTests
         var sizes = leaders.Select(l => l.Crowd.Count).OrderDescending().ToArray();
         Assert.Equal([240 * k, 200 * k, .. Enumerable.Repeat(10 * k, PackedScene.Patrollers)], sizes);
         Assert.Equal(240 * k, DirectorAndPlayer(host).Player.Crowd.Count);
-        Assert.Equal(PackedScene.Patrollers, leaders.Count(l => l.Route == RivalRoute.IsPatrolling));
+        Assert.Equal(PackedScene.Patrollers, leaders.Count(l => l.Behaviour?.Route == RivalRoute.PatrolInOrder));
     }
 
     [Fact]

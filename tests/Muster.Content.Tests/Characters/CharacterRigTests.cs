@@ -138,7 +138,7 @@ public class CharacterRigTests
 
         Assert.True(leader.HitWordPlaces.Length > Math.Max(CharacterClips.ShortKickTextPlace, CharacterClips.LongKickTextPlace));
         Assert.All(leader.HitWordPlaces, p => Assert.True(t.InverseTransformPoint(p.Position).Z > 0.5f));
-        Assert.Equal(Layers.LeaderProbes, (int)leader.ProbeLayers);
+        Assert.Equal(Layers.LeaderProbes, (int)leader.Steering!.ProbeLayers);
     }
 
     [Theory]

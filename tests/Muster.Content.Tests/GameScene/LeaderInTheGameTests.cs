@@ -28,6 +28,10 @@ public class LeaderInTheGameTests
         Assert.Equal(LeaderSide.AI, rival.Side);
         Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
         Assert.Same(handler.Layouts[0].Transform, rival.Transform.Parent);
+        // The player steers their leader and dresses it; the rival goes its own way, watching the player's leader.
+        Assert.Equal((true, false, true), (leader.Steering != null, leader.Behaviour != null, leader.Kit != null));
+        Assert.Equal((false, true, false), (rival.Steering != null, rival.Behaviour != null, rival.Kit != null));
+        Assert.Same(leader, rival.Behaviour!.Watched);
 
         // This run is about the wall: the rival leaves the field, so no fight begins on the way.
         rival.SceneObject.SetActive(false);
@@ -47,6 +51,7 @@ public class LeaderInTheGameTests
         var camera = Camera.FindMain(host.World)!.Transform;
         var rig = camera.GetComponent<CameraRig>()!;
         Assert.Same(rig, leader.CameraRig);
+        Assert.Same(leader.Ragdoll, rig.FollowedRagdoll);
         Assert.True(rig.Offset.Z < 0 && rig.Offset.Y > 0);
         Assert.True(Vector3.Distance(leader.Transform.Position + rig.Offset, camera.Position) < 1e-3f);
 
@@ -55,8 +60,7 @@ public class LeaderInTheGameTests
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);
-        Assert.True(leader.HasWallAlongZ);
-        Assert.Equal(WallSide.Plus, leader.WallAlongZ);
+        Assert.Equal(WallSide.Plus, leader.Steering!.WallAlongZ);
         Assert.True(Physics.Raycast(stopped + Vector3.UnitY, Vector3.UnitZ, out var wall, 15f, Layers.LeaderProbes));
         Assert.Equal(Layers.Wall, wall.Collider.SceneObject.Layer);
         Assert.InRange(wall.Distance, 14.5f, 15f);
@@ -79,7 +83,7 @@ public class LeaderInTheGameTests
 
         var leader = handler.Player!;
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
-        Assert.False(leader.HasWallAlongX || leader.HasWallAlongZ);
+        Assert.Equal((WallSide.None, WallSide.None), (leader.Steering!.WallAlongX, leader.Steering!.WallAlongZ));
         Assert.True(Physics.Raycast(Vector3.UnitY, -Vector3.UnitZ, out var behind, 20f, Layers.LeaderProbes));
         Assert.Equal(16f, behind.Distance, 2);
 
@@ -94,9 +98,9 @@ public class LeaderInTheGameTests
             Assert.Equal(plan.At, rival.Transform.Position with { Y = 0 });
             var faces = Vector3.Normalize((plan.Faces ?? Vector3.Zero) - plan.At);
             Assert.True(Vector3.Dot(rival.Transform.Forward, faces) > 0.99f, rival.Name);
-            rival.Agent!.SetDestination(Vector3.Zero);
+            rival.Behaviour!.Agent!.SetDestination(Vector3.Zero);
         }
-        Assert.True(host.RunUntil(() => rivals.All(r => r.Agent!.HasPath), 1f));
-        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Agent!.PathStatus));
+        Assert.True(host.RunUntil(() => rivals.All(r => r.Behaviour!.Agent!.HasPath), 1f));
+        Assert.All(rivals, r => Assert.Equal(NavPathStatus.Complete, r.Behaviour!.Agent!.PathStatus));
     }
 }

@@ -25,7 +25,7 @@ public class RivalMarkerTests
         {
             var marker = markers.Find(rival.Transform);
             Assert.NotNull(marker);
-            Assert.Same(markers, rival.Markers);
+            Assert.Same(markers, rival.Behaviour!.Markers);
             Assert.Equal(rival.CrowdColor, marker.Tint);
             Assert.NotNull(marker.Icon);
             Assert.Equal(Count(rival), marker.Label);

@@ -11,7 +11,7 @@ public class CloseUpTests
     {
         // The third layout: two rivals, so one is still standing when the first is kicked.
         using var host = GameScenes.Autoplayed(out var session, layout: 2);
-        var rig = CameraRig.Instance!;
+        var rig = host.World.FindFirst<CameraRig>()!;
         var player = LevelFlow.Instance!.Player!;
         var camera = rig.Transform;
 
@@ -66,7 +66,7 @@ public class CloseUpTests
     {
         // The third layout: two rivals, so the first kick's close-up is flown into and out of.
         using var host = GameScenes.Autoplayed(out var session, layout: 2);
-        var rig = CameraRig.Instance!;
+        var rig = host.World.FindFirst<CameraRig>()!;
         var camera = Camera.FindMain(host.World)!;
         var light = DirectionalLight.FindMain(host.World)!;
         var (lastLight, lastEye, lastTurn) = (light.DrawnDirection, camera.EyePosition, camera.EyeRotation);

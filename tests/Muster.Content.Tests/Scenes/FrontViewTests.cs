@@ -16,7 +16,7 @@ public class FrontViewTests
         using var host = GameScenes.Autoplayed(out _);
         var handler = Level.Handler;
         var time = host.World.Time;
-        var rig = CameraRig.Instance!;
+        var rig = host.World.FindFirst<CameraRig>()!;
         var camera = rig.GetComponent<Camera>()!;
         var leader = handler.Player!.Transform;
 

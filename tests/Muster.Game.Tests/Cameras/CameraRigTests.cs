@@ -38,6 +38,8 @@ public class CameraRigTests
                 camera.Transform.EulerAngles = new Vector3(42, 0, 0);
                 camera.AddComponent(new Muster.Engine.Rendering.Camera());
                 Rig = camera.AddComponent(new CameraRig { Followed = Target, Offset = Offset, Sun = Light, LeaderConfetti = Confetti, CloseUpMount = Mount });
+                // As the game scene wires them: the front view completes the level.
+                Rig.FrontViewReached += Handler.CompleteLevel;
             });
             Host.StepFrames(1);
         }
@@ -53,7 +55,7 @@ public class CameraRigTests
         using var s = new Scene();
         s.Target.Position = new Vector3(-4, 0, 9);
         s.Host.StepFrames(1);
-        Assert.Same(s.Rig, CameraRig.Instance);
+        Assert.Same(s.Rig, s.Host.World.FindFirst<CameraRig>());
         Assert.Equal(s.Target.Position + Offset, s.Camera.Position);
     }
 

@@ -21,7 +21,7 @@ public class CrowdDisplayTests
         if (firstUnlocked is { } u)
             prefs.SetInt(Follower.Characters + "0", u);
         var props = Enumerable.Range(0, 3).Select(i => new SceneObject(host.World, "Leader Prop " + i)).ToArray();
-        scene.Player.Props = props;
+        scene.Player.Kit = new PlayerKit { Props = props };
 
         var follower = scene.Follower(new(0, 0, -40), props: 3);
         host.StepFrames(1);
@@ -48,9 +48,9 @@ public class CrowdDisplayTests
         var scene = new CrowdScene { Started = false };
         using var host = scene.Start();
         if (power is { } p)
-            host.World.Prefs.SetInt(Leader.SelectPower, p);
+            host.World.Prefs.SetInt(PlayerKit.SelectPower, p);
         var objects = new[] { new SceneObject(host.World, "Players X10"), new SceneObject(host.World, "Giants X3") };
-        scene.Player.PowerGroups = objects;
+        scene.Player.Kit = new PlayerKit { PowerGroups = objects };
 
         scene.Player.ShowPower();
 

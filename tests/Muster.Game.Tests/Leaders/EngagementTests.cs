@@ -55,7 +55,7 @@ public class EngagementTests
         Assert.Same(rival.Crowd, player.Opponents);
         Assert.Same(player.Crowd, rival.Opponents);
         Assert.True(rival.HoldsEngager);
-        Assert.Same(player.Transform, rival.Engager);
+        Assert.Same(player, rival.Engager);
         Assert.All(player.Crowd, f => Assert.Equal(FollowerMode.Attack, f.Mode));
         Assert.All(player.Crowd, f => Assert.Contains(Assert.Single(f.Targets), rival.Crowd.Select(g => g.Transform)));
         Assert.All(rival.Crowd, g => Assert.Contains(Assert.Single(g.Targets), player.Crowd.Select(f => f.Transform)));
@@ -164,15 +164,15 @@ public class EngagementTests
         var (scene, host) = Meet(40f, own, theirs);
         using var _ = host;
         var rival = scene.RivalLeaders[0];
-        rival.Watched = scene.Player.Transform;
-        rival.AlertReach = 12f;
-        rival.NoticeReach = 30f;
+        rival.Behaviour!.Watched = scene.Player;
+        rival.Behaviour!.AlertReach = 12f;
+        rival.Behaviour!.NoticeReach = 30f;
 
         // Both crowds take their formations apart first; then the rival stands before the player.
         host.StepSeconds(3f);
         rival.Transform.Position = new Vector3(0, 0, 4);
         Engage(scene, host);
-        Assert.Same(scene.Player.Transform, rival.Engager);
+        Assert.Same(scene.Player, rival.Engager);
         host.StepFrames(2);
 
         Assert.Equal(locked, rival.HoldsEngager);

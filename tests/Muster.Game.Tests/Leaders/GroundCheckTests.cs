@@ -11,7 +11,7 @@ public class GroundCheckTests
         var scene = new LeaderScene { Floor = false, Started = false };
         using var host = scene.Start();
         var body = scene.Player.Body!;
-        Assert.False(scene.Player.IsGrounded);
+        Assert.False(scene.Player.Steering!.IsGrounded);
         Assert.Equal(-5f, body.Velocity.Y, 3);
 
         // Each frame adds the same push, however fast the leader already falls (the physics damps a little).
@@ -32,7 +32,7 @@ public class GroundCheckTests
 
         host.StepFrames(3);
 
-        Assert.True(scene.Player.IsGrounded);
+        Assert.True(scene.Player.Steering!.IsGrounded);
         Assert.Equal(0f, scene.Player.Body!.Velocity.Y, 3);
     }
 

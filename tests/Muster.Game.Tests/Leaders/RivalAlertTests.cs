@@ -13,10 +13,10 @@ public class RivalAlertTests
         // The player's leader looks away, so it does not engage the rival behind it.
         scene.Player.Transform.EulerAngles = new Vector3(0, 180, 0);
         var rival = scene.RivalLeaders[0];
-        rival.Watched = scene.Player.Transform;
-        rival.AlertReach = 12f;
-        rival.NoticeReach = 30f;
-        rival.Route = RivalRoute.IsPatrolling;
+        rival.Behaviour!.Watched = scene.Player;
+        rival.Behaviour!.AlertReach = 12f;
+        rival.Behaviour!.NoticeReach = 30f;
+        rival.Behaviour!.Route = RivalRoute.Patrol;
         return (scene, host, rival);
     }
 
@@ -28,7 +28,7 @@ public class RivalAlertTests
 
         host.StepSeconds(0.5f);
 
-        Assert.True(rival.Alerted);
+        Assert.True(rival.Behaviour!.Alerted);
         Assert.Equal(Motion.Stop, rival.Motion);
         var toPlayer = Vector3.Normalize(scene.Player.Transform.Position - rival.Transform.Position);
         Assert.True(Vector3.Dot(rival.Transform.Forward, toPlayer) > 0.999f);
@@ -42,15 +42,15 @@ public class RivalAlertTests
         var (scene, host, rival) = Start();
         using var _ = host;
         host.StepSeconds(0.5f);
-        Assert.True(rival.Alerted);
+        Assert.True(rival.Behaviour!.Alerted);
 
         // Within a longer alert distance, but beyond the reach of the rival's attack sector.
-        rival.AlertReach = 20f;
+        rival.Behaviour!.AlertReach = 20f;
         scene.Player.Transform.Position = new Vector3(3, 0, 25);
         host.StepSeconds(0.5f);
 
-        Assert.False(rival.Alerted);
-        Assert.Equal(15f, rival.DistanceToPlayer, 3);
+        Assert.False(rival.Behaviour!.Alerted);
+        Assert.Equal(15f, rival.Behaviour!.DistanceToPlayer, 3);
     }
 
     [Theory]
@@ -64,9 +64,9 @@ public class RivalAlertTests
         rival.PlacesMade = crowdCount;
 
         // A one-in-five draw every three seconds: two minutes leave a stronger rival almost no chance to miss.
-        bool noticed = host.RunUntil(() => rival.Alerted, 120f);
+        bool noticed = host.RunUntil(() => rival.Behaviour!.Alerted, 120f);
 
         Assert.Equal(notices, noticed);
-        Assert.Equal(20f, rival.DistanceToPlayer, 3);
+        Assert.Equal(20f, rival.Behaviour!.DistanceToPlayer, 3);
     }
 }

@@ -15,7 +15,7 @@ public class RivalTests
         host.StepFrames(20);
 
         Assert.Equal([rival], scene.Handler.Rivals);
-        Assert.Same(rival.GetComponent<Muster.Engine.Navigation.NavigationAgent>(), rival.Agent);
+        Assert.Same(rival.GetComponent<Muster.Engine.Navigation.NavigationAgent>(), rival.Behaviour!.Agent);
         Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
         Assert.Equal(Motion.Stop, rival.Motion);
         Assert.False(rival.Animator!.GetBool("IsRunning"));
@@ -27,7 +27,7 @@ public class RivalTests
         var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 10) };
         using var host = scene.Start();
         var rival = scene.Rival!;
-        var agent = rival.Agent!;
+        var agent = rival.Behaviour!.Agent!;
 
         // A path off to the rival's right; it keeps standing (its agent does not drive the body).
         agent.SetDestination(new Vector3(20, 0, 10));
@@ -42,23 +42,21 @@ public class RivalTests
     }
 
     [Theory]
-    [InlineData(RivalRoute.IsPatrolling, false, true)]
-    [InlineData(RivalRoute.IsRunningForLife, false, true)]
-    [InlineData(RivalRoute.IsPatrolling, true, false)]
-    [InlineData(RivalRoute.IsIdle, false, false)]
-    public void A_calm_rival_patrols_toward_its_point_unless_it_is_idle(RivalRoute mode, bool idle, bool moves)
+    [InlineData(RivalRoute.Patrol, true)]
+    [InlineData(RivalRoute.PatrolInOrder, true)]
+    [InlineData(RivalRoute.Stand, false)]
+    public void A_calm_rival_patrols_toward_its_point_unless_it_stands(RivalRoute route, bool moves)
     {
         var scene = new LeaderScene { RivalAt = new Vector3(0, 0, 40) };
         using var host = scene.Start();
         var rival = scene.Rival!;
         var point = new Muster.Engine.Core.SceneObject(host.World, "Patrol Point").Transform;
         point.Position = new Vector3(15, 0, 40);
-        rival.Watched = scene.Player.Transform;
-        rival.AlertReach = 12f;
-        rival.NoticeReach = 30f;
-        rival.Route = mode;
-        rival.StandsStill = idle;
-        rival.PatrolPoints = [point];
+        rival.Behaviour!.Watched = scene.Player;
+        rival.Behaviour!.AlertReach = 12f;
+        rival.Behaviour!.NoticeReach = 30f;
+        rival.Behaviour!.Route = route;
+        rival.Behaviour!.PatrolPoints = [point];
 
         host.StepSeconds(2f);
 
@@ -66,12 +64,16 @@ public class RivalTests
         if (moves)
         {
             Assert.True(moved > 5f, $"moved {moved}");
-            Assert.Same(point, rival.PatrolGoal);
+            // It walked to its point: there it drops the point and picks it again, step by step.
+            Assert.InRange(Vector3.Distance(point.Position, rival.Transform.Position with { Y = 0 }), 0f, 3.5f);
+            Assert.True(rival.Behaviour!.PatrolGoal is null || rival.Behaviour!.PatrolGoal == point);
         }
         else
         {
             Assert.Equal(0f, moved, 3);
+            // A standing rival's patrol step never picks a point to walk to.
+            Assert.Null(rival.Behaviour!.PatrolGoal);
         }
-        Assert.False(rival.Alerted);
+        Assert.False(rival.Behaviour!.Alerted);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muster.Content;
 
 namespace Muster.Game.Tests.Leaders;
 
@@ -27,7 +28,7 @@ public class SteeringTests
             Assert.Equal(LeaderScene.Step * leader.RunSpeed, Flat(from, leader.Transform.Position), 3);
         }
         Assert.Equal(Motion.Move, leader.Motion);
-        Assert.True(leader.IsSteering);
+        Assert.True(leader.Steering!.IsSteering);
         Assert.True(leader.Animator!.GetBool("IsRunning"));
     }
 
@@ -50,7 +51,7 @@ public class SteeringTests
         host.StepFrames(10);
 
         Assert.Equal(state, leader.Motion);
-        Assert.False(leader.IsSteering);
+        Assert.False(leader.Steering!.IsSteering);
         Assert.True(Flat(stopped, leader.Transform.Position) < 0.01f);
         Assert.Equal(stillRunning, leader.Animator!.GetBool("IsRunning"));
     }
@@ -99,7 +100,7 @@ public class SteeringTests
         var z = leader.Transform.Position.Z;
         host.StepFrames(10);
 
-        Assert.Equal(-1f, leader.StickY);
+        Assert.Equal(-1f, leader.Steering!.StickY);
         Assert.Equal(Motion.Move, leader.Motion);
         Assert.Equal(z + 10 * LeaderScene.Step * leader.RunSpeed, leader.Transform.Position.Z, 2);
 
@@ -162,5 +163,21 @@ public class SteeringTests
 
         Assert.True(Flat(from, scene.Player.Transform.Position) < 0.01f);
         Assert.Equal(0f, LeaderScene.Yaw(scene.Player), 3);
+    }
+
+    // A scene that builds a leader by hand gives it a side and the player's probe layers, in either order.
+    [Theory]
+    [InlineData(LeaderSide.Player, true)]
+    [InlineData(LeaderSide.Player, false)]
+    [InlineData(LeaderSide.AI, true)]
+    [InlineData(LeaderSide.AI, false)]
+    public void A_leader_handed_no_steering_steers_as_its_side_says(LeaderSide side, bool sideFirst)
+    {
+        var leader = sideFirst
+            ? new Leader { Side = side, ProbeLayers = Layers.LeaderProbes }
+            : new Leader { ProbeLayers = Layers.LeaderProbes, Side = side };
+
+        Assert.Equal(side, leader.Side);
+        Assert.Equal((side == LeaderSide.Player, side == LeaderSide.AI), (leader.Steering != null, leader.Behaviour != null));
     }
 }

@@ -52,25 +52,25 @@ public class WallProbeTests
         LeaderScene.Axes(host, horizontal, vertical);
         host.StepFrames(1);
 
-        Assert.Equal(inputX, scene.Player.StickX, 5);
-        Assert.Equal(inputY, scene.Player.StickY, 5);
+        Assert.Equal(inputX, scene.Player.Steering!.StickX, 5);
+        Assert.Equal(inputY, scene.Player.Steering!.StickY, 5);
     }
 
     [Theory]
-    [InlineData("", false, WallSide.None, false, WallSide.None)]
-    [InlineData("+x", true, WallSide.Plus, false, WallSide.None)]
-    [InlineData("-x", true, WallSide.Minus, false, WallSide.None)]
-    [InlineData("±x", true, WallSide.Plus, false, WallSide.None)]
-    [InlineData("-z", false, WallSide.None, true, WallSide.Minus)]
-    [InlineData("±z", false, WallSide.None, true, WallSide.Plus)]
-    public void The_probes_look_along_the_world_axes_whatever_the_leaders_heading(string walls, bool alongX, WallSide x, bool alongZ, WallSide z)
+    [InlineData("", WallSide.None, WallSide.None)]
+    [InlineData("+x", WallSide.Plus, WallSide.None)]
+    [InlineData("-x", WallSide.Minus, WallSide.None)]
+    [InlineData("±x", WallSide.Plus, WallSide.None)]
+    [InlineData("-z", WallSide.None, WallSide.Minus)]
+    [InlineData("±z", WallSide.None, WallSide.Plus)]
+    public void The_probes_look_along_the_world_axes_whatever_the_leaders_heading(string walls, WallSide x, WallSide z)
     {
         var scene = new LeaderScene { Walls = Walls(walls), Started = false };
         using var host = scene.Start();
         scene.Player.Transform.Rotation = Muster.Engine.Mathematics.Rotations.FromEuler(0, 135, 0);
         host.StepFrames(1);
 
-        Assert.Equal((alongX, x, alongZ, z), (scene.Player.HasWallAlongX, scene.Player.WallAlongX, scene.Player.HasWallAlongZ, scene.Player.WallAlongZ));
+        Assert.Equal((x, z), (scene.Player.Steering!.WallAlongX, scene.Player.Steering!.WallAlongZ));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class WallProbeTests
         LeaderScene.Axes(host, -1f, 0f);
         host.StepFrames(1);
 
-        Assert.False(scene.Player.HasWallAlongX);
-        Assert.Equal(-1f, scene.Player.StickX, 5);
+        Assert.Equal(WallSide.None, scene.Player.Steering!.WallAlongX);
+        Assert.Equal(-1f, scene.Player.Steering!.StickX, 5);
     }
 }

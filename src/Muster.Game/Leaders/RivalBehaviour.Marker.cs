@@ -9,8 +9,8 @@ namespace Muster.Game.Leaders;
 // is in full view its counter stands for the badge. A rival who has lost his whole crowd while no
 // kick is under way is open to the finishing kick: walking into him finishes him, but he never
 // comes to the player, so his badge and his counter beat, the counter in the open colour, until
-// he is kicked. The player's leader has none.
-public partial class Leader
+// he is kicked.
+public sealed partial class RivalBehaviour
 {
     // The counter plate of a rival open to the kick: gold, and larger, as it is small at a distance.
     static readonly Color OpenPlate = new(1f, 0.78f, 0.12f, 0.95f);
@@ -26,22 +26,17 @@ public partial class Leader
 
     bool plateBeating;
 
-    /// <summary>
-    /// A rival whose crowd is gone, with no kick under way: walking into him finishes him. One who
-    /// has not gathered his crowd yet (the first frame of the level) is not.
-    /// </summary>
-    public bool IsOpenToKick =>
-        !IsPlayer && !IsBeaten && Crowd.Count == 0 && PlacesMade > 0
-        && handler is { Started: true, Lost: false, IsWon: false, Player: { KickUnderWay: false } };
+    /// <summary>Holds the rival's overhead marker; a beaten rival's marker is removed through it.</summary>
+    public HudManager? Markers;
 
     // The marker of a rival with a marker manager: the manager's look, in the crowd's colour.
     void AddHudMarker()
     {
-        if (IsPlayer || Markers == null)
+        if (Markers == null)
             return;
         hudMarker = Markers.Add(Transform);
-        hudMarker.Tint = CrowdColor;
-        hudMarker.Plate = CounterCanvas;
+        hudMarker.Tint = leader.CrowdColor;
+        hudMarker.Plate = leader.CounterCanvas;
         markedCount = -1;
         HudScore();
     }
@@ -51,9 +46,9 @@ public partial class Leader
     {
         if (hudMarker == null)
             return;
-        hudMarker.Shown = !IsBeaten;
-        MarkOpen(IsOpenToKick);
-        int count = Crowd.Count;
+        hudMarker.Shown = !leader.IsBeaten;
+        MarkOpen(leader.IsOpenToKick);
+        int count = leader.Crowd.Count;
         if (count == markedCount)
             return;
         // PERF: the text is rebuilt only when the number changes.
@@ -65,19 +60,19 @@ public partial class Leader
     void MarkOpen(bool open)
     {
         hudMarker!.Alert = open;
-        if (open && CrowdPlate != null && plateColor == null)
+        if (open && leader.CrowdPlate != null && plateColor == null)
         {
-            plateColor = CrowdPlate.Color;
-            CrowdPlate.Color = OpenPlate;
+            plateColor = leader.CrowdPlate.Color;
+            leader.CrowdPlate.Color = OpenPlate;
         }
         else if (!open && plateColor is { } own)
         {
-            if (CrowdPlate != null)
-                CrowdPlate.Color = own;
+            if (leader.CrowdPlate != null)
+                leader.CrowdPlate.Color = own;
             plateColor = null;
         }
-        if (CounterCanvas != null && (open || plateBeating))
-            CounterCanvas.Transform.LocalScale = Vector3.One * (open ? OpenPlateGrowth * HudMarker.PulseScale(Time.Now) : 1f);
+        if (leader.CounterCanvas != null && (open || plateBeating))
+            leader.CounterCanvas.Transform.LocalScale = Vector3.One * (open ? OpenPlateGrowth * HudMarker.PulseScale(leader.World.Time.Now) : 1f);
         plateBeating = open;
     }
 
