@@ -23,8 +23,6 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     // A power lasts for this many level starts after it was bought.
     const int PowerStarts = 3;
 
-    static LevelFlow? instance;
-
     /// <summary>True from the start tap on: leaders move and vision sectors search only then.</summary>
     public bool Started;
 
@@ -87,12 +85,6 @@ public partial class LevelFlow : Component, ICreateHook, IArena
 
     /// <summary>Raised 1.5 s after the win: the outcome banner goes and the result screen opens.</summary>
     public event Action? ResultDue;
-
-    /// <summary>
-    /// The scene's controller: the cached one while it lives, else the first one found in the
-    /// loaded scene (null when there is none).
-    /// </summary>
-    public static LevelFlow? Instance => World.FindFirstInCurrent(ref instance);
 
     /// <summary>The start panel, shown until the start tap.</summary>
     public SceneObject? StartPanel => View?.StartPanel;

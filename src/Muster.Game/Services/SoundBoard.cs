@@ -9,8 +9,6 @@ public class SoundBoard : Component, ICreateHook
 {
     public const string IsMuteKey = "IsMute";
 
-    static SoundBoard? instance;
-
     /// <summary>The named sounds; the first record with a name is the one that plays.</summary>
     public SoundCue[] Cues = [];
 
@@ -20,8 +18,6 @@ public class SoundBoard : Component, ICreateHook
     /// <summary>0 while sound plays, 1 while it is muted.</summary>
     public int MuteState;
 
-    /// <summary>The scene's sound board: the cached one while it lives, else the first one found; null when the scene has none.</summary>
-    public static SoundBoard? Instance => World.FindFirstInCurrent(ref instance);
 
     // ----- hooks -----
 

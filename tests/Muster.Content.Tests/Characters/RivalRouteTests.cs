@@ -18,7 +18,7 @@ public class RivalRouteTests
         GameContent.Register(host.World, LevelSet.Of(ShippedLevels.Plans[0] with { Rivals = [plan] }, "rival.json"));
         host.LoadScene(0);
         host.StepFrames(2);
-        var rival = Assert.Single(LevelFlow.Instance!.Rivals);
+        var rival = Assert.Single(World.Current!.FindFirst<LevelFlow>()!.Rivals);
 
         var behaviour = rival.Behaviour!;
         Assert.Equal(route, behaviour.Route);

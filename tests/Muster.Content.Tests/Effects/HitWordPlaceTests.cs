@@ -20,7 +20,7 @@ public class HitWordPlaceTests
             host.World.DeveloperMode = true;
             Fingers.PressKey(host, Key.F7);
         }
-        var player = LevelFlow.Instance!.Player!;
+        var player = World.Current!.FindFirst<LevelFlow>()!.Player!;
         var camera = Camera.FindMain(host.World)!;
         Leader? rival = null;
         ParticleSystem? shown = null;

@@ -30,7 +30,7 @@ public class GallerySceneTests
         host.Load(build);
         host.StepFrames(2);
         Assert.Equal(2, host.World.Prefs.GetInt(LevelFlow.LevelCountKey));
-        Assert.Equal("LEVEL 03", LevelFlow.Instance!.LevelLabel!.Value);
+        Assert.Equal("LEVEL 03", World.Current!.FindFirst<LevelFlow>()!.LevelLabel!.Value);
 
         Assert.False(GalleryScenes.TryFind("layout-0", out _));
         Assert.False(GalleryScenes.TryFind("layout-x", out _));

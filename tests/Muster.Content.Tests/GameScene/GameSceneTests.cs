@@ -76,7 +76,7 @@ public class GameSceneTests
 
         var music = h.GetComponent<AudioSource>()!;
         Assert.Equal((SoundNames.Theme, true, true), (music.Clip!.Name, music.Loop, music.IsPlaying));
-        var audio = SoundBoard.Instance!;
+        var audio = World.Current!.FindFirst<SoundBoard>()!;
         Assert.Same(h.SceneObject, audio.SceneObject);
         Assert.Equal(SoundNames.All, audio.Cues.Select(s => s.Name));
         Assert.All(audio.Cues, s => Assert.Equal(s.Name, s.Clip!.Name));

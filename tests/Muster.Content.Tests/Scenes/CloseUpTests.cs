@@ -12,7 +12,7 @@ public class CloseUpTests
         // The third layout: two rivals, so one is still standing when the first is kicked.
         using var host = GameScenes.Autoplayed(out var session, layout: 2);
         var rig = host.World.FindFirst<CameraRig>()!;
-        var player = LevelFlow.Instance!.Player!;
+        var player = World.Current!.FindFirst<LevelFlow>()!.Player!;
         var camera = rig.Transform;
 
         // The camera comes down onto the kicker's mount.
@@ -42,10 +42,10 @@ public class CloseUpTests
         var markers = host.World.FindFirst<HudManager>()!;
         Assert.All(markers.Markers, m => Assert.False(m.IsVisible));
         // The playing interface is put away: the gold and level labels, the idle joystick.
-        var level = LevelFlow.Instance!.LevelLabel!;
+        var level = World.Current!.FindFirst<LevelFlow>()!.LevelLabel!;
         var stick = host.World.FindFirst<Joystick>()!;
         Assert.False(level.SceneObject.ActiveInHierarchy);
-        Assert.False(LevelFlow.Instance.GoldLabel!.SceneObject.ActiveInHierarchy);
+        Assert.False(World.Current!.FindFirst<LevelFlow>()!.GoldLabel!.SceneObject.ActiveInHierarchy);
         Assert.False(stick.BaseVisible);
 
         // Once the camera is back over the field, everyone is drawn again.

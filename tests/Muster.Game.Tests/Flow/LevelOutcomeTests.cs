@@ -4,7 +4,7 @@ public class LevelOutcomeTests
 {
     static AudioSource Music => Level.Handler.GetComponent<AudioSource>()!;
 
-    static AudioSource SoundOf(string name) => SoundBoard.Instance!.Cues.First(s => s.Name == name).Source!;
+    static AudioSource SoundOf(string name) => Level.Handler.Sounds!.Cues.First(s => s.Name == name).Source!;
 
     [Fact]
     public void The_start_tap_swaps_the_start_panel_for_the_controls_and_reports_the_start()
@@ -172,17 +172,17 @@ public class LevelOutcomeTests
     }
 
     [Fact]
-    public void The_controller_is_found_in_the_loaded_scene_and_found_again_after_a_reload()
+    public void The_result_screen_holds_the_flow_of_its_own_scene_and_a_reload_hands_it_the_new_one()
     {
         using var host = new FlowScene().Start(persistent: false);
-        var first = LevelFlow.Instance;
-        Assert.NotNull(first);
-        Assert.Same(first, LevelFlow.Instance);
+        var first = Level.Handler;
+        Assert.Same(first, Level.Result.Flow);
         Level.Reload(host);
-        Assert.NotSame(first, LevelFlow.Instance);
-        Assert.True(LevelFlow.Instance!.Exists);
+        Assert.NotSame(first, Level.Handler);
+        Assert.Same(Level.Handler, Level.Result.Flow);
+        Assert.True(Level.Result.Flow!.Exists);
 
         host.Load(_ => { });
-        Assert.Null(LevelFlow.Instance);
+        Assert.Null(host.World.FindFirst<LevelFlow>());
     }
 }

@@ -106,7 +106,7 @@ public class PauseMenuTests
         var world = host.World;
 
         ButtonNamed(host, "SoundButton").Press();
-        Assert.Equal(1, SoundBoard.Instance!.MuteState);
+        Assert.Equal(1, Level.Handler.Sounds!.MuteState);
         Assert.Equal(0f, world.Audio.Listener.Volume);
         Assert.Equal("SOUND: OFF", menu.SoundCaption!.Value);
 

@@ -13,7 +13,7 @@ public class SoundBoardTests
     static HeadlessHost Start(Action<PreferencesStore>? saved = null) =>
         new FlowScene { Sounds = FightSounds }.Start(saved, persistent: false);
 
-    static SoundBoard Board => SoundBoard.Instance!;
+    static SoundBoard Board => Level.Handler.Sounds!;
 
     static AudioSource Source(int record) => Board.Cues[record].Source!;
 
@@ -163,11 +163,12 @@ public class SoundBoardTests
     }
 
     [Fact]
-    public void Instance_finds_the_scenes_sound_board_and_never_makes_one()
+    public void A_scene_without_a_sound_board_hands_none_and_none_is_made()
     {
         using var host = new FlowScene { Sounds = null }.Start(persistent: false);
         int objects = host.World.Census().Objects;
-        Assert.Null(SoundBoard.Instance);
+        Assert.Null(Level.Handler.Sounds);
+        Assert.Null(host.World.FindFirst<SoundBoard>());
         Assert.Equal(objects, host.World.Census().Objects);
 
         // The level flow goes on without sounds.
