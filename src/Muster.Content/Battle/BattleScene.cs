@@ -75,7 +75,7 @@ public static class BattleScene
         for (int i = 0; i < crowd; i++)
         {
             var leader = leaders[i % leaders.Length];
-            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.JumboAI : SmallKinds[i / leaders.Length % SmallKinds.Length];
+            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.Giant : SmallKinds[i / leaders.Length % SmallKinds.Length];
             recruits.Add((FollowerBuilder.Build(world, kind, leader.Transform.Position - 3f * leader.Transform.Forward, 0f, null), leader));
         }
         FightTemplates.PrewarmFor(world, [.. recruits.Select(r => r.Follower)]);

@@ -46,7 +46,7 @@ public static class PackedScene
 
     const int GiantEvery = 25;
 
-    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldAI, FollowerKind.ArrowAI, FollowerKind.MeleeAI, FollowerKind.CombatAI];
+    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldBearer, FollowerKind.Archer, FollowerKind.AxeFighter, FollowerKind.Brawler];
 
     /// <summary>The k for a crowd of about <paramref name="crowd"/> characters: at least 1, but 0 (the leaders alone) for none.</summary>
     public static int KOf(int crowd) => crowd <= 0 ? 0 : Math.Max(1, (int)MathF.Round(crowd / (float)PerK));
@@ -89,8 +89,8 @@ public static class PackedScene
             }
             AddBlock(world, recruits, patroller, PatrolPerK * k, (x - 3f, at.Z - 3f, x + 3f, at.Z + 3f), 180f);
         }
-        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.ArrowAI),
-            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldAI), recruits.Count);
+        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.Archer),
+            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldBearer), recruits.Count);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {
@@ -120,7 +120,7 @@ public static class PackedScene
             int row = i / columns, column = i % columns;
             float x = block.X0 + column * spacing;
             float z = frontAtTop ? block.Z1 - row * spacing : block.Z0 + row * spacing;
-            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.JumboAI : SmallKinds[i % SmallKinds.Length];
+            var kind = i % GiantEvery == GiantEvery - 1 ? FollowerKind.Giant : SmallKinds[i % SmallKinds.Length];
             recruits.Add((FollowerBuilder.Build(world, kind, new Vector3(x, 0f, z), yaw, null), leader));
         }
     }

@@ -26,11 +26,11 @@ public static class FollowerLooks
     /// </summary>
     public static IReadOnlyList<FollowerLook> InCrewOrder { get; } =
     [
-        new(FollowerKind.CombatAI, Spaced, Color.FromHex("#e8e8e8"), MapRadius: 0.5f, GroupWidth: 1f),
-        new(FollowerKind.MeleeAI, Spaced, Color.FromHex("#f08a24"), MapRadius: 0.5f, GroupWidth: 1f),
-        new(FollowerKind.ShieldAI, Spaced, Color.FromHex("#3d8bff"), MapRadius: 0.5f, GroupWidth: 1f),
-        new(FollowerKind.ArrowAI, Spaced, Color.FromHex("#41c75a"), MapRadius: 0.5f, GroupWidth: 1f),
-        new(FollowerKind.JumboAI, 1f, Color.FromHex("#b35cff"), MapRadius: 0.9f, GroupWidth: 2f),
+        new(FollowerKind.Brawler, Spaced, Color.FromHex("#e8e8e8"), MapRadius: 0.5f, GroupWidth: 1f),
+        new(FollowerKind.AxeFighter, Spaced, Color.FromHex("#f08a24"), MapRadius: 0.5f, GroupWidth: 1f),
+        new(FollowerKind.ShieldBearer, Spaced, Color.FromHex("#3d8bff"), MapRadius: 0.5f, GroupWidth: 1f),
+        new(FollowerKind.Archer, Spaced, Color.FromHex("#41c75a"), MapRadius: 0.5f, GroupWidth: 1f),
+        new(FollowerKind.Giant, 1f, Color.FromHex("#b35cff"), MapRadius: 0.9f, GroupWidth: 2f),
     ];
 
     // Indexed by the kind's value.

@@ -68,7 +68,7 @@ public static class LeaderBuilder
     public static Leader Player(World world, Vector3 position)
     {
         var leader = Build(world, "Player", CrowdPalette.For(world).Player, LeaderSide.Player, position, 0f, null);
-        leader.Kit!.PowerGroups = [PowerGroup(leader, "PlayersX10", FollowerKind.CombatAI, TenBeside), PowerGroup(leader, "GiantsX3", FollowerKind.JumboAI, ThreeBehind)];
+        leader.Kit!.PowerGroups = [PowerGroup(leader, "PlayersX10", FollowerKind.Brawler, TenBeside), PowerGroup(leader, "GiantsX3", FollowerKind.Giant, ThreeBehind)];
         return leader;
     }
 
@@ -96,7 +96,7 @@ public static class LeaderBuilder
     {
         var to = faces - position;
         float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
-        var rival = Build(world, name, color, LeaderSide.AI, position, yaw, parent);
+        var rival = Build(world, name, color, LeaderSide.Rival, position, yaw, parent);
         var behaviour = rival.Behaviour!;
         behaviour.Watched = player.GetComponent<Leader>();
         behaviour.Route = RivalRoute.Patrol;
@@ -128,7 +128,7 @@ public static class LeaderBuilder
             Constraints = RigidbodyConstraints.FreezeRotation,
             CollisionGroup = rig.CollisionGroup,
         });
-        if (kind == LeaderSide.AI)
+        if (kind == LeaderSide.Rival)
         {
             root.AddComponent(new NavigationAgent
             {

@@ -27,7 +27,7 @@ public sealed class ArcheryCorner : Component, IStartHook, IFrameHook
 
     public void OnFirstFrame()
     {
-        archer = FollowerBuilder.Build(World, FollowerKind.ArrowAI, ArcherAt, 90f, null);
+        archer = FollowerBuilder.Build(World, FollowerKind.Archer, ArcherAt, 90f, null);
         archer.Animator ??= archer.GetComponent<Animator>();
         Spawn();
     }
@@ -53,7 +53,7 @@ public sealed class ArcheryCorner : Component, IStartHook, IFrameHook
     void Spawn()
     {
         sinceDeath = 0f;
-        target = FollowerBuilder.Build(World, FollowerKind.ShieldAI, TargetAt, -90f, null);
+        target = FollowerBuilder.Build(World, FollowerKind.ShieldBearer, TargetAt, -90f, null);
         target.CrowdColor = TargetColor;
     }
 }

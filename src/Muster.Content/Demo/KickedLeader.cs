@@ -42,14 +42,14 @@ public sealed class KickedLeader : Component, IStartHook, IFrameHook
         float dt = Time.DeltaTime;
         sinceKick += dt;
         sinceSplash += dt;
-        if (sinceKick >= Interval && rd.Phase == RagdollPhase.IsAnimated)
+        if (sinceKick >= Interval && rd.Phase == RagdollPhase.Animated)
         {
             var direction = kicks++ % 2 == 0 ? Kick : Kick with { Z = -Kick.Z };
             Leader.HitWord?.PlayWithRandomWord();
             rd.KnockDown(direction, 7.5f);
             sinceKick = 0f;
         }
-        else if (sinceKick >= LyingTime && rd.Phase == RagdollPhase.IsActivated)
+        else if (sinceKick >= LyingTime && rd.Phase == RagdollPhase.Down)
         {
             rd.AskToGetUp();
         }

@@ -375,7 +375,7 @@ public static class LevelReader
             return null;
         return new RivalPlan(place.X, place.Z, cr)
         {
-            Mode = moves ? RivalRoute.IsPatrolling : RivalRoute.IsIdle,
+            Mode = moves ? RivalRoute.Patrol : RivalRoute.Stand,
             Patrol = moves ? points.OfType<Vector3>().ToArray() : [],
             InOrder = behaviour == "walking",
             Faces = faces,

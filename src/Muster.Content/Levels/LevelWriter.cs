@@ -51,8 +51,8 @@ public static class LevelWriter
     static EditedRival Rival(RivalPlan r) => new(Place(r.X, r.Z), r.Crew)
     {
         Colour = r.Colour,
-        Behaviour = r.Mode != RivalRoute.IsPatrolling ? null : r.InOrder ? "walking" : "patrolling",
-        Points = r.Mode != RivalRoute.IsPatrolling ? null : [.. r.Patrol.Select(Place)],
+        Behaviour = r.Mode != RivalRoute.Patrol ? null : r.InOrder ? "walking" : "patrolling",
+        Points = r.Mode != RivalRoute.Patrol ? null : [.. r.Patrol.Select(Place)],
         Faces = r.Faces is { } faces ? Place(faces) : null,
         Notices = r.AttackDistance != DefaultAlert || r.RandomAttackDistance != DefaultChance
             ? new EditedNotices(Number(r.AttackDistance), Number(r.RandomAttackDistance))

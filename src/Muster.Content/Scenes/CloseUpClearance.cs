@@ -67,7 +67,7 @@ internal sealed class CloseUpClearance : Component, ILateFrameHook
     void AddSights(Leader leader)
     {
         sights.Add(leader.Transform.Position + new Vector3(0, 1.2f, 0));
-        if (leader.Ragdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips })
+        if (leader.Ragdoll is { Phase: RagdollPhase.Down, Hips: { } hips })
             sights.Add(hips.Position);
     }
 

@@ -21,7 +21,7 @@ internal static class ResultScreenSetup
             CustomArea = r.CoinArea,
             UseCustomArea = true,
             CoinSprite = UiSprites.Coin,
-            Kind = CoinFlyKind.Both,
+            Kind = CoinFlyKind.Mixed,
             Size = new Vector2(88f, 88f),
             ShakeAmount = new Vector3(0.3f, 0.3f, 0f),
             Amount = 14,

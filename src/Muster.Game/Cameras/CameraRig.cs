@@ -90,7 +90,7 @@ public class CameraRig : Component, IFrameHook, ILateFrameHook
     {
         if (InCutScene)
         {
-            if (FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } && CloseUpMount != null)
+            if (FollowedRagdoll is { Phase: RagdollPhase.Down, Hips: { } hips } && CloseUpMount != null)
             {
                 var d = Vector3.Normalize(CloseUpMount.Position - hips.Position);
                 var look = new Vector3(-d.X, 0f, -d.Z);
@@ -206,14 +206,14 @@ public class CameraRig : Component, IFrameHook, ILateFrameHook
     internal Vector3 FollowedPoint()
     {
         var at = Followed!.Position;
-        if (FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } ragdoll && ragdoll.Transform == Followed)
+        if (FollowedRagdoll is { Phase: RagdollPhase.Down, Hips: { } hips } ragdoll && ragdoll.Transform == Followed)
             at = new Vector3(hips.Position.X, at.Y, hips.Position.Z);
         return at;
     }
 
     // The object whose place the rig follows: the fallen leader's hips, else the leader.
     Transform FollowedObject() =>
-        FollowedRagdoll is { Phase: RagdollPhase.IsActivated, Hips: { } hips } ragdoll && ragdoll.Transform == Followed ? hips : Followed!;
+        FollowedRagdoll is { Phase: RagdollPhase.Down, Hips: { } hips } ragdoll && ragdoll.Transform == Followed ? hips : Followed!;
 
     // A normalised linear interpolation of rotations, the shorter way round.
     internal static Quaternion Nlerp(Quaternion from, Quaternion to, float t)

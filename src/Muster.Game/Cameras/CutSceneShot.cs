@@ -104,7 +104,7 @@ internal sealed class CutSceneShot
     // picture, at the rig's rate but on real time, so the slow motion does not leave it behind.
     static void Watch(CameraRig rig, Transform mount)
     {
-        if (rig.FollowedRagdoll is not { Phase: RagdollPhase.IsActivated, Hips: { } hips })
+        if (rig.FollowedRagdoll is not { Phase: RagdollPhase.Down, Hips: { } hips })
             return;
         var look = hips.Position - mount.Position;
         if (look.LengthSquared() > 1e-6f)

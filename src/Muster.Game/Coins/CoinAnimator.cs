@@ -75,13 +75,13 @@ public class CoinAnimator : Singleton<CoinAnimator>
     {
         switch (CoinSimulationType)
         {
-            case CoinFlyKind.Linear:
+            case CoinFlyKind.OneByOne:
                 StartRoutine(QueueSimulation());
                 break;
-            case CoinFlyKind.Crowd:
+            case CoinFlyKind.Swarm:
                 StartRoutine(CrowdSimulation());
                 break;
-            case CoinFlyKind.Both:
+            case CoinFlyKind.Mixed:
                 StartRoutine(MixSimulation());
                 break;
         }

@@ -92,7 +92,7 @@ internal static class CoinFly
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            var coin = run.Place(i, f, CoinFlyKind.Linear, host.World.Random);
+            var coin = run.Place(i, f, CoinFlyKind.OneByOne, host.World.Random);
             if (coin != null)
                 Fly(host, f, coin, 0f);
             yield return wait;
@@ -106,7 +106,7 @@ internal static class CoinFly
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            run.Place(i, f, CoinFlyKind.Crowd, host.World.Random);
+            run.Place(i, f, CoinFlyKind.Swarm, host.World.Random);
             yield return wait;
         }
         yield return Wait.Seconds(1f);
@@ -122,7 +122,7 @@ internal static class CoinFly
         var wait = Wait.Seconds(f.Delay);
         for (int i = 0; i < run.Coins.Length; i++)
         {
-            var coin = run.Place(i, f, CoinFlyKind.Both, host.World.Random);
+            var coin = run.Place(i, f, CoinFlyKind.Mixed, host.World.Random);
             if (coin != null)
                 Fly(host, f, coin, f.Delay);
             yield return wait;
@@ -173,7 +173,7 @@ internal static class CoinFly
             Coins[index] = coin;
             coin.SetActive(true);
             var rect = coin.GetComponent<RectTransform>();
-            if (kind == CoinFlyKind.Linear)
+            if (kind == CoinFlyKind.OneByOne)
             {
                 // A template that was never laid out places its copy on the first layout; do it
                 // now, so that the move to the start point is not undone by that layout.

@@ -4,11 +4,11 @@ namespace Muster.Game.Coins;
 public enum CoinFlyKind
 {
     /// <summary>One after another from the start point, each flying at once.</summary>
-    Linear = 0,
+    OneByOne = 0,
 
     /// <summary>Scattered over the area one after another, then all flying together.</summary>
-    Crowd = 1,
+    Swarm = 1,
 
     /// <summary>Scattered one after another, each flying a moment after it appeared.</summary>
-    Both = 2,
+    Mixed = 2,
 }

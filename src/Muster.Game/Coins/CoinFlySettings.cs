@@ -18,7 +18,7 @@ public sealed class CoinFlySettings
     /// <summary>Where the coins fly to; it shakes at every arrival.</summary>
     public Transform? Destination;
 
-    /// <summary>Where every coin starts in <see cref="CoinFlyKind.Linear"/> mode.</summary>
+    /// <summary>Where every coin starts in <see cref="CoinFlyKind.OneByOne"/> mode.</summary>
     public Transform? Origin;
 
     /// <summary>With <see cref="UseCustomArea"/>: the area the coins are scattered over, and their parent.</summary>
@@ -28,7 +28,7 @@ public sealed class CoinFlySettings
     public Sprite? CoinSprite;
 
     /// <summary>How the coins are released.</summary>
-    public CoinFlyKind Kind = CoinFlyKind.Crowd;
+    public CoinFlyKind Kind = CoinFlyKind.Swarm;
 
     public bool UseCustomArea;
 

@@ -4,14 +4,14 @@ namespace Muster.Game.Combat;
 public enum Motion
 {
     /// <summary>Standing; the running flag is cleared.</summary>
-    Stop = 0,
+    Standing = 0,
 
     /// <summary>Running; the running flag is set.</summary>
-    Move = 1,
+    Running = 1,
 
     /// <summary>Leaves the running flag alone.</summary>
-    Attack = 2,
+    Fighting = 2,
 
     /// <summary>The level is won; leaves the running flag alone.</summary>
-    Winning = 3,
+    Won = 3,
 }

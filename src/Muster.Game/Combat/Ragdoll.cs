@@ -54,20 +54,20 @@ public partial class Ragdoll : Component, IStartHook, IFrameHook, ILateFrameHook
             if (rigid.Transform != Transform)
                 rigidParts.Add(new RigidPart(rigid));
         ActivateRagdollParts(false);
-        Phase = RagdollPhase.IsAnimated;
+        Phase = RagdollPhase.Animated;
         foreach (var t in SceneObject.GetComponentsInChildren<Transform>(includeInactive: true))
             transforms.Add(new BonePose(t));
     }
 
     public void OnFrame()
     {
-        if (Phase == RagdollPhase.WaitForStablePosition)
+        if (Phase == RagdollPhase.WaitingToGetUp)
             GetUp();
     }
 
     public void OnLateFrame()
     {
-        if (Phase != RagdollPhase.BlendToAnimation || Hips == null)
+        if (Phase != RagdollPhase.GettingUp || Hips == null)
             return;
 
         float a = Math.Clamp(((float)Time.Now - ragdollingEndTime) / RagdollToMecanimBlendTime, 0f, 1f);
@@ -91,7 +91,7 @@ public partial class Ragdoll : Component, IStartHook, IFrameHook, ILateFrameHook
         }
 
         if (MathF.Abs(b) < float.Epsilon)
-            Phase = RagdollPhase.IsAnimated;
+            Phase = RagdollPhase.Animated;
     }
 
     // ----- operations -----
@@ -102,7 +102,7 @@ public partial class Ragdoll : Component, IStartHook, IFrameHook, ILateFrameHook
         ActivateRagdollParts(true);
         if (Animator != null)
             Animator.Enabled = false;
-        Phase = RagdollPhase.IsActivated;
+        Phase = RagdollPhase.Down;
         foreach (var part in rigidParts)
             if (part.RigidBody.GetComponent<Collider>() != null)
                 part.RigidBody.AddForce(direction * KnockSpeed, ForceMode.VelocityChange);
@@ -111,14 +111,14 @@ public partial class Ragdoll : Component, IStartHook, IFrameHook, ILateFrameHook
     /// <summary>Asks a knocked-down character to get up at the next frame; nothing happens in any other state.</summary>
     public void AskToGetUp()
     {
-        if (Phase == RagdollPhase.IsActivated)
-            Phase = RagdollPhase.WaitForStablePosition;
+        if (Phase == RagdollPhase.Down)
+            Phase = RagdollPhase.WaitingToGetUp;
     }
 
     void GetUp()
     {
         ragdollingEndTime = (float)Time.Now;
-        Phase = RagdollPhase.BlendToAnimation;
+        Phase = RagdollPhase.GettingUp;
         if (Hips == null)
             return;
 

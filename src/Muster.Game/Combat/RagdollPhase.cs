@@ -4,14 +4,14 @@ namespace Muster.Game.Combat;
 public enum RagdollPhase
 {
     /// <summary>Recovering: the pose is blended from the stored ragdoll pose into the animation.</summary>
-    BlendToAnimation = 0,
+    GettingUp = 0,
 
     /// <summary>Recovery requested; the get-up starts at the next frame.</summary>
-    WaitForStablePosition = 1,
+    WaitingToGetUp = 1,
 
     /// <summary>Knocked down: physics drives the rigid parts, the animator is off.</summary>
-    IsActivated = 2,
+    Down = 2,
 
     /// <summary>Normal: the animator drives the body, the rigid parts are kinematic and their colliders off.</summary>
-    IsAnimated = 3,
+    Animated = 3,
 }

@@ -61,7 +61,7 @@ public partial class Follower
             if (d > MeleeReach)
             {
                 NavigateTo(first.Position);
-                Motion = Motion.Move;
+                Motion = Motion.Running;
             }
             else if (d > ContactDistance)
             {
@@ -154,7 +154,7 @@ public partial class Follower
                 opponent.Targets.Add(Transform);
         }
         SetArrowAttack(true);
-        Motion = Motion.Stop;
+        Motion = Motion.Standing;
         move = Vector3.Zero;
         var to = first.Position - Transform.Position;
         to.Y = 0f;

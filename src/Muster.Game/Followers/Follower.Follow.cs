@@ -47,7 +47,7 @@ public partial class Follower
     public void Halt()
     {
         StopAgent();
-        Motion = Motion.Stop;
+        Motion = Motion.Standing;
         move = Vector3.Zero;
         if (Leader != null && !Leader.KickUnderWay)
             Transform.Rotation = Rotations.LookRotation(Leader.Transform.Forward);
@@ -94,7 +94,7 @@ public partial class Follower
             }
             var player = Arena?.Player;
             NavigateTo(player != null ? player.Transform.Position : Leader.Transform.Position);
-            Motion = Motion.Move;
+            Motion = Motion.Running;
             return;
         }
 
@@ -106,7 +106,7 @@ public partial class Follower
         }
         else if (Pace == FollowPace.Sliding)
         {
-            Motion = Motion.Move;
+            Motion = Motion.Running;
             StopAgent();
             ApproachStep(Place.Position, SlideRate);
         }
@@ -114,7 +114,7 @@ public partial class Follower
         {
             Pace = FollowPace.Waiting;
             NavigateTo(Place.Position);
-            Motion = Motion.Move;
+            Motion = Motion.Running;
         }
     }
 

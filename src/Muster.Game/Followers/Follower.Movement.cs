@@ -15,7 +15,7 @@ public partial class Follower
             move = Vector3.Normalize(move);
         var local = Transform.InverseTransformDirection(move);
         turnAmount = MathF.Atan2(local.X, local.Z);
-        Motion = Motion.Move;
+        Motion = Motion.Running;
         forwardAmount = local.Z;
         ApplyExtraTurnRotation();
     }
@@ -25,9 +25,9 @@ public partial class Follower
     {
         if (Profile.Ranged && Mode != FollowerMode.Follow)
             return;
-        if (Motion == Motion.Move)
+        if (Motion == Motion.Running)
             SetRunningFlag(true);
-        else if (Motion == Motion.Stop)
+        else if (Motion == Motion.Standing)
             SetRunningFlag(false);
     }
 

@@ -140,7 +140,7 @@ public partial class Follower : Component, IStartHook, IFrameHook
     bool HasLeader => Leader is { Exists: true };
 
     // The follower belongs to a rival leader's crowd.
-    bool RivalSide => Leader is { Side: LeaderSide.AI };
+    bool RivalSide => Leader is { Side: LeaderSide.Rival };
 
     // The follower belongs to the player's crowd.
     bool PlayerSide => Leader is { Side: LeaderSide.Player };

@@ -4,17 +4,17 @@ namespace Muster.Game.Followers;
 public enum FollowerKind
 {
     /// <summary>Melee, with a shield that takes the first hit.</summary>
-    ShieldAI = 0,
+    ShieldBearer = 0,
 
     /// <summary>An archer: shoots from range.</summary>
-    ArrowAI = 1,
+    Archer = 1,
 
     /// <summary>Melee, with an axe.</summary>
-    MeleeAI = 2,
+    AxeFighter = 2,
 
     /// <summary>Melee, unarmed.</summary>
-    CombatAI = 3,
+    Brawler = 3,
 
     /// <summary>A giant: melee, and its size follows its health.</summary>
-    JumboAI = 4,
+    Giant = 4,
 }

@@ -7,5 +7,5 @@ public enum FollowerMode
     Follow = 0,
 
     /// <summary>Fight the targets in the follower's list.</summary>
-    Attack = 1,
+    Fight = 1,
 }

@@ -19,15 +19,15 @@ public static class FollowerProfiles
     // Indexed by the kind's value.
     static readonly FollowerProfile[] ByKind =
     [
-        new(FollowerKind.ShieldAI, "ShieldAI", "shield", Health: 2f, SpeedBonus: 0f, MeleeWeapon, Equipment.ShieldAndSword,
+        new(FollowerKind.ShieldBearer, "ShieldBearer", "shield", Health: 2f, SpeedBonus: 0f, MeleeWeapon, Equipment.ShieldAndSword,
             Ranged: false, ShieldTakesFirstHit: true, SizeFollowsHealth: false, StandsInBackRows: false, TakesStrengthBonus: true),
-        new(FollowerKind.ArrowAI, "ArrowAI", "archer", Health: 1f, SpeedBonus: 2.5f, BowPose, Equipment.Bow,
+        new(FollowerKind.Archer, "Archer", "archer", Health: 1f, SpeedBonus: 2.5f, BowPose, Equipment.Bow,
             Ranged: true, ShieldTakesFirstHit: false, SizeFollowsHealth: false, StandsInBackRows: false, TakesStrengthBonus: false),
-        new(FollowerKind.MeleeAI, "MeleeAI", "melee", Health: 1f, SpeedBonus: 0f, MeleeWeapon, Equipment.Axe,
+        new(FollowerKind.AxeFighter, "AxeFighter", "melee", Health: 1f, SpeedBonus: 0f, MeleeWeapon, Equipment.Axe,
             Ranged: false, ShieldTakesFirstHit: false, SizeFollowsHealth: false, StandsInBackRows: false, TakesStrengthBonus: false),
-        new(FollowerKind.CombatAI, "CombatAI", "combat", Health: 1f, SpeedBonus: 0f, Unarmed, Equipment.None,
+        new(FollowerKind.Brawler, "Brawler", "combat", Health: 1f, SpeedBonus: 0f, Unarmed, Equipment.None,
             Ranged: false, ShieldTakesFirstHit: false, SizeFollowsHealth: false, StandsInBackRows: false, TakesStrengthBonus: false),
-        new(FollowerKind.JumboAI, "JumboAI", "giant", Health: 3f, SpeedBonus: 0f, Unarmed, Equipment.None,
+        new(FollowerKind.Giant, "Giant", "giant", Health: 3f, SpeedBonus: 0f, Unarmed, Equipment.None,
             Ranged: false, ShieldTakesFirstHit: false, SizeFollowsHealth: true, StandsInBackRows: true, TakesStrengthBonus: true),
     ];
 

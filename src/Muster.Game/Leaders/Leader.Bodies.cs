@@ -18,7 +18,7 @@ public partial class Leader
     internal bool CameraInCutScene => CameraRig is { InCutScene: true };
 
     // The leader's own ragdoll is blending back into its animation.
-    bool RagdollGettingUp => Ragdoll is { Phase: RagdollPhase.BlendToAnimation };
+    bool RagdollGettingUp => Ragdoll is { Phase: RagdollPhase.GettingUp };
 
     // Set-up: the first camera rig of the scene.
     void FindCameraRig() => CameraRig = World.FindFirst<CameraRig>();

@@ -33,7 +33,7 @@ public partial class Leader
             if (!f.Targets.Contains(opponent))
                 f.Targets.Add(opponent);
             f.DeductHealth = false;
-            f.Mode = FollowerMode.Attack;
+            f.Mode = FollowerMode.Fight;
             ReassignPlaces();
         }
 
@@ -45,7 +45,7 @@ public partial class Leader
             var h = Crowd[Random.Next(Crowd.Count)];
             if (!g.Targets.Contains(h.Transform))
             {
-                if (h.Kind == FollowerKind.ArrowAI)
+                if (h.Kind == FollowerKind.Archer)
                 {
                     if (h.Targets.Count > 0)
                         h.Targets[0] = g.Transform;
@@ -55,7 +55,7 @@ public partial class Leader
                 g.Targets.Add(h.Transform);
             }
             g.DeductHealth = false;
-            g.Mode = FollowerMode.Attack;
+            g.Mode = FollowerMode.Fight;
             g.RunSpeed = speed;
             g.Leader?.ReassignPlaces();
         }
@@ -73,7 +73,7 @@ public partial class Leader
     {
         foreach (var f in Crowd)
         {
-            if (f is { Exists: true } && f.Mode != FollowerMode.Attack)
+            if (f is { Exists: true } && f.Mode != FollowerMode.Fight)
                 f.Mode = FollowerMode.Follow;
         }
     }
@@ -84,10 +84,10 @@ public partial class Leader
     {
         if (Arena is { IsWon: true })
         {
-            Motion = Motion.Winning;
+            Motion = Motion.Won;
             return;
         }
-        Motion = Motion.Stop;
+        Motion = Motion.Standing;
 
         var seen = AttackSector?.VisibleTargets;
         if (seen is not { Count: > 0 })
@@ -147,14 +147,14 @@ public partial class Leader
         Face(rival.Transform.Position);
         if (DistanceTo(rival) > PunchReach)
         {
-            Motion = Motion.Move;
+            Motion = Motion.Running;
             Advance();
         }
         else
         {
             rival.Animator?.SetBool(IsPunching, true);
             Animator?.SetBool(IsPunching, true);
-            Motion = Motion.Stop;
+            Motion = Motion.Standing;
         }
     }
 

@@ -62,7 +62,7 @@ public partial class Leader
     // without giants; otherwise the place after the other fighters, and the giants step back one.
     Transform PlaceRecruit(Follower recruit, Transform last)
     {
-        if (recruit.Kind == FollowerKind.JumboAI || !Crowd.Exists(IsGiant))
+        if (recruit.Kind == FollowerKind.Giant || !Crowd.Exists(IsGiant))
             return last;
         return AssignPlaces(recruit) ?? last;
     }
@@ -86,7 +86,7 @@ public partial class Leader
         return recruitPoint;
     }
 
-    static readonly Predicate<Follower> IsGiant = ai => ai.Kind == FollowerKind.JumboAI;
+    static readonly Predicate<Follower> IsGiant = ai => ai.Kind == FollowerKind.Giant;
 
     /// <summary>The crowd counter: the crowd's size in two digits at least; hidden for good once the leader is beaten.</summary>
     public void ShowCount()
@@ -112,7 +112,7 @@ public partial class Leader
         if (!ai.Targets.Contains(opponent))
             ai.Targets.Add(opponent);
         ai.DeductHealth = false;
-        ai.Mode = FollowerMode.Attack;
+        ai.Mode = FollowerMode.Fight;
         ai.RunSpeed = JoinFightSpeed;
     }
 

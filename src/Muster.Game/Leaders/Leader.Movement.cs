@@ -35,11 +35,11 @@ public partial class Leader
     {
         switch (Motion)
         {
-            case Motion.Move:
+            case Motion.Running:
                 Part.DriveBody(true);
                 SetRunningFlag(true);
                 break;
-            case Motion.Stop:
+            case Motion.Standing:
                 Part.DriveBody(false);
                 SetRunningFlag(false);
                 break;

@@ -223,7 +223,7 @@ public partial class Leader : Component, ICreateHook, IStartHook, IPhysicsStepHo
             if (KickedDown && RagdollGettingUp)
                 Advance(5f);
             Move(Vector3.Zero);
-            Motion = Motion.Stop;
+            Motion = Motion.Standing;
             CounterCanvas?.SceneObject.SetDisable();
         }
         else if (started)

@@ -7,5 +7,5 @@ public enum LeaderSide
     Player = 0,
 
     /// <summary>A rival leader: navigation agent, registered with the level flow controller.</summary>
-    AI = 1,
+    Rival = 1,
 }

@@ -105,7 +105,7 @@ public sealed class PlayerSteering : ILeaderSteering
             else
             {
                 horizontalInput = verticalInput = 0f;
-                leader.Motion = Motion.Stop;
+                leader.Motion = Motion.Standing;
             }
             return;
         }
@@ -137,7 +137,7 @@ public sealed class PlayerSteering : ILeaderSteering
         }
         else if (leader.IsBeaten)
         {
-            leader.Motion = Motion.Stop;
+            leader.Motion = Motion.Standing;
         }
         else
         {
@@ -160,13 +160,13 @@ public sealed class PlayerSteering : ILeaderSteering
             if (move != Vector3.Zero)
             {
                 IsSteering = true;
-                leader.Motion = Motion.Move;
+                leader.Motion = Motion.Running;
                 leader.Advance();
             }
             else
             {
                 IsSteering = false;
-                leader.Motion = leader.Arena is { IsWon: true } ? Motion.Winning : Motion.Stop;
+                leader.Motion = leader.Arena is { IsWon: true } ? Motion.Won : Motion.Standing;
             }
         }
     }

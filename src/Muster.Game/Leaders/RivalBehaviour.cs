@@ -58,7 +58,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
 
     Vector3 move;
 
-    public LeaderSide Side => LeaderSide.AI;
+    public LeaderSide Side => LeaderSide.Rival;
 
     public Vector3 Heading => move;
 
@@ -95,7 +95,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
             if (Vector3.Distance(Transform.Position, PatrolGoal.Position) > PatrolArrival)
             {
                 Agent?.SetDestination(PatrolGoal.Position);
-                leader.Motion = Motion.Move;
+                leader.Motion = Motion.Running;
             }
             else
             {
@@ -115,7 +115,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
         var player = Watched;
         if (player == null)
         {
-            leader.Motion = Motion.Stop;
+            leader.Motion = Motion.Standing;
             return;
         }
         if (leader.Arena is { Lost: true } || leader.IsBeaten || player.IsBeaten)
@@ -125,7 +125,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
                 DriveAgent(false, false);
                 Agent.ResetPath();
             }
-            leader.Motion = Motion.Stop;
+            leader.Motion = Motion.Standing;
             return;
         }
 
@@ -162,7 +162,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
                 Agent.ResetPath();
             }
             move = Vector3.Zero;
-            leader.Motion = Motion.Stop;
+            leader.Motion = Motion.Standing;
         }
         else
         {
@@ -182,12 +182,12 @@ public sealed partial class RivalBehaviour : ILeaderSteering
                 DriveAgent(false, false);
                 FaceFirstSeen();
                 Agent?.ResetPath();
-                leader.Motion = Motion.Stop;
+                leader.Motion = Motion.Standing;
             }
             else
             {
                 Alerted = false;
-                leader.Motion = Motion.Move;
+                leader.Motion = Motion.Running;
                 Patrolling();
             }
             return;
@@ -209,15 +209,15 @@ public sealed partial class RivalBehaviour : ILeaderSteering
         {
             Agent?.SetDestination(k.Transform.Position);
             DriveAgent(true, true);
-            leader.Motion = Motion.Move;
+            leader.Motion = Motion.Running;
             if (leader.Arena is { IsWon: true })
             {
-                leader.Motion = Motion.Winning;
+                leader.Motion = Motion.Won;
             }
             else
             {
                 move = Vector3.Zero;
-                leader.Motion = Motion.Stop;
+                leader.Motion = Motion.Standing;
                 if (Agent != null)
                     Agent.UpdatePosition = false;
             }
@@ -234,7 +234,7 @@ public sealed partial class RivalBehaviour : ILeaderSteering
         DriveAgent(false, false);
         FaceFirstSeen();
         move = Vector3.Zero;
-        leader.Motion = Motion.Stop;
+        leader.Motion = Motion.Standing;
         Agent?.ResetPath();
     }
 

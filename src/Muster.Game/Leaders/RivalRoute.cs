@@ -11,10 +11,4 @@ public enum RivalRoute
 
     /// <summary>Walks its patrol points in turn, round and round.</summary>
     PatrolInOrder = 2,
-
-    /// <summary>The level plans' word for a standing rival.</summary>
-    IsIdle = Stand,
-
-    /// <summary>The level plans' word for a patrolling rival; the plan says apart whether it walks in order.</summary>
-    IsPatrolling = Patrol,
 }

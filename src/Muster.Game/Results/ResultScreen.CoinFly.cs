@@ -17,13 +17,13 @@ public partial class ResultScreen
     {
         switch (Coins.Kind)
         {
-            case CoinFlyKind.Linear:
+            case CoinFlyKind.OneByOne:
                 StartRoutine(QueueSimulation());
                 break;
-            case CoinFlyKind.Crowd:
+            case CoinFlyKind.Swarm:
                 StartRoutine(CrowdSimulation());
                 break;
-            case CoinFlyKind.Both:
+            case CoinFlyKind.Mixed:
                 StartRoutine(MixSimulation());
                 break;
         }

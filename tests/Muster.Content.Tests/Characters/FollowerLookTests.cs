@@ -20,11 +20,11 @@ public class FollowerLookTests
     // The object name, the agent's room, what it holds (shown before its first frame) and the arrows
     // only an archer gets.
     [Theory]
-    [InlineData(FollowerKind.ShieldAI, "ShieldAI", 0.45f, "Shield,Sword")]
-    [InlineData(FollowerKind.ArrowAI, "ArrowAI", 0.45f, "Bow")]
-    [InlineData(FollowerKind.MeleeAI, "MeleeAI", 0.45f, "Axe")]
-    [InlineData(FollowerKind.CombatAI, "CombatAI", 0.45f, "")]
-    [InlineData(FollowerKind.JumboAI, "JumboAI", 1f, "")]
+    [InlineData(FollowerKind.ShieldBearer, "ShieldBearer", 0.45f, "Shield,Sword")]
+    [InlineData(FollowerKind.Archer, "Archer", 0.45f, "Bow")]
+    [InlineData(FollowerKind.AxeFighter, "AxeFighter", 0.45f, "Axe")]
+    [InlineData(FollowerKind.Brawler, "Brawler", 0.45f, "")]
+    [InlineData(FollowerKind.Giant, "Giant", 1f, "")]
     public void A_built_follower_has_its_kinds_name_room_and_equipment(FollowerKind kind, string name, float room, string holds)
     {
         using var host = new HeadlessHost();
@@ -38,7 +38,7 @@ public class FollowerLookTests
         var shown = follower.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true)
             .Where(t => held.Contains(t.SceneObject.Name) && t.SceneObject.ActiveSelf).Select(t => t.SceneObject.Name);
         Assert.Equal(holds, string.Join(",", shown.OrderBy(n => Array.IndexOf(held, n))));
-        bool archer = kind == FollowerKind.ArrowAI;
+        bool archer = kind == FollowerKind.Archer;
         Assert.Equal(archer, follower.ArrowTemplate != null && follower.AimMarkerTemplate != null && follower.BowHand != null);
     }
 

@@ -23,13 +23,13 @@ public class KickFlingTests
         host.StepFrames(2);
         if (!playerKicks)
         {
-            var follower = FollowerBuilder.Build(host.World, FollowerKind.CombatAI, new Vector3(0, 0, apart + 2f), 180f, null);
+            var follower = FollowerBuilder.Build(host.World, FollowerKind.Brawler, new Vector3(0, 0, apart + 2f), 180f, null);
             follower.Join(rival);
         }
         handler.StartLevel();
 
         var (kicker, kicked) = playerKicks ? (player, rival) : (rival, player);
-        Assert.True(host.RunUntil(() => kicked.Ragdoll!.Phase == RagdollPhase.IsActivated, 20f), "the kick never landed");
+        Assert.True(host.RunUntil(() => kicked.Ragdoll!.Phase == RagdollPhase.Down, 20f), "the kick never landed");
         var forward = kicker.Transform.Forward;
         var kickerAt = kicker.Transform.Position;
         var parts = kicked.SceneObject.GetComponentsInChildren<Collider>()

@@ -13,7 +13,7 @@ public class ArcheryCornerTests
         host.LoadScene(host.World.Scenes.IndexOf(DemoScene.Name));
         bool flew = false, broke = false, fell = false;
         host.StepFrames(1);
-        var bearer = host.World.FindAll<Follower>().Single(p => p.Kind == FollowerKind.ShieldAI);
+        var bearer = host.World.FindAll<Follower>().Single(p => p.Kind == FollowerKind.ShieldBearer);
         for (int i = 0; i < 300 && !(flew && broke && fell); i++)
         {
             host.StepFrames(1);

@@ -19,12 +19,12 @@ public class LayoutTests
         {
             Assert.NotEmpty(plan.Rivals);
             Assert.All(plan.Rivals, r => Assert.True(r.Crew.Count > 0, plan.Name));
-            Assert.All(plan.Rivals.Where(r => r.Mode != RivalRoute.IsIdle), r => Assert.True(r.Patrol.Length >= 2, plan.Name));
+            Assert.All(plan.Rivals.Where(r => r.Mode != RivalRoute.Stand), r => Assert.True(r.Patrol.Length >= 2, plan.Name));
             Assert.InRange(plan.Characters, 1, 120);
         });
         // The first level teaches with one rival that stands still.
         var first = Assert.Single(LevelPlans.All[0].Rivals);
-        Assert.Equal(RivalRoute.IsIdle, first.Mode);
+        Assert.Equal(RivalRoute.Stand, first.Mode);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public class LeaderInTheGameTests
         Assert.Equal(Vector3.Zero, leader.Transform.Position with { Y = 0 });
         Assert.Equal("00", leader.CounterText!.Value);
         var rival = Assert.Single(handler.Rivals);
-        Assert.Equal(LeaderSide.AI, rival.Side);
+        Assert.Equal(LeaderSide.Rival, rival.Side);
         Assert.True(Vector3.Dot(rival.Transform.Forward, Vector3.Normalize(leader.Transform.Position - rival.Transform.Position)) > 0.99f);
         Assert.Same(handler.Layouts[0].Transform, rival.Transform.Parent);
         // The player steers their leader and dresses it; the rival goes its own way, watching the player's leader.
@@ -45,7 +45,7 @@ public class LeaderInTheGameTests
         // Stick up: up the screen, which is world +z.
         host.World.Input.SetLeftStick(new Vector2(0, 1));
         host.StepSeconds(1f);
-        Assert.Equal(Motion.Move, leader.Motion);
+        Assert.Equal(Motion.Running, leader.Motion);
         Assert.InRange(leader.Transform.Position.Z, 9f, 11f);
         Assert.Equal(0f, leader.Transform.Position.X, 2);
         var camera = Camera.FindMain(host.World)!.Transform;
@@ -56,7 +56,7 @@ public class LeaderInTheGameTests
         Assert.True(Vector3.Distance(leader.Transform.Position + rig.Offset, camera.Position) < 1e-3f);
 
         // The wall probes see the far wall 15 units ahead and the leader stops, stick still held.
-        Assert.True(host.RunUntil(() => leader.Motion == Motion.Stop, 12f));
+        Assert.True(host.RunUntil(() => leader.Motion == Motion.Standing, 12f));
         var stopped = leader.Transform.Position;
         host.StepSeconds(1f);
         Assert.Equal(stopped, leader.Transform.Position);

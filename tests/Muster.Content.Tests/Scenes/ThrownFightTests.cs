@@ -22,6 +22,6 @@ public class ThrownFightTests
         Assert.True(player.IsBeaten);
         Assert.Empty(player.Crowd);
         // Felled by the kick, not by the key: the leader lies as a ragdoll.
-        Assert.True(host.RunUntil(() => player.Ragdoll!.Phase == RagdollPhase.IsActivated, 10f));
+        Assert.True(host.RunUntil(() => player.Ragdoll!.Phase == RagdollPhase.Down, 10f));
     }
 }

@@ -36,7 +36,7 @@ public class CoinAnimatorTests
     {
         using var scene = new CoinFlyScene(a =>
         {
-            a.CoinSimulationType = CoinFlyKind.Linear;
+            a.CoinSimulationType = CoinFlyKind.OneByOne;
             a.Amount = 3;
             a.Delay = 0.5f;
         });
@@ -61,7 +61,7 @@ public class CoinAnimatorTests
     [Fact]
     public void Both_places_a_coin_every_delay_and_sends_it_one_delay_later()
     {
-        using var scene = new CoinFlyScene(a => a.CoinSimulationType = CoinFlyKind.Both);
+        using var scene = new CoinFlyScene(a => a.CoinSimulationType = CoinFlyKind.Mixed);
         scene.Animator.AnimateCoins();
         scene.Watch();
         scene.RunUntil(2.5);
@@ -76,9 +76,9 @@ public class CoinAnimatorTests
     }
 
     [Theory]
-    [InlineData(CoinFlyKind.Linear, 0.0)]
-    [InlineData(CoinFlyKind.Crowd, 1.0)]
-    [InlineData(CoinFlyKind.Both, 0.0)]
+    [InlineData(CoinFlyKind.OneByOne, 0.0)]
+    [InlineData(CoinFlyKind.Swarm, 1.0)]
+    [InlineData(CoinFlyKind.Mixed, 0.0)]
     public void With_no_coins_a_release_ends_at_once_or_after_the_crowds_second_with_nothing_shown(CoinFlyKind kind, double ends)
     {
         using var scene = new CoinFlyScene(a =>
@@ -160,7 +160,7 @@ public class CoinAnimatorTests
     {
         using var scene = new CoinFlyScene(a =>
         {
-            a.CoinSimulationType = CoinFlyKind.Linear;
+            a.CoinSimulationType = CoinFlyKind.OneByOne;
             a.Amount = 3;
             a.IgnoreTimeScale = true;
         });

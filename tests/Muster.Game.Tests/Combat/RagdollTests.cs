@@ -44,22 +44,22 @@ public class RagdollTests
         using var s = new Scene();
         s.RD.AskToGetUp();
         s.Host.StepFrames(1);
-        Assert.Equal(RagdollPhase.IsAnimated, s.RD.Phase);
+        Assert.Equal(RagdollPhase.Animated, s.RD.Phase);
 
         s.RD.KnockDown(Vector3.UnitZ, 2f);
-        Assert.Equal(RagdollPhase.IsActivated, s.RD.Phase);
+        Assert.Equal(RagdollPhase.Down, s.RD.Phase);
         Assert.False(s.Leader.Animator!.Enabled);
         Assert.All(s.Parts, p => Assert.False(p.IsKinematic));
         s.Host.StepSeconds(1f);
         s.RD.AskToGetUp();
-        Assert.Equal(RagdollPhase.WaitForStablePosition, s.RD.Phase);
+        Assert.Equal(RagdollPhase.WaitingToGetUp, s.RD.Phase);
         s.Host.StepFrames(1);
-        Assert.Equal(RagdollPhase.BlendToAnimation, s.RD.Phase);
+        Assert.Equal(RagdollPhase.GettingUp, s.RD.Phase);
         Assert.True(s.Leader.Animator!.Enabled);
         Assert.All(s.Parts, p => Assert.True(p.IsKinematic));
 
         s.RD.AskToGetUp();
-        Assert.Equal(RagdollPhase.BlendToAnimation, s.RD.Phase);
+        Assert.Equal(RagdollPhase.GettingUp, s.RD.Phase);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class RagdollTests
         s.Host.StepFrames(1);
         double began = s.Host.World.Time.Now;
 
-        Assert.True(s.Host.RunUntil(() => s.RD.Phase == RagdollPhase.IsAnimated, 2f));
+        Assert.True(s.Host.RunUntil(() => s.RD.Phase == RagdollPhase.Animated, 2f));
         double took = s.Host.World.Time.Now - began;
         Assert.InRange(took, 0.5 - 1e-6, 0.5 + Step * 0.5f + 1e-6);
     }

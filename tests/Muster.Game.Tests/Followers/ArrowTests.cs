@@ -12,7 +12,7 @@ public class ArrowTests
     {
         var scene = new CrowdScene();
         var host = scene.Start();
-        var archer = scene.Follower(Vector3.Zero, FollowerKind.ArrowAI);
+        var archer = scene.Follower(Vector3.Zero, FollowerKind.Archer);
         archer.ArrowTemplate = FightTemplates.Arrow(host.World);
         var hand = new SceneObject(host.World, "Arrow Hand");
         hand.Transform.SetParent(archer.Transform, false);
@@ -62,7 +62,7 @@ public class ArrowTests
         using var _ = r.Host;
         var dead = r.Scene.Follower(new Vector3(0, 0, 5));
         dead.IsDead = true;
-        var living = r.Scene.Follower(new Vector3(0, 0, 10), FollowerKind.ShieldAI);
+        var living = r.Scene.Follower(new Vector3(0, 0, 10), FollowerKind.ShieldBearer);
         r.Host.StepFrames(1);
         r.Archer.Targets.Add(living.Transform);
 

@@ -20,7 +20,7 @@ public class AttackModeTests
         var rivals = scene.Recruits(opponents, other);
         own.Opponents.AddRange(rivals);
         other.Opponents.Add(fighter);
-        fighter.Mode = FollowerMode.Attack;
+        fighter.Mode = FollowerMode.Fight;
         fighter.Targets.Add(rivals[0].Transform);
         fighter.Transform.Position = Vector3.Zero;
         for (int i = 0; i < rivals.Count; i++)
@@ -52,7 +52,7 @@ public class AttackModeTests
     [InlineData(1f, "contact")]
     public void A_melee_fighter_navigates_beyond_5_slides_within_it_and_trades_a_hit_at_1(float distance, string what)
     {
-        var f = Set(FollowerKind.MeleeAI);
+        var f = Set(FollowerKind.AxeFighter);
         using var _ = f.Host;
         Place(f, distance);
         f.Host.StepFrames(1);
@@ -64,7 +64,7 @@ public class AttackModeTests
             case "navigate":
                 Assert.Equal(0f, z);
                 Assert.Equal(f.Opponents[0].Transform.Position, f.Fighter.Agent!.Destination);
-                Assert.Equal(Motion.Move, f.Fighter.Motion);
+                Assert.Equal(Motion.Running, f.Fighter.Motion);
                 break;
             case "slide":
                 Assert.Equal(distance * 0.1f, z, 4);
@@ -82,7 +82,7 @@ public class AttackModeTests
     [Fact]
     public void A_rival_sides_fighter_in_contact_starts_no_exchange()
     {
-        var f = Set(FollowerKind.CombatAI, rivalSide: true);
+        var f = Set(FollowerKind.Brawler, rivalSide: true);
         using var _ = f.Host;
         Place(f, 0.5f);
         f.Host.StepFrames(1);
@@ -95,7 +95,7 @@ public class AttackModeTests
     [InlineData(1.5f, false)]
     public void An_archer_shoots_from_beyond_1_5_and_slides_in_closer(float distance, bool shoots)
     {
-        var f = Set(FollowerKind.ArrowAI);
+        var f = Set(FollowerKind.Archer);
         using var _ = f.Host;
         Place(f, distance);
         f.Fighter.Transform.EulerAngles = new Vector3(0, 90, 0);
@@ -105,7 +105,7 @@ public class AttackModeTests
         Assert.Equal(shoots, archer.Animator!.GetBool("IsArrowAttack"));
         if (shoots)
         {
-            Assert.Equal(Motion.Stop, archer.Motion);
+            Assert.Equal(Motion.Standing, archer.Motion);
             Assert.True(Vector3.Distance(Vector3.UnitZ, archer.Transform.Forward) < 1e-4f);
             Assert.Same(archer.Transform, f.Opponents[0].Targets.Single());
         }
@@ -119,7 +119,7 @@ public class AttackModeTests
     [Fact]
     public void A_destroyed_target_leaves_the_list_and_another_opponent_is_picked()
     {
-        var f = Set(FollowerKind.MeleeAI, opponents: 2);
+        var f = Set(FollowerKind.AxeFighter, opponents: 2);
         using var _ = f.Host;
         Component.Destroy(f.Opponents[0].SceneObject);
         f.Host.StepFrames(2);
@@ -129,9 +129,9 @@ public class AttackModeTests
     }
 
     [Theory]
-    [InlineData(FollowerKind.MeleeAI, false)]
-    [InlineData(FollowerKind.MeleeAI, true)]
-    [InlineData(FollowerKind.ArrowAI, false)]
+    [InlineData(FollowerKind.AxeFighter, false)]
+    [InlineData(FollowerKind.AxeFighter, true)]
+    [InlineData(FollowerKind.Archer, false)]
     public void With_the_rival_crowd_gone_a_fighter_returns_to_following(FollowerKind kind, bool rivalSide)
     {
         var f = Set(kind, opponents: 1, rivalSide);
@@ -153,7 +153,7 @@ public class AttackModeTests
     [Fact]
     public void A_giants_size_follows_its_health()
     {
-        var f = Set(FollowerKind.JumboAI);
+        var f = Set(FollowerKind.Giant);
         using var _ = f.Host;
         f.Fighter.ShownSize = 3f;
         f.Fighter.Health = 2f;

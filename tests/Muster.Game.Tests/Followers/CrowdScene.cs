@@ -105,7 +105,7 @@ public sealed class CrowdScene
         Player = Leader(world, "Player", LeaderSide.Player, Vector3.Zero, 0f);
         Handler.Player = Player;
         foreach (var at in Rivals)
-            RivalLeaders.Add(Leader(world, "Rival " + (RivalLeaders.Count + 1), LeaderSide.AI, at, 180f));
+            RivalLeaders.Add(Leader(world, "Rival " + (RivalLeaders.Count + 1), LeaderSide.Rival, at, 180f));
     }
 
     Leader Leader(World world, string name, LeaderSide kind, Vector3 at, float yaw)
@@ -114,7 +114,7 @@ public sealed class CrowdScene
         so.Transform.Position = at;
         so.Transform.EulerAngles = new Vector3(0, yaw, 0);
         so.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2.4f, Center = new Vector3(0, 1.24f, 0) });
-        if (kind == LeaderSide.AI)
+        if (kind == LeaderSide.Rival)
             so.AddComponent(new NavigationAgent { UpdatePosition = false, UpdateRotation = false });
         if (Fighters)
             so.AddComponent(new Animator { Controller = FightFlags.Value });
@@ -149,13 +149,13 @@ public sealed class CrowdScene
             ViewAngle = 120f,
             TargetMask = LayerMask.GetMask(Layers.Leader),
             ObstacleMask = Layers.NavigationObstacles,
-            IsAI = kind == LeaderSide.AI,
+            IsAI = kind == LeaderSide.Rival,
         });
         return leader;
     }
 
     /// <summary>An idle follower of <paramref name="kind"/> at <paramref name="at"/>, facing +z, with its kind's health.</summary>
-    public Follower Follower(Vector3 at, FollowerKind kind = FollowerKind.CombatAI, int props = 0)
+    public Follower Follower(Vector3 at, FollowerKind kind = FollowerKind.Brawler, int props = 0)
     {
         var so = new SceneObject(World, "Follower") { Layer = Layers.Follower };
         so.Transform.Position = at;

@@ -27,7 +27,7 @@ public class FollowModeTests
         var before = ai.Transform.Position;
         host.StepFrames(1);
 
-        Assert.Equal(Motion.Stop, ai.Motion);
+        Assert.Equal(Motion.Standing, ai.Motion);
         Assert.Equal(arrived, ai.Transform.Position == before);
         Assert.Equal(away, ai.DistanceToPlace, 5);
         Assert.Equal(!arrived, ai.Pace == FollowPace.Sliding);
@@ -44,7 +44,7 @@ public class FollowModeTests
         // One approach step of rate 5 in a 0.02 s frame takes a tenth of the way.
         Assert.Equal(9.9f * 0.9f, Vector3.Distance(ai.Transform.Position, ai.Place!.Position), 3);
         Assert.Equal(FollowPace.Sliding, ai.Pace); // sliding, and so waiting once the leader moves
-        Assert.Equal(Motion.Stop, ai.Motion);
+        Assert.Equal(Motion.Standing, ai.Motion);
         Assert.True(Vector3.Distance(scene.Player.Transform.Forward, ai.Transform.Forward) < 1e-4f);
 
         host.StepSeconds(2f);
@@ -62,7 +62,7 @@ public class FollowModeTests
         var before = ai.Transform.Position;
         host.StepFrames(1);
 
-        Assert.Equal(Motion.Move, ai.Motion);
+        Assert.Equal(Motion.Running, ai.Motion);
         Assert.Equal(navigates, ai.Agent!.HasDestination && ai.Agent.UpdatePosition);
         if (navigates)
             Assert.Equal(ai.Place!.Position, ai.Agent.Destination);
@@ -96,7 +96,7 @@ public class FollowModeTests
 
         host.StepFrames(1);
         Assert.Equal(leader.Transform.Position, ai.Agent.Destination);
-        Assert.Equal(Motion.Move, ai.Motion);
+        Assert.Equal(Motion.Running, ai.Motion);
         host.StepFrames(5);
         Assert.True(ai.Transform.Position.Z > spot.Z + 0.5f);
         Assert.True(ai.Animator!.GetBool("IsRunning"));
@@ -115,6 +115,6 @@ public class FollowModeTests
 
         Assert.Equal(at, ai.Transform.Position);
         Assert.Equal(heading, ai.Transform.Rotation);
-        Assert.Equal(Motion.Stop, ai.Motion);
+        Assert.Equal(Motion.Standing, ai.Motion);
     }
 }

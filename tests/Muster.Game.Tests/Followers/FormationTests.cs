@@ -38,8 +38,8 @@ public class FormationTests
 
         // Two giants first (as the "+3 Giants" power brings them), then six fighters: the giants
         // end up on the last two places, in the second row.
-        var giants = new[] { Join(FollowerKind.JumboAI), Join(FollowerKind.JumboAI) };
-        var fighters = Enumerable.Range(0, 6).Select(_ => Join(FollowerKind.CombatAI)).ToList();
+        var giants = new[] { Join(FollowerKind.Giant), Join(FollowerKind.Giant) };
+        var fighters = Enumerable.Range(0, 6).Select(_ => Join(FollowerKind.Brawler)).ToList();
         Assert.Equal(fighters.Select(f => (Transform?)f.Place), leader.Places.Take(6));
         Assert.Equal(giants.Select(g => (Transform?)g.Place), leader.Places.Skip(6));
 
@@ -125,7 +125,7 @@ public class FormationTests
 
         scene.Player.Opponents.AddRange(rivals);
         var joining = scene.Recruits(1)[0];
-        Assert.Equal(FollowerMode.Attack, joining.Mode);
+        Assert.Equal(FollowerMode.Fight, joining.Mode);
         Assert.Equal(28f, joining.RunSpeed);
         Assert.Contains(joining.Targets.Single(), rivals.Select(r => r.Transform));
     }

@@ -33,12 +33,12 @@ public class HealthTests
             prefs.SetInt(LevelFlow.SelectPower, (int)PowerKind.Strength);
             prefs.SetInt("Strength", purchases);
         }
-        var jumbo = scene.Follower(new Vector3(3, 0, 3), FollowerKind.JumboAI);
-        var bearer = scene.Follower(new Vector3(-3, 0, 3), FollowerKind.ShieldAI);
-        var archer = scene.Follower(new Vector3(0, 0, 4), FollowerKind.ArrowAI);
-        var melee = scene.Follower(new Vector3(1, 0, 4), FollowerKind.MeleeAI);
-        var plain = scene.Follower(new Vector3(-1, 0, 4), FollowerKind.CombatAI);
-        var rivals = scene.Follower(new Vector3(0, 0, 56), FollowerKind.JumboAI);
+        var jumbo = scene.Follower(new Vector3(3, 0, 3), FollowerKind.Giant);
+        var bearer = scene.Follower(new Vector3(-3, 0, 3), FollowerKind.ShieldBearer);
+        var archer = scene.Follower(new Vector3(0, 0, 4), FollowerKind.Archer);
+        var melee = scene.Follower(new Vector3(1, 0, 4), FollowerKind.AxeFighter);
+        var plain = scene.Follower(new Vector3(-1, 0, 4), FollowerKind.Brawler);
+        var rivals = scene.Follower(new Vector3(0, 0, 56), FollowerKind.Giant);
         host.StepFrames(1);
         foreach (var f in new[] { jumbo, bearer, archer, melee, plain })
             f.Join(scene.Player);
@@ -65,7 +65,7 @@ public class HealthTests
         var (scene, host) = Arena();
         using var _ = host;
         var world = host.World;
-        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerKind.ShieldAI);
+        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerKind.ShieldBearer);
         ai.SplatTemplate = FightTemplates.Splash(world);
         var shield = Held(ai, "Shield", new Vector3(-0.4f, 1.2f, 0.3f));
         var sword = Held(ai, "Sword", new Vector3(0.4f, 1.2f, 0.3f));
@@ -117,13 +117,13 @@ public class HealthTests
     {
         var (scene, host) = Arena();
         using var _ = host;
-        var giant = scene.Follower(new Vector3(0, 0, 3), FollowerKind.JumboAI);
+        var giant = scene.Follower(new Vector3(0, 0, 3), FollowerKind.Giant);
         giant.Join(scene.Player);
         var rival = scene.Recruits(1, scene.RivalLeaders[0])[0];
         rival.Transform.Position = new Vector3(30, 0, 30);
         rival.IsRecruited = false;
         scene.Player.Opponents.Add(rival);
-        giant.Mode = FollowerMode.Attack;
+        giant.Mode = FollowerMode.Fight;
         // It keeps its target without reaching it.
         giant.RunSpeed = 0f;
         host.StepFrames(1);
@@ -147,7 +147,7 @@ public class HealthTests
     {
         var (scene, host) = Arena();
         using var _ = host;
-        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerKind.MeleeAI);
+        var ai = scene.Follower(new Vector3(3, 0, 3), FollowerKind.AxeFighter);
         ai.SplatTemplate = FightTemplates.Splash(host.World);
         ai.Join(scene.Player);
         host.StepFrames(1);

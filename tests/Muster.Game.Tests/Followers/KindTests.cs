@@ -18,11 +18,11 @@ public class KindTests
     // Health, the animator's weapon pose, what the follower holds, its run speed (10 as built here)
     // and its size, as its kind sets them up before its first frame.
     [Theory]
-    [InlineData(FollowerKind.ShieldAI, 2f, 1f, "Shield", 10f, 1f)]
-    [InlineData(FollowerKind.ArrowAI, 1f, 2f, "Bow", 12.5f, 1f)]
-    [InlineData(FollowerKind.MeleeAI, 1f, 1f, "Axe", 10f, 1f)]
-    [InlineData(FollowerKind.CombatAI, 1f, 0f, "", 10f, 1f)]
-    [InlineData(FollowerKind.JumboAI, 3f, 0f, "", 10f, 3f)]
+    [InlineData(FollowerKind.ShieldBearer, 2f, 1f, "Shield", 10f, 1f)]
+    [InlineData(FollowerKind.Archer, 1f, 2f, "Bow", 12.5f, 1f)]
+    [InlineData(FollowerKind.AxeFighter, 1f, 1f, "Axe", 10f, 1f)]
+    [InlineData(FollowerKind.Brawler, 1f, 0f, "", 10f, 1f)]
+    [InlineData(FollowerKind.Giant, 3f, 0f, "", 10f, 3f)]
     public void A_follower_starts_with_its_kinds_health_pose_equipment_speed_and_size(FollowerKind kind, float health, float pose, string holds, float speed, float size)
     {
         var scene = new CrowdScene { Started = false };

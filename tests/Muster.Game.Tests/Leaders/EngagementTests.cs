@@ -56,7 +56,7 @@ public class EngagementTests
         Assert.Same(player.Crowd, rival.Opponents);
         Assert.True(rival.HoldsEngager);
         Assert.Same(player, rival.Engager);
-        Assert.All(player.Crowd, f => Assert.Equal(FollowerMode.Attack, f.Mode));
+        Assert.All(player.Crowd, f => Assert.Equal(FollowerMode.Fight, f.Mode));
         Assert.All(player.Crowd, f => Assert.Contains(Assert.Single(f.Targets), rival.Crowd.Select(g => g.Transform)));
         Assert.All(rival.Crowd, g => Assert.Contains(Assert.Single(g.Targets), player.Crowd.Select(f => f.Transform)));
     }
@@ -176,7 +176,7 @@ public class EngagementTests
         host.StepFrames(2);
 
         Assert.Equal(locked, rival.HoldsEngager);
-        Assert.Equal(Motion.Stop, rival.Motion);
+        Assert.Equal(Motion.Standing, rival.Motion);
         Assert.Equal(new Vector3(0, 0, 4), rival.Transform.Position);
     }
 }

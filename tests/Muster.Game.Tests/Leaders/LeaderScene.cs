@@ -89,7 +89,7 @@ public sealed class LeaderScene
         Rig.Followed = Player.Transform;
         Handler.Player = Player;
         if (RivalAt is { } at)
-            Rival = Leader(world, "Rival", LeaderSide.AI, at);
+            Rival = Leader(world, "Rival", LeaderSide.Rival, at);
     }
 
     static Leader Leader(World world, string name, LeaderSide kind, Vector3 at)
@@ -100,7 +100,7 @@ public sealed class LeaderScene
         // As the game's leaders: upright, hovering a few centimetres over the floor, falling only by the ground check.
         var body = so.AddComponent(new Rigidbody { Mass = 70f, UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation });
         so.AddComponent(new Animator { Controller = Running.Value });
-        if (kind == LeaderSide.AI)
+        if (kind == LeaderSide.Rival)
             so.AddComponent(new NavigationAgent { UpdatePosition = false, UpdateRotation = false });
         return so.AddComponent(new Leader { Side = kind, ProbeLayers = Layers.LeaderProbes, Body = body });
     }

@@ -29,7 +29,7 @@ public class RivalAlertTests
         host.StepSeconds(0.5f);
 
         Assert.True(rival.Behaviour!.Alerted);
-        Assert.Equal(Motion.Stop, rival.Motion);
+        Assert.Equal(Motion.Standing, rival.Motion);
         var toPlayer = Vector3.Normalize(scene.Player.Transform.Position - rival.Transform.Position);
         Assert.True(Vector3.Dot(rival.Transform.Forward, toPlayer) > 0.999f);
         Assert.Equal(new Vector3(3, 0, 10), rival.Transform.Position);

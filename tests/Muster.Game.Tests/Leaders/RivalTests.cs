@@ -17,7 +17,7 @@ public class RivalTests
         Assert.Equal([rival], scene.Handler.Rivals);
         Assert.Same(rival.GetComponent<Muster.Engine.Navigation.NavigationAgent>(), rival.Behaviour!.Agent);
         Assert.Equal(new Vector3(0, 0, 10), rival.Transform.Position with { Y = 0 });
-        Assert.Equal(Motion.Stop, rival.Motion);
+        Assert.Equal(Motion.Standing, rival.Motion);
         Assert.False(rival.Animator!.GetBool("IsRunning"));
     }
 

@@ -27,14 +27,14 @@ public class SteeringTests
             host.StepFrames(1);
             Assert.Equal(LeaderScene.Step * leader.RunSpeed, Flat(from, leader.Transform.Position), 3);
         }
-        Assert.Equal(Motion.Move, leader.Motion);
+        Assert.Equal(Motion.Running, leader.Motion);
         Assert.True(leader.Steering!.IsSteering);
         Assert.True(leader.Animator!.GetBool("IsRunning"));
     }
 
     [Theory]
-    [InlineData(false, Motion.Stop, false)]
-    [InlineData(true, Motion.Winning, true)]
+    [InlineData(false, Motion.Standing, false)]
+    [InlineData(true, Motion.Won, true)]
     public void Releasing_the_stick_stops_the_leader_at_once(bool levelCompleted, Motion state, bool stillRunning)
     {
         var scene = new LeaderScene();
@@ -101,12 +101,12 @@ public class SteeringTests
         host.StepFrames(10);
 
         Assert.Equal(-1f, leader.Steering!.StickY);
-        Assert.Equal(Motion.Move, leader.Motion);
+        Assert.Equal(Motion.Running, leader.Motion);
         Assert.Equal(z + 10 * LeaderScene.Step * leader.RunSpeed, leader.Transform.Position.Z, 2);
 
         scene.Rig.EndCutScene();
         host.StepFrames(1);
-        Assert.Equal(Motion.Stop, leader.Motion);
+        Assert.Equal(Motion.Standing, leader.Motion);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class SteeringTests
 
         LeaderScene.Axes(host, 1f, 0f);
         host.StepSeconds(3f);
-        Assert.Equal(Motion.Move, leader.Motion);
+        Assert.Equal(Motion.Running, leader.Motion);
         Assert.InRange(leader.Transform.Position.X, -5.6f, -5.45f);
 
         LeaderScene.Axes(host, 0f, 0f);
@@ -134,10 +134,10 @@ public class SteeringTests
     }
 
     [Theory]
-    [InlineData(Motion.Attack, true)]
-    [InlineData(Motion.Attack, false)]
-    [InlineData(Motion.Winning, true)]
-    [InlineData(Motion.Winning, false)]
+    [InlineData(Motion.Fighting, true)]
+    [InlineData(Motion.Fighting, false)]
+    [InlineData(Motion.Won, true)]
+    [InlineData(Motion.Won, false)]
     public void Attack_and_Winning_leave_the_running_flag_as_it_is(Motion state, bool running)
     {
         var scene = new LeaderScene { Started = false };
@@ -169,8 +169,8 @@ public class SteeringTests
     [Theory]
     [InlineData(LeaderSide.Player, true)]
     [InlineData(LeaderSide.Player, false)]
-    [InlineData(LeaderSide.AI, true)]
-    [InlineData(LeaderSide.AI, false)]
+    [InlineData(LeaderSide.Rival, true)]
+    [InlineData(LeaderSide.Rival, false)]
     public void A_leader_handed_no_steering_steers_as_its_side_says(LeaderSide side, bool sideFirst)
     {
         var leader = sideFirst
@@ -178,6 +178,6 @@ public class SteeringTests
             : new Leader { ProbeLayers = Layers.LeaderProbes, Side = side };
 
         Assert.Equal(side, leader.Side);
-        Assert.Equal((side == LeaderSide.Player, side == LeaderSide.AI), (leader.Steering != null, leader.Behaviour != null));
+        Assert.Equal((side == LeaderSide.Player, side == LeaderSide.Rival), (leader.Steering != null, leader.Behaviour != null));
     }
 }

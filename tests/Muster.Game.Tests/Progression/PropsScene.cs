@@ -154,7 +154,7 @@ public sealed class PropsScene : IDisposable
             for (int i = 0; i < 10; i++)
                 Follower(new Vector3(2f + i % 2, 0f, -i), powers[0].Transform, world: world);
             for (int i = 0; i < 3; i++)
-                Follower(new Vector3(-3f, 0f, -2f * i), powers[1].Transform, FollowerKind.JumboAI, world);
+                Follower(new Vector3(-3f, 0f, -2f * i), powers[1].Transform, FollowerKind.Giant, world);
             foreach (var power in powers)
                 power.AddComponent(new PowerRecruits());
         }
@@ -174,7 +174,7 @@ public sealed class PropsScene : IDisposable
     }
 
     /// <summary>An idle follower wearing this scene's props, standing at <paramref name="at"/>.</summary>
-    public Follower Follower(Vector3 at, Transform? parent = null, FollowerKind kind = FollowerKind.CombatAI, World? world = null)
+    public Follower Follower(Vector3 at, Transform? parent = null, FollowerKind kind = FollowerKind.Brawler, World? world = null)
     {
         var World = world ?? this.World;
         var so = new SceneObject(World, "Follower") { Layer = Layers.Follower };

@@ -132,7 +132,7 @@ internal sealed class LevelDraft(GameRandom random, LevelDemands demands, float 
         depth = b;
         return rival with
         {
-            Mode = RivalRoute.IsPatrolling,
+            Mode = RivalRoute.Patrol,
             Patrol = [new(x - a, 0, z - b), new(x + a, 0, z - b), new(x + a, 0, z + b), new(x - a, 0, z + b)],
         };
     }

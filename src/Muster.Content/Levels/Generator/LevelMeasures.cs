@@ -69,7 +69,7 @@ public sealed record LevelMeasures(int Number, LevelShape Shape, IReadOnlyList<i
             kinds.Add("giants");
         Vector3[] way = [plan.Start, .. plan.Route];
         return new LevelMeasures(number, shape, [.. crews.Select(c => c.Count)], reachable,
-            [.. plan.Rivals.Select(r => r.Mode != RivalRoute.IsPatrolling ? "" : r.InOrder ? "w" : "p")])
+            [.. plan.Rivals.Select(r => r.Mode != RivalRoute.Patrol ? "" : r.InOrder ? "w" : "p")])
         {
             Kinds = kinds,
             Rooms = plan.Floors.Count(a => a.Z1 - a.Z0 > 30),

@@ -126,7 +126,7 @@ internal static class LevelShapes
         float p = d.Demands.Progress;
         d.Rival(new RivalPlan(0, zw + deep / 2, d.RivalCrew())
         {
-            Mode = RivalRoute.IsPatrolling,
+            Mode = RivalRoute.Patrol,
             InOrder = true,
             Patrol = d.Chance(0.5f)
                 ? [new(-across, 0, zw), new(across, 0, zw), new(across, 0, zw + deep), new(-across, 0, zw + deep)]

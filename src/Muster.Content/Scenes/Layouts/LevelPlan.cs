@@ -25,17 +25,17 @@ public readonly record struct Crew(int Combat = 0, int Melee = 0, int Shield = 0
     /// <summary>How many followers of <paramref name="kind"/> the crew has.</summary>
     public int Of(FollowerKind kind) => kind switch
     {
-        FollowerKind.CombatAI => Combat,
-        FollowerKind.MeleeAI => Melee,
-        FollowerKind.ShieldAI => Shield,
-        FollowerKind.ArrowAI => Arrow,
-        FollowerKind.JumboAI => Giant,
+        FollowerKind.Brawler => Combat,
+        FollowerKind.AxeFighter => Melee,
+        FollowerKind.ShieldBearer => Shield,
+        FollowerKind.Archer => Arrow,
+        FollowerKind.Giant => Giant,
         _ => 0,
     };
 
     /// <summary>The crew with <paramref name="count"/> followers of each kind.</summary>
     public static Crew From(Func<FollowerKind, int> count) =>
-        new(count(FollowerKind.CombatAI), count(FollowerKind.MeleeAI), count(FollowerKind.ShieldAI), count(FollowerKind.ArrowAI), count(FollowerKind.JumboAI));
+        new(count(FollowerKind.Brawler), count(FollowerKind.AxeFighter), count(FollowerKind.ShieldBearer), count(FollowerKind.Archer), count(FollowerKind.Giant));
 
     /// <summary>The kinds one by one: the fighters mixed in turn, the back-row kinds (giants) last, since they stand at the back.</summary>
     public IEnumerable<FollowerKind> Kinds()
@@ -84,8 +84,8 @@ public sealed record RivalPlan(float X, float Z, Crew Crew)
 {
     public Vector3 At => new(X, 0, Z);
 
-    /// <summary>Standing (<see cref="RivalRoute.IsIdle"/>) or patrolling between <see cref="Patrol"/>.</summary>
-    public RivalRoute Mode { get; init; } = RivalRoute.IsIdle;
+    /// <summary>Standing (<see cref="RivalRoute.Stand"/>) or patrolling between <see cref="Patrol"/>.</summary>
+    public RivalRoute Mode { get; init; } = RivalRoute.Stand;
 
     /// <summary>The points a patrolling rival walks between, picking the next one at random.</summary>
     public Vector3[] Patrol { get; init; } = [];
