@@ -183,6 +183,9 @@ public static class LeaderBuilder
             RowLayout = FormationRow,
         });
         rig.Animator.Bind(CharacterEvents.KickLands, leader, leader.KickLands);
+        // Every event of the clips a leader plays has its handler, or the log says which does not.
+        rig.Animator.CheckBindings(CharacterAnimation.Idle, CharacterAnimation.Run, CharacterAnimation.Punch,
+            CharacterAnimation.ShortKick, CharacterAnimation.LongKick, CharacterAnimation.GetUp, CharacterAnimation.Victory);
         AddSectors(leader, color);
         return leader;
     }

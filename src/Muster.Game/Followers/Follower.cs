@@ -64,9 +64,6 @@ public partial class Follower : Component, IStartHook, IFrameHook
     /// <summary>The follower has died.</summary>
     public bool IsDead;
 
-    /// <summary>Written by the leaders' fighting, read by nothing.</summary>
-    public bool DeductHealth;
-
     /// <summary>The follower's spawn point in its leader's formation.</summary>
     public Transform? Place;
 

@@ -62,7 +62,7 @@ public partial class Leader
     // without giants; otherwise the place after the other fighters, and the giants step back one.
     Transform PlaceRecruit(Follower recruit, Transform last)
     {
-        if (recruit.Kind == FollowerKind.Giant || !Crowd.Exists(IsGiant))
+        if (recruit.Profile.StandsInBackRows || !Crowd.Exists(StandsBehind))
             return last;
         return AssignPlaces(recruit) ?? last;
     }
@@ -77,7 +77,7 @@ public partial class Leader
         {
             for (int i = 0; i < Crowd.Count; i++)
             {
-                if (IsGiant(Crowd[i]) == (giants == 1) && next < Places.Count)
+                if (StandsBehind(Crowd[i]) == (giants == 1) && next < Places.Count)
                     Crowd[i].Place = Places[next++];
             }
             if (giants == 0 && recruit != null && next < Places.Count)
@@ -86,7 +86,7 @@ public partial class Leader
         return recruitPoint;
     }
 
-    static readonly Predicate<Follower> IsGiant = ai => ai.Kind == FollowerKind.Giant;
+    static readonly Predicate<Follower> StandsBehind = ai => ai.Profile.StandsInBackRows;
 
     /// <summary>The crowd counter: the crowd's size in two digits at least; hidden for good once the leader is beaten.</summary>
     public void ShowCount()
@@ -111,7 +111,6 @@ public partial class Leader
         var opponent = Opponents[World.Random.Next(Opponents.Count)].Transform;
         if (!ai.Targets.Contains(opponent))
             ai.Targets.Add(opponent);
-        ai.DeductHealth = false;
         ai.Mode = FollowerMode.Fight;
         ai.RunSpeed = JoinFightSpeed;
     }

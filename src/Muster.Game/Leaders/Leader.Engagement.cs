@@ -32,7 +32,6 @@ public partial class Leader
             var opponent = Opponents[Random.Next(Opponents.Count)].Transform;
             if (!f.Targets.Contains(opponent))
                 f.Targets.Add(opponent);
-            f.DeductHealth = false;
             f.Mode = FollowerMode.Fight;
             ReassignPlaces();
         }
@@ -45,7 +44,7 @@ public partial class Leader
             var h = Crowd[Random.Next(Crowd.Count)];
             if (!g.Targets.Contains(h.Transform))
             {
-                if (h.Kind == FollowerKind.Archer)
+                if (h.Profile.Ranged)
                 {
                     if (h.Targets.Count > 0)
                         h.Targets[0] = g.Transform;
@@ -54,7 +53,6 @@ public partial class Leader
                 }
                 g.Targets.Add(h.Transform);
             }
-            g.DeductHealth = false;
             g.Mode = FollowerMode.Fight;
             g.RunSpeed = speed;
             g.Leader?.ReassignPlaces();
