@@ -24,28 +24,32 @@ public static class PackedRun
     sealed class Form
     {
         public readonly List<double> Ms = [];
+        public readonly List<double> CpuMs = [];
         public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
 
         public double Median => BattleRun.Percentile(Ms, 0.5);
         public double P99 => BattleRun.Percentile(Ms, 0.99);
+        public double CpuMedian => BattleRun.Percentile(CpuMs, 0.5);
         public double PartMedian(int i) => BattleRun.Percentile(Parts[i], 0.5);
     }
 
-    public static void Run(int[] sizes, int runs)
+    /// <summary>Measures <paramref name="sizes"/>; <paramref name="forms"/> holds false for fighting, true for marching.</summary>
+    public static void Run(int[] sizes, int runs, bool[] forms)
     {
         // A throwaway run of each form first, so the hot paths are compiled before measuring.
-        Measure(sizes[0], march: false, seed: 99, new Form());
-        Measure(sizes[0], march: true, seed: 99, new Form());
+        foreach (bool march in forms)
+            Measure(sizes[0], march, seed: 99, new Form());
         Console.WriteLine($"Packed: the packed scene (`--scene {PackedScene.Name}` / `{PackedScene.MarchName} --crowd N`: the first level's arena, crowds of 240, 200 and 6 × 10 times k = N / 500), " +
             $"frames of 1/30 s, one core; {runs} run(s) per size and form (seeds 1..{runs}); marching frames {SettleFrames}-{SettleFrames + MarchFrames}, fighting the first {FightFrames} frames of the fight.");
         Console.WriteLine($"Machine: {BattleRun.Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {BattleRun.LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
-        Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median).");
-        Console.WriteLine($"{"characters",-11} {"form",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")));
+        Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median); " +
+            "last the median of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
+        Console.WriteLine($"{"characters",-11} {"form",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10}");
         var results = new Dictionary<(int, bool), Form>();
         foreach (int n in sizes)
         {
-            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            foreach (bool march in forms)
             {
                 var form = new Form();
                 for (int seed = 1; seed <= runs; seed++)
@@ -57,13 +61,14 @@ public static class PackedRun
         int small = sizes[0];
         foreach (int n in sizes.Skip(1))
         {
-            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            foreach (bool march in forms)
             {
                 var (s, l) = (results[(small, march)], results[(n, march)]);
                 if (s.Ms.Count == 0 || l.Ms.Count == 0)
                     continue;
                 var parts = FrameParts.Names.Select((name, i) => $"{name} {Ratio(l.PartMedian(i), s.PartMedian(i))}");
-                Console.WriteLine($"Cost ratio {n}/{small} {(march ? "marching" : "fighting")} (median, p99): {l.Median / s.Median:F2}, {l.P99 / s.P99:F2}; by part (medians): {string.Join(", ", parts)}.");
+                Console.WriteLine($"Cost ratio {n}/{small} {(march ? "marching" : "fighting")} (median, p99): {l.Median / s.Median:F2}, {l.P99 / s.P99:F2}; by part (medians): {string.Join(", ", parts)}; " +
+                    $"processor time (median) {Ratio(l.CpuMedian, s.CpuMedian)}.");
             }
         }
     }
@@ -77,7 +82,7 @@ public static class PackedRun
             Console.WriteLine($"{n,-11} {name,-9} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-9} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")));
+        Console.WriteLine($"{n,-11} {name,-9} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2}");
     }
 
     static void Measure(int crowd, bool march, int seed, Form into)
@@ -91,9 +96,11 @@ public static class PackedRun
         {
             var before = director.Phase;
             parts.BeginFrame();
+            double c0 = BattleRun.ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             host.World.RunFrame(host.FrameTime);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpu = BattleRun.ThreadCpuMs() - c0;
             parts.EndFrame();
             bool counts = march
                 ? f >= SettleFrames && director.Phase == BattlePhase.Marching
@@ -101,6 +108,7 @@ public static class PackedRun
             if (counts)
             {
                 into.Ms.Add(ms);
+                into.CpuMs.Add(cpu);
                 for (int i = 0; i < parts.Last.Length; i++)
                     into.Parts[i].Add(parts.Last[i]);
                 fought++;
