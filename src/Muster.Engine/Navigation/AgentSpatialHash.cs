@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Muster.Engine.Navigation;
 
 /// <summary>
-/// Agents' ground positions sorted into square buckets, rebuilt every step, so that finding the
-/// neighbours of one agent looks at a handful of others rather than at all of them.
+/// Some of the agents' ground positions sorted into square buckets, rebuilt every step, so that
+/// finding the neighbours of one agent looks at a handful of others rather than at all of them.
 /// </summary>
 internal sealed class AgentSpatialHash
 {
@@ -13,18 +13,22 @@ internal sealed class AgentSpatialHash
     int[] items = new int[16];
     int[] cellX = new int[16];
     int[] cellZ = new int[16];
-    int[] near = new int[32];
-    // The cells of the agents in bucket order, so that a search reads them one after another.
-    int[] sortedCellX = new int[16];
-    int[] sortedCellZ = new int[16];
+    // The agents in bucket order, each with its square, position and radius side by side, so that a
+    // search reads them one after another.
+    Entry[] sorted = new Entry[16];
     int mask = 15;
     float inverseCell = 1f;
 
     public float CellSize { get; private set; } = 1f;
 
-    public void Build(ReadOnlySpan<Vector2> positions, float cellSize)
+    /// <summary>Whether no agent was put in at the last build.</summary>
+    public bool IsEmpty { get; private set; } = true;
+
+    /// <summary>Sorts the agents <paramref name="members"/> (indices into <paramref name="positions"/> and <paramref name="radii"/>) into squares of <paramref name="cellSize"/>.</summary>
+    public void Build(ReadOnlySpan<Vector2> positions, ReadOnlySpan<float> radii, ReadOnlySpan<int> members, float cellSize)
     {
-        int n = positions.Length;
+        int n = members.Length;
+        IsEmpty = n == 0;
         CellSize = MathF.Max(cellSize, 0.01f);
         inverseCell = 1f / CellSize;
         int table = 16;
@@ -38,50 +42,50 @@ internal sealed class AgentSpatialHash
             items = new int[n];
             cellX = new int[n];
             cellZ = new int[n];
-            sortedCellX = new int[n];
-            sortedCellZ = new int[n];
+            sorted = new Entry[n];
         }
         Array.Clear(starts, 0, table + 1);
-        for (int i = 0; i < n; i++)
+        for (int m = 0; m < n; m++)
         {
-            cellX[i] = (int)MathF.Floor(positions[i].X * inverseCell);
-            cellZ[i] = (int)MathF.Floor(positions[i].Y * inverseCell);
-            starts[Bucket(cellX[i], cellZ[i])]++;
+            var at = positions[members[m]];
+            cellX[m] = (int)MathF.Floor(at.X * inverseCell);
+            cellZ[m] = (int)MathF.Floor(at.Y * inverseCell);
+            starts[Bucket(cellX[m], cellZ[m])]++;
         }
         // Running totals make starts[b] the end of bucket b; filling from the back moves it to its start.
         for (int b = 1; b < table; b++)
             starts[b] += starts[b - 1];
         starts[table] = n;
-        for (int i = n - 1; i >= 0; i--)
-            items[--starts[Bucket(cellX[i], cellZ[i])]] = i;
+        for (int m = n - 1; m >= 0; m--)
+            items[--starts[Bucket(cellX[m], cellZ[m])]] = m;
         for (int k = 0; k < n; k++)
         {
-            sortedCellX[k] = cellX[items[k]];
-            sortedCellZ[k] = cellZ[items[k]];
+            int m = items[k];
+            int agent = members[m];
+            sorted[k] = new Entry(cellX[m], cellZ[m], positions[agent], radii[agent], agent);
         }
     }
 
-    /// <summary>The agents in the 3 × 3 buckets around <paramref name="p"/> (itself included); valid until the next call.</summary>
-    public ReadOnlySpan<int> Near(Vector2 p) => Near(p, float.PositiveInfinity);
-
     /// <summary>
-    /// As <see cref="Near(Vector2)"/>, in the same order, but leaving out the squares that lie wholly
-    /// farther than <paramref name="reach"/> from <paramref name="p"/> (with a margin, so that nothing
-    /// within reach is ever left out).
+    /// Appends to <paramref name="into"/> (from <paramref name="count"/> on, growing it as needed) every
+    /// agent that an agent of radius <paramref name="radius"/> at <paramref name="p"/> may feel: those
+    /// nearer than the sum of the two radii times <paramref name="range"/> (with a margin, so that
+    /// nothing within reach is ever left out; the caller measures exactly). Itself included.
     /// </summary>
-    public ReadOnlySpan<int> Near(Vector2 p, float reach)
+    public void Near(Vector2 p, float radius, float range, float largest, ref int[] into, ref int count)
     {
+        if (IsEmpty)
+            return;
+        // The squares that the widest reach of this agent touches, and no others.
+        float reach = (radius + largest) * range * 1.001f + 1e-4f;
+        int x0 = (int)MathF.Floor((p.X - reach) * inverseCell), x1 = (int)MathF.Floor((p.X + reach) * inverseCell);
+        int z0 = (int)MathF.Floor((p.Y - reach) * inverseCell), z1 = (int)MathF.Floor((p.Y + reach) * inverseCell);
         float ux = p.X * inverseCell, uz = p.Y * inverseCell;
-        int qx = (int)MathF.Floor(ux), qz = (int)MathF.Floor(uz);
-        // PERF: with one giant among them the squares are sized for the giant, four times the area a
-        // follower needs; the squares out of a small agent's reach are not looked into at all.
-        float limit = reach * inverseCell * 1.001f + 1e-4f;
+        float limit = reach * inverseCell;
         float limit2 = limit * limit;
-        int count = 0;
-        for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
+        for (int cz = z0; cz <= z1; cz++)
+            for (int cx = x0; cx <= x1; cx++)
             {
-                int cx = qx + dx, cz = qz + dz;
                 float gx = MathF.Max(0f, MathF.Max(cx - ux, ux - (cx + 1)));
                 float gz = MathF.Max(0f, MathF.Max(cz - uz, uz - (cz + 1)));
                 if (gx * gx + gz * gz > limit2)
@@ -89,16 +93,22 @@ internal sealed class AgentSpatialHash
                 int b = Bucket(cx, cz);
                 for (int k = starts[b]; k < starts[b + 1]; k++)
                 {
-                    if (sortedCellX[k] != cx || sortedCellZ[k] != cz)
+                    ref readonly var e = ref sorted[k];
+                    if (e.CellX != cx || e.CellZ != cz)
                         continue; // another square that shares the bucket
-                    int j = items[k];
-                    if (count == near.Length)
-                        Array.Resize(ref near, near.Length * 2);
-                    near[count++] = j;
+                    // PERF: in a crowd pressed together most agents of the squares are out of reach;
+                    // they are dropped here, reading the entries in bucket order.
+                    float within = (radius + e.Radius) * range * 1.001f + 1e-4f;
+                    if (Vector2.DistanceSquared(p, e.Position) > within * within)
+                        continue;
+                    if (count == into.Length)
+                        Array.Resize(ref into, into.Length * 2);
+                    into[count++] = e.Agent;
                 }
             }
-        return near.AsSpan(0, count);
     }
+
+    readonly record struct Entry(int CellX, int CellZ, Vector2 Position, float Radius, int Agent);
 
     int Bucket(int x, int z) => (int)((uint)(x * 73856093) ^ (uint)(z * 19349663)) & mask;
 }
