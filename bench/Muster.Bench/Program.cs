@@ -13,7 +13,7 @@ using Muster.Bench;
 // `--battle-runs N` (2) runs each; `--battle-only` runs that part alone, `--parts levels,battle`
 // (any of physics, navigation, crowd, levels, battle, packed) the parts named, in the order above;
 // last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each
-// (`--packed-forms marching` or `fighting` measures one form alone).
+// (`--packed-forms marching` measures one form alone; `open-marching` adds the open battle's crowds marching, the same frames).
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -69,17 +69,17 @@ IEnumerable<int> PackedSizes()
     return [500, 1000, 2000, 4000];
 }
 
-// `--packed-forms fighting,marching`: the packed scene's forms (false fighting, true marching).
-bool[] PackedForms()
+// `--packed-forms fighting,marching,open-marching`: the packed scene's forms (fighting and marching by default).
+string[] PackedForms()
 {
     int i = Array.IndexOf(args, "--packed-forms");
     if (i < 0 || i + 1 >= args.Length)
-        return [false, true];
+        return ["fighting", "marching"];
     var named = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    if (named.Length > 0 && named.All(n => n is "fighting" or "marching"))
-        return [.. named.Distinct().Select(n => n == "marching")];
-    Console.Error.WriteLine("--packed-forms takes fighting, marching or both with a comma; measuring both.");
-    return [false, true];
+    if (named.Length > 0 && named.All(PackedRun.FormNames.Contains))
+        return [.. named.Distinct()];
+    Console.Error.WriteLine($"--packed-forms takes {string.Join(", ", PackedRun.FormNames)} (with commas between); measuring fighting and marching.");
+    return ["fighting", "marching"];
 }
 
 int[] BattleSizes() => [Option("--battle-small", 500), Option("--battle-large", 2000)];
