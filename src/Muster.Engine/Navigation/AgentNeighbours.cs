@@ -14,13 +14,15 @@ internal sealed class AgentNeighbours
     // pressed crowd, ten of them within reach. The agents no more than a quarter wider than the
     // smallest are found in squares of their own size, the larger ones (leaders, giants) in squares
     // of theirs, and the few found are put in the order above.
-    readonly AgentSpatialHash small = new();
-    readonly AgentSpatialHash large = new();
+    readonly AgentSquares small = new();
+    readonly AgentSquares large = new();
     int[] orderX = new int[64];
     int[] orderZ = new int[64];
     int[] smallMembers = new int[64];
     int[] largeMembers = new int[64];
+    int[] inSquares = new int[64];
     int[] found = new int[64];
+    long[] keys = new long[64];
     float[] radii = [];
     Vector2[] positions = [];
     int count;
@@ -47,6 +49,7 @@ internal sealed class AgentNeighbours
             orderZ = new int[size];
             smallMembers = new int[size];
             largeMembers = new int[size];
+            inSquares = new int[size];
         }
         float inverseOrder = 1f / MathF.Max(2f * largest * range, 0.01f);
         int smallCount = 0, largeCount = 0;
@@ -66,9 +69,17 @@ internal sealed class AgentNeighbours
                 largeMembers[largeCount++] = i;
             }
         }
-        small.Build(flat.AsSpan(0, n), radii.AsSpan(0, n), smallMembers.AsSpan(0, smallCount), 2f * smallLargest * range);
-        large.Build(flat.AsSpan(0, n), radii.AsSpan(0, n), largeMembers.AsSpan(0, largeCount), 2f * largest * range);
+        small.Build(flat.AsSpan(0, n), radii.AsSpan(0, n), orderX, orderZ, smallMembers.AsSpan(0, smallCount), smallLargest * range);
+        large.Build(flat.AsSpan(0, n), radii.AsSpan(0, n), orderX, orderZ, largeMembers.AsSpan(0, largeCount), largest * range);
+        small.CopyAgents(inSquares, 0);
+        large.CopyAgents(inSquares, smallCount);
     }
+
+    /// <summary>
+    /// Every agent once, neighbours near one another: asking for them in this order reads what
+    /// the last one read (the order the list of agents was built in says nothing about where they stand).
+    /// </summary>
+    public ReadOnlySpan<int> InSquares => inSquares.AsSpan(0, count);
 
     /// <summary>
     /// The agents that agent <paramref name="i"/> may feel (itself included), in the order their
@@ -77,30 +88,25 @@ internal sealed class AgentNeighbours
     /// </summary>
     public ReadOnlySpan<int> Of(int i)
     {
-        int n = count;
         int total = 0;
-        small.Near(positions[i], radii[i], range, smallLargest, ref found, ref total);
-        large.Near(positions[i], radii[i], range, largest, ref found, ref total);
-        int kept = 0;
-        for (int c = 0; c < total; c++)
+        small.Near(positions[i], radii[i], range, smallLargest, orderX[i], orderZ[i], ref keys, ref total);
+        large.Near(positions[i], radii[i], range, largest, orderX[i], orderZ[i], ref keys, ref total);
+        // Insertion sort: a handful of neighbours.
+        for (int c = 1; c < total; c++)
         {
-            int j = found[c];
-            int dx = orderX[j] - orderX[i], dz = orderZ[j] - orderZ[i];
-            // Nobody beyond the squares next to the agent's own can reach it.
-            if (dx < -1 || dx > 1 || dz < -1 || dz > 1)
-                continue;
-            int key = ((dz + 1) * 3 + dx + 1) * n + j;
-            // Insertion sort: a handful of neighbours.
-            int k = kept++;
-            while (k > 0 && found[k - 1] > key)
+            long key = keys[c];
+            int k = c;
+            while (k > 0 && keys[k - 1] > key)
             {
-                found[k] = found[k - 1];
+                keys[k] = keys[k - 1];
                 k--;
             }
-            found[k] = key;
+            keys[k] = key;
         }
-        for (int c = 0; c < kept; c++)
-            found[c] %= n;
-        return found.AsSpan(0, kept);
+        if (found.Length < total)
+            found = new int[Math.Max(total, found.Length * 2)];
+        for (int c = 0; c < total; c++)
+            found[c] = (int)keys[c];
+        return found.AsSpan(0, total);
     }
 }

@@ -151,7 +151,9 @@ public sealed class NavigationSystem : IWorldSystem
             radii[i] = agents[i].Radius;
         float range = MathF.Max(0.01f, AvoidanceRange);
         neighbours.Build(flat, radii, n, range);
-        for (int i = 0; i < n; i++)
+        // PERF: each agent's push depends on the others' places alone, so the agents are taken
+        // neighbours after neighbours, which finds them in the cache.
+        foreach (int i in neighbours.InSquares)
         {
             var a = agents[i];
             if (!a.Avoidance || !a.WantsToMove(positions[i]))
