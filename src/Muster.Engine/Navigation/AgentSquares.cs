@@ -10,7 +10,8 @@ internal sealed class AgentSquares
 {
     // PERF: a counting sort into a dense grid over the agents' own bounds, row by row, so that the
     // squares a search needs in one row are one run of entries; no allocation once the arrays fit.
-    const int MaxSquaresPerAgent = 4;
+    // A crowd pressed into a level's arena covers it: the squares may outnumber the agents.
+    const int SquaresPerAgent = 8, MinSquares = 16384;
 
     int[] starts = new int[2];
     int[] square = new int[16];
@@ -43,11 +44,12 @@ internal sealed class AgentSquares
         }
         // Agents spread thinly over a wide level get wider squares, so that the grid stays small;
         // one far out of the others (or not a number) lands in an edge square.
-        long limit = (long)MaxSquaresPerAgent * n + 1024;
-        for (int grow = 0; grow < 40 && Span(x0, x1, cell) * Span(z0, z1, cell) > limit; grow++)
+        long limit = (long)SquaresPerAgent * n + MinSquares;
+        int grow = 0;
+        for (; grow < 40 && Span(x0, x1, cell) * Span(z0, z1, cell) > limit; grow++)
             cell *= 2f;
         inverseCell = 1f / cell;
-        int side = (int)Math.Sqrt(limit);
+        int side = Span(x0, x1, cell) * Span(z0, z1, cell) > limit ? (int)Math.Sqrt(limit) : (int)limit;
         minX = Cell(x0);
         minZ = Cell(z0);
         width = (int)Math.Clamp((long)Cell(x1) - minX + 1, 1, side);
