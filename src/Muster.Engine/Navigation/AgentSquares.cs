@@ -45,8 +45,7 @@ internal sealed class AgentSquares
         // Agents spread thinly over a wide level get wider squares, so that the grid stays small;
         // one far out of the others (or not a number) lands in an edge square.
         long limit = (long)SquaresPerAgent * n + MinSquares;
-        int grow = 0;
-        for (; grow < 40 && Span(x0, x1, cell) * Span(z0, z1, cell) > limit; grow++)
+        for (int grow = 0; grow < 40 && Span(x0, x1, cell) * Span(z0, z1, cell) > limit; grow++)
             cell *= 2f;
         inverseCell = 1f / cell;
         int side = Span(x0, x1, cell) * Span(z0, z1, cell) > limit ? (int)Math.Sqrt(limit) : (int)limit;
