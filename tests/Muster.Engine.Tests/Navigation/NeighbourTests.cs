@@ -11,12 +11,14 @@ public class NeighbourTests
     const float Range = 2f;
 
     // Crowds of followers (0.45) with leaders (0.6) and giants (1.0) among them, loose and pressed
-    // together; one of agents all alike; one with no two alike.
+    // together; one of agents all alike; one with no two alike; one with a few strays far off
+    // (they widen the squares) and a small group of them near one another.
     [Theory]
     [InlineData(400, 30f, 1)]
     [InlineData(400, 12f, 2)]
     [InlineData(1500, 14f, 3)]
     [InlineData(300, 10f, 4)]
+    [InlineData(300, 10f, 5)]
     public void Each_agent_feels_exactly_those_in_reach_in_the_order_of_their_squares_then_their_places(int count, float side, int seed)
     {
         var rng = new Random(seed);
@@ -32,6 +34,9 @@ public class NeighbourTests
                 _ => i % 25 == 24 ? 1f : i % 40 == 0 ? 0.6f : 0.45f,
             };
         }
+        if (seed == 5)
+            for (int i = 10; i < count; i += 37)
+                flat[i] = new Vector2(5000f + i % 3, -3000f - i % 2 * 0.5f);
         // Two on the same spot, and one exactly a reach away from another.
         flat[1] = flat[0];
         flat[3] = flat[2] + new Vector2((radii[2] + radii[3]) * Range, 0);
