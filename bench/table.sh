@@ -128,9 +128,9 @@ fi
 
 # ----- crowds pressed together: the packed scene (headless, one core) -----
 
-note "simulation: the packed scene at $packed_sizes characters, fighting and marching ($battle_runs run(s) each)"
+note "simulation: the packed scene at $packed_sizes characters, fighting and marching, and the open battle marching ($battle_runs run(s) each)"
 packed=$tmp/packed.txt
-if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_sizes" --packed-runs "$battle_runs"; then
+if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_sizes" --packed-runs "$battle_runs" --packed-forms fighting,marching,open-marching; then
   # characters form frames median p99 max, then the parts' medians
   pfield() { awk -v n="$1" -v p="$2" -v f="$3" '$1 == n && $2 == p { print $f; exit }' "$packed"; }
   for n in ${packed_sizes//,/ }; do
@@ -148,12 +148,21 @@ if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_s
       fi
     done
   done
-  for form in fighting marching; do
+  # A packed crowd no dearer than twice the same crowd marching in the open (the battle scene, the same frames).
+  for n in ${packed_sizes//,/ }; do
+    pm=$(pfield "$n" marching 4)
+    om=$(pfield "$n" open-marching 4)
+    po=$(awk -v a="$pm" -v b="$om" 'BEGIN { if (a == "" || b == "" || b + 0 == 0) print "-"; else printf "%.2f", a / b }')
+    row "packed / open, ~$n marching (medians)" "$po (packed $pm ms, open $om ms)" "≤ 2" "$(at_most "$po" 2)" "$(over "$po" 2 "")"
+  done
+  for form in fighting marching open-marching; do
     pr=$(sed -n "s/^Cost ratio $large\/$small $form (median, p99): \([0-9.]*\), \([0-9.]*\);.*/\1 \2/p" "$packed")
     read -r pr_med pr_p99 <<< "${pr:-- -}"
     # The target is for marching, the crowd pressed together and following.
     if [ "$form" = marching ]; then
       row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "≤ 4.5" "$(at_most "$pr_med" 4.5)" "$(over "$pr_med" 4.5 "")"
+    elif [ "$form" = open-marching ]; then
+      row "open battle marching (the packed harness), cost ratio $large / $small (medians)" "$pr_med (p99s: $pr_p99)" "-" "-" "-"
     else
       row "packed, cost ratio $large / $small, $form (medians)" "$pr_med (p99s: $pr_p99)" "-" "-" "-"
     fi

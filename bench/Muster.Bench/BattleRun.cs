@@ -109,7 +109,7 @@ public static class BattleRun
     }
 
     // The calling thread's processor time in milliseconds (Linux and macOS); 0 where the call is missing.
-    static double ThreadCpuMs()
+    internal static double ThreadCpuMs()
     {
         if (!cpuClock)
             return 0;

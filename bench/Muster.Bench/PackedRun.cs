@@ -24,46 +24,55 @@ public static class PackedRun
     sealed class Form
     {
         public readonly List<double> Ms = [];
+        public readonly List<double> CpuMs = [];
         public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
 
         public double Median => BattleRun.Percentile(Ms, 0.5);
         public double P99 => BattleRun.Percentile(Ms, 0.99);
+        public double CpuMedian => BattleRun.Percentile(CpuMs, 0.5);
         public double PartMedian(int i) => BattleRun.Percentile(Parts[i], 0.5);
     }
 
-    public static void Run(int[] sizes, int runs)
+    /// <summary>The forms measured: the packed fight, the packed crowd marching, and the open battle's crowds marching (the same frames, for comparison).</summary>
+    public static readonly string[] FormNames = ["fighting", "marching", "open-marching"];
+
+    /// <summary>Measures <paramref name="sizes"/> in the <paramref name="forms"/> named (of <see cref="FormNames"/>).</summary>
+    public static void Run(int[] sizes, int runs, string[] forms)
     {
         // A throwaway run of each form first, so the hot paths are compiled before measuring.
-        Measure(sizes[0], march: false, seed: 99, new Form());
-        Measure(sizes[0], march: true, seed: 99, new Form());
+        foreach (var form in forms)
+            Measure(sizes[0], form, seed: 99, new Form());
         Console.WriteLine($"Packed: the packed scene (`--scene {PackedScene.Name}` / `{PackedScene.MarchName} --crowd N`: the first level's arena, crowds of 240, 200 and 6 × 10 times k = N / 500), " +
-            $"frames of 1/30 s, one core; {runs} run(s) per size and form (seeds 1..{runs}); marching frames {SettleFrames}-{SettleFrames + MarchFrames}, fighting the first {FightFrames} frames of the fight.");
+            $"frames of 1/30 s, one core; {runs} run(s) per size and form (seeds 1..{runs}); marching frames {SettleFrames}-{SettleFrames + MarchFrames}, fighting the first {FightFrames} frames of the fight" +
+            $"{(forms.Contains("open-marching") ? "; open-marching: the battle scene (`--scene battle --crowd N`, open ground, eight crowds of N / 8) marching, the same frames" : "")}.");
         Console.WriteLine($"Machine: {BattleRun.Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {BattleRun.LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
-        Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median).");
-        Console.WriteLine($"{"characters",-11} {"form",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")));
-        var results = new Dictionary<(int, bool), Form>();
+        Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median); " +
+            "last the median of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
+        Console.WriteLine($"{"characters",-11} {"form",-13} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10}");
+        var results = new Dictionary<(int, string), Form>();
         foreach (int n in sizes)
         {
-            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            foreach (var name in forms)
             {
                 var form = new Form();
                 for (int seed = 1; seed <= runs; seed++)
-                    Measure(n, march, seed, form);
-                results[(n, march)] = form;
-                Print(n, march ? "marching" : "fighting", form);
+                    Measure(n, name, seed, form);
+                results[(n, name)] = form;
+                Print(n, name, form);
             }
         }
         int small = sizes[0];
         foreach (int n in sizes.Skip(1))
         {
-            foreach (bool march in (ReadOnlySpan<bool>)[false, true])
+            foreach (var name in forms)
             {
-                var (s, l) = (results[(small, march)], results[(n, march)]);
+                var (s, l) = (results[(small, name)], results[(n, name)]);
                 if (s.Ms.Count == 0 || l.Ms.Count == 0)
                     continue;
                 var parts = FrameParts.Names.Select((name, i) => $"{name} {Ratio(l.PartMedian(i), s.PartMedian(i))}");
-                Console.WriteLine($"Cost ratio {n}/{small} {(march ? "marching" : "fighting")} (median, p99): {l.Median / s.Median:F2}, {l.P99 / s.P99:F2}; by part (medians): {string.Join(", ", parts)}.");
+                Console.WriteLine($"Cost ratio {n}/{small} {name} (median, p99): {l.Median / s.Median:F2}, {l.P99 / s.P99:F2}; by part (medians): {string.Join(", ", parts)}; " +
+                    $"processor time (median) {Ratio(l.CpuMedian, s.CpuMedian)}.");
             }
         }
     }
@@ -74,16 +83,22 @@ public static class PackedRun
     {
         if (f.Ms.Count == 0)
         {
-            Console.WriteLine($"{n,-11} {name,-9} {0,7}");
+            Console.WriteLine($"{n,-11} {name,-13} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-9} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")));
+        Console.WriteLine($"{n,-11} {name,-13} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2}");
     }
 
-    static void Measure(int crowd, bool march, int seed, Form into)
+    static void Measure(int crowd, string form, int seed, Form into)
     {
         using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false);
-        host.Load(w => (march ? (Action<World, int>)PackedScene.BuildMarch : PackedScene.Build)(w, crowd));
+        bool march = form != "fighting";
+        host.Load(w => (form switch
+        {
+            "marching" => (Action<World, int>)PackedScene.BuildMarch,
+            "open-marching" => BattleScene.Build,
+            _ => PackedScene.Build,
+        })(w, crowd));
         var director = host.World.FindFirst<BattleDirector>()!;
         var parts = FrameParts.Attach(host);
         int fought = 0;
@@ -91,9 +106,11 @@ public static class PackedRun
         {
             var before = director.Phase;
             parts.BeginFrame();
+            double c0 = BattleRun.ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             host.World.RunFrame(host.FrameTime);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpu = BattleRun.ThreadCpuMs() - c0;
             parts.EndFrame();
             bool counts = march
                 ? f >= SettleFrames && director.Phase == BattlePhase.Marching
@@ -101,6 +118,7 @@ public static class PackedRun
             if (counts)
             {
                 into.Ms.Add(ms);
+                into.CpuMs.Add(cpu);
                 for (int i = 0; i < parts.Last.Length; i++)
                     into.Parts[i].Add(parts.Last[i]);
                 fought++;

@@ -12,7 +12,8 @@ using Muster.Bench;
 // the battle scene at `--battle-small N` (500) and `--battle-large N` (2000) characters,
 // `--battle-runs N` (2) runs each; `--battle-only` runs that part alone, `--parts levels,battle`
 // (any of physics, navigation, crowd, levels, battle, packed) the parts named, in the order above;
-// last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each.
+// last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each
+// (`--packed-forms marching` measures one form alone; `open-marching` adds the open battle's crowds marching, the same frames).
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -38,7 +39,7 @@ var runs = new (string Part, Action Run)[]
     ("crowd", () => CrowdRun.Run(Option("--crowd-frames", 300), warmup)),
     ("levels", () => LevelRun.Run(Option("--layouts", 8))),
     ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2))),
-    ("packed", () => PackedRun.Run([.. PackedSizes()], Option("--packed-runs", 2))),
+    ("packed", () => PackedRun.Run([.. PackedSizes()], Option("--packed-runs", 2), PackedForms())),
 };
 bool first = true;
 foreach (var (part, run) in runs.Where(r => parts.Contains(r.Part)))
@@ -66,6 +67,19 @@ IEnumerable<int> PackedSizes()
     if (i >= 0)
         Console.Error.WriteLine("--packed-sizes needs positive whole numbers with commas between; using 500,1000,2000,4000.");
     return [500, 1000, 2000, 4000];
+}
+
+// `--packed-forms fighting,marching,open-marching`: the packed scene's forms (fighting and marching by default).
+string[] PackedForms()
+{
+    int i = Array.IndexOf(args, "--packed-forms");
+    if (i < 0 || i + 1 >= args.Length)
+        return ["fighting", "marching"];
+    var named = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    if (named.Length > 0 && named.All(PackedRun.FormNames.Contains))
+        return [.. named.Distinct()];
+    Console.Error.WriteLine($"--packed-forms takes {string.Join(", ", PackedRun.FormNames)} (with commas between); measuring fighting and marching.");
+    return ["fighting", "marching"];
 }
 
 int[] BattleSizes() => [Option("--battle-small", 500), Option("--battle-large", 2000)];

@@ -112,7 +112,11 @@ public sealed partial class Animator
 
     void SampleClip(ClipSlots slots, float time, PoseBuffer target)
     {
-        target.CopyFrom(rest);
+        // PERF: only the slots the clip leaves out take the rest pose; the others are written below.
+        foreach (int s in slots.RestRotationSlots)
+            target.Rotations[s] = rest.Rotations[s];
+        foreach (int s in slots.RestPositionSlots)
+            target.Positions[s] = rest.Positions[s];
         var rotations = slots.Clip.RotationCurveList;
         for (int i = 0; i < rotations.Count; i++)
             target.Rotations[slots.RotationSlots[i]] = rotations[i].Sample(time);

@@ -72,6 +72,9 @@ public sealed partial class AnimatorController
         foreach (var t in anyStateTransitions)
             CheckTransition(t);
 
+        foreach (var s in states)
+            foreach (var slots in s.Slots)
+                slots.Complete(paths.Count);
         SlotPaths = paths.ToArray();
         SlotWritesRotation = rotation.ToArray();
         SlotWritesPosition = position.ToArray();

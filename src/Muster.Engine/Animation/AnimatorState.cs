@@ -126,4 +126,22 @@ internal sealed class ClipSlots(AnimationClip clip, int[] rotationSlots, int[] p
     public readonly AnimationClip Clip = clip;
     public readonly int[] RotationSlots = rotationSlots;
     public readonly int[] PositionSlots = positionSlots;
+
+    /// <summary>The slots whose rotation (position) the clip leaves out: they keep the rest pose.</summary>
+    public int[] RestRotationSlots = [], RestPositionSlots = [];
+
+    /// <summary>Works out the slots the clip leaves out, once the controller's slots are all known.</summary>
+    public void Complete(int slotCount)
+    {
+        RestRotationSlots = Missing(RotationSlots, slotCount);
+        RestPositionSlots = Missing(PositionSlots, slotCount);
+    }
+
+    static int[] Missing(int[] covered, int slotCount)
+    {
+        var has = new bool[slotCount];
+        foreach (int s in covered)
+            has[s] = true;
+        return [.. Enumerable.Range(0, slotCount).Where(s => !has[s])];
+    }
 }

@@ -10,6 +10,10 @@ namespace Muster.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> Components = new(4);
+
+    /// <summary>Grows whenever a component joins or leaves <see cref="Components"/>, so that what is
+    /// worked out from the components can be kept until they change.</summary>
+    internal int ComponentVersion;
     int layer;
     bool activeSelf = true;
 
@@ -120,6 +124,7 @@ public sealed class SceneObject
             throw new InvalidOperationException("A scene object has exactly one transform.");
         component.Attach(this);
         Components.Add(component);
+        ComponentVersion++;
         World.OnComponentAdded(component);
         return component;
     }

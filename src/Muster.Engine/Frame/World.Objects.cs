@@ -276,7 +276,8 @@ public sealed partial class World
             foreach (var c in removingComponents)
             {
                 Retire(c);
-                c.OwnerOrNull?.Components.Remove(c);
+                if (c.OwnerOrNull is { } owner && owner.Components.Remove(c))
+                    owner.ComponentVersion++;
             }
             removingComponents.Clear();
             removingObjects.AddRange(destroyQueue);

@@ -165,7 +165,9 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// The walkable cell nearest to <paramref name="position"/>, of region <paramref name="region"/>
-    /// (any region when negative); false when there is none.
+    /// (any region when negative); false when there is none. Rings of cells round the cell under
+    /// the point (or the grid's cell nearest it) are looked at outward, each in a fixed order, so
+    /// that of two cells equally near the same one wins every time.
     /// </summary>
     internal bool TryNearestCell(Vector3 position, int region, out int nearestCell)
     {
@@ -176,42 +178,44 @@ public sealed partial class NavGrid
         var p = new Vector2(position.X, position.Z);
         var (px, pz) = CellOf(position);
         int cx = Math.Clamp(px, 0, Width - 1), cz = Math.Clamp(pz, 0, Depth - 1);
-        var start = new Vector2(Origin.X + (cx + 0.5f) * CellSize, Origin.Y + (cz + 0.5f) * CellSize);
-        float offset = Vector2.Distance(p, start);
         float bestD2 = float.MaxValue;
         int maxRing = Math.Max(Width, Depth);
         for (int r = 0; r <= maxRing; r++)
         {
-            if (best >= 0)
-            {
-                // No cell of this ring can be nearer than the best one found.
-                float nearest = r * CellSize - offset - CellSize;
-                if (nearest > 0 && nearest * nearest > bestD2)
-                    break;
-            }
+            // PERF: a point far beyond the grid (a formation place behind a wall) would otherwise
+            // look at rings up to its own distance; the ring's nearest possible cell stops it early.
+            if (best >= 0 && RingLowerBound2(p, cx, cz, r) > bestD2 * 1.0001f + 1e-6f)
+                break;
             if (r == 0)
             {
                 Consider(cx, cz);
                 continue;
             }
-            for (int x = cx - r; x <= cx + r; x++)
-            {
-                Consider(x, cz - r);
-                Consider(x, cz + r);
-            }
-            for (int z = cz - r + 1; z <= cz + r - 1; z++)
-            {
-                Consider(cx - r, z);
-                Consider(cx + r, z);
-            }
+            // Cells outside the grid are left out of each side's run; the others keep their order.
+            bool below = cz - r >= 0, above = cz + r < Depth;
+            if (below || above)
+                for (int x = Math.Max(cx - r, 0), x1 = Math.Min(cx + r, Width - 1); x <= x1; x++)
+                {
+                    if (below)
+                        Consider(x, cz - r);
+                    if (above)
+                        Consider(x, cz + r);
+                }
+            bool left = cx - r >= 0, right = cx + r < Width;
+            if (left || right)
+                for (int z = Math.Max(cz - r + 1, 0), z1 = Math.Min(cz + r - 1, Depth - 1); z <= z1; z++)
+                {
+                    if (left)
+                        Consider(cx - r, z);
+                    if (right)
+                        Consider(cx + r, z);
+                }
         }
         nearestCell = best;
         return best >= 0;
 
         void Consider(int x, int z)
         {
-            if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth)
-                return;
             int i = z * Width + x;
             if (cells[i] != NavCellState.Walkable || (region >= 0 && regions[i] != region))
                 return;
@@ -222,6 +226,37 @@ public sealed partial class NavGrid
                 best = i;
             }
         }
+    }
+
+    // No cell centre of ring r round (cx, cz) inside the grid lies nearer to p than the square root
+    // of this (each side's run of centres taken as a segment); infinity when the ring lies wholly outside.
+    float RingLowerBound2(Vector2 p, int cx, int cz, int r)
+    {
+        float bound = float.PositiveInfinity;
+        int x0 = Math.Max(cx - r, 0), x1 = Math.Min(cx + r, Width - 1);
+        if (cz - r >= 0)
+            bound = MathF.Min(bound, SideDistance2(p, x0, x1, cz - r, alongX: true));
+        if (cz + r < Depth)
+            bound = MathF.Min(bound, SideDistance2(p, x0, x1, cz + r, alongX: true));
+        int z0 = Math.Max(cz - r, 0), z1 = Math.Min(cz + r, Depth - 1);
+        if (cx - r >= 0)
+            bound = MathF.Min(bound, SideDistance2(p, z0, z1, cx - r, alongX: false));
+        if (cx + r < Width)
+            bound = MathF.Min(bound, SideDistance2(p, z0, z1, cx + r, alongX: false));
+        return bound;
+    }
+
+    // Squared distance from p to the segment through the centres of cells first..last of one row
+    // (alongX) or column, at index `at` across it.
+    float SideDistance2(Vector2 p, int first, int last, int at, bool alongX)
+    {
+        float lo = (alongX ? Origin.X : Origin.Y) + (first + 0.5f) * CellSize;
+        float hi = (alongX ? Origin.X : Origin.Y) + (last + 0.5f) * CellSize;
+        float across = (alongX ? Origin.Y : Origin.X) + (at + 0.5f) * CellSize;
+        float u = alongX ? p.X : p.Y, v = alongX ? p.Y : p.X;
+        float du = MathF.Max(0f, MathF.Max(lo - u, u - hi));
+        float dv = v - across;
+        return du * du + dv * dv;
     }
 
     /// <summary>

@@ -104,8 +104,9 @@ public sealed partial class NavigationAgent
         {
             var corner = corners[cornerIndex];
             bool near = FlatDistance(position, corner) <= reach;
-            // Pushed past the corner by a neighbour: go on if the next corner is in sight.
-            bool passed = Vector3.Dot(Flat(position - corner), Flat(corner - legStart)) > 0 &&
+            // Pushed past the corner by a neighbour: go on if the next corner is in sight (PERF: the
+            // sight line, the costly part, only when the corner is not near anyway).
+            bool passed = !near && Vector3.Dot(Flat(position - corner), Flat(corner - legStart)) > 0 &&
                           (grid == null || grid.LineOfSight(position, corners[cornerIndex + 1]));
             if (!near && !passed)
                 break;

@@ -16,7 +16,7 @@ public sealed class NavigationSystem : IWorldSystem
     readonly List<NavigationAgent> agents = [];
     readonly Queue<NavigationAgent> urgent = new();
     readonly Queue<NavigationAgent> refresh = new();
-    readonly AgentSpatialHash hash = new();
+    readonly AgentNeighbours neighbours = new();
     Vector2[] flat = new Vector2[64];
     Vector3[] positions = new Vector3[64];
     NavGrid?[] agentGrids = new NavGrid?[64];
@@ -147,15 +147,13 @@ public sealed class NavigationSystem : IWorldSystem
 
     void Separate(int n)
     {
-        float largest = 0;
         for (int i = 0; i < n; i++)
-        {
             radii[i] = agents[i].Radius;
-            largest = MathF.Max(largest, radii[i]);
-        }
         float range = MathF.Max(0.01f, AvoidanceRange);
-        hash.Build(flat.AsSpan(0, n), 2f * largest * range);
-        for (int i = 0; i < n; i++)
+        neighbours.Build(flat, radii, n, range);
+        // PERF: each agent's push depends on the others' places alone, so the agents are taken
+        // neighbours after neighbours, which finds them in the cache.
+        foreach (int i in neighbours.InSquares)
         {
             var a = agents[i];
             if (!a.Avoidance || !a.WantsToMove(positions[i]))
@@ -166,8 +164,8 @@ public sealed class NavigationSystem : IWorldSystem
             var moving = a.Velocity.LengthSquared() > 1e-4f ? a.Velocity : a.PathVelocity(positions[i]);
             var heading = moving.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(moving.X, moving.Z)) : Vector2.Zero;
             var push = Vector2.Zero;
-            // Nobody beyond the widest reach of this agent can push it: those squares are skipped.
-            foreach (int j in hash.Near(flat[i], (radii[i] + largest) * range))
+            // The pushes are added up in the neighbours' fixed order.
+            foreach (int j in neighbours.Of(i))
             {
                 if (j == i)
                     continue;

@@ -30,6 +30,10 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     internal Quaternion SyncedRotation;
     internal Vector3 ShapeOffset;
     internal Quaternion ShapeRotation = Quaternion.Identity;
+    // Whether a contact reaches a hook, as last worked out, and what it was worked out from.
+    internal bool Hears, HearsKnown;
+    internal int HearsVersion, HearsBodyVersion;
+    internal Rigidbody? HearsBody;
 
     /// <summary>Centre of the shape in the object's own frame.</summary>
     public Vector3 Center
@@ -159,6 +163,8 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
         StaticBody = null;
         ShapeOffset = default;
         ShapeRotation = Quaternion.Identity;
+        HearsKnown = false;
+        HearsBody = null;
     }
 }
 

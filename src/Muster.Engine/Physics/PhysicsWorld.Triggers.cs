@@ -103,8 +103,22 @@ public sealed partial class PhysicsWorld
     }
 
     // Whether a contact with the collider reaches any hook: one on its object or on its body's object.
-    static bool HearsContacts(Collider c) =>
-        HasContactHook(c.SceneObject) || (c.Attached is { } rb && rb.SceneObject != c.SceneObject && HasContactHook(rb.SceneObject));
+    // PERF: worked out again only when the components of either object (or the body) changed, not by
+    // walking every collider's components each step.
+    static bool HearsContacts(Collider c)
+    {
+        var so = c.SceneObject;
+        var rb = c.Attached;
+        int bodyVersion = rb?.SceneObject.ComponentVersion ?? 0;
+        if (c.HearsKnown && c.HearsVersion == so.ComponentVersion && c.HearsBody == rb && c.HearsBodyVersion == bodyVersion)
+            return c.Hears;
+        c.Hears = HasContactHook(so) || (rb != null && rb.SceneObject != so && HasContactHook(rb.SceneObject));
+        c.HearsKnown = true;
+        c.HearsVersion = so.ComponentVersion;
+        c.HearsBody = rb;
+        c.HearsBodyVersion = bodyVersion;
+        return c.Hears;
+    }
 
     static bool HasContactHook(SceneObject so)
     {

@@ -43,6 +43,28 @@ public class TriggerTests
         Assert.Equal(zoneListens || ballListens ? 1 : 0, mostOverlaps);
     }
 
+    // Whether a collider hears is kept between steps: a hook put on the trigger while the ball
+    // falls is heard from then on, and one taken off before the ball arrives is not.
+    [Theory]
+    [InlineData(false, true, new[] { "zone+ball", "zone-ball" })]
+    [InlineData(true, false, new string[0])]
+    public void A_hook_put_on_or_taken_off_a_trigger_in_play_is_heard_from_then_on(bool listensFirst, bool listensLater, string[] heard)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        host.Load(w => ZoneAndBall(w, journal, zoneListens: listensFirst, ballListens: false));
+        host.StepFrames(10);
+        var zone = host.World.Find("zone")!;
+        if (listensLater)
+            zone.AddComponent(new ContactLog { Journal = journal });
+        else
+            Component.Destroy(zone.GetComponent<ContactLog>());
+
+        host.StepFrames(140);
+
+        Assert.Equal(heard, journal.Order());
+    }
+
     // A trigger box standing on the ground and a ball above it that falls through it; the sides
     // that listen write their contacts and exits into the journal.
     static Rigidbody ZoneAndBall(World w, List<string> journal, bool zoneListens, bool ballListens)
