@@ -46,7 +46,7 @@ public static class PackedScene
 
     const int GiantEvery = 25;
 
-    static readonly FollowerKind[] SmallKinds = [FollowerKind.ShieldBearer, FollowerKind.Archer, FollowerKind.AxeFighter, FollowerKind.Brawler];
+    static readonly FollowerKind[] SmallKinds = [.. FollowerProfiles.All.Where(p => !p.StandsInBackRows).Select(p => p.Kind)];
 
     /// <summary>The k for a crowd of about <paramref name="crowd"/> characters: at least 1, but 0 (the leaders alone) for none.</summary>
     public static int KOf(int crowd) => crowd <= 0 ? 0 : Math.Max(1, (int)MathF.Round(crowd / (float)PerK));
@@ -89,8 +89,7 @@ public static class PackedScene
             }
             AddBlock(world, recruits, patroller, PatrolPerK * k, (x - 3f, at.Z - 3f, x + 3f, at.Z + 3f), 180f);
         }
-        FightTemplates.PrewarmPools(world, recruits.Count(r => r.Follower.Kind == FollowerKind.Archer),
-            recruits.Count(r => r.Follower.Kind == FollowerKind.ShieldBearer), recruits.Count);
+        FightTemplates.PrewarmFor(world, [.. recruits.Select(r => r.Follower)]);
 
         new SceneObject(world, "Battle").AddComponent(new BattleDirector
         {
