@@ -2,6 +2,7 @@ using Muster.Content.Levels.Generator;
 using Muster.Content.Settings;
 using Muster.Engine.Replays;
 using Muster.Engine.Storage;
+using Muster.Platform;
 
 namespace Muster.Desktop.Tests.Replays;
 
@@ -23,7 +24,10 @@ public sealed class EndlessReplayTests : IDisposable
         progress.SetInt(LevelFlow.ReplayCountKey, 1);
         progress.Save();
 
+        var log = Log.Capture();
         var (recorded, output, error) = ReplayTests.Muster("--headless", "--autoplay", "--levels", "2", "--seed", "4", "--levels-mode", "endless", "--data-dir", data, "--record", file);
+        var said = log.Texts(LogLevel.Info);
+        log.Dispose();
 
         Assert.True(recorded == 0, output + error);
         var saved = PreferencesStore.Open(Path.Combine(data, PreferencesStore.FileName));
@@ -31,9 +35,8 @@ public sealed class EndlessReplayTests : IDisposable
         Assert.True(saved.HasKey(EndlessLevels.SeedKey));
         // Both won (the position moved on by two), and each was the generated level of its number.
         Assert.Equal((4, 1), (saved.GetInt(LevelFlow.LevelCountKey), saved.GetInt(LevelFlow.ReplayCountKey)));
-        var log = File.ReadAllText(Path.Combine(data, "muster.log"));
-        Assert.Contains($"Endless level 9: {EndlessLevels.Make(seed, 9)!.Plan.Name} (seed {seed}).", log);
-        Assert.Contains($"Endless level 10: {EndlessLevels.Make(seed, 10)!.Plan.Name} (seed {seed}).", log);
+        Assert.Contains($"Endless level 9: {EndlessLevels.Make(seed, 9)!.Plan.Name} (seed {seed}).", said);
+        Assert.Contains($"Endless level 10: {EndlessLevels.Make(seed, 10)!.Plan.Name} (seed {seed}).", said);
         var analytics = File.ReadAllText(Path.Combine(data, Platform.AnalyticsService.FileName));
         Assert.Contains("\"name\":\"Level_Complete_10\",\"parameter\":\"LevelNo\",\"value\":10", analytics);
         Assert.Equal((int)LevelsMode.Endless, PreferencesStore.Open(Path.Combine(data, World.SettingsFileName), "settings").GetInt(LevelsSetting.Key));
@@ -46,7 +49,7 @@ public sealed class EndlessReplayTests : IDisposable
 
         // A replay from before the setting carries no levels mode: it plays the cycle, so this one, told so, differs.
         var old = Path.Combine(root, "old.replay");
-        File.WriteAllBytes(old, ReplayFile.Encode(replay with { Header = replay.Header with { Options = [.. replay.Header.Options.Where(o => o.Key != "levels-mode")] } }));
+        File.WriteAllBytes(old, WithoutLevelsMode(replay));
         var (oldCode, oldPlayed, _) = ReplayTests.Muster("--headless", "--replay", old);
         Assert.Equal(1, oldCode);
         Assert.Contains("differs from the recording", oldPlayed);
@@ -62,7 +65,7 @@ public sealed class EndlessReplayTests : IDisposable
         var replay = ReplayFile.Read(file);
         Assert.Equal("classic", replay.Header.Option("levels-mode"));
         var old = Path.Combine(root, "old.replay");
-        File.WriteAllBytes(old, ReplayFile.Encode(replay with { Header = replay.Header with { Options = [.. replay.Header.Options.Where(o => o.Key != "levels-mode")] } }));
+        File.WriteAllBytes(old, WithoutLevelsMode(replay));
 
         foreach (var path in new[] { file, old })
         {
@@ -71,4 +74,8 @@ public sealed class EndlessReplayTests : IDisposable
             Assert.Contains($"end state hash {replay.End.Combined:x16} matches the recording", played);
         }
     }
+
+    // The replay as a build from before the levels mode would have written it.
+    static byte[] WithoutLevelsMode(Replay replay) =>
+        ReplayFile.Encode(replay with { Header = replay.Header with { Options = [.. replay.Header.Options.Where(o => o.Key != "levels-mode")] } });
 }
