@@ -90,9 +90,9 @@ start_game --ads none
 click 270 915 "Level_Start_1"                       # TAP TO PLAY
 sleep 0.5
 key p "Paused."
-click 270 500 "Frame rate: 30."                     # the menu's FRAME RATE
+click 270 470 "Frame rate: 30."                     # the menu's FRAME RATE
 wait_for "Drawing one picture a tick" 5
-click 270 500 "Frame rate: 60."
+click 270 470 "Frame rate: 60."
 wait_for "Drawing at most 60 pictures a second" 5
 key p "Resumed."
 end_game

@@ -32,7 +32,7 @@ echo "== STEER UP given I on the controls page"
 click 270 915 "Level_Start_1"                       # TAP TO PLAY
 sleep 1
 key Escape "Paused."
-click 270 696 "Controls page opened."               # the menu's CONTROLS
+click 270 715 "Controls page opened."               # the menu's CONTROLS
 click 262 155 "Waiting for a key for STEER UP."     # STEER UP's first key
 key i "STEER UP is now I."
 key Escape "Controls page closed."

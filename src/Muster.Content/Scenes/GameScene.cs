@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muster.Content.Characters;
 using Muster.Content.Levels;
+using Muster.Content.Levels.Generator;
 using Muster.Platform;
 
 namespace Muster.Content.Scenes;
@@ -39,8 +40,10 @@ public static class GameScene
         camera.Followed = player.Transform;
         camera.FollowedRagdoll = player.Ragdoll;
         camera.LeaderConfetti = Confettis.LeaderConfetti(world, player.Transform);
-        // Only the layout this load plays is built; the others stand as empty placeholders.
-        var layouts = Levels.Build(world, player, levels.Plans, LevelPosition.Due(world.Prefs, levels));
+        // Only the layout this load plays is built; the others stand as empty placeholders. In
+        // endless mode, past the list, the level due is a generated one in the same place.
+        int due = LevelPosition.Due(world.Prefs, levels);
+        var layouts = Levels.Build(world, player, EndlessLevels.ForLoad(world, levels, due), due);
         var markers = RivalMarkers.Build(world, layouts);
         var clearance = camera.GetComponent<CloseUpClearance>()!;
         clearance.Markers = markers;

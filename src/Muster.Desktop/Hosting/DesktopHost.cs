@@ -207,6 +207,8 @@ public sealed class DesktopHost
         });
         world.AddSystem(loads);
         AdsOption.Apply(world, options);
+        if (options.LevelsMode is { } mode)
+            Content.Settings.LevelsSetting.Set(world, mode);
         if (window != null)
             windowSettings = WindowSettings.Restore(world, options);
         foreach (var layer in layers)

@@ -78,6 +78,9 @@ public sealed record DesktopOptions
     /// <summary>A folder of the player's own level files besides the data folder's "levels"; null for none.</summary>
     public string? LevelsDir { get; init; }
 
+    /// <summary>The LEVELS setting to keep from this run's start (classic or endless); null leaves the kept one.</summary>
+    public Content.Settings.LevelsMode? LevelsMode { get; init; }
+
     /// <summary>A level file to play on its own, again and again, saving no progress; null plays the cycle.</summary>
     public string? LevelFile { get; init; }
 
@@ -213,6 +216,19 @@ public sealed record DesktopOptions
         };
         var levels = Number("--levels", "With --autoplay: play N levels, then end the program.", "N", 1, int.MaxValue);
         var heapReport = Number("--heap-report", "With --autoplay: after every N levels played, write the managed heap (after a full collection) and the part of it the run's replay holds to standard error.", "N", 1, int.MaxValue);
+        var levelsMode = new Option<Content.Settings.LevelsMode?>("--levels-mode")
+        {
+            Description = "The LEVELS setting, kept in settings.json as the pause menu's row keeps it: classic (the cycle of the game's own levels) or endless (past the list, a generated level for each new level number).",
+            HelpName = "classic|endless",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (text is "classic" or "endless")
+                    return Content.Settings.LevelsSetting.Parse(text);
+                r.AddError($"--levels-mode takes classic or endless, not '{text}'.");
+                return null;
+            },
+        };
         var levelsDir = Named("--levels-dir", "A folder of your own level files (*.json), played after the game's own and those in the data folder's levels/, in name order.", "DIR");
         var level = Named("--level", "Play the level file FILE on its own, again and again; no progress is saved.", "FILE");
         var watch = new Option<bool>("--watch") { Description = "With --level in a window: play the level anew, keeping the camera, each time its file is saved." };
@@ -251,6 +267,7 @@ public sealed record DesktopOptions
         root.Options.Add(levels);
         root.Options.Add(heapReport);
         root.Options.Add(levelsDir);
+        root.Options.Add(levelsMode);
         root.Options.Add(level);
         root.Options.Add(watch);
         root.Options.Add(checkLevel);
@@ -319,6 +336,8 @@ public sealed record DesktopOptions
                 r.AddError("--level-map needs --screenshot PATH for the picture.");
             if (r.GetValue(level) != null && r.GetValue(levelsDir) != null)
                 r.AddError("--level plays one file; it does not go with --levels-dir.");
+            if (r.GetValue(level) != null && r.GetResult(levelsMode) != null)
+                r.AddError("--level plays one file; it does not go with --levels-mode.");
             if (r.GetValue(editLevel) != null && r.GetValue(headless))
                 r.AddError("--edit-level opens a window; it does not go with --headless.");
             if (r.GetResult(fps) != null && r.GetValue(headless))
@@ -362,6 +381,7 @@ public sealed record DesktopOptions
             Levels = result.GetValue(levels),
             HeapReport = result.GetValue(heapReport),
             LevelsDir = result.GetValue(levelsDir) is { } ld ? Path.GetFullPath(ld) : null,
+            LevelsMode = result.GetValue(levelsMode),
             LevelFile = result.GetValue(level) is { } lf ? Path.GetFullPath(lf) : null,
             Watch = result.GetValue(watch),
             CheckLevels = result.GetValue(checkLevel) ?? [],

@@ -58,6 +58,8 @@ public static partial class RecordedRun
                 // They change no tick, but the sound a replay renders is heard at them.
                 new("music-volume", PlayerSettings.MusicVolume(world).ToString(CultureInfo.InvariantCulture)),
                 new("effects-volume", PlayerSettings.EffectsVolume(world).ToString(CultureInfo.InvariantCulture)),
+                // The levels past the list are made from it and the seed the progress keeps.
+                new("levels-mode", LevelsSetting.Words(LevelsSetting.Get(world)).ToLowerInvariant()),
             ],
             Progress = [.. world.Prefs.Keys.Select(k => new KeyValuePair<string, int>(k, world.Prefs.GetInt(k)))],
             Files = files,
@@ -81,7 +83,7 @@ public static partial class RecordedRun
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
-        WriteVolumes(header, folder);
+        WriteSettings(header, folder);
         if (header.Progress.Count > 0)
         {
             var store = PreferencesStore.Open(Path.Combine(folder, PreferencesStore.FileName));
@@ -131,14 +133,22 @@ public static partial class RecordedRun
         };
     }
 
-    /// <summary>The recorded volumes into the private folder's settings (a replay recorded before they were kept has none).</summary>
-    static void WriteVolumes(ReplayHeader header, string folder)
+    /// <summary>
+    /// The recorded volumes and levels mode into the private folder's settings (a replay recorded
+    /// before they were kept has none: it plays at full volume, and the cycle).
+    /// </summary>
+    static void WriteSettings(ReplayHeader header, string folder)
     {
         (string Option, string Key)[] volumes = [("music-volume", PlayerSettings.MusicVolumeKey), ("effects-volume", PlayerSettings.EffectsVolumeKey)];
         var given = volumes.Where(v => header.Option(v.Option) is { Length: > 0 }).ToArray();
-        if (given.Length == 0)
+        var mode = header.Option("levels-mode") is { Length: > 0 } m
+            ? (m is "classic" or "endless" ? LevelsSetting.Parse(m) : throw new ReplayFileException($"The replay's levels mode \"{m}\" is not classic or endless."))
+            : null;
+        if (given.Length == 0 && mode == null)
             return;
         var settings = PreferencesStore.Open(Path.Combine(folder, World.SettingsFileName), "settings");
+        if (mode is { } levels)
+            settings.SetInt(LevelsSetting.Key, (int)levels);
         foreach (var (option, key) in given)
         {
             var text = header.Option(option)!;

@@ -26,4 +26,7 @@ public static class LevelCycle
     /// the cycle (one level played on its own) still counts one level a run, so numbers go up.
     /// </summary>
     public static int RepeatedLayouts(int layouts) => Math.Max(1, layouts - FirstRepeated);
+
+    /// <summary>The level number the player sees at layout <paramref name="levelCount"/> after <paramref name="rounds"/> runs round the cycle; 1 for the first level.</summary>
+    public static int Number(int levelCount, int rounds, int layouts) => levelCount + rounds * RepeatedLayouts(layouts) + 1;
 }

@@ -128,7 +128,7 @@ public partial class LevelFlow : Component, ICreateHook, IArena
     /// <summary>Works out <see cref="LevelNumber"/> from the layout index and the replays, and shows it.</summary>
     public void ShowLevelNumber()
     {
-        LevelNumber = LayoutIndex + roundsPlayed * LevelCycle.RepeatedLayouts(Layouts.Count) + 1;
+        LevelNumber = LevelCycle.Number(LayoutIndex, roundsPlayed, Layouts.Count);
         if (LevelLabel != null)
             LevelLabel.Value = "LEVEL " + LevelNumber.ToString("00", CultureInfo.InvariantCulture);
     }

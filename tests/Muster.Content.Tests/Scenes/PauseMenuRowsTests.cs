@@ -24,7 +24,7 @@ public class PauseMenuRowsTests
         OpenedMenu(host);
 
         var reached = new List<string>();
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 11; i++)
         {
             host.World.Input.SetKey(Key.Down, true);
             host.StepFrames(1);
@@ -34,7 +34,7 @@ public class PauseMenuRowsTests
         }
         Assert.Equal(
             ["ResumeButton", "SoundButton", "MusicSlider", "EffectsSlider", "FullscreenButton", "FrameRateButton", "PaletteButton",
-             "ControlsButton", "RestartButton", "QuitButton"],
+             "LevelsButton", "ControlsButton", "RestartButton", "QuitButton"],
             reached);
     }
 }

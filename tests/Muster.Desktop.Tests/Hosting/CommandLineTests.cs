@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Muster.Content.Settings;
 using Muster.Desktop.Hosting;
 
 namespace Muster.Desktop.Tests.Hosting;
@@ -23,6 +24,9 @@ public class CommandLineTests
     [InlineData("--fps 5", "not '5'")]
     [InlineData("--fps -1", "not '-1'")]
     [InlineData("--headless --fps 60", "--fps only goes with a window")]
+    [InlineData("--levels-mode forever", "--levels-mode takes classic or endless, not 'forever'")]
+    [InlineData("--level l.json --levels-mode endless", "--level plays one file; it does not go with --levels-mode")]
+    [InlineData("--replay run.replay --levels-mode classic", "it does not go with --levels-mode")]
     public void A_word_that_cannot_be_acted_on_gets_one_line_and_exit_2(string line, string said)
     {
         var (code, output, error, ran) = Run(line);
@@ -128,6 +132,19 @@ public class CommandLineTests
         Assert.Equal(7, code);
         Assert.Empty(error);
         Assert.Equal(kept, ran!.Fps);
+    }
+
+    [Theory]
+    [InlineData("--frames 1", null)]
+    [InlineData("--levels-mode classic", LevelsMode.Classic)]
+    [InlineData("--levels-mode endless --headless", LevelsMode.Endless)]
+    public void The_levels_mode_is_read_as_the_settings_keep_it(string line, LevelsMode? mode)
+    {
+        var (code, _, error, ran) = Run(line);
+
+        Assert.Equal(7, code);
+        Assert.Empty(error);
+        Assert.Equal(mode, ran!.LevelsMode);
     }
 
     static (int Code, string Output, string Error, DesktopOptions? Ran) Run(string line)

@@ -7,7 +7,7 @@ namespace Muster.Content.Scenes.Pause;
 /// The pause menu's behaviour. While a level is being played, Escape, P, the gamepad's Start or
 /// the window losing the focus pause the world and show the menu; the same keys (or RESUME)
 /// resume it, and Escape first closes the controls page when it is up. The menu's controls
-/// change the sound, the volumes, fullscreen, the frame rate and the crowd palette, restart the level or quit.
+/// change the sound, the volumes, fullscreen, the frame rate, the crowd palette and the levels (classic or endless), restart the level or quit.
 /// </summary>
 public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameHook, IDestroyHook
 {
@@ -30,6 +30,7 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
     public Text? FullscreenCaption;
     public Text? FrameRateCaption;
     public Text? PaletteCaption;
+    public Text? LevelsCaption;
     public Slider? MusicSlider;
     public Slider? EffectsSlider;
 
@@ -141,6 +142,15 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
         Refresh();
     }
 
+    /// <summary>Switches the levels between the cycle and endless mode; the next load of a level plays by it.</summary>
+    public void ToggleLevels()
+    {
+        var next = LevelsSetting.Get(World) == LevelsMode.Classic ? LevelsMode.Endless : LevelsMode.Classic;
+        LevelsSetting.Set(World, next);
+        Log.Info($"Levels: {LevelsSetting.Words(next)}, from the next level.");
+        Refresh();
+    }
+
     public void ShowControls()
     {
         ControlsPanel?.SetActive(true);
@@ -186,6 +196,8 @@ public sealed class PauseMenu : Component, IStartHook, IFrameHook, IPausedFrameH
             FrameRateCaption.Value = FrameRateSetting.Caption(FrameRateSetting.Get(World));
         if (PaletteCaption != null)
             PaletteCaption.Value = PlayerSettings.Palette(World) == CrowdPaletteChoice.ColourSafe ? "COLOURS: COLOUR-SAFE" : "COLOURS: STANDARD";
+        if (LevelsCaption != null)
+            LevelsCaption.Value = LevelsSetting.Caption(LevelsSetting.Get(World));
         VolumeLook?.Show(muted);
         MusicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(World));
         EffectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(World));

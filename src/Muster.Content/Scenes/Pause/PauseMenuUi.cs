@@ -5,7 +5,7 @@ namespace Muster.Content.Scenes.Pause;
 /// <summary>
 /// The pause menu on a canvas over the game's interface: a shade that stops presses reaching the
 /// game, a card with RESUME, the sound switch, the music and effects sliders, fullscreen, the
-/// frame rate, the crowd colours, CONTROLS, RESTART LEVEL and QUIT, and over it the controls page. Made of the
+/// frame rate, the crowd colours, the levels (classic or endless), CONTROLS, RESTART LEVEL and QUIT, and over it the controls page. Made of the
 /// engine's ordinary buttons and sliders, all hidden until play is paused.
 /// </summary>
 internal static class PauseMenuUi
@@ -29,9 +29,10 @@ internal static class PauseMenuUi
     static readonly Sprite TrackPlate = Sprite.RoundedRect("Pause Track", 120, 14, 7, Color.White);
     static readonly Sprite Knob = Sprite.Circle("Pause Knob", 32, Color.White);
 
-    // The hint under the colours gets a gap of its own, room for two lines in a small window.
-    // Captions stay clear of the buttons' rounded ends, the longest (COLOURS: COLOUR-SAFE) too.
-    const float RowWidth = 800, RowHeight = 124, Step = 134, HintGap = 124;
+    // The hint under the colours and the levels gets a gap of its own, room for two lines in a
+    // small window. Captions stay clear of the buttons' rounded ends, the longest (COLOURS:
+    // COLOUR-SAFE) too. Twelve rows fill the card down to QUIT.
+    const float RowWidth = 800, RowHeight = 112, Step = 122, HintGap = 124;
 
     public static PauseMenu Build(World world)
     {
@@ -56,7 +57,8 @@ internal static class PauseMenuUi
         menu.FullscreenCaption = MenuButton(c, "FullscreenButton", "FULLSCREEN: OFF", y -= Step, Plain, menu.ToggleFullscreen);
         menu.FrameRateCaption = MenuButton(c, "FrameRateButton", "FRAME RATE: DISPLAY", y -= Step, Plain, menu.NextFrameRate);
         menu.PaletteCaption = MenuButton(c, "PaletteButton", "COLOURS: STANDARD", y -= Step, Plain, menu.TogglePalette);
-        var hint = Label(c, "PaletteHint", "crowd colours change from the next level", new Vector2(0, y - (Step + HintGap) * 0.5f),
+        menu.LevelsCaption = MenuButton(c, "LevelsButton", "LEVELS: CLASSIC", y -= Step, Plain, menu.ToggleLevels);
+        var hint = Label(c, "PaletteHint", "colours and levels: from the next level", new Vector2(0, y - (Step + HintGap) * 0.5f),
             new Vector2(880, Step + HintGap - RowHeight - 10), 32);
         hint.Outline = false;
         hint.Color = Hint;
