@@ -115,6 +115,7 @@ public static class GameScene
         handler.ReviewWaitsFor = () => result.CountEnded;
         result.Flow = handler;
         result.Props = props;
+        result.Player = player;
         result.Sounds = audio;
         handler.Sounds = audio;
 

@@ -109,7 +109,6 @@ internal static class PropsPanelUi
         Label(sticker.Transform, "New", "NEW", Vector2.Zero, new Vector2(90f, 54f), 34f);
         sticker.SceneObject.SetActive(false);
 
-        character.Players = player;
         character.PropChosen += player.ShowChosenProp;
         character.LockedChanged += lockedChanged;
         character.Boxes = boxes;

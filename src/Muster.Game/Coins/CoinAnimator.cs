@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Muster.Game.Coins;
@@ -16,49 +15,26 @@ public class CoinAnimator : Singleton<CoinAnimator>
 
     // The settings by their own names, as the scene builders and the tests set them.
 
-    internal SceneObject? CoinImagePrefab { get => Settings.CoinImagePrefab; set => Settings.CoinImagePrefab = value; }
 
-    internal Transform? Canvas { get => Settings.Canvas; set => Settings.Canvas = value; }
 
-    internal Transform? Destination { get => Settings.Destination; set => Settings.Destination = value; }
 
-    internal Transform? Origin { get => Settings.Origin; set => Settings.Origin = value; }
 
-    internal RectTransform? CustomArea { get => Settings.CustomArea; set => Settings.CustomArea = value; }
 
-    internal Sprite? CoinSprite { get => Settings.CoinSprite; set => Settings.CoinSprite = value; }
 
-    internal CoinFlyKind CoinSimulationType { get => Settings.Kind; set => Settings.Kind = value; }
 
-    internal bool UseCustomArea { get => Settings.UseCustomArea; set => Settings.UseCustomArea = value; }
 
-    internal bool UsePrefab { get => Settings.UsePrefab; set => Settings.UsePrefab = value; }
 
-    internal bool UseDefaultSize { get => Settings.UseDefaultSize; set => Settings.UseDefaultSize = value; }
 
-    internal bool ShouldBeInsideTheArea { get => Settings.ShouldBeInsideTheArea; set => Settings.ShouldBeInsideTheArea = value; }
 
-    internal Vector2 Size { get => Settings.Size; set => Settings.Size = value; }
 
-    internal Vector3 ShakeAmount { get => Settings.ShakeAmount; set => Settings.ShakeAmount = value; }
 
-    internal int Amount { get => Settings.Amount; set => Settings.Amount = value; }
 
-    internal float Delay { get => Settings.Delay; set => Settings.Delay = value; }
 
-    internal float TimeToReachDestination { get => Settings.TimeToReachDestination; set => Settings.TimeToReachDestination = value; }
 
-    internal bool IgnoreTimeScale { get => Settings.IgnoreTimeScale; set => Settings.IgnoreTimeScale = value; }
 
-    internal float Width { get => Settings.Width; set => Settings.Width = value; }
 
-    internal float Height { get => Settings.Height; set => Settings.Height = value; }
 
-    internal SceneObject? CoinImage { get => Settings.CoinImage; set => Settings.CoinImage = value; }
 
-    public float GetWidth => Settings.Width;
-
-    public float GetHeight => Settings.Height;
 
     // ----- hooks -----
 
@@ -70,26 +46,10 @@ public class CoinAnimator : Singleton<CoinAnimator>
 
     // ----- operations -----
 
-    /// <summary>Starts one animation of the kind <see cref="CoinSimulationType"/> names; several may run at once.</summary>
+    /// <summary>Starts one animation of the kind the settings name; several may run at once.</summary>
     public void AnimateCoins()
     {
-        switch (CoinSimulationType)
-        {
-            case CoinFlyKind.OneByOne:
-                StartRoutine(QueueSimulation());
-                break;
-            case CoinFlyKind.Swarm:
-                StartRoutine(CrowdSimulation());
-                break;
-            case CoinFlyKind.Mixed:
-                StartRoutine(MixSimulation());
-                break;
-        }
+        if (CoinFly.Of(this, Settings) is { } fly)
+            StartRoutine(fly);
     }
-
-    IEnumerator CrowdSimulation() => CoinFly.CrowdSimulation(this, Settings);
-
-    IEnumerator QueueSimulation() => CoinFly.QueueSimulation(this, Settings);
-
-    IEnumerator MixSimulation() => CoinFly.MixSimulation(this, Settings);
 }

@@ -86,6 +86,15 @@ internal static class CoinFly
     // ----- the three releases -----
 
     /// <summary>Coin after coin from the start point, each flying at once; <c>_delay</c> apart.</summary>
+    /// <summary>The coin fly of the kind <paramref name="f"/> names, for <paramref name="host"/> to run; null for an unknown kind.</summary>
+    public static IEnumerator? Of(Component host, CoinFlySettings f) => f.Kind switch
+    {
+        CoinFlyKind.OneByOne => QueueSimulation(host, f),
+        CoinFlyKind.Swarm => CrowdSimulation(host, f),
+        CoinFlyKind.Mixed => MixSimulation(host, f),
+        _ => null,
+    };
+
     public static IEnumerator QueueSimulation(Component host, CoinFlySettings f)
     {
         var run = new Run(f);

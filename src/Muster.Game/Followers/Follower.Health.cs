@@ -52,7 +52,7 @@ public partial class Follower
         if (strengthApplied || !healthSet || !PlayerSide)
             return;
         strengthApplied = true;
-        Health += PowerCard.StrengthBonusHits(World.Prefs, Kind, Health);
+        Health += StrengthBonus.Hits(World.Prefs, Kind, Health);
     }
 
     bool healthSet;

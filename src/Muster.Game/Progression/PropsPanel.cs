@@ -22,12 +22,6 @@ public class PropsPanel : Component, ICreateHook
     /// <summary>The new-unlock sticker's key.</summary>
     public const string NewUnlock = "NewUnlock";
 
-    /// <summary>
-    /// The player's leader, which the result screen's claim reads (the claimed prop flies to it and
-    /// it shows the prop). The panel itself tells the leader nothing: that goes through <see cref="PropChosen"/>.
-    /// </summary>
-    public Leader? Players;
-
     /// <summary>A prop was chosen or unlocked: the player's leader shows the selected one again.</summary>
     public event Action? PropChosen;
 

@@ -41,7 +41,7 @@ public partial class ResultScreen
         Destroy(flying);
         Sounds?.Play(ClaimLandingSound);
         // The prop the leader now wears pops on.
-        if (LiveProps?.Players is { } leader && leader.IsAlive() && id >= 0 && id < leader.Props.Length && leader.Props[id] is { } prop)
+        if (Player is { } leader && leader.IsAlive() && id >= 0 && id < leader.Props.Length && leader.Props[id] is { } prop)
         {
             var scale = prop.Transform.LocalScale;
             prop.Transform.LocalScale = scale * 0.2f;
@@ -52,7 +52,7 @@ public partial class ResultScreen
     // The player's leader's head on the interface, or null when no camera shows it.
     Vector2? LeaderOnCanvas(Canvas canvas)
     {
-        if (LiveProps?.Players is not { } leader || !leader.IsAlive() || Camera.FindMain(canvas.World) is not { } camera)
+        if (Player is not { } leader || !leader.IsAlive() || Camera.FindMain(canvas.World) is not { } camera)
             return null;
         var v = camera.WorldToViewportPoint(leader.Transform.Position + LeaderHead);
         if (v.Z <= 0f)

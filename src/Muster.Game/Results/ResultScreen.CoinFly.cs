@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace Muster.Game.Results;
 
@@ -15,23 +14,7 @@ public partial class ResultScreen
     /// <summary>Starts one coin fly of the kind the settings name; several may run at once.</summary>
     public void FlyCoins()
     {
-        switch (Coins.Kind)
-        {
-            case CoinFlyKind.OneByOne:
-                StartRoutine(QueueSimulation());
-                break;
-            case CoinFlyKind.Swarm:
-                StartRoutine(CrowdSimulation());
-                break;
-            case CoinFlyKind.Mixed:
-                StartRoutine(MixSimulation());
-                break;
-        }
+        if (CoinFly.Of(this, Coins) is { } fly)
+            StartRoutine(fly);
     }
-
-    IEnumerator CrowdSimulation() => CoinFly.CrowdSimulation(this, Coins);
-
-    IEnumerator QueueSimulation() => CoinFly.QueueSimulation(this, Coins);
-
-    IEnumerator MixSimulation() => CoinFly.MixSimulation(this, Coins);
 }

@@ -108,7 +108,7 @@ public partial class ResultScreen
         prefs.SetInt(PropsPanel.Key(id), 1);
         prefs.SetInt(PropsPanel.SelectCharacter, id);
         prefs.SetInt(PropsPanel.NewUnlock, 1);
-        LiveProps?.Players?.ShowChosenProp();
+        Player?.ShowChosenProp();
         FlyClaimedProp(id);
         CloseUnlockPanel();
     }

@@ -26,6 +26,9 @@ public partial class ResultScreen : Component, ICreateHook, IStartHook
     /// <summary>The props panel whose locked props the prop card offers.</summary>
     public PropsPanel? Props;
 
+    /// <summary>The player's leader, who wears the claimed prop.</summary>
+    public Leader? Player;
+
     /// <summary>The sound board that plays the screen's cues.</summary>
     public SoundBoard? Sounds;
 

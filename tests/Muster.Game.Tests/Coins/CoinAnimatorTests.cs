@@ -36,9 +36,9 @@ public class CoinAnimatorTests
     {
         using var scene = new CoinFlyScene(a =>
         {
-            a.CoinSimulationType = CoinFlyKind.OneByOne;
-            a.Amount = 3;
-            a.Delay = 0.5f;
+            a.Settings.Kind = CoinFlyKind.OneByOne;
+            a.Settings.Amount = 3;
+            a.Settings.Delay = 0.5f;
         });
         scene.Animator.AnimateCoins();
         scene.Watch();
@@ -61,7 +61,7 @@ public class CoinAnimatorTests
     [Fact]
     public void Both_places_a_coin_every_delay_and_sends_it_one_delay_later()
     {
-        using var scene = new CoinFlyScene(a => a.CoinSimulationType = CoinFlyKind.Mixed);
+        using var scene = new CoinFlyScene(a => a.Settings.Kind = CoinFlyKind.Mixed);
         scene.Animator.AnimateCoins();
         scene.Watch();
         scene.RunUntil(2.5);
@@ -83,8 +83,8 @@ public class CoinAnimatorTests
     {
         using var scene = new CoinFlyScene(a =>
         {
-            a.CoinSimulationType = kind;
-            a.Amount = 0;
+            a.Settings.Kind = kind;
+            a.Settings.Amount = 0;
         });
         scene.Animator.AnimateCoins();
         Assert.Equal(ends > 0 ? 1 : 0, scene.RunningRoutines);
@@ -98,8 +98,8 @@ public class CoinAnimatorTests
     [Fact]
     public void Coins_scatter_over_the_canvas_layout_not_the_window()
     {
-        using var scene = new CoinFlyScene(a => a.Amount = 60, window: new Vector2(540, 960));
-        Assert.Equal((1080f, 1920f), (scene.Animator.GetWidth, scene.Animator.GetHeight));
+        using var scene = new CoinFlyScene(a => a.Settings.Amount = 60, window: new Vector2(540, 960));
+        Assert.Equal((1080f, 1920f), (scene.Animator.Settings.Width, scene.Animator.Settings.Height));
         scene.Animator.AnimateCoins();
         scene.RunUntil(0.2 * 60);
 
@@ -117,14 +117,14 @@ public class CoinAnimatorTests
         RectTransform? area = null;
         using var scene = new CoinFlyScene(a =>
         {
-            area = UiFactory.Element("Area", a.Origin!.Parent!, new Vector2(0, 100), new Vector2(500, 300));
-            a.CustomArea = area;
-            a.UseCustomArea = true;
-            a.ShouldBeInsideTheArea = true;
-            a.Amount = 30;
-            a.Delay = 0.05f;
+            area = UiFactory.Element("Area", a.Settings.Origin!.Parent!, new Vector2(0, 100), new Vector2(500, 300));
+            a.Settings.CustomArea = area;
+            a.Settings.UseCustomArea = true;
+            a.Settings.ShouldBeInsideTheArea = true;
+            a.Settings.Amount = 30;
+            a.Settings.Delay = 0.05f;
         });
-        Assert.Equal((460f, 260f), (scene.Animator.GetWidth, scene.Animator.GetHeight));
+        Assert.Equal((460f, 260f), (scene.Animator.Settings.Width, scene.Animator.Settings.Height));
         scene.Animator.AnimateCoins();
         scene.RunUntil(1.6);
 
@@ -160,9 +160,9 @@ public class CoinAnimatorTests
     {
         using var scene = new CoinFlyScene(a =>
         {
-            a.CoinSimulationType = CoinFlyKind.OneByOne;
-            a.Amount = 3;
-            a.IgnoreTimeScale = true;
+            a.Settings.Kind = CoinFlyKind.OneByOne;
+            a.Settings.Amount = 3;
+            a.Settings.IgnoreTimeScale = true;
         });
         scene.Host.World.Time.Scale = 0f;
         scene.Animator.AnimateCoins();
@@ -187,15 +187,15 @@ public class CoinAnimatorTests
         using var log = Log.Capture();
         using var scene = new CoinFlyScene(a =>
         {
-            a.UsePrefab = missing == "prefab";
-            a.UseCustomArea = missing == "area";
+            a.Settings.UsePrefab = missing == "prefab";
+            a.Settings.UseCustomArea = missing == "area";
             if (missing == "sprite")
-                a.CoinSprite = null;
+                a.Settings.CoinSprite = null;
         });
         Assert.Equal([error], log.Texts(LogLevel.Error));
         Assert.Equal(stillOn, scene.Animator.Enabled);
         if (stillOn)
-            Assert.Null(scene.Animator.CoinImage!.GetComponent<Image>()!.Sprite);
+            Assert.Null(scene.Animator.Settings.CoinImage!.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
@@ -204,10 +204,10 @@ public class CoinAnimatorTests
         using var log = Log.Capture();
         using var host = new HeadlessHost(persistent: false);
         CoinAnimator? animator = null;
-        host.Load(w => animator = new SceneObject(w, "Coins").AddComponent(new CoinAnimator { CoinSprite = new Sprite("Coin", 8, 8), Width = 300, Height = 200 }));
+        host.Load(w => animator = new SceneObject(w, "Coins").AddComponent(new CoinAnimator { Settings = { CoinSprite = new Sprite("Coin", 8, 8), Width = 300, Height = 200 } }));
 
         Assert.Equal(["Please drag the main canvas of the scene to _canvas."], log.Texts(LogLevel.Error));
-        Assert.Equal((300f, 200f), (animator!.GetWidth, animator.GetHeight));
-        Assert.Null(animator.CoinImage!.Transform.Parent);
+        Assert.Equal((300f, 200f), (animator!.Settings.Width, animator.Settings.Height));
+        Assert.Null(animator.Settings.CoinImage!.Transform.Parent);
     }
 }

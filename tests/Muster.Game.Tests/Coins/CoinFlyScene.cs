@@ -39,10 +39,13 @@ public sealed class CoinFlyScene : IDisposable
             var origin = UiFactory.Element("Start", canvas.Transform, new Vector2(Origin.X, Origin.Y), new Vector2(10, 10));
             var animator = new CoinAnimator
             {
-                Destination = destination.Transform,
-                Origin = origin.Transform,
-                CoinSprite = new Sprite("Coin", 16, 16),
-                Size = new Vector2(80, 80),
+                Settings =
+                {
+                    Destination = destination.Transform,
+                    Origin = origin.Transform,
+                    CoinSprite = new Sprite("Coin", 16, 16),
+                    Size = new Vector2(80, 80),
+                },
             };
             setUp?.Invoke(animator);
             Animator = new SceneObject(world, "Coins").AddComponent(animator);
@@ -107,11 +110,11 @@ public sealed class CoinFlyScene : IDisposable
     IEnumerable<SceneObject> AllCoins()
     {
         var parents = new List<Transform> { Canvas };
-        if (Animator.CustomArea != null)
-            parents.Add(Animator.CustomArea.Transform);
+        if (Animator.Settings.CustomArea != null)
+            parents.Add(Animator.Settings.CustomArea.Transform);
         foreach (var parent in parents)
             foreach (var child in parent.Children)
-                if (child.Name == "CoinImage" && child.SceneObject != Animator.CoinImage && (child.SceneObject.ActiveSelf || coins.ContainsKey(child.SceneObject)))
+                if (child.Name == "CoinImage" && child.SceneObject != Animator.Settings.CoinImage && (child.SceneObject.ActiveSelf || coins.ContainsKey(child.SceneObject)))
                     yield return child.SceneObject;
     }
 

@@ -46,7 +46,7 @@ public class PowerCardTests
     {
         using var scene = new PropsScene().Start().Ready();
         Assert.Equal("+10% Health", Shown(Strength));
-        Assert.Equal(0, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 10));
+        Assert.Equal(0, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 10));
 
         Strength.Purchase();
         scene.Step(1.5f);
@@ -54,16 +54,16 @@ public class PowerCardTests
         Assert.True(Strength.OfferPart!.ActiveSelf);
         Assert.Equal(2, scene.Prefs.GetInt("SelectedPower"));
         Assert.Equal([false, false], PowerObjects);
-        Assert.Equal(1, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 10));
-        Assert.Equal(1, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.ShieldBearer, 2));
-        Assert.Equal(0, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Brawler, 10));
+        Assert.Equal(1, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 10));
+        Assert.Equal(1, StrengthBonus.Hits(scene.Prefs, FollowerKind.ShieldBearer, 2));
+        Assert.Equal(0, StrengthBonus.Hits(scene.Prefs, FollowerKind.Brawler, 10));
 
         Strength.Purchase();
         scene.Step(1.5f);
         Assert.Equal("SELECTED !", Shown(Strength));
         Assert.Equal(2, scene.Prefs.GetInt("Strength"));
-        Assert.Equal(2, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 10));
-        Assert.Equal(3, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 12));
+        Assert.Equal(2, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 10));
+        Assert.Equal(3, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 12));
     }
 
     [Theory]
@@ -80,9 +80,9 @@ public class PowerCardTests
         }
 
         Assert.Equal(shown, Shown(Strength));
-        Assert.Equal(giantHits, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 3));
-        Assert.Equal(shieldHits, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.ShieldBearer, 2));
-        Assert.Equal(0, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Archer, 1));
+        Assert.Equal(giantHits, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 3));
+        Assert.Equal(shieldHits, StrengthBonus.Hits(scene.Prefs, FollowerKind.ShieldBearer, 2));
+        Assert.Equal(0, StrengthBonus.Hits(scene.Prefs, FollowerKind.Archer, 1));
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public class PowerCardTests
         Strength.Grant();
         Assert.Equal(3, scene.Prefs.GetInt("Strength"));
         Assert.Equal("SELECTED !", Shown(Strength));
-        Assert.Equal(2, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.Giant, 3));
-        Assert.Equal(2, PowerCard.StrengthBonusHits(scene.Prefs, FollowerKind.ShieldBearer, 2));
+        Assert.Equal(2, StrengthBonus.Hits(scene.Prefs, FollowerKind.Giant, 3));
+        Assert.Equal(2, StrengthBonus.Hits(scene.Prefs, FollowerKind.ShieldBearer, 2));
     }
 
     [Theory]

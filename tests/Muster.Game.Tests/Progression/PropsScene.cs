@@ -108,6 +108,7 @@ public sealed class PropsScene : IDisposable
 
         var panel = BuildPanel(world, leader, ui);
         ui.Props = panel;
+        ui.Player = leader;
         ads.DoubleCoins = ui.DoubleCoins;
         ads.LevelNumber = () => handler.LevelNumber;
         ads.GrantPower = purchase.Grant;
@@ -226,7 +227,6 @@ public sealed class PropsScene : IDisposable
         })];
         var props = new PropsPanel
         {
-            Players = leader,
             Boxes = PerProp("Box", true),
             Covers = PerProp("Question", false),
             Pictures = PerProp("Content", true),

@@ -1,13 +1,13 @@
-namespace Muster.Game.Progression;
+namespace Muster.Game.Followers;
 
-// What the strength power does: while it is the selected power, the player's giants and
-// shield-bearers take more hits before they fall: a tenth more for each purchase (two at most,
-// when the card is selected), in whole hits. A tenth of a giant's three hits or of a
+// What the strength power bought on the start screen does to a follower: while it is the
+// selected power, the player's giants and shield-bearers take more hits before they fall: a
+// tenth more for each purchase (two at most, when the card is selected), in whole hits. A tenth of a giant's three hits or of a
 // shield-bearer's two is less than one hit, and rounded up it would be one hit for either
 // purchase, so the share is reckoned on at least ten hits: each purchase adds a whole hit and
 // the second counts as much as the first. The followers' health set-up adds these hits for the
 // player's crowd only; a rival's crowd never reads them.
-public partial class PowerCard
+public static class StrengthBonus
 {
     // The share of one purchase, and the fewest hits it is reckoned on.
     const float StrengthShare = 0.1f;
@@ -22,7 +22,7 @@ public partial class PowerCard
     /// selected power and the follower is a giant or a shield-bearer (the caller applies it to the
     /// player's crowd only).
     /// </summary>
-    public static int StrengthBonusHits(PreferencesStore prefs, FollowerKind kind, float baseHealth)
+    public static int Hits(PreferencesStore prefs, FollowerKind kind, float baseHealth)
     {
         if (!FollowerProfiles.Of(kind).TakesStrengthBonus || baseHealth <= 0)
             return 0;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Game.Combat;
+namespace Muster.Game.Leaders;
 
 /// <summary>
 /// A leader's recruitment sector: a cone in front of it, bounded by a radius and an opening angle.

@@ -1,7 +1,7 @@
 using Muster.Game.Tests.Followers;
 using System.Numerics;
 
-namespace Muster.Game.Tests.Combat;
+namespace Muster.Game.Tests.Leaders;
 
 /// <summary>The recruitment and attack sectors: the cone's edge, walls, who is taken, and the attack flag's one-frame lag.</summary>
 public class VisionSectorTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Muster.Game.Combat;
+namespace Muster.Game.Leaders;
 
 /// <summary>
 /// A leader's attack sector: a cone in front of it in which it sees rival leaders that no wall
