@@ -1,4 +1,3 @@
-
 namespace Muster.Game.Results;
 
 // The result screen's coin fly: the coin animator's animation on the screen's own settings. It
