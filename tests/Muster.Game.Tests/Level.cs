@@ -32,13 +32,3 @@ public static class Level
 
     public static string[] EventNames(HeadlessHost host) => host.World.Analytics.Events.Select(e => e.Name).ToArray();
 }
-
-/// <summary>The banner's message read through the level flow, as a few older tests read it.</summary>
-public static class BannerThroughTheFlow
-{
-    extension(LevelFlow flow)
-    {
-        /// <summary>The outcome banner's message in the flow's scene, or null when the scene has no banner.</summary>
-        public Text? StateText => flow.World.FindFirst<OutcomeBanner>()?.View?.StateText;
-    }
-}

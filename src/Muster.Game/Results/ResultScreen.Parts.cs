@@ -1,8 +1,7 @@
 namespace Muster.Game.Results;
 
-// The parts others press or read by name: the autoplay bot presses the offer, the continue, the
-// claim and the skip controls; tests read the texts. The prop card's parts can still be set one
-// by one for the props tests' hand-built card: each replaces that part of the view.
+// The parts others press or read: the autoplay bot presses the offer, the continue, the claim and
+// the skip controls; tests read the texts.
 public partial class ResultScreen
 {
     /// <summary>The result panel.</summary>
@@ -20,30 +19,22 @@ public partial class ResultScreen
     /// <summary>The prop progress card's parts; <see cref="PropCardView.None"/> without a card.</summary>
     public PropCardView PropCard => View?.PropCard ?? PropCardView.None;
 
-    public SceneObject? LevelUnlocked { get => PropCard.Part; set => SetCard(PropCard with { Part = value }); }
+    public SceneObject? LevelUnlocked => PropCard.Part;
 
-    public SceneObject? ShadowImage { get => PropCard.Silhouette; set => SetCard(PropCard with { Silhouette = value }); }
+    public SceneObject? ShadowImage => PropCard.Silhouette;
 
-    public Image? TargetImage { get => PropCard.Picture; set => SetCard(PropCard with { Picture = value }); }
+    public Image? TargetImage => PropCard.Picture;
 
-    public Text? TargetText { get => PropCard.ProgressText; set => SetCard(PropCard with { ProgressText = value }); }
+    public Text? TargetText => PropCard.ProgressText;
 
-    public Text? UnlockedText { get => PropCard.UnlockedTitle; set => SetCard(PropCard with { UnlockedTitle = value }); }
+    public Text? UnlockedText => PropCard.UnlockedTitle;
 
-    public SceneObject? UnlockBackdrop { get => PropCard.UnlockBackdrop; set => SetCard(PropCard with { UnlockBackdrop = value }); }
+    public SceneObject? UnlockBackdrop => PropCard.UnlockBackdrop;
 
-    public SceneObject? CoinBursts { get => PropCard.Particles; set => SetCard(PropCard with { Particles = value }); }
+    public SceneObject? CoinBursts => PropCard.Particles;
 
-    public SceneObject? ClaimButton { get => PropCard.ClaimButton; set => SetCard(PropCard with { ClaimButton = value }); }
+    public SceneObject? ClaimButton => PropCard.ClaimButton;
 
     /// <summary>The unlock panel's skip control.</summary>
-    public SceneObject? LoseButton { get => PropCard.SkipButton; set => SetCard(PropCard with { SkipButton = value }); }
-
-    void SetCard(PropCardView card)
-    {
-        if (View == null)
-            Log.Warning("The result screen has no parts to put a prop card part in.");
-        else
-            View = View with { PropCard = card };
-    }
+    public SceneObject? LoseButton => PropCard.SkipButton;
 }

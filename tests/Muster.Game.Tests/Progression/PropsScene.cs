@@ -121,25 +121,26 @@ public sealed class PropsScene : IDisposable
     {
         var card = ui.TargetUI!.Transform.GetChild(1).GetChild(1);
         var unlocked = UiFactory.Element("LevelUnlocked", card, new Vector2(0, -300), new Vector2(800, 300));
-        ui.LevelUnlocked = unlocked.SceneObject;
         var shadow = UiFactory.Element("Shadow", unlocked.Transform, Vector2.Zero, new Vector2(200, 200));
         shadow.AddImage(Color.Black);
-        ui.ShadowImage = shadow.SceneObject;
         var picture = UiFactory.Element("Picture", unlocked.Transform, new Vector2(0, 40), new Vector2(200, 200)).AddImage(Color.White);
         picture.Type = ImageType.Filled;
-        ui.TargetImage = picture;
-        ui.TargetText = UiFactory.Element("TargetText", unlocked.Transform, new Vector2(0, -120), new Vector2(600, 80)).AddText("", 50, Color.White);
-        ui.UnlockedText = UiFactory.Element("UnlockedText", unlocked.Transform, new Vector2(0, 150), new Vector2(600, 80)).AddText("UNLOCKED !", 50, Color.White);
-        ui.UnlockedText.SceneObject.SetActive(false);
-        ui.UnlockBackdrop = UiFactory.Element("BG", card, Vector2.Zero, new Vector2(900, 700)).SceneObject;
-        ui.CoinBursts = new SceneObject(world, "UnlockParticles");
-        ui.CoinBursts.SetActive(false);
-        ui.ClaimButton = UiFactory.Element("ClaimButton", unlocked.Transform, new Vector2(0, -200), new Vector2(400, 120)).SceneObject;
-        ui.ClaimButton.Transform.LocalScale = Vector3.Zero;
-        ui.ClaimButton.SetActive(false);
-        ui.LoseButton = UiFactory.Element("LoseButton", unlocked.Transform, new Vector2(0, -330), new Vector2(300, 80)).SceneObject;
-        ui.LoseButton.SetActive(false);
+        var progress = UiFactory.Element("TargetText", unlocked.Transform, new Vector2(0, -120), new Vector2(600, 80)).AddText("", 50, Color.White);
+        var title = UiFactory.Element("UnlockedText", unlocked.Transform, new Vector2(0, 150), new Vector2(600, 80)).AddText("UNLOCKED !", 50, Color.White);
+        title.SceneObject.SetActive(false);
+        var backdrop = UiFactory.Element("BG", card, Vector2.Zero, new Vector2(900, 700)).SceneObject;
+        var bursts = new SceneObject(world, "UnlockParticles");
+        bursts.SetActive(false);
+        var claim = UiFactory.Element("ClaimButton", unlocked.Transform, new Vector2(0, -200), new Vector2(400, 120)).SceneObject;
+        claim.Transform.LocalScale = Vector3.Zero;
+        claim.SetActive(false);
+        var skip = UiFactory.Element("LoseButton", unlocked.Transform, new Vector2(0, -330), new Vector2(300, 80)).SceneObject;
+        skip.SetActive(false);
         unlocked.SceneObject.SetActive(false);
+        ui.View = ui.View! with
+        {
+            PropCard = new PropCardView(unlocked.SceneObject, shadow.SceneObject, picture, progress, null, backdrop, bursts, title, claim, skip),
+        };
     }
 
     Leader BuildLeader(World world)

@@ -174,6 +174,6 @@ public class SoundBoardTests
         // The level flow goes on without sounds.
         Level.Handler.LoseLevel();
         Level.Handler.CompleteLevel();
-        Assert.Equal("YOU WON !", Level.Handler.StateText!.Value);
+        Assert.Equal("YOU WON !", Level.Banner.StateText.Value);
     }
 }
