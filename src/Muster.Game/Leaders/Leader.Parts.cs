@@ -32,19 +32,9 @@ public partial class Leader
         }
     }
 
-    /// <summary>The cosmetic props of the player's leader, by prop id.</summary>
-    public SceneObject[] Props
-    {
-        get => kit?.Props ?? [];
-        set => KitOrNew.Props = value;
-    }
+    /// <summary>The cosmetic props of the player's leader, by prop id; none for a rival.</summary>
+    public SceneObject[] Props => kit?.Props ?? [];
 
-    /// <summary>The two power displays of the player's leader.</summary>
-    public SceneObject[] PowerGroups
-    {
-        get => kit?.PowerGroups ?? [];
-        set => KitOrNew.PowerGroups = value;
-    }
-
-    PlayerKit KitOrNew => kit ?? (Kit = new PlayerKit());
+    /// <summary>The two power displays of the player's leader; none for a rival.</summary>
+    public SceneObject[] PowerGroups => kit?.PowerGroups ?? [];
 }

@@ -170,8 +170,7 @@ public sealed class PropsScene : IDisposable
             CounterText = new SceneObject(world, "Counter").AddComponent(new Text()),
             CrowdColor = Color.FromHex("#2f8cff"),
             CrowdMaterial = new Material("Player Body", Color.White),
-            Props = props,
-            PowerGroups = powers,
+            Kit = new PlayerKit { Props = props, PowerGroups = powers },
         });
     }
 
