@@ -37,6 +37,7 @@ public static class PackedRun
         public double Median => BattleRun.Percentile(Ms, 0.5);
         public double P99 => BattleRun.Percentile(Ms, 0.99);
         public double CpuMedian => BattleRun.Percentile(CpuMs, 0.5);
+        public double CpuP99 => BattleRun.Percentile(CpuMs, 0.99);
         public double PartMedian(int i) => BattleRun.Percentile(Parts[i], 0.5);
     }
 
@@ -57,9 +58,9 @@ public static class PackedRun
         Console.WriteLine($"Machine: {BattleRun.Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {BattleRun.LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
         Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median); " +
-            "last the median of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
+            "last the median and 99th percentile of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
         Console.WriteLine("Then the bytes allocated a frame on the thread (median, largest, frames at 0, gen-0 collections) and the largest frame's bytes by part.");
-        Console.WriteLine($"{"characters",-11} {"form",-13} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10} {"KB/frame",9} {"max KB",8} {"0-byte",8} {"gen0",5}");
+        Console.WriteLine($"{"characters",-11} {"form",-13} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte",8} {"gen0",5}");
         var results = new Dictionary<(int, string), Form>();
         foreach (int n in sizes)
         {
@@ -101,7 +102,7 @@ public static class PackedRun
             return;
         }
         var sorted = f.Bytes.Order().ToList();
-        Console.WriteLine($"{n,-11} {name,-13} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2}" +
+        Console.WriteLine($"{n,-11} {name,-13} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2} {f.CpuP99,8:F2}" +
             $" {sorted[sorted.Count / 2] / 1024.0,9:F2} {sorted[^1] / 1024.0,8:F1} {sorted.Count(b => b == 0),8} {f.Gen0,5}");
         foreach (var (frame, ms, p) in f.Slowest)
             Console.WriteLine($"  slow frame {frame}, {ms:F2} ms: " + string.Join(", ", FrameParts.Names.Select((name, i) => (name, i)).Where(x => p[x.i] >= 0.05).Select(x => $"{x.name} {p[x.i]:F2}")));
