@@ -87,12 +87,7 @@ public sealed partial class PhysicsWorld
         if (!c.SteppedWhilePaused)
             return;
         c.SteppedWhilePaused = false;
-        forgotten.Clear();
-        foreach (var (key, pair) in touching)
-            if (pair.A == c || pair.B == c)
-                forgotten.Add(key);
-        foreach (var key in forgotten)
-            touching.Remove(key);
+        ForgetTriggerPairs(c);
         if (c.IsTrigger)
             foreach (var shape in c.Shapes)
                 Probe(c, shape, touching);
@@ -231,7 +226,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider leaving the world ends its overlaps silently.</summary>
+    /// <summary>A collider leaving the world (or resuming its search) ends its overlaps silently.</summary>
     void ForgetTriggerPairs(Collider c)
     {
         if (touching.Count == 0)
