@@ -77,10 +77,10 @@ public sealed partial class PhysicsWorld
     bool KeepsOverlaps(Collider c) => c.OverlapsPaused && c.IsTrigger && hearing.Contains(c);
 
     /// <summary>
-    /// A paused trigger resumes: its kept overlaps give way to those where it stands. Nothing has
-    /// moved in the physics world since the last step (bodies move in the step), so this is what
-    /// that step's search would have found; a trigger paused before any step searched none, and
-    /// the next step finds everything it meets, as it would have.
+    /// A paused trigger resumes: its kept overlaps give way to those where it stands. Bodies move
+    /// in the step, so this is what that step's search would have found, save a body placed by hand
+    /// or a collider added since (a held arrow meets neither); a trigger paused before any step
+    /// searched none, and the next step finds everything it meets, as it would have.
     /// </summary>
     internal void ResumeOverlaps(Collider c)
     {
