@@ -131,11 +131,11 @@ fi
 note "simulation: the packed scene at $packed_sizes characters, fighting and marching, and the open battle marching ($battle_runs run(s) each)"
 packed=$tmp/packed.txt
 if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_sizes" --packed-runs "$battle_runs" --packed-forms fighting,marching,open-marching; then
-  # characters form frames median p99 max, then the parts' medians
+  # characters form frames median p99 max, then the parts' medians (10), cpu median, cpu p99, KB/frame, max KB, 0-byte frames, gen0
   pfield() { awk -v n="$1" -v p="$2" -v f="$3" '$1 == n && $2 == p { print $f; exit }' "$packed"; }
   for n in ${packed_sizes//,/ }; do
     for form in fighting marching; do
-      figures="median $(pfield "$n" "$form" 4), p99 $(pfield "$n" "$form" 5), max $(pfield "$n" "$form" 6); $(pfield "$n" "$form" 3) frames"
+      figures="median $(pfield "$n" "$form" 4), p99 $(pfield "$n" "$form" 5) (processor time $(pfield "$n" "$form" 18)), max $(pfield "$n" "$form" 6); $(pfield "$n" "$form" 3) frames"
       # The fight's tails: p99 at most 2.5 ms at 500 and 10 ms at 2,000.
       target=""
       if [ "$form" = fighting ] && [ "$n" = "$small" ]; then target=2.5; fi
@@ -147,6 +147,11 @@ if run_to "$packed" dotnet "$bench_dll" --parts packed --packed-sizes "$packed_s
         row "packed, ~$n $form, ms a frame" "$figures" "-" "-" "-"
       fi
     done
+    # The fight allocates nothing in a median frame and at most 64 KB in any.
+    kb=$(pfield "$n" fighting 19)
+    maxkb=$(pfield "$n" fighting 20)
+    row "packed, ~$n fighting, bytes a frame" "median $kb KB, largest $maxkb KB; $(pfield "$n" fighting 21) of $(pfield "$n" fighting 3) frames at 0; gen-0 collections $(pfield "$n" fighting 22)" \
+      "0 median, ≤ 64 KB" "$(at_most "$kb" 0) / $(at_most "$maxkb" 64)" "$(over "$maxkb" 64 KB)"
   done
   # A packed crowd no dearer than twice the same crowd marching in the open (the battle scene, the same frames).
   for n in ${packed_sizes//,/ }; do

@@ -16,10 +16,13 @@ public sealed class FrameParts
     public static readonly string[] Names = ["step hooks", "navigation", "sync", "jitter", "write-back", "trigger search", "contacts", "frame hooks", "animation", "rest"];
 
     readonly PhysicsWorld? physics;
-    long mark;
+    long mark, markBytes;
 
     /// <summary>The milliseconds of each part in the last frame measured.</summary>
     public readonly double[] Last = new double[Names.Length];
+
+    /// <summary>The bytes each part allocated on this thread in the last frame measured (the whole physics world's under "jitter").</summary>
+    public readonly long[] LastBytes = new long[Names.Length];
 
     FrameParts(World world)
     {
@@ -37,7 +40,9 @@ public sealed class FrameParts
     public void BeginFrame()
     {
         Array.Clear(Last);
+        Array.Clear(LastBytes);
         mark = CostClock.Now;
+        markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Call just after the frame ran.</summary>
@@ -48,6 +53,14 @@ public sealed class FrameParts
         long now = CostClock.Now;
         Last[part] += CostClock.Milliseconds(mark, now);
         mark = now;
+        TakeBytes(part);
+    }
+
+    void TakeBytes(int part)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        LastBytes[part] += bytes - markBytes;
+        markBytes = bytes;
     }
 
     sealed class Probe(FrameParts parts, int order, bool first) : IWorldSystem
@@ -85,6 +98,7 @@ public sealed class FrameParts
         long now = CostClock.Now;
         double all = CostClock.Milliseconds(mark, now);
         mark = now;
+        TakeBytes(3);
         if (physics == null)
         {
             Last[3] += all;

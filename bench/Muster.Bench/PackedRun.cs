@@ -25,11 +25,19 @@ public static class PackedRun
     {
         public readonly List<double> Ms = [];
         public readonly List<double> CpuMs = [];
+        public readonly List<long> Bytes = [];
+        // The largest frame's allocation, part by part (FrameParts' order), and its frame number.
+        public long[] LargestBytes = new long[FrameParts.Names.Length];
+        public int LargestFrame = -1;
+        public int Gen0;
+        // The slowest frames: their number, time and parts.
+        public readonly List<(int Frame, double Ms, double[] Parts)> Slowest = [];
         public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
 
         public double Median => BattleRun.Percentile(Ms, 0.5);
         public double P99 => BattleRun.Percentile(Ms, 0.99);
         public double CpuMedian => BattleRun.Percentile(CpuMs, 0.5);
+        public double CpuP99 => BattleRun.Percentile(CpuMs, 0.99);
         public double PartMedian(int i) => BattleRun.Percentile(Parts[i], 0.5);
     }
 
@@ -37,8 +45,10 @@ public static class PackedRun
     public static readonly string[] FormNames = ["fighting", "marching", "open-marching"];
 
     /// <summary>Measures <paramref name="sizes"/> in the <paramref name="forms"/> named (of <see cref="FormNames"/>).</summary>
-    public static void Run(int[] sizes, int runs, string[] forms)
+    public static void Run(int[] sizes, int runs, string[] forms, bool allocationTypes = false)
     {
+        using var types = allocationTypes ? new AllocationTypes() : null;
+        Types = types;
         // A throwaway run of each form first, so the hot paths are compiled before measuring.
         foreach (var form in forms)
             Measure(sizes[0], form, seed: 99, new Form());
@@ -48,8 +58,9 @@ public static class PackedRun
         Console.WriteLine($"Machine: {BattleRun.Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {BattleRun.LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
         Console.WriteLine("Wall time per frame; the parts are each part's median over the same frames (so they need not add up to the frame's median); " +
-            "last the median of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
-        Console.WriteLine($"{"characters",-11} {"form",-13} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10}");
+            "last the median and 99th percentile of the thread's own processor time a frame (what the frame cost when other programs take the core away meanwhile).");
+        Console.WriteLine("Then the bytes allocated a frame on the thread (median, largest, frames at 0, gen-0 collections) and the largest frame's bytes by part.");
+        Console.WriteLine($"{"characters",-11} {"form",-13} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")) + $" {"cpu median",10} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte",8} {"gen0",5}");
         var results = new Dictionary<(int, string), Form>();
         foreach (int n in sizes)
         {
@@ -60,6 +71,7 @@ public static class PackedRun
                     Measure(n, name, seed, form);
                 results[(n, name)] = form;
                 Print(n, name, form);
+                Types?.Print();
             }
         }
         int small = sizes[0];
@@ -77,6 +89,9 @@ public static class PackedRun
         }
     }
 
+    // While set, the measured frames' allocations are sampled by type.
+    static AllocationTypes? Types;
+
     static string Ratio(double large, double small) => small < 0.005 ? "-" : (large / small).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
 
     static void Print(int n, string name, Form f)
@@ -86,7 +101,13 @@ public static class PackedRun
             Console.WriteLine($"{n,-11} {name,-13} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-13} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2}");
+        var sorted = f.Bytes.Order().ToList();
+        Console.WriteLine($"{n,-11} {name,-13} {f.Ms.Count,7} {f.Median,10:F2} {f.P99,8:F2} {f.Ms.Max(),8:F2}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{f.PartMedian(i),10:F2}")) + $" {f.CpuMedian,10:F2} {f.CpuP99,8:F2}" +
+            $" {sorted[sorted.Count / 2] / 1024.0,9:F2} {sorted[^1] / 1024.0,8:F1} {sorted.Count(b => b == 0),8} {f.Gen0,5}");
+        foreach (var (frame, ms, p) in f.Slowest)
+            Console.WriteLine($"  slow frame {frame}, {ms:F2} ms: " + string.Join(", ", FrameParts.Names.Select((name, i) => (name, i)).Where(x => p[x.i] >= 0.05).Select(x => $"{x.name} {p[x.i]:F2}")));
+        if (sorted[^1] > 0)
+            Console.WriteLine($"  largest allocation, frame {f.LargestFrame}, KB by part: " + string.Join(", ", FrameParts.Names.Select((p, i) => (p, i)).Where(x => f.LargestBytes[x.i] != 0).Select(x => $"{x.p} {f.LargestBytes[x.i] / 1024.0:F1}")));
     }
 
     static void Measure(int crowd, string form, int seed, Form into)
@@ -105,6 +126,9 @@ public static class PackedRun
         for (int f = 0; f < MaxFrames; f++)
         {
             var before = director.Phase;
+            int gen0 = GC.CollectionCount(0);
+            if (Types != null)
+                Types.Counting = f >= SettleFrames && director.Phase == (march ? BattlePhase.Marching : BattlePhase.Fighting);
             parts.BeginFrame();
             double c0 = BattleRun.ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
@@ -119,6 +143,18 @@ public static class PackedRun
             {
                 into.Ms.Add(ms);
                 into.CpuMs.Add(cpu);
+                long bytes = parts.LastBytes.Sum();
+                if (into.Bytes.Count == 0 || bytes > into.Bytes.Max())
+                {
+                    into.LargestBytes = (long[])parts.LastBytes.Clone();
+                    into.LargestFrame = f;
+                }
+                into.Bytes.Add(bytes);
+                into.Slowest.Add((f, ms, (double[])parts.Last.Clone()));
+                into.Slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+                if (into.Slowest.Count > 4)
+                    into.Slowest.RemoveAt(4);
+                into.Gen0 += GC.CollectionCount(0) - gen0;
                 for (int i = 0; i < parts.Last.Length; i++)
                     into.Parts[i].Add(parts.Last[i]);
                 fought++;
@@ -126,5 +162,8 @@ public static class PackedRun
             if (march ? f + 1 >= SettleFrames + MarchFrames || director.Phase != BattlePhase.Marching : fought >= FightFrames || director.Phase == BattlePhase.Finishing)
                 break;
         }
+        // The next run's scene building is not a measured frame.
+        if (Types != null)
+            Types.Counting = false;
     }
 }

@@ -139,6 +139,17 @@ public sealed partial class ParticleSystem : EffectRenderer
         playing = emitting = false;
         cycleTime = rateCarry = 0;
         ownRandom = null;
+        // PERF: room for one cycle's bursts is made with the copy (for a pool, when it is built), not
+        // by doubling the buffer as the first bursts come, which would make a fight's splats allocate.
+        if (particles.Length == 0)
+        {
+            int bursts = 0;
+            foreach (var burst in Bursts)
+                bursts += Math.Max(burst.Count, 0);
+            int room = Math.Min(Math.Max(MaxParticles, 0), bursts);
+            if (room > 0)
+                particles = new Particle[room];
+        }
     }
 
     // ----- operations -----

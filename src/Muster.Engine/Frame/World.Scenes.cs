@@ -62,6 +62,10 @@ public sealed partial class World
         for (int i = 0; i < systems.Count; i++)
             Guard(systems[i], sys => sys.SceneLoaded(load.Index), "SceneLoaded");
 
+        // PERF: the old scene and the builders' leftovers are collected now, in the load's own frame,
+        // and what stays is packed together: left alone, the first collection falls in play (a
+        // 50 ms frame in a 2,000-character fight), and play walks a heap strewn with the garbage.
+        GC.Collect();
         load.IsDone = true;
         foreach (var old in supersededLoads)
             old.IsDone = true;

@@ -34,6 +34,9 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
     internal bool Hears, HearsKnown;
     internal int HearsVersion, HearsBodyVersion;
     internal Rigidbody? HearsBody;
+    // A paused trigger that skipped a step's search: on resuming, its overlaps are taken afresh.
+    internal bool SteppedWhilePaused;
+    bool overlapsPaused;
 
     /// <summary>Centre of the shape in the object's own frame.</summary>
     public Vector3 Center
@@ -52,6 +55,27 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
                 return;
             isTrigger = value;
             Physics?.OnContactRulesChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// While set, a trigger with a contact hook searches for nothing and keeps the overlaps it had:
+    /// no contact or exit is heard of it (an arrow held in the hand, whose contacts do not count).
+    /// Cleared, it takes its overlaps from where it stands, as the last step left the world, so the
+    /// next step hears only of what it meets after, as if it had searched all along.
+    /// </summary>
+    public bool OverlapsPaused
+    {
+        get => overlapsPaused;
+        set
+        {
+            if (overlapsPaused == value)
+                return;
+            overlapsPaused = value;
+            if (value)
+                SteppedWhilePaused = false;
+            else
+                Physics?.ResumeOverlaps(this);
         }
     }
 
@@ -165,6 +189,7 @@ public abstract class Collider : Component, IEnableHook, IDestroyHook
         ShapeRotation = Quaternion.Identity;
         HearsKnown = false;
         HearsBody = null;
+        SteppedWhilePaused = false;
     }
 }
 

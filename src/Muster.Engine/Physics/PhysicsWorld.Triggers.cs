@@ -11,6 +11,8 @@ namespace Muster.Engine.Physics;
 // Only pairs that someone hears of are looked for: a trigger with a contact or exit hook on its
 // object (or its body's) searches the tree, and so does a solid collider with such a hook, for the
 // triggers that have none. A crowd of silent trigger capsules costs nothing until an arrow comes.
+// A trigger whose overlaps are paused (a held arrow) searches nothing until it resumes; then one
+// search from where it stands gives it the set the skipped searches would have left.
 public sealed partial class PhysicsWorld
 {
     readonly record struct TriggerPair(Collider A, Collider B);
@@ -35,22 +37,34 @@ public sealed partial class PhysicsWorld
         touchingNext.Clear();
         listeningSolids.Clear();
         hearing.Clear();
+        bool anyPaused = false;
         foreach (var c in colliders)
         {
             if (!HearsContacts(c))
                 continue;
+            // A paused trigger still hears: the solids' probes leave it to its own search.
             hearing.Add(c);
             if (!c.IsTrigger)
             {
                 listeningSolids.Add(c);
                 continue;
             }
+            if (c.OverlapsPaused)
+            {
+                c.SteppedWhilePaused = true;
+                anyPaused = true;
+                continue;
+            }
             foreach (var shape in c.Shapes)
-                Probe(c, shape);
+                Probe(c, shape, touchingNext);
         }
         foreach (var c in listeningSolids)
             foreach (var shape in c.Shapes)
-                Probe(c, shape);
+                Probe(c, shape, touchingNext);
+        if (anyPaused)
+            foreach (var (key, pair) in touching)
+                if (KeepsOverlaps(pair.A) || KeepsOverlaps(pair.B))
+                    touchingNext.TryAdd(key, pair);
         foreach (var (key, pair) in touchingNext)
             if (!touching.ContainsKey(key))
                 entered.Add((key, pair));
@@ -60,10 +74,29 @@ public sealed partial class PhysicsWorld
         (touching, touchingNext) = (touchingNext, touching);
     }
 
-    // What overlaps one shape of a collider that hears of contacts. A trigger pairs with every
-    // collider it overlaps; a solid one only with the silent triggers (those that search nothing
-    // themselves), since a trigger that hears finds the pair by its own search.
-    void Probe(Collider listener, RigidBodyShape shape)
+    bool KeepsOverlaps(Collider c) => c.OverlapsPaused && c.IsTrigger && hearing.Contains(c);
+
+    /// <summary>
+    /// A paused trigger resumes: its kept overlaps give way to those where it stands. Bodies move
+    /// in the step, so this is what that step's search would have found, save a body placed by hand
+    /// or a collider added since (a held arrow meets neither); a trigger paused before any step
+    /// searched none, and the next step finds everything it meets, as it would have.
+    /// </summary>
+    internal void ResumeOverlaps(Collider c)
+    {
+        if (!c.SteppedWhilePaused)
+            return;
+        c.SteppedWhilePaused = false;
+        ForgetTriggerPairs(c);
+        if (c.IsTrigger)
+            foreach (var shape in c.Shapes)
+                Probe(c, shape, touching);
+    }
+
+    // What overlaps one shape of a collider that hears of contacts, into the set given. A trigger
+    // pairs with every collider it overlaps; a solid one only with the silent triggers (those that
+    // search nothing themselves), since a trigger that hears finds the pair by its own search.
+    void Probe(Collider listener, RigidBodyShape shape, Dictionary<long, TriggerPair> into)
     {
         if (shape.RigidBody == null)
             return;
@@ -74,15 +107,15 @@ public sealed partial class PhysicsWorld
             if (p is not IColliderShape { Collider: var other } || other == listener || p is not RigidBodyShape { RigidBody: not null } otherShape)
                 continue;
             if (listener.IsTrigger)
-                TryPair(listener, shape, other, otherShape);
+                TryPair(listener, shape, other, otherShape, into);
             else if (other.IsTrigger && !hearing.Contains(other))
-                TryPair(other, otherShape, listener, shape);
+                TryPair(other, otherShape, listener, shape, into);
         }
     }
 
     // One trigger and one collider whose bounding boxes meet: a pair when one side has a rigid
     // body, they are not parts of one body or group, their layers collide and the shapes overlap.
-    void TryPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    void TryPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape, Dictionary<long, TriggerPair> into)
     {
         var ra = trigger.Attached;
         var rb = other.Attached;
@@ -93,13 +126,13 @@ public sealed partial class PhysicsWorld
         if (!LayersCollide(trigger.SceneObject.Layer, other.SceneObject.Layer))
             return;
         long key = PairKey(trigger.Id, other.Id);
-        if (touchingNext.ContainsKey(key))
+        if (into.ContainsKey(key))
             return;
         var body = triggerShape.RigidBody!;
         var otherBody = otherShape.RigidBody!;
         if (!NarrowPhase.Overlap(triggerShape, otherShape, body.Orientation, otherBody.Orientation, body.Position, otherBody.Position))
             return;
-        touchingNext[key] = trigger.Id < other.Id ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger);
+        into[key] = trigger.Id < other.Id ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger);
     }
 
     // Whether a contact with the collider reaches any hook: one on its object or on its body's object.
@@ -193,7 +226,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider leaving the world ends its overlaps silently.</summary>
+    /// <summary>A collider leaving the world (or resuming its search) ends its overlaps silently.</summary>
     void ForgetTriggerPairs(Collider c)
     {
         if (touching.Count == 0)

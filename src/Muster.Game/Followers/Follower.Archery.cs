@@ -26,7 +26,11 @@ public partial class Follower
         if (DrawnArrow.GetComponent<Rigidbody>() is { } rb)
             rb.Constraints = HeldInHand;
         if (DrawnArrow.GetComponent<Collider>() is { } collider)
+        {
             collider.IsTrigger = true;
+            // PERF: a held arrow's contacts do not count; it searches for none until released.
+            collider.OverlapsPaused = true;
+        }
     }
 
     /// <summary>Releases the drawn arrow at the first target; with no target left it is destroyed in the hand.</summary>
@@ -38,7 +42,11 @@ public partial class Follower
         {
             var weapon = arrow.GetComponent<Arrow>();
             if (arrow.GetComponent<Collider>() is { } collider)
+            {
                 collider.IsTrigger = true;
+                // What it touches in the hand is no hit: only what it meets from here on counts.
+                collider.OverlapsPaused = false;
+            }
             if (weapon != null)
                 weapon.Shooter = this;
             if (arrow.GetComponent<Rigidbody>() is { } rb)

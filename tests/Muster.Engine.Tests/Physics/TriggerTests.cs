@@ -65,6 +65,29 @@ public class TriggerTests
         Assert.Equal(heard, journal.Order());
     }
 
+    // A trigger whose overlaps are paused hears nothing; resumed, it hears only of what it meets
+    // from then on: resumed before the ball arrives, the whole pass; with the ball inside, its
+    // leaving; after it has gone, nothing.
+    [Theory]
+    [InlineData(10, new[] { "zone+ball", "zone-ball" })]
+    [InlineData(45, new[] { "zone-ball" })]
+    [InlineData(120, new string[0])]
+    public void A_paused_trigger_resumed_hears_only_of_what_it_meets_from_then_on(int resumeAt, string[] heard)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var journal = new List<string>();
+        host.Load(w => ZoneAndBall(w, journal, zoneListens: true, ballListens: false));
+        var zone = host.World.Find("zone")!.GetComponent<Collider>()!;
+        zone.OverlapsPaused = true;
+        host.StepFrames(resumeAt);
+        Assert.Empty(journal);
+
+        zone.OverlapsPaused = false;
+        host.StepFrames(150 - resumeAt);
+
+        Assert.Equal(heard, journal.Order());
+    }
+
     // A trigger box standing on the ground and a ball above it that falls through it; the sides
     // that listen write their contacts and exits into the journal.
     static Rigidbody ZoneAndBall(World w, List<string> journal, bool zoneListens, bool ballListens)
