@@ -35,12 +35,12 @@ public static class BattleRun
         public int ZeroFrames => Bytes.Count(b => b == 0);
     }
 
-    public static void Run(int[] sizes, int runs)
+    public static void Run(int[] sizes, int runs, int threads = 1)
     {
         // A whole throwaway battle of the small size first: every hot path reaches its final
         // compilation (with a shorter one the first measured frames still ran slower code).
-        Measure(sizes[0], seed: 99);
-        Console.WriteLine($"Battle: the battle scene (`--scene battle --crowd N`), 8 leaders, frames of 1/30 s (0.02 s physics step), one core; " +
+        Measure(sizes[0], seed: 99, threads);
+        Console.WriteLine($"Battle: the battle scene (`--scene battle --crowd N`), 8 leaders, frames of 1/30 s (0.02 s physics step), {(threads == 1 ? "one thread" : $"{threads} threads (--threads)")}; " +
             $"{runs} run(s) per size (seeds 1..{runs}), the first {SettleFrames} frames left out; marching until the first fight, fighting until the first kick.");
         Console.WriteLine($"Machine: {Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
@@ -52,7 +52,7 @@ public static class BattleRun
             var march = new Phase();
             var fight = new Phase();
             for (int seed = 1; seed <= runs; seed++)
-                Measure(n, seed, march, fight);
+                Measure(n, seed, threads, march, fight);
             results[n] = (march, fight);
             Print(n, "marching", march);
             Print(n, "fighting", fight);
@@ -78,9 +78,9 @@ public static class BattleRun
         Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}");
     }
 
-    static void Measure(int crowd, int seed, Phase? march = null, Phase? fight = null)
+    static void Measure(int crowd, int seed, int threads, Phase? march = null, Phase? fight = null)
     {
-        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false);
+        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false, threads: threads);
         host.Load(w => BattleScene.Build(w, crowd));
         var director = host.World.FindFirst<BattleDirector>()!;
         for (int f = 0; f < MaxFrames; f++)

@@ -14,6 +14,7 @@ using Muster.Bench;
 // (any of physics, navigation, crowd, levels, battle, packed) the parts named, in the order above;
 // last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each
 // (`--packed-forms marching` measures one form alone; `open-marching` adds the open battle's crowds marching, the same frames).
+// `--threads N` (1) runs the battle's frames on N threads (animation and navigation spread over them).
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -38,7 +39,7 @@ var runs = new (string Part, Action Run)[]
     ("navigation", () => NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24))),
     ("crowd", () => CrowdRun.Run(Option("--crowd-frames", 300), warmup)),
     ("levels", () => LevelRun.Run(Option("--layouts", 8))),
-    ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2))),
+    ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2), Option("--threads", 1))),
     ("packed", () => PackedRun.Run([.. PackedSizes()], Option("--packed-runs", 2), PackedForms())),
 };
 bool first = true;
