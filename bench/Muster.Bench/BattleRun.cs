@@ -25,6 +25,7 @@ public static class BattleRun
         public readonly List<double> CpuMs = [];
         public readonly List<long> Bytes = [];
         public int Gen0;
+        public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
 
         public double Median => Percentile(Ms, 0.5);
         public double P99 => Percentile(Ms, 0.99);
@@ -33,6 +34,7 @@ public static class BattleRun
         public double MedianKb => Percentile(Bytes.ConvertAll(b => (double)b), 0.5) / 1024.0;
         public double MaxKb => Bytes.Count == 0 ? 0 : Bytes.Max() / 1024.0;
         public int ZeroFrames => Bytes.Count(b => b == 0);
+        public double PartMedian(int i) => Percentile(Parts[i], 0.5);
     }
 
     public static void Run(int[] sizes, int runs, int threads = 1)
@@ -45,7 +47,7 @@ public static class BattleRun
         Console.WriteLine($"Machine: {Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
         Console.WriteLine("Wall time per frame, and the thread's own processor time (CLOCK_THREAD_CPUTIME_ID; what the frame cost when other programs take the core away meanwhile).");
-        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"cpu median",11} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}");
+        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"cpu median",11} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")));
         var results = new Dictionary<int, (Phase March, Phase Fight)>();
         foreach (int n in sizes)
         {
@@ -75,7 +77,7 @@ public static class BattleRun
             Console.WriteLine($"{n,-11} {name,-9} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}");
+        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{p.PartMedian(i),10:F2}")));
     }
 
     static void Measure(int crowd, int seed, int threads, Phase? march = null, Phase? fight = null)
@@ -83,6 +85,7 @@ public static class BattleRun
         using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false, threads: threads);
         host.Load(w => BattleScene.Build(w, crowd));
         var director = host.World.FindFirst<BattleDirector>()!;
+        var parts = FrameParts.Attach(host);
         for (int f = 0; f < MaxFrames; f++)
         {
             int gen0 = GC.CollectionCount(0);
@@ -90,7 +93,9 @@ public static class BattleRun
             var before = director.Phase;
             double c0 = ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
+            parts.BeginFrame();
             host.World.RunFrame(host.FrameTime);
+            parts.EndFrame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double cpu = ThreadCpuMs() - c0;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -105,6 +110,8 @@ public static class BattleRun
             into.CpuMs.Add(cpu);
             into.Bytes.Add(allocated);
             into.Gen0 += GC.CollectionCount(0) - gen0;
+            for (int i = 0; i < parts.Last.Length; i++)
+                into.Parts[i].Add(parts.Last[i]);
         }
     }
 

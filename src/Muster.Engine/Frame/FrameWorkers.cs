@@ -24,7 +24,10 @@ public sealed class FrameWorkers : IDisposable
     readonly Thread[] helpers;
     readonly SemaphoreSlim[] wake;
     IParallelRange? work;
-    int count, chunk, nextChunk, chunks, busy;
+    int count, chunk, chunks, done;
+    // The part's number in the high half, the next range to take in the low half: a helper that
+    // wakes late, after its part ended, can take no range of the next part by mistake.
+    long next;
     Exception? failure;
     volatile bool stopping;
 
@@ -54,14 +57,15 @@ public sealed class FrameWorkers : IDisposable
 
     /// <summary>
     /// Runs <paramref name="body"/> over 0 .. <paramref name="n"/> - 1 in ranges spread over the
-    /// threads and returns when every range is done. An exception in a range is thrown here once
+    /// threads (a thread takes at least <paramref name="minPerThread"/>: fewer for heavier indices) and
+    /// returns when every range is done. An exception in a range is thrown here once
     /// all have ended (the body should catch per index what it means to report).
     /// </summary>
-    public void For(int n, IParallelRange body)
+    public void For(int n, IParallelRange body, int minPerThread = MinPerThread)
     {
         if (n <= 0)
             return;
-        int threads = Math.Min(Threads, n / MinPerThread);
+        int threads = Math.Min(Threads, n / Math.Max(1, minPerThread));
         if (threads <= 1)
         {
             body.Run(0, n, 0);
@@ -70,16 +74,18 @@ public sealed class FrameWorkers : IDisposable
         work = body;
         count = n;
         // Several ranges a thread, so that one slow thread (the machine is shared) is helped out.
-        chunk = Math.Max(MinPerThread / 2, n / (threads * 4));
+        chunk = Math.Max(Math.Max(1, minPerThread / 2), n / (threads * 4));
         chunks = (n + chunk - 1) / chunk;
-        nextChunk = 0;
         failure = null;
-        Volatile.Write(ref busy, threads - 1);
+        Volatile.Write(ref done, 0);
+        long part = (Volatile.Read(ref next) >> 32) + 1;
+        Interlocked.Exchange(ref next, part << 32);
         for (int i = 0; i < threads - 1; i++)
             wake[i].Release();
-        TakeChunks(0);
+        TakeRanges(0, part);
+        // The frame waits for the ranges, not for the helpers: one the machine has not woken yet is not waited for.
         var spin = new SpinWait();
-        while (Volatile.Read(ref busy) > 0)
+        while (Volatile.Read(ref done) < chunks)
             spin.SpinOnce(sleep1Threshold: -1);
         work = null;
         if (failure is { } e)
@@ -93,28 +99,34 @@ public sealed class FrameWorkers : IDisposable
             wake[worker - 1].Wait();
             if (stopping)
                 return;
-            TakeChunks(worker);
-            Interlocked.Decrement(ref busy);
+            TakeRanges(worker, Volatile.Read(ref next) >> 32);
         }
     }
 
-    void TakeChunks(int worker)
+    void TakeRanges(int worker, long part)
     {
-        var body = work!;
-        try
+        while (true)
         {
-            int c;
-            while ((c = Interlocked.Increment(ref nextChunk) - 1) < chunks)
+            long seen = Volatile.Read(ref next);
+            if (seen >> 32 != part)
+                return;
+            // Read after the part's number: the fields belong to this part while it takes ranges.
+            var body = work;
+            int c = (int)seen, total = chunks, size = chunk, n = count;
+            if (body == null || c >= total)
+                return;
+            if (Interlocked.CompareExchange(ref next, seen + 1, seen) != seen)
+                continue;
+            int from = c * size;
+            try
             {
-                int from = c * chunk;
-                body.Run(from, Math.Min(count, from + chunk), worker);
+                body.Run(from, Math.Min(n, from + size), worker);
             }
-        }
-        catch (Exception e)
-        {
-            Interlocked.CompareExchange(ref failure, e, null);
-            // The ranges left are not run: the frame reports the part as failed.
-            Volatile.Write(ref nextChunk, chunks);
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+            }
+            Interlocked.Increment(ref done);
         }
     }
 

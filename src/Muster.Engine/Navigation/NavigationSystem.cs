@@ -23,8 +23,11 @@ public sealed class NavigationSystem : IWorldSystem
     float[] radii = new float[64];
     long budgetFrame = -1;
     NeighbourScratch[] scratch = [];
+    NavPathfinder?[] finders = [];
+    readonly List<(NavigationAgent Agent, NavGrid? Grid)> due = [];
     readonly AvoidRange avoid;
     readonly MoveRange move;
+    readonly PlanRange plan;
     float range, step;
 
     internal NavigationSystem(World world)
@@ -32,6 +35,7 @@ public sealed class NavigationSystem : IWorldSystem
         this.world = world;
         avoid = new AvoidRange(this);
         move = new MoveRange(this);
+        plan = new PlanRange(this);
     }
 
     /// <summary>Agents move their transforms before the physics world reads them in the same step.</summary>
@@ -142,15 +146,42 @@ public sealed class NavigationSystem : IWorldSystem
 
     void RunDueSearches()
     {
+        // Which agents are served is decided here in the queues' order; each search then reads
+        // the grid and writes only its own agent's path, so the searches run side by side.
         while (PlansThisFrame < MaxPlansPerFrame && (urgent.Count > 0 || refresh.Count > 0))
         {
             var a = urgent.Count > 0 ? urgent.Dequeue() : refresh.Dequeue();
             // Entries of agents that were disabled, reset or already served are dropped for free.
             if (a.queued == NavigationAgent.PlanQueue.None || !a.IsActiveAndEnabled)
                 continue;
-            a.Plan(GridAt(a.Transform.Position));
+            a.queued = NavigationAgent.PlanQueue.None;
+            due.Add((a, GridAt(a.Transform.Position)));
             PlansThisFrame++;
             TotalPlans++;
+        }
+        if (finders.Length < world.Workers.Threads)
+            Array.Resize(ref finders, world.Workers.Threads);
+        world.Workers.For(due.Count, plan, minPerThread: 1);
+        due.Clear();
+    }
+
+    // Each search of the step with the pathfinder of the thread that runs it.
+    sealed class PlanRange(NavigationSystem system) : IParallelRange
+    {
+        public void Run(int from, int to, int worker)
+        {
+            for (int k = from; k < to; k++)
+            {
+                var (agent, grid) = system.due[k];
+                NavPathfinder? finder = null;
+                if (grid != null)
+                {
+                    finder = system.finders[worker];
+                    if (finder == null || finder.Grid != grid)
+                        system.finders[worker] = finder = new NavPathfinder(grid);
+                }
+                agent.Plan(grid, finder);
+            }
         }
     }
 
