@@ -25,6 +25,7 @@ public static class BattleRun
         public readonly List<double> CpuMs = [];
         public readonly List<long> Bytes = [];
         public int Gen0;
+        public readonly List<double>[] Parts = [.. FrameParts.Names.Select(_ => new List<double>())];
 
         public double Median => Percentile(Ms, 0.5);
         public double P99 => Percentile(Ms, 0.99);
@@ -33,26 +34,27 @@ public static class BattleRun
         public double MedianKb => Percentile(Bytes.ConvertAll(b => (double)b), 0.5) / 1024.0;
         public double MaxKb => Bytes.Count == 0 ? 0 : Bytes.Max() / 1024.0;
         public int ZeroFrames => Bytes.Count(b => b == 0);
+        public double PartMedian(int i) => Percentile(Parts[i], 0.5);
     }
 
-    public static void Run(int[] sizes, int runs)
+    public static void Run(int[] sizes, int runs, int threads = 1)
     {
         // A whole throwaway battle of the small size first: every hot path reaches its final
         // compilation (with a shorter one the first measured frames still ran slower code).
-        Measure(sizes[0], seed: 99);
-        Console.WriteLine($"Battle: the battle scene (`--scene battle --crowd N`), 8 leaders, frames of 1/30 s (0.02 s physics step), one core; " +
+        Measure(sizes[0], seed: 99, threads);
+        Console.WriteLine($"Battle: the battle scene (`--scene battle --crowd N`), 8 leaders, frames of 1/30 s (0.02 s physics step), {(threads == 1 ? "one thread" : $"{threads} threads (--threads)")}; " +
             $"{runs} run(s) per size (seeds 1..{runs}), the first {SettleFrames} frames left out; marching until the first fight, fighting until the first kick.");
         Console.WriteLine($"Machine: {Machine()}; .NET {Environment.Version}; {Environment.ProcessorCount} logical cores, load average {LoadAverage()}.");
         Console.WriteLine($"Command: {Environment.CommandLine}");
         Console.WriteLine("Wall time per frame, and the thread's own processor time (CLOCK_THREAD_CPUTIME_ID; what the frame cost when other programs take the core away meanwhile).");
-        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"cpu median",11} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}");
+        Console.WriteLine($"{"characters",-11} {"phase",-9} {"frames",7} {"median ms",10} {"p99 ms",8} {"max ms",8} {"cpu median",11} {"cpu p99",8} {"KB/frame",9} {"max KB",8} {"0-byte frames",14} {"gen0",5}  " + string.Join(" ", FrameParts.Names.Select(n => $"{n,10}")));
         var results = new Dictionary<int, (Phase March, Phase Fight)>();
         foreach (int n in sizes)
         {
             var march = new Phase();
             var fight = new Phase();
             for (int seed = 1; seed <= runs; seed++)
-                Measure(n, seed, march, fight);
+                Measure(n, seed, threads, march, fight);
             results[n] = (march, fight);
             Print(n, "marching", march);
             Print(n, "fighting", fight);
@@ -75,14 +77,15 @@ public static class BattleRun
             Console.WriteLine($"{n,-11} {name,-9} {0,7}");
             return;
         }
-        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}");
+        Console.WriteLine($"{n,-11} {name,-9} {p.Ms.Count,7} {p.Median,10:F2} {p.P99,8:F2} {p.Ms.Max(),8:F2} {p.CpuMedian,11:F2} {p.CpuP99,8:F2} {p.MedianKb,9:F2} {p.MaxKb,8:F1} {p.ZeroFrames + " of " + p.Ms.Count,14} {p.Gen0,5}  " + string.Join(" ", FrameParts.Names.Select((_, i) => $"{p.PartMedian(i),10:F2}")));
     }
 
-    static void Measure(int crowd, int seed, Phase? march = null, Phase? fight = null)
+    static void Measure(int crowd, int seed, int threads, Phase? march = null, Phase? fight = null)
     {
-        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false);
+        using var host = new HeadlessHost(frameTime: 1f / 30f, seed: seed, persistent: false, threads: threads);
         host.Load(w => BattleScene.Build(w, crowd));
         var director = host.World.FindFirst<BattleDirector>()!;
+        var parts = FrameParts.Attach(host);
         for (int f = 0; f < MaxFrames; f++)
         {
             int gen0 = GC.CollectionCount(0);
@@ -90,7 +93,9 @@ public static class BattleRun
             var before = director.Phase;
             double c0 = ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
+            parts.BeginFrame();
             host.World.RunFrame(host.FrameTime);
+            parts.EndFrame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double cpu = ThreadCpuMs() - c0;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -105,6 +110,8 @@ public static class BattleRun
             into.CpuMs.Add(cpu);
             into.Bytes.Add(allocated);
             into.Gen0 += GC.CollectionCount(0) - gen0;
+            for (int i = 0; i < parts.Last.Length; i++)
+                into.Parts[i].Add(parts.Last[i]);
         }
     }
 

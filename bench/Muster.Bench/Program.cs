@@ -15,6 +15,7 @@ using Muster.Bench;
 // last the packed scene, fighting and marching, at `--packed-sizes 500,1000,2000,4000`, `--packed-runs N` (2) runs each
 // (`--packed-forms marching` measures one form alone; `open-marching` adds the open battle's crowds marching, the same frames).
 // `--alloc-types` also samples what the packed scene's measured frames allocate, by type.
+// `--threads N` (1) runs the battle's frames on N threads (animation and navigation spread over them).
 // `--bdn` hands the remaining arguments to BenchmarkDotNet (in-process, so nothing is rebuilt).
 if (args.Contains("--bdn"))
 {
@@ -39,7 +40,7 @@ var runs = new (string Part, Action Run)[]
     ("navigation", () => NavigationRun.Run(frames, warmup, Option("--leaders", 6), Option("--followers", 49), Option("--budget", 24))),
     ("crowd", () => CrowdRun.Run(Option("--crowd-frames", 300), warmup)),
     ("levels", () => LevelRun.Run(Option("--layouts", 8))),
-    ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2))),
+    ("battle", () => BattleRun.Run(BattleSizes(), Option("--battle-runs", 2), Option("--threads", 1))),
     ("packed", () => PackedRun.Run([.. PackedSizes()], Option("--packed-runs", 2), PackedForms(), args.Contains("--alloc-types"))),
 };
 bool first = true;

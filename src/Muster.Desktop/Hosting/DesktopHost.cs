@@ -204,6 +204,7 @@ public sealed class DesktopHost
             Seed = seed,
             DebugInput = options.DebugKeys,
             SaveSteps = SavePause.FromEnvironment(),
+            Threads = options.Threads,
         });
         world.AddSystem(loads);
         AdsOption.Apply(world, options);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Muster.Content.Gallery;
+using Muster.Engine.Frame;
 using Muster.Platform;
 
 namespace Muster.Desktop.Hosting;
@@ -53,6 +54,9 @@ public sealed record DesktopOptions
 
     /// <summary>Characters in the battle scene's crowds; null builds its default number.</summary>
     public int? Crowd { get; init; }
+
+    /// <summary>Threads for the frame's parallel parts; a seeded run ends the same at any count.</summary>
+    public int Threads { get; init; } = FrameWorkers.DefaultThreads;
 
     /// <summary>Start with the debug overlay shown (F1 toggles it).</summary>
     public bool DebugOverlay { get; init; }
@@ -203,6 +207,8 @@ public sealed record DesktopOptions
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
                 r.AddError("--scene needs a scene name.");
         });
+        var threads = Number("--threads", $"Threads for animation and navigation (default the machine's cores, at most 8: {FrameWorkers.DefaultThreads} here); "
+            + "1 runs the whole frame on one thread. A seeded run ends the same at any count.", "N", 1, FrameWorkers.MaxThreads);
         var crowd = Number("--crowd", $"With --scene {Content.Battle.BattleScene.Name}: N characters in the crowds of its eight leaders (default {Content.Battle.BattleScene.DefaultCrowd}); "
             + $"with --scene {Content.Battle.PackedScene.Name} or {Content.Battle.PackedScene.MarchName}: about N in its crowds, 500 × k.",
             "N", 0, Content.Battle.BattleScene.MaxCrowd);
@@ -274,6 +280,7 @@ public sealed record DesktopOptions
         root.Options.Add(levelMap);
         root.Options.Add(editLevel);
         root.Options.Add(crowd);
+        root.Options.Add(threads);
         root.Options.Add(fixedFrameTime);
         root.Options.Add(fps);
         root.Options.Add(record);
@@ -388,6 +395,7 @@ public sealed record DesktopOptions
             LevelMap = result.GetValue(levelMap) is { } lm ? Path.GetFullPath(lm) : null,
             EditLevel = result.GetValue(editLevel) is { } el ? Path.GetFullPath(el) : null,
             Crowd = result.GetValue(crowd),
+            Threads = result.GetValue(threads) ?? FrameWorkers.DefaultThreads,
             RecordFile = result.GetValue(record) is { } rec ? Path.GetFullPath(rec) : null,
             ReplayFile = result.GetValue(replay) is { } rep ? Path.GetFullPath(rep) : null,
             Force = result.GetValue(force),

@@ -7,11 +7,15 @@ namespace Muster.Engine.Animation;
 /// and before the late hooks: every enabled animator on an active object advances its state
 /// machine and writes its pose, then the animation events of the frame fire.
 /// </summary>
-public sealed class AnimationSystem : IWorldSystem
+public sealed class AnimationSystem : IWorldSystem, IParallelRange
 {
     readonly World world;
     readonly List<Animator> animators = [];
     readonly List<Animator> withEvents = [];
+    // The animators playing this frame, with their time steps and what each threw.
+    readonly List<Animator> playing = [];
+    float[] steps = new float[64];
+    Exception?[] failures = new Exception?[64];
     bool anyRemoved;
 
     internal AnimationSystem(World world) => this.world = world;
@@ -41,15 +45,35 @@ public sealed class AnimationSystem : IWorldSystem
                 continue;
             try
             {
-                a.Evaluate();
+                if (!a.Prepare())
+                    continue;
+                if (playing.Count == steps.Length)
+                {
+                    Array.Resize(ref steps, steps.Length * 2);
+                    Array.Resize(ref failures, steps.Length);
+                }
+                steps[playing.Count] = a.FrameStep;
+                playing.Add(a);
             }
             catch (Exception e)
             {
                 world.ReportError(e, "Animator.Evaluate", a.ToString());
             }
+        }
+        // Each animator plays from its own state onto its own bones: any thread count gives the same poses.
+        world.Workers.For(playing.Count, this);
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var a = playing[i];
+            if (failures[i] is { } e)
+            {
+                failures[i] = null;
+                world.ReportError(e, "Animator.Evaluate", a.ToString());
+            }
             if (a.HasPendingEvents)
                 withEvents.Add(a);
         }
+        playing.Clear();
         for (int i = 0; i < withEvents.Count; i++)
         {
             try
@@ -62,5 +86,20 @@ public sealed class AnimationSystem : IWorldSystem
             }
         }
         withEvents.Clear();
+    }
+
+    void IParallelRange.Run(int from, int to, int worker)
+    {
+        for (int i = from; i < to; i++)
+        {
+            try
+            {
+                playing[i].Play(steps[i]);
+            }
+            catch (Exception e)
+            {
+                failures[i] = e;
+            }
+        }
     }
 }

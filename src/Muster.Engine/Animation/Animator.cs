@@ -48,19 +48,33 @@ public sealed partial class Animator : Component, ICreateHook, IDestroyHook
         registered = true;
     }
 
-    /// <summary>One frame of animation: advance the state machine, then write the pose. Called by the animation system.</summary>
-    internal void Evaluate()
+    /// <summary>
+    /// Readies the animator for its frame on the frame's own thread: builds the runtime state for a
+    /// new controller (shared by many animators) and looks the bones up. False when there is nothing to play.
+    /// </summary>
+    internal bool Prepare()
     {
         EnsureCompiled();
         if (controller == null || current == null)
-            return;
+            return false;
         if (!bonesBound)
             BindBones();
-        float dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
+        return true;
+    }
+
+    /// <summary>
+    /// One frame of animation after <see cref="Prepare"/>: advance the state machine, then write the
+    /// pose. Reads and writes only this animator and its own bones, so animators may play side by side.
+    /// </summary>
+    internal void Play(float dt)
+    {
         Step(dt * speed);
         EvaluatePose();
         WritePose();
     }
+
+    /// <summary>The frame's time step on the animator's clock.</summary>
+    internal float FrameStep => UpdateMode == AnimatorUpdateMode.UnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
 
     /// <summary>Leaves the animation system.</summary>
     public void OnDestroyed()

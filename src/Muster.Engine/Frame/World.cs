@@ -21,6 +21,9 @@ public sealed record WorldOptions
 
     /// <summary>Called at each step of every save of the progress (for crash tests); null in the game.</summary>
     public Action<SaveStep>? SaveSteps { get; init; }
+
+    /// <summary>Threads for the frame's parallel parts (1: all on the frame's own thread); a seeded run ends the same at any count.</summary>
+    public int Threads { get; init; } = 1;
 }
 
 /// <summary>
@@ -231,6 +234,7 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         Shutdown();
+        workers?.Dispose();
         foreach (var s in systems)
             if (s is IDisposable d)
                 d.Dispose();

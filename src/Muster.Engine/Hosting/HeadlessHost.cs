@@ -11,9 +11,12 @@ public sealed class HeadlessHost : IDisposable
 {
     readonly string? ownedFolder;
     readonly TickClock pictures = new();
+    readonly int threads;
 
-    public HeadlessHost(float frameTime = 1f / 30f, int seed = 1, string? dataFolder = null, bool persistent = false)
+    /// <param name="threads">Threads for the frame's parallel parts (1: the whole frame on the caller's thread).</param>
+    public HeadlessHost(float frameTime = 1f / 30f, int seed = 1, string? dataFolder = null, bool persistent = false, int threads = 1)
     {
+        this.threads = threads;
         FrameTime = frameTime;
         if (persistent && dataFolder == null)
         {
@@ -22,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
             dataFolder = ownedFolder;
         }
         DataFolder = dataFolder;
-        World = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed });
+        World = new World(new WorldOptions { DataFolder = dataFolder, Seed = seed, Threads = threads });
     }
 
     public World World { get; private set; }
@@ -87,7 +90,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var scenes = World.Scenes;
         World.Dispose();
-        World = new World(new WorldOptions { DataFolder = DataFolder, Seed = seed ?? 1 });
+        World = new World(new WorldOptions { DataFolder = DataFolder, Seed = seed ?? 1, Threads = threads });
         for (int i = 0; i < scenes.Count; i++)
             World.Scenes.Add(scenes.NameOf(i), scenes.BuilderOf(i));
         return World;

@@ -21,8 +21,6 @@ internal sealed class AgentNeighbours
     int[] smallMembers = new int[64];
     int[] largeMembers = new int[64];
     int[] inSquares = new int[64];
-    int[] found = new int[64];
-    long[] keys = new long[64];
     float[] radii = [];
     Vector2[] positions = [];
     int count;
@@ -84,13 +82,15 @@ internal sealed class AgentNeighbours
     /// <summary>
     /// The agents that agent <paramref name="i"/> may feel (itself included), in the order their
     /// pushes are added up: every one nearer than the sum of the two radii times the range, and a
-    /// few just beyond (the caller measures each exactly). Valid until the next call.
+    /// few just beyond (the caller measures each exactly). Written into <paramref name="scratch"/>,
+    /// one a thread, so that several agents may be asked for at once; valid until its next use.
     /// </summary>
-    public ReadOnlySpan<int> Of(int i)
+    public ReadOnlySpan<int> Of(int i, NeighbourScratch scratch)
     {
         int total = 0;
-        small.Near(positions[i], radii[i], range, smallLargest, orderX[i], orderZ[i], ref keys, ref total);
-        large.Near(positions[i], radii[i], range, largest, orderX[i], orderZ[i], ref keys, ref total);
+        small.Near(positions[i], radii[i], range, smallLargest, orderX[i], orderZ[i], ref scratch.Keys, ref total);
+        large.Near(positions[i], radii[i], range, largest, orderX[i], orderZ[i], ref scratch.Keys, ref total);
+        var keys = scratch.Keys;
         // Insertion sort: a handful of neighbours.
         for (int c = 1; c < total; c++)
         {
@@ -103,10 +103,18 @@ internal sealed class AgentNeighbours
             }
             keys[k] = key;
         }
-        if (found.Length < total)
-            found = new int[Math.Max(total, found.Length * 2)];
+        if (scratch.Found.Length < total)
+            scratch.Found = new int[Math.Max(total, scratch.Found.Length * 2)];
+        var found = scratch.Found;
         for (int c = 0; c < total; c++)
             found[c] = (int)keys[c];
         return found.AsSpan(0, total);
     }
+}
+
+/// <summary>One thread's room for the neighbours of the agent it works on.</summary>
+internal sealed class NeighbourScratch
+{
+    public long[] Keys = new long[64];
+    public int[] Found = new int[64];
 }

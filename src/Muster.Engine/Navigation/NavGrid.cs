@@ -50,7 +50,12 @@ public sealed partial class NavGrid
     public int WalkableCellCount { get; private set; }
 
     /// <summary>The path searches this grid has run, for benchmarks and tests.</summary>
-    public long SearchCount => pathfinder?.Searches ?? 0;
+    public long SearchCount => Interlocked.Read(ref searches);
+
+    // Searches may run on several threads at once, each with its own pathfinder.
+    long searches;
+
+    internal void CountSearch() => Interlocked.Increment(ref searches);
 
     internal int CellCount => cells.Length;
 
@@ -269,4 +274,7 @@ public sealed partial class NavGrid
         pathfinder ??= new NavPathfinder(this);
         return pathfinder.FindPath(from, to, corners);
     }
+
+    /// <summary>As <see cref="FindPath(Vector3, Vector3, List{Vector3})"/>, searched with a thread's own <paramref name="finder"/> of this grid.</summary>
+    internal NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners, NavPathfinder finder) => finder.FindPath(from, to, corners);
 }

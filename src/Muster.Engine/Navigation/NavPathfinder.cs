@@ -22,7 +22,8 @@ internal sealed class NavPathfinder(NavGrid grid)
     readonly List<int> chain = [];
     readonly List<Vector3> points = [];
 
-    public long Searches { get; private set; }
+    /// <summary>The grid searched.</summary>
+    public NavGrid Grid => grid;
 
     /// <summary>Cells taken off the open list by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -46,7 +47,7 @@ internal sealed class NavPathfinder(NavGrid grid)
             status = NavPathStatus.Partial;
         }
 
-        Searches++;
+        grid.CountSearch();
         // PERF: in plain sight (most short hops in a crowd) the way is the straight line.
         if (start == goal || (grid.IsWalkable(from) && grid.LineOfSight(from, end)))
         {

@@ -43,7 +43,7 @@ public sealed partial class NavigationAgent
     }
 
     /// <summary>Runs the path search from the transform's position to the latest destination.</summary>
-    internal void Plan(NavGrid? grid)
+    internal void Plan(NavGrid? grid, NavPathfinder? finder = null)
     {
         queued = PlanQueue.None;
         if (!hasDestination)
@@ -59,7 +59,7 @@ public sealed partial class NavigationAgent
         }
         else
         {
-            status = grid.FindPath(from, requested, corners);
+            status = finder != null ? grid.FindPath(from, requested, corners, finder) : grid.FindPath(from, requested, corners);
             pathRegion = grid.RegionNear(from);
             PlanCount++;
         }

@@ -22,8 +22,21 @@ public sealed class NavigationSystem : IWorldSystem
     NavGrid?[] agentGrids = new NavGrid?[64];
     float[] radii = new float[64];
     long budgetFrame = -1;
+    NeighbourScratch[] scratch = [];
+    NavPathfinder?[] finders = [];
+    readonly List<(NavigationAgent Agent, NavGrid? Grid)> due = [];
+    readonly AvoidRange avoid;
+    readonly MoveRange move;
+    readonly PlanRange plan;
+    float range, step;
 
-    internal NavigationSystem(World world) => this.world = world;
+    internal NavigationSystem(World world)
+    {
+        this.world = world;
+        avoid = new AvoidRange(this);
+        move = new MoveRange(this);
+        plan = new PlanRange(this);
+    }
 
     /// <summary>Agents move their transforms before the physics world reads them in the same step.</summary>
     public int Order => -100;
@@ -127,21 +140,48 @@ public sealed class NavigationSystem : IWorldSystem
         }
         RunDueSearches();
         Separate(n);
-        for (int i = 0; i < n; i++)
-            agents[i].Move(agentGrids[i], positions[i], step);
+        this.step = step;
+        world.Workers.For(n, move);
     }
 
     void RunDueSearches()
     {
+        // Which agents are served is decided here in the queues' order; each search then reads
+        // the grid and writes only its own agent's path, so the searches run side by side.
         while (PlansThisFrame < MaxPlansPerFrame && (urgent.Count > 0 || refresh.Count > 0))
         {
             var a = urgent.Count > 0 ? urgent.Dequeue() : refresh.Dequeue();
             // Entries of agents that were disabled, reset or already served are dropped for free.
             if (a.queued == NavigationAgent.PlanQueue.None || !a.IsActiveAndEnabled)
                 continue;
-            a.Plan(GridAt(a.Transform.Position));
+            a.queued = NavigationAgent.PlanQueue.None;
+            due.Add((a, GridAt(a.Transform.Position)));
             PlansThisFrame++;
             TotalPlans++;
+        }
+        if (finders.Length < world.Workers.Threads)
+            Array.Resize(ref finders, world.Workers.Threads);
+        world.Workers.For(due.Count, plan, minPerThread: 1);
+        due.Clear();
+    }
+
+    // Each search of the step with the pathfinder of the thread that runs it.
+    sealed class PlanRange(NavigationSystem system) : IParallelRange
+    {
+        public void Run(int from, int to, int worker)
+        {
+            for (int k = from; k < to; k++)
+            {
+                var (agent, grid) = system.due[k];
+                NavPathfinder? finder = null;
+                if (grid != null)
+                {
+                    finder = system.finders[worker];
+                    if (finder == null || finder.Grid != grid)
+                        system.finders[worker] = finder = new NavPathfinder(grid);
+                }
+                agent.Plan(grid, finder);
+            }
         }
     }
 
@@ -149,48 +189,80 @@ public sealed class NavigationSystem : IWorldSystem
     {
         for (int i = 0; i < n; i++)
             radii[i] = agents[i].Radius;
-        float range = MathF.Max(0.01f, AvoidanceRange);
+        range = MathF.Max(0.01f, AvoidanceRange);
         neighbours.Build(flat, radii, n, range);
-        // PERF: each agent's push depends on the others' places alone, so the agents are taken
-        // neighbours after neighbours, which finds them in the cache.
-        foreach (int i in neighbours.InSquares)
+        if (scratch.Length < world.Workers.Threads)
         {
-            var a = agents[i];
-            if (!a.Avoidance || !a.WantsToMove(positions[i]))
-            {
-                a.SetAvoidance(Vector3.Zero);
+            scratch = new NeighbourScratch[world.Workers.Threads];
+            for (int t = 0; t < scratch.Length; t++)
+                scratch[t] = new NeighbourScratch();
+        }
+        // Each agent's push is worked out from the places every agent stood in at the start of the
+        // step and its own path and velocity, and written to itself alone: any thread count gives the same pushes.
+        world.Workers.For(n, avoid);
+    }
+
+    /// <summary>One agent's push away from its neighbours; <paramref name="k"/> is its place in the neighbours' order.</summary>
+    void Avoid(int k, NeighbourScratch own)
+    {
+        int i = neighbours.InSquares[k];
+        var a = agents[i];
+        if (!a.Avoidance || !a.WantsToMove(positions[i]))
+        {
+            a.SetAvoidance(Vector3.Zero);
+            return;
+        }
+        var moving = a.Velocity.LengthSquared() > 1e-4f ? a.Velocity : a.PathVelocity(positions[i]);
+        var heading = moving.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(moving.X, moving.Z)) : Vector2.Zero;
+        var push = Vector2.Zero;
+        // The pushes are added up in the neighbours' fixed order.
+        foreach (int j in neighbours.Of(i, own))
+        {
+            if (j == i)
                 continue;
-            }
-            var moving = a.Velocity.LengthSquared() > 1e-4f ? a.Velocity : a.PathVelocity(positions[i]);
-            var heading = moving.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(moving.X, moving.Z)) : Vector2.Zero;
-            var push = Vector2.Zero;
-            // The pushes are added up in the neighbours' fixed order.
-            foreach (int j in neighbours.Of(i))
-            {
-                if (j == i)
-                    continue;
-                float reach = (radii[i] + radii[j]) * range;
-                var away = flat[i] - flat[j];
-                float d2 = away.LengthSquared();
-                if (d2 >= reach * reach)
-                    continue;
-                float d = MathF.Sqrt(d2);
-                // Two agents on the same spot part along a direction fixed by their order.
-                away = d > 1e-4f ? away / d : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
-                float weight = 1f - d / reach;
-                push += away * weight;
-                // Someone ahead: step aside to the right of the own heading, so that two agents
-                // meeting head on pass each other instead of pushing.
-                if (Vector2.Dot(heading, -away) > 0.3f)
-                    push += new Vector2(heading.Y, -heading.X) * weight;
-            }
-            // However many crowd in, the push is at most that of one neighbour at full overlap:
-            // a pile of agents behind one must not drive it off its own path (it would flee them).
-            if (push.LengthSquared() > 1f)
-                push = Vector2.Normalize(push);
-            // Fading out over the last stretch lets agents with destinations side by side settle on them.
-            float fade = Math.Clamp(a.RemainingDistanceFrom(positions[i]) / (2f * a.Radius * range), 0f, 1f);
-            a.SetAvoidance(new Vector3(push.X, 0, push.Y) * (a.Speed * AvoidanceStrength * fade));
+            float reach = (radii[i] + radii[j]) * range;
+            var away = flat[i] - flat[j];
+            float d2 = away.LengthSquared();
+            if (d2 >= reach * reach)
+                continue;
+            float d = MathF.Sqrt(d2);
+            // Two agents on the same spot part along a direction fixed by their order.
+            away = d > 1e-4f ? away / d : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
+            float weight = 1f - d / reach;
+            push += away * weight;
+            // Someone ahead: step aside to the right of the own heading, so that two agents
+            // meeting head on pass each other instead of pushing.
+            if (Vector2.Dot(heading, -away) > 0.3f)
+                push += new Vector2(heading.Y, -heading.X) * weight;
+        }
+        // However many crowd in, the push is at most that of one neighbour at full overlap:
+        // a pile of agents behind one must not drive it off its own path (it would flee them).
+        if (push.LengthSquared() > 1f)
+            push = Vector2.Normalize(push);
+        // Fading out over the last stretch lets agents with destinations side by side settle on them.
+        float fade = Math.Clamp(a.RemainingDistanceFrom(positions[i]) / (2f * a.Radius * range), 0f, 1f);
+        a.SetAvoidance(new Vector3(push.X, 0, push.Y) * (a.Speed * AvoidanceStrength * fade));
+    }
+
+    // PERF: each agent's push depends on the others' places alone, so the agents are taken
+    // neighbours after neighbours, which finds them in the cache.
+    sealed class AvoidRange(NavigationSystem system) : IParallelRange
+    {
+        public void Run(int from, int to, int worker)
+        {
+            var own = system.scratch[worker];
+            for (int k = from; k < to; k++)
+                system.Avoid(k, own);
+        }
+    }
+
+    // Each agent moves and turns its own body from where it stood at the start of the step.
+    sealed class MoveRange(NavigationSystem system) : IParallelRange
+    {
+        public void Run(int from, int to, int worker)
+        {
+            for (int i = from; i < to; i++)
+                system.agents[i].Move(system.agentGrids[i], system.positions[i], system.step);
         }
     }
 

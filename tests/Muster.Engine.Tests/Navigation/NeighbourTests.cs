@@ -42,11 +42,12 @@ public class NeighbourTests
         flat[3] = flat[2] + new Vector2((radii[2] + radii[3]) * Range, 0);
         var neighbours = new AgentNeighbours();
         neighbours.Build(flat, radii, count, Range);
+        var scratch = new NeighbourScratch();
 
         for (int i = 0; i < count; i++)
         {
             var felt = new List<int>();
-            foreach (int j in neighbours.Of(i))
+            foreach (int j in neighbours.Of(i, scratch))
                 if (j != i && InReach(flat, radii, i, j))
                     felt.Add(j);
             Assert.Equal(Expected(flat, radii, i), felt);
