@@ -57,7 +57,7 @@ public static class BattleScene
         var flow = new SceneObject(world, "LevelFlow");
         var handler = flow.AddComponent(new LevelFlow());
         // The game's sounds, as in a level: the fight's calls for them find the manager at once.
-        handler.Sounds = Scenes.GameAudio.AddManager(flow);
+        handler.Sounds = Scenes.GameAudio.AddSoundBoard(flow);
         var players = new List<Leader>();
         var rivals = new List<Leader>();
         for (int pair = 0; pair < Leaders / 2; pair++)

@@ -64,7 +64,7 @@ public static class PackedScene
         var camera = BattleScene.AddCameraAndLight(world);
         var flow = new SceneObject(world, "LevelFlow");
         var handler = flow.AddComponent(new LevelFlow());
-        handler.Sounds = GameAudio.AddManager(flow);
+        handler.Sounds = GameAudio.AddSoundBoard(flow);
 
         var player = Characters.LeaderBuilder.Player(world, PlayerStart);
         var arena = ShippedLevels.Plans[0] with { Start = PlayerStart, Rivals = [], Groups = [], Route = [] };

@@ -36,7 +36,7 @@ internal static class GameAdverts
 
     public static void Bind(ResultScreenUi result, AdvertDesk ads)
     {
-        result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardKind.DoubleCoin));
-        result.PropCard.ClaimButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded((int)RewardKind.ClaimedProps));
+        result.DoubleCoinButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded(RewardKind.DoubleCoin));
+        result.PropCard.ClaimButton.GetComponent<Button>()!.OnClick.Add(() => ads.ShowRewarded(RewardKind.ClaimedProps));
     }
 }

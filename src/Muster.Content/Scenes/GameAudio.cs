@@ -33,7 +33,7 @@ internal static class GameAudio
     }
 
     /// <summary>A sound board on <paramref name="owner"/> with a cue for every sound of the game.</summary>
-    public static SoundBoard AddManager(SceneObject owner)
+    public static SoundBoard AddSoundBoard(SceneObject owner)
     {
         var bank = Bank.Value;
         var sounds = SoundNames.All.Select(name => new SoundCue

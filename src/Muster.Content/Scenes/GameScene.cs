@@ -56,7 +56,7 @@ public static class GameScene
         var flow = new SceneObject(world, "LevelFlow");
         var handler = flow.AddComponent(new LevelFlow { UseSavedLevel = !levels.Single });
         GameAudio.AddMusic(flow);
-        var audio = GameAudio.AddManager(flow);
+        var audio = GameAudio.AddSoundBoard(flow);
         // The result screen is created right after the controller: the props panel reads both.
         var result = new SceneObject(world, "ResultScreen").AddComponent(new ResultScreen());
 

@@ -87,7 +87,7 @@ internal static class PropsPanelUi
 
         // Wide enough for its caption at the least text size of a small window.
         var advert = UiFactory.Element("AdUnlocked", board.Transform, new Vector2(0f, -gridHeight * 0.5f - 120f), new Vector2(640f, 150f));
-        advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded((int)RewardKind.UnlockRandomProps), ResultSprites.ButtonFace);
+        advert.AddButton(new Color(0.32f, 0.82f, 0.3f), () => ads.ShowRewarded(RewardKind.UnlockRandomProps), ResultSprites.ButtonFace);
         UiFactory.Element("AdBadge", advert.Transform, new Vector2(-240f, 6f), new Vector2(84f)).AddImage(Color.White, ResultSprites.AdBadge).RaycastTarget = false;
         Label(advert.Transform, "Caption", "UNLOCK RANDOM", new Vector2(50f, 6f), new Vector2(520f, 110f), 46f).HorizontalOverflow = HorizontalOverflow.Overflow;
         advert.SceneObject.SetActive(false);

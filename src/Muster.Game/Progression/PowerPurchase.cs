@@ -16,7 +16,7 @@ public class PowerPurchase : Component
     public void Buy(PowerCard card)
     {
         AskingCard = card;
-        Desk?.ShowRewarded((int)RewardKind.SelectPowers);
+        Desk?.ShowRewarded(RewardKind.SelectPowers);
     }
 
     /// <summary>The remembered card buys its power.</summary>

@@ -32,8 +32,8 @@ public class AdvertDesk : Component, ICreateHook
     /// <summary>Asks for a full-screen advert.</summary>
     public void ShowInterstitial() => Adverts.LiveIn(World)?.ShowInterstitial();
 
-    /// <summary>Asks for a rewarded advert paying reward number <paramref name="id"/> (see <see cref="RewardKind"/>).</summary>
-    public void ShowRewarded(int id) => Adverts.LiveIn(World)?.ShowRewardedAd((RewardKind)id);
+    /// <summary>Asks for a rewarded advert that pays <paramref name="reward"/>.</summary>
+    public void ShowRewarded(RewardKind reward) => Adverts.LiveIn(World)?.ShowRewardedAd(reward);
 
     /// <summary>Hands <paramref name="kind"/> to its owner; a reward with no owner in this scene is dropped.</summary>
     public void Grant(RewardKind kind)

@@ -72,7 +72,7 @@ public sealed class PropsScene : IDisposable
     /// <summary>Asks for the rewarded advert of <paramref name="reward"/> and waits until it has paid.</summary>
     public void Watch(RewardKind reward)
     {
-        World.FindFirst<AdvertDesk>()!.ShowRewarded((int)reward);
+        World.FindFirst<AdvertDesk>()!.ShowRewarded(reward);
         Step(0.5f);
     }
 

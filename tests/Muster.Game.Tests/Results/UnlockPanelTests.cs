@@ -107,7 +107,7 @@ public class UnlockPanelTests
         var card = Ui.TargetImage!.RectTransform.ScreenRect.Center;
         var worn = PropsScene.Leader.Props[5].Transform.LocalScale;
 
-        scene.World.FindFirst<AdvertDesk>()!.ShowRewarded((int)RewardKind.ClaimedProps);
+        scene.World.FindFirst<AdvertDesk>()!.ShowRewarded(RewardKind.ClaimedProps);
         Assert.True(scene.Host.RunUntil(() => FlyingPicture(scene) != null, 2f));
 
         var flight = FlyingPicture(scene)!;

@@ -102,7 +102,7 @@ public class AdvertsTests
         var empty = m.RewardedAd!;
         Assert.False(empty.IsLoaded());
 
-        ads.Handler.ShowRewarded((int)RewardKind.ClaimedProps);
+        ads.Handler.ShowRewarded(RewardKind.ClaimedProps);
         Assert.Equal("AD IS NOT AVAILABLE !", ads.World.Toast.Current?.Text);
         Assert.Equal(3f, ads.World.Toast.Current!.Seconds);
         Assert.Equal(RewardKind.DoubleCoin, m.PendingReward);
@@ -119,7 +119,7 @@ public class AdvertsTests
         using var ads = new AdScene(AdScene.Watched);
         var m = ads.Manager;
         ads.Step(1.1f);
-        ads.Handler.ShowRewarded((int)RewardKind.SelectPowers);
+        ads.Handler.ShowRewarded(RewardKind.SelectPowers);
         Assert.Equal(RewardKind.SelectPowers, m.PendingReward);
         var card = ads.World.Ads.Card!;
 
